@@ -1,0 +1,56 @@
+namespace Coinstack.App;
+
+/// <summary>
+/// Settings of the build and the deployment (section "Coinstack" of the configuration).
+/// Endpoints left empty are served by the operator at <see cref="OperatorBaseUrl"/>;
+/// with no base URL the desktop host starts the embedded operator on loopback.
+/// </summary>
+public sealed class AppSettings
+{
+    public const string Section = "Coinstack";
+
+    /// <summary>The app's own version string, compared with the version file.</summary>
+    public string AppVersion { get; set; } = AppInfo.Version;
+
+    /// <summary>Base URL of the operator's server, e.g. http://127.0.0.1:5080; empty starts the embedded one.</summary>
+    public string OperatorBaseUrl { get; set; } = "";
+
+    public string TimeUrl { get; set; } = "";
+
+    public string VersionFileUrl { get; set; } = "";
+
+    public string PromoCodeUrl { get; set; } = "";
+
+    public string ReferralUrl { get; set; } = "";
+
+    public string RegisterUrl { get; set; } = "";
+
+    /// <summary>Target of the connectivity probe; by default the operator's probe endpoint.</summary>
+    public string ProbeUrl { get; set; } = "";
+
+    /// <summary>The app's page in the store, opened by "update now".</summary>
+    public string StoreUrl { get; set; } = "https://store.example.invalid/coinstack";
+
+    /// <summary>The advertising game identifier: seven decimal digits.</summary>
+    public string AdGameId { get; set; } = "3456789";
+
+    public string ClaimMailbox { get; set; } = "claims@coinstack.example.invalid";
+
+    public string SupportMailbox { get; set; } = "support@coinstack.example.invalid";
+
+    /// <summary>Fills every empty endpoint from the operator's base URL.</summary>
+    public AppSettings WithOperator(string baseUrl)
+    {
+        var b = baseUrl.TrimEnd('/');
+        OperatorBaseUrl = b;
+        TimeUrl = Or(TimeUrl, $"{b}/getdate.php");
+        VersionFileUrl = Or(VersionFileUrl, $"{b}/app-ads.txt");
+        PromoCodeUrl = Or(PromoCodeUrl, $"{b}/promocode.txt");
+        ReferralUrl = Or(ReferralUrl, $"{b}/referral.txt");
+        RegisterUrl = Or(RegisterUrl, $"{b}/UserDatabase/register.php");
+        ProbeUrl = Or(ProbeUrl, $"{b}/probe");
+        return this;
+    }
+
+    private static string Or(string value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value;
+}

@@ -1,0 +1,30 @@
+using Coinstack.App.Navigation;
+using Coinstack.App.Screens;
+using Coinstack.Platform.Runtime;
+
+namespace Coinstack.App;
+
+/// <summary>Puts the app together: its ten screens and what Back does.</summary>
+public static class CoinstackApp
+{
+    public static ScreenRegistry Screens(AppSettings settings) => new ScreenRegistry()
+        .Register(ScreenNumbers.Startup, () => new StartupScreen(settings))
+        .Register(ScreenNumbers.Home, () => new HomeScreen(settings))
+        .Register(ScreenNumbers.About, () => new PlaceholderScreen(settings, "About", "Coinstack pays coins for videos, spins and codes, and turns them into rewards."))
+        .Register(ScreenNumbers.Account, () => new PlaceholderScreen(settings, "Account", "Your user ID and gift-card mail."))
+        .Register(ScreenNumbers.RedeemCode, () => new PlaceholderScreen(settings, "Redeem Code", "Promo codes and the welcome gift."))
+        .Register(ScreenNumbers.HelpCentre, () => new PlaceholderScreen(settings, "Help Centre", "Videos and links that explain the app."))
+        .Register(ScreenNumbers.AppInfo, () => new PlaceholderScreen(settings, "App Info", "Share the app and visit sponsored pages."))
+        .Register(ScreenNumbers.Rewards, () => new PlaceholderScreen(settings, "Rewards", "The reward catalogue."))
+        .Register(ScreenNumbers.LuckyDraw, () => new PlaceholderScreen(settings, "Lucky Draw", "The prize wheel."))
+        .Register(ScreenNumbers.Referral, () => new PlaceholderScreen(settings, "Referral", "Enter a friend's referral code."));
+
+    /// <summary>Back goes home from any screen but home and start-up.</summary>
+    public static void Install(AppProcess process) => process.BackHandler = () =>
+    {
+        if (process.CurrentScreen > ScreenNumbers.Home)
+        {
+            process.LoadScreen(ScreenNumbers.Home);
+        }
+    };
+}

@@ -1,0 +1,81 @@
+namespace Coinstack.App.Wallet;
+
+/// <summary>
+/// Every key the app keeps in the preference store, in one place. Keys are case-sensitive:
+/// <see cref="ClickedTime"/>, <see cref="ClickedTimes"/> and <see cref="ClickedTimes1"/> are three entries.
+/// </summary>
+public static class Keys
+{
+    // wallet
+    public const string COINS = "COINS";
+    public const string ADS = "ADS";
+
+    // video quota gates
+    public const string _timer1 = "_timer1";
+    public const string _date1 = "_date1";
+    public const string ClickedTimes1 = "ClickedTimes1";
+    public const string RewardClicked = "RewardClicked";
+    public const string _timer2 = "_timer2";
+    public const string _date2 = "_date2";
+    public const string ClickedTimes2 = "ClickedTimes2";
+    public const string RewardClicked2 = "RewardClicked2";
+    public const string _timer6 = "_timer6";
+    public const string _date6 = "_date6";
+    public const string ClickedTimes6 = "ClickedTimes6";
+    public const string RewardClicked3 = "RewardClicked3";
+
+    // timed reward buttons
+    public const string _timer3 = "_timer3";
+    public const string _date3 = "_date3";
+    public const string ClickedTimes3 = "ClickedTimes3";
+    public const string isClicked = "isClicked";
+    public const string _timer4 = "_timer4";
+    public const string _date4 = "_date4";
+    public const string ClickedTimes4 = "ClickedTimes4";
+    public const string isClicked2 = "isClicked2";
+    public const string _timer5 = "_timer5";
+    public const string _date5 = "_date5";
+    public const string ClickedTimes5 = "ClickedTimes5";
+    public const string isClicked3 = "isClicked3";
+
+    // free-spin gate, chest timer, lucky draw
+    public const string _timer = "_timer";
+    public const string _date = "_date";
+    public const string ClickedTimes = "ClickedTimes";
+    public const string showYesNo = "showYesNo";
+    public const string LastChestOpen = "LastChestOpen";
+    public const string Counter = "Counter";
+    public const string ClickedTime = "ClickedTime";
+    public const string AdsClicked = "AdsClicked";
+
+    // redemption
+    public const string Accountblocked = "Accountblocked";
+    public const string Redeemed = "Redeemed";
+    public const string CodeUsed = "CodeUsed";
+    public const string TempCode = "TempCode";
+
+    // account
+    public const string ID = "ID";
+    public const string IDNum = "IDNum";
+
+    // share and sponsored links: reward flag and its lock, per link
+    public const string Clicked = "Clicked";
+    public const string locked = "locked";
+    public const string Clicked2 = "Clicked2";
+    public const string locked2 = "locked2";
+    public const string Clicked3 = "Clicked3";
+    public const string locked3 = "locked3";
+    public const string Clicked14 = "Clicked14";
+    public const string locked14 = "locked14";
+    public const string Clicked11 = "Clicked11";
+    public const string locked11 = "locked11";
+    public const string Clicked13 = "Clicked13";
+    public const string locked13 = "locked13";
+    public const string Clicked12 = "Clicked12";
+    public const string locked12 = "locked12";
+    public const string Clicked15 = "Clicked15";
+    public const string locked15 = "locked15";
+
+    // consent
+    public const string AcceptToSRev1 = "AcceptToSRev1";
+}

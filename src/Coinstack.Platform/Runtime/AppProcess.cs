@@ -1,0 +1,413 @@
+using Coinstack.Platform.Services;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.Platform.Runtime;
+
+/// <summary>
+/// One run of the app: its services, its screens and components, its step sequences and
+/// its process-wide shared state. A restart is a new process over the same store.
+/// <para>
+/// One frame (<see cref="Frame"/>) runs, in this order:
+/// 1. input events (clicks, typed text, Enter, Back) queued since the last frame;
+/// 2. completions and callbacks handed to the main thread (HTTP, advertising);
+/// 3. start hooks of components that have not started yet;
+/// 4. per-frame hooks of every live component;
+/// 5. step sequences whose wait is over (seconds, a request, another sequence);
+/// 6. drawing (the host's renderer);
+/// 7. sequences that wait for the end of the frame;
+/// 8. the screen load asked for during the frame, if any.
+/// Everything runs on the caller's thread. Exceptions thrown by hooks, bindings and
+/// sequences are logged as warnings and never end the frame.
+/// </para>
+/// </summary>
+public sealed class AppProcess
+{
+    private readonly ScreenRegistry _screens;
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _toStart = [];
+    private readonly List<StepSequence> _sequences = [];
+    private readonly List<StepSequence> _endOfFrame = [];
+    private readonly Queue<Action> _input = new();
+    private readonly Dictionary<Type, object> _shared = [];
+    private readonly List<Func<bool>> _inputBlockers = [];
+    private int? _pendingScreen;
+    private bool _needsCompaction;
+
+    public AppProcess(PlatformServices services, ScreenRegistry screens, MainThreadQueue? mainThread = null)
+    {
+        Services = services;
+        _screens = screens;
+        MainThread = mainThread ?? new MainThreadQueue();
+        KeptAlive = new ScreenObject(this, "(kept alive)", null, new Rect(0, 0, Canvas.Width, Canvas.Height));
+    }
+
+    public PlatformServices Services { get; }
+
+    public ILog Log => Services.Log;
+
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>Seconds of frame time since the process started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>The current frame's time step in seconds.</summary>
+    public double DeltaTime { get; private set; }
+
+    /// <summary>Frames run so far; the first frame is 1.</summary>
+    public long FrameCount { get; private set; }
+
+    public int CurrentScreen { get; private set; } = -1;
+
+    public string CurrentTitle { get; private set; } = "";
+
+    /// <summary>The root of the current screen; null before launch.</summary>
+    public ScreenObject? Root { get; private set; }
+
+    /// <summary>Holds the objects kept alive across screen loads.</summary>
+    public ScreenObject KeptAlive { get; }
+
+    /// <summary>Grows whenever something visible changes; the window redraws only then.</summary>
+    public long VisualVersion { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Drawing step of the frame; the window sets it, headless hosts leave it empty.</summary>
+    public Action<AppProcess>? Renderer { get; set; }
+
+    /// <summary>What Back (Esc) does; the app sets it.</summary>
+    public Action? BackHandler { get; set; }
+
+    public IReadOnlyList<Component> LiveComponents => _components;
+
+    public IReadOnlyList<StepSequence> Sequences => _sequences;
+
+    public bool IsInputBlocked
+    {
+        get
+        {
+            foreach (var b in _inputBlockers)
+            {
+                if (b())
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Process-wide shared state of type T, made on first use and kept for the process.</summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (!_shared.TryGetValue(typeof(T), out var v))
+        {
+            v = new T();
+            _shared[typeof(T)] = v;
+        }
+
+        return (T)v;
+    }
+
+    /// <summary>While any blocker answers true, clicks and typing on the screen are dropped (a modal overlay is up).</summary>
+    public void AddInputBlocker(Func<bool> blocked) => _inputBlockers.Add(blocked);
+
+    public void MarkVisualChange() => VisualVersion++;
+
+    /// <summary>Opens the first screen; no frame has run yet.</summary>
+    public void Launch(int screen = 0) => LoadNow(screen);
+
+    /// <summary>Asks for a screen; the load happens at the end of the current frame.</summary>
+    public void LoadScreen(int number)
+    {
+        if (!_screens.Contains(number))
+        {
+            Log.Warning($"no screen {number} to load");
+            return;
+        }
+
+        _pendingScreen = number;
+    }
+
+    public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        QuitRequested = true;
+        Services.Quit();
+    }
+
+    /// <summary>Keeps an object, with its children and components, alive across screen loads.</summary>
+    public void KeepAlive(ScreenObject obj)
+    {
+        if (obj.IsKeptAlive || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var top = obj;
+        while (top.Parent != null && top.Parent != Root && top.Parent != KeptAlive)
+        {
+            top = top.Parent;
+        }
+
+        top.IsKeptAlive = true;
+        obj.IsKeptAlive = true;
+        top.Reparent(KeptAlive);
+    }
+
+    /// <summary>Removes an object from its screen, destroying its components and their sequences.</summary>
+    public void Destroy(ScreenObject obj)
+    {
+        obj.DestroyTree();
+        obj.Reparent(null);
+    }
+
+    public void Click(Button button) => _input.Enqueue(() =>
+    {
+        if (button.Interactable && button.Owner.ActiveInHierarchy && !IsInputBlocked)
+        {
+            button.Invoke();
+        }
+    });
+
+    /// <summary>Focuses the field (and only it) for typing.</summary>
+    public void Focus(InputField? field) => _input.Enqueue(() => FocusNow(field));
+
+    public void Type(InputField field, string text) => _input.Enqueue(() =>
+    {
+        if (field.Owner.ActiveInHierarchy && !IsInputBlocked)
+        {
+            field.IsDone = false;
+            field.Text += text;
+        }
+    });
+
+    public void Backspace(InputField field) => _input.Enqueue(() =>
+    {
+        if (field.Owner.ActiveInHierarchy && !IsInputBlocked && field.Text.Length > 0)
+        {
+            field.Text = field.Text[..^1];
+        }
+    });
+
+    public void Submit(InputField field) => _input.Enqueue(() =>
+    {
+        if (field.Owner.ActiveInHierarchy && !IsInputBlocked)
+        {
+            field.Submit();
+        }
+    });
+
+    public void Back() => _input.Enqueue(() => BackHandler?.Invoke());
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (see the class summary for the order).</summary>
+    public void Frame(double deltaSeconds)
+    {
+        FrameCount++;
+        DeltaTime = Math.Max(0, deltaSeconds);
+        Time += DeltaTime;
+
+        while (_input.Count > 0)
+        {
+            Guard("input", _input.Dequeue());
+        }
+
+        MainThread.Drain(ex => Log.Warning($"callback failed: {ex.Message}"));
+
+        if (_toStart.Count > 0)
+        {
+            var starting = _toStart.ToArray();
+            _toStart.Clear();
+            foreach (var c in starting)
+            {
+                if (!c.IsDestroyed && !c.IsStarted)
+                {
+                    c.IsStarted = true;
+                    Guard(c, "start", c.RunStart);
+                }
+            }
+        }
+
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.IsStarted && !c.IsDestroyed)
+            {
+                try
+                {
+                    c.RunUpdate();
+                }
+                catch (Exception ex)
+                {
+                    Log.Warning($"{c.GetType().Name} per-frame hook failed: {ex.Message}");
+                }
+            }
+        }
+
+        var seqCount = _sequences.Count;
+        for (var i = 0; i < seqCount; i++)
+        {
+            var s = _sequences[i];
+            if (s.IsReady(this))
+            {
+                s.Step(this);
+            }
+        }
+
+        Renderer?.Invoke(this);
+
+        foreach (var s in _sequences)
+        {
+            if (s.WaitsForEndOfFrame)
+            {
+                _endOfFrame.Add(s);
+            }
+        }
+
+        foreach (var s in _endOfFrame)
+        {
+            s.Step(this);
+        }
+
+        _endOfFrame.Clear();
+
+        if (_pendingScreen is { } next)
+        {
+            _pendingScreen = null;
+            LoadNow(next);
+        }
+
+        Compact();
+    }
+
+    /// <summary>Starts a step sequence owned by the component: it runs at once up to its first wait and ends with the component.</summary>
+    public StepSequence StartSequenceFor(Component owner, IEnumerable<Wait?> steps, string name = "")
+    {
+        var seq = new StepSequence(owner, steps.GetEnumerator(), name);
+        if (owner.IsDestroyed)
+        {
+            seq.Stop();
+            return seq;
+        }
+
+        _sequences.Add(seq);
+        seq.Step(this);
+        return seq;
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        _components.Add(c);
+        _toStart.Add(c);
+        Guard(c, "creation", c.RunAwake);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        c.IsDestroyed = true;
+        _needsCompaction = true;
+        foreach (var s in _sequences)
+        {
+            if (s.Owner == c)
+            {
+                s.Stop();
+            }
+        }
+
+        Guard(c, "destroy", c.RunDestroy);
+    }
+
+    private void FocusNow(InputField? field)
+    {
+        foreach (var root in new[] { Root, KeptAlive })
+        {
+            if (root == null)
+            {
+                continue;
+            }
+
+            foreach (var o in root.Descendants())
+            {
+                if (o.Widget is InputField f && f != field)
+                {
+                    f.IsFocused = false;
+                }
+            }
+        }
+
+        if (field != null && field.Owner.ActiveInHierarchy && !IsInputBlocked)
+        {
+            field.IsFocused = true;
+            field.IsDone = false;
+        }
+    }
+
+    private void LoadNow(int number)
+    {
+        var layout = _screens.Create(number);
+        if (Root != null)
+        {
+            Root.DestroyTree();
+        }
+
+        Compact();
+        CurrentScreen = number;
+        CurrentTitle = layout.Title;
+        Root = new ScreenObject(this, $"screen {number}", null, new Rect(0, 0, Canvas.Width, Canvas.Height));
+        MarkVisualChange();
+        try
+        {
+            layout.Build(Root);
+        }
+        catch (Exception ex)
+        {
+            // a broken layout leaves an empty screen and a clear line rather than a dead app
+            Log.Warning($"screen {number} could not be built: {ex.Message}");
+        }
+    }
+
+    private void Compact()
+    {
+        _sequences.RemoveAll(s => s.IsEnded);
+        if (_needsCompaction)
+        {
+            _components.RemoveAll(c => c.IsDestroyed);
+            _toStart.RemoveAll(c => c.IsDestroyed);
+            _needsCompaction = false;
+        }
+    }
+
+    private void Guard(Component c, string hook, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"{c.GetType().Name} {hook} hook failed: {ex.Message}");
+        }
+    }
+
+    private void Guard(string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"{what} failed: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Coinstack.Platform.Services.Ads;
+
+/// <summary>How a shown advertisement ended.</summary>
+public enum AdResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}

@@ -1,0 +1,13 @@
+namespace Coinstack.Platform.Services;
+
+/// <summary>
+/// The HTTP client. Requests complete on the main thread between frames and never throw
+/// there: every failure ends the request with an error text.
+/// </summary>
+public interface IHttpService
+{
+    HttpRequest Get(string url);
+
+    /// <summary>POSTs the fields as application/x-www-form-urlencoded.</summary>
+    HttpRequest PostForm(string url, IReadOnlyDictionary<string, string> fields);
+}

@@ -1,0 +1,16 @@
+namespace Coinstack.Platform.Services;
+
+public interface IRandomSource
+{
+    /// <summary>A random integer in [minInclusive, maxExclusive).</summary>
+    int Range(int minInclusive, int maxExclusive);
+}
+
+/// <summary>System.Random behind the interface; seed it for repeatable runs.</summary>
+public sealed class SystemRandomSource(int? seed = null) : IRandomSource
+{
+    private readonly Random _random = seed is { } s ? new Random(s) : new Random();
+
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+}

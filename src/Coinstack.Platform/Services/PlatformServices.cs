@@ -1,0 +1,29 @@
+using Coinstack.Platform.Services.Ads;
+
+namespace Coinstack.Platform.Services;
+
+/// <summary>Everything a process reaches the platform through; the host builds it.</summary>
+public sealed class PlatformServices
+{
+    public required IPreferenceStore Store { get; init; }
+
+    public required IHttpService Http { get; init; }
+
+    public required ILog Log { get; init; }
+
+    public required IRandomSource Random { get; init; }
+
+    public required IWallClock WallClock { get; init; }
+
+    public required IUrlOpener UrlOpener { get; init; }
+
+    public required IToast Toast { get; init; }
+
+    public required IAdService Ads { get; init; }
+
+    /// <summary>The app's own version string.</summary>
+    public required string AppVersion { get; init; }
+
+    /// <summary>Ends the app; the host decides what quitting means (close the window, end a test).</summary>
+    public Action Quit { get; init; } = () => { };
+}

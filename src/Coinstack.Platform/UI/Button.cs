@@ -1,0 +1,45 @@
+namespace Coinstack.Platform.UI;
+
+/// <summary>
+/// A button: an interactable flag and click bindings run in the order they were added.
+/// Its caption is a <see cref="Label"/> on a child object, as the layouts place it.
+/// </summary>
+public sealed class Button : Widget
+{
+    private readonly List<Action> _onClick = [];
+    private bool _interactable = true;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable != value)
+            {
+                _interactable = value;
+                Changed();
+            }
+        }
+    }
+
+    public Rgba Color { get; init; } = new(46, 125, 255);
+
+    public float Radius { get; init; } = 12;
+
+    public IReadOnlyList<Action> Bindings => _onClick;
+
+    public Button OnClick(Action action)
+    {
+        _onClick.Add(action);
+        return this;
+    }
+
+    /// <summary>Runs the bindings in order; the runtime calls this only for an interactable, shown button.</summary>
+    internal void Invoke()
+    {
+        foreach (var a in _onClick.ToArray())
+        {
+            a();
+        }
+    }
+}

@@ -1,0 +1,32 @@
+namespace Coinstack.Platform.UI;
+
+/// <summary>A text widget. Setting the text it already shows changes nothing, so nothing is redrawn.</summary>
+public sealed class Label : Widget
+{
+    private string _text = "";
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            var v = value ?? "";
+            if (!string.Equals(_text, v, StringComparison.Ordinal))
+            {
+                _text = v;
+                Changed();
+            }
+        }
+    }
+
+    public float FontSize { get; init; } = 16;
+
+    public Rgba Color { get; init; } = new(33, 37, 41);
+
+    public TextAlign Align { get; init; } = TextAlign.Center;
+
+    public bool Bold { get; init; }
+
+    /// <summary>Break long text into lines that fit the rectangle.</summary>
+    public bool Wrap { get; init; }
+}

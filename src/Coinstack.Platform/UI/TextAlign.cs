@@ -1,0 +1,8 @@
+namespace Coinstack.Platform.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,7 @@
+namespace Coinstack.Desktop.Tests;
+
+public class PlaceholderTests
+{
+    [Fact]
+    public void Project_builds() => Assert.True(true);
+}

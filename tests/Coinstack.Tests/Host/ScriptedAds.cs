@@ -1,0 +1,56 @@
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services.Ads;
+
+namespace Coinstack.Tests.Host;
+
+/// <summary>
+/// The advertising service for tests: records what was asked, and ends the ad on screen
+/// with the result a test chooses, delivered to every listener on the main thread.
+/// </summary>
+public sealed class ScriptedAds(MainThreadQueue mainThread) : IAdService
+{
+    private readonly List<IAdListener> _listeners = [];
+    private readonly List<string> _shown = [];
+    private readonly List<(string GameId, bool TestMode)> _initializations = [];
+
+    public bool IsInitialized { get; private set; }
+
+    public IReadOnlyList<string> Shown => _shown;
+
+    public IReadOnlyList<(string GameId, bool TestMode)> Initializations => _initializations;
+
+    public IReadOnlyList<IAdListener> Listeners => _listeners;
+
+    public void Initialize(string gameId, bool testMode)
+    {
+        _initializations.Add((gameId, testMode));
+        IsInitialized = true;
+    }
+
+    public void AddListener(IAdListener listener)
+    {
+        if (!_listeners.Contains(listener))
+        {
+            _listeners.Add(listener);
+        }
+    }
+
+    public void RemoveListener(IAdListener listener) => _listeners.Remove(listener);
+
+    public void Show() => _shown.Add(IAdService.DefaultPlacement);
+
+    public void Show(string placementId) => _shown.Add(placementId);
+
+    /// <summary>Ends the last shown ad with the result; listeners hear it in the next frame.</summary>
+    public void Finish(AdResult result)
+    {
+        var placement = _shown.Count > 0 ? _shown[^1] : IAdService.DefaultPlacement;
+        mainThread.Post(() =>
+        {
+            foreach (var l in _listeners.ToArray())
+            {
+                l.OnAdFinished(placement, result);
+            }
+        });
+    }
+}

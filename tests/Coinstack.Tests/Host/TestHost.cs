@@ -1,0 +1,196 @@
+using Coinstack.App;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.Tests.Host;
+
+/// <summary>
+/// Drives one app process headless: a store (in memory unless given), scripted HTTP and ads,
+/// a stepped frame clock at 60 frames a second, a seeded random and recording platform forms.
+/// Tests read store keys, widgets and log lines, and <see cref="Restart"/> starts a new process
+/// over the same store.
+/// </summary>
+public sealed class TestHost
+{
+    public const double FrameTime = 1.0 / 60;
+
+    private readonly Func<AppSettings, ScreenRegistry> _screens;
+
+    public TestHost(IPreferenceStore? store = null, AppSettings? settings = null, Func<AppSettings, ScreenRegistry>? screens = null,
+        ScriptedHttp? http = null, int seed = 1234)
+    {
+        Store = store ?? new InMemoryPreferenceStore();
+        Settings = settings ?? new AppSettings().WithOperator("http://operator.test");
+        _screens = screens ?? CoinstackApp.Screens;
+        MainThread = new MainThreadQueue();
+        Http = http ?? new ScriptedHttp(MainThread);
+        Log = new MemoryLog();
+        Random = new SystemRandomSource(seed);
+        WallClock = new ManualWallClock(new DateTime(2026, 12, 23, 12, 0, 0).Ticks);
+        Urls = new RecordingUrlOpener(Log);
+        Toasts = new RecordingToast();
+        Ads = new ScriptedAds(MainThread);
+        Process = NewProcess();
+    }
+
+    public IPreferenceStore Store { get; }
+
+    public AppSettings Settings { get; }
+
+    public MainThreadQueue MainThread { get; private set; }
+
+    public ScriptedHttp Http { get; private set; }
+
+    public MemoryLog Log { get; }
+
+    public SystemRandomSource Random { get; }
+
+    public ManualWallClock WallClock { get; }
+
+    public RecordingUrlOpener Urls { get; }
+
+    public RecordingToast Toasts { get; }
+
+    public ScriptedAds Ads { get; private set; }
+
+    public AppProcess Process { get; private set; }
+
+    public int QuitCount { get; private set; }
+
+    public IEnumerable<string> LogTexts => Log.Texts;
+
+    /// <summary>A host whose only screens are the fixtures given, for tests of the runtime and of single components.</summary>
+    public static TestHost WithScreens(params (int Number, Action<ScreenObject> Build)[] screens) =>
+        new(screens: _ =>
+        {
+            var registry = new ScreenRegistry();
+            foreach (var (n, build) in screens)
+            {
+                registry.Register(n, () => new FixtureLayout(build));
+            }
+
+            return registry;
+        });
+
+    /// <summary>Opens a screen directly, as the platform opens screen 0 at launch.</summary>
+    public TestHost Launch(int screen = 0)
+    {
+        Process.Launch(screen);
+        return this;
+    }
+
+    /// <summary>Ends this process and starts a new one over the same store; HTTP routes are kept.</summary>
+    public TestHost Restart(int screen = 0)
+    {
+        foreach (var c in Process.LiveComponents.ToArray())
+        {
+            Process.Destroy(c.ScreenObject);
+        }
+
+        var oldHttp = Http;
+        MainThread = new MainThreadQueue();
+        Http = oldHttp.Rebind(MainThread);
+        Ads = new ScriptedAds(MainThread);
+        Process = NewProcess();
+        return Launch(screen);
+    }
+
+    public TestHost Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Process.Frame(FrameTime);
+        }
+
+        return this;
+    }
+
+    public TestHost StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameTime - 1e-6));
+
+    /// <summary>Steps frames until the condition holds; fails the test after <paramref name="maxSeconds"/>.</summary>
+    public TestHost StepUntil(Func<bool> condition, double maxSeconds = 5)
+    {
+        var limit = (int)Math.Ceiling(maxSeconds / FrameTime);
+        for (var i = 0; i < limit; i++)
+        {
+            if (condition())
+            {
+                return this;
+            }
+
+            Step();
+        }
+
+        Assert.True(condition(), $"condition not reached within {maxSeconds} s of frames");
+        return this;
+    }
+
+    public ScreenObject Object(string name) =>
+        Process.Root?.Find(name) ?? Process.KeptAlive.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object named {name} on screen {Process.CurrentScreen}");
+
+    public Label Label(string name) => Object(name).Widget as Label ?? throw new Xunit.Sdk.XunitException($"{name} is not a label");
+
+    public Button Button(string name) => Object(name).Widget as Button ?? throw new Xunit.Sdk.XunitException($"{name} is not a button");
+
+    public InputField Field(string name) => Object(name).Widget as InputField ?? throw new Xunit.Sdk.XunitException($"{name} is not an input field");
+
+    public T Component<T>() where T : class =>
+        Process.LiveComponents.OfType<T>().FirstOrDefault() ?? throw new Xunit.Sdk.XunitException($"no live {typeof(T).Name}");
+
+    public bool IsShown(string name) => Object(name).ActiveInHierarchy;
+
+    /// <summary>Clicks a button by name (as the user would) and runs the frame that delivers it.</summary>
+    public TestHost Click(string name)
+    {
+        Process.Click(Button(name));
+        return Step();
+    }
+
+    public TestHost Type(string name, string text)
+    {
+        var field = Field(name);
+        Process.Focus(field);
+        Process.Type(field, text);
+        return Step();
+    }
+
+    public TestHost Submit(string name)
+    {
+        Process.Submit(Field(name));
+        return Step();
+    }
+
+    public int Int(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public string Str(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public int CountLog(string text) => Log.Texts.Count(t => t == text);
+
+    private AppProcess NewProcess()
+    {
+        var services = new PlatformServices
+        {
+            Store = Store,
+            Http = Http,
+            Log = Log,
+            Random = Random,
+            WallClock = WallClock,
+            UrlOpener = Urls,
+            Toast = Toasts,
+            Ads = Ads,
+            AppVersion = Settings.AppVersion,
+            Quit = () => QuitCount++,
+        };
+        var process = new AppProcess(services, _screens(Settings), MainThread);
+        CoinstackApp.Install(process);
+        return process;
+    }
+
+    private sealed class FixtureLayout(Action<ScreenObject> build) : IScreenLayout
+    {
+        public string Title => "fixture";
+
+        public void Build(ScreenObject root) => build(root);
+    }
+}

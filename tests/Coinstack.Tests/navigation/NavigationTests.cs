@@ -1,0 +1,108 @@
+using Coinstack.App.Navigation;
+using Coinstack.App.Wallet;
+using Coinstack.Tests.Host;
+
+namespace Coinstack.Tests.Navigation;
+
+public class NavigationTests
+{
+    [Theory]
+    [InlineData("nav.about", 2)]
+    [InlineData("nav.account", 3)]
+    [InlineData("nav.redeem", 4)]
+    [InlineData("nav.help", 5)]
+    [InlineData("nav.appinfo", 6)]
+    [InlineData("nav.rewards", 7)]
+    [InlineData("nav.luckydraw", 8)]
+    [InlineData("nav.referral", 9)]
+    public void Home_buttons_load_their_screen_by_number_and_back_returns_home(string button, int screen)
+    {
+        var host = new TestHost().Launch(ScreenNumbers.Home).Step();
+        host.Store.SetInt(Keys.AcceptToSRev1, 1);
+
+        host.Click(button);
+        Assert.Equal(screen, host.Process.CurrentScreen);
+
+        host.Click("back");
+        Assert.Equal(ScreenNumbers.Home, host.Process.CurrentScreen);
+
+        host.Click(button);
+        host.Process.Back();
+        host.Step();
+        Assert.Equal(ScreenNumbers.Home, host.Process.CurrentScreen);
+    }
+
+    [Fact]
+    public void Operations_follow_the_table_not_their_order()
+    {
+        var host = new TestHost().Launch(ScreenNumbers.Home).Step();
+        var nav = host.Component<SceneManager1>();
+
+        nav.loadsceneReferral();
+        host.Step();
+        Assert.Equal(9, host.Process.CurrentScreen);
+
+        host.Component<SceneManager1>().loadSceneRewards();
+        host.Step();
+        Assert.Equal(7, host.Process.CurrentScreen);
+
+        host.Component<SceneManager1>().loadScenehome();
+        host.Step();
+        Assert.Equal(1, host.Process.CurrentScreen);
+    }
+
+    [Fact]
+    public void Terms_panel_shows_until_accepted_and_stays_hidden_after_a_restart()
+    {
+        var host = new TestHost().Launch(ScreenNumbers.Home).Step();
+        Assert.True(host.IsShown("tos"));
+        Assert.False(host.Component<TOS>().UserAcceptedTOSRev1);
+
+        host.Click("tos.accept");
+        Assert.False(host.IsShown("tos"));
+        Assert.Equal(1, host.Int(Keys.AcceptToSRev1));
+
+        host.Restart(ScreenNumbers.Home).Step();
+        Assert.False(host.IsShown("tos"));
+        Assert.True(host.Component<TOS>().UserAcceptedTOSRev1);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    public void Any_stored_value_but_zero_counts_as_accepted(int stored, bool shown)
+    {
+        var host = new TestHost();
+        host.Store.SetInt(Keys.AcceptToSRev1, stored);
+        host.Launch(ScreenNumbers.Home).Step();
+
+        Assert.Equal(shown, host.IsShown("tos"));
+        Assert.Equal(stored, host.Int(Keys.AcceptToSRev1));
+    }
+
+    [Fact]
+    public void Decline_quits_without_writing_and_the_next_start_asks_again()
+    {
+        var host = new TestHost().Launch(ScreenNumbers.Home).Step();
+
+        host.Click("tos.decline");
+
+        Assert.Equal(1, host.QuitCount);
+        Assert.True(host.Process.QuitRequested);
+        Assert.False(host.Store.HasKey(Keys.AcceptToSRev1));
+        host.Restart(ScreenNumbers.Home).Step();
+        Assert.True(host.IsShown("tos"));
+    }
+
+    [Fact]
+    public void Other_components_of_home_run_while_the_panel_is_up()
+    {
+        var host = new TestHost().Launch(ScreenNumbers.Home).Step();
+        Assert.True(host.IsShown("tos"));
+
+        host.Click("nav.about");
+
+        Assert.Equal(ScreenNumbers.About, host.Process.CurrentScreen);
+    }
+}
