@@ -1,0 +1,32 @@
+namespace Coinstack.Desktop.Window;
+
+/// <summary>Settings of the window (section "Coinstack:Window").</summary>
+public sealed class WindowOptions
+{
+    public const string Section = "Coinstack:Window";
+
+    /// <summary>A .ttf/.otf file to draw text with instead of the system's sans font; its "-Bold" sibling is used for bold.</summary>
+    public string FontPath { get; set; } = "";
+
+    /// <summary>Record and log URLs instead of opening them (tests and CI).</summary>
+    public bool RecordUrls { get; set; }
+
+    /// <summary>Frames per second the loop aims at.</summary>
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>Longest frame step handed to the app, so a stall (a dragged window, a debugger) is not one huge jump.</summary>
+    public double MaxFrameSeconds { get; set; } = 0.1;
+
+    /// <summary>
+    /// Lets a test or benchmark drive the window through files in the data folder's "testhooks"
+    /// folder: the app publishes its widget layout there after each redraw and runs the commands
+    /// it finds (screenshot, quit, stats). Off in normal use.
+    /// </summary>
+    public bool TestHooks { get; set; }
+
+    /// <summary>Where requested screenshots are written; the data folder's "screenshots" when empty.</summary>
+    public string ScreenshotDir { get; set; } = "";
+
+    /// <summary>A Stopwatch timestamp taken just before the process was started (benchmarks), for the time to the first frame.</summary>
+    public long LaunchedAt { get; set; }
+}
