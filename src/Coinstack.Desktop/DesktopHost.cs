@@ -44,7 +44,7 @@ public static class DesktopHost
 
         using var fonts = new FontLibrary(fontFiles.GetAwaiter().GetResult(), log);
         using var presenter = new Presenter(fonts);
-        var hooks = settings.Window.TestHooks ? new TestHooks(settings.DataFolder, settings.Window.ScreenshotDir, log) : null;
+        var hooks = settings.Window.TestHooks ? new TestHooks(settings.DataFolder, settings.Window.TestHooksDir, settings.Window.ScreenshotDir, log) : null;
         var loop = new FrameLoop(window, session, presenter, settings.Window, stats, hooks);
 
         // Ctrl+C in the terminal and a polite kill close the window as its close button would

@@ -33,7 +33,7 @@ public sealed partial class Painter
     }
 
     /// <summary>
-    /// A label's text in its rectangle: aligned across, centred down (top-aligned when it overflows),
+    /// A label's text in its rectangle: aligned across; a single line centred down, a wrapped one from the top;
     /// wrapped when asked, and a single line that is too wide shrinks a little before it is cut.
     /// </summary>
     public void DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap)
@@ -61,7 +61,8 @@ public sealed partial class Painter
 
         var lineHeight = size * TextLayout.LineHeight;
         var total = lines.Count * lineHeight;
-        var y = total <= r.Height ? r.Y + (r.Height - total) / 2 : r.Y;
+        // a wrapped paragraph reads from the top; a single line sits in the middle of its box
+        var y = wrap || total > r.Height ? r.Y : r.Y + (r.Height - total) / 2;
         foreach (var line in lines)
         {
             var w = Measure(line, size, bold);

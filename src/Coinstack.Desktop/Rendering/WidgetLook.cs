@@ -5,7 +5,7 @@ namespace Coinstack.Desktop.Rendering;
 /// <summary>The fixed colours and sizes of the widget chrome.</summary>
 public static class WidgetLook
 {
-    public static readonly Color Scrim = new(15, 18, 32, 120);
+    public static readonly Color Scrim = new(12, 14, 28, 150);
     public static readonly Color Letterbox = new(24, 26, 34, 255);
     public static readonly Color DisabledGrey = new(160, 166, 178, 255);
     public static readonly Color FieldFill = new(255, 255, 255, 255);

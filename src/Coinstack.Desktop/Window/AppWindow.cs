@@ -25,7 +25,8 @@ public sealed class AppWindow : IDisposable
             return null;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's warnings include harmless notes on glyph sizes; errors still show
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow((int)Canvas.Width, (int)Canvas.Height, title);
         if (!Raylib.IsWindowReady())

@@ -10,7 +10,7 @@ namespace Coinstack.Desktop.Window;
 
 /// <summary>
 /// Lets a test or benchmark drive the real window through files in the data folder's
-/// "testhooks" folder, when the TestHooks setting is on:
+/// "testhooks" folder (or the TestHooksDir setting), when the TestHooks setting is on:
 /// <list type="bullet">
 /// <item>layout.json: what is drawn (see <see cref="LayoutPublisher"/>), rewritten after each redraw;</item>
 /// <item>command: lines run at the start of the next frame, then the file is deleted:
@@ -29,9 +29,9 @@ public sealed class TestHooks
     private string? _lastAd;
     private string? _lastToast;
 
-    public TestHooks(string dataFolder, string screenshotDir, Coinstack.Platform.Services.ILog log)
+    public TestHooks(string dataFolder, string hooksDir, string screenshotDir, Coinstack.Platform.Services.ILog log)
     {
-        _folder = Path.Combine(dataFolder, "testhooks");
+        _folder = string.IsNullOrWhiteSpace(hooksDir) ? Path.Combine(dataFolder, "testhooks") : Path.GetFullPath(hooksDir);
         Directory.CreateDirectory(_folder);
         _commandFile = Path.Combine(_folder, "command");
         _layoutFile = Path.Combine(_folder, "layout.json");

@@ -24,6 +24,9 @@ public sealed class WindowOptions
     /// </summary>
     public bool TestHooks { get; set; }
 
+    /// <summary>The folder of the test hooks' files; the data folder's "testhooks" when empty.</summary>
+    public string TestHooksDir { get; set; } = "";
+
     /// <summary>Where requested screenshots are written; the data folder's "screenshots" when empty.</summary>
     public string ScreenshotDir { get; set; } = "";
 
