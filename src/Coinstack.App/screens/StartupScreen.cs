@@ -15,6 +15,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
     {
         root.Style = new Style { Fill = Theme.HeaderTop, FillBottom = Theme.HeaderBottom };
         var nav = root.Add(new SceneManager1());
+        TimeClientsSection.Build(root, Settings);
         Ui.Icon(root, "logo", new Rect(Canvas.Width / 2 - 60, 200, 120, 120), "logo", Theme.Gold);
         Ui.Text(root, "name", new Rect(20, 340, Canvas.Width - 40, 44), AppInfo.Name, 34, Theme.OnAccent, bold: true);
         Ui.Text(root, "tagline", new Rect(20, 388, Canvas.Width - 40, 24), "Watch, spin and collect coins", 16, Rgba.Hex("#E9E5FF"));
