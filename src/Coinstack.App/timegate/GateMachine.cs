@@ -8,6 +8,12 @@ namespace Coinstack.App.Timegate;
 /// a lock duration, a check that asks the server and decides, and a local countdown on frame time
 /// that asks the server again when it runs out instead of trusting the local clock. Subclasses
 /// say what enabling and disabling the button means and when the stamp is taken.
+/// <para>
+/// A check decides on what the time client holds once its fetch has ended. When that is no
+/// readable date integer and time of day (no answer yet in this process, or segments of another
+/// form), or the stored stamp is no time of day, the check logs a warning and decides nothing:
+/// the button stays as the check's first step left it.
+/// </para>
 /// </summary>
 public abstract class GateMachine : Component
 {
