@@ -13,10 +13,11 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
 
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
-        // the video buttons show nothing yet; the ad controller's DisplayVideoAD is bound here once it exists
-        HomeGatesSection.Build(body, new Rect(16, 198, Canvas.Width - 32, HomeGatesSection.CardHeight), () => { });
+        var ads = HomeEarnSection.Build(body, Settings);
         var grid = Ui.Panel(body, "nav", new Rect(16, 420, Canvas.Width - 32, 270));
         NavigationGrid.Build(grid, nav);
+        HomeStatusSection.Build(body.Parent!, body, Settings);
+        HomeGatesSection.BuildSheet(body.Parent!, ads.DisplayVideoAD);
         TermsPanel.Build(body.Parent!);
     }
 }

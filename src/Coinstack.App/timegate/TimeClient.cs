@@ -62,7 +62,8 @@ public abstract class TimeClient : Component
 
         // a failed request's text is used too: an error page without "/" changes nothing below
         _timeData = request.Text;
-        if (LogsWholeAnswer)
+        // an empty text (a failed request) makes no blank line; "WWW : " below shows it anyway
+        if (LogsWholeAnswer && _timeData.Length > 0)
         {
             Log.Info(_timeData);
         }

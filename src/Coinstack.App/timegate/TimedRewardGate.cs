@@ -46,10 +46,7 @@ public abstract class TimedRewardGate(TimedVariant variant) : GateMachine(varian
     /// <summary>Adds to the stored balance at once, so payments by other components in the same frame all count.</summary>
     public void AddCoins(int amount)
     {
-        // stand-in for the wallet's shared add-coins operation (Wallet.AddCoins) until it is merged
-        var sum = (int)Math.Clamp((long)Prefs.GetInt(Keys.COINS, INITIAL_COINS) + amount, int.MinValue, int.MaxValue);
-        Coins = sum;
-        Prefs.SetInt(Keys.COINS, sum);
+        Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount);
     }
 
     protected override void Start()
