@@ -13,8 +13,10 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
 
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
+        HomeEarnSection.Build(body, Settings);
         var grid = Ui.Panel(body, "nav", new Rect(16, 420, Canvas.Width - 32, 270));
         NavigationGrid.Build(grid, nav);
+        HomeStatusSection.Build(body.Parent!, body, Settings);
         TermsPanel.Build(body.Parent!);
     }
 }
