@@ -22,6 +22,7 @@ public sealed class OperatorServer : IAsyncDisposable
     private readonly WebApplication _app;
     private readonly OperatorSettings _settings;
     private int _stopped;
+    private int _disposed;
 
     private OperatorServer(WebApplication app, OperatorSettings settings, OperatorClock clock, UserRegistry users, string baseUrl)
     {
@@ -78,6 +79,11 @@ public sealed class OperatorServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+        {
+            return;
+        }
+
         await StopAsync();
         await _app.DisposeAsync();
     }
