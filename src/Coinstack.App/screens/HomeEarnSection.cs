@@ -8,11 +8,11 @@ namespace Coinstack.App.Screens;
 /// <summary>
 /// The top of the home screen: the wallet card (balance and watched-ads count), the
 /// rewarded-video card and the interstitial card, all served by one <see cref="AdController2"/>.
-/// It fills y 0 to <see cref="Height"/> of the body.
+/// It fills y 0 to <see cref="Height"/> of the body: the wallet card, then the two ad cards side by side.
 /// </summary>
 public static class HomeEarnSection
 {
-    public const float Height = 410;
+    public const float Height = 190;
 
     /// <summary>Builds the section and returns its ad controller, for more video buttons to bind.</summary>
     public static AdController2 Build(ScreenObject body, AppSettings settings)
@@ -20,12 +20,12 @@ public static class HomeEarnSection
         var section = body.AddChild("earn", new Rect(0, 0, Canvas.Width, Height));
         var cardWidth = Canvas.Width - 32;
 
-        var wallet = Ui.Panel(section, "wallet", new Rect(16, 12, cardWidth, 104), Theme.WalletCard);
-        Ui.Icon(wallet, "wallet.icon", new Rect(18, 24, 56, 56), "coin", Theme.Gold);
-        Ui.Text(wallet, "wallet.caption", new Rect(88, 18, 150, 20), "Your coins", 14, Theme.OnAccentMuted, TextAlign.Left);
-        var coins = Ui.Text(wallet, "wallet.coins", new Rect(88, 40, 146, 44), "0", 32, Theme.OnAccent, TextAlign.Left, bold: true);
-        Ui.Text(wallet, "wallet.ads.caption", new Rect(cardWidth - 122, 24, 106, 20), "Ads watched", 13, Theme.OnAccentMuted, TextAlign.Right);
-        var ads = Ui.Text(wallet, "wallet.ads", new Rect(cardWidth - 122, 46, 106, 30), "0", 24, Theme.Gold, TextAlign.Right, bold: true);
+        var wallet = Ui.Panel(section, "wallet", new Rect(16, 10, cardWidth, 86), Theme.WalletCard);
+        Ui.Icon(wallet, "wallet.icon", new Rect(16, 17, 52, 52), "coin", Theme.Gold);
+        Ui.Text(wallet, "wallet.caption", new Rect(80, 12, 150, 20), "Your coins", 14, Theme.OnAccentMuted, TextAlign.Left);
+        var coins = Ui.Text(wallet, "wallet.coins", new Rect(80, 32, 160, 42), "0", 32, Theme.OnAccent, TextAlign.Left, bold: true);
+        Ui.Text(wallet, "wallet.ads.caption", new Rect(cardWidth - 122, 18, 106, 20), "Ads watched", 13, Theme.OnAccentMuted, TextAlign.Right);
+        var ads = Ui.Text(wallet, "wallet.ads", new Rect(cardWidth - 122, 40, 106, 30), "0", 24, Theme.Gold, TextAlign.Right, bold: true);
         var coinsCounter = wallet.Add(new CoinsCounter { countText = coins });
         wallet.Add(new AdsCounter { countAds = ads });
 
@@ -43,23 +43,23 @@ public static class HomeEarnSection
             adcnt = adcnt,
         });
 
-        EarnCard(section, "earn.video", 128, "Watch a video", "Watch to the end to earn the coins.",
+        var half = (cardWidth - 10) / 2;
+        EarnCard(section, "earn.video", new Rect(16, 104, half, 82), "Watch a video",
             "+" + AdController2.FinishedCoins, "Watch video", controller.DisplayVideoAD, Theme.Primary);
-        EarnCard(section, "earn.interstitial", 270, "Quick ad", "A short ad. Skip it after a few seconds to earn.",
+        EarnCard(section, "earn.interstitial", new Rect(26 + half, 104, half, 82), "Quick ad",
             "+" + AdController2.SkippedCoins, "Show ad", controller.DiaplayInterstitialAD, Theme.Teal);
         return controller;
     }
 
-    private static void EarnCard(ScreenObject section, string name, float y, string title, string note,
+    private static void EarnCard(ScreenObject section, string name, Rect rect, string title,
         string reward, string action, Action onClick, Rgba color)
     {
-        var card = Ui.Panel(section, name, new Rect(16, y, Canvas.Width - 32, 130), Theme.CardStyle);
-        var w = card.Rect.Width;
-        Ui.Text(card, name + ".title", new Rect(16, 14, w - 120, 26), title, 18, align: TextAlign.Left, bold: true);
-        Ui.Text(card, name + ".note", new Rect(16, 40, w - 120, 22), note, 13, Theme.Muted, TextAlign.Left);
-        var pill = Ui.Panel(card, name + ".reward", new Rect(w - 96, 16, 80, 34), Theme.RewardPill);
-        Ui.Icon(pill, name + ".reward.icon", new Rect(8, 5, 24, 24), "coin", Theme.Gold);
-        Ui.Text(pill, name + ".reward.amount", new Rect(34, 0, 40, 34), reward, 17, Theme.Text, TextAlign.Left, bold: true);
-        Ui.Button(card, name + ".button", new Rect(16, 74, w - 32, 42), action, onClick, color);
+        var card = Ui.Panel(section, name, rect, Theme.CardStyle);
+        var w = rect.Width;
+        Ui.Text(card, name + ".title", new Rect(12, 8, w - 86, 26), title, 15, align: TextAlign.Left, bold: true);
+        var pill = Ui.Panel(card, name + ".reward", new Rect(w - 70, 8, 60, 26), Theme.RewardPill);
+        Ui.Icon(pill, name + ".reward.icon", new Rect(6, 4, 18, 18), "coin", Theme.Gold);
+        Ui.Text(pill, name + ".reward.amount", new Rect(26, 0, 32, 26), reward, 14, Theme.Text, TextAlign.Left, bold: true);
+        Ui.Button(card, name + ".button", new Rect(10, 40, w - 20, 34), action, onClick, color, 14);
     }
 }

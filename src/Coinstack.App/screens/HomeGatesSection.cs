@@ -49,24 +49,6 @@ public static class HomeGatesSection
         return card;
     }
 
-    /// <summary>
-    /// The card on a sheet over the screen, opened by a "Daily" button in the header and closed by
-    /// its own button. The gates run while the sheet is closed.
-    /// </summary>
-    public static ScreenObject BuildSheet(ScreenObject root, Action displayVideo)
-    {
-        var sheet = Ui.Panel(root, "gates.sheet", new Rect(16, 150, Canvas.Width - 32, CardHeight + 64), Theme.Modal);
-        var w = sheet.Rect.Width;
-        Build(sheet, new Rect(0, 0, w, CardHeight), displayVideo);
-        Ui.Button(sheet, "gates.close", new Rect(Pad, CardHeight + 10, w - 2 * Pad, 42), "Close", () => sheet.SetActive(false),
-            Rgba.Hex("#E5E7EB"), 15, Theme.Text);
-        sheet.SetActive(false);
-
-        var header = root.Find("header") ?? root;
-        Ui.Button(header, "gates.open", new Rect(Canvas.Width - 104, 16, 66, 32), "Daily", () => sheet.SetActive(true), Theme.Gold, 14, Theme.Text);
-        return sheet;
-    }
-
     /// <summary>A video button whose caption (the quota's label) wraps onto two lines.</summary>
     private static (Button, Label) Video(ScreenObject card, string name, int row)
     {

@@ -75,15 +75,11 @@ public class HomeGatesSectionTests
         Assert.Equal(4, host.Process.LiveComponents.OfType<TimeClient>().Count());
         Assert.DoesNotContain(host.LogTexts, t => t.Contains("could not be built", StringComparison.Ordinal));
 
-        // the gates sit on a sheet opened from the header; a video button shows the rewarded video and counts
+        // a video button shows the rewarded video and counts one use
         host.Store.SetInt(Keys.AcceptToSRev1, 1);
-        Assert.False(host.IsShown("gates.sheet"));
-        host.Click("gates.open");
-        Assert.True(host.IsShown("gates.sheet"));
+        Assert.True(host.IsShown("gates"));
         host.Click("quota2");
         Assert.Equal(["rewardedVideo"], host.Ads.Shown);
         Assert.Equal(9, host.Int(Keys.ClickedTimes2));
-        host.Click("gates.close");
-        Assert.False(host.IsShown("gates.sheet"));
     }
 }
