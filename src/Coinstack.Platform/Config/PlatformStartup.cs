@@ -1,0 +1,101 @@
+using Coinstack.Platform.Logging;
+using Coinstack.Platform.Net;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
+using Coinstack.Platform.Storage;
+using Microsoft.Extensions.Configuration;
+
+namespace Coinstack.Platform.Config;
+
+/// <summary>
+/// The desktop's platform services, opened in the order they depend on each other:
+/// settings, data folder, its lock, the log (memory and rolling file), the preference store
+/// (moving a damaged one aside when --reset-damaged-store is given) and HTTP.
+/// Dispose closes them in reverse order and releases the lock.
+/// </summary>
+public sealed class PlatformStartup : IDisposable
+{
+    public const string StoreFileName = SqlitePreferenceStore.DefaultFileName;
+
+    private PlatformStartup(IConfigurationRoot configuration, string dataFolder, DataFolderLock folderLock,
+        RollingFileLog fileLog, MemoryLog log, HttpSettings httpSettings, SqlitePreferenceStore store, HttpService http)
+    {
+        Configuration = configuration;
+        DataFolder = dataFolder;
+        Lock = folderLock;
+        FileLog = fileLog;
+        Log = log;
+        HttpSettings = httpSettings;
+        Store = store;
+        Http = http;
+    }
+
+    public IConfigurationRoot Configuration { get; }
+
+    public string DataFolder { get; }
+
+    public DataFolderLock Lock { get; }
+
+    public RollingFileLog FileLog { get; }
+
+    /// <summary>The app's log: lines kept in memory and written to the rolling file.</summary>
+    public MemoryLog Log { get; }
+
+    public HttpSettings HttpSettings { get; }
+
+    public SqlitePreferenceStore Store { get; }
+
+    public HttpService Http { get; }
+
+    /// <exception cref="DataFolderInUseException">another Coinstack runs on the data folder.</exception>
+    /// <exception cref="StoreDamagedException">the store file is damaged (and was left alone); the message says what to do.</exception>
+    public static PlatformStartup Open(string[] args, MainThreadQueue mainThread, string? baseDirectory = null)
+    {
+        var early = new MemoryLog();
+        var configuration = SettingsLoader.Build(args, early, baseDirectory);
+        var folder = Config.DataFolder.Resolve(configuration);
+        var folderLock = DataFolderLock.Acquire(folder);
+        var fileLog = new RollingFileLog(Path.Combine(folder, Config.DataFolder.LogsFolderName));
+        var log = new MemoryLog(fileLog);
+        foreach (var line in early.Lines)
+        {
+            Write(log, line);
+        }
+
+        try
+        {
+            log.Info($"data folder: {folder}");
+            var reset = SettingsLoader.IsOn(configuration, SettingsLoader.ResetDamagedStoreKey, log);
+            var store = SqlitePreferenceStore.Open(Path.Combine(folder, StoreFileName), reset, log);
+            var httpSettings = HttpSettings.From(configuration, log);
+            return new PlatformStartup(configuration, folder, folderLock, fileLog, log, httpSettings, store, new HttpService(mainThread, httpSettings));
+        }
+        catch (Exception ex)
+        {
+            log.Warning(ex.Message);
+            fileLog.Dispose();
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        Http.Dispose();
+        Store.Dispose();
+        FileLog.Dispose();
+        Lock.Dispose();
+    }
+
+    private static void Write(ILog log, LogLine line)
+    {
+        if (line.Level == LogLevel.Warning)
+        {
+            log.Warning(line.Text);
+        }
+        else
+        {
+            log.Info(line.Text);
+        }
+    }
+}

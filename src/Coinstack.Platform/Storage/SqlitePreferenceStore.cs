@@ -1,0 +1,230 @@
+using System.Globalization;
+using Coinstack.Platform.Services;
+using Microsoft.Data.Sqlite;
+
+namespace Coinstack.Platform.Storage;
+
+/// <summary>
+/// The preference store on disk: one SQLite file (WAL, synchronous FULL) behind one
+/// connection that the store owns. Every value is loaded into memory at open, so reads
+/// touch neither the disk nor the heap; every write is an upsert committed before the call
+/// returns, so a process killed right after a write keeps it. Use it from the main thread.
+/// <para>
+/// A file that cannot be used (not a database, corrupt, another layout) is never changed,
+/// moved or deleted by opening: the constructor throws <see cref="StoreDamagedException"/>
+/// and only <see cref="MoveAside"/> (the <c>--reset-damaged-store</c> option) moves it.
+/// </para>
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+{
+    /// <summary>The store's file name in the data folder.</summary>
+    public const string DefaultFileName = "prefs.db";
+
+    private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
+
+    private readonly Dictionary<string, StoredValue> _cache = new(StringComparer.Ordinal);
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _key;
+    private readonly SqliteParameter _int;
+    private readonly SqliteParameter _str;
+    private bool _disposed;
+
+    /// <summary>Opens (or creates) the store file.</summary>
+    /// <exception cref="StoreDamagedException">the file exists but cannot be used; it was left as it was.</exception>
+    public SqlitePreferenceStore(string path)
+    {
+        FilePath = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        _connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // the store owns its one connection; a pool would keep the file open after Dispose
+            Pooling = false,
+        }.ToString());
+
+        try
+        {
+            _connection.Open();
+            var damage = StoreSchema.CheckOrCreate(_connection);
+            if (damage != null)
+            {
+                throw new StoreDamagedException(FilePath, damage);
+            }
+
+            StoreSchema.Execute(_connection, "PRAGMA journal_mode = WAL");
+            StoreSchema.Execute(_connection, "PRAGMA synchronous = FULL");
+            Load();
+
+            _upsert = _connection.CreateCommand();
+            _upsert.CommandText = StoreSchema.Upsert;
+            _key = _upsert.Parameters.Add("$key", SqliteType.Text);
+            _int = _upsert.Parameters.Add("$int", SqliteType.Integer);
+            _str = _upsert.Parameters.Add("$str", SqliteType.Text);
+            _upsert.Prepare();
+        }
+        catch (Exception ex) when (ex is SqliteException or InvalidCastException or OverflowException or FormatException)
+        {
+            _connection.Dispose();
+            throw new StoreDamagedException(FilePath, Reason(ex), ex);
+        }
+        catch
+        {
+            _connection.Dispose();
+            throw;
+        }
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Entries held, of both types.</summary>
+    public int Count => _cache.Count;
+
+    /// <summary>
+    /// Opens the store; with <paramref name="resetDamaged"/> a damaged file is first moved aside
+    /// (see <see cref="MoveAside"/>) and a fresh store starts. A sound store is never moved.
+    /// </summary>
+    public static SqlitePreferenceStore Open(string path, bool resetDamaged, ILog log)
+    {
+        try
+        {
+            var store = new SqlitePreferenceStore(path);
+            if (resetDamaged)
+            {
+                log.Info($"preference store: {store.FilePath} is sound; {StoreDamagedException.ResetOption} left it in place");
+            }
+
+            return store;
+        }
+        catch (StoreDamagedException ex) when (resetDamaged)
+        {
+            log.Warning(ex.Message);
+            var moved = MoveAside(path);
+            log.Warning($"preference store: moved the damaged store to {moved}; starting a fresh store");
+            return new SqlitePreferenceStore(path);
+        }
+    }
+
+    /// <summary>
+    /// Moves the store file and its -wal, -shm and -journal files aside under a dated name
+    /// (prefs.db.damaged-20261223-164500, prefs.db.damaged-20261223-164500-wal ...), so the
+    /// next open starts fresh while the old files stay together for inspection.
+    /// </summary>
+    /// <returns>The new path of the store file.</returns>
+    public static string MoveAside(string path, DateTime? at = null)
+    {
+        var full = Path.GetFullPath(path);
+        var stamp = (at ?? DateTime.Now).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{full}.damaged-{stamp}";
+        for (var n = 1; Taken(target); n++)
+        {
+            target = $"{full}.damaged-{stamp}-{n}";
+        }
+
+        // the main file goes first: companions left behind without it are never read as a store
+        if (File.Exists(full))
+        {
+            File.Move(full, target);
+        }
+
+        foreach (var suffix in CompanionSuffixes)
+        {
+            if (File.Exists(full + suffix))
+            {
+                File.Move(full + suffix, target + suffix);
+            }
+        }
+
+        return target;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _cache.TryGetValue(key, out var v) && v.IsInt ? v.Int : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _cache.TryGetValue(key, out var v) && !v.IsInt ? v.Text! : defaultValue;
+
+    public bool HasKey(string key) => _cache.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_cache.TryGetValue(key, out var old) && old.IsInt && old.Int == value)
+        {
+            return; // already on disk
+        }
+
+        Write(key, value, null);
+        _cache[key] = StoredValue.Of(value);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        if (_cache.TryGetValue(key, out var old) && !old.IsInt && old.Text == value)
+        {
+            return;
+        }
+
+        Write(key, null, value);
+        _cache[key] = StoredValue.Of(value);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _upsert.Dispose();
+        _connection.Dispose();
+    }
+
+    private void Write(string key, int? number, string? text)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _key.Value = key;
+        _int.Value = number is { } n ? n : DBNull.Value;
+        _str.Value = (object?)text ?? DBNull.Value;
+        try
+        {
+            _upsert.ExecuteNonQuery();
+        }
+        catch (SqliteException ex)
+        {
+            // the cache keeps the old value, so memory never claims what the disk lacks
+            throw new IOException($"The preference store {FilePath} could not save {key}: {ex.Message}", ex);
+        }
+    }
+
+    private void Load()
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = StoreSchema.SelectAll;
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            _cache[key] = reader.IsDBNull(1)
+                ? StoredValue.Of(reader.GetString(2))
+                : StoredValue.Of(checked((int)reader.GetInt64(1)));
+        }
+    }
+
+    private static bool Taken(string target) =>
+        File.Exists(target) || CompanionSuffixes.Any(s => File.Exists(target + s));
+
+    private static string Reason(Exception ex) => ex switch
+    {
+        SqliteException { SqliteErrorCode: 26 } => "it is not a database",
+        SqliteException { SqliteErrorCode: 11 } => "the file is corrupt",
+        SqliteException { SqliteErrorCode: 14 } => "the file cannot be opened",
+        SqliteException s => s.Message,
+        OverflowException => "a stored number is out of range",
+        _ => ex.Message,
+    };
+}

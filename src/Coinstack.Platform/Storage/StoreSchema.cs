@@ -1,0 +1,105 @@
+using Microsoft.Data.Sqlite;
+
+namespace Coinstack.Platform.Storage;
+
+/// <summary>The layout of the store file, and the checks that a file found on disk is ours and sound.</summary>
+internal static class StoreSchema
+{
+    /// <summary>Marks the file as a Coinstack store ("CSPF").</summary>
+    public const int ApplicationId = 0x43535046;
+
+    public const int Version = 1;
+
+    private const string CreateTable = """
+        CREATE TABLE prefs (
+            key TEXT NOT NULL PRIMARY KEY,
+            int_value INTEGER,
+            str_value TEXT,
+            CHECK ((int_value IS NULL) <> (str_value IS NULL))
+        ) STRICT, WITHOUT ROWID
+        """;
+
+    public const string Upsert = """
+        INSERT INTO prefs (key, int_value, str_value) VALUES ($key, $int, $str)
+        ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, str_value = excluded.str_value
+        """;
+
+    public const string SelectAll = "SELECT key, int_value, str_value FROM prefs";
+
+    /// <summary>
+    /// Reads the file without writing to it, and answers why it cannot be used, or null when it
+    /// can. An empty file gets the schema. Only a file that passes is ever written.
+    /// </summary>
+    public static string? CheckOrCreate(SqliteConnection connection)
+    {
+        var check = Scalar(connection, "PRAGMA quick_check") as string;
+        if (check != "ok")
+        {
+            return $"the file is corrupt: {check}";
+        }
+
+        var appId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id"));
+        var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"));
+        var objects = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema"));
+        if (appId == 0 && version == 0 && objects == 0)
+        {
+            Create(connection);
+            return null;
+        }
+
+        if (appId != ApplicationId)
+        {
+            return "it is not a Coinstack preference store";
+        }
+
+        if (version > Version)
+        {
+            return $"it was written by a newer Coinstack (store version {version})";
+        }
+
+        if (version != Version || !HasPrefsTable(connection))
+        {
+            return $"its layout is not the expected one (store version {version})";
+        }
+
+        return null;
+    }
+
+    private static void Create(SqliteConnection connection)
+    {
+        using var tx = connection.BeginTransaction();
+        Execute(connection, CreateTable, tx);
+        Execute(connection, $"PRAGMA application_id = {ApplicationId}", tx);
+        Execute(connection, $"PRAGMA user_version = {Version}", tx);
+        tx.Commit();
+    }
+
+    private static bool HasPrefsTable(SqliteConnection connection)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY name";
+        using var reader = cmd.ExecuteReader();
+        var columns = new List<string>();
+        while (reader.Read())
+        {
+            columns.Add(reader.GetString(0));
+        }
+
+        return columns.SequenceEqual(["int_value", "key", "str_value"]);
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    public static void Execute(SqliteConnection connection, string sql, SqliteTransaction? tx = null)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        cmd.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,41 @@
+using Coinstack.Platform.Storage;
+
+namespace Coinstack.StoreWriter;
+
+/// <summary>
+/// Test helper: takes the data folder's lock, opens its store, writes the given entries
+/// (KEY=123 as an integer, KEY:=text as a string), prints "written" and sleeps until killed.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length < 1)
+        {
+            Console.Error.WriteLine("usage: Coinstack.StoreWriter DATA_FOLDER [KEY=INT | KEY:=TEXT]...");
+            return 2;
+        }
+
+        var folderLock = DataFolderLock.Acquire(args[0]);
+        var store = new SqlitePreferenceStore(Path.Combine(args[0], SqlitePreferenceStore.DefaultFileName));
+        foreach (var entry in args.Skip(1))
+        {
+            var text = entry.IndexOf(":=", StringComparison.Ordinal);
+            if (text > 0)
+            {
+                store.SetString(entry[..text], entry[(text + 2)..]);
+                continue;
+            }
+
+            var eq = entry.IndexOf('=');
+            store.SetInt(entry[..eq], int.Parse(entry[(eq + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Console.Out.WriteLine("written");
+        Console.Out.Flush();
+        Thread.Sleep(Timeout.Infinite);
+        GC.KeepAlive(folderLock);
+        GC.KeepAlive(store);
+        return 0;
+    }
+}

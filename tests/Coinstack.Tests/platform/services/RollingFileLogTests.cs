@@ -1,0 +1,67 @@
+using System.Text.RegularExpressions;
+using Coinstack.Platform.Logging;
+using Coinstack.Platform.Services;
+
+namespace Coinstack.Tests.Platform.Services;
+
+public class RollingFileLogTests
+{
+    [Fact]
+    public void Lines_of_the_app_log_reach_a_dated_file_in_the_logs_folder_one_event_per_line()
+    {
+        using var folder = new TempFolder();
+        var logs = Path.Combine(folder.Path, "logs");
+        using (var file = new RollingFileLog(logs))
+        {
+            var log = new MemoryLog(file);
+            log.Info("Run");
+            log.Warning("The ad did not finish due to an error.");
+            log.Info("answer {0} {Text} with\nsecond line");
+        }
+
+        var written = Assert.Single(Directory.GetFiles(logs));
+        Assert.Matches(@"coinstack-\d{8}\.log$", written);
+        var day = Regex.Match(Path.GetFileName(written), @"\d{8}").Value;
+        Assert.Contains(day, new[] { DateTime.Now.ToString("yyyyMMdd"), DateTime.Now.AddMinutes(-1).ToString("yyyyMMdd") });
+        var lines = File.ReadAllLines(written);
+        Assert.Equal(3, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} INFO Run$", lines[0]);
+        Assert.EndsWith(" WARN The ad did not finish due to an error.", lines[1]);
+        Assert.EndsWith(" INFO answer {0} {Text} with\\nsecond line", lines[2]);
+    }
+
+    [Fact]
+    public void Past_the_size_cap_a_new_file_starts_and_only_the_newest_few_are_kept()
+    {
+        using var folder = new TempFolder();
+        using (var file = new RollingFileLog(folder.Path, fileSizeLimitBytes: 500, retainedFiles: 3))
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                file.Info($"line {i:D3} " + new string('.', 40));
+            }
+        }
+
+        var files = Directory.GetFiles(folder.Path).Order().ToArray();
+        Assert.Equal(3, files.Length);
+        Assert.All(files, f => Assert.Matches(@"coinstack-\d{8}(_\d{3})?\.log$", f));
+        // a file ends with the first line that reaches the cap
+        Assert.All(files[..^1], f => Assert.InRange(new FileInfo(f).Length, 500, 500 + 80));
+        Assert.Contains("line 099", File.ReadAllText(files[^1]));
+        Assert.DoesNotContain(files, f => File.ReadAllText(f).Contains("line 000"));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_costs_the_file_lines_and_never_the_app()
+    {
+        using var folder = new TempFolder();
+        var blocked = folder.File("not-a-folder");
+        File.WriteAllText(blocked, "a file where the logs folder should be");
+
+        using var file = new RollingFileLog(blocked);
+        var log = new MemoryLog(file);
+        log.Info("still running");
+
+        Assert.Equal(["still running"], log.Texts);
+    }
+}
