@@ -3,37 +3,29 @@ using Coinstack.App;
 using Coinstack.Desktop.Rendering;
 using Coinstack.Desktop.Services;
 using Coinstack.Desktop.Window;
+using Coinstack.Platform.Config;
 using Coinstack.Platform.Services;
 
 namespace Coinstack.Desktop;
 
-/// <summary>Puts the desktop app together: settings, data folder, log, session, window, and runs the frame loop.</summary>
+/// <summary>Puts the desktop app together: settings, the session (platform, operator, process), the window, and runs the frame loop.</summary>
 public static class DesktopHost
 {
     public static int Run(string[] args)
     {
-        var settings = DesktopSettings.Load(args);
-        try
-        {
-            Directory.CreateDirectory(settings.DataFolder);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Coinstack cannot use its data folder {settings.DataFolder}: {ex.Message}");
-            return 2;
-        }
+        var launchedAt = System.Diagnostics.Stopwatch.GetTimestamp();
 
-        using var file = new RollingFileLog(Path.Combine(settings.DataFolder, "logs", "coinstack.log"));
-        var log = new MemoryLog(file, capacity: 10_000);
-        log.Info($"Coinstack {settings.App.AppVersion} starting, data folder {settings.DataFolder}");
-        foreach (var problem in settings.Problems)
-        {
-            log.Warning(problem);
-        }
+        // the platform reads the same settings again and reports what is odd in them
+        var config = SettingsLoader.Build(args);
+        var earlyLog = new MemoryLog();
+        var options = WindowOptions.From(config, earlyLog);
+        var stats = new FrameStats(options.LaunchedAt > 0 ? options.LaunchedAt : launchedAt);
+        var fontFiles = Task.Run(() => FontLocator.Locate(options.FontPath, earlyLog));
 
-        var stats = new FrameStats(settings.Window.LaunchedAt);
-        var fontFiles = Task.Run(() => FontLocator.Locate(settings.Window.FontPath, log));
-        using var session = new AppSession(settings, log);
+        using var session = new AppSession(args, config, options);
+        var log = session.Log;
+        log.Info($"{AppInfo.Name} {session.Process.Services.AppVersion} starting");
+
         using var window = AppWindow.Open(AppInfo.Name, out var windowError);
         if (window == null)
         {
@@ -42,16 +34,22 @@ public static class DesktopHost
             return 1;
         }
 
-        using var fonts = new FontLibrary(fontFiles.GetAwaiter().GetResult(), log);
+        var files = fontFiles.GetAwaiter().GetResult();
+        foreach (var line in earlyLog.Lines)
+        {
+            (line.Level == LogLevel.Warning ? (Action<string>)log.Warning : log.Info)(line.Text);
+        }
+
+        using var fonts = new FontLibrary(files, log);
         using var presenter = new Presenter(fonts);
-        var hooks = settings.Window.TestHooks ? new TestHooks(settings.DataFolder, settings.Window.TestHooksDir, settings.Window.ScreenshotDir, log) : null;
-        var loop = new FrameLoop(window, session, presenter, settings.Window, stats, hooks);
+        var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log) : null;
+        var loop = new FrameLoop(window, session, presenter, options, stats, hooks);
 
         // Ctrl+C in the terminal and a polite kill close the window as its close button would
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         loop.Run();
-        log.Info("Coinstack closing");
+        log.Info($"{AppInfo.Name} closing");
         return 0;
 
         void Stop(PosixSignalContext context)

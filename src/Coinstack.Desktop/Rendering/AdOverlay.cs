@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.UI;
 using Raylib_cs;
 
@@ -17,7 +18,7 @@ public sealed class AdOverlay(Painter painter, IconPainter icons)
     private static readonly Color White = new(255, 255, 255, 255);
     private readonly List<Vector2> _pts = [];
 
-    public void Draw(AdView ad, double time, bool closeHovered)
+    public void Draw(AdPlayback ad, double time, bool closeHovered)
     {
         var t = (float)time;
         var hue = 255f + 25f * MathF.Sin(t * 0.35f);
@@ -62,32 +63,32 @@ public sealed class AdOverlay(Painter painter, IconPainter icons)
         Centered("Watch, spin and collect coins", 494, 17, new Color(255, 255, 255, 210), false);
     }
 
-    private void Tag(AdView ad)
+    private void Tag(AdPlayback ad)
     {
         var text = "Sponsored video";
         var w = painter.Measure(text, 13, true) + 24;
         var tag = new Rect(16, 24, w, 28);
         painter.FillRect(tag, 14, new Color(0, 0, 0, 90));
         painter.DrawText(text, new Vector2(tag.X + 12, tag.Y + 7), 13, White, true);
-        if (ad.Rewarded)
+        if (ad.Kind == AdKind.Rewarded)
         {
             var hint = ad.CanClose ? "Closing now forfeits your reward" : "Watch to the end for your reward";
             Centered(hint, 560, 15, new Color(255, 255, 255, 230), false);
         }
     }
 
-    private void Progress(AdView ad)
+    private void Progress(AdPlayback ad)
     {
         var track = new Rect(24, Canvas.Height - 64, Canvas.Width - 48, 8);
         painter.FillRect(track, 4, new Color(255, 255, 255, 60));
-        var fill = track with { Width = Math.Max(8, track.Width * ad.Progress) };
+        var fill = track with { Width = Math.Max(8, track.Width * (float)ad.Progress) };
         painter.FillRect(fill, 4, new Color(255, 214, 92, 255), new Color(245, 179, 1, 255));
         var left = (int)Math.Ceiling(ad.SecondsLeft);
         var label = left == 1 ? "1 second left" : string.Create(CultureInfo.InvariantCulture, $"{left} seconds left");
         painter.DrawLabel(new Rect(24, Canvas.Height - 96, Canvas.Width - 48, 24), label, 14, new Color(255, 255, 255, 220), TextAlign.Right, false, false);
     }
 
-    private void Close(AdView ad, bool hovered)
+    private void Close(AdPlayback ad, bool hovered)
     {
         var r = CloseRect;
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
@@ -95,8 +96,9 @@ public sealed class AdOverlay(Painter painter, IconPainter icons)
         if (!ad.CanClose)
         {
             // the ring fills up until the ad may be closed
-            var wait = (float)Math.Ceiling(ad.CloseInSeconds);
-            Shapes.Arc(_pts, c, r.Width / 2 - 3, -MathF.PI / 2, -MathF.PI / 2 + MathF.Tau * (1 - (float)(ad.CloseInSeconds / 5.0)), 40);
+            var wait = (float)Math.Ceiling(ad.SecondsUntilClose);
+            var done = ad.CloseAfter > 0 ? 1 - (float)(ad.SecondsUntilClose / ad.CloseAfter) : 1;
+            Shapes.Arc(_pts, c, r.Width / 2 - 3, -MathF.PI / 2, -MathF.PI / 2 + MathF.Tau * Math.Max(0.01f, done), 40);
             painter.StrokePath(_pts, 3, new Color(255, 255, 255, 200));
             var n = wait.ToString(CultureInfo.InvariantCulture);
             painter.DrawLabel(r, n, 16, White, TextAlign.Center, true, false);

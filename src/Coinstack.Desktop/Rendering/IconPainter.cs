@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Coinstack.Desktop.Rendering;
 
 /// <summary>The named icons, drawn from shapes so they stay sharp at any scale. Unknown names draw nothing.</summary>
-public sealed class IconPainter(Painter painter)
+public sealed partial class IconPainter(Painter painter)
 {
     private static readonly Color Gold = new(245, 179, 1, 255);
     private static readonly Color GoldLight = new(255, 214, 92, 255);
@@ -13,7 +13,8 @@ public sealed class IconPainter(Painter painter)
     private static readonly Color White = new(255, 255, 255, 255);
     private readonly List<Vector2> _pts = [];
 
-    public static bool Knows(string name) => name is "coin" or "logo" or "online" or "offline" or "video" or "gift" or "clock" or "wheel";
+    public static bool Knows(string name) => name is "coin" or "logo" or "online" or "offline" or "video" or "gift" or "clock" or "wheel"
+        or "star" or "user" or "people" or "help" or "info" or "ticket" or "download" or "blocked";
 
     /// <summary>Draws the icon in the square that fits <paramref name="r"/>, centred.</summary>
     public void Draw(string name, Rect r, Rgba? tint)
@@ -45,6 +46,9 @@ public sealed class IconPainter(Painter painter)
                 break;
             case "wheel":
                 Wheel(c, s / 2);
+                break;
+            default:
+                DrawMore(name, c, s, tint);
                 break;
         }
     }

@@ -33,7 +33,7 @@ public sealed partial class Painter
     }
 
     /// <summary>
-    /// A label's text in its rectangle: aligned across; a single line centred down, a wrapped one from the top;
+    /// A label's text in its rectangle: aligned across; centred down, except a paragraph in a much taller box (from the top) or one that overflows;
     /// wrapped when asked, and a single line that is too wide shrinks a little before it is cut.
     /// </summary>
     public void DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap)
@@ -61,8 +61,9 @@ public sealed partial class Painter
 
         var lineHeight = size * TextLayout.LineHeight;
         var total = lines.Count * lineHeight;
-        // a wrapped paragraph reads from the top; a single line sits in the middle of its box
-        var y = wrap || total > r.Height ? r.Y : r.Y + (r.Height - total) / 2;
+        // a paragraph in a tall box reads from the top; a line or two sits in the middle of its box
+        var slack = r.Height - total;
+        var y = slack < 0 || (wrap && slack > 2 * lineHeight) ? r.Y : r.Y + slack / 2;
         foreach (var line in lines)
         {
             var w = Measure(line, size, bold);

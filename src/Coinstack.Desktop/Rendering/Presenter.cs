@@ -85,9 +85,9 @@ public sealed class Presenter : IDisposable
             {
                 Raylib.BeginScissorMode((int)MathF.Floor(origin.X), (int)MathF.Floor(origin.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
                 _painter.Begin(origin, _pixelScale / viewport.PixelRatio, viewport.PixelRatio);
-                if (overlays.Ad != null)
+                if (overlays.Ad is { } ad)
                 {
-                    _ad.Draw(overlays.Ad, now, overlays.AdCloseHovered);
+                    _ad.Draw(ad, now, overlays.AdCloseHovered);
                 }
 
                 _toast.Draw(overlays.Toasts);

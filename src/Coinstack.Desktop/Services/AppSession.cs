@@ -1,95 +1,88 @@
+using System.Diagnostics;
 using Coinstack.App;
 using Coinstack.Desktop.Window;
+using Coinstack.Platform.Config;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
+using Coinstack.Platform.Services.Ads;
+using Coinstack.Platform.Storage;
+using Microsoft.Extensions.Configuration;
 
 namespace Coinstack.Desktop.Services;
 
 /// <summary>
-/// One run of the app in the window: the instance lock, the store, the embedded operator, the
-/// platform services and the process. When the app cannot start (another instance holds the
-/// data folder, the store cannot be opened) the process shows the host's error screen instead.
+/// One run of the app in the window: the platform (settings, data folder and its lock, log,
+/// store, HTTP), the embedded operator, the ad player, the desktop forms of the toast and URL
+/// opener, and the process. When the app cannot start (another instance holds the data folder,
+/// the store is damaged) the process shows the host's error screen with the reason instead.
 /// <para>
 /// With no operator host in the settings the embedded operator starts on a background task and
-/// the window draws a splash meanwhile; screen 0 is built once the operator's address is known,
-/// so every request the screens make already goes to a listening server.
+/// the window shows a splash meanwhile; screen 0 is built once the operator's address is known
+/// (about 0.1 s), so every request the screens make goes to a server that is already listening.
 /// </para>
 /// </summary>
 public sealed class AppSession : IDisposable
 {
     private static readonly TimeSpan OperatorWait = TimeSpan.FromSeconds(15);
-    private readonly DesktopSettings _settings;
-    private readonly ILog _log;
-    private readonly InstanceLock? _lock;
-    private readonly IDisposable? _storeLifetime;
-    private readonly InterimHttp? _http;
-    private readonly EmbeddedOperator? _operator;
-    private readonly System.Diagnostics.Stopwatch _since = System.Diagnostics.Stopwatch.StartNew();
+    private readonly PlatformStartup? _platform;
+    private readonly OperatorLauncher? _operator;
+    private readonly AppSettings _settings;
+    private readonly Stopwatch _since = Stopwatch.StartNew();
     private bool _launched;
 
-    public AppSession(DesktopSettings settings, MemoryLog log)
+    public AppSession(string[] args, IConfiguration config, WindowOptions window)
     {
-        _settings = settings;
-        _log = log;
         var mainThread = new MainThreadQueue();
-        Toasts = new ToastQueue(log);
-        Urls = new DesktopUrlOpener(log, settings.Window.RecordUrls);
-        var ads = new NoAdService(mainThread);
-        Ads = ads;
-
-        _lock = InstanceLock.TryAcquire(settings.DataFolder, out var lockError);
-        IPreferenceStore? store = null;
-        Error = lockError;
-        if (Error == null)
+        try
         {
-            try
-            {
-                store = new InMemoryPreferenceStore();
-                _storeLifetime = store as IDisposable;
-            }
-            catch (Exception ex)
-            {
-                // the store's own message says what is wrong with the file and what to do
-                Error = ex.Message;
-                log.Warning($"store could not be opened: {ex.Message}");
-            }
+            _platform = PlatformStartup.Open(args, mainThread);
+        }
+        catch (Exception ex) when (ex is DataFolderInUseException or StoreDamagedException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            // the messages are written for the user: what is wrong and what to do
+            Error = ex.Message;
         }
 
-        if (Error == null)
+        Log = _platform?.Log ?? new MemoryLog();
+        DataFolder = _platform?.DataFolder ?? SafeDataFolder(config);
+        _settings = ReadSettings(config, Log);
+        Toasts = new ToastQueue(Log);
+        Urls = new DesktopUrlOpener(Log, window.RecordUrls);
+        var random = new SystemRandomSource();
+        Ads = new AdPlayer(mainThread, random, log: Log);
+        if (Error != null)
         {
-            _http = new InterimHttp(mainThread);
-            if (string.IsNullOrWhiteSpace(settings.App.OperatorBaseUrl))
-            {
-                _operator = EmbeddedOperator.Start(settings.DataFolder, log);
-            }
-            else
-            {
-                settings.App.WithOperator(settings.App.OperatorBaseUrl);
-            }
+            Log.Warning($"Coinstack cannot start: {Error}");
+            Console.Error.WriteLine($"Coinstack cannot start: {Error}");
+        }
+        else if (string.IsNullOrWhiteSpace(_settings.OperatorBaseUrl))
+        {
+            _operator = OperatorLauncher.Start(DataFolder, _settings.AppVersion, Log);
         }
         else
         {
-            log.Warning($"Coinstack cannot start: {Error}");
+            _settings.WithOperator(_settings.OperatorBaseUrl);
         }
 
         var services = new PlatformServices
         {
-            Store = store ?? new InMemoryPreferenceStore(),
-            Http = (IHttpService?)_http ?? new InterimHttp(mainThread),
-            Log = log,
-            Random = new SystemRandomSource(),
+            Store = _platform?.Store ?? (IPreferenceStore)new InMemoryPreferenceStore(),
+            Http = _platform?.Http ?? (IHttpService)new NoHttp(mainThread),
+            Log = Log,
+            Random = random,
             WallClock = new SystemWallClock(),
             UrlOpener = Urls,
             Toast = Toasts,
-            Ads = ads,
-            AppVersion = settings.App.AppVersion,
+            Ads = Ads,
+            AppVersion = _settings.AppVersion,
             Quit = () => QuitRequested = true,
         };
 
         var screens = Error == null
-            ? CoinstackApp.Screens(settings.App)
+            ? CoinstackApp.Screens(_settings)
             : new ScreenRegistry().Register(0, () => new ErrorScreen(Error, () => QuitRequested = true));
         Process = new AppProcess(services, screens, mainThread);
+        Ads.BlockInputWhileShowing(Process);
         if (Error == null)
         {
             CoinstackApp.Install(Process);
@@ -98,11 +91,15 @@ public sealed class AppSession : IDisposable
 
     public AppProcess Process { get; }
 
+    public MemoryLog Log { get; }
+
+    public string DataFolder { get; }
+
     public ToastQueue Toasts { get; }
 
     public DesktopUrlOpener Urls { get; }
 
-    public IAdScreen Ads { get; }
+    public AdPlayer Ads { get; }
 
     /// <summary>Why the app could not start, shown on the error screen; null when it runs.</summary>
     public string? Error { get; }
@@ -119,21 +116,21 @@ public sealed class AppSession : IDisposable
 
         if (_operator != null)
         {
-            var ready = _operator.BaseUrl.IsCompleted;
-            if (!ready && _since.Elapsed < OperatorWait)
+            var server = _operator.Server;
+            if (!server.IsCompleted && _since.Elapsed < OperatorWait)
             {
                 return;
             }
 
-            var url = ready && _operator.BaseUrl.IsCompletedSuccessfully ? _operator.BaseUrl.Result : null;
-            if (url != null)
+            if (server.IsCompletedSuccessfully)
             {
-                _settings.App.WithOperator(url);
-                _log.Info($"embedded operator at {url}");
+                _settings.WithOperator(server.Result.BaseUrl);
+                Log.Info($"embedded operator at {server.Result.BaseUrl}");
             }
             else
             {
-                _log.Warning("the embedded operator did not start; the screens open without it");
+                var why = server.Exception?.GetBaseException().Message ?? "it did not answer in time";
+                Log.Warning($"the embedded operator did not start ({why}); the screens open without it");
             }
         }
 
@@ -143,14 +140,34 @@ public sealed class AppSession : IDisposable
 
     public void Dispose()
     {
-        _http?.Dispose();
-        if (_operator != null)
+        _operator?.Dispose();
+        _platform?.Dispose();
+    }
+
+    private static AppSettings ReadSettings(IConfiguration config, ILog log)
+    {
+        var settings = new AppSettings();
+        try
         {
-            // a stuck server must not keep the window from closing
-            _operator.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(3));
+            config.GetSection(AppSettings.Section).Bind(settings);
+        }
+        catch (InvalidOperationException ex)
+        {
+            log.Warning($"settings {AppSettings.Section}: {ex.Message}; the rest keep their defaults");
         }
 
-        _storeLifetime?.Dispose();
-        _lock?.Dispose();
+        return settings;
+    }
+
+    private static string SafeDataFolder(IConfiguration config)
+    {
+        try
+        {
+            return Coinstack.Platform.Config.DataFolder.Resolve(config);
+        }
+        catch (InvalidOperationException)
+        {
+            return Path.Combine(Path.GetTempPath(), "coinstack");
+        }
     }
 }

@@ -38,7 +38,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             var ad = session.Ads.Current;
             _input.Poll(process, _viewport, ad != null);
             var closeHovered = false;
-            if (ad != null && ad.CanClose)
+            if (ad is { CanClose: true })
             {
                 closeHovered = _input.IsOver(AdOverlay.CloseRect);
                 if (_input.ClickedIn(AdOverlay.CloseRect) || _input.EscapePressed)

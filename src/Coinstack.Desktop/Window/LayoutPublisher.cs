@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Coinstack.Desktop.Rendering;
 using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.UI;
 
 namespace Coinstack.Desktop.Window;
@@ -63,9 +64,9 @@ public static class LayoutPublisher
         File.Move(tmp, path, overwrite: true);
     }
 
-    private static void WriteAd(Utf8JsonWriter json, AdView? ad, Viewport viewport)
+    private static void WriteAd(Utf8JsonWriter json, AdPlayback? playing, Viewport viewport)
     {
-        if (ad == null)
+        if (playing is not { } ad)
         {
             json.WriteNull("ad");
             return;
@@ -73,7 +74,7 @@ public static class LayoutPublisher
 
         json.WriteStartObject("ad");
         json.WriteString("placement", ad.Placement);
-        json.WriteBoolean("rewarded", ad.Rewarded);
+        json.WriteBoolean("rewarded", ad.Kind == AdKind.Rewarded);
         json.WriteBoolean("canClose", ad.CanClose);
         json.WriteNumber("secondsLeft", ad.SecondsLeft);
         WriteRect(json, "close", viewport.ToWindow(AdOverlay.CloseRect));

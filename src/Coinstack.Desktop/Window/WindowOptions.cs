@@ -1,9 +1,47 @@
+using Coinstack.Platform.Services;
+using Microsoft.Extensions.Configuration;
+
 namespace Coinstack.Desktop.Window;
 
 /// <summary>Settings of the window (section "Coinstack:Window").</summary>
 public sealed class WindowOptions
 {
     public const string Section = "Coinstack:Window";
+
+    /// <summary>The command-line option for <see cref="ScreenshotDir"/>.</summary>
+    public const string ScreenshotDirOption = "screenshot-dir";
+
+    /// <summary>Reads the section; a value that does not parse keeps its default, with a log line.</summary>
+    public static WindowOptions From(IConfiguration config, ILog log)
+    {
+        var options = new WindowOptions();
+        try
+        {
+            config.GetSection(Section).Bind(options);
+        }
+        catch (InvalidOperationException ex)
+        {
+            log.Warning($"settings {Section}: {ex.Message}; the rest keep their defaults");
+        }
+
+        if (config[ScreenshotDirOption] is { Length: > 0 } dir)
+        {
+            options.ScreenshotDir = dir;
+        }
+
+        if (options.TargetFps is < 1 or > 1000)
+        {
+            log.Warning($"settings {Section}:TargetFps = {options.TargetFps} is out of range; using 60");
+            options.TargetFps = 60;
+        }
+
+        if (!(options.MaxFrameSeconds is > 0 and <= 1))
+        {
+            options.MaxFrameSeconds = 0.1;
+        }
+
+        return options;
+    }
 
     /// <summary>A .ttf/.otf file to draw text with instead of the system's sans font; its "-Bold" sibling is used for bold.</summary>
     public string FontPath { get; set; } = "";

@@ -117,6 +117,10 @@ public sealed class DesktopApp : IDisposable
             $"exited {_process.HasExited}; app output:\n{Output}\nlog:\n{LogText()}");
     }
 
+    /// <summary>Waits until the app's log has a line containing the text.</summary>
+    public void WaitForLog(string text, double seconds = 10) =>
+        Wait(() => LogText().Contains(text, StringComparison.Ordinal), seconds, $"the log line \"{text}\"");
+
     /// <summary>Waits until the app has run at least this many more frames.</summary>
     public WindowLayout WaitFrames(int frames)
     {
@@ -158,18 +162,29 @@ public sealed class DesktopApp : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>The text of the app's log files (the rolling log in the data folder's "logs").</summary>
     public string LogText()
     {
-        var path = Path.Combine(DataDir, "logs", "coinstack.log");
-        try
-        {
-            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return new StreamReader(s).ReadToEnd();
-        }
-        catch (IOException)
+        var folder = Path.Combine(DataDir, "logs");
+        if (!Directory.Exists(folder))
         {
             return "";
         }
+
+        var text = new StringBuilder();
+        foreach (var path in Directory.GetFiles(folder, "*.log").Order())
+        {
+            try
+            {
+                using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                text.Append(new StreamReader(s).ReadToEnd());
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        return text.ToString();
     }
 
     public void Dispose()

@@ -17,16 +17,20 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void A_new_user_opens_the_app_accepts_the_terms_and_visits_every_screen()
     {
+        // the embedded operator names a newer version, so start-up stops at the update panel
+        File.WriteAllText(Path.Combine(_data, "operator.json"), """{ "Operator": { "CurrentVersion": "9.9" } }""");
         var display = Track(VirtualDisplay.Acquire());
         var x = new XInput(display.Name);
         var app = Track(DesktopApp.Start(display.Name, _data, Screenshots.Folder));
 
-        var layout = app.WaitFor(l => l.Screen == 0 && l.Shows("continue") && !l.Animating, "the start-up screen", 90);
-        Assert.Equal("Coinstack", layout.TextOf("name"));
+        var layout = app.WaitFor(l => l.Screen == 0 && l.Shows("update.later") && !l.Animating, "the update panel on the start-up screen", 90);
+        Assert.Equal("9.9", layout.TextOf("update.server"));
         var window = x.WindowOf(app.Pid, TimeSpan.FromSeconds(10));
-        AssertPng(app.Screenshot("screen0"));
+        AssertPng(app.Screenshot("screen0-update"));
 
-        Click(x, window, layout, "continue");
+        Click(x, window, layout, "update.now");
+        app.WaitForLog("url opener (recording): ");
+        Click(x, window, layout, "update.later");
         layout = app.WaitFor(l => l.Screen == 1 && l.Shows("tos") && !l.Animating, "home with the terms panel");
         AssertPng(app.Screenshot("home-terms"));
 
@@ -45,6 +49,7 @@ public sealed class WindowTests : IDisposable
             Click(x, window, layout, button);
             layout = app.WaitFor(l => l.Screen == screen && !l.Animating, $"screen {screen} from {button}");
             Assert.True(layout.Shows("back"), $"screen {screen} has its way back");
+            layout = CloseAnyAd(app, x, window, layout);
 
             // every other screen goes back with Esc, the rest with the header's back button
             if (i % 2 == 0)
@@ -61,6 +66,13 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal(0, app.Quit());
         Assert.DoesNotContain("Unhandled exception", app.Output);
+
+        // the store outlived the window: the terms stay accepted in the next run
+        File.Delete(Path.Combine(_data, "operator.json"));
+        var again = Track(DesktopApp.Start(display.Name, _data, Screenshots.Folder));
+        layout = again.WaitFor(l => l.Screen == 1 && l.Shows("nav.about") && !l.Animating, "home on the second run", 90);
+        Assert.False(layout.Shows("tos"));
+        Assert.Equal(0, again.Quit());
         Screenshots.PublishToDocs();
     }
 
@@ -83,6 +95,25 @@ public sealed class WindowTests : IDisposable
         Assert.False(first.HasExited);
         Assert.Equal(0, first.Quit());
         Screenshots.PublishToDocs();
+    }
+
+    // a screen may open with a pop-up ad: it plays over everything until its close control works
+    private static WindowLayout CloseAnyAd(DesktopApp app, XInput x, string window, WindowLayout layout)
+    {
+        layout = app.WaitFrames(10);
+        if (layout.Ad == null)
+        {
+            return layout;
+        }
+
+        AssertPng(app.Screenshot("ad-playing"));
+        Click(x, window, layout, "back");
+        Assert.Equal(layout.Screen, app.WaitFrames(10).Screen);
+        layout = app.WaitFor(l => l.Ad is { CanClose: true }, "the ad's close control to work");
+        AssertPng(app.Screenshot("ad-closable"));
+        var (cx, cy) = layout.Ad!.Close.Centre;
+        x.Click(window, cx * layout.Window.PixelRatio, cy * layout.Window.PixelRatio);
+        return app.WaitFor(l => l.Ad == null && !l.Animating, "the ad to close");
     }
 
     private static void Click(XInput x, string window, WindowLayout layout, string name)
