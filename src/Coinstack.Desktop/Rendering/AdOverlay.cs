@@ -10,13 +10,17 @@ namespace Coinstack.Desktop.Rendering;
 /// Draws the playing advertisement over the whole canvas: an animated scene of our own, the
 /// "Sponsored video" tag, a progress bar with the seconds left and the close control.
 /// </summary>
-public sealed class AdOverlay(Painter painter, IconPainter icons)
+public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
 {
     /// <summary>Where the close control sits, in canvas units.</summary>
     public static readonly Rect CloseRect = new(Canvas.Width - 56, 18, 40, 40);
 
     private static readonly Color White = new(255, 255, 255, 255);
     private readonly List<Vector2> _pts = [];
+    private readonly AdSprites _sprites = new(painter, icons);
+
+    /// <summary>Readies the scene's sprites for the pixel scale; call before the window's drawing begins.</summary>
+    public void Prepare(float pixelScale) => _sprites.Prepare(pixelScale);
 
     public void Draw(AdPlayback ad, double time, bool closeHovered)
     {
@@ -24,7 +28,7 @@ public sealed class AdOverlay(Painter painter, IconPainter icons)
         var hue = 255f + 25f * MathF.Sin(t * 0.35f);
         var top = Raylib.ColorFromHSV(hue, 0.72f, 0.62f);
         var bottom = Raylib.ColorFromHSV(hue + 45, 0.8f, 0.28f);
-        painter.FillRect(new Rect(0, 0, Canvas.Width, Canvas.Height), 0, top, bottom);
+        painter.FillBackground(top, bottom);
         Scene(t);
         Tag(ad);
         Progress(ad);
@@ -33,31 +37,30 @@ public sealed class AdOverlay(Painter painter, IconPainter icons)
 
     private void Scene(float t)
     {
+        Sprite.BeginGroup(painter);
+
         // soft floating bubbles behind the headline
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 6; i++)
         {
             var phase = i * 1.7f;
             var x = Canvas.Width * (0.15f + 0.7f * (0.5f + 0.5f * MathF.Sin(t * (0.25f + i * 0.04f) + phase)));
             var y = Canvas.Height * (0.12f + 0.76f * (0.5f + 0.5f * MathF.Cos(t * (0.2f + i * 0.03f) + phase * 1.3f)));
-            var r = 26 + 18 * (i % 3);
-            painter.FillCircle(new Vector2(x, y), r, new Color(255, 255, 255, 22 + 6 * (i % 3)));
+            var scale = (52 + 36 * (i % 3)) / AdSprites.BubbleSize;
+            _sprites.Bubble?.Draw(painter, new Vector2(x, y), scale, scale, White, (22 + 6 * (i % 3)) / 255f);
         }
 
-        // a coin that bounces and turns, with rings pulsing around it
+        // a coin that bounces and turns, with rings pulsing out from it
         var centre = new Vector2(Canvas.Width / 2, 330 + 14 * MathF.Sin(t * 2.4f));
-        for (var k = 0; k < 3; k++)
+        for (var k = 0; k < 2; k++)
         {
-            var pulse = (t * 0.7f + k / 3f) % 1f;
-            Shapes.Ellipse(_pts, centre, 70 + 70 * pulse, 70 + 70 * pulse, 64);
-            painter.StrokePath(_pts, 3, new Color(255, 214, 92, (int)(150 * (1 - pulse))), closed: true);
+            var pulse = (t * 0.6f + k / 2f) % 1f;
+            var scale = (140 + 140 * pulse) / AdSprites.RingSize;
+            _sprites.Ring?.Draw(painter, centre, scale, scale, new Color(255, 214, 92, 255), 0.6f * (1 - pulse));
         }
 
-        var turn = MathF.Abs(MathF.Cos(t * 1.6f));
-        var keep = painter.Alpha;
-        icons.Coin(centre, 64, new Color(245, 179, 1, 255));
-        painter.Alpha = keep * (1 - turn) * 0.5f;
-        painter.FillCircle(centre, 64, new Color(255, 236, 170, 255));
-        painter.Alpha = keep;
+        var turn = 0.35f + 0.65f * MathF.Abs(MathF.Cos(t * 1.6f));
+        _sprites.Coin?.Draw(painter, centre, turn, 1, White, 1);
+        Sprite.EndGroup();
 
         Centered("Sponsored video", 450, 30, White, true);
         Centered("Watch, spin and collect coins", 494, 17, new Color(255, 255, 255, 210), false);
@@ -118,4 +121,6 @@ public sealed class AdOverlay(Painter painter, IconPainter icons)
 
     private void Centered(string text, float y, float size, Color color, bool bold) =>
         painter.DrawLabel(new Rect(20, y, Canvas.Width - 40, size * 1.4f), text, size, color, TextAlign.Center, bold, false);
+
+    public void Dispose() => _sprites.Dispose();
 }

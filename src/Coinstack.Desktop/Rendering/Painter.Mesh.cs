@@ -127,8 +127,9 @@ public sealed partial class Painter
         Finish();
     }
 
-    private static void Reserve(int vertices)
+    private void Reserve(int vertices)
     {
+        flat.Begin();
         Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);

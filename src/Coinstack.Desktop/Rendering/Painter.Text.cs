@@ -27,6 +27,7 @@ public sealed partial class Painter
         }
 
         var (font, drawSize) = FontFor(size, bold);
+        flat.End();
         var p = Map(topLeft);
         p = new Vector2(MathF.Round(p.X * _ratio), MathF.Round(p.Y * _ratio)) / _ratio;
         Raylib.DrawTextEx(font, text, p, drawSize, 0, color.WithAlpha(Alpha));

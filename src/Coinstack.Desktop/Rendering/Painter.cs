@@ -9,7 +9,7 @@ namespace Coinstack.Desktop.Rendering;
 /// texture or the window). Shapes get a one-pixel fringe that fades to transparent, so edges
 /// are smooth without multisampling; shadows use the same fringe, only wider.
 /// </summary>
-public sealed partial class Painter(FontLibrary fonts)
+public sealed partial class Painter(FontLibrary fonts, FlatShader flat)
 {
     private readonly List<Vector2> _inner = [];
     private readonly List<Vector2> _outer = [];
@@ -37,6 +37,30 @@ public sealed partial class Painter(FontLibrary fonts)
         _unit = unit;
         _ratio = pixelRatio;
         Alpha = 1;
+    }
+
+    /// <summary>Ends drawing on this target: back to raylib's default state.</summary>
+    public void End() => flat.End();
+
+    /// <summary>
+    /// Fills the whole canvas with an opaque vertical gradient, without blending (it covers
+    /// everything beneath, and an unblended fill is the cheapest).
+    /// </summary>
+    public void FillBackground(Color top, Color bottom)
+    {
+        var (x, y, w, h) = Target(new Rect(0, 0, Canvas.Width, Canvas.Height));
+        flat.Begin();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var grad = new Gradient(top, bottom, y, y + h, 1);
+        _inner.Clear();
+        _inner.Add(new Vector2(x, y));
+        _inner.Add(new Vector2(x + w, y));
+        _inner.Add(new Vector2(x + w, y + h));
+        _inner.Add(new Vector2(x, y + h));
+        Fan(_inner, new Vector2(x + w / 2, y + h / 2), grad);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public Vector2 Map(Vector2 canvas) => _origin + canvas * _unit;
@@ -95,7 +119,7 @@ public sealed partial class Painter(FontLibrary fonts)
     {
         var c = Map(centre);
         var half = 0.5f / _ratio;
-        var seg = Math.Clamp((int)(Math.Max(rx, ry) * PixelScale * 0.9f), 16, 96);
+        var seg = Math.Clamp((int)(Math.Max(rx, ry) * PixelScale * 0.6f), 16, 72);
         Shapes.Ellipse(_inner, c, Math.Max(0, rx * _unit - half), Math.Max(0, ry * _unit - half), seg);
         Shapes.Ellipse(_outer, c, rx * _unit + half, ry * _unit + half, seg);
         var grad = new Gradient(color, bottom ?? color, c.Y - ry * _unit, c.Y + ry * _unit, Alpha);

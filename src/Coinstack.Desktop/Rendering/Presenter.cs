@@ -8,14 +8,20 @@ using Raylib_cs;
 namespace Coinstack.Desktop.Rendering;
 
 /// <summary>
-/// Puts a frame on the window. The widget tree is drawn into a texture only when something
-/// visible changed (the process's visual version, the hovered or pressed button, the window's
-/// size, a panel animating in, the caret blinking); every other frame shows that texture again.
-/// Overlays that animate (the ad player, a toast) are drawn over it each frame they show.
+/// Puts frames on the window, at a cost that follows what changes. The widget tree is drawn
+/// into a texture only when something visible changed (the process's visual version, the
+/// hovered or pressed button, the window's size, a panel animating in, the caret blinking);
+/// overlays that animate (the ad player, a toast) are drawn over it each frame they show.
+/// When nothing changed the frame is not put on the window again: the window keeps showing
+/// it, and copying the same pixels costs several milliseconds a frame with a software
+/// renderer. The texture is still presented every <see cref="KeepAliveSeconds"/> and whenever
+/// the host forces it (focus, the mouse coming back), so a window uncovered on a desktop
+/// without a compositor is whole again at once or within that time.
 /// </summary>
 public sealed class Presenter : IDisposable
 {
     private readonly FontLibrary _fonts;
+    private readonly FlatShader _flat;
     private readonly Painter _painter;
     private readonly IconPainter _icons;
     private readonly TreeRenderer _tree;
@@ -27,11 +33,15 @@ public sealed class Presenter : IDisposable
     private Button? _drawnHover;
     private Button? _drawnPressed;
     private bool _drawnSplash;
+    private double _presentedAt = double.NegativeInfinity;
+
+    public const double KeepAliveSeconds = 0.5;
 
     public Presenter(FontLibrary fonts)
     {
         _fonts = fonts;
-        _painter = new Painter(fonts);
+        _flat = new FlatShader();
+        _painter = new Painter(fonts, _flat);
         _icons = new IconPainter(_painter);
         _tree = new TreeRenderer(_painter, _icons);
         _toast = new ToastOverlay(_painter);
@@ -47,7 +57,11 @@ public sealed class Presenter : IDisposable
     /// <summary>Whether the tree's drawing is changing by itself (a panel animating in).</summary>
     public bool TreeAnimating { get; private set; }
 
-    public void Present(AppProcess process, Viewport viewport, double now, FrameOverlays overlays, Action? beforeSwap = null)
+    /// <summary>Frames put on the window.</summary>
+    public long Presents { get; private set; }
+
+    /// <summary>Draws what changed and puts the frame on the window when there is anything new to show; answers whether it did.</summary>
+    public bool Present(AppProcess process, Viewport viewport, double now, FrameOverlays overlays, bool force, Action? beforeSwap = null)
     {
         var resized = EnsureTarget(viewport);
         var splash = process.Root == null;
@@ -59,17 +73,35 @@ public sealed class Presenter : IDisposable
             || !ReferenceEquals(overlays.Pressed, _drawnPressed)
             || (_tree.NextChangeAt is { } at && now >= at);
         Redrew = dirty && !covered;
+        var overlay = covered || overlays.Toasts.IsShowing;
+        if (!Redrew && !overlay && !force && now - _presentedAt < KeepAliveSeconds)
+        {
+            return false;
+        }
+
         if (Redrew)
         {
             DrawTree(process, now, overlays, splash);
         }
 
+        _presentedAt = now;
+        Presents++;
+        if (covered)
+        {
+            _ad.Prepare(_pixelScale);
+        }
+
         Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(WidgetLook.Letterbox);
             var origin = viewport.Origin;
             var size = new Vector2(_target.Texture.Width, _target.Texture.Height) / viewport.PixelRatio;
+            if (origin.X > 0 || origin.Y > 0 || size.X < viewport.WindowWidth || size.Y < viewport.WindowHeight)
+            {
+                // bars beside the canvas; a window of the canvas's shape has none and needs no clearing
+                Raylib.ClearBackground(WidgetLook.Letterbox);
+            }
+
             if (!covered)
             {
                 // the texture is opaque: copy it without blending (cheaper, and no dark fringes from its alpha)
@@ -81,7 +113,7 @@ public sealed class Presenter : IDisposable
                 Rlgl.EnableColorBlend();
             }
 
-            if (overlays.Ad != null || overlays.Toasts.IsShowing)
+            if (overlay)
             {
                 Raylib.BeginScissorMode((int)MathF.Floor(origin.X), (int)MathF.Floor(origin.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
                 _painter.Begin(origin, _pixelScale / viewport.PixelRatio, viewport.PixelRatio);
@@ -91,6 +123,7 @@ public sealed class Presenter : IDisposable
                 }
 
                 _toast.Draw(overlays.Toasts);
+                _painter.End();
                 Raylib.EndScissorMode();
             }
 
@@ -100,6 +133,8 @@ public sealed class Presenter : IDisposable
         {
             Raylib.EndDrawing();
         }
+
+        return true;
     }
 
     private void DrawTree(AppProcess process, double now, FrameOverlays overlays, bool splash)
@@ -118,6 +153,7 @@ public sealed class Presenter : IDisposable
             _tree.Draw(process, now);
         }
 
+        _painter.End();
         Raylib.EndTextureMode();
         TreeAnimating = _tree.NextChangeAt is { } at && at <= now;
         _drawnVersion = process.VisualVersion;
@@ -142,7 +178,8 @@ public sealed class Presenter : IDisposable
         }
 
         _target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        // shown pixel for pixel
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
         var scale = w / Canvas.Width;
         if (MathF.Abs(scale - _pixelScale) > 1e-3f)
         {
@@ -156,6 +193,8 @@ public sealed class Presenter : IDisposable
 
     public void Dispose()
     {
+        _ad.Dispose();
+        _flat.Dispose();
         if (_target.Id != 0)
         {
             Raylib.UnloadRenderTexture(_target);

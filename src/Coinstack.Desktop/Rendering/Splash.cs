@@ -8,7 +8,7 @@ public static class Splash
 {
     public static void Draw(Painter painter, IconPainter icons)
     {
-        painter.FillRect(new Rect(0, 0, Canvas.Width, Canvas.Height), 0, Theme.HeaderTop.ToColor(), Theme.HeaderBottom.ToColor());
+        painter.FillBackground(Theme.HeaderTop.ToColor(), Theme.HeaderBottom.ToColor());
         icons.Draw("logo", new Rect(Canvas.Width / 2 - 60, 200, 120, 120), Theme.Gold);
     }
 }

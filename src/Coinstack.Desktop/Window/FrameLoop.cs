@@ -16,6 +16,10 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
     private Viewport _viewport;
     private FrameOverlays _overlays;
     private bool _drawFailed;
+    private bool _presented;
+    private bool _force = true;
+    private bool _focused;
+    private bool _cursorIn;
     private volatile bool _stop;
 
     /// <summary>Ends the loop after the current frame (a signal, a shutdown request).</summary>
@@ -26,10 +30,15 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
         var process = session.Process;
         process.Renderer = Draw;
         var pacer = new FramePacer(options.TargetFps);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
         while (!_stop && !window.CloseRequested && !session.QuitRequested && hooks?.QuitRequested != true)
         {
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0, Math.Max(0.001, options.MaxFrameSeconds));
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = stats.Frames == 0 ? 0 : Math.Clamp(now - last, 0, options.MaxFrameSeconds);
+            last = now;
             _viewport = window.Viewport;
+            WatchWindow();
             session.LaunchWhenReady();
             hooks?.RunCommands(process, session.Toasts, stats);
             session.Ads.Advance(dt);
@@ -49,19 +58,42 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
 
             _input.HandOver = closeHovered;
             _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered);
+            _presented = false;
             process.Frame(dt);
-            stats.FramePresented(process.Root != null);
+            if (!_presented)
+            {
+                // EndDrawing polls the window's events; a frame that shows nothing new polls them here
+                Raylib.PollInputEvents();
+            }
+
+            stats.FrameDone(_presented, process.Root != null);
             hooks?.Publish(process, _viewport, _overlays, presenter.Redrew,
                 presenter.TreeAnimating || session.Toasts.IsShowing || ad != null, presenter.Redraws);
             pacer.Wait();
         }
     }
 
+    // focus coming back or the mouse entering is when a covered window is likely to be uncovered
+    private void WatchWindow()
+    {
+        var focused = Raylib.IsWindowFocused();
+        var cursorIn = Raylib.IsCursorOnScreen();
+        if (focused != _focused || cursorIn != _cursorIn)
+        {
+            _force = true;
+        }
+
+        _focused = focused;
+        _cursorIn = cursorIn;
+    }
+
     private void Draw(AppProcess process)
     {
         try
         {
-            presenter.Present(process, _viewport, process.Time, _overlays, hooks?.ScreenshotPending == true ? hooks.TakeScreenshots : null);
+            var shot = hooks?.ScreenshotPending == true;
+            _presented = presenter.Present(process, _viewport, process.Time, _overlays, _force || shot, shot ? hooks!.TakeScreenshots : null);
+            _force &= !_presented;
         }
         catch (Exception ex)
         {

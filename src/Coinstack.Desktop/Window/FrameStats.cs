@@ -7,7 +7,11 @@ public sealed class FrameStats(long launchedAt)
 {
     private readonly long _start = launchedAt > 0 ? launchedAt : ProcessStart();
 
+    /// <summary>Frames run (input, hooks, drawing when something changed).</summary>
     public long Frames { get; private set; }
+
+    /// <summary>Frames put on the window.</summary>
+    public long Presents { get; private set; }
 
     /// <summary>Milliseconds from process start to the first frame on the window; -1 until then.</summary>
     public double FirstFrameMs { get; private set; } = -1;
@@ -15,9 +19,15 @@ public sealed class FrameStats(long launchedAt)
     /// <summary>Milliseconds from process start to the first frame that shows a screen of the app; -1 until then.</summary>
     public double FirstScreenMs { get; private set; } = -1;
 
-    public void FramePresented(bool showsScreen)
+    public void FrameDone(bool presented, bool showsScreen)
     {
         Frames++;
+        if (!presented)
+        {
+            return;
+        }
+
+        Presents++;
         if (FirstFrameMs < 0)
         {
             FirstFrameMs = Elapsed();

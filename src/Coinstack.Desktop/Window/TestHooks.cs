@@ -167,6 +167,7 @@ public sealed class TestHooks
         {
             json.WriteStartObject();
             json.WriteNumber("frames", stats.Frames);
+            json.WriteNumber("presents", stats.Presents);
             json.WriteNumber("firstFrameMs", Math.Round(stats.FirstFrameMs, 2));
             json.WriteNumber("firstScreenMs", Math.Round(stats.FirstScreenMs, 2));
             json.WriteNumber("pid", Environment.ProcessId);

@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace Coinstack.WindowBench;
+
+/// <summary>CPU times of a running process read from /proc: the whole process and its main thread.</summary>
+public readonly record struct ProcessSample(double ProcessCpuMs, double MainThreadCpuMs, long PeakRssKb)
+{
+    private static readonly double TickMs = 1000.0 / 100; // USER_HZ
+
+    public static ProcessSample Read(int pid)
+    {
+        // utime and stime of all threads, dead ones included, in clock ticks
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+
+        // the main thread's time on the CPU, in nanoseconds
+        var sched = File.ReadAllText($"/proc/{pid}/task/{pid}/schedstat").Split(' ');
+        var mainNs = long.Parse(sched[0], CultureInfo.InvariantCulture);
+        return new ProcessSample(ticks * TickMs, mainNs / 1e6, PeakRss(pid));
+    }
+
+    /// <summary>VmHWM: the most resident memory the process has had.</summary>
+    public static long PeakRss(int pid)
+    {
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            {
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+            }
+        }
+
+        return 0;
+    }
+}

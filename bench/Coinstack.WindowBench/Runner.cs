@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Coinstack.Desktop.Rendering;
+using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Platform.Services;
+
+namespace Coinstack.WindowBench;
+
+/// <summary>
+/// Interleaves runs of the bare loop, the app idle on its home screen and the app playing an ad,
+/// round after round, so drift of the machine affects all alike; reports the median of each.
+/// </summary>
+public sealed class Runner(int rounds, int seconds)
+{
+    private const int WarmUpMs = 4000;
+    private static readonly Dictionary<string, string> Environment = new() { ["LP_NUM_THREADS"] = "2" };
+
+    public int Run()
+    {
+        if (!VirtualDisplay.HasDisplay && VirtualDisplay.FindTool("Xvfb") == null)
+        {
+            Console.Error.WriteLine("no display and no Xvfb (apt-get install xvfb)");
+            return 2;
+        }
+
+        using var display = VirtualDisplay.Acquire();
+        var font = FontLocator.Locate(null, new MemoryLog()).Regular ?? "";
+        Console.WriteLine($"display {display.Name}{(display.OwnsServer ? " (Xvfb)" : "")}, LP_NUM_THREADS=2, {rounds} rounds of {seconds} s, font {font}");
+        var results = new List<RunResult>();
+        for (var r = 0; r < rounds; r++)
+        {
+            foreach (var run in new Func<RunResult>[] { () => Bare(display, font), () => App(display, false), () => App(display, true) })
+            {
+                var result = run();
+                Console.WriteLine($"  round {r + 1}: {Describe(result)}");
+                results.Add(result);
+            }
+        }
+
+        Report.Print(results);
+        return 0;
+    }
+
+    private RunResult Bare(VirtualDisplay display, string font)
+    {
+        var stats = Path.Combine(Path.GetTempPath(), $"coinstack-bare-{System.Environment.ProcessId}-{Guid.NewGuid():N}.json");
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        info.Environment["DISPLAY"] = display.Name;
+        foreach (var (k, v) in Environment)
+        {
+            info.Environment[k] = v;
+        }
+
+        info.ArgumentList.Add(typeof(Runner).Assembly.Location);
+        info.ArgumentList.Add("bare");
+        info.ArgumentList.Add(stats);
+        var launchedAt = Stopwatch.GetTimestamp();
+        info.ArgumentList.Add(launchedAt.ToString(CultureInfo.InvariantCulture));
+        info.ArgumentList.Add(font);
+        using var p = Process.Start(info)!;
+        try
+        {
+            Until(() => File.Exists(stats), 60, "the bare loop's first frame");
+            Thread.Sleep(WarmUpMs);
+            var result = Measure("bare loop", p.Id, () => ReadStats(stats));
+            File.WriteAllText(stats + ".quit", "");
+            p.WaitForExit(10_000);
+            return result;
+        }
+        finally
+        {
+            if (!p.HasExited)
+            {
+                p.Kill();
+            }
+
+            File.Delete(stats);
+            File.Delete(stats + ".quit");
+        }
+    }
+
+    private RunResult App(VirtualDisplay display, bool animate)
+    {
+        var data = Directory.CreateTempSubdirectory("coinstack-bench-").FullName;
+        var launchedAt = Stopwatch.GetTimestamp();
+        using var app = DesktopApp.Start(display.Name, data, Path.Combine(data, "screenshots"), null, Environment,
+            $"--Coinstack:Window:LaunchedAt={launchedAt.ToString(CultureInfo.InvariantCulture)}");
+        try
+        {
+            app.WaitFor(l => l.Screen == 1 && l.Shows("tos.accept") && !l.Animating, "home with the terms panel", 90);
+            app.Command("click tos.accept");
+            app.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after accepting");
+            if (animate)
+            {
+                app.Command("ad rewardedVideo");
+                app.WaitFor(l => l.Ad != null, "the ad player");
+            }
+
+            Thread.Sleep(WarmUpMs);
+            var statsFile = Path.Combine(app.HooksDir, "bench.json");
+            var result = Measure(animate ? "app, ad playing" : "app, idle home", app.Pid, () =>
+            {
+                File.Delete(statsFile);
+                app.Command("stats bench");
+                Until(() => File.Exists(statsFile), 10, "the app's stats");
+                return ReadStats(statsFile);
+            });
+            if (animate && app.Layout?.Ad == null)
+            {
+                throw new InvalidOperationException("the ad ended before the measurement did; lengthen it or shorten --seconds");
+            }
+
+            app.Quit();
+            return result;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private RunResult Measure(string name, int pid, Func<Stats> stats)
+    {
+        var s0 = stats();
+        var c0 = ProcessSample.Read(pid);
+        var clock = Stopwatch.StartNew();
+        Thread.Sleep(seconds * 1000);
+        var c1 = ProcessSample.Read(pid);
+        var s1 = stats();
+        var elapsed = clock.Elapsed.TotalSeconds;
+        var frames = Math.Max(1, s1.Frames - s0.Frames);
+        return new RunResult(name,
+            (c1.ProcessCpuMs - c0.ProcessCpuMs) / frames,
+            (c1.MainThreadCpuMs - c0.MainThreadCpuMs) / frames,
+            frames / elapsed,
+            s1.FirstFrameMs,
+            s1.FirstScreenMs,
+            ProcessSample.PeakRss(pid) / 1024.0);
+    }
+
+    private static Stats ReadStats(string path)
+    {
+        for (var i = 0; ; i++)
+        {
+            try
+            {
+                return JsonSerializer.Deserialize<Stats>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true })!;
+            }
+            catch (Exception ex) when ((ex is IOException or JsonException) && i < 50)
+            {
+                Thread.Sleep(10);
+            }
+        }
+    }
+
+    private static void Until(Func<bool> condition, double seconds, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                throw new TimeoutException($"gave up waiting for {what}");
+            }
+
+            Thread.Sleep(5);
+        }
+    }
+
+    private static string Describe(RunResult r) => string.Create(CultureInfo.InvariantCulture,
+        $"{r.Name,-16} {r.ProcessMsPerFrame,6:0.000} ms/frame (main {r.MainMsPerFrame:0.000}), {r.Fps:0.0} fps, first frame {r.FirstFrameMs:0} ms (screen {r.FirstScreenMs:0} ms), peak {r.PeakMb:0.0} MB");
+
+    private sealed record Stats(long Frames, double FirstFrameMs, double FirstScreenMs);
+}
