@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Coinstack.App;
+using Coinstack.App.Screens;
 using Coinstack.Desktop.Rendering;
 using Coinstack.Desktop.Services;
 using Coinstack.Desktop.Window;
@@ -8,25 +10,31 @@ using Coinstack.Platform.Services;
 
 namespace Coinstack.Desktop;
 
-/// <summary>Puts the desktop app together: settings, the session (platform, operator, process), the window, and runs the frame loop.</summary>
+/// <summary>
+/// Puts the desktop app together and runs it. The settings, the platform (store, lock, log,
+/// HTTP), the embedded operator and the font lookup start on a worker while the window opens
+/// on the main thread, and the window shows the start-up screen's colour at once, so the app
+/// is on screen as soon as a plain raylib program would be.
+/// </summary>
 public static class DesktopHost
 {
     public static int Run(string[] args)
     {
-        var launchedAt = System.Diagnostics.Stopwatch.GetTimestamp();
-
-        // the platform reads the same settings again and reports what is odd in them
-        var config = SettingsLoader.Build(args);
+        var launchedAt = Stopwatch.GetTimestamp();
         var earlyLog = new MemoryLog();
-        var options = WindowOptions.From(config, earlyLog);
-        var stats = new FrameStats(options.LaunchedAt > 0 ? options.LaunchedAt : launchedAt);
-        var fontFiles = Task.Run(() => FontLocator.Locate(options.FontPath, earlyLog));
-
-        using var session = new AppSession(args, config, options);
-        var log = session.Log;
-        log.Info($"{AppInfo.Name} {session.Process.Services.AppVersion} starting");
+        var starting = Task.Run(() => Start(args, earlyLog));
 
         using var window = AppWindow.Open(AppInfo.Name, out var windowError);
+        var firstFrameAt = window?.ShowBackdrop(Theme.HeaderTop.ToColor());
+        var (options, session, fontFiles) = starting.GetAwaiter().GetResult();
+        using var sessionLifetime = session;
+        var log = session.Log;
+        foreach (var line in earlyLog.Lines)
+        {
+            (line.Level == LogLevel.Warning ? (Action<string>)log.Warning : log.Info)(line.Text);
+        }
+
+        log.Info($"{AppInfo.Name} {session.Process.Services.AppVersion} starting");
         if (window == null)
         {
             log.Warning($"Coinstack cannot open its window: {windowError}");
@@ -34,13 +42,9 @@ public static class DesktopHost
             return 1;
         }
 
-        var files = fontFiles.GetAwaiter().GetResult();
-        foreach (var line in earlyLog.Lines)
-        {
-            (line.Level == LogLevel.Warning ? (Action<string>)log.Warning : log.Info)(line.Text);
-        }
-
-        using var fonts = new FontLibrary(files, log);
+        var stats = new FrameStats(options.LaunchedAt > 0 ? options.LaunchedAt : launchedAt);
+        stats.FirstFrameAt(firstFrameAt!.Value);
+        using var fonts = new FontLibrary(fontFiles, log);
         using var presenter = new Presenter(fonts);
         var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log) : null;
         var loop = new FrameLoop(window, session, presenter, options, stats, hooks);
@@ -57,5 +61,14 @@ public static class DesktopHost
             context.Cancel = true;
             loop.Stop();
         }
+    }
+
+    private static (WindowOptions Options, AppSession Session, FontFiles Fonts) Start(string[] args, MemoryLog earlyLog)
+    {
+        var config = SettingsLoader.Build(args);
+        var options = WindowOptions.From(config, earlyLog);
+        var fonts = Task.Run(() => FontLocator.Locate(options.FontPath, earlyLog));
+        var session = new AppSession(args, config, options);
+        return (options, session, fonts.GetAwaiter().GetResult());
     }
 }

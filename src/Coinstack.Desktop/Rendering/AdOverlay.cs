@@ -40,7 +40,7 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
         Sprite.BeginGroup(painter);
 
         // soft floating bubbles behind the headline
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 5; i++)
         {
             var phase = i * 1.7f;
             var x = Canvas.Width * (0.15f + 0.7f * (0.5f + 0.5f * MathF.Sin(t * (0.25f + i * 0.04f) + phase)));
@@ -51,16 +51,16 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
 
         // a coin that bounces and turns, with rings pulsing out from it
         var centre = new Vector2(Canvas.Width / 2, 330 + 14 * MathF.Sin(t * 2.4f));
-        for (var k = 0; k < 2; k++)
-        {
-            var pulse = (t * 0.6f + k / 2f) % 1f;
-            var scale = (140 + 140 * pulse) / AdSprites.RingSize;
-            _sprites.Ring?.Draw(painter, centre, scale, scale, new Color(255, 214, 92, 255), 0.6f * (1 - pulse));
-        }
-
         var turn = 0.35f + 0.65f * MathF.Abs(MathF.Cos(t * 1.6f));
         _sprites.Coin?.Draw(painter, centre, turn, 1, White, 1);
         Sprite.EndGroup();
+        for (var k = 0; k < 2; k++)
+        {
+            var pulse = (t * 0.6f + k / 2f) % 1f;
+            var r = 76 + 70 * pulse;
+            Shapes.Ellipse(_pts, centre, r, r, 40);
+            painter.StrokePath(_pts, 1.6f, new Color(255, 214, 92, (int)(170 * (1 - pulse))), closed: true);
+        }
 
         Centered("Sponsored video", 450, 30, White, true);
         Centered("Watch, spin and collect coins", 494, 17, new Color(255, 255, 255, 210), false);

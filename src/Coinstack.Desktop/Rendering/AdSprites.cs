@@ -8,7 +8,6 @@ public sealed class AdSprites(Painter painter, IconPainter icons) : IDisposable
 {
     public const float CoinSize = 136;
     public const float BubbleSize = 128;
-    public const float RingSize = 288;
 
     private float _scale;
 
@@ -16,7 +15,6 @@ public sealed class AdSprites(Painter painter, IconPainter icons) : IDisposable
 
     public Sprite? Bubble { get; private set; }
 
-    public Sprite? Ring { get; private set; }
 
     /// <summary>Builds the sprites for this pixel scale; call outside the window's drawing.</summary>
     public void Prepare(float pixelScale)
@@ -31,19 +29,12 @@ public sealed class AdSprites(Painter painter, IconPainter icons) : IDisposable
         var white = new Color(255, 255, 255, 255);
         Coin = new Sprite(painter, CoinSize, pixelScale, p => icons.Coin(new Vector2(CoinSize / 2, CoinSize / 2), CoinSize / 2 - 4, new Color(245, 179, 1, 255)));
         Bubble = new Sprite(painter, BubbleSize, pixelScale, p => p.FillCircle(new Vector2(BubbleSize / 2, BubbleSize / 2), BubbleSize / 2 - 2, white));
-        Ring = new Sprite(painter, RingSize, pixelScale, p =>
-        {
-            var pts = new List<Vector2>();
-            Shapes.Ellipse(pts, new Vector2(RingSize / 2, RingSize / 2), RingSize / 2 - 4, RingSize / 2 - 4, 96);
-            p.StrokePath(pts, 3, white, closed: true);
-        });
     }
 
     public void Dispose()
     {
         Coin?.Dispose();
         Bubble?.Dispose();
-        Ring?.Dispose();
-        Coin = Bubble = Ring = null;
+        Coin = Bubble = null;
     }
 }

@@ -5,7 +5,8 @@ namespace Coinstack.Desktop.Rendering;
 
 /// <summary>
 /// Fonts rasterised at the exact pixel sizes drawn, regular and bold, loaded on first use.
-/// Covers Latin-1, Latin Extended-A and the punctuation and symbols the screens use.
+/// Covers ASCII, Latin-1 and the punctuation and symbols the screens use (every text the app
+/// shows or takes is in that range; a glyph outside it draws as "?").
 /// </summary>
 public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
 {
@@ -39,6 +40,7 @@ public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         _fonts[(bold, pixelSize)] = font;
         return font;
     }
@@ -56,6 +58,16 @@ public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
 
     public void Dispose() => Clear();
 
+    // drawing uses the atlas texture; the per-glyph bitmaps raylib keeps beside it are only memory
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
@@ -64,7 +76,7 @@ public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
             list.Add(c);
         }
 
-        for (var c = 160; c < 384; c++)
+        for (var c = 160; c < 256; c++)
         {
             list.Add(c);
         }

@@ -39,9 +39,25 @@ public sealed partial class Painter
         }
 
         var grad = new Gradient(color, color, 0, 1, Alpha * fade);
-        Strip(_leftCore, _left, grad, 1, 0, closed);
-        Strip(_rightCore, _leftCore, grad, 1, 1, closed);
-        Strip(_rightCore, _right, grad, 1, 0, closed);
+        if (core < px)
+        {
+            // a hairline: fade out both ways from its centre, two strips instead of three
+            _leftCore.Clear();
+            for (var i = 0; i < n; i++)
+            {
+                _leftCore.Add(Map(points[i]));
+            }
+
+            Strip(_leftCore, _left, grad, 1, 0, closed);
+            Strip(_leftCore, _right, grad, 1, 0, closed);
+        }
+        else
+        {
+            Strip(_leftCore, _left, grad, 1, 0, closed);
+            Strip(_rightCore, _leftCore, grad, 1, 1, closed);
+            Strip(_rightCore, _right, grad, 1, 0, closed);
+        }
+
         if (roundCaps && !closed)
         {
             var keep = Alpha;

@@ -25,7 +25,7 @@ public sealed class AppSession : IDisposable
 {
     private static readonly TimeSpan OperatorWait = TimeSpan.FromSeconds(15);
     private readonly PlatformStartup? _platform;
-    private readonly OperatorLauncher? _operator;
+    private OperatorLauncher? _operator;
     private readonly AppSettings _settings;
     private readonly Stopwatch _since = Stopwatch.StartNew();
     private bool _launched;
@@ -33,6 +33,16 @@ public sealed class AppSession : IDisposable
     public AppSession(string[] args, IConfiguration config, WindowOptions window)
     {
         var mainThread = new MainThreadQueue();
+        var bootLog = new LogRelay();
+        var appSettings = ReadSettings(config, bootLog);
+
+        // the operator starts first: it takes longest, and the screens wait for its address
+        var folder = SafeDataFolder(config);
+        if (string.IsNullOrWhiteSpace(appSettings.OperatorBaseUrl))
+        {
+            _operator = OperatorLauncher.Start(folder, appSettings.AppVersion, bootLog);
+        }
+
         try
         {
             _platform = PlatformStartup.Open(args, mainThread);
@@ -44,8 +54,9 @@ public sealed class AppSession : IDisposable
         }
 
         Log = _platform?.Log ?? new MemoryLog();
-        DataFolder = _platform?.DataFolder ?? SafeDataFolder(config);
-        _settings = ReadSettings(config, Log);
+        DataFolder = _platform?.DataFolder ?? folder;
+        _settings = appSettings;
+        bootLog.Forward(Log);
         Toasts = new ToastQueue(Log);
         Urls = new DesktopUrlOpener(Log, window.RecordUrls);
         var random = new SystemRandomSource();
@@ -54,12 +65,10 @@ public sealed class AppSession : IDisposable
         {
             Log.Warning($"Coinstack cannot start: {Error}");
             Console.Error.WriteLine($"Coinstack cannot start: {Error}");
+            _operator?.Dispose();
+            _operator = null;
         }
-        else if (string.IsNullOrWhiteSpace(_settings.OperatorBaseUrl))
-        {
-            _operator = OperatorLauncher.Start(DataFolder, _settings.AppVersion, Log);
-        }
-        else
+        else if (_operator == null)
         {
             _settings.WithOperator(_settings.OperatorBaseUrl);
         }

@@ -46,6 +46,15 @@ public sealed class AppWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>Fills the window with one colour and shows it; answers the Stopwatch time it was on screen.</summary>
+    public long ShowBackdrop(Color color)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(color);
+        Raylib.EndDrawing();
+        return System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
     public Viewport Viewport
     {
         get

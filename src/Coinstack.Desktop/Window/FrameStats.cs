@@ -19,6 +19,15 @@ public sealed class FrameStats(long launchedAt)
     /// <summary>Milliseconds from process start to the first frame that shows a screen of the app; -1 until then.</summary>
     public double FirstScreenMs { get; private set; } = -1;
 
+    /// <summary>The window showed its first frame (before the loop) at this Stopwatch time.</summary>
+    public void FirstFrameAt(long timestamp)
+    {
+        if (FirstFrameMs < 0)
+        {
+            FirstFrameMs = (timestamp - _start) * 1000.0 / Stopwatch.Frequency;
+        }
+    }
+
     public void FrameDone(bool presented, bool showsScreen)
     {
         Frames++;

@@ -171,6 +171,9 @@ public sealed class TestHooks
             json.WriteNumber("firstFrameMs", Math.Round(stats.FirstFrameMs, 2));
             json.WriteNumber("firstScreenMs", Math.Round(stats.FirstScreenMs, 2));
             json.WriteNumber("pid", Environment.ProcessId);
+            var gc = GC.GetGCMemoryInfo();
+            json.WriteNumber("gcHeapMb", Math.Round(gc.HeapSizeBytes / 1048576.0, 1));
+            json.WriteNumber("gcCommittedMb", Math.Round(gc.TotalCommittedBytes / 1048576.0, 1));
             json.WriteString("at", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
             json.WriteEndObject();
         }
