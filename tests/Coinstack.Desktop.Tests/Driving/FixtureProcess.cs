@@ -1,0 +1,38 @@
+using Coinstack.Desktop.Services;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
+using Coinstack.Platform.Services.Ads;
+
+namespace Coinstack.Desktop.Tests.Driving;
+
+/// <summary>A headless process whose screen 0 is built by the test, for the window's pure parts (hit testing, layout).</summary>
+public static class FixtureProcess
+{
+    public static AppProcess With(Action<ScreenObject> build)
+    {
+        var mainThread = new MainThreadQueue();
+        var log = new MemoryLog();
+        var services = new PlatformServices
+        {
+            Store = new InMemoryPreferenceStore(),
+            Http = new NoHttp(mainThread),
+            Log = log,
+            Random = new SystemRandomSource(1),
+            WallClock = new ManualWallClock(),
+            UrlOpener = new RecordingUrlOpener(log),
+            Toast = new RecordingToast(),
+            Ads = new AdPlayer(mainThread, new SystemRandomSource(1)),
+            AppVersion = "1.0",
+        };
+        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new Layout(build)), mainThread);
+        process.Launch(0);
+        return process;
+    }
+
+    private sealed class Layout(Action<ScreenObject> build) : IScreenLayout
+    {
+        public string Title => "fixture";
+
+        public void Build(ScreenObject root) => build(root);
+    }
+}

@@ -1,0 +1,37 @@
+using Coinstack.Desktop.Rendering;
+using Coinstack.Platform.Services;
+
+namespace Coinstack.Desktop.Tests.Rendering;
+
+public sealed class FontLocatorTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("coinstack-fonts-").FullName;
+
+    [Theory]
+    [InlineData("Brand-Regular.ttf", "Brand-Bold.ttf")]
+    [InlineData("Brand.ttf", "Brand-Bold.ttf")]
+    [InlineData("Brand.otf", "BrandBold.otf")]
+    public void A_chosen_font_brings_its_bold_sibling(string regular, string bold)
+    {
+        File.WriteAllText(Path.Combine(_dir, regular), "");
+        File.WriteAllText(Path.Combine(_dir, bold), "");
+
+        var files = FontLocator.Locate(Path.Combine(_dir, regular), new MemoryLog());
+
+        Assert.Equal(Path.Combine(_dir, regular), files.Regular);
+        Assert.Equal(Path.Combine(_dir, bold), files.Bold);
+    }
+
+    [Fact]
+    public void A_chosen_font_that_is_not_there_falls_back_with_a_warning()
+    {
+        var log = new MemoryLog();
+
+        var files = FontLocator.Locate(Path.Combine(_dir, "missing.ttf"), log);
+
+        Assert.NotEqual(Path.Combine(_dir, "missing.ttf"), files.Regular);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("missing.ttf", StringComparison.Ordinal));
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}

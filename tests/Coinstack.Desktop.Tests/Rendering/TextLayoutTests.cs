@@ -1,0 +1,19 @@
+using Coinstack.Desktop.Rendering;
+
+namespace Coinstack.Desktop.Tests.Rendering;
+
+public class TextLayoutTests
+{
+    // every character one unit wide
+    private static float Width(string s) => s.Length;
+
+    [Theory]
+    [InlineData("one two three four", 9, new[] { "one two", "three", "four" })]
+    [InlineData("short", 20, new[] { "short" })]
+    [InlineData("abcdefghijkl mn", 5, new[] { "abcde", "fghij", "kl mn" })] // a word longer than the line breaks inside
+    [InlineData("first\nsecond line", 8, new[] { "first", "second", "line" })]
+    [InlineData("a  b", 10, new[] { "a b" })]
+    [InlineData("", 10, new[] { "" })]
+    public void Text_breaks_at_spaces_and_inside_words_only_when_it_must(string text, float width, string[] lines) =>
+        Assert.Equal(lines, TextLayout.Wrap(text, width, Width));
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Coinstack.Desktop.Services;
+using Coinstack.Desktop.Window;
+using Coinstack.Platform.Config;
+using Coinstack.Platform.Services;
+using Coinstack.Platform.Storage;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.Desktop.Tests.Services;
+
+public sealed class AppSessionTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-session-").FullName;
+
+    private AppSession Open(params string[] more)
+    {
+        string[] args = ["--data-dir", _data, .. more];
+        var config = SettingsLoader.Build(args);
+        return new AppSession(args, config, WindowOptions.From(config, new MemoryLog()));
+    }
+
+    [Fact]
+    public void With_no_operator_host_the_embedded_operator_serves_the_start_up_screen_which_goes_home()
+    {
+        using var session = Open();
+        var clock = Stopwatch.StartNew();
+        while (session.Process.CurrentScreen != 1 && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            session.LaunchWhenReady();
+            session.Process.Frame(1.0 / 60);
+            Thread.Sleep(5);
+        }
+
+        Assert.Null(session.Error);
+        Assert.Equal(1, session.Process.CurrentScreen);
+        Assert.Contains(session.Log.Texts, t => t.StartsWith("embedded operator at http://127.0.0.1:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_data_folder_in_use_opens_the_error_screen_whose_button_quits()
+    {
+        using var other = DataFolderLock.Acquire(_data);
+        using var session = Open("--Coinstack:OperatorBaseUrl=http://127.0.0.1:9");
+
+        session.LaunchWhenReady();
+        session.Process.Frame(1.0 / 60);
+
+        Assert.Contains("already running", session.Error);
+        var message = (Label)session.Process.Root!.Find("error.message")!.Widget!;
+        Assert.Equal(session.Error, message.Text);
+        session.Process.Click((Button)session.Process.Root.Find("error.close")!.Widget!);
+        session.Process.Frame(1.0 / 60);
+        Assert.True(session.QuitRequested);
+    }
+
+    [Fact]
+    public void A_damaged_store_shows_its_own_message_and_is_left_as_it_was()
+    {
+        var store = Path.Combine(_data, PlatformStartup.StoreFileName);
+        File.WriteAllText(store, "this is not a database, but someone's coins may be in it");
+        var before = File.ReadAllBytes(store);
+
+        using (var session = Open("--Coinstack:OperatorBaseUrl=http://127.0.0.1:9"))
+        {
+            session.LaunchWhenReady();
+            session.Process.Frame(1.0 / 60);
+
+            Assert.Contains(StoreDamagedException.ResetOption, session.Error);
+            Assert.Equal(session.Error, ((Label)session.Process.Root!.Find("error.message")!.Widget!).Text);
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(store));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

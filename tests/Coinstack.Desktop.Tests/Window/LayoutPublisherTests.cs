@@ -1,0 +1,47 @@
+using Coinstack.Desktop.Rendering;
+using Coinstack.Desktop.Services;
+using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Desktop.Window;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.Desktop.Tests.Window;
+
+public sealed class LayoutPublisherTests : IDisposable
+{
+    private readonly string _file = Path.Combine(Path.GetTempPath(), $"coinstack-layout-{Guid.NewGuid():N}.json");
+
+    [Fact]
+    public void The_published_layout_gives_each_shown_widget_its_place_on_the_window_and_its_text()
+    {
+        var process = FixtureProcess.With(root =>
+        {
+            var card = root.AddChild("card", new Rect(20, 100, 300, 200));
+            var ok = card.AddChild("ok", new Rect(10, 10, 100, 40));
+            ok.Widget = new Button { Interactable = false };
+            var caption = ok.AddChild("ok.caption", new Rect(0, 0, 100, 40));
+            caption.Widget = new Label { Text = "Claim" };
+            var hidden = root.AddChild("hidden", new Rect(0, 0, 10, 10));
+            hidden.AddChild("inside", new Rect(0, 0, 10, 10));
+            hidden.SetActive(false);
+        });
+        var toasts = new ToastQueue();
+        toasts.Show("Copied");
+        toasts.Advance(1);
+
+        // a window twice as wide as the canvas is tall-fitted: scale 1, the canvas 205 units in
+        LayoutPublisher.Write(_file, process, new Viewport(800, 780, 1), new FrameOverlays(toasts, null, null, null, false), animating: false, redraws: 3);
+        var layout = WindowLayout.Read(_file)!;
+
+        Assert.Equal(0, layout.Screen);
+        Assert.Equal(new LayoutRect(235, 110, 100, 40), layout.Find("ok")!.Rect);
+        Assert.False(layout.Find("ok")!.Interactable);
+        Assert.Equal("Claim", layout.TextOf("ok.caption"));
+        Assert.Equal("screen 0/card/ok/ok.caption", layout.Find("ok.caption")!.Path);
+        Assert.False(layout.Shows("hidden"));
+        Assert.False(layout.Shows("inside"));
+        Assert.Equal("Copied", layout.Toast!.Text);
+        Assert.Null(layout.Ad);
+    }
+
+    public void Dispose() => File.Delete(_file);
+}
