@@ -24,10 +24,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private readonly Dictionary<string, StoredValue> _cache = new(StringComparer.Ordinal);
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _key;
-    private readonly SqliteParameter _int;
-    private readonly SqliteParameter _str;
+    private readonly PreparedUpsert _upsertInt;
+    private readonly PreparedUpsert _upsertString;
     private bool _disposed;
 
     /// <summary>Opens (or creates) the store file.</summary>
@@ -57,12 +55,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             StoreSchema.Execute(_connection, "PRAGMA synchronous = FULL");
             Load();
 
-            _upsert = _connection.CreateCommand();
-            _upsert.CommandText = StoreSchema.Upsert;
-            _key = _upsert.Parameters.Add("$key", SqliteType.Text);
-            _int = _upsert.Parameters.Add("$int", SqliteType.Integer);
-            _str = _upsert.Parameters.Add("$str", SqliteType.Text);
-            _upsert.Prepare();
+            _upsertInt = new PreparedUpsert(_connection, StoreSchema.UpsertInt, SqliteType.Integer);
+            _upsertString = new PreparedUpsert(_connection, StoreSchema.UpsertString, SqliteType.Text);
         }
         catch (Exception ex) when (ex is SqliteException or InvalidCastException or OverflowException or FormatException)
         {
@@ -155,7 +149,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return; // already on disk
         }
 
-        Write(key, value, null);
+        Write(_upsertInt, key, value);
         _cache[key] = StoredValue.Of(value);
     }
 
@@ -168,7 +162,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        Write(key, null, value);
+        Write(_upsertString, key, value);
         _cache[key] = StoredValue.Of(value);
     }
 
@@ -180,19 +174,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         _disposed = true;
-        _upsert.Dispose();
+        _upsertInt.Dispose();
+        _upsertString.Dispose();
         _connection.Dispose();
     }
 
-    private void Write(string key, int? number, string? text)
+    private void Write(PreparedUpsert upsert, string key, object value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _key.Value = key;
-        _int.Value = number is { } n ? n : DBNull.Value;
-        _str.Value = (object?)text ?? DBNull.Value;
         try
         {
-            _upsert.ExecuteNonQuery();
+            upsert.Run(key, value);
         }
         catch (SqliteException ex)
         {
