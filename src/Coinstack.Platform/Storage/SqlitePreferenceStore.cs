@@ -29,7 +29,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private bool _disposed;
 
     /// <summary>Opens (or creates) the store file.</summary>
-    /// <exception cref="StoreDamagedException">the file exists but cannot be used; it was left as it was.</exception>
+    /// <exception cref="StoreDamagedException">the file's contents cannot be used; it was left as it was.</exception>
+    /// <exception cref="StoreUnavailableException">the file could not be opened or written (permissions, disk); it was left as it was.</exception>
     public SqlitePreferenceStore(string path)
     {
         FilePath = Path.GetFullPath(path);
@@ -58,6 +59,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             _upsertInt = new PreparedUpsert(_connection, StoreSchema.UpsertInt, SqliteType.Integer);
             _upsertString = new PreparedUpsert(_connection, StoreSchema.UpsertString, SqliteType.Text);
         }
+        catch (SqliteException ex) when (IsAccessProblem(ex))
+        {
+            _connection.Dispose();
+            throw new StoreUnavailableException(FilePath, ex.Message, ex);
+        }
         catch (Exception ex) when (ex is SqliteException or InvalidCastException or OverflowException or FormatException)
         {
             _connection.Dispose();
@@ -77,7 +83,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>
     /// Opens the store; with <paramref name="resetDamaged"/> a damaged file is first moved aside
-    /// (see <see cref="MoveAside"/>) and a fresh store starts. A sound store is never moved.
+    /// (see <see cref="MoveAside"/>) and a fresh store starts. A sound store, or one that is only
+    /// out of reach (<see cref="StoreUnavailableException"/>), is never moved.
     /// </summary>
     public static SqlitePreferenceStore Open(string path, bool resetDamaged, ILog log)
     {
@@ -210,11 +217,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private static bool Taken(string target) =>
         File.Exists(target) || CompanionSuffixes.Any(s => File.Exists(target + s));
 
+    // SQLITE_PERM, BUSY, LOCKED, READONLY, IOERR, FULL, CANTOPEN, AUTH: the way to the file, not its contents
+    private static bool IsAccessProblem(SqliteException ex) => ex.SqliteErrorCode is 3 or 5 or 6 or 8 or 10 or 13 or 14 or 23;
+
     private static string Reason(Exception ex) => ex switch
     {
         SqliteException { SqliteErrorCode: 26 } => "it is not a database",
         SqliteException { SqliteErrorCode: 11 } => "the file is corrupt",
-        SqliteException { SqliteErrorCode: 14 } => "the file cannot be opened",
         SqliteException s => s.Message,
         OverflowException => "a stored number is out of range",
         _ => ex.Message,
