@@ -12,10 +12,10 @@ public static class CoinstackApp
         .Register(ScreenNumbers.Home, () => new HomeScreen(settings))
         .Register(ScreenNumbers.About, () => new PlaceholderScreen(settings, "About", "Coinstack pays coins for videos, spins and codes, and turns them into rewards."))
         .Register(ScreenNumbers.Account, () => new PlaceholderScreen(settings, "Account", "Your user ID and gift-card mail."))
-        .Register(ScreenNumbers.RedeemCode, () => new PlaceholderScreen(settings, "Redeem Code", "Promo codes and the welcome gift."))
+        .Register(ScreenNumbers.RedeemCode, () => new RedeemCodeScreen(settings))
         .Register(ScreenNumbers.HelpCentre, () => new PlaceholderScreen(settings, "Help Centre", "Videos and links that explain the app."))
         .Register(ScreenNumbers.AppInfo, () => new PlaceholderScreen(settings, "App Info", "Share the app and visit sponsored pages."))
-        .Register(ScreenNumbers.Rewards, () => new PlaceholderScreen(settings, "Rewards", "The reward catalogue."))
+        .Register(ScreenNumbers.Rewards, () => new RewardsScreen(settings))
         .Register(ScreenNumbers.LuckyDraw, () => new PlaceholderScreen(settings, "Lucky Draw", "The prize wheel."))
         .Register(ScreenNumbers.Referral, () => new PlaceholderScreen(settings, "Referral", "Enter a friend's referral code."));
 

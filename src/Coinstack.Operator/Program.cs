@@ -2,9 +2,26 @@ namespace Coinstack.Operator;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
-        _ = args;
+        OperatorServer server;
+        try
+        {
+            server = await StandaloneOperator.StartAsync(args);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or InvalidDataException or FormatException)
+        {
+            await Console.Error.WriteLineAsync($"Coinstack operator did not start: {e.Message}");
+            return 1;
+        }
+
+        await using (server)
+        {
+            Console.WriteLine($"Coinstack operator listening on {server.BaseUrl}");
+            Console.WriteLine($"Registrations stored in {server.Users.DatabasePath}");
+            await server.WaitForShutdownAsync();
+        }
+
         return 0;
     }
 }

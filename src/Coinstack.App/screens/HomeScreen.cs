@@ -13,8 +13,11 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
 
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
-        var grid = Ui.Panel(body, "nav", new Rect(16, 420, Canvas.Width - 32, 270));
+        var ads = HomeEarnSection.Build(body, Settings);
+        HomeGatesSection.Build(body, new Rect(16, HomeEarnSection.Height + 4, Canvas.Width - 32, HomeGatesSection.CardHeight), ads.DisplayVideoAD);
+        var grid = Ui.Panel(body, "nav", new Rect(16, 416, Canvas.Width - 32, 216));
         NavigationGrid.Build(grid, nav);
+        HomeStatusSection.Build(body.Parent!, body, Settings);
         TermsPanel.Build(body.Parent!);
     }
 }

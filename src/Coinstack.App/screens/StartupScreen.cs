@@ -1,23 +1,99 @@
+using Coinstack.App.Account;
 using Coinstack.App.Navigation;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 
 namespace Coinstack.App.Screens;
 
-/// <summary>Screen 0: the app opens here and moves on to home.</summary>
+/// <summary>
+/// Screen 0, where the app opens: the logo, the version check with its update and
+/// blocked-account panels, the user ID and the connectivity indicator.
+/// </summary>
 public sealed class StartupScreen(AppSettings settings) : IScreenLayout
 {
     public string Title => "Coinstack";
 
-    public AppSettings Settings { get; } = settings;
-
     public void Build(ScreenObject root)
     {
-        root.Style = new Style { Fill = Theme.HeaderTop, FillBottom = Theme.HeaderBottom };
-        var nav = root.Add(new SceneManager1());
-        Ui.Icon(root, "logo", new Rect(Canvas.Width / 2 - 60, 200, 120, 120), "logo", Theme.Gold);
-        Ui.Text(root, "name", new Rect(20, 340, Canvas.Width - 40, 44), AppInfo.Name, 34, Theme.OnAccent, bold: true);
-        Ui.Text(root, "tagline", new Rect(20, 388, Canvas.Width - 40, 24), "Watch, spin and collect coins", 16, Rgba.Hex("#E9E5FF"));
-        Ui.Button(root, "continue", new Rect(60, 600, Canvas.Width - 120, 48), "Continue", nav.loadScenehome, Theme.Gold, 18, Theme.Text);
+        root.Style = new Style { Fill = Theme.HeaderTop, FillBottom = Rgba.Hex("#2E1A87") };
+        root.Add(new SceneManager1());
+        TimeClientsSection.Build(root, settings);
+
+        var logo = Ui.Panel(root, "logo", new Rect(0, 150, Canvas.Width, 260));
+        Ui.Icon(logo, "logo.icon", new Rect(Canvas.Width / 2 - 64, 0, 128, 128), "logo", Theme.Gold);
+        Ui.Text(logo, "logo.name", new Rect(20, 146, Canvas.Width - 40, 44), AppInfo.Name, 36, Theme.OnAccent, bold: true);
+        Ui.Text(logo, "logo.tagline", new Rect(20, 194, Canvas.Width - 40, 24), "Watch, spin and collect coins", 16, Rgba.Hex("#D9D2FF"));
+
+        Ui.Text(root, "status", new Rect(20, 470, Canvas.Width - 40, 24), "Checking for updates...", 15, Rgba.Hex("#C9C0FF"));
+        var connection = Indicators(root);
+
+        var idCard = Ui.Panel(root, "id", new Rect(95, 690, Canvas.Width - 190, 44), new Style { Fill = Rgba.Hex("#FFFFFF1A"), Radius = 22 });
+        Ui.Text(idCard, "id.caption", new Rect(12, 0, 70, 44), "User ID", 14, Rgba.Hex("#C9C0FF"), TextAlign.Left);
+        var idLabel = Ui.Text(idCard, "userID", new Rect(80, 0, idCard.Rect.Width - 92, 44), "", 17, Theme.OnAccent, TextAlign.Right, bold: true);
+        root.AddChild("user").Add(new UserID { userID = idLabel, RegisterUrl = settings.RegisterUrl });
+        root.AddChild("connection").Add(new CheckConnection
+        {
+            ProbeUrl = settings.ProbeUrl,
+            Connected = connection.Online,
+            Disconnected = connection.Offline,
+        });
+
+        var update = UpdatePanel(root, out var serverVersion, out var detectedVersion);
+        var blocked = BlockedPanel(root);
+        var check = root.AddChild("versioncheck").Add(new VersionCheck
+        {
+            ServerAddress = settings.VersionFileUrl,
+            Url = settings.StoreUrl,
+            QuillmarkLogo = logo,
+            ShowUpdateMessage = update,
+            ShowErrorMessage = blocked,
+            ServerVersion = serverVersion,
+            DetectedVersion = detectedVersion,
+        });
+        var w = update.Rect.Width;
+        Ui.Button(update, "update.now", new Rect(20, 226, w - 40, 44), "Update now", check.UpdateNow, Theme.Primary);
+        Ui.Button(update, "update.later", new Rect(20, 278, w - 40, 36), "Later", check.UpdateLater, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
+    }
+
+    private static (ScreenObject Online, ScreenObject Offline) Indicators(ScreenObject root)
+    {
+        var online = Ui.Panel(root, "online", new Rect(Canvas.Width / 2 - 60, 504, 120, 30), new Style { Fill = Rgba.Hex("#16A34A33"), Radius = 15 });
+        Ui.Icon(online, "online.icon", new Rect(12, 8, 14, 14), "online", Rgba.Hex("#4ADE80"));
+        Ui.Text(online, "online.text", new Rect(30, 0, 80, 30), "Online", 14, Rgba.Hex("#BBF7D0"), bold: true);
+        online.SetActive(false);
+
+        var offline = Ui.Panel(root, "offline", new Rect(40, 504, Canvas.Width - 80, 30), new Style { Fill = Rgba.Hex("#DC262640"), Radius = 15 });
+        Ui.Icon(offline, "offline.icon", new Rect(14, 8, 14, 14), "offline", Rgba.Hex("#FCA5A5"));
+        Ui.Text(offline, "offline.text", new Rect(34, 0, offline.Rect.Width - 48, 30), "Offline - check your connection", 14, Rgba.Hex("#FECACA"), bold: true);
+        offline.SetActive(false);
+        return (online, offline);
+    }
+
+    private static ScreenObject UpdatePanel(ScreenObject root, out Label serverVersion, out Label detectedVersion)
+    {
+        var panel = Ui.Panel(root, "update", new Rect(30, 200, Canvas.Width - 60, 330), Theme.Modal);
+        var w = panel.Rect.Width;
+        Ui.Icon(panel, "update.icon", new Rect(w / 2 - 24, 20, 48, 48), "download", Theme.Primary);
+        Ui.Text(panel, "update.title", new Rect(16, 76, w - 32, 30), "Update available", 22, bold: true);
+        Ui.Text(panel, "update.text", new Rect(20, 108, w - 40, 44), "A new version of Coinstack is out. Update to keep earning without interruptions.", 14, Theme.Muted, wrap: true);
+        Ui.Text(panel, "update.server.caption", new Rect(20, 160, 140, 24), "Server version", 14, Theme.Muted, TextAlign.Left);
+        serverVersion = Ui.Text(panel, "update.server", new Rect(w - 120, 160, 100, 24), "", 15, Theme.Text, TextAlign.Right, bold: true);
+        Ui.Text(panel, "update.detected.caption", new Rect(20, 188, 140, 24), "Your version", 14, Theme.Muted, TextAlign.Left);
+        detectedVersion = Ui.Text(panel, "update.detected", new Rect(w - 120, 188, 100, 24), "", 15, Theme.Text, TextAlign.Right, bold: true);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static ScreenObject BlockedPanel(ScreenObject root)
+    {
+        var panel = Ui.Panel(root, "blocked", new Rect(30, 220, Canvas.Width - 60, 260), Theme.Modal);
+        var w = panel.Rect.Width;
+        Ui.Icon(panel, "blocked.icon", new Rect(w / 2 - 24, 20, 48, 48), "blocked", Theme.Red);
+        Ui.Text(panel, "blocked.title", new Rect(16, 78, w - 32, 30), "Account blocked", 22, Theme.Red, bold: true);
+        Ui.Text(panel, "blocked.text", new Rect(20, 114, w - 40, 120),
+            "A reward claim on this device broke the rules on watched videos, so this account can no longer earn or claim rewards. Contact support if you think this is a mistake.",
+            14, Theme.Muted, wrap: true);
+        panel.SetActive(false);
+        return panel;
     }
 }

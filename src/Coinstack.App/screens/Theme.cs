@@ -19,12 +19,20 @@ public static class Theme
     public static readonly Rgba Red = Rgba.Hex("#DC2626");
     public static readonly Rgba Orange = Rgba.Hex("#F97316");
     public static readonly Rgba Teal = Rgba.Hex("#0EA5A4");
+    public static readonly Rgba OnAccentMuted = Rgba.Hex("#E9E5FF");
+    public static readonly Rgba GoldTint = Rgba.Hex("#FFF4D1");
 
     public static Style Screen => new() { Fill = Background };
 
     public static Style Header => new() { Fill = HeaderTop, FillBottom = HeaderBottom };
 
     public static Style CardStyle => new() { Fill = Card, Radius = 16, Shadow = true, Border = CardBorder };
+
+    /// <summary>The purple card that carries the balance.</summary>
+    public static Style WalletCard => new() { Fill = HeaderTop, FillBottom = HeaderBottom, Radius = 16, Shadow = true };
+
+    /// <summary>The small gold-tinted badge with a card's reward.</summary>
+    public static Style RewardPill => new() { Fill = GoldTint, Radius = 17 };
 
     public static Style Modal => new() { Fill = Card, Radius = 20, Shadow = true, Scrim = true };
 }

@@ -212,7 +212,14 @@ public sealed class AppProcess
         }
     });
 
-    public void Back() => _input.Enqueue(() => BackHandler?.Invoke());
+    /// <summary>Back (Esc); dropped while a modal overlay is up, which handles Esc itself.</summary>
+    public void Back() => _input.Enqueue(() =>
+    {
+        if (!IsInputBlocked)
+        {
+            BackHandler?.Invoke();
+        }
+    });
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (see the class summary for the order).</summary>
     public void Frame(double deltaSeconds)

@@ -1,6 +1,7 @@
 using Coinstack.App;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
+using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.UI;
 
 namespace Coinstack.Tests.Host;
@@ -16,9 +17,10 @@ public sealed class TestHost
     public const double FrameTime = 1.0 / 60;
 
     private readonly Func<AppSettings, ScreenRegistry> _screens;
+    private readonly Func<MainThreadQueue, IAdService> _ads;
 
     public TestHost(IPreferenceStore? store = null, AppSettings? settings = null, Func<AppSettings, ScreenRegistry>? screens = null,
-        ScriptedHttp? http = null, int seed = 1234)
+        ScriptedHttp? http = null, int seed = 1234, Func<MainThreadQueue, IAdService>? ads = null)
     {
         Store = store ?? new InMemoryPreferenceStore();
         Settings = settings ?? new AppSettings().WithOperator("http://operator.test");
@@ -30,7 +32,8 @@ public sealed class TestHost
         WallClock = new ManualWallClock(new DateTime(2026, 12, 23, 12, 0, 0).Ticks);
         Urls = new RecordingUrlOpener(Log);
         Toasts = new RecordingToast();
-        Ads = new ScriptedAds(MainThread);
+        _ads = ads ?? (q => new ScriptedAds(q));
+        AdService = _ads(MainThread);
         Process = NewProcess();
     }
 
@@ -52,7 +55,13 @@ public sealed class TestHost
 
     public RecordingToast Toasts { get; }
 
-    public ScriptedAds Ads { get; private set; }
+    /// <summary>The advertising service of the current process: <see cref="ScriptedAds"/> unless the host was given another.</summary>
+    public IAdService AdService { get; private set; }
+
+    public ScriptedAds Ads => AdService as ScriptedAds ?? throw new Xunit.Sdk.XunitException("this host runs another ad service");
+
+    /// <summary>Runs before each frame with its time step, as a window advances its ad player.</summary>
+    public Action<double>? BeforeFrame { get; set; }
 
     public AppProcess Process { get; private set; }
 
@@ -91,7 +100,7 @@ public sealed class TestHost
         var oldHttp = Http;
         MainThread = new MainThreadQueue();
         Http = oldHttp.Rebind(MainThread);
-        Ads = new ScriptedAds(MainThread);
+        AdService = _ads(MainThread);
         Process = NewProcess();
         return Launch(screen);
     }
@@ -100,6 +109,7 @@ public sealed class TestHost
     {
         for (var i = 0; i < frames; i++)
         {
+            BeforeFrame?.Invoke(FrameTime);
             Process.Frame(FrameTime);
         }
 
@@ -178,7 +188,7 @@ public sealed class TestHost
             WallClock = WallClock,
             UrlOpener = Urls,
             Toast = Toasts,
-            Ads = Ads,
+            Ads = AdService,
             AppVersion = Settings.AppVersion,
             Quit = () => QuitCount++,
         };

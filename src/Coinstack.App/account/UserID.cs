@@ -1,0 +1,65 @@
+using System.Globalization;
+using Coinstack.App.Wallet;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.App.Account;
+
+/// <summary>Draws the six-digit user ID on first start, keeps it in the store and shows it.</summary>
+public sealed class UserID : Component
+{
+    private const string ID = Keys.ID;
+    private const string IDNum = Keys.IDNum;
+
+    private bool GetID;
+
+    /// <summary>Shows the user ID.</summary>
+    public required Label userID { get; init; }
+
+    /// <summary>The operator's registration endpoint, used by <see cref="RegisterUser"/>.</summary>
+    public string RegisterUrl { get; init; } = "";
+
+    /// <summary>The ID as last read from the store; null until read.</summary>
+    public string? userid { get; private set; }
+
+    public bool HasID => GetID;
+
+    protected override void Start()
+    {
+        GetID = Prefs.GetInt(ID) != 0;
+        if (!GetID)
+        {
+            GenerateID();
+            return;
+        }
+
+        userid = Prefs.GetString(IDNum, userid ?? "");
+        userID.Text = userid;
+    }
+
+    protected override void Update()
+    {
+        userid = Prefs.GetString(IDNum, userid ?? "");
+        userID.Text = userid;
+    }
+
+    /// <summary>Posts the ID to the operator's registration endpoint; nothing in the app starts it by itself.</summary>
+    public IEnumerable<Wait?> RegisterUser()
+    {
+        userid = Prefs.GetString(IDNum, userid ?? "");
+        var form = new Dictionary<string, string> { ["userid"] = userid };
+        var request = Services.Http.PostForm(RegisterUrl, form);
+        yield return Wait.For(request);
+    }
+
+    public StepSequence StartRegisterUser() => StartSequence(RegisterUser());
+
+    private void GenerateID()
+    {
+        // 999999 is never drawn: the upper bound is exclusive
+        var drawn = Services.Random.Range(100000, 999999);
+        Prefs.SetString(IDNum, drawn.ToString(CultureInfo.InvariantCulture));
+        GetID = true;
+        Prefs.SetInt(ID, 1);
+    }
+}

@@ -1,0 +1,62 @@
+namespace Coinstack.App.Timegate;
+
+/// <summary>
+/// A daily video quota on a button: ten uses, then the button locks until the server's date
+/// changes or the lock duration has passed on the server's clock. Uses left over carry into the
+/// next day; the count is refilled only when it is exactly 0 as the button opens.
+/// </summary>
+public abstract class QuotaGate(QuotaVariant variant) : GateMachine(variant.Gate)
+{
+    public const int UsesPerRefill = 10;
+
+    public const string LockedCaption = "No More Videos. Come Back Tomorrow";
+
+    /// <summary>The keys and texts of this copy.</summary>
+    public QuotaVariant Variant { get; } = variant;
+
+    /// <summary>Working copy of the uses left.</summary>
+    protected int ClickedTimes { get; private set; }
+
+    protected override string CheckCaption => Variant.Caption;
+
+    /// <summary>Locks and checks; the last use calls it.</summary>
+    public void rewardClicked()
+    {
+        Prefs.SetInt(Variant.FlagKey, 1);
+        Log.Info("==> Claim Button Clicked");
+        StampAndCheck();
+    }
+
+    /// <summary>One use of the button.</summary>
+    protected void CountUse()
+    {
+        ClickedTimes = Prefs.GetInt(Variant.CountKey, ClickedTimes) - 1;
+        Prefs.SetInt(Variant.CountKey, ClickedTimes);
+        Log.Info(ClickedTimes.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (ClickedTimes == 0)
+        {
+            Log.Info("Finished");
+            rewardClicked();
+        }
+    }
+
+    protected override void enableButton()
+    {
+        ClickedTimes = Prefs.GetInt(Variant.CountKey, ClickedTimes);
+        if (ClickedTimes == 0)
+        {
+            Prefs.SetInt(Variant.FlagKey, 0);
+            ClickedTimes = UsesPerRefill;
+            Prefs.SetInt(Variant.CountKey, UsesPerRefill);
+            timeLabel.Text = Variant.Caption;
+        }
+
+        timerButton.Interactable = true;
+    }
+
+    protected override void disableButton()
+    {
+        timerButton.Interactable = false;
+        timeLabel.Text = LockedCaption;
+    }
+}

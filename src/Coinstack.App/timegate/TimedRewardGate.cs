@@ -1,0 +1,82 @@
+using Coinstack.App.Wallet;
+
+namespace Coinstack.App.Timegate;
+
+/// <summary>
+/// A button that pays 3 coins for a press once a wait on the server's clock is over. The press
+/// locks it and is stamped with the server's time; the check that finds the wait over (or a later
+/// server date) pays, also after a restart, and opens the button while the paired video quota is
+/// not used up. Each press pays at most once.
+/// </summary>
+public abstract class TimedRewardGate(TimedVariant variant) : GateMachine(variant.Gate)
+{
+    public const int Reward = 3;
+
+    public const string ValidatingCaption = "(Validating...)";
+
+    /// <summary>The keys of this copy.</summary>
+    public TimedVariant Variant { get; } = variant;
+
+    /// <summary>Balance after the last payment.</summary>
+    public int Coins { get; private set; }
+
+    /// <summary>Designer value: the balance an empty store starts from.</summary>
+    public int INITIAL_COINS { private get; init; }
+
+    /// <summary>A reward is owed: pressed, not yet paid.</summary>
+    public bool isClicked { get; private set; }
+
+    /// <summary>Mirror of the written-only count key.</summary>
+    protected int ClickedTimes { get; private set; }
+
+    /// <summary>The paired quota's used-up flag as last read.</summary>
+    protected bool IsRewardClicked { get; private set; }
+
+    protected override string CheckCaption => "";
+
+    /// <summary>A press: the reward becomes owed and the press is stamped with the server's time.</summary>
+    public void rewardClicked()
+    {
+        isClicked = true;
+        Prefs.SetInt(Variant.OwedKey, 1);
+        Log.Info("==> Claim Button Clicked");
+        StampAndCheck();
+    }
+
+    /// <summary>Adds to the stored balance at once, so payments by other components in the same frame all count.</summary>
+    public void AddCoins(int amount)
+    {
+        Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount);
+    }
+
+    protected override void Start()
+    {
+        isClicked = Prefs.GetInt(Variant.OwedKey) != 0;
+        base.Start();
+    }
+
+    protected override void enableButton()
+    {
+        ClickedTimes = 10;
+        Prefs.SetInt(Variant.CountKey, 10);
+        timeLabel.Text = "";
+        if (isClicked)
+        {
+            AddCoins(Reward);
+            isClicked = false;
+            Prefs.SetInt(Variant.OwedKey, 0);
+        }
+
+        IsRewardClicked = Prefs.GetInt(Variant.QuotaFlagKey) != 0;
+        if (!IsRewardClicked)
+        {
+            timerButton.Interactable = true;
+        }
+    }
+
+    protected override void disableButton()
+    {
+        timerButton.Interactable = false;
+        timeLabel.Text = ValidatingCaption;
+    }
+}

@@ -1,0 +1,58 @@
+namespace Coinstack.Operator;
+
+/// <summary>
+/// The operator's settings (section "Operator" of its configuration or of the watched settings file).
+/// Version, promo, referral and clock values are re-read while the server runs; the port,
+/// data folder, app version and settings file are fixed at start.
+/// </summary>
+public sealed class OperatorOptions
+{
+    public const string Section = "Operator";
+
+    /// <summary>Port on 127.0.0.1; 0 takes a free one (the embedded server always does).</summary>
+    public int Port { get; set; }
+
+    /// <summary>Folder of the registration database; empty means <see cref="DefaultDataFolder"/>.</summary>
+    public string DataFolder { get; set; } = "";
+
+    /// <summary>IANA id of the time zone the time endpoint answers in.</summary>
+    public string TimeZone { get; set; } = "UTC";
+
+    /// <summary>
+    /// Empty for real time; a fixed wall time such as "2026-12-23T10:00:00" (the clock stands
+    /// still there), or an offset added to real time such as "+1.02:00:00" or "-00:30:00".
+    /// </summary>
+    public string ClockOverride { get; set; } = "";
+
+    /// <summary>The app's own version, passed in by the host that embeds the operator.</summary>
+    public string AppVersion { get; set; } = "";
+
+    /// <summary>The version the version file names; empty names <see cref="AppVersion"/>.</summary>
+    public string CurrentVersion { get; set; } = "";
+
+    /// <summary>First line of the version file; the app reads only the second.</summary>
+    public string VersionFileHeader { get; set; } = "# Coinstack version file";
+
+    /// <summary>The current promo code; empty publishes no code.</summary>
+    public string PromoCode { get; set; } = "STACK100";
+
+    /// <summary>Coins the current promo code pays; never negative.</summary>
+    public int PromoValue { get; set; } = 100;
+
+    /// <summary>Text on the referral endpoint's second line.</summary>
+    public string ReferralText { get; set; } = "Invite your friends to Coinstack with your referral code.";
+
+    /// <summary>A JSON file whose "Operator" section overrides these values and is re-read when it changes.</summary>
+    public string SettingsFile { get; set; } = "";
+
+    /// <summary>The version the version file names.</summary>
+    public string PublishedVersion => string.IsNullOrWhiteSpace(CurrentVersion) ? AppVersion : CurrentVersion;
+
+    /// <summary>The user's data folder for the operator (XDG data home on Linux).</summary>
+    public static string DefaultDataFolder() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Coinstack", "operator");
+
+    public string ResolvedDataFolder() => string.IsNullOrWhiteSpace(DataFolder) ? DefaultDataFolder() : DataFolder;
+
+    public OperatorOptions Clone() => (OperatorOptions)MemberwiseClone();
+}

@@ -1,0 +1,36 @@
+using Coinstack.Platform.Services;
+
+namespace Coinstack.Tests.Host;
+
+/// <summary>A store that counts writes per key, to show what a component did not write.</summary>
+public sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore
+{
+    private readonly Dictionary<string, int> _writes = new(StringComparer.Ordinal);
+
+    public CountingStore()
+        : this(new InMemoryPreferenceStore())
+    {
+    }
+
+    public int Writes(string key) => _writes.GetValueOrDefault(key);
+
+    public void ResetCounts() => _writes.Clear();
+
+    public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+
+    public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+
+    public bool HasKey(string key) => inner.HasKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        _writes[key] = Writes(key) + 1;
+        inner.SetInt(key, value);
+    }
+
+    public void SetString(string key, string value)
+    {
+        _writes[key] = Writes(key) + 1;
+        inner.SetString(key, value);
+    }
+}

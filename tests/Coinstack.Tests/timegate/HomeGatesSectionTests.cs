@@ -1,0 +1,85 @@
+using Coinstack.App;
+using Coinstack.App.Navigation;
+using Coinstack.App.Screens;
+using Coinstack.App.Timegate;
+using Coinstack.App.Wallet;
+using Coinstack.Platform.UI;
+using Coinstack.Tests.Host;
+
+namespace Coinstack.Tests.Timegate;
+
+public class HomeGatesSectionTests
+{
+    [Fact]
+    public void Each_video_button_shows_a_video_and_counts_a_use_of_its_own_quota_and_its_bonus_follows_the_quota()
+    {
+        var videos = 0;
+        var settings = new AppSettings().WithOperator("http://operator.test");
+        var host = TestHost.WithScreens((0, root =>
+        {
+            TimeClientsSection.Build(root, settings);
+            HomeGatesSection.Build(root, new Rect(16, 100, 358, HomeGatesSection.CardHeight), () => videos++);
+        }
+        ));
+        host.Http.Answer(settings.TimeUrl, "2020-05-12/12:00:00");
+        host.Launch().Step(3);
+
+        Assert.Equal("1. Watch Sponsored Video (Min 30s)", host.Label("quota2.caption").Text);
+        Assert.Equal("2. Watch Sponsored Video (Min 30s)", host.Label("quota1.caption").Text);
+        Assert.Equal("3. Watch Sponsored Video (Min 30s)", host.Label("quota3.caption").Text);
+        Assert.All(new[] { "bonus1", "bonus2", "bonus3" }, b => Assert.True(host.Button(b).Interactable));
+
+        host.Click("quota3").Click("quota3");
+        Assert.Equal(2, videos);
+        Assert.Equal(8, host.Int(Keys.ClickedTimes6));
+        Assert.Equal(10, host.Int(Keys.ClickedTimes1));
+
+        for (var i = 0; i < 10; i++)
+        {
+            host.Click("quota1");
+        }
+
+        host.StepUntilChecked();
+        Assert.Equal(12, videos);
+        Assert.False(host.Button("quota1").Interactable);
+        Assert.Equal("No More Videos. Come Back Tomorrow", host.Label("quota1.caption").Text);
+
+        // the quota is used up: the paired bonus still pays after its 30 s, but stays closed
+        host.Click("bonus1").StepUntilChecked();
+        Assert.Equal("(Validating...)", host.Label("bonus1.status").Text);
+        host.Http.Answer(settings.TimeUrl, "2020-05-12/12:00:30");
+        host.StepSeconds(31).Step(5);
+        Assert.Equal(3, host.Int(Keys.COINS));
+        Assert.False(host.Button("bonus1").Interactable);
+        Assert.True(host.Button("bonus2").Interactable);
+    }
+
+    [Fact]
+    public void The_app_puts_the_time_clients_on_start_up_and_they_serve_the_home_gates()
+    {
+        var host = new TestHost();
+        host.Http.Answer(host.Settings.TimeUrl, "2020-05-12/12:00:00");
+        host.Store.SetString(Keys._timer2, "11:00:00");
+        host.Store.SetInt(Keys._date2, 20200511);
+        host.Launch(ScreenNumbers.Startup).Step(3);
+        var client = TimeManager2.sharedInstance(host.Process);
+        Assert.NotNull(client);
+
+        host.Process.LoadScreen(ScreenNumbers.Home);
+        host.Step().StepUntilChecked();
+
+        Assert.Contains("Day has passed", host.LogTexts);
+        Assert.True(host.Button("quota2").Interactable);
+        Assert.Equal(6, host.Process.LiveComponents.OfType<GateMachine>().Count());
+        Assert.Same(client, TimeManager2.sharedInstance(host.Process));
+        Assert.Equal(4, host.Process.LiveComponents.OfType<TimeClient>().Count());
+        Assert.DoesNotContain(host.LogTexts, t => t.Contains("could not be built", StringComparison.Ordinal));
+
+        // a video button shows the rewarded video and counts one use
+        host.Store.SetInt(Keys.AcceptToSRev1, 1);
+        Assert.True(host.IsShown("gates"));
+        host.Click("quota2");
+        Assert.Equal(["rewardedVideo"], host.Ads.Shown);
+        Assert.Equal(9, host.Int(Keys.ClickedTimes2));
+    }
+}
