@@ -108,9 +108,12 @@ public sealed class LiveHost : IDisposable
         return this;
     }
 
-    /// <summary>Steps until no gate or client of the screen has a sequence under way (checks and fetches done).</summary>
+    /// <summary>
+    /// Steps one frame (so components of a screen just loaded start), then until no gate or time
+    /// client has a check or fetch under way.
+    /// </summary>
     public LiveHost StepUntilSettled(double maxRealSeconds = 10) =>
-        StepUntil(() => Process.Sequences.All(s => s.IsEnded || s.Name is not ("CheckTime" or "getTime")), maxRealSeconds);
+        Step().StepUntil(() => Process.Sequences.All(s => s.IsEnded || s.Name is not ("CheckTime" or "getTime")), maxRealSeconds);
 
     public ScreenObject Object(string name) =>
         Process.Root?.Find(name) ?? Process.KeptAlive.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object named {name} on screen {Process.CurrentScreen}");
