@@ -1,0 +1,182 @@
+using System.Numerics;
+using System.Text;
+using Coinstack.Desktop.Window;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+using Raylib_cs;
+
+namespace Coinstack.Desktop.Input;
+
+/// <summary>
+/// Turns the window's mouse and keyboard into the process's input queue: a button is clicked
+/// when the mouse is pressed and released on it; a click on an input field focuses it; typed
+/// characters, Backspace and Enter go to the focused field; Esc is Back.
+/// </summary>
+public sealed class InputRouter
+{
+    private readonly StringBuilder _typed = new();
+    private Button? _pressed;
+    private bool _handCursor;
+    private Vector2 _point;
+    private Vector2 _pressPoint = new(-1, -1);
+    private bool _released;
+
+    /// <summary>The interactable button under the mouse.</summary>
+    public Button? Hovered { get; private set; }
+
+    /// <summary>The button held down, while the mouse stays on it.</summary>
+    public Button? Pressed { get; private set; }
+
+    /// <summary>Esc was pressed this frame.</summary>
+    public bool EscapePressed { get; private set; }
+
+    /// <summary>Whether the mouse is over a rectangle in canvas units.</summary>
+    public bool IsOver(Rect r) => r.Contains(_point.X, _point.Y);
+
+    /// <summary>A click (press and release) landed in a rectangle in canvas units this frame.</summary>
+    public bool ClickedIn(Rect r) => _released && r.Contains(_pressPoint.X, _pressPoint.Y) && r.Contains(_point.X, _point.Y);
+
+    /// <summary>Reads this frame's input; with <paramref name="screenBlocked"/> (an overlay is up) the screen takes no clicks.</summary>
+    public void Poll(AppProcess process, Viewport viewport, bool screenBlocked)
+    {
+        var point = viewport.ToCanvas(Raylib.GetMousePosition());
+        _point = point;
+        var onWindow = Raylib.IsCursorOnScreen();
+        Hovered = screenBlocked || !onWindow ? null : HitTester.ClickableButton(process, point);
+        _released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (pressed)
+        {
+            _pressPoint = point;
+        }
+
+        if (pressed && !screenBlocked)
+        {
+            var hit = HitTester.Hit(process, point);
+            _pressed = hit as Button is { Interactable: true } b ? b : null;
+            if (hit is InputField field)
+            {
+                process.Focus(field);
+            }
+            else if (FocusedField(process) != null)
+            {
+                process.Focus(null);
+            }
+        }
+
+        if (_released)
+        {
+            if (_pressed != null && !screenBlocked && ReferenceEquals(HitTester.ClickableButton(process, point), _pressed))
+            {
+                process.Click(_pressed);
+            }
+
+            _pressed = null;
+        }
+
+        Pressed = _pressed != null && ReferenceEquals(Hovered, _pressed) ? _pressed : null;
+        SetCursor(Hovered != null || HandOver);
+        ReadKeys(process, screenBlocked);
+    }
+
+    private void ReadKeys(AppProcess process, bool screenBlocked)
+    {
+        _typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
+            {
+                _typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+
+        var backspaces = 0;
+        var submit = false;
+        var back = false;
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)k)
+            {
+                case KeyboardKey.Escape:
+                    back = true;
+                    break;
+                case KeyboardKey.Backspace:
+                    backspaces++;
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                    submit = true;
+                    break;
+            }
+        }
+
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            backspaces++;
+        }
+
+        EscapePressed = back;
+        if (back && !screenBlocked)
+        {
+            process.Back();
+        }
+
+        if (screenBlocked || (_typed.Length == 0 && backspaces == 0 && !submit))
+        {
+            return;
+        }
+
+        var field = FocusedField(process);
+        if (field == null)
+        {
+            return;
+        }
+
+        if (_typed.Length > 0)
+        {
+            process.Type(field, _typed.ToString());
+        }
+
+        for (var i = 0; i < backspaces; i++)
+        {
+            process.Backspace(field);
+        }
+
+        if (submit)
+        {
+            process.Submit(field);
+        }
+    }
+
+    /// <summary>Set by the host when the mouse is over a control of an overlay.</summary>
+    public bool HandOver { get; set; }
+
+    private void SetCursor(bool hand)
+    {
+        if (hand != _handCursor)
+        {
+            _handCursor = hand;
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+    }
+
+    private static InputField? FocusedField(AppProcess process)
+    {
+        foreach (var root in new[] { process.Root, process.KeptAlive })
+        {
+            if (root == null)
+            {
+                continue;
+            }
+
+            foreach (var o in root.Descendants())
+            {
+                if (o.Widget is InputField { IsFocused: true } f && o.ActiveInHierarchy)
+                {
+                    return f;
+                }
+            }
+        }
+
+        return null;
+    }
+}

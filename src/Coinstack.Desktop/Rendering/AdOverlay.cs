@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using Coinstack.Platform.Services.Ads;
+using Coinstack.Platform.UI;
+using Raylib_cs;
+
+namespace Coinstack.Desktop.Rendering;
+
+/// <summary>
+/// Draws the playing advertisement over the whole canvas: an animated scene of our own, the
+/// "Sponsored video" tag, a progress bar with the seconds left and the close control.
+/// </summary>
+public sealed class AdOverlay(Painter painter, IconPainter icons)
+{
+    /// <summary>Where the close control sits, in canvas units.</summary>
+    public static readonly Rect CloseRect = new(Canvas.Width - 56, 18, 40, 40);
+
+    private static readonly Color White = new(255, 255, 255, 255);
+    private readonly List<Vector2> _pts = [];
+
+    public void Draw(AdPlayback ad, double time, bool closeHovered)
+    {
+        var t = (float)time;
+        var hue = 255f + 25f * MathF.Sin(t * 0.35f);
+        var top = Raylib.ColorFromHSV(hue, 0.72f, 0.62f);
+        var bottom = Raylib.ColorFromHSV(hue + 45, 0.8f, 0.28f);
+        painter.FillRect(new Rect(0, 0, Canvas.Width, Canvas.Height), 0, top, bottom);
+        Scene(t);
+        Tag(ad);
+        Progress(ad);
+        Close(ad, closeHovered);
+    }
+
+    private void Scene(float t)
+    {
+        // soft floating bubbles behind the headline
+        for (var i = 0; i < 7; i++)
+        {
+            var phase = i * 1.7f;
+            var x = Canvas.Width * (0.15f + 0.7f * (0.5f + 0.5f * MathF.Sin(t * (0.25f + i * 0.04f) + phase)));
+            var y = Canvas.Height * (0.12f + 0.76f * (0.5f + 0.5f * MathF.Cos(t * (0.2f + i * 0.03f) + phase * 1.3f)));
+            var r = 26 + 18 * (i % 3);
+            painter.FillCircle(new Vector2(x, y), r, new Color(255, 255, 255, 22 + 6 * (i % 3)));
+        }
+
+        // a coin that bounces and turns, with rings pulsing around it
+        var centre = new Vector2(Canvas.Width / 2, 330 + 14 * MathF.Sin(t * 2.4f));
+        for (var k = 0; k < 3; k++)
+        {
+            var pulse = (t * 0.7f + k / 3f) % 1f;
+            Shapes.Ellipse(_pts, centre, 70 + 70 * pulse, 70 + 70 * pulse, 64);
+            painter.StrokePath(_pts, 3, new Color(255, 214, 92, (int)(150 * (1 - pulse))), closed: true);
+        }
+
+        var turn = MathF.Abs(MathF.Cos(t * 1.6f));
+        var keep = painter.Alpha;
+        icons.Coin(centre, 64, new Color(245, 179, 1, 255));
+        painter.Alpha = keep * (1 - turn) * 0.5f;
+        painter.FillCircle(centre, 64, new Color(255, 236, 170, 255));
+        painter.Alpha = keep;
+
+        Centered("Sponsored video", 450, 30, White, true);
+        Centered("Watch, spin and collect coins", 494, 17, new Color(255, 255, 255, 210), false);
+    }
+
+    private void Tag(AdPlayback ad)
+    {
+        var text = "Sponsored video";
+        var w = painter.Measure(text, 13, true) + 24;
+        var tag = new Rect(16, 24, w, 28);
+        painter.FillRect(tag, 14, new Color(0, 0, 0, 90));
+        painter.DrawText(text, new Vector2(tag.X + 12, tag.Y + 7), 13, White, true);
+        if (ad.Kind == AdKind.Rewarded)
+        {
+            var hint = ad.CanClose ? "Closing now forfeits your reward" : "Watch to the end for your reward";
+            Centered(hint, 560, 15, new Color(255, 255, 255, 230), false);
+        }
+    }
+
+    private void Progress(AdPlayback ad)
+    {
+        var track = new Rect(24, Canvas.Height - 64, Canvas.Width - 48, 8);
+        painter.FillRect(track, 4, new Color(255, 255, 255, 60));
+        var fill = track with { Width = Math.Max(8, track.Width * (float)ad.Progress) };
+        painter.FillRect(fill, 4, new Color(255, 214, 92, 255), new Color(245, 179, 1, 255));
+        var left = (int)Math.Ceiling(ad.SecondsLeft);
+        var label = left == 1 ? "1 second left" : string.Create(CultureInfo.InvariantCulture, $"{left} seconds left");
+        painter.DrawLabel(new Rect(24, Canvas.Height - 96, Canvas.Width - 48, 24), label, 14, new Color(255, 255, 255, 220), TextAlign.Right, false, false);
+    }
+
+    private void Close(AdPlayback ad, bool hovered)
+    {
+        var r = CloseRect;
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        painter.FillCircle(c, r.Width / 2, new Color(0, 0, 0, ad.CanClose ? (hovered ? 150 : 110) : 70));
+        if (!ad.CanClose)
+        {
+            // the ring fills up until the ad may be closed
+            var wait = (float)Math.Ceiling(ad.SecondsUntilClose);
+            var done = ad.CloseAfter > 0 ? 1 - (float)(ad.SecondsUntilClose / ad.CloseAfter) : 1;
+            Shapes.Arc(_pts, c, r.Width / 2 - 3, -MathF.PI / 2, -MathF.PI / 2 + MathF.Tau * Math.Max(0.01f, done), 40);
+            painter.StrokePath(_pts, 3, new Color(255, 255, 255, 200));
+            var n = wait.ToString(CultureInfo.InvariantCulture);
+            painter.DrawLabel(r, n, 16, White, TextAlign.Center, true, false);
+            return;
+        }
+
+        var d = r.Width * 0.17f;
+        _pts.Clear();
+        _pts.Add(c + new Vector2(-d, -d));
+        _pts.Add(c + new Vector2(d, d));
+        painter.StrokePath(_pts, 3, White, roundCaps: true);
+        _pts.Clear();
+        _pts.Add(c + new Vector2(d, -d));
+        _pts.Add(c + new Vector2(-d, d));
+        painter.StrokePath(_pts, 3, White, roundCaps: true);
+    }
+
+    private void Centered(string text, float y, float size, Color color, bool bold) =>
+        painter.DrawLabel(new Rect(20, y, Canvas.Width - 40, size * 1.4f), text, size, color, TextAlign.Center, bold, false);
+}

@@ -1,0 +1,76 @@
+using Coinstack.Platform.Services;
+using Raylib_cs;
+
+namespace Coinstack.Desktop.Rendering;
+
+/// <summary>
+/// Fonts rasterised at the exact pixel sizes drawn, regular and bold, loaded on first use.
+/// Covers Latin-1, Latin Extended-A and the punctuation and symbols the screens use.
+/// </summary>
+public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
+{
+    private static readonly int[] Codepoints = BuildCodepoints();
+    private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
+    private readonly HashSet<string> _failed = [];
+
+    public FontFiles Files { get; } = files;
+
+    public int Loaded => _fonts.Count;
+
+    public Font Get(bool bold, int pixelSize)
+    {
+        var path = bold ? Files.Bold ?? Files.Regular : Files.Regular;
+        if (path == null || _failed.Contains(path))
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        if (_fonts.TryGetValue((bold, pixelSize), out var font))
+        {
+            return font;
+        }
+
+        font = Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
+            _failed.Add(path);
+            log.Warning($"window font {path} could not be loaded; text uses the built-in font");
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _fonts[(bold, pixelSize)] = font;
+        return font;
+    }
+
+    /// <summary>Drops every loaded size, e.g. when the window's scale changed and other sizes are drawn.</summary>
+    public void Clear()
+    {
+        foreach (var f in _fonts.Values)
+        {
+            Raylib.UnloadFont(f);
+        }
+
+        _fonts.Clear();
+    }
+
+    public void Dispose() => Clear();
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c < 384; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x25B6]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,8 @@
+using Coinstack.Desktop.Services;
+using Coinstack.Platform.Services.Ads;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.Desktop.Rendering;
+
+/// <summary>The per-frame state drawn on top of, or into, the widget tree.</summary>
+public readonly record struct FrameOverlays(ToastQueue Toasts, Button? Hovered, Button? Pressed, AdPlayback? Ad, bool AdCloseHovered);

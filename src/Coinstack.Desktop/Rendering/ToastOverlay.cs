@@ -1,0 +1,47 @@
+using System.Numerics;
+using Coinstack.Desktop.Services;
+using Coinstack.Platform.UI;
+using Raylib_cs;
+
+namespace Coinstack.Desktop.Rendering;
+
+/// <summary>Draws the current toast as a dark pill near the bottom of the canvas.</summary>
+public sealed class ToastOverlay(Painter painter)
+{
+    private const float FontSize = 15;
+    private const float MaxWidth = Canvas.Width - 64;
+
+    public void Draw(ToastQueue toasts)
+    {
+        if (toasts.Current is not { } toast || toast.Opacity <= 0)
+        {
+            return;
+        }
+
+        var keep = painter.Alpha;
+        painter.Alpha = toast.Opacity;
+        var lines = TextLayout.Wrap(toast.Text, MaxWidth - 36, s => painter.Measure(s, FontSize, false));
+        var width = 0f;
+        foreach (var l in lines)
+        {
+            width = Math.Max(width, painter.Measure(l, FontSize, false));
+        }
+
+        var lineHeight = FontSize * TextLayout.LineHeight;
+        var w = Math.Min(MaxWidth, width + 36);
+        var h = lines.Count * lineHeight + 22;
+        var lift = (1 - toast.Opacity) * 8;
+        var r = new Rect((Canvas.Width - w) / 2, Canvas.Height - 110 - h + lift, w, h);
+        painter.Shadow(r, Math.Min(h / 2, 22), 12, 4, new Color(0, 0, 0, 60));
+        painter.FillRect(r, Math.Min(h / 2, 22), new Color(33, 36, 48, 238));
+        var y = r.Y + 11;
+        foreach (var l in lines)
+        {
+            var lw = painter.Measure(l, FontSize, false);
+            painter.DrawText(l, new Vector2(r.X + (r.Width - lw) / 2, y + (lineHeight - FontSize) / 2), FontSize, new Color(255, 255, 255, 255), false);
+            y += lineHeight;
+        }
+
+        painter.Alpha = keep;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+using Raylib_cs;
+
+namespace Coinstack.Desktop.Rendering;
+
+/// <summary>
+/// Draws the widget tree (the screen's root, then the objects kept alive) in canvas units:
+/// each object's style, its widget, then its children, later siblings over earlier ones.
+/// </summary>
+public sealed class TreeRenderer(Painter painter, IconPainter icons)
+{
+    private readonly PanelAnimations _panels = new();
+    private double _now;
+    private bool _hasCaret;
+
+    /// <summary>The button under the mouse, drawn highlighted.</summary>
+    public Button? Hovered { get; set; }
+
+    /// <summary>The button held down, drawn pressed.</summary>
+    public Button? Pressed { get; set; }
+
+    /// <summary>When the drawing changes by itself (a panel animating in, the caret blinking); null if it does not.</summary>
+    public double? NextChangeAt { get; private set; }
+
+    public void Draw(AppProcess process, double now)
+    {
+        _now = now;
+        _hasCaret = false;
+        _panels.BeginFrame();
+        if (process.Root != null)
+        {
+            DrawObject(process.Root, Vector2.Zero);
+        }
+
+        DrawObject(process.KeptAlive, Vector2.Zero);
+        _panels.EndFrame();
+        NextChangeAt = _panels.IsAnimating ? now : _hasCaret ? (Math.Floor(now * 2) + 1) / 2 : null;
+    }
+
+    private void DrawObject(ScreenObject o, Vector2 parent)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+
+        var local = o.Rect;
+        var r = new Rect(parent.X + local.X, parent.Y + local.Y, local.Width, local.Height);
+        var style = o.Style;
+        var keepAlpha = painter.Alpha;
+        var pushed = false;
+        if (style?.Scrim == true)
+        {
+            var t = _panels.Progress(o, _now);
+            painter.Alpha = keepAlpha * t;
+            painter.FillRect(new Rect(0, 0, Canvas.Width, Canvas.Height), 0, WidgetLook.Scrim);
+            if (t < 1)
+            {
+                var centre = painter.Map(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+                var s = 0.94f + 0.06f * t;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(centre.X, centre.Y, 0);
+                Rlgl.Scalef(s, s, 1);
+                Rlgl.Translatef(-centre.X, -centre.Y, 0);
+                pushed = true;
+            }
+        }
+
+        if (style != null)
+        {
+            DrawStyle(style, r);
+        }
+
+        switch (o.Widget)
+        {
+            case Button b:
+                DrawButton(b, r);
+                if (!b.Interactable)
+                {
+                    painter.Alpha *= WidgetLook.DisabledAlpha;
+                }
+
+                break;
+            case Label l:
+                painter.DrawLabel(r, l.Text, l.FontSize, l.Color.ToColor(), l.Align, l.Bold, l.Wrap);
+                break;
+            case InputField f:
+                DrawField(f, r);
+                break;
+        }
+
+        var origin = new Vector2(r.X, r.Y);
+        foreach (var child in o.Children)
+        {
+            DrawObject(child, origin);
+        }
+
+        if (pushed)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+        }
+
+        painter.Alpha = keepAlpha;
+    }
+
+    private void DrawStyle(Style style, Rect r)
+    {
+        if (style.Shadow && style.Fill is { } shade && shade.A > 0)
+        {
+            painter.Shadow(r, style.Radius, 14, 5, WidgetLook.ShadowTint);
+        }
+
+        if (style.Fill is { } fill)
+        {
+            painter.FillRect(r, style.Radius, fill.ToColor(), style.FillBottom?.ToColor());
+        }
+
+        if (style.Border is { } border)
+        {
+            painter.StrokeRect(r, style.Radius, style.BorderWidth, border.ToColor());
+        }
+
+        if (style.Icon is { } icon)
+        {
+            icons.Draw(icon, r, style.IconColor);
+        }
+    }
+
+    private void DrawButton(Button b, Rect r)
+    {
+        var baseColor = b.Color.ToColor();
+        if (!b.Interactable)
+        {
+            var grey = Colors.Mix(baseColor, WidgetLook.DisabledGrey, 0.7f);
+            painter.FillRect(r, b.Radius, grey.WithAlpha(0.85f));
+            return;
+        }
+
+        var pressed = ReferenceEquals(b, Pressed);
+        var hovered = ReferenceEquals(b, Hovered);
+        var color = pressed ? Colors.Darken(baseColor, 0.12f) : hovered ? Colors.Lighten(baseColor, 0.1f) : baseColor;
+        var opaque = baseColor.A == 255;
+        if (opaque && !pressed)
+        {
+            painter.Shadow(r, b.Radius, 10, hovered ? 5 : 3, baseColor.WithAlpha(hovered ? 0.38f : 0.28f));
+        }
+
+        painter.FillRect(r, b.Radius, Colors.Lighten(color, opaque ? 0.08f : 0), Colors.Darken(color, opaque ? 0.06f : 0));
+        if (opaque)
+        {
+            // a thin highlight along the top edge gives the button some depth
+            painter.StrokeRect(r, b.Radius, 1, new Color(255, 255, 255, 40));
+        }
+    }
+
+    private void DrawField(InputField f, Rect r)
+    {
+        painter.FillRect(r, WidgetLook.FieldRadius, WidgetLook.FieldFill);
+        var focused = f.IsFocused;
+        painter.StrokeRect(r, WidgetLook.FieldRadius, focused ? 2 : 1, focused ? WidgetLook.FieldFocus : WidgetLook.FieldBorder);
+        var inner = new Rect(r.X + 14, r.Y, r.Width - 28, r.Height);
+        var size = Math.Min(WidgetLook.FieldFontSize, r.Height * 0.5f);
+        var empty = f.Text.Length == 0;
+        var text = empty ? f.Placeholder : f.Text;
+        var width = painter.Measure(text, size, false);
+
+        // keep the end of a long entry (where the caret is) in view
+        while (!empty && width > inner.Width && text.Length > 1)
+        {
+            text = text[1..];
+            width = painter.Measure(text, size, false);
+        }
+
+        painter.DrawLabel(inner, text, size, empty ? WidgetLook.Placeholder : WidgetLook.FieldText, TextAlign.Left, false, false);
+        if (focused)
+        {
+            _hasCaret = true;
+            if (Math.Floor(_now * 2) % 2 == 0)
+            {
+                var x = inner.X + (empty ? 0 : width) + 1;
+                painter.FillRect(new Rect(x, r.Y + r.Height * 0.25f, 2, r.Height * 0.5f), 1, WidgetLook.FieldFocus);
+            }
+        }
+    }
+}

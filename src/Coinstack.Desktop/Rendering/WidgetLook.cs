@@ -1,0 +1,21 @@
+using Raylib_cs;
+
+namespace Coinstack.Desktop.Rendering;
+
+/// <summary>The fixed colours and sizes of the widget chrome.</summary>
+public static class WidgetLook
+{
+    public static readonly Color Scrim = new(12, 14, 28, 150);
+    public static readonly Color Letterbox = new(24, 26, 34, 255);
+    public static readonly Color DisabledGrey = new(160, 166, 178, 255);
+    public static readonly Color FieldFill = new(255, 255, 255, 255);
+    public static readonly Color FieldBorder = new(213, 217, 226, 255);
+    public static readonly Color FieldFocus = new(91, 61, 245, 255);
+    public static readonly Color FieldText = new(31, 36, 51, 255);
+    public static readonly Color Placeholder = new(150, 156, 170, 255);
+    public static readonly Color ShadowTint = new(30, 34, 60, 40);
+
+    public const float DisabledAlpha = 0.6f;
+    public const float FieldRadius = 12;
+    public const float FieldFontSize = 17;
+}

@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using Coinstack.App;
+using Coinstack.Desktop.Window;
+using Coinstack.Platform.Config;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
+using Coinstack.Platform.Services.Ads;
+using Coinstack.Platform.Storage;
+using Microsoft.Extensions.Configuration;
+
+namespace Coinstack.Desktop.Services;
+
+/// <summary>
+/// One run of the app in the window: the platform (settings, data folder and its lock, log,
+/// store, HTTP), the embedded operator, the ad player, the desktop forms of the toast and URL
+/// opener, and the process. When the app cannot start (another instance holds the data folder,
+/// the store is damaged) the process shows the host's error screen with the reason instead.
+/// <para>
+/// With no operator host in the settings the embedded operator starts on a background task and
+/// the window shows a splash meanwhile; screen 0 is built once the operator's address is known
+/// (about 0.1 s), so every request the screens make goes to a server that is already listening.
+/// </para>
+/// </summary>
+public sealed class AppSession : IDisposable
+{
+    private static readonly TimeSpan OperatorWait = TimeSpan.FromSeconds(15);
+    private readonly PlatformStartup? _platform;
+    private readonly OperatorLauncher? _operator;
+    private readonly AppSettings _settings;
+    private readonly Stopwatch _since = Stopwatch.StartNew();
+    private bool _launched;
+
+    public AppSession(string[] args, IConfiguration config, WindowOptions window)
+    {
+        var mainThread = new MainThreadQueue();
+        try
+        {
+            _platform = PlatformStartup.Open(args, mainThread);
+        }
+        catch (Exception ex) when (ex is DataFolderInUseException or StoreDamagedException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            // the messages are written for the user: what is wrong and what to do
+            Error = ex.Message;
+        }
+
+        Log = _platform?.Log ?? new MemoryLog();
+        DataFolder = _platform?.DataFolder ?? SafeDataFolder(config);
+        _settings = ReadSettings(config, Log);
+        Toasts = new ToastQueue(Log);
+        Urls = new DesktopUrlOpener(Log, window.RecordUrls);
+        var random = new SystemRandomSource();
+        Ads = new AdPlayer(mainThread, random, log: Log);
+        if (Error != null)
+        {
+            Log.Warning($"Coinstack cannot start: {Error}");
+            Console.Error.WriteLine($"Coinstack cannot start: {Error}");
+        }
+        else if (string.IsNullOrWhiteSpace(_settings.OperatorBaseUrl))
+        {
+            _operator = OperatorLauncher.Start(DataFolder, _settings.AppVersion, Log);
+        }
+        else
+        {
+            _settings.WithOperator(_settings.OperatorBaseUrl);
+        }
+
+        var services = new PlatformServices
+        {
+            Store = _platform?.Store ?? (IPreferenceStore)new InMemoryPreferenceStore(),
+            Http = _platform?.Http ?? (IHttpService)new NoHttp(mainThread),
+            Log = Log,
+            Random = random,
+            WallClock = new SystemWallClock(),
+            UrlOpener = Urls,
+            Toast = Toasts,
+            Ads = Ads,
+            AppVersion = _settings.AppVersion,
+            Quit = () => QuitRequested = true,
+        };
+
+        var screens = Error == null
+            ? CoinstackApp.Screens(_settings)
+            : new ScreenRegistry().Register(0, () => new ErrorScreen(Error, () => QuitRequested = true));
+        Process = new AppProcess(services, screens, mainThread);
+        Ads.BlockInputWhileShowing(Process);
+        if (Error == null)
+        {
+            CoinstackApp.Install(Process);
+        }
+    }
+
+    public AppProcess Process { get; }
+
+    public MemoryLog Log { get; }
+
+    public string DataFolder { get; }
+
+    public ToastQueue Toasts { get; }
+
+    public DesktopUrlOpener Urls { get; }
+
+    public AdPlayer Ads { get; }
+
+    /// <summary>Why the app could not start, shown on the error screen; null when it runs.</summary>
+    public string? Error { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Builds screen 0 once nothing holds it back any more (the embedded operator's address).</summary>
+    public void LaunchWhenReady()
+    {
+        if (_launched)
+        {
+            return;
+        }
+
+        if (_operator != null)
+        {
+            var server = _operator.Server;
+            if (!server.IsCompleted && _since.Elapsed < OperatorWait)
+            {
+                return;
+            }
+
+            if (server.IsCompletedSuccessfully)
+            {
+                _settings.WithOperator(server.Result.BaseUrl);
+                Log.Info($"embedded operator at {server.Result.BaseUrl}");
+            }
+            else
+            {
+                var why = server.Exception?.GetBaseException().Message ?? "it did not answer in time";
+                Log.Warning($"the embedded operator did not start ({why}); the screens open without it");
+            }
+        }
+
+        _launched = true;
+        Process.Launch(0);
+    }
+
+    public void Dispose()
+    {
+        _operator?.Dispose();
+        _platform?.Dispose();
+    }
+
+    private static AppSettings ReadSettings(IConfiguration config, ILog log)
+    {
+        var settings = new AppSettings();
+        try
+        {
+            config.GetSection(AppSettings.Section).Bind(settings);
+        }
+        catch (InvalidOperationException ex)
+        {
+            log.Warning($"settings {AppSettings.Section}: {ex.Message}; the rest keep their defaults");
+        }
+
+        return settings;
+    }
+
+    private static string SafeDataFolder(IConfiguration config)
+    {
+        try
+        {
+            return Coinstack.Platform.Config.DataFolder.Resolve(config);
+        }
+        catch (InvalidOperationException)
+        {
+            return Path.Combine(Path.GetTempPath(), "coinstack");
+        }
+    }
+}

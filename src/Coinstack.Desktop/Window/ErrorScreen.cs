@@ -1,0 +1,24 @@
+using Coinstack.App.Screens;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.Desktop.Window;
+
+/// <summary>
+/// The screen the host shows when the app cannot start (its store is damaged, another instance
+/// holds the data folder): the reason in plain words and a way to close, never a stack trace.
+/// </summary>
+public sealed class ErrorScreen(string message, Action quit) : IScreenLayout
+{
+    public string Title => "Coinstack can't start";
+
+    public void Build(ScreenObject root)
+    {
+        root.Style = new Style { Fill = Theme.HeaderTop, FillBottom = Theme.HeaderBottom };
+        Ui.Icon(root, "logo", new Rect(Canvas.Width / 2 - 44, 110, 88, 88), "logo", Theme.Gold);
+        var card = Ui.Panel(root, "error.card", new Rect(24, 240, Canvas.Width - 48, 320), Theme.CardStyle);
+        Ui.Text(card, "error.title", new Rect(20, 22, card.Rect.Width - 40, 32), Title, 22, Theme.Red, bold: true);
+        Ui.Text(card, "error.message", new Rect(20, 66, card.Rect.Width - 40, 170), message, 16, Theme.Text, TextAlign.Left, wrap: true);
+        Ui.Button(card, "error.close", new Rect(20, 250, card.Rect.Width - 40, 48), "Close", quit, Theme.Primary);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using System.Text.Json;
+using Coinstack.Desktop.Rendering;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services.Ads;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.Desktop.Window;
+
+/// <summary>
+/// Writes what the window shows as JSON, for tests that drive the real window: the screen,
+/// every shown object with its on-screen rectangle in window units (where to click), its
+/// widget's kind and text, and the overlays. Written to a temporary file and moved into place,
+/// so a reader never sees half a file.
+/// </summary>
+public static class LayoutPublisher
+{
+    public static void Write(string path, AppProcess process, Viewport viewport, FrameOverlays overlays, bool animating, long redraws)
+    {
+        var tmp = path + ".tmp";
+        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frame", process.FrameCount);
+            json.WriteNumber("screen", process.CurrentScreen);
+            json.WriteString("title", process.CurrentTitle);
+            json.WriteNumber("visualVersion", process.VisualVersion);
+            json.WriteNumber("redraws", redraws);
+            json.WriteBoolean("animating", animating);
+            json.WriteStartObject("window");
+            json.WriteNumber("width", viewport.WindowWidth);
+            json.WriteNumber("height", viewport.WindowHeight);
+            json.WriteNumber("pixelRatio", viewport.PixelRatio);
+            json.WriteNumber("scale", viewport.Scale);
+            json.WriteNumber("originX", viewport.Origin.X);
+            json.WriteNumber("originY", viewport.Origin.Y);
+            json.WriteEndObject();
+            var toast = overlays.Toasts.Current;
+            if (toast is { } t)
+            {
+                json.WriteStartObject("toast");
+                json.WriteString("text", t.Text);
+                json.WriteNumber("opacity", t.Opacity);
+                json.WriteEndObject();
+            }
+            else
+            {
+                json.WriteNull("toast");
+            }
+
+            WriteAd(json, overlays.Ad, viewport);
+            json.WriteStartArray("objects");
+            if (process.Root != null)
+            {
+                WriteTree(json, process.Root, Vector2.Zero, viewport, "");
+            }
+
+            WriteTree(json, process.KeptAlive, Vector2.Zero, viewport, "");
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    private static void WriteAd(Utf8JsonWriter json, AdPlayback? playing, Viewport viewport)
+    {
+        if (playing is not { } ad)
+        {
+            json.WriteNull("ad");
+            return;
+        }
+
+        json.WriteStartObject("ad");
+        json.WriteString("placement", ad.Placement);
+        json.WriteBoolean("rewarded", ad.Kind == AdKind.Rewarded);
+        json.WriteBoolean("canClose", ad.CanClose);
+        json.WriteNumber("secondsLeft", ad.SecondsLeft);
+        WriteRect(json, "close", viewport.ToWindow(AdOverlay.CloseRect));
+        json.WriteEndObject();
+    }
+
+    private static void WriteTree(Utf8JsonWriter json, ScreenObject o, Vector2 parent, Viewport viewport, string path)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+
+        var r = o.Rect;
+        var abs = new Rect(parent.X + r.X, parent.Y + r.Y, r.Width, r.Height);
+        var here = path.Length == 0 ? o.Name : path + "/" + o.Name;
+        json.WriteStartObject();
+        json.WriteString("name", o.Name);
+        json.WriteString("path", here);
+        json.WriteString("kind", o.Widget switch
+        {
+            Button => "button",
+            Label => "label",
+            InputField => "input",
+            _ => "object",
+        });
+        WriteRect(json, "rect", viewport.ToWindow(abs));
+        WriteRect(json, "canvas", abs);
+        switch (o.Widget)
+        {
+            case Label l:
+                json.WriteString("text", l.Text);
+                break;
+            case Button b:
+                json.WriteBoolean("interactable", b.Interactable);
+                break;
+            case InputField f:
+                json.WriteString("text", f.Text);
+                json.WriteBoolean("focused", f.IsFocused);
+                break;
+        }
+
+        if (o.Style?.Icon is { } icon)
+        {
+            json.WriteString("icon", icon);
+        }
+
+        json.WriteEndObject();
+        var origin = new Vector2(abs.X, abs.Y);
+        foreach (var child in o.Children)
+        {
+            WriteTree(json, child, origin, viewport, here);
+        }
+    }
+
+    private static void WriteRect(Utf8JsonWriter json, string name, Rect r)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("x", MathF.Round(r.X, 2));
+        json.WriteNumber("y", MathF.Round(r.Y, 2));
+        json.WriteNumber("width", MathF.Round(r.Width, 2));
+        json.WriteNumber("height", MathF.Round(r.Height, 2));
+        json.WriteEndObject();
+    }
+}

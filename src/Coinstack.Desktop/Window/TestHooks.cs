@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Text.Json;
+using Coinstack.Desktop.Rendering;
+using Coinstack.Desktop.Services;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+using Raylib_cs;
+
+namespace Coinstack.Desktop.Window;
+
+/// <summary>
+/// Lets a test or benchmark drive the real window through files in the data folder's
+/// "testhooks" folder (or the TestHooksDir setting), when the TestHooks setting is on:
+/// <list type="bullet">
+/// <item>layout.json: what is drawn (see <see cref="LayoutPublisher"/>), rewritten after each redraw;</item>
+/// <item>command: lines run at the start of the next frame, then the file is deleted:
+/// "screenshot NAME" (a PNG of the window into the screenshot folder), "quit", "stats NAME" (frame counts and start-up times into NAME.json there),
+/// "click NAME" (a button by object name), "toast TEXT", "ad PLACEMENT".</item>
+/// </list>
+/// </summary>
+public sealed class TestHooks
+{
+    private readonly string _folder;
+    private readonly string _commandFile;
+    private readonly string _layoutFile;
+    private readonly string _screenshots;
+    private readonly Coinstack.Platform.Services.ILog _log;
+    private readonly Queue<string> _shots = new();
+    private string? _lastAd;
+    private string? _lastToast;
+
+    public TestHooks(string dataFolder, string hooksDir, string screenshotDir, Coinstack.Platform.Services.ILog log)
+    {
+        _folder = string.IsNullOrWhiteSpace(hooksDir) ? Path.Combine(dataFolder, "testhooks") : Path.GetFullPath(hooksDir);
+        Directory.CreateDirectory(_folder);
+        _commandFile = Path.Combine(_folder, "command");
+        _layoutFile = Path.Combine(_folder, "layout.json");
+        _screenshots = string.IsNullOrWhiteSpace(screenshotDir) ? Path.Combine(dataFolder, "screenshots") : Path.GetFullPath(screenshotDir);
+        _log = log;
+    }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool ScreenshotPending => _shots.Count > 0;
+
+    public void RunCommands(AppProcess process, ToastQueue toasts, FrameStats stats)
+    {
+        if (!File.Exists(_commandFile))
+        {
+            return;
+        }
+
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(_commandFile);
+            File.Delete(_commandFile);
+        }
+        catch (IOException)
+        {
+            return;
+        }
+
+        foreach (var line in lines)
+        {
+            var space = line.IndexOf(' ');
+            var verb = (space < 0 ? line : line[..space]).Trim();
+            var arg = space < 0 ? "" : line[(space + 1)..].Trim();
+            Run(verb, arg, process, toasts, stats);
+        }
+    }
+
+    /// <summary>Writes the layout when the drawing or an overlay changed.</summary>
+    public void Publish(AppProcess process, Viewport viewport, FrameOverlays overlays, bool redrew, bool animating, long redraws)
+    {
+        var ad = overlays.Ad is { } a ? $"{a.Placement}/{a.CanClose}/{Math.Ceiling(a.SecondsLeft)}" : null;
+        var toast = overlays.Toasts.Current is { } t ? $"{t.Text}/{t.Opacity >= 1}" : null;
+        if (!redrew && ad == _lastAd && toast == _lastToast && File.Exists(_layoutFile))
+        {
+            return;
+        }
+
+        _lastAd = ad;
+        _lastToast = toast;
+        try
+        {
+            LayoutPublisher.Write(_layoutFile, process, viewport, overlays, animating, redraws);
+        }
+        catch (IOException ex)
+        {
+            _log.Warning($"test hooks: layout not written: {ex.Message}");
+        }
+    }
+
+    /// <summary>Saves the requested screenshots of what is on the window; call after drawing, before the swap.</summary>
+    public void TakeScreenshots()
+    {
+        while (_shots.Count > 0)
+        {
+            var name = _shots.Dequeue();
+            Directory.CreateDirectory(_screenshots);
+            var final = Path.Combine(_screenshots, name + ".png");
+            var tmp = Path.Combine(_screenshots, name + ".part.png");
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, tmp);
+            Raylib.UnloadImage(image);
+            if (ok)
+            {
+                File.Move(tmp, final, overwrite: true);
+                _log.Info($"test hooks: screenshot {final}");
+            }
+            else
+            {
+                _log.Warning($"test hooks: screenshot {final} could not be written");
+            }
+        }
+    }
+
+    private void Run(string verb, string arg, AppProcess process, ToastQueue toasts, FrameStats stats)
+    {
+        switch (verb)
+        {
+            case "screenshot" when IsSafeName(arg):
+                _shots.Enqueue(arg);
+                break;
+            case "quit":
+                QuitRequested = true;
+                break;
+            case "stats" when IsSafeName(arg):
+                WriteStats(Path.Combine(_folder, arg + ".json"), stats);
+                break;
+            case "click":
+                Click(process, arg);
+                break;
+            case "toast":
+                toasts.Show(arg);
+                break;
+            case "ad":
+                process.Services.Ads.Show(arg.Length > 0 ? arg : Coinstack.Platform.Services.Ads.IAdService.DefaultPlacement);
+                break;
+            case "":
+                break;
+            default:
+                _log.Warning($"test hooks: unknown command {verb} {arg}");
+                break;
+        }
+    }
+
+    private void Click(AppProcess process, string name)
+    {
+        var o = process.Root?.Find(name) ?? process.KeptAlive.Find(name);
+        if (o?.Widget is Button b)
+        {
+            process.Click(b);
+        }
+        else
+        {
+            _log.Warning($"test hooks: no button {name}");
+        }
+    }
+
+    private static void WriteStats(string path, FrameStats stats)
+    {
+        var tmp = path + ".tmp";
+        using (var stream = File.Create(tmp))
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frames", stats.Frames);
+            json.WriteNumber("firstFrameMs", Math.Round(stats.FirstFrameMs, 2));
+            json.WriteNumber("firstScreenMs", Math.Round(stats.FirstScreenMs, 2));
+            json.WriteNumber("pid", Environment.ProcessId);
+            json.WriteString("at", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            json.WriteEndObject();
+        }
+
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    // a file name, never a path: a command cannot write outside the screenshot folder
+    private static bool IsSafeName(string name) =>
+        name.Length is > 0 and < 100 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.') && !name.StartsWith('.');
+}

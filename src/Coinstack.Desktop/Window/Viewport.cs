@@ -1,0 +1,50 @@
+using System.Numerics;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.Desktop.Window;
+
+/// <summary>
+/// Where the canvas sits in the window: scaled to fit, centred, with bars on the long side.
+/// Window coordinates are the window's logical units (what the mouse reports); one logical
+/// unit is <see cref="PixelRatio"/> framebuffer pixels on a high-DPI screen.
+/// </summary>
+public readonly record struct Viewport(float WindowWidth, float WindowHeight, float PixelRatio)
+{
+    /// <summary>Framebuffer pixels per canvas unit.</summary>
+    public float PixelScale => Math.Max(0.05f, Math.Min(WindowWidth * PixelRatio / Canvas.Width, WindowHeight * PixelRatio / Canvas.Height));
+
+    /// <summary>Size of the drawn canvas in framebuffer pixels.</summary>
+    public int PixelWidth => Math.Max(1, (int)MathF.Round(Canvas.Width * PixelScale));
+
+    public int PixelHeight => Math.Max(1, (int)MathF.Round(Canvas.Height * PixelScale));
+
+    /// <summary>Logical window units per canvas unit.</summary>
+    public float Scale => PixelScale / PixelRatio;
+
+    /// <summary>Top-left of the canvas in window units, on a whole framebuffer pixel.</summary>
+    public Vector2 Origin => new(
+        MathF.Floor((WindowWidth * PixelRatio - PixelWidth) / 2) / PixelRatio,
+        MathF.Floor((WindowHeight * PixelRatio - PixelHeight) / 2) / PixelRatio);
+
+    public Vector2 ToCanvas(Vector2 window) => (window - Origin) / Scale;
+
+    public Vector2 ToWindow(Vector2 canvas) => Origin + canvas * Scale;
+
+    public Rect ToWindow(Rect canvas)
+    {
+        var p = ToWindow(new Vector2(canvas.X, canvas.Y));
+        return new Rect(p.X, p.Y, canvas.Width * Scale, canvas.Height * Scale);
+    }
+
+    /// <summary>The initial window size: the canvas at 1:1 when it fits, else shrunk to fit the monitor's work area.</summary>
+    public static (int Width, int Height) InitialSize(float monitorWidth, float monitorHeight)
+    {
+        var fit = Math.Min(1f, Math.Min(monitorWidth * 0.92f / Canvas.Width, monitorHeight * 0.88f / Canvas.Height));
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            fit = 1f;
+        }
+
+        return ((int)MathF.Round(Canvas.Width * fit), (int)MathF.Round(Canvas.Height * fit));
+    }
+}

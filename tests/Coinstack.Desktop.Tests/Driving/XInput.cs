@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Coinstack.Desktop.Tests.Driving;
+
+/// <summary>Real mouse and keyboard events on an X display, through xdotool (XTEST).</summary>
+public sealed class XInput(string display)
+{
+    /// <summary>The X window of a process, by its _NET_WM_PID.</summary>
+    public string WindowOf(int pid, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            var (code, output) = Run("search", "--all", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", "^Coinstack$");
+            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+            if (code == 0 && id != null)
+            {
+                return id;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException($"no window of process {pid} on {display}");
+    }
+
+    /// <summary>Moves to a point in the window (X pixels) and clicks the left button, held long enough for one frame to see it.</summary>
+    public void Click(string window, double x, double y)
+    {
+        Check(Run("mousemove", "--window", window, Num(x), Num(y)));
+        Thread.Sleep(40);
+        Check(Run("mousedown", "1"));
+        Thread.Sleep(90);
+        Check(Run("mouseup", "1"));
+    }
+
+    public void MoveTo(string window, double x, double y) => Check(Run("mousemove", "--window", window, Num(x), Num(y)));
+
+    /// <summary>A key by its X name ("Escape", "Return", "BackSpace") to the window under the pointer.</summary>
+    public void Key(string key) => Check(Run("key", "--delay", "60", key));
+
+    public void Type(string text) => Check(Run("type", "--delay", "40", text));
+
+    private static string Num(double v) => ((int)Math.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    private static void Check((int Code, string Output) result)
+    {
+        if (result.Code != 0)
+        {
+            throw new InvalidOperationException($"xdotool failed ({result.Code}): {result.Output}");
+        }
+    }
+
+    private (int Code, string Output) Run(params string[] args)
+    {
+        var info = new ProcessStartInfo(VirtualDisplay.FindTool("xdotool") ?? "xdotool")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment["DISPLAY"] = display;
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(10_000))
+        {
+            p.Kill();
+            return (-1, "timed out");
+        }
+
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}

@@ -1,0 +1,164 @@
+using Coinstack.Desktop.Tests.Driving;
+
+namespace Coinstack.Desktop.Tests.Window;
+
+/// <summary>The real app in its real window, driven by real mouse and keyboard events.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private static readonly (string Button, int Screen)[] Navigation =
+    [
+        ("nav.about", 2), ("nav.account", 3), ("nav.redeem", 4), ("nav.help", 5),
+        ("nav.appinfo", 6), ("nav.rewards", 7), ("nav.luckydraw", 8), ("nav.referral", 9),
+    ];
+
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-window-").FullName;
+    private readonly List<IDisposable> _cleanup = [];
+
+    [WindowFact]
+    public void A_new_user_opens_the_app_accepts_the_terms_and_visits_every_screen()
+    {
+        // the embedded operator names a newer version, so start-up stops at the update panel
+        File.WriteAllText(Path.Combine(_data, "operator.json"), """{ "Operator": { "CurrentVersion": "9.9" } }""");
+        var display = Track(VirtualDisplay.Acquire());
+        var x = new XInput(display.Name);
+        var app = Track(DesktopApp.Start(display.Name, _data, Screenshots.Folder));
+
+        var layout = app.WaitFor(l => l.Screen == 0 && l.Shows("update.later") && !l.Animating, "the update panel on the start-up screen", 90);
+        Assert.Equal("9.9", layout.TextOf("update.server"));
+        var window = x.WindowOf(app.Pid, TimeSpan.FromSeconds(10));
+        AssertPng(app.Screenshot("screen0-update"));
+
+        Click(x, window, layout, "update.now");
+        app.WaitForLog("url opener (recording): ");
+        Click(x, window, layout, "update.later");
+        layout = app.WaitFor(l => l.Screen == 1 && l.Shows("tos") && !l.Animating, "home with the terms panel");
+        AssertPng(app.Screenshot("home-terms"));
+
+        // the terms panel's scrim keeps the navigation beneath it from taking clicks
+        Click(x, window, layout, "nav.about");
+        layout = app.WaitFrames(20);
+        Assert.Equal(1, layout.Screen);
+
+        Click(x, window, layout, "tos.accept");
+        layout = app.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after accepting the terms");
+        AssertPng(app.Screenshot("home"));
+
+        for (var i = 0; i < Navigation.Length; i++)
+        {
+            var (button, screen) = Navigation[i];
+            Click(x, window, layout, button);
+            layout = app.WaitFor(l => l.Screen == screen && !l.Animating, $"screen {screen} from {button}");
+            Assert.True(layout.Shows("back"), $"screen {screen} has its way back");
+            layout = CloseAnyAd(app, x, window, layout);
+
+            // every other screen goes back with Esc, the rest with the header's back button
+            if (i % 2 == 0)
+            {
+                x.Key("Escape");
+            }
+            else
+            {
+                Click(x, window, layout, "back");
+            }
+
+            layout = app.WaitFor(l => l.Screen == 1 && l.Shows("nav.about"), $"home again from screen {screen}");
+        }
+
+        Assert.Equal(0, app.Quit());
+        Assert.DoesNotContain("Unhandled exception", app.Output);
+
+        // the store outlived the window: the terms stay accepted in the next run
+        File.Delete(Path.Combine(_data, "operator.json"));
+        var again = Track(DesktopApp.Start(display.Name, _data, Screenshots.Folder));
+        layout = again.WaitFor(l => l.Screen == 1 && l.Shows("nav.about") && !l.Animating, "home on the second run", 90);
+        Assert.False(layout.Shows("tos"));
+        Assert.Equal(0, again.Quit());
+        Screenshots.PublishToDocs();
+    }
+
+    [WindowFact]
+    public void A_second_window_on_the_same_data_folder_explains_why_it_cannot_start()
+    {
+        var display = Track(VirtualDisplay.Acquire());
+        var first = Track(DesktopApp.Start(display.Name, _data, Screenshots.Folder));
+        first.WaitFor(l => l.Screen == 0, "the first window", 90);
+
+        var secondHooks = Path.Combine(_data, "second-hooks");
+        var second = Track(DesktopApp.Start(display.Name, _data, Screenshots.Folder, secondHooks));
+        var layout = second.WaitFor(l => l.Shows("error.message") && !l.Animating, "the error screen", 90);
+        Assert.Contains("already running", layout.TextOf("error.message"));
+        AssertPng(second.Screenshot("already-running"));
+
+        var x = new XInput(display.Name);
+        Click(x, x.WindowOf(second.Pid, TimeSpan.FromSeconds(10)), layout, "error.close");
+        Assert.True(WaitForExit(second), "the close button ends the second instance");
+        Assert.False(first.HasExited);
+        Assert.Equal(0, first.Quit());
+        Screenshots.PublishToDocs();
+    }
+
+    // a screen may open with a pop-up ad: it plays over everything until its close control works
+    private static WindowLayout CloseAnyAd(DesktopApp app, XInput x, string window, WindowLayout layout)
+    {
+        layout = app.WaitFrames(10);
+        if (layout.Ad == null)
+        {
+            return layout;
+        }
+
+        AssertPng(app.Screenshot("ad-playing"));
+        Click(x, window, layout, "back");
+        Assert.Equal(layout.Screen, app.WaitFrames(10).Screen);
+        layout = app.WaitFor(l => l.Ad is { CanClose: true }, "the ad's close control to work");
+        AssertPng(app.Screenshot("ad-closable"));
+        var (cx, cy) = layout.Ad!.Close.Centre;
+        x.Click(window, cx * layout.Window.PixelRatio, cy * layout.Window.PixelRatio);
+        return app.WaitFor(l => l.Ad == null && !l.Animating, "the ad to close");
+    }
+
+    private static void Click(XInput x, string window, WindowLayout layout, string name)
+    {
+        var o = layout.Find(name) ?? throw new Xunit.Sdk.XunitException($"{name} is not shown on screen {layout.Screen}");
+        var (cx, cy) = o.Rect.Centre;
+        x.Click(window, cx * layout.Window.PixelRatio, cy * layout.Window.PixelRatio);
+    }
+
+    private static bool WaitForExit(DesktopApp app)
+    {
+        for (var i = 0; i < 200 && !app.HasExited; i++)
+        {
+            Thread.Sleep(50);
+        }
+
+        return app.HasExited;
+    }
+
+    private static void AssertPng(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        Assert.True(bytes.Length > 1000, $"{path} is too small to be a picture of the window");
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, bytes[..4]);
+    }
+
+    private T Track<T>(T item) where T : IDisposable
+    {
+        _cleanup.Add(item);
+        return item;
+    }
+
+    public void Dispose()
+    {
+        for (var i = _cleanup.Count - 1; i >= 0; i--)
+        {
+            _cleanup[i].Dispose();
+        }
+
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
