@@ -44,7 +44,7 @@ public static class HomeEarnSection
         });
 
         var half = (cardWidth - 10) / 2;
-        EarnCard(section, "earn.video", new Rect(16, 104, half, 82), "Watch a video",
+        EarnCard(section, "earn.video", new Rect(16, 104, half, 82), "Full video",
             "+" + AdController2.FinishedCoins, "Watch video", controller.DisplayVideoAD, Theme.Primary);
         EarnCard(section, "earn.interstitial", new Rect(26 + half, 104, half, 82), "Quick ad",
             "+" + AdController2.SkippedCoins, "Show ad", controller.DiaplayInterstitialAD, Theme.Teal);

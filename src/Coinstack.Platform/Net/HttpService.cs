@@ -34,6 +34,7 @@ public sealed class HttpService : IHttpService, IDisposable
         {
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            Proxy = new LoopbackBypassProxy(HttpClient.DefaultProxy),
         };
         // the time-out is applied per request, so it also covers reading the body
         _client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 
@@ -30,14 +31,23 @@ public sealed class AppProcess
     private readonly Queue<Action> _input = new();
     private readonly Dictionary<Type, object> _shared = [];
     private readonly List<Func<bool>> _inputBlockers = [];
+    private readonly Action<Exception> _onCallbackError;
     private int? _pendingScreen;
     private bool _needsCompaction;
+
+    // the started, live components in registration order, rebuilt only when a component starts
+    // or is destroyed, so the per-frame loop walks a plain array
+    private Component[] _updating = [];
+    private int _updatingCount;
+    private int _updateIndex;
+    private bool _updatingStale;
 
     public AppProcess(PlatformServices services, ScreenRegistry screens, MainThreadQueue? mainThread = null)
     {
         Services = services;
         _screens = screens;
         MainThread = mainThread ?? new MainThreadQueue();
+        _onCallbackError = ex => Log.Warning($"callback failed: {ex.Message}");
         KeptAlive = new ScreenObject(this, "(kept alive)", null, new Rect(0, 0, Canvas.Width, Canvas.Height));
     }
 
@@ -223,12 +233,13 @@ public sealed class AppProcess
             Guard("input", _input.Dequeue());
         }
 
-        MainThread.Drain(ex => Log.Warning($"callback failed: {ex.Message}"));
+        MainThread.Drain(_onCallbackError);
 
         if (_toStart.Count > 0)
         {
             var starting = _toStart.ToArray();
             _toStart.Clear();
+            _updatingStale = true;
             foreach (var c in starting)
             {
                 if (!c.IsDestroyed && !c.IsStarted)
@@ -239,22 +250,7 @@ public sealed class AppProcess
             }
         }
 
-        var count = _components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = _components[i];
-            if (c.IsStarted && !c.IsDestroyed)
-            {
-                try
-                {
-                    c.RunUpdate();
-                }
-                catch (Exception ex)
-                {
-                    Log.Warning($"{c.GetType().Name} per-frame hook failed: {ex.Message}");
-                }
-            }
-        }
+        RunUpdates();
 
         var seqCount = _sequences.Count;
         for (var i = 0; i < seqCount; i++)
@@ -307,6 +303,72 @@ public sealed class AppProcess
         return seq;
     }
 
+    /// <summary>Per-frame hooks of the started components; one that throws is logged and the rest still run.</summary>
+    private void RunUpdates()
+    {
+        if (_updatingStale)
+        {
+            RebuildUpdating();
+        }
+
+        var next = 0;
+        while (next < _updatingCount)
+        {
+            try
+            {
+                UpdateFrom(next);
+                return;
+            }
+            catch (Exception ex)
+            {
+                Log.Warning($"{_updating[_updateIndex].GetType().Name} per-frame hook failed: {ex.Message}");
+                next = _updateIndex + 1;
+            }
+        }
+    }
+
+    // Kept out of the protected region above (and never inlined into it): locals that live
+    // across a try cannot stay in registers, which tripled the cost of an idle component.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void UpdateFrom(int start)
+    {
+        var updating = _updating.AsSpan(0, _updatingCount);
+        for (var i = start; i < updating.Length; i++)
+        {
+            _updateIndex = i;
+            var c = updating[i];
+            if (!c.IsDestroyed)
+            {
+                c.RunUpdate();
+            }
+        }
+    }
+
+    private void RebuildUpdating()
+    {
+        _updatingStale = false;
+        if (_updating.Length < _components.Count)
+        {
+            _updating = new Component[Math.Max(_components.Count, _updating.Length * 2)];
+        }
+
+        var old = _updatingCount;
+        var n = 0;
+        foreach (var c in _components)
+        {
+            if (c.IsStarted && !c.IsDestroyed)
+            {
+                _updating[n++] = c;
+            }
+        }
+
+        _updatingCount = n;
+        if (old > n)
+        {
+            Array.Clear(_updating, n, old - n);
+        }
+    }
+
     internal void RegisterComponent(Component c)
     {
         _components.Add(c);
@@ -323,6 +385,7 @@ public sealed class AppProcess
 
         c.IsDestroyed = true;
         _needsCompaction = true;
+        _updatingStale = true;
         foreach (var s in _sequences)
         {
             if (s.Owner == c)

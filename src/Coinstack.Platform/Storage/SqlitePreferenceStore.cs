@@ -24,14 +24,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private readonly Dictionary<string, StoredValue> _cache = new(StringComparer.Ordinal);
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _key;
-    private readonly SqliteParameter _int;
-    private readonly SqliteParameter _str;
+    private readonly PreparedUpsert _upsertInt;
+    private readonly PreparedUpsert _upsertString;
     private bool _disposed;
 
     /// <summary>Opens (or creates) the store file.</summary>
-    /// <exception cref="StoreDamagedException">the file exists but cannot be used; it was left as it was.</exception>
+    /// <exception cref="StoreDamagedException">the file's contents cannot be used; it was left as it was.</exception>
+    /// <exception cref="StoreUnavailableException">the file could not be opened or written (permissions, disk); it was left as it was.</exception>
     public SqlitePreferenceStore(string path)
     {
         FilePath = Path.GetFullPath(path);
@@ -57,12 +56,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             StoreSchema.Execute(_connection, "PRAGMA synchronous = FULL");
             Load();
 
-            _upsert = _connection.CreateCommand();
-            _upsert.CommandText = StoreSchema.Upsert;
-            _key = _upsert.Parameters.Add("$key", SqliteType.Text);
-            _int = _upsert.Parameters.Add("$int", SqliteType.Integer);
-            _str = _upsert.Parameters.Add("$str", SqliteType.Text);
-            _upsert.Prepare();
+            _upsertInt = new PreparedUpsert(_connection, StoreSchema.UpsertInt, SqliteType.Integer);
+            _upsertString = new PreparedUpsert(_connection, StoreSchema.UpsertString, SqliteType.Text);
+        }
+        catch (SqliteException ex) when (IsAccessProblem(ex))
+        {
+            _connection.Dispose();
+            throw new StoreUnavailableException(FilePath, ex.Message, ex);
         }
         catch (Exception ex) when (ex is SqliteException or InvalidCastException or OverflowException or FormatException)
         {
@@ -83,7 +83,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>
     /// Opens the store; with <paramref name="resetDamaged"/> a damaged file is first moved aside
-    /// (see <see cref="MoveAside"/>) and a fresh store starts. A sound store is never moved.
+    /// (see <see cref="MoveAside"/>) and a fresh store starts. A sound store, or one that is only
+    /// out of reach (<see cref="StoreUnavailableException"/>), is never moved.
     /// </summary>
     public static SqlitePreferenceStore Open(string path, bool resetDamaged, ILog log)
     {
@@ -155,7 +156,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return; // already on disk
         }
 
-        Write(key, value, null);
+        Write(_upsertInt, key, value);
         _cache[key] = StoredValue.Of(value);
     }
 
@@ -168,7 +169,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        Write(key, null, value);
+        Write(_upsertString, key, value);
         _cache[key] = StoredValue.Of(value);
     }
 
@@ -180,19 +181,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         _disposed = true;
-        _upsert.Dispose();
+        _upsertInt.Dispose();
+        _upsertString.Dispose();
         _connection.Dispose();
     }
 
-    private void Write(string key, int? number, string? text)
+    private void Write(PreparedUpsert upsert, string key, object value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _key.Value = key;
-        _int.Value = number is { } n ? n : DBNull.Value;
-        _str.Value = (object?)text ?? DBNull.Value;
         try
         {
-            _upsert.ExecuteNonQuery();
+            upsert.Run(key, value);
         }
         catch (SqliteException ex)
         {
@@ -218,11 +217,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private static bool Taken(string target) =>
         File.Exists(target) || CompanionSuffixes.Any(s => File.Exists(target + s));
 
+    // SQLITE_PERM, BUSY, LOCKED, READONLY, IOERR, FULL, CANTOPEN, AUTH: the way to the file, not its contents
+    private static bool IsAccessProblem(SqliteException ex) => ex.SqliteErrorCode is 3 or 5 or 6 or 8 or 10 or 13 or 14 or 23;
+
     private static string Reason(Exception ex) => ex switch
     {
         SqliteException { SqliteErrorCode: 26 } => "it is not a database",
         SqliteException { SqliteErrorCode: 11 } => "the file is corrupt",
-        SqliteException { SqliteErrorCode: 14 } => "the file cannot be opened",
         SqliteException s => s.Message,
         OverflowException => "a stored number is out of range",
         _ => ex.Message,

@@ -19,9 +19,14 @@ internal static class StoreSchema
         ) STRICT, WITHOUT ROWID
         """;
 
-    public const string Upsert = """
-        INSERT INTO prefs (key, int_value, str_value) VALUES ($key, $int, $str)
-        ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, str_value = excluded.str_value
+    public const string UpsertInt = """
+        INSERT INTO prefs (key, int_value, str_value) VALUES ($key, $value, NULL)
+        ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, str_value = NULL
+        """;
+
+    public const string UpsertString = """
+        INSERT INTO prefs (key, int_value, str_value) VALUES ($key, NULL, $value)
+        ON CONFLICT (key) DO UPDATE SET int_value = NULL, str_value = excluded.str_value
         """;
 
     public const string SelectAll = "SELECT key, int_value, str_value FROM prefs";

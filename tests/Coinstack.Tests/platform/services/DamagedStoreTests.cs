@@ -75,6 +75,21 @@ public class DamagedStoreTests
         Assert.Contains(log.Texts, t => t.EndsWith("is sound; --reset-damaged-store left it in place"));
     }
 
+    [Fact]
+    public void A_store_that_is_out_of_reach_rather_than_damaged_is_not_moved_even_with_reset()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        Directory.CreateDirectory(path); // stands for any file the app may not open
+
+        var ex = Assert.Throws<StoreUnavailableException>(() => SqlitePreferenceStore.Open(path, resetDamaged: true, new MemoryLog()));
+
+        Assert.Contains(path, ex.Message);
+        Assert.DoesNotContain("--reset-damaged-store", ex.Message);
+        Assert.True(Directory.Exists(path));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.damaged-*"));
+    }
+
     private static void Make(string kind, string path)
     {
         switch (kind)

@@ -1,0 +1,6 @@
+namespace Coinstack.Bench;
+
+public sealed class IdleTickable : Tickable
+{
+    public override void Tick() { }
+}
