@@ -44,15 +44,26 @@ public static class DesktopHost
 
         var stats = new FrameStats(options.LaunchedAt > 0 ? options.LaunchedAt : launchedAt);
         stats.FirstFrameAt(firstFrameAt!.Value);
-        using var fonts = new FontLibrary(fontFiles, log);
-        using var presenter = new Presenter(fonts);
+        var fonts = new FontLibrary(fontFiles, log);
+        var presenter = new Presenter(fonts);
         var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log) : null;
         var loop = new FrameLoop(window, session, presenter, options, stats, hooks);
 
         // Ctrl+C in the terminal and a polite kill close the window as its close button would
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        loop.Run();
+        try
+        {
+            loop.Run();
+        }
+        finally
+        {
+            // the window goes first, so it never hangs on screen while the store and server close
+            presenter.Dispose();
+            fonts.Dispose();
+            window.Dispose();
+        }
+
         log.Info($"{AppInfo.Name} closing");
         return 0;
 

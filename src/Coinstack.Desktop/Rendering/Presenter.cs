@@ -37,6 +37,12 @@ public sealed class Presenter : IDisposable
 
     public const double KeepAliveSeconds = 0.5;
 
+    /// <summary>The ad plays as a video does, at 30 frames a second, while the loop and the hooks keep 60.</summary>
+    public const double VideoFps = 30;
+
+    private bool _adCloseShown;
+    private bool _adCloseHovered;
+
     public Presenter(FontLibrary fonts)
     {
         _fonts = fonts;
@@ -74,7 +80,9 @@ public sealed class Presenter : IDisposable
             || (_tree.NextChangeAt is { } at && now >= at);
         Redrew = dirty && !covered;
         var overlay = covered || overlays.Toasts.IsShowing;
-        if (!Redrew && !overlay && !force && now - _presentedAt < KeepAliveSeconds)
+        var controlChanged = AdControlChanged(overlays);
+        var wait = overlays.Toasts.IsShowing ? 0 : covered ? 1 / VideoFps - 0.004 : KeepAliveSeconds;
+        if (!Redrew && !force && !controlChanged && now - _presentedAt < wait)
         {
             return false;
         }
@@ -135,6 +143,16 @@ public sealed class Presenter : IDisposable
         }
 
         return true;
+    }
+
+    // the close control answers at once, between video frames
+    private bool AdControlChanged(FrameOverlays overlays)
+    {
+        var shown = overlays.Ad is { CanClose: true };
+        var changed = shown != _adCloseShown || overlays.AdCloseHovered != _adCloseHovered;
+        _adCloseShown = shown;
+        _adCloseHovered = overlays.AdCloseHovered;
+        return changed;
     }
 
     private void DrawTree(AppProcess process, double now, FrameOverlays overlays, bool splash)

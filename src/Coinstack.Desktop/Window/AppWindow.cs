@@ -39,8 +39,9 @@ public sealed class AppWindow : IDisposable
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
         Rlgl.DisableBackfaceCulling();
-        FitToMonitor();
-        Raylib.SetWindowMinSize((int)(Canvas.Width / 2), (int)(Canvas.Height / 2));
+        var units = ScreenUnits();
+        FitToMonitor(units);
+        Raylib.SetWindowMinSize((int)(Canvas.Width / 2 * units), (int)(Canvas.Height / 2 * units));
         return new AppWindow();
     }
 
@@ -65,7 +66,14 @@ public sealed class AppWindow : IDisposable
         }
     }
 
-    private static void FitToMonitor()
+    // window sizes are set in screen coordinates: pixels on X11 and Windows, points on macOS
+    private static float ScreenUnits()
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        return OperatingSystem.IsMacOS() || dpi.X <= 0.25f ? 1 : dpi.X;
+    }
+
+    private static void FitToMonitor(float units)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var dpi = Raylib.GetWindowScaleDPI();
@@ -75,16 +83,25 @@ public sealed class AppWindow : IDisposable
         var (w, h) = Viewport.InitialSize(mw, mh);
         if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
         {
-            Raylib.SetWindowSize(w, h);
+            Raylib.SetWindowSize((int)(w * units), (int)(h * units));
         }
 
         if (mw > 0 && mh > 0)
         {
             var pos = Raylib.GetMonitorPosition(monitor);
-            var at = pos + new Vector2((mw - w) / 2 * ratio, (mh - h) / 2 * ratio);
+            var at = pos + new Vector2((mw - w) / 2 * units, (mh - h) / 2 * units);
             Raylib.SetWindowPosition((int)at.X, (int)at.Y);
         }
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    private bool _closed;
+
+    public void Dispose()
+    {
+        if (!_closed)
+        {
+            _closed = true;
+            Raylib.CloseWindow();
+        }
+    }
 }
