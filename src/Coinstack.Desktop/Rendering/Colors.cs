@@ -24,7 +24,4 @@ public static class Colors
     public static Color Lighten(Color c, float t) => Mix(c, new Color(255, 255, 255, (int)c.A), t);
 
     public static Color Darken(Color c, float t) => Mix(c, new Color(0, 0, 0, (int)c.A), t);
-
-    /// <summary>Perceived brightness in 0..1, to pick readable text on a fill.</summary>
-    public static float Luma(Color c) => (0.299f * c.R + 0.587f * c.G + 0.114f * c.B) / 255f;
 }

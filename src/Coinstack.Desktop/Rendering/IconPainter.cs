@@ -13,9 +13,6 @@ public sealed partial class IconPainter(Painter painter)
     private static readonly Color White = new(255, 255, 255, 255);
     private readonly List<Vector2> _pts = [];
 
-    public static bool Knows(string name) => name is "coin" or "logo" or "online" or "offline" or "video" or "gift" or "clock" or "wheel"
-        or "star" or "user" or "people" or "help" or "info" or "ticket" or "download" or "blocked";
-
     /// <summary>Draws the icon in the square that fits <paramref name="r"/>, centred.</summary>
     public void Draw(string name, Rect r, Rgba? tint)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Coinstack.Platform.UI;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Rendering;
@@ -61,9 +60,6 @@ public sealed class Sprite : IDisposable
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height),
             new Rectangle(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y), Vector2.Zero, 0, premultiplied);
     }
-
-    /// <summary>A box of the sprite's size at the origin, for drawing its content.</summary>
-    public static Rect Box(float size) => new(0, 0, size, size);
 
     public void Dispose() => Raylib.UnloadRenderTexture(_texture);
 }

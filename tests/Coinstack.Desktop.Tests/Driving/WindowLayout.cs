@@ -2,19 +2,6 @@ using System.Text.Json;
 
 namespace Coinstack.Desktop.Tests.Driving;
 
-public sealed record LayoutRect(double X, double Y, double Width, double Height)
-{
-    public (double X, double Y) Centre => (X + Width / 2, Y + Height / 2);
-}
-
-public sealed record LayoutObject(string Name, string Path, string Kind, LayoutRect Rect, string? Text, bool? Interactable, bool? Focused, string? Icon);
-
-public sealed record LayoutWindow(double Width, double Height, double PixelRatio, double Scale, double OriginX, double OriginY);
-
-public sealed record LayoutToast(string Text, double Opacity);
-
-public sealed record LayoutAd(string Placement, bool Rewarded, bool CanClose, double SecondsLeft, LayoutRect Close);
-
 /// <summary>What the app published of its window (testhooks/layout.json).</summary>
 public sealed record WindowLayout(long Frame, int Screen, string Title, long VisualVersion, long Redraws, bool Animating,
     LayoutWindow Window, LayoutToast? Toast, LayoutAd? Ad, IReadOnlyList<LayoutObject> Objects)

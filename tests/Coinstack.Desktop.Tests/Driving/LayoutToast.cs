@@ -1,0 +1,3 @@
+namespace Coinstack.Desktop.Tests.Driving;
+
+public sealed record LayoutToast(string Text, double Opacity);
