@@ -31,6 +31,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     public void Draw(AppProcess process, double now)
     {
         _now = now;
+        process.Shared<DrawnState>().Version = process.VisualVersion;
         _hasCaret = false;
         _countdownChange = null;
         _panels.BeginFrame();
@@ -156,8 +157,9 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         var baseColor = b.Color.ToColor();
         if (!b.Interactable)
         {
-            var grey = Colors.Mix(baseColor, WidgetLook.DisabledGrey, 0.7f);
-            painter.FillRect(r, b.Radius, grey.WithAlpha(0.85f));
+            // muted but dark enough that its caption still reads
+            var grey = Colors.Mix(baseColor, WidgetLook.DisabledGrey, WidgetLook.DisabledMix);
+            painter.FillRect(r, b.Radius, grey);
             return;
         }
 

@@ -28,6 +28,10 @@ public sealed class TimedBonusWindowTests : IDisposable
         s.Screenshot("bonus-counting-down");
         Assert.Equal("0", s.App.Layout!.TextOf("wallet.coins"));
 
+        // halfway through, the bar along the button's bottom is half full
+        Thread.Sleep(13_000);
+        s.Screenshot("bonus-halfway");
+
         // the local countdown runs 30 s of frame time, then asks the operator again
         layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == "3", "the bonus paid", 60);
         layout = s.App.WaitFor(l => l.Find("bonus1") is { Interactable: true } && l.TextOf("bonus1.status") == "", "the bonus open again");
