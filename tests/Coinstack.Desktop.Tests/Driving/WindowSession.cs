@@ -6,6 +6,8 @@ namespace Coinstack.Desktop.Tests.Driving;
 /// </summary>
 public sealed class WindowSession : IDisposable
 {
+    private static readonly TimeSpan MinimumHold = TimeSpan.FromMilliseconds(120);
+
     private readonly VirtualDisplay _display;
     private readonly XInput _input;
     private readonly string[] _settings;
@@ -53,16 +55,54 @@ public sealed class WindowSession : IDisposable
     public void Click(WindowLayout layout, string name)
     {
         var o = layout.Find(name) ?? throw new Xunit.Sdk.XunitException($"{name} is not shown on screen {layout.Screen}");
-        var (x, y) = o.Rect.Centre;
-        _input.Click(Window(), x * layout.Window.PixelRatio, y * layout.Window.PixelRatio);
+        ClickAt(layout, o.Rect.Centre);
     }
 
     /// <summary>Clicks the ad player's close control at its published place.</summary>
     public void CloseAd(WindowLayout layout)
     {
         var ad = layout.Ad ?? throw new Xunit.Sdk.XunitException("no ad is showing");
-        var (x, y) = ad.Close.Centre;
-        _input.Click(Window(), x * layout.Window.PixelRatio, y * layout.Window.PixelRatio);
+        ClickAt(layout, ad.Close.Centre);
+    }
+
+    // The window reads the mouse once a frame: a press and release between two reads would be
+    // lost on a busy machine, so the button stays down until a frame has drawn it pressed (or a
+    // while, where nothing is drawn for a press).
+    private void ClickAt(WindowLayout layout, (double X, double Y) canvasPoint)
+    {
+        var window = Window();
+        var ratio = layout.Window.PixelRatio;
+        var before = App.Layout?.Frame ?? layout.Frame;
+        _input.MoveTo(window, canvasPoint.X * ratio, canvasPoint.Y * ratio);
+        before = WaitForFrameAfter(before, TimeSpan.FromMilliseconds(300));
+        _input.Down();
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        WaitForFrameAfter(before, TimeSpan.FromMilliseconds(1500));
+        while (held.Elapsed < MinimumHold)
+        {
+            Thread.Sleep(10);
+        }
+
+        _input.Up();
+    }
+
+    // the frame of a layout published after the given one, or the latest seen when none comes in time
+    private long WaitForFrameAfter(long frame, TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var latest = frame;
+        while (clock.Elapsed < timeout)
+        {
+            latest = App.Layout?.Frame ?? latest;
+            if (latest > frame)
+            {
+                return latest;
+            }
+
+            Thread.Sleep(10);
+        }
+
+        return latest;
     }
 
     /// <summary>Goes to the about screen and back, which builds home, and its gates, anew.</summary>

@@ -33,6 +33,7 @@ public sealed class QuotaGateWindowTests : IDisposable
         Assert.Equal("150", layout.TextOf("wallet.coins"));
         Assert.False(layout.Find("quota1")!.Interactable);
         Assert.Contains("Day had passed - configuring now", s.App.LogText());
+        Assert.Contains("The time is : 09:00:00", s.App.LogText());
         s.Screenshot("quota-locked");
 
         // later the same operator day: a fresh check of the gate keeps it locked

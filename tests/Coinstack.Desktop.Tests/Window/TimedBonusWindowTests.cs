@@ -21,6 +21,7 @@ public sealed class TimedBonusWindowTests : IDisposable
         layout = s.App.WaitFor(l => l.TextOf("bonus1.status") == "(Validating...)" && l.Find("bonus1") is { Interactable: false },
             "the bonus waiting");
         Assert.Contains("Day had passed - configuring now", s.App.LogText());
+        Assert.Contains("The time is : 09:00:00", s.App.LogText());
 
         // the operator's clock stands still: its wait is over only once the clock moves 31 s on
         OperatorFile.MoveClock(s.App, pressed.AddSeconds(31));
