@@ -10,7 +10,8 @@ namespace Coinstack.Desktop.Window;
 /// <summary>
 /// Writes what the window shows as JSON, for tests that drive the real window: the screen,
 /// every shown object with its on-screen rectangle in window units (where to click), its
-/// widget's kind and text, and the overlays. Written to a temporary file and moved into place,
+/// widget's kind and text, and the overlays. "animating" is also true while the tree has
+/// changed since it was last drawn. Written to a temporary file and moved into place,
 /// so a reader never sees half a file.
 /// </summary>
 public static class LayoutPublisher
@@ -27,7 +28,9 @@ public static class LayoutPublisher
             json.WriteString("title", process.CurrentTitle);
             json.WriteNumber("visualVersion", process.VisualVersion);
             json.WriteNumber("redraws", redraws);
-            json.WriteBoolean("animating", animating);
+            // a tree changed after its drawing (a screen loaded at the end of the frame) is not on the window yet
+            var behind = process.Root != null && process.Shared<DrawnState>().Version != process.VisualVersion;
+            json.WriteBoolean("animating", animating || behind);
             json.WriteStartObject("window");
             json.WriteNumber("width", viewport.WindowWidth);
             json.WriteNumber("height", viewport.WindowHeight);
