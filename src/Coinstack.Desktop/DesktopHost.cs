@@ -22,11 +22,20 @@ public static class DesktopHost
     {
         var launchedAt = Stopwatch.GetTimestamp();
         var earlyLog = new MemoryLog();
-        var starting = Task.Run(() => Start(args, earlyLog));
+        var fontFiles = new TaskCompletionSource<FontFiles>();
+        var starting = Task.Run(() => Start(args, earlyLog, fontFiles));
 
         using var window = AppWindow.Open(AppInfo.Name, out var windowError);
         var firstFrameAt = window?.ShowBackdrop(Theme.HeaderTop.ToColor());
-        var (options, session, fontFiles) = starting.GetAwaiter().GetResult();
+        FontLibrary? fonts = null;
+        if (window != null)
+        {
+            // while the platform starts, the main thread has time to rasterise the usual text sizes
+            fonts = new FontLibrary(fontFiles.Task.GetAwaiter().GetResult(), earlyLog);
+            fonts.Preload(window.Viewport.PixelScale, () => starting.IsCompleted);
+        }
+
+        var (options, session) = starting.GetAwaiter().GetResult();
         using var sessionLifetime = session;
         var log = session.Log;
         foreach (var line in earlyLog.Lines)
@@ -44,7 +53,7 @@ public static class DesktopHost
 
         var stats = new FrameStats(options.LaunchedAt > 0 ? options.LaunchedAt : launchedAt);
         stats.FirstFrameAt(firstFrameAt!.Value);
-        var fonts = new FontLibrary(fontFiles, log);
+        fonts!.Log = log;
         var presenter = new Presenter(fonts);
         var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log) : null;
         var loop = new FrameLoop(window, session, presenter, options, stats, hooks);
@@ -74,12 +83,20 @@ public static class DesktopHost
         }
     }
 
-    private static (WindowOptions Options, AppSession Session, FontFiles Fonts) Start(string[] args, MemoryLog earlyLog)
+    private static (WindowOptions Options, AppSession Session) Start(string[] args, MemoryLog earlyLog, TaskCompletionSource<FontFiles> fonts)
     {
-        var config = SettingsLoader.Build(args);
-        var options = WindowOptions.From(config, earlyLog);
-        var fonts = Task.Run(() => FontLocator.Locate(options.FontPath, earlyLog));
-        var session = new AppSession(args, config, options);
-        return (options, session, fonts.GetAwaiter().GetResult());
+        try
+        {
+            var config = SettingsLoader.Build(args);
+            var options = WindowOptions.From(config, earlyLog);
+            _ = Task.Run(() => fonts.TrySetResult(FontLocator.Locate(options.FontPath, earlyLog)));
+            return (options, new AppSession(args, config, options));
+        }
+        catch
+        {
+            // the window must not wait for fonts that will never be looked up
+            fonts.TrySetResult(FontFiles.BuiltIn);
+            throw;
+        }
     }
 }

@@ -10,11 +10,35 @@ namespace Coinstack.Desktop.Rendering;
 /// </summary>
 public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
 {
+    /// <summary>Text sizes (canvas units) the screens use most, rasterised ahead when there is time.</summary>
+    private static readonly (float Size, bool Bold)[] Usual =
+    [
+        (16, false), (14, false), (15, false), (13, true), (14, true), (16, true), (17, true), (22, true),
+        (13, false), (18, true), (15, true), (36, true), (20, true), (17, false),
+    ];
+
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
     private readonly HashSet<string> _failed = [];
 
     public FontFiles Files { get; } = files;
+
+    /// <summary>Where load failures are reported; the app's log once it exists.</summary>
+    public ILog Log { get; set; } = log;
+
+    /// <summary>Loads the usual sizes at this pixel scale, one at a time, until <paramref name="enough"/> says stop.</summary>
+    public void Preload(float pixelScale, Func<bool> enough)
+    {
+        foreach (var (size, bold) in Usual)
+        {
+            if (enough())
+            {
+                return;
+            }
+
+            Get(bold, Math.Max(6, (int)MathF.Round(size * pixelScale)));
+        }
+    }
 
     public int Loaded => _fonts.Count;
 
@@ -35,7 +59,7 @@ public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             _failed.Add(path);
-            log.Warning($"window font {path} could not be loaded; text uses the built-in font");
+            Log.Warning($"window font {path} could not be loaded; text uses the built-in font");
             return Raylib.GetFontDefault();
         }
 

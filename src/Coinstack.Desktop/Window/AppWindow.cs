@@ -17,11 +17,9 @@ public sealed class AppWindow : IDisposable
     /// <summary>Opens the window, or answers null with the reason (no display, no OpenGL).</summary>
     public static AppWindow? Open(string title, out string? error)
     {
-        error = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        error = DisplayCheck.Problem();
+        if (error != null)
         {
-            error = "no display to open the window on (DISPLAY is not set)";
             return null;
         }
 

@@ -10,9 +10,9 @@ namespace Coinstack.Desktop.Window;
 /// <summary>
 /// Writes what the window shows as JSON, for tests that drive the real window: the screen,
 /// every shown object with its on-screen rectangle in window units (where to click), its
-/// widget's kind and text, and the overlays. "animating" is also true while the tree has
-/// changed since it was last drawn. Written to a temporary file and moved into place,
-/// so a reader never sees half a file.
+/// widget's kind and text, and the overlays. Written to a temporary file and moved into place,
+/// so a reader never sees half a file. "animating" is true while the window is still changing
+/// by itself or has changes not yet drawn: a test waits for it to be false before it looks.
 /// </summary>
 public static class LayoutPublisher
 {

@@ -30,6 +30,8 @@ public sealed class DesktopApp : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    public int ExitCode => _process.ExitCode;
+
     public string Output
     {
         get

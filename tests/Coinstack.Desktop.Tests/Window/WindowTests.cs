@@ -116,6 +116,21 @@ public sealed class WindowTests : IDisposable
         return app.WaitFor(l => l.Ad == null && !l.Animating, "the ad to close");
     }
 
+    [Fact]
+    public void Without_a_reachable_display_the_app_says_so_and_exits()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // raylib would crash on a display it cannot open; the app checks first
+        using var app = DesktopApp.Start(":4999", _data, Screenshots.Folder);
+        Assert.True(WaitForExit(app), "the app exits");
+        Assert.Equal(1, app.ExitCode);
+        Assert.Contains("Coinstack cannot open its window: the display :4999 cannot be reached", app.Output);
+    }
+
     private static void Click(XInput x, string window, WindowLayout layout, string name)
     {
         var o = layout.Find(name) ?? throw new Xunit.Sdk.XunitException($"{name} is not shown on screen {layout.Screen}");
