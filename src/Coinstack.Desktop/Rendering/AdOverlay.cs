@@ -101,8 +101,14 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
             // the ring fills up until the ad may be closed
             var wait = (float)Math.Ceiling(ad.SecondsUntilClose);
             var done = ad.CloseAfter > 0 ? 1 - (float)(ad.SecondsUntilClose / ad.CloseAfter) : 1;
-            Shapes.Arc(_pts, c, r.Width / 2 - 3, -MathF.PI / 2, -MathF.PI / 2 + MathF.Tau * Math.Max(0.01f, done), 40);
-            painter.StrokePath(_pts, 3, new Color(255, 255, 255, 200));
+            Shapes.Ellipse(_pts, c, r.Width / 2 - 3, r.Width / 2 - 3, 40);
+            painter.StrokePath(_pts, 3, new Color(255, 255, 255, 50), closed: true);
+            if (done > 0.005f)
+            {
+                Shapes.Arc(_pts, c, r.Width / 2 - 3, -MathF.PI / 2, -MathF.PI / 2 + MathF.Tau * done, 40);
+                painter.StrokePath(_pts, 3, new Color(255, 255, 255, 200), roundCaps: true);
+            }
+
             var n = wait.ToString(CultureInfo.InvariantCulture);
             painter.DrawLabel(r, n, 16, White, TextAlign.Center, true, false);
             return;

@@ -35,7 +35,7 @@ public sealed partial class Painter
 
     /// <summary>
     /// A label's text in its rectangle: aligned across; centred down, except a paragraph in a much taller box (from the top) or one that overflows;
-    /// wrapped when asked, and a single line that is too wide shrinks a little before it is cut.
+    /// wrapped when asked (centred text in lines of even length), and a single line that is too wide shrinks a little before it is cut.
     /// </summary>
     public void DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap)
     {
@@ -47,7 +47,9 @@ public sealed partial class Painter
         List<string> lines;
         if (wrap)
         {
-            lines = TextLayout.Wrap(text, r.Width, s => Measure(s, size, bold));
+            lines = align == TextAlign.Center
+                ? TextLayout.WrapBalanced(text, r.Width, s => Measure(s, size, bold))
+                : TextLayout.Wrap(text, r.Width, s => Measure(s, size, bold));
         }
         else
         {

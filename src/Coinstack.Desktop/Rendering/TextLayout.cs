@@ -16,6 +16,42 @@ public static class TextLayout
         return lines;
     }
 
+    /// <summary>
+    /// Wraps into as few lines as <see cref="Wrap"/> would, but as evenly long as it can: a centred
+    /// caption reads "Watch Sponsored / Video (Min 30s)" rather than leaving "30s)" alone below.
+    /// </summary>
+    public static List<string> WrapBalanced(string text, float maxWidth, Func<string, float> measure)
+    {
+        var lines = Wrap(text, maxWidth, measure);
+        if (lines.Count < 2 || text.Contains('\n'))
+        {
+            return lines;
+        }
+
+        // the narrowest width that still needs no more lines, to half a unit
+        var lo = maxWidth / lines.Count;
+        var hi = maxWidth;
+        var best = lines;
+        var words = string.Join(' ', lines);
+        while (hi - lo > 0.5f)
+        {
+            var mid = (lo + hi) / 2;
+            var tried = Wrap(text, mid, measure);
+            // no word may be cut that the plain wrap kept whole
+            if (tried.Count <= lines.Count && string.Join(' ', tried) == words)
+            {
+                best = tried;
+                hi = mid;
+            }
+            else
+            {
+                lo = mid;
+            }
+        }
+
+        return best;
+    }
+
     private static void WrapParagraph(string paragraph, float maxWidth, Func<string, float> measure, List<string> lines)
     {
         var words = paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries);

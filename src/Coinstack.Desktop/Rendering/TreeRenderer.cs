@@ -1,4 +1,5 @@
 using System.Numerics;
+using Coinstack.App.Timegate;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Raylib_cs;
@@ -8,12 +9,15 @@ namespace Coinstack.Desktop.Rendering;
 /// <summary>
 /// Draws the widget tree (the screen's root, then the objects kept alive) in canvas units:
 /// each object's style, its widget, then its children, later siblings over earlier ones.
+/// A button that carries a gate shows the gate's running countdown along its bottom.
 /// </summary>
 public sealed class TreeRenderer(Painter painter, IconPainter icons)
 {
     private readonly PanelAnimations _panels = new();
+    private readonly GateCountdown _countdown = new(painter);
     private double _now;
     private bool _hasCaret;
+    private double? _countdownChange;
 
     /// <summary>The button under the mouse, drawn highlighted.</summary>
     public Button? Hovered { get; set; }
@@ -21,13 +25,15 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     /// <summary>The button held down, drawn pressed.</summary>
     public Button? Pressed { get; set; }
 
-    /// <summary>When the drawing changes by itself (a panel animating in, the caret blinking); null if it does not.</summary>
+    /// <summary>When the drawing changes by itself (a panel animating in, the caret blinking, a countdown ticking); null if it does not.</summary>
     public double? NextChangeAt { get; private set; }
 
     public void Draw(AppProcess process, double now)
     {
         _now = now;
+        process.Shared<DrawnState>().Version = process.VisualVersion;
         _hasCaret = false;
+        _countdownChange = null;
         _panels.BeginFrame();
         if (process.Root != null)
         {
@@ -36,17 +42,21 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         DrawObject(process.KeptAlive, Vector2.Zero);
         _panels.EndFrame();
-        NextChangeAt = _panels.IsAnimating ? now : _hasCaret ? (Math.Floor(now * 2) + 1) / 2 : null;
+        double? caret = _hasCaret ? (Math.Floor(now * 2) + 1) / 2 : null;
+        NextChangeAt = _panels.IsAnimating ? now : Earliest(caret, _countdownChange);
     }
 
-    private void DrawObject(ScreenObject o, Vector2 parent)
+    private static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
+
+    // fit < 1 draws the object's box that much shorter (a caption above a countdown strip)
+    private void DrawObject(ScreenObject o, Vector2 parent, float fit = 1)
     {
         if (!o.ActiveSelf || o.IsDestroyed)
         {
             return;
         }
 
-        var local = o.Rect;
+        var local = fit < 1 ? o.Rect with { Y = o.Rect.Y * fit, Height = o.Rect.Height * fit } : o.Rect;
         var r = new Rect(parent.X + local.X, parent.Y + local.Y, local.Width, local.Height);
         var style = o.Style;
         var keepAlpha = painter.Alpha;
@@ -74,6 +84,8 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
             DrawStyle(style, r);
         }
 
+        var gate = o.Widget is Button ? o.GetComponent<GateMachine>() : null;
+        var countdown = gate != null && GateCountdown.Shows(gate);
         switch (o.Widget)
         {
             case Button b:
@@ -93,9 +105,19 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         }
 
         var origin = new Vector2(r.X, r.Y);
+        var childFit = countdown && r.Height > GateCountdown.Strip * 2 ? (r.Height - GateCountdown.Strip) / r.Height : 1;
         foreach (var child in o.Children)
         {
-            DrawObject(child, origin);
+            DrawObject(child, origin, childFit);
+        }
+
+        if (countdown)
+        {
+            var inside = painter.Alpha;
+            painter.Alpha = keepAlpha;
+            var change = _countdown.Draw(gate!, r, ((Button)o.Widget!).Color.ToColor(), _now);
+            _countdownChange = Earliest(_countdownChange, change);
+            painter.Alpha = inside;
         }
 
         if (pushed)
@@ -135,8 +157,9 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         var baseColor = b.Color.ToColor();
         if (!b.Interactable)
         {
-            var grey = Colors.Mix(baseColor, WidgetLook.DisabledGrey, 0.7f);
-            painter.FillRect(r, b.Radius, grey.WithAlpha(0.85f));
+            // muted but dark enough that its caption still reads
+            var grey = Colors.Mix(baseColor, WidgetLook.DisabledGrey, WidgetLook.DisabledMix);
+            painter.FillRect(r, b.Radius, grey);
             return;
         }
 

@@ -15,7 +15,8 @@ public static class WidgetLook
     public static readonly Color Placeholder = new(150, 156, 170, 255);
     public static readonly Color ShadowTint = new(30, 34, 60, 40);
 
-    public const float DisabledAlpha = 0.6f;
+    public const float DisabledAlpha = 0.8f;
+    public const float DisabledMix = 0.55f;
     public const float FieldRadius = 12;
     public const float FieldFontSize = 17;
 }

@@ -60,7 +60,7 @@ public sealed class AppSession : IDisposable
         Toasts = new ToastQueue(Log);
         Urls = new DesktopUrlOpener(Log, window.RecordUrls);
         var random = new SystemRandomSource();
-        Ads = new AdPlayer(mainThread, random, log: Log);
+        Ads = new AdPlayer(mainThread, random, AdSettings.From(config, Log), Log);
         if (Error != null)
         {
             Log.Warning($"Coinstack cannot start: {Error}");

@@ -28,7 +28,9 @@ public static class LayoutPublisher
             json.WriteString("title", process.CurrentTitle);
             json.WriteNumber("visualVersion", process.VisualVersion);
             json.WriteNumber("redraws", redraws);
-            json.WriteBoolean("animating", animating);
+            // a tree changed after its drawing (a screen loaded at the end of the frame) is not on the window yet
+            var behind = process.Root != null && process.Shared<DrawnState>().Version != process.VisualVersion;
+            json.WriteBoolean("animating", animating || behind);
             json.WriteStartObject("window");
             json.WriteNumber("width", viewport.WindowWidth);
             json.WriteNumber("height", viewport.WindowHeight);

@@ -164,6 +164,16 @@ public sealed class DesktopApp : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Kills the process at once (SIGKILL), as a crash or a power cut would end it.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(10)))
+        {
+            throw new TimeoutException("the killed app did not go");
+        }
+    }
+
     /// <summary>The text of the app's log files (the rolling log in the data folder's "logs").</summary>
     public string LogText()
     {

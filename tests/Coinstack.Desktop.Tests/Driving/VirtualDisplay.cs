@@ -47,34 +47,28 @@ public sealed class VirtualDisplay : IDisposable
         }
 
         var xvfb = FindTool("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb)");
-        for (var attempt = 0; attempt < 5; attempt++)
+        for (var attempt = 0; attempt < 3; attempt++)
         {
-            var n = FreeDisplayNumber();
+            // Xvfb picks a free display itself and writes its number to stdout once it takes
+            // connections: test classes starting displays at once never race for a number
             var info = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
             {
                 info.ArgumentList.Add(a);
             }
 
             var p = Process.Start(info)!;
             p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var socket = $"/tmp/.X11-unix/X{n}";
-            var until = Stopwatch.StartNew();
-            while (until.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists(socket))
+            var line = p.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result?.Trim(), out var n) && !p.HasExited)
             {
-                Thread.Sleep(50);
-            }
-
-            if (!p.HasExited && File.Exists(socket))
-            {
+                // nothing more comes on stdout (its messages go to stderr)
                 return new VirtualDisplay($":{n}", p);
             }
 
@@ -96,19 +90,6 @@ public sealed class VirtualDisplay : IDisposable
         }
 
         return null;
-    }
-
-    private static int FreeDisplayNumber()
-    {
-        for (var n = 90 + Random.Shared.Next(0, 200); n < 400; n++)
-        {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                return n;
-            }
-        }
-
-        throw new InvalidOperationException("no free X display number");
     }
 
     private static void Stop(Process p)

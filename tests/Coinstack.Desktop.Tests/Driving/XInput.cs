@@ -25,17 +25,23 @@ public sealed class XInput(string display)
         throw new TimeoutException($"no window of process {pid} on {display}");
     }
 
-    /// <summary>Moves to a point in the window (X pixels) and clicks the left button, held long enough for one frame to see it.</summary>
+    /// <summary>Moves to a point in the window (X pixels) and clicks the left button, held long enough for a frame or two to see it.</summary>
     public void Click(string window, double x, double y)
     {
         Check(Run("mousemove", "--window", window, Num(x), Num(y)));
         Thread.Sleep(40);
         Check(Run("mousedown", "1"));
-        Thread.Sleep(90);
+        Thread.Sleep(150);
         Check(Run("mouseup", "1"));
     }
 
     public void MoveTo(string window, double x, double y) => Check(Run("mousemove", "--window", window, Num(x), Num(y)));
+
+    /// <summary>Presses the left button where the pointer is.</summary>
+    public void Down() => Check(Run("mousedown", "1"));
+
+    /// <summary>Releases the left button.</summary>
+    public void Up() => Check(Run("mouseup", "1"));
 
     /// <summary>A key by its X name ("Escape", "Return", "BackSpace") to the window under the pointer.</summary>
     public void Key(string key) => Check(Run("key", "--delay", "60", key));

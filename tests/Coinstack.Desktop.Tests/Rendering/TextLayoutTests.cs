@@ -16,4 +16,15 @@ public class TextLayoutTests
     [InlineData("", 10, new[] { "" })]
     public void Text_breaks_at_spaces_and_inside_words_only_when_it_must(string text, float width, string[] lines) =>
         Assert.Equal(lines, TextLayout.Wrap(text, width, Width));
+
+    [Theory]
+    [InlineData("2. Watch Sponsored Video (Min 30s)", 30, new[] { "2. Watch Sponsored", "Video (Min 30s)" })]
+    [InlineData("No More Videos. Come Back Tomorrow", 30, new[] { "No More Videos.", "Come Back Tomorrow" })]
+    [InlineData("Short caption", 30, new[] { "Short caption" })]
+    [InlineData("Averyveryverylongword and more", 12, new[] { "Averyveryver", "ylongword", "and more" })]
+    public void Centred_captions_wrap_into_even_lines_without_more_lines_or_cut_words(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, TextLayout.WrapBalanced(text, width, Width));
+        Assert.Equal(TextLayout.Wrap(text, width, Width).Count, expected.Length);
+    }
 }

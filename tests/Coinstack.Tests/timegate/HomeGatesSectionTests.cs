@@ -55,6 +55,27 @@ public class HomeGatesSectionTests
     }
 
     [Fact]
+    public void A_home_built_again_with_uses_left_keeps_the_video_captions()
+    {
+        var settings = new AppSettings().WithOperator("http://operator.test");
+        var host = TestHost.WithScreens(
+            (0, root => TimeClientsSection.Build(root, settings)),
+            (1, root => HomeGatesSection.Build(root, new Rect(16, 100, 358, HomeGatesSection.CardHeight), () => { })));
+        host.Http.Answer(settings.TimeUrl, "2020-05-12/12:00:00");
+        host.Launch().Step(3);
+        host.Process.LoadScreen(1);
+        host.Step(2).Click("quota2").Step();
+
+        // the counts are 10 and 9 now: the quotas enable without a refill and write no caption
+        host.Process.LoadScreen(1);
+        host.Step(2);
+        Assert.Equal("1. Watch Sponsored Video (Min 30s)", host.Label("quota2.caption").Text);
+        Assert.Equal("2. Watch Sponsored Video (Min 30s)", host.Label("quota1.caption").Text);
+        Assert.Equal("3. Watch Sponsored Video (Min 30s)", host.Label("quota3.caption").Text);
+        Assert.Equal(9, host.Int(Keys.ClickedTimes2));
+    }
+
+    [Fact]
     public void The_app_puts_the_time_clients_on_start_up_and_they_serve_the_home_gates()
     {
         var host = new TestHost();

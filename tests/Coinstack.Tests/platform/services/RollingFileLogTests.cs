@@ -31,6 +31,30 @@ public class RollingFileLogTests
     }
 
     [Fact]
+    public void A_line_repeated_every_frame_is_written_once_with_a_count_while_the_memory_log_keeps_each()
+    {
+        using var folder = new TempFolder();
+        using (var file = new RollingFileLog(Path.Combine(folder.Path, "logs")))
+        {
+            var log = new MemoryLog(file);
+            for (var i = 0; i < 120; i++)
+            {
+                log.Info("Connected");
+            }
+
+            log.Warning("Connected");
+            log.Info("Disconnected");
+            log.Info("Disconnected");
+            Assert.Equal(123, log.Lines.Count);
+        }
+
+        var lines = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, "logs"))));
+        Assert.Equal(
+            [" INFO Connected", " INFO (the line before repeated 119 more times)", " WARN Connected", " INFO Disconnected", " INFO (the line before repeated 1 more times)"],
+            lines.Select(l => l[23..]).ToArray());
+    }
+
+    [Fact]
     public void Past_the_size_cap_a_new_file_starts_and_only_the_newest_few_are_kept()
     {
         using var folder = new TempFolder();

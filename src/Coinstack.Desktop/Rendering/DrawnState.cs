@@ -1,0 +1,11 @@
+namespace Coinstack.Desktop.Rendering;
+
+/// <summary>
+/// What the window last drew of the widget tree, kept as process-wide shared state: the
+/// process's visual version at that drawing. A screen loaded at the end of a frame, after its
+/// drawing, is on the window only from the next frame on; the published layout tells so.
+/// </summary>
+public sealed class DrawnState
+{
+    public long Version { get; set; } = -1;
+}

@@ -1,0 +1,149 @@
+namespace Coinstack.Desktop.Tests.Driving;
+
+/// <summary>
+/// One test's display, app and mouse: the real app on a temporary data folder, with helpers to
+/// get to home, click widgets at their published places, close the ad player and restart.
+/// </summary>
+public sealed class WindowSession : IDisposable
+{
+    private static readonly TimeSpan MinimumHold = TimeSpan.FromMilliseconds(120);
+
+    private readonly VirtualDisplay _display;
+    private readonly XInput _input;
+    private readonly string[] _settings;
+    private string? _window;
+
+    private WindowSession(VirtualDisplay display, string dataDir, string[] settings)
+    {
+        _display = display;
+        _input = new XInput(display.Name);
+        _settings = settings;
+        DataDir = dataDir;
+        App = DesktopApp.Start(display.Name, dataDir, Screenshots.Folder, settings: settings);
+    }
+
+    public string DataDir { get; }
+
+    public DesktopApp App { get; private set; }
+
+    /// <summary>Starts the app with these settings (e.g. "--Ads:RewardedSeconds=1") on a display of its own.</summary>
+    public static WindowSession Start(string dataDir, params string[] settings) =>
+        new(VirtualDisplay.Acquire(), dataDir, settings);
+
+    /// <summary>Waits for the home screen, accepting the terms when they are asked for.</summary>
+    public WindowLayout Home()
+    {
+        var layout = App.WaitFor(l => l.Screen == 1 && l.Shows("nav.about") && !l.Animating, "the home screen", 90);
+        if (!layout.Shows("tos"))
+        {
+            return layout;
+        }
+
+        Click(layout, "tos.accept");
+        return App.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after accepting the terms");
+    }
+
+    /// <summary>Waits until the button is shown, can be pressed and nothing covers it, then clicks it.</summary>
+    public WindowLayout ClickWhenReady(string name, double seconds = 20)
+    {
+        var layout = App.WaitFor(l => l.Ad == null && !l.Animating && l.Find(name) is { Interactable: not false },
+            $"{name} ready to press", seconds);
+        Click(layout, name);
+        return layout;
+    }
+
+    public void Click(WindowLayout layout, string name)
+    {
+        var o = layout.Find(name) ?? throw new Xunit.Sdk.XunitException($"{name} is not shown on screen {layout.Screen}");
+        ClickAt(layout, o.Rect.Centre);
+    }
+
+    /// <summary>Clicks the ad player's close control at its published place.</summary>
+    public void CloseAd(WindowLayout layout)
+    {
+        var ad = layout.Ad ?? throw new Xunit.Sdk.XunitException("no ad is showing");
+        ClickAt(layout, ad.Close.Centre);
+    }
+
+    // The window reads the mouse once a frame: a press and release between two reads would be
+    // lost on a busy machine, so the button stays down until a frame has drawn it pressed (or a
+    // while, where nothing is drawn for a press).
+    private void ClickAt(WindowLayout layout, (double X, double Y) canvasPoint)
+    {
+        var window = Window();
+        var ratio = layout.Window.PixelRatio;
+        var before = App.Layout?.Frame ?? layout.Frame;
+        _input.MoveTo(window, canvasPoint.X * ratio, canvasPoint.Y * ratio);
+        before = WaitForFrameAfter(before, TimeSpan.FromMilliseconds(300));
+        _input.Down();
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        WaitForFrameAfter(before, TimeSpan.FromMilliseconds(1500));
+        while (held.Elapsed < MinimumHold)
+        {
+            Thread.Sleep(10);
+        }
+
+        _input.Up();
+    }
+
+    // the frame of a layout published after the given one, or the latest seen when none comes in time
+    private long WaitForFrameAfter(long frame, TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var latest = frame;
+        while (clock.Elapsed < timeout)
+        {
+            latest = App.Layout?.Frame ?? latest;
+            if (latest > frame)
+            {
+                return latest;
+            }
+
+            Thread.Sleep(10);
+        }
+
+        return latest;
+    }
+
+    /// <summary>Goes to the about screen and back, which builds home, and its gates, anew.</summary>
+    public WindowLayout LeaveHomeAndReturn()
+    {
+        ClickWhenReady("nav.about");
+        var layout = App.WaitFor(l => l.Screen == 2 && l.Shows("back") && !l.Animating, "the about screen");
+        Click(layout, "back");
+        return App.WaitFor(l => l.Screen == 1 && l.Shows("nav.about") && !l.Animating, "home again");
+    }
+
+    /// <summary>A PNG of the window, checked to be one.</summary>
+    public string Screenshot(string name)
+    {
+        var path = App.Screenshot(name);
+        var bytes = File.ReadAllBytes(path);
+        Assert.True(bytes.Length > 1000, $"{path} is too small to be a picture of the window");
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, bytes[..4]);
+        return path;
+    }
+
+    /// <summary>Ends the app at once (SIGKILL): no shutdown code runs.</summary>
+    public void Kill()
+    {
+        App.Kill();
+        _window = null;
+    }
+
+    /// <summary>Starts the app again on the same data folder and display.</summary>
+    public void Restart()
+    {
+        App.Dispose();
+        _window = null;
+        App = DesktopApp.Start(_display.Name, DataDir, Screenshots.Folder, settings: _settings);
+    }
+
+    private string Window() => _window ??= _input.WindowOf(App.Pid, TimeSpan.FromSeconds(10));
+
+    public void Dispose()
+    {
+        App.Dispose();
+        _display.Dispose();
+    }
+}

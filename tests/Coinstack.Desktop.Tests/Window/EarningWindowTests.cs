@@ -1,0 +1,71 @@
+using Coinstack.Desktop.Tests.Driving;
+
+namespace Coinstack.Desktop.Tests.Window;
+
+/// <summary>Watching ads in the real window pays into the wallet card, and a payment outlives a crash.</summary>
+public sealed class EarningWindowTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-earn-").FullName;
+    private WindowSession? _session;
+
+    [WindowFact]
+    public void A_rewarded_video_watched_to_the_end_pays_15_and_a_closed_interstitial_pays_5()
+    {
+        // a short rewarded video; the interstitial keeps its 15 s, closable after 5 s
+        var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=3");
+        var home = s.Home();
+        Assert.Equal("0", home.TextOf("wallet.coins"));
+        Assert.Equal("0", home.TextOf("wallet.ads"));
+
+        s.ClickWhenReady("earn.video.button");
+        var layout = s.App.WaitFor(l => l.Ad is { Rewarded: true, SecondsLeft: < 2.5 }, "the rewarded video playing");
+        Assert.Equal(1, layout.Screen);
+        s.Screenshot("ad-rewarded");
+        layout = s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.coins") == "15", "the balance after the video");
+        Assert.Equal("1", layout.TextOf("wallet.ads"));
+        s.Screenshot("home-after-video");
+
+        s.ClickWhenReady("earn.interstitial.button");
+        layout = s.App.WaitFor(l => l.Ad is { Rewarded: false }, "the interstitial playing");
+        Assert.False(layout.Ad!.CanClose);
+        s.Screenshot("ad-interstitial");
+        layout = s.App.WaitFor(l => l.Ad is { CanClose: true }, "the interstitial's close control to work", 10);
+        Assert.True(layout.Ad!.SecondsLeft > 5, "closed well before its end");
+        s.CloseAd(layout);
+        layout = s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.coins") == "20", "the balance after the interstitial");
+        Assert.Equal("2", layout.TextOf("wallet.ads"));
+        Assert.Contains("ended Skipped", s.App.LogText());
+        s.Screenshot("home-after-interstitial");
+
+        Assert.Equal(0, s.App.Quit());
+        Screenshots.PublishToDocs();
+    }
+
+    [WindowFact]
+    public void A_kill_right_after_a_payment_loses_nothing()
+    {
+        var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=1");
+        s.Home();
+        s.ClickWhenReady("earn.video.button");
+        s.App.WaitFor(l => l.TextOf("wallet.coins") == "15", "the balance after the video");
+        s.Kill();
+
+        s.Restart();
+        var layout = s.Home();
+        Assert.Equal("15", layout.TextOf("wallet.coins"));
+        Assert.Equal("1", layout.TextOf("wallet.ads"));
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using Coinstack.Desktop.Tests.Driving;
+
+namespace Coinstack.Desktop.Tests.Window;
+
+/// <summary>A daily video quota in the real window, against the embedded operator's clock.</summary>
+public sealed class QuotaGateWindowTests : IDisposable
+{
+    private const string Open = "2. Watch Sponsored Video (Min 30s)";
+    private const string Locked = "No More Videos. Come Back Tomorrow";
+
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-quota-").FullName;
+    private WindowSession? _session;
+
+    [WindowFact]
+    public void Ten_videos_lock_the_quota_until_the_operators_date_moves_on()
+    {
+        // the operator's day lies behind the machine's own date: if the app read the local clock,
+        // the quota would open again at once
+        var day = DateTime.Today.AddDays(-3).AddHours(9);
+        OperatorFile.FixClock(_data, day);
+        var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=0.5");
+        var layout = s.Home();
+        Assert.Equal(Open, layout.TextOf("quota1.caption"));
+
+        for (var i = 1; i <= 10; i++)
+        {
+            s.ClickWhenReady("quota1");
+            var count = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            layout = s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.ads") == count, $"video {i} paid");
+        }
+
+        layout = s.App.WaitFor(l => l.TextOf("quota1.caption") == Locked, "the quota locked");
+        Assert.Equal("150", layout.TextOf("wallet.coins"));
+        Assert.False(layout.Find("quota1")!.Interactable);
+        Assert.Contains("Day had passed - configuring now", s.App.LogText());
+        Assert.Contains("The time is : 09:00:00", s.App.LogText());
+        s.Screenshot("quota-locked");
+
+        // later the same operator day: a fresh check of the gate keeps it locked
+        var log = s.App.LogText().Length;
+        OperatorFile.MoveClock(s.App, day.AddHours(14));
+        layout = s.LeaveHomeAndReturn();
+        layout = WaitForCheck(s, log, "Same Day - configuring now", l => l.TextOf("quota1.caption") == Locked);
+        Assert.False(layout.Find("quota1")!.Interactable);
+        Assert.Equal("1. Watch Sponsored Video (Min 30s)", layout.TextOf("quota2.caption"));
+
+        // the operator's next day: the check on coming home opens it with ten new uses
+        log = s.App.LogText().Length;
+        OperatorFile.MoveClock(s.App, day.AddDays(1));
+        s.LeaveHomeAndReturn();
+        layout = WaitForCheck(s, log, "Day has passed", l => l.TextOf("quota1.caption") == Open && l.Find("quota1") is { Interactable: true });
+        s.Screenshot("quota-open-next-day");
+
+        s.ClickWhenReady("quota1");
+        s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.ads") == "11", "a video on the new day paid");
+        Assert.Equal(0, s.App.Quit());
+        Screenshots.PublishToDocs();
+    }
+
+    // the gate's check after the log offset has decided, and the window shows it
+    private static WindowLayout WaitForCheck(WindowSession s, int logOffset, string decision, Func<WindowLayout, bool> shown)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!Since(s, logOffset).Contains(decision, StringComparison.Ordinal))
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), $"no \"{decision}\" in the log after coming home:\n{Since(s, logOffset)}");
+            Thread.Sleep(30);
+        }
+
+        return s.App.WaitFor(shown, $"the quota after \"{decision}\"");
+    }
+
+    private static string Since(WindowSession s, int offset)
+    {
+        var text = s.App.LogText();
+        return offset < text.Length ? text[offset..] : "";
+    }
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
