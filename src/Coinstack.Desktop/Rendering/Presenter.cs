@@ -66,9 +66,6 @@ public sealed class Presenter : IDisposable
     /// <summary>Frames put on the window.</summary>
     public long Presents { get; private set; }
 
-    /// <summary>Whether the window shows the process as it is now (nothing changed since the last drawing).</summary>
-    public bool IsCurrent(AppProcess process) => process.VisualVersion == _drawnVersion && (process.Root == null) == _drawnSplash;
-
     /// <summary>Draws what changed and puts the frame on the window when there is anything new to show; answers whether it did.</summary>
     public bool Present(AppProcess process, Viewport viewport, double now, FrameOverlays overlays, bool force, Action? beforeSwap = null)
     {

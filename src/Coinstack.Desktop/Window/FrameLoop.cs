@@ -68,7 +68,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
 
             stats.FrameDone(_presented, process.Root != null);
             hooks?.Publish(process, _viewport, _overlays, presenter.Redrew,
-                presenter.TreeAnimating || !presenter.IsCurrent(process) || session.Toasts.IsShowing || ad != null, presenter.Redraws);
+                presenter.TreeAnimating || session.Toasts.IsShowing || ad != null, presenter.Redraws);
             pacer.Wait();
         }
     }
