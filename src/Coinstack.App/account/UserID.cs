@@ -22,8 +22,6 @@ public sealed class UserID : Component
     /// <summary>The ID as last read from the store; null until read.</summary>
     public string? userid { get; private set; }
 
-    public bool HasID => GetID;
-
     protected override void Start()
     {
         GetID = Prefs.GetInt(ID) != 0;

@@ -164,18 +164,6 @@ public sealed class ScreenObject
         }
     }
 
-    /// <summary>Absolute rectangle on the canvas.</summary>
-    public Rect AbsoluteRect()
-    {
-        var r = _rect;
-        for (var p = Parent; p != null; p = p.Parent)
-        {
-            r = r with { X = r.X + p._rect.X, Y = r.Y + p._rect.Y };
-        }
-
-        return r;
-    }
-
     internal void Reparent(ScreenObject? parent)
     {
         Parent?._children.Remove(this);

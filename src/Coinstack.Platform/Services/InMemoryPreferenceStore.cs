@@ -16,6 +16,4 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     public void SetString(string key, string value) => _values[key] = value ?? "";
 
     public bool HasKey(string key) => _values.ContainsKey(key);
-
-    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(_values, StringComparer.Ordinal);
 }
