@@ -22,9 +22,9 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
         var coins = Ui.Text(wallet, "wallet.coins", new Rect(84, 34, 200, 40), "0", 32, Theme.OnAccent, TextAlign.Left, bold: true);
         wallet.Add(new AdController3 { GooglePlay_ID = Settings.AdGameId, countText = coins });
 
-        var catalogue = Ui.Panel(body, "catalogue", new Rect(16, 116, cardWidth, 140), Theme.CardStyle);
+        var catalogue = Ui.Panel(body, "catalogue", new Rect(16, 116, cardWidth, 100), Theme.CardStyle);
         Ui.Text(catalogue, "catalogue.heading", new Rect(16, 18, cardWidth - 32, 28), "Reward catalogue", 20, bold: true);
-        Ui.Text(catalogue, "catalogue.note", new Rect(16, 52, cardWidth - 32, 60), "Gift cards and other rewards to spend your coins on.",
+        Ui.Text(catalogue, "catalogue.note", new Rect(16, 52, cardWidth - 32, 30), "Gift cards and other rewards to spend your coins on.",
             15, Theme.Muted, wrap: true);
 
         body.Add(new PopUpAds { GooglePlay_ID = Settings.AdGameId });

@@ -86,11 +86,11 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
 
     private static ScreenObject BlockedPanel(ScreenObject root)
     {
-        var panel = Ui.Panel(root, "blocked", new Rect(30, 220, Canvas.Width - 60, 260), Theme.Modal);
+        var panel = Ui.Panel(root, "blocked", new Rect(30, 250, Canvas.Width - 60, 200), Theme.Modal);
         var w = panel.Rect.Width;
         Ui.Icon(panel, "blocked.icon", new Rect(w / 2 - 24, 20, 48, 48), "blocked", Theme.Red);
         Ui.Text(panel, "blocked.title", new Rect(16, 78, w - 32, 30), "Account blocked", 22, Theme.Red, bold: true);
-        Ui.Text(panel, "blocked.text", new Rect(20, 114, w - 40, 120),
+        Ui.Text(panel, "blocked.text", new Rect(20, 114, w - 40, 72),
             "A reward claim on this device broke the rules on watched videos, so this account can no longer earn or claim rewards. Contact support if you think this is a mistake.",
             14, Theme.Muted, wrap: true);
         panel.SetActive(false);
