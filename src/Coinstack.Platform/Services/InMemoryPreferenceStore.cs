@@ -1,19 +1,18 @@
+using Coinstack.Platform.Storage;
+
 namespace Coinstack.Platform.Services;
 
-/// <summary>A store that lives only in memory, for tests and benchmarks.</summary>
-public sealed class InMemoryPreferenceStore : IPreferenceStore
+/// <summary>A store that lives only in memory, for tests and benchmarks; batches behave as on disk.</summary>
+public sealed class InMemoryPreferenceStore : BatchingPreferenceStore
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    /// <summary>Set to make the next commits fail, as a full disk would.</summary>
+    public Func<IReadOnlyList<KeyValuePair<string, StoredValue>>, bool>? FailCommit { get; set; }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-
-    public void SetInt(string key, int value) => _values[key] = value;
-
-    public void SetString(string key, string value) => _values[key] = value ?? "";
-
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    protected override void WriteDurably(IReadOnlyList<KeyValuePair<string, StoredValue>> writes)
+    {
+        if (FailCommit?.Invoke(writes) == true)
+        {
+            throw new IOException("the in-memory store was told to fail this commit");
+        }
+    }
 }

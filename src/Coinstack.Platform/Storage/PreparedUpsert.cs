@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Coinstack.Platform.Storage;
 
-/// <summary>One prepared upsert of a key and a value; each run commits on its own.</summary>
+/// <summary>One prepared upsert of a key and a value; a run outside a transaction commits on its own.</summary>
 internal sealed class PreparedUpsert : IDisposable
 {
     private readonly SqliteCommand _command;
@@ -18,8 +18,9 @@ internal sealed class PreparedUpsert : IDisposable
         _command.Prepare();
     }
 
-    public void Run(string key, object value)
+    public void Run(string key, object value, SqliteTransaction? tx)
     {
+        _command.Transaction = tx;
         _key.Value = key;
         _value.Value = value;
         _command.ExecuteNonQuery();

@@ -8,21 +8,21 @@ namespace Coinstack.Platform.Storage;
 /// The preference store on disk: one SQLite file (WAL, synchronous FULL) behind one
 /// connection that the store owns. Every value is loaded into memory at open, so reads
 /// touch neither the disk nor the heap; every write is an upsert committed before the call
-/// returns, so a process killed right after a write keeps it. Use it from the main thread.
+/// returns, so a process killed right after a write keeps it; a batch is one transaction. Use it
+/// from the main thread.
 /// <para>
 /// A file that cannot be used (not a database, corrupt, another layout) is never changed,
 /// moved or deleted by opening: the constructor throws <see cref="StoreDamagedException"/>
 /// and only <see cref="MoveAside"/> (the <c>--reset-damaged-store</c> option) moves it.
 /// </para>
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
 {
     /// <summary>The store's file name in the data folder.</summary>
     public const string DefaultFileName = "prefs.db";
 
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
-    private readonly Dictionary<string, StoredValue> _cache = new(StringComparer.Ordinal);
     private readonly SqliteConnection _connection;
     private readonly PreparedUpsert _upsertInt;
     private readonly PreparedUpsert _upsertString;
@@ -77,9 +77,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     public string FilePath { get; }
-
-    /// <summary>Entries held, of both types.</summary>
-    public int Count => _cache.Count;
 
     /// <summary>
     /// Opens the store; with <paramref name="resetDamaged"/> a damaged file is first moved aside
@@ -140,39 +137,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return target;
     }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _cache.TryGetValue(key, out var v) && v.IsInt ? v.Int : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") =>
-        _cache.TryGetValue(key, out var v) && !v.IsInt ? v.Text! : defaultValue;
-
-    public bool HasKey(string key) => _cache.ContainsKey(key);
-
-    public void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (_cache.TryGetValue(key, out var old) && old.IsInt && old.Int == value)
-        {
-            return; // already on disk
-        }
-
-        Write(_upsertInt, key, value);
-        _cache[key] = StoredValue.Of(value);
-    }
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        value ??= "";
-        if (_cache.TryGetValue(key, out var old) && !old.IsInt && old.Text == value)
-        {
-            return;
-        }
-
-        Write(_upsertString, key, value);
-        _cache[key] = StoredValue.Of(value);
-    }
-
     public void Dispose()
     {
         if (_disposed)
@@ -186,17 +150,49 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _connection.Dispose();
     }
 
-    private void Write(PreparedUpsert upsert, string key, object value)
+    protected override void WriteDurably(IReadOnlyList<KeyValuePair<string, StoredValue>> writes)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        SqliteTransaction? tx = null;
         try
         {
-            upsert.Run(key, value);
+            // one write commits on its own; several share one transaction and one sync
+            tx = writes.Count > 1 ? _connection.BeginTransaction() : null;
+            foreach (var (key, value) in writes)
+            {
+                if (value.IsInt)
+                {
+                    _upsertInt.Run(key, value.Int, tx);
+                }
+                else
+                {
+                    _upsertString.Run(key, value.Text!, tx);
+                }
+            }
+
+            tx?.Commit();
         }
         catch (SqliteException ex)
         {
-            // the cache keeps the old value, so memory never claims what the disk lacks
-            throw new IOException($"The preference store {FilePath} could not save {key}: {ex.Message}", ex);
+            TryRollback(tx);
+            var keys = string.Join(", ", writes.Select(w => w.Key));
+            throw new IOException($"The preference store {FilePath} could not save {keys}: {ex.Message}", ex);
+        }
+        finally
+        {
+            tx?.Dispose();
+        }
+    }
+
+    private static void TryRollback(SqliteTransaction? tx)
+    {
+        try
+        {
+            tx?.Rollback();
+        }
+        catch (SqliteException)
+        {
+            // SQLite may have rolled back by itself (a full disk does); nothing was committed either way
         }
     }
 
@@ -208,9 +204,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         while (reader.Read())
         {
             var key = reader.GetString(0);
-            _cache[key] = reader.IsDBNull(1)
+            Loaded(key, reader.IsDBNull(1)
                 ? StoredValue.Of(reader.GetString(2))
-                : StoredValue.Of(checked((int)reader.GetInt64(1)));
+                : StoredValue.Of(checked((int)reader.GetInt64(1))));
         }
     }
 

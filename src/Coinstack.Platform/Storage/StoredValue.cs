@@ -1,7 +1,7 @@
 namespace Coinstack.Platform.Storage;
 
-/// <summary>One cached entry: an integer or a string, never both.</summary>
-internal readonly record struct StoredValue(bool IsInt, int Int, string? Text)
+/// <summary>One stored entry: an integer or a string, never both.</summary>
+public readonly record struct StoredValue(bool IsInt, int Int, string? Text)
 {
     public static StoredValue Of(int value) => new(true, value, null);
 

@@ -33,4 +33,6 @@ public sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore
         _writes[key] = Writes(key) + 1;
         inner.SetString(key, value);
     }
+
+    public PreferenceBatch BeginBatch() => inner.BeginBatch();
 }
