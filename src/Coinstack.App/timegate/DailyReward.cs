@@ -1,8 +1,8 @@
 using System.Globalization;
 using Coinstack.App.Luckydraw;
 using Coinstack.App.Wallet;
-using Coinstack.Platform.Services;
 using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
 
 namespace Coinstack.App.Timegate;
 

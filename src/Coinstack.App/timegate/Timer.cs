@@ -1,7 +1,7 @@
 using System.Globalization;
 using Coinstack.App.Wallet;
-using Coinstack.Platform.Services;
 using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 
 namespace Coinstack.App.Timegate;
