@@ -91,7 +91,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
 
     private static (ScreenObject Panel, Button Retry, Label Caption) UnreachablePanel(ScreenObject root)
     {
-        var panel = Ui.Panel(root, "unreachable", new Rect(30, 250, Canvas.Width - 60, 240), Theme.Modal);
+        var panel = Ui.Panel(root, "unreachable", new Rect(30, 400, Canvas.Width - 60, 240), Theme.Modal);
         var w = panel.Rect.Width;
         Ui.Icon(panel, "unreachable.icon", new Rect(w / 2 - 24, 20, 48, 48), "offline", Theme.Red);
         Ui.Text(panel, "unreachable.title", new Rect(16, 78, w - 32, 30), "Can't reach the server", 22, bold: true);
