@@ -1,5 +1,5 @@
 using System.Text;
-using Coinstack.Desktop.Rendering;
+using Coinstack.Platform.UI;
 
 namespace Coinstack.Desktop.Tests.Rendering;
 

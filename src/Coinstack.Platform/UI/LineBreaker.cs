@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Coinstack.Desktop.Rendering;
+namespace Coinstack.Platform.UI;
 
 /// <summary>
 /// One greedy wrap of a text: words joined by single spaces while they fit, a word wider than a

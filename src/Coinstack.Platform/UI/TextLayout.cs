@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Coinstack.Desktop.Rendering;
+namespace Coinstack.Platform.UI;
 
 /// <summary>
 /// Breaks text into lines that fit a width, at spaces where it can and inside a word where it must,
