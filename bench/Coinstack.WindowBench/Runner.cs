@@ -8,7 +8,8 @@ using Coinstack.Platform.Services;
 namespace Coinstack.WindowBench;
 
 /// <summary>
-/// Interleaves runs of the bare loop, the app idle on its home screen and the app playing an ad,
+/// Interleaves runs of the bare loop, the app idle on its home screen, the app playing an ad and
+/// the app scrolling its rewards catalogue without pause,
 /// round after round, so drift of the machine affects all alike; reports the median of each.
 /// </summary>
 public sealed class Runner(int rounds, int seconds)
@@ -30,7 +31,7 @@ public sealed class Runner(int rounds, int seconds)
         var results = new List<RunResult>();
         for (var r = 0; r < rounds; r++)
         {
-            foreach (var run in new Func<RunResult>[] { () => Bare(display, font), () => App(display, false), () => App(display, true) })
+            foreach (var run in new Func<RunResult>[] { () => Bare(display, font), () => App(display, false), () => App(display, true), () => Scrolling(display) })
             {
                 var result = run();
                 Console.WriteLine($"  round {r + 1}: {Describe(result)}");
@@ -109,6 +110,48 @@ public sealed class Runner(int rounds, int seconds)
             if (animate && app.Layout?.Ad == null)
             {
                 throw new InvalidOperationException("the ad ended before the measurement did; lengthen it or shorten --seconds");
+            }
+
+            app.Quit();
+            return result;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private RunResult Scrolling(VirtualDisplay display)
+    {
+        var data = Directory.CreateTempSubdirectory("coinstack-bench-").FullName;
+        using var app = DesktopApp.Start(display.Name, data, Path.Combine(data, "screenshots"), null, Environment, "--Ads:InterstitialSeconds=1");
+        try
+        {
+            app.WaitFor(l => l.Screen == 1 && l.Shows("tos.accept") && !l.Animating, "home with the terms panel", 90);
+            app.Command("click tos.accept");
+            app.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after accepting");
+            app.Command("click nav.rewards");
+            app.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial");
+            app.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating, "the rewards screen");
+            app.Command("scroll catalogue");
+            Thread.Sleep(WarmUpMs);
+            var statsFile = Path.Combine(app.HooksDir, "bench.json");
+            var result = Measure("app, rewards scrolling", app.Pid, () =>
+            {
+                File.Delete(statsFile);
+                app.Command("stats bench");
+                Until(() => File.Exists(statsFile), 10, "the app's stats");
+                return ReadStats(statsFile);
+            });
+            if (app.Layout?.Find("catalogue")?.Scroll is not { Offset: > 0 })
+            {
+                throw new InvalidOperationException("the catalogue did not scroll");
             }
 
             app.Quit();

@@ -1,6 +1,7 @@
 using Coinstack.App.Navigation;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
@@ -15,12 +16,13 @@ public static class TermsPanel
 
     public static TOS Build(ScreenObject root)
     {
-        var panel = Ui.Panel(root, "tos", new Rect(24, 200, Canvas.Width - 48, 380), Theme.Modal);
+        var panel = Ui.Modal(root, "tos", spacing: 8);
         var tos = root.Add(new TOS { ToS = panel });
-        Ui.Text(panel, "tos.title", new Rect(20, 18, panel.Rect.Width - 40, 32), "Terms of Service", 22, bold: true);
-        Ui.Text(panel, "tos.text", new Rect(20, 60, panel.Rect.Width - 40, 200), Terms, 15, Theme.Muted, TextAlign.Left, wrap: true);
-        Ui.Button(panel, "tos.accept", new Rect(20, 272, panel.Rect.Width - 40, 44), "Accept", tos.Accept, Theme.Green);
-        Ui.Button(panel, "tos.decline", new Rect(20, 324, panel.Rect.Width - 40, 40), "Decline", tos.Decline, Rgba.Hex("#E5E7EB"), 15, Theme.Text);
+        Ui.Caption(panel, "tos.title", "Terms of Service", 22, align: TextAlign.Center, bold: true, width: Length.Fill());
+        Ui.Caption(panel, "tos.text", Terms, 15, Theme.Muted, TextAlign.Left, wrap: true);
+        Ui.Box(panel, "tos.gap", 1, 4);
+        Ui.Button(panel, "tos.accept", Length.Fill(), 44, "Accept", tos.Accept, Theme.Green);
+        Ui.Button(panel, "tos.decline", Length.Fill(), 40, "Decline", tos.Decline, Rgba.Hex("#E5E7EB"), 15, Theme.Text);
         return tos;
     }
 }

@@ -3,6 +3,7 @@ using Coinstack.Desktop.Services;
 using Coinstack.Desktop.Window;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Rendering;
@@ -25,11 +26,14 @@ public sealed class Presenter : IDisposable
     private readonly Painter _painter;
     private readonly IconPainter _icons;
     private readonly TreeRenderer _tree;
+    private readonly ScrollCache _scrolls = new();
     private readonly ToastOverlay _toast;
     private readonly AdOverlay _ad;
     private RenderTexture2D _target;
     private float _pixelScale;
     private long _drawnVersion = -1;
+    private long _drawnContent = -1;
+    private (ScrollView View, Rect Rect)? _composed;
     private Button? _drawnHover;
     private Button? _drawnPressed;
     private bool _drawnSplash;
@@ -49,13 +53,13 @@ public sealed class Presenter : IDisposable
         _flat = new FlatShader();
         _painter = new Painter(fonts, _flat);
         _icons = new IconPainter(_painter);
-        _tree = new TreeRenderer(_painter, _icons);
+        _tree = new TreeRenderer(_painter, _icons, _scrolls);
         _toast = new ToastOverlay(_painter);
         _ad = new AdOverlay(_painter, _icons);
     }
 
     /// <summary>Measures text with the window's fonts, for the layout pass.</summary>
-    public Coinstack.Platform.UI.Layout.ITextMeasurer Measurer => _painter;
+    public ITextMeasurer Measurer => _painter;
 
     /// <summary>Times the tree was drawn into the texture.</summary>
     public long Redraws { get; private set; }
@@ -92,7 +96,17 @@ public sealed class Presenter : IDisposable
 
         if (Redrew)
         {
-            DrawTree(process, now, overlays, splash);
+            _composed = ScrollOnly(process, overlays, splash, now, resized);
+            if (_composed == null)
+            {
+                DrawTree(process, now, overlays, splash);
+            }
+            else
+            {
+                // only a scrolling view moved: the window is composed from the textures below
+                process.Shared<DrawnState>().Version = process.VisualVersion;
+                _drawnVersion = process.VisualVersion;
+            }
         }
 
         _presentedAt = now;
@@ -118,8 +132,16 @@ public sealed class Presenter : IDisposable
                 // the texture is opaque: copy it without blending (cheaper, and no dark fringes from its alpha)
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
-                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height),
-                    new Rectangle(origin.X, origin.Y, size.X, size.Y), Vector2.Zero, 0, Color.White);
+                if (_composed is { } scrolled)
+                {
+                    Compose(scrolled.View, scrolled.Rect, viewport);
+                }
+                else
+                {
+                    Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height),
+                        new Rectangle(origin.X, origin.Y, size.X, size.Y), Vector2.Zero, 0, Color.White);
+                }
+
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
             }
@@ -158,10 +180,56 @@ public sealed class Presenter : IDisposable
         return changed;
     }
 
+    // the view when nothing but it scrolled since the tree was last drawn whole
+    private (ScrollView View, Rect Rect)? ScrollOnly(AppProcess process, FrameOverlays overlays, bool splash, double now, bool resized)
+    {
+        if (resized || splash || _drawnSplash || process.ContentVersion != _drawnContent
+            || !ReferenceEquals(overlays.Hovered, _drawnHover) || !ReferenceEquals(overlays.Pressed, _drawnPressed)
+            || (_tree.NextChangeAt is { } at && now >= at))
+        {
+            return null;
+        }
+
+        return _tree.ScrollOnly;
+    }
+
+    // the tree's texture around the view, then the view's content as scrolled now
+    private void Compose(ScrollView view, Rect r, Viewport viewport)
+    {
+        var tex = _target.Texture;
+        var ratio = viewport.PixelRatio;
+        var x0 = Math.Clamp(MathF.Round(r.X * _pixelScale), 0, tex.Width);
+        var y0 = Math.Clamp(MathF.Round(r.Y * _pixelScale), 0, tex.Height);
+        var x1 = Math.Clamp(x0 + MathF.Round(r.Width * _pixelScale), 0, tex.Width);
+        var y1 = Math.Clamp(y0 + MathF.Round(r.Height * _pixelScale), 0, tex.Height);
+        Strip(viewport, 0, 0, tex.Width, y0);
+        Strip(viewport, 0, y1, tex.Width, tex.Height - y1);
+        Strip(viewport, 0, y0, x0, y1 - y0);
+        Strip(viewport, x1, y0, tex.Width - x1, y1 - y0);
+        _tree.ComposeScrolled(view, r, viewport.Origin, _pixelScale, ratio);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+    }
+
+    // rows and columns of the tree's texture, in its pixels from its top-left, onto the window
+    private void Strip(Viewport viewport, float x, float y, float w, float h)
+    {
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+
+        var tex = _target.Texture;
+        var ratio = viewport.PixelRatio;
+        Raylib.DrawTexturePro(tex, new Rectangle(x, tex.Height - y - h, w, -h),
+            new Rectangle(viewport.Origin.X + x / ratio, viewport.Origin.Y + y / ratio, w / ratio, h / ratio), Vector2.Zero, 0, Color.White);
+    }
+
     private void DrawTree(AppProcess process, double now, FrameOverlays overlays, bool splash)
     {
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Color.White);
+
         _painter.Begin(Vector2.Zero, _pixelScale, 1);
         if (splash)
         {
@@ -171,6 +239,7 @@ public sealed class Presenter : IDisposable
         {
             _tree.Hovered = overlays.Hovered;
             _tree.Pressed = overlays.Pressed;
+            _tree.Target = _target;
             _tree.Draw(process, now);
         }
 
@@ -178,6 +247,7 @@ public sealed class Presenter : IDisposable
         Raylib.EndTextureMode();
         TreeAnimating = _tree.NextChangeAt is { } at && at <= now;
         _drawnVersion = process.VisualVersion;
+        _drawnContent = process.ContentVersion;
         _drawnHover = overlays.Hovered;
         _drawnPressed = overlays.Pressed;
         _drawnSplash = splash;
@@ -215,6 +285,7 @@ public sealed class Presenter : IDisposable
     public void Dispose()
     {
         _ad.Dispose();
+        _scrolls.Dispose();
         _flat.Dispose();
         if (_target.Id != 0)
         {

@@ -10,18 +10,17 @@ namespace Coinstack.Desktop.Rendering;
 /// <summary>
 /// Draws the widget tree (the screen's root, then the objects kept alive) in canvas units:
 /// each object's style, its widget, then its children, later siblings over earlier ones.
-/// A button that carries a gate shows the gate's running countdown along its bottom. A scrolling
-/// view draws its children moved by its offset and clipped to its rectangle, skipping those
-/// wholly outside it, with a slim bar that shows where the view is.
+/// A button that carries a gate shows the gate's running countdown along its bottom. Scrolling
+/// views are drawn by TreeRenderer.Scroll.cs.
 /// </summary>
-public sealed class TreeRenderer(Painter painter, IconPainter icons)
+public sealed partial class TreeRenderer(Painter painter, IconPainter icons, ScrollCache scrolls)
 {
     private readonly PanelAnimations _panels = new();
     private readonly GateCountdown _countdown = new(painter);
     private double _now;
     private bool _hasCaret;
     private double? _countdownChange;
-    private Rect? _clip;
+    private int _transforms;
 
     /// <summary>The button under the mouse, drawn highlighted.</summary>
     public Button? Hovered { get; set; }
@@ -39,6 +38,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         _hasCaret = false;
         _countdownChange = null;
         _panels.BeginFrame();
+        BeginScrolls();
         if (process.Root != null)
         {
             DrawObject(process.Root, Vector2.Zero);
@@ -46,6 +46,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         DrawObject(process.KeptAlive, Vector2.Zero);
         _panels.EndFrame();
+        scrolls.EndFrame();
         double? caret = _hasCaret ? (Math.Floor(now * 2) + 1) / 2 : null;
         NextChangeAt = _panels.IsAnimating ? now : Earliest(caret, _countdownChange);
     }
@@ -62,7 +63,8 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         var local = fit < 1 ? o.Rect with { Y = o.Rect.Y * fit, Height = o.Rect.Height * fit } : o.Rect;
         var r = new Rect(parent.X + local.X, parent.Y + local.Y, local.Width, local.Height);
-        if (_clip is { } clip && clip.Intersect(r).IsEmpty)
+        // a shadow reaches a little beyond its object
+        if (_clip is { } clip && clip.Intersect(new Rect(r.X - Reach, r.Y - Reach, r.Width + 2 * Reach, r.Height + 2 * Reach)).IsEmpty)
         {
             return;
         }
@@ -85,6 +87,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
                 Rlgl.Scalef(s, s, 1);
                 Rlgl.Translatef(-centre.X, -centre.Y, 0);
                 pushed = true;
+                _transforms++;
             }
         }
 
@@ -93,6 +96,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
             DrawStyle(style, r);
         }
 
+        NoteDrawnOver(o, r);
         var gate = o.Widget is Button ? o.GetComponent<GateMachine>() : null;
         var countdown = gate != null && GateCountdown.Shows(gate);
         switch (o.Widget)
@@ -140,31 +144,10 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
+            _transforms--;
         }
 
         painter.Alpha = keepAlpha;
-    }
-
-    private void DrawScrolled(ScreenObject o, ScrollView view, Rect r)
-    {
-        var outer = _clip;
-        _clip = outer is { } c ? c.Intersect(r) : r;
-        painter.PushClip(r);
-        var origin = new Vector2(r.X, r.Y - view.Offset);
-        foreach (var child in o.Children)
-        {
-            DrawObject(child, origin);
-        }
-
-        painter.PopClip();
-        _clip = outer;
-        if (view.MaxOffset > 0)
-        {
-            var track = r.Height - 8;
-            var thumb = Math.Max(32, track * view.ViewportHeight / view.ContentHeight);
-            var y = r.Y + 4 + (track - thumb) * view.Offset / view.MaxOffset;
-            painter.FillRect(new Rect(r.X + r.Width - 6, y, 4, thumb), 2, WidgetLook.ScrollThumb);
-        }
     }
 
     private void DrawStyle(Style style, Rect r)
