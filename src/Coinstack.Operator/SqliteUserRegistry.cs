@@ -31,20 +31,35 @@ public sealed class SqliteUserRegistry(string dataFolder, TimeProvider time) : I
     }.ToString();
 
     private readonly SemaphoreSlim _schemaGate = new(1, 1);
+
+    // SQLite lets one writer in at a time and the driver backs off in long sleeps when a second
+    // one finds the file locked: waiting here in turn is far quicker under concurrent posts
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
     private volatile bool _ready;
 
     public string DatabasePath => Path.Combine(dataFolder, FileName);
 
     public string Description => $"SQLite {DatabasePath}";
 
-    public Task<bool> RegisterAsync(string userId, CancellationToken ct) => RunAsync(async connection =>
+    public async Task<bool> RegisterAsync(string userId, CancellationToken ct)
     {
-        await using var insert = connection.CreateCommand();
-        insert.CommandText = "INSERT INTO users (userid, first_seen) VALUES ($userid, $firstSeen) ON CONFLICT (userid) DO NOTHING";
-        insert.Parameters.AddWithValue("$userid", userId);
-        insert.Parameters.AddWithValue("$firstSeen", time.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
-        return await insert.ExecuteNonQueryAsync(ct) == 1;
-    }, ct);
+        await _writeGate.WaitAsync(ct);
+        try
+        {
+            return await RunAsync(async connection =>
+            {
+                await using var insert = connection.CreateCommand();
+                insert.CommandText = "INSERT INTO users (userid, first_seen) VALUES ($userid, $firstSeen) ON CONFLICT (userid) DO NOTHING";
+                insert.Parameters.AddWithValue("$userid", userId);
+                insert.Parameters.AddWithValue("$firstSeen", time.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
+                return await insert.ExecuteNonQueryAsync(ct) == 1;
+            }, ct);
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
 
     public Task<DateTime?> FirstSeenAsync(string userId, CancellationToken ct) => RunAsync(async connection =>
     {
