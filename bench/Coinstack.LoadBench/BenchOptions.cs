@@ -28,7 +28,7 @@ public sealed record BenchOptions(int[] Concurrency, int ReadRequests, int Regis
                 "--register" => o with { RegisterRequests = Positive(value) },
                 "--seconds" => o with { CellSeconds = Math.Clamp(double.Parse(value, CultureInfo.InvariantCulture), 0.5, 120) },
                 "--long-run" => o with { LongRunIds = Math.Min(int.Parse(value, CultureInfo.InvariantCulture), 500_000) },
-                "--postgres" => o with { Postgres = value },
+                "--postgres" => o with { Postgres = value.Length == 0 ? null : value },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
             i++;

@@ -49,7 +49,8 @@ public sealed class SqliteUserRegistry(string dataFolder, TimeProvider time) : I
             return await RunAsync(async connection =>
             {
                 await using var insert = connection.CreateCommand();
-                insert.CommandText = "INSERT INTO users (userid, first_seen) VALUES ($userid, $firstSeen) ON CONFLICT (userid) DO NOTHING";
+                // SQLite's own short waits for a lock held by another process, not the driver's long ones
+                insert.CommandText = "PRAGMA busy_timeout = 10000; INSERT INTO users (userid, first_seen) VALUES ($userid, $firstSeen) ON CONFLICT (userid) DO NOTHING";
                 insert.Parameters.AddWithValue("$userid", userId);
                 insert.Parameters.AddWithValue("$firstSeen", time.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
                 return await insert.ExecuteNonQueryAsync(ct) == 1;
