@@ -20,7 +20,7 @@ public sealed class TestHost
     private readonly Func<MainThreadQueue, IAdService> _ads;
 
     public TestHost(IPreferenceStore? store = null, AppSettings? settings = null, Func<AppSettings, ScreenRegistry>? screens = null,
-        ScriptedHttp? http = null, int seed = 1234, Func<MainThreadQueue, IAdService>? ads = null)
+        ScriptedHttp? http = null, int seed = 1234, Func<MainThreadQueue, IAdService>? ads = null, IRandomSource? random = null)
     {
         Store = store ?? new InMemoryPreferenceStore();
         Settings = settings ?? new AppSettings().WithOperator("http://operator.test");
@@ -29,6 +29,8 @@ public sealed class TestHost
         Http = http ?? new ScriptedHttp(MainThread);
         Log = new MemoryLog();
         Random = new SystemRandomSource(seed);
+        RandomSource = random ?? Random;
+        Shares = new RecordingShareSheet(Log);
         WallClock = new ManualWallClock(new DateTime(2026, 12, 23, 12, 0, 0).Ticks);
         Urls = new RecordingUrlOpener(Log);
         Toasts = new RecordingToast();
@@ -48,6 +50,11 @@ public sealed class TestHost
     public MemoryLog Log { get; }
 
     public SystemRandomSource Random { get; }
+
+    /// <summary>The random source the processes use: <see cref="Random"/> unless the host was given another.</summary>
+    public IRandomSource RandomSource { get; }
+
+    public RecordingShareSheet Shares { get; }
 
     public ManualWallClock WallClock { get; }
 
@@ -184,11 +191,12 @@ public sealed class TestHost
             Store = Store,
             Http = Http,
             Log = Log,
-            Random = Random,
+            Random = RandomSource,
             WallClock = WallClock,
             UrlOpener = Urls,
             Toast = Toasts,
             Ads = AdService,
+            ShareSheet = Shares,
             AppVersion = Settings.AppVersion,
             Quit = () => QuitCount++,
         };
