@@ -37,7 +37,7 @@ public sealed class AppInfoScreen(AppSettings settings) : ScreenLayout(settings)
         LinkRow.Heading(body, "pages.heading", 170, "Visit and earn once");
         (string Name, SponsoredLink Row, string Icon, Rgba Color, string Title, string Note, Action Go)[] rows =
         [
-            ("link.facebook", SponsoredLinks.Facebook, "people", Theme.Primary, "Our community page", "Follow the news", share.OnFacebookPageClick),
+            ("link.facebook", SponsoredLinks.Facebook, "people", Theme.Primary, "Community page", "Follow our news", share.OnFacebookPageClick),
             ("link.youtube", SponsoredLinks.Youtube, "video", Theme.Red, "Our video channel", "How-tos and winners", share.OnYoutubePageClick),
             ("link.youtube2", SponsoredLinks.Youtube2, "video", Theme.Orange, "Tips channel", "Earn faster with tips", share.OnYoutubePage2Click),
             ("link.sponsored1", SponsoredLinks.Sponsored1, "star", Theme.Teal, "Sponsor offer 1", "A page from our sponsor", share.OnSponsored1click),
@@ -67,8 +67,10 @@ public sealed class AppInfoScreen(AppSettings settings) : ScreenLayout(settings)
         var card = LinkRow.Build(body, name, y, icon, color, title, note, action, go, rightInset: 60);
         var w = card.Rect.Width;
         var pill = Ui.Panel(card, name + ".reward", new Rect(w - 78 - 10 - 62, 17, 56, 26), Theme.RewardPill);
-        var text = Ui.Text(pill, name + ".reward.text", new Rect(0, 0, 56, 26), "+" + link.Coins, 14, Theme.Text, bold: true);
-        pill.Add(new RewardBadge { Row = link, Text = text, Pill = pill, EarnedStyle = EarnedPill });
+        var amount = Ui.Text(pill, name + ".reward.text", new Rect(0, 0, 56, 26), "+" + link.Coins, 14, Theme.Text, bold: true);
+        var done = Ui.Text(pill, name + ".reward.done", new Rect(0, 0, 56, 26), RewardBadge.Tick, 18, Theme.Green, bold: true);
+        done.Owner.SetActive(false);
+        pill.Add(new RewardBadge { Row = link, Amount = amount.Owner, Done = done.Owner, Pill = pill, EarnedStyle = EarnedPill });
     }
 
     private static Style EarnedPill => new() { Fill = Theme.Green.WithAlpha(40), Radius = 13 };

@@ -13,9 +13,13 @@ public sealed class RewardBadge : Component
 
     public required SponsoredLink Row { get; init; }
 
-    public required Label Text { get; init; }
+    /// <summary>The object with the reward's amount, shown until it is paid.</summary>
+    public required ScreenObject Amount { get; init; }
 
-    /// <summary>The badge's backdrop; turns green once the reward is paid.</summary>
+    /// <summary>The object with the tick, shown once it is paid.</summary>
+    public required ScreenObject Done { get; init; }
+
+    /// <summary>The badge's backdrop; takes <see cref="EarnedStyle"/> once the reward is paid.</summary>
     public ScreenObject? Pill { get; init; }
 
     public Style? EarnedStyle { get; init; }
@@ -27,20 +31,25 @@ public sealed class RewardBadge : Component
     protected override void Start()
     {
         _normal = Pill?.Style;
-        Refresh();
+        Refresh(force: true);
     }
 
-    protected override void Update() => Refresh();
+    protected override void Update() => Refresh(force: false);
 
-    private void Refresh()
+    private void Refresh(bool force)
     {
         var earned = Prefs.GetInt(Row.ClickKey) != 0 && Prefs.GetInt(Row.PendingKey) == 0;
-        Text.Text = earned ? Tick : "+" + Row.Coins;
-        if (earned != IsEarned && Pill != null && EarnedStyle != null)
+        if (earned == IsEarned && !force)
         {
-            Pill.Style = earned ? EarnedStyle : _normal;
+            return;
         }
 
         IsEarned = earned;
+        Amount.SetActive(!earned);
+        Done.SetActive(earned);
+        if (Pill != null && EarnedStyle != null)
+        {
+            Pill.Style = earned ? EarnedStyle : _normal;
+        }
     }
 }

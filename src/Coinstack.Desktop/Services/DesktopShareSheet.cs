@@ -61,7 +61,7 @@ public sealed class DesktopShareSheet(IUrlOpener urls, IToast toast, Action<stri
         Ui.Text(sheet, Name + ".title", new Rect(20, 16, w, 30), "Share", 22, bold: true);
         Ui.Text(sheet, Name + ".subject", new Rect(20, 50, w, 44), request.Subject, 14, Theme.Muted, wrap: true);
         var box = Ui.Panel(sheet, Name + ".box", new Rect(20, 102, w, 48), new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12, Border = Theme.CardBorder });
-        Ui.Text(box, Name + ".text", new Rect(12, 0, w - 24, 48), request.Text, 13, Theme.Text, TextAlign.Left);
+        Ui.Text(box, Name + ".text", new Rect(12, 4, w - 24, 40), request.Text, 13, Theme.Text, TextAlign.Left, wrap: true);
 
         var web = IsWebLink(request.Text);
         Ui.Button(sheet, Name + ".copy", new Rect(20, 166, w, 44), web ? "Copy link" : "Copy text", () => CopyText(request), Theme.Primary, 15);

@@ -102,11 +102,12 @@ public class ShareTests
 
         host.StepSeconds(1);
         Assert.Equal("+50", host.Label("link.sponsored8.reward.text").Text);
+        Assert.False(host.IsShown("link.sponsored8.reward.done"));
         host.StepSeconds(3);
 
         Assert.Equal(600, host.Int(Keys.COINS));
         Assert.Equal("600", host.Label("wallet.coins").Text);
-        Assert.All(ShareFixture.Buttons.Values, b => Assert.Equal(RewardBadge.Tick, host.Label(b.Replace(".button", ".reward.text")).Text));
+        Assert.All(ShareFixture.Buttons.Values, b => Assert.True(host.IsShown(b.Replace(".button", ".reward.done")) && !host.IsShown(b.Replace(".button", ".reward.text"))));
         Assert.All(SponsoredLinks.All, r => Assert.Equal(0, host.Int(r.PendingKey)));
     }
 

@@ -28,7 +28,7 @@ public class SponsoredPaymentTests
         host.Process.LoadScreen(ScreenNumbers.AppInfo);
         host.Step(2).Click("link.sponsored1.button").StepSeconds(4);
         Assert.Equal(50, host.Int(Keys.COINS));
-        Assert.Equal(RewardBadge.Tick, host.Label("link.sponsored1.reward.text").Text);
+        Assert.True(host.IsShown("link.sponsored1.reward.done"));
     }
 
     [Theory]
