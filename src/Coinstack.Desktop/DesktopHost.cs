@@ -55,6 +55,7 @@ public static class DesktopHost
         stats.FirstFrameAt(firstFrameAt!.Value);
         fonts!.Log = log;
         var presenter = new Presenter(fonts);
+        session.Process.TextMeasurer = presenter.Measurer;
         var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log) : null;
         var loop = new FrameLoop(window, session, presenter, options, stats, hooks);
 

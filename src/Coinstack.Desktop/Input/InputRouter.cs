@@ -3,6 +3,7 @@ using System.Text;
 using Coinstack.Desktop.Window;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Input;
@@ -10,7 +11,9 @@ namespace Coinstack.Desktop.Input;
 /// <summary>
 /// Turns the window's mouse and keyboard into the process's input queue: a button is clicked
 /// when the mouse is pressed and released on it; a click on an input field focuses it; typed
-/// characters, Backspace and Enter go to the focused field; Esc is Back.
+/// characters, Backspace and Enter go to the focused field; Esc is Back. The wheel scrolls the
+/// view under the mouse, a press that moves past a few units drags it (and clicks nothing),
+/// and the arrow, page, Home and End keys scroll the view under the mouse or else the screen's first.
 /// </summary>
 public sealed class InputRouter
 {
@@ -20,6 +23,7 @@ public sealed class InputRouter
     private Vector2 _point;
     private Vector2 _pressPoint = new(-1, -1);
     private bool _released;
+    private ScrollView? _dragView;
 
     /// <summary>The interactable button under the mouse.</summary>
     public Button? Hovered { get; private set; }
@@ -50,8 +54,15 @@ public sealed class InputRouter
             _pressPoint = point;
         }
 
+        if (!screenBlocked && onWindow && Raylib.GetMouseWheelMove() is var wheel && wheel != 0)
+        {
+            HitTester.ScrollViewAt(process, point)?.Wheel(wheel);
+        }
+
         if (pressed && !screenBlocked)
         {
+            _dragView = HitTester.ScrollViewAt(process, point);
+            _dragView?.BeginDrag(point.Y);
             var hit = HitTester.Hit(process, point);
             _pressed = hit as Button is { Interactable: true } b ? b : null;
             if (hit is InputField field)
@@ -64,8 +75,16 @@ public sealed class InputRouter
             }
         }
 
+        if (_dragView != null && _dragView.DragTo(point.Y))
+        {
+            // a drag scrolls; the button it started on is not clicked
+            _pressed = null;
+        }
+
         if (_released)
         {
+            _dragView?.EndDrag();
+            _dragView = null;
             if (_pressed != null && !screenBlocked && ReferenceEquals(HitTester.ClickableButton(process, point), _pressed))
             {
                 process.Click(_pressed);
@@ -93,6 +112,7 @@ public sealed class InputRouter
         var backspaces = 0;
         var submit = false;
         var back = false;
+        ScrollKey? scroll = null;
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)k)
@@ -106,7 +126,15 @@ public sealed class InputRouter
                 case KeyboardKey.Enter or KeyboardKey.KpEnter:
                     submit = true;
                     break;
+                case var key when ScrollKeyOf(key) is { } s:
+                    scroll = s;
+                    break;
             }
+        }
+
+        if (scroll is { } sk && !screenBlocked)
+        {
+            (HitTester.ScrollViewAt(process, _point) ?? FirstScrollView(process))?.Key(sk);
         }
 
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
@@ -157,6 +185,30 @@ public sealed class InputRouter
             _handCursor = hand;
             Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
         }
+    }
+
+    private static ScrollKey? ScrollKeyOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Up => ScrollKey.LineUp,
+        KeyboardKey.Down => ScrollKey.LineDown,
+        KeyboardKey.PageUp => ScrollKey.PageUp,
+        KeyboardKey.PageDown => ScrollKey.PageDown,
+        KeyboardKey.Home => ScrollKey.Home,
+        KeyboardKey.End => ScrollKey.End,
+        _ => null,
+    };
+
+    private static ScrollView? FirstScrollView(AppProcess process)
+    {
+        foreach (var o in process.Root?.Descendants() ?? [])
+        {
+            if (o.Widget is ScrollView v && o.ActiveInHierarchy)
+            {
+                return v;
+            }
+        }
+
+        return null;
     }
 
     private static InputField? FocusedField(AppProcess process)

@@ -1,4 +1,4 @@
-using Coinstack.Desktop.Rendering;
+using Coinstack.Platform.UI;
 
 namespace Coinstack.Desktop.Tests.Rendering;
 

@@ -1,4 +1,4 @@
-namespace Coinstack.Desktop.Rendering;
+namespace Coinstack.Platform.UI;
 
 /// <summary>Breaks text into lines that fit a width, at spaces where it can and inside a word where it must.</summary>
 public static class TextLayout
