@@ -2,6 +2,7 @@ using Coinstack.App.Navigation;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
@@ -17,17 +18,19 @@ public sealed class AboutScreen(AppSettings settings) : ScreenLayout(settings)
 
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
-        var card = Ui.Panel(body, "about", new Rect(16, 16, body.Rect.Width - 32, 300), Theme.CardStyle);
-        var w = card.Rect.Width;
-        Ui.Icon(card, "about.logo", new Rect(w / 2 - 40, 18, 80, 80), "logo", Theme.Gold);
-        Ui.Text(card, "about.name", new Rect(16, 104, w - 32, 34), AppInfo.Name, 26, bold: true);
-        Ui.Text(card, "about.version", new Rect(16, 138, w - 32, 22), "Version " + Settings.AppVersion, 14, Theme.Muted);
-        Ui.Text(card, "about.text", new Rect(20, 170, w - 40, 116), Description, 14, Theme.Text, wrap: true);
+        var list = LinkRow.List(body);
+        var card = Ui.Column(list, "about", spacing: 6, padding: new Insets(20, 18, 20, 20), style: Theme.CardStyle, align: Align.Center);
+        var logo = Ui.Box(card, "about.logobox", 80, 80);
+        Ui.Icon(logo, "about.logo", new Rect(0, 0, 80, 80), "logo", Theme.Gold);
+        Ui.Caption(card, "about.name", AppInfo.Name, 26, bold: true);
+        Ui.Caption(card, "about.version", "Version " + Settings.AppVersion, 14, Theme.Muted);
+        Ui.Box(card, "about.gap", Length.Fill(), 4);
+        Ui.Caption(card, "about.text", Description, 14, Theme.Text, TextAlign.Center, wrap: true);
 
-        LinkRow.Heading(body, "links.heading", 332, "Legal and support");
-        HelpCentreScreen.Link(body, "terms", 358, "ticket", Theme.Primary, "Terms of service", "The rules for coins and claims", "Read", Settings.TermsUrl);
-        HelpCentreScreen.Link(body, "privacy", 426, "user", Theme.Teal, "Privacy", "What we keep and why", "Read", Settings.PrivacyUrl);
-        HelpCentreScreen.Link(body, "support", 494, "info", Theme.Orange, "Contact support", Settings.SupportMailbox, "Write",
+        LinkRow.Heading(list, "links.heading", "Legal and support");
+        HelpCentreScreen.Link(body, list, "terms", "ticket", Theme.Primary, "Terms of service", "The rules for coins and claims", "Read", Settings.TermsUrl);
+        HelpCentreScreen.Link(body, list, "privacy", "user", Theme.Teal, "Privacy", "What we keep and why", "Read", Settings.PrivacyUrl);
+        HelpCentreScreen.Link(body, list, "support", "info", Theme.Orange, "Contact support", Settings.SupportMailbox, "Write",
             UrlEscape.Mailto(Settings.SupportMailbox, $"{AppInfo.Name} {Settings.AppVersion} support", ""));
     }
 }

@@ -1,5 +1,6 @@
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
@@ -9,25 +10,32 @@ namespace Coinstack.App.Screens;
 /// </summary>
 public static class LinkRow
 {
-    public const float Height = 60;
-    private const float ButtonWidth = 78;
-
-    /// <summary>Builds the row at <paramref name="y"/> of <paramref name="parent"/> and returns the card.</summary>
-    public static ScreenObject Build(ScreenObject parent, string name, float y, string icon, Rgba color,
-        string title, string note, string action, Action onClick, float rightInset = 0)
+    /// <summary>
+    /// Adds the row to a column; <paramref name="beforeButton"/> may add more to the row (a reward
+    /// badge) between the texts and the button.
+    /// </summary>
+    public static ScreenObject Build(ScreenObject column, string name, string icon, Rgba color,
+        string title, string note, string action, Action onClick, Action<ScreenObject>? beforeButton = null)
     {
-        var w = parent.Rect.Width - 32;
-        var card = Ui.Panel(parent, name, new Rect(16, y, w, Height), Theme.CardStyle);
-        var badge = Ui.Panel(card, name + ".badge", new Rect(10, 10, 40, 40), new Style { Fill = color.WithAlpha(36), Radius = 20 });
+        var card = Ui.Row(column, name, spacing: 10, padding: 10, style: Theme.CardStyle);
+        var badge = Ui.Box(card, name + ".badge", 40, 40, new Style { Fill = color.WithAlpha(36), Radius = 20 });
         Ui.Icon(badge, name + ".icon", new Rect(9, 9, 22, 22), icon, color);
-        var textWidth = w - 62 - ButtonWidth - 14 - rightInset;
-        Ui.Text(card, name + ".title", new Rect(60, 9, textWidth, 22), title, 15, align: TextAlign.Left, bold: true);
-        Ui.Text(card, name + ".note", new Rect(60, 31, textWidth, 18), note, 12, Theme.Muted, TextAlign.Left);
-        Ui.Button(card, name + ".button", new Rect(w - ButtonWidth - 10, 12, ButtonWidth, 36), action, onClick, color, 14);
+        var texts = Ui.Column(card, name + ".texts", spacing: 2, sizing: new Sizing(Length.Fill(), Length.Fit));
+        Ui.Caption(texts, name + ".title", title, 15, bold: true, width: Length.Fill());
+        Ui.Caption(texts, name + ".note", note, 12, Theme.Muted, width: Length.Fill());
+        beforeButton?.Invoke(card);
+        Ui.Button(card, name + ".button", 78, 36, action, onClick, color, 14);
         return card;
     }
 
-    /// <summary>A section heading over rows.</summary>
-    public static void Heading(ScreenObject parent, string name, float y, string text) =>
-        Ui.Text(parent, name, new Rect(20, y, parent.Rect.Width - 40, 22), text, 14, Theme.Muted, TextAlign.Left, bold: true);
+    /// <summary>A section heading over rows, with a little room above it.</summary>
+    public static void Heading(ScreenObject column, string name, string text)
+    {
+        Ui.Box(column, name + ".gap", Length.Fill(), 4);
+        Ui.Caption(column, name, text, 14, Theme.Muted, bold: true, width: Length.Fill());
+    }
+
+    /// <summary>The scrolling column a link screen's body holds.</summary>
+    public static ScreenObject List(ScreenObject body) =>
+        Ui.Scroll(body, "list", new Rect(0, 0, body.Rect.Width, body.Rect.Height), spacing: 8, padding: new Insets(16, 12, 16, 20));
 }

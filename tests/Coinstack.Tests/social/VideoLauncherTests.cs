@@ -30,8 +30,21 @@ public class VideoLauncherTests
         var counts = VideoSlots.Table.GroupBy(c => c).ToDictionary(g => g.Key, g => g.Count());
         Assert.Equal(new Dictionary<char, int>
         {
-            ['C'] = 7, ['H'] = 6, ['D'] = 4, ['A'] = 3, ['I'] = 3, ['B'] = 2, ['J'] = 2, ['L'] = 2,
-            ['E'] = 1, ['F'] = 1, ['G'] = 1, ['K'] = 1, ['M'] = 1, ['N'] = 1, ['O'] = 1,
+            ['C'] = 7,
+            ['H'] = 6,
+            ['D'] = 4,
+            ['A'] = 3,
+            ['I'] = 3,
+            ['B'] = 2,
+            ['J'] = 2,
+            ['L'] = 2,
+            ['E'] = 1,
+            ['F'] = 1,
+            ['G'] = 1,
+            ['K'] = 1,
+            ['M'] = 1,
+            ['N'] = 1,
+            ['O'] = 1,
         }, counts);
         Assert.Equal(15, slots.Distinct().Count());
         Assert.All(slots, u => Assert.Equal("/watch", new Uri(u).AbsolutePath));
