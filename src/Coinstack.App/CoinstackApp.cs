@@ -16,7 +16,7 @@ public static class CoinstackApp
         .Register(ScreenNumbers.HelpCentre, () => new HelpCentreScreen(settings))
         .Register(ScreenNumbers.AppInfo, () => new AppInfoScreen(settings))
         .Register(ScreenNumbers.Rewards, () => new RewardsScreen(settings))
-        .Register(ScreenNumbers.LuckyDraw, () => new PlaceholderScreen(settings, "Lucky Draw", "The prize wheel."))
+        .Register(ScreenNumbers.LuckyDraw, () => new LuckyDrawScreen(settings))
         .Register(ScreenNumbers.Referral, () => new PlaceholderScreen(settings, "Referral", "Enter a friend's referral code."));
 
     /// <summary>Back goes home from any screen but home and start-up.</summary>

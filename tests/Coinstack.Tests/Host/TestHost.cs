@@ -20,7 +20,8 @@ public sealed class TestHost
     private readonly Func<MainThreadQueue, IAdService> _ads;
 
     public TestHost(IPreferenceStore? store = null, AppSettings? settings = null, Func<AppSettings, ScreenRegistry>? screens = null,
-        ScriptedHttp? http = null, int seed = 1234, Func<MainThreadQueue, IAdService>? ads = null, IRandomSource? random = null)
+        ScriptedHttp? http = null, int seed = 1234, Func<MainThreadQueue, IAdService>? ads = null,
+        IRandomSource? random = null)
     {
         Store = store ?? new InMemoryPreferenceStore();
         Settings = settings ?? new AppSettings().WithOperator("http://operator.test");
@@ -28,8 +29,7 @@ public sealed class TestHost
         MainThread = new MainThreadQueue();
         Http = http ?? new ScriptedHttp(MainThread);
         Log = new MemoryLog();
-        Random = new SystemRandomSource(seed);
-        RandomSource = random ?? Random;
+        Random = random ?? new SystemRandomSource(seed);
         Shares = new RecordingShareSheet(Log);
         WallClock = new ManualWallClock(new DateTime(2026, 12, 23, 12, 0, 0).Ticks);
         Urls = new RecordingUrlOpener(Log);
@@ -49,10 +49,7 @@ public sealed class TestHost
 
     public MemoryLog Log { get; }
 
-    public SystemRandomSource Random { get; }
-
-    /// <summary>The random source the processes use: <see cref="Random"/> unless the host was given another.</summary>
-    public IRandomSource RandomSource { get; }
+    public IRandomSource Random { get; }
 
     public RecordingShareSheet Shares { get; }
 
@@ -191,7 +188,7 @@ public sealed class TestHost
             Store = Store,
             Http = Http,
             Log = Log,
-            Random = RandomSource,
+            Random = Random,
             WallClock = WallClock,
             UrlOpener = Urls,
             Toast = Toasts,
