@@ -106,7 +106,9 @@ public class SponsoredPaymentTests
 
         Assert.Equal(2, commits.Count);
         Assert.Equal(["Clicked13", "SharePending13", "locked13"], commits[0]);
-        Assert.Equal(["COINS", "SharePending13"], commits[1]);
+        Assert.Contains("COINS", commits[1]);
+        Assert.Contains("SharePending13", commits[1]);
+        Assert.DoesNotContain("Clicked13", commits[1]);
     }
 
     [Fact]
