@@ -59,6 +59,9 @@ public sealed class AppSettings
     /// <summary>The help centre's page of questions and answers.</summary>
     public string FaqUrl { get; set; } = "https://coinstack.example.invalid/help";
 
+    /// <summary>The page the rewards screen's second success panel opens.</summary>
+    public string RedeemPageUrl { get; set; } = "https://pay.coinstack.example.invalid/claim";
+
     /// <summary>Fills every empty endpoint from the operator's base URL.</summary>
     public AppSettings WithOperator(string baseUrl)
     {

@@ -11,7 +11,7 @@ public static class CoinstackApp
         .Register(ScreenNumbers.Startup, () => new StartupScreen(settings))
         .Register(ScreenNumbers.Home, () => new HomeScreen(settings))
         .Register(ScreenNumbers.About, () => new AboutScreen(settings))
-        .Register(ScreenNumbers.Account, () => new PlaceholderScreen(settings, "Account", "Your user ID and gift-card mail."))
+        .Register(ScreenNumbers.Account, () => new AccountScreen(settings))
         .Register(ScreenNumbers.RedeemCode, () => new RedeemCodeScreen(settings))
         .Register(ScreenNumbers.HelpCentre, () => new HelpCentreScreen(settings))
         .Register(ScreenNumbers.AppInfo, () => new AppInfoScreen(settings))

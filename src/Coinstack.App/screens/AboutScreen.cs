@@ -1,6 +1,6 @@
 using Coinstack.App.Navigation;
+using Coinstack.App.Social;
 using Coinstack.Platform.Runtime;
-using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
 
@@ -31,6 +31,6 @@ public sealed class AboutScreen(AppSettings settings) : ScreenLayout(settings)
         HelpCentreScreen.Link(body, list, "terms", "ticket", Theme.Primary, "Terms of service", "The rules for coins and claims", "Read", Settings.TermsUrl);
         HelpCentreScreen.Link(body, list, "privacy", "user", Theme.Teal, "Privacy", "What we keep and why", "Read", Settings.PrivacyUrl);
         HelpCentreScreen.Link(body, list, "support", "info", Theme.Orange, "Contact support", Settings.SupportMailbox, "Write",
-            UrlEscape.Mailto(Settings.SupportMailbox, $"{AppInfo.Name} {Settings.AppVersion} support", ""));
+            ShareMail.Link(Settings.SupportMailbox, $"{AppInfo.Name} {Settings.AppVersion} support", ""));
     }
 }

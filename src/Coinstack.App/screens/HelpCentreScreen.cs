@@ -1,7 +1,6 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Social;
 using Coinstack.Platform.Runtime;
-using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 
 namespace Coinstack.App.Screens;
@@ -31,7 +30,7 @@ public sealed class HelpCentreScreen(AppSettings settings) : ScreenLayout(settin
         LinkRow.Heading(list, "help.heading", "Need help?");
         Link(body, list, "faq", "help", Theme.Teal, "Questions and answers", "Answers to common questions", "Read", Settings.FaqUrl);
         Link(body, list, "support", "info", Theme.Primary, "Contact support", Settings.SupportMailbox, "Write",
-            UrlEscape.Mailto(Settings.SupportMailbox, $"{AppInfo.Name} help", ""));
+            ShareMail.Link(Settings.SupportMailbox, $"{AppInfo.Name} help", ""));
     }
 
     /// <summary>A row whose button is an <see cref="OpenURL"/> of its own.</summary>

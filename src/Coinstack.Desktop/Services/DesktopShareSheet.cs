@@ -1,4 +1,5 @@
 using Coinstack.App.Screens;
+using Coinstack.App.Social;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
@@ -91,7 +92,7 @@ public sealed class DesktopShareSheet(IUrlOpener urls, IToast toast, Action<stri
 
     private void Mail(ShareRequest request)
     {
-        urls.Open(UrlEscape.Mailto("", request.Subject, request.Text));
+        urls.Open(ShareMail.Link("", request.Subject, request.Text));
         Close();
     }
 
