@@ -21,6 +21,10 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     private readonly PanelAnimations _panels = new();
     private readonly GateCountdown _countdown = new(painter);
     private readonly WheelPainter _wheel = new(painter, icons);
+    private readonly WheelDamage _damage = new();
+    private Rect? _wheelRect;
+    private LuckyDraw? _wheelDrawn;
+    private (int, int) _wheelLook;
     private double _now;
     private bool _hasCaret;
     private double? _countdownChange;
@@ -41,6 +45,8 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         process.Shared<DrawnState>().Version = process.VisualVersion;
         _hasCaret = false;
         _countdownChange = null;
+        _wheelRect = null;
+        _wheelDrawn = null;
         _panels.BeginFrame();
         if (process.Root != null)
         {
@@ -51,6 +57,18 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         _panels.EndFrame();
         double? caret = _hasCaret ? (Math.Floor(now * 2) + 1) / 2 : null;
         NextChangeAt = _panels.IsAnimating ? now : Earliest(caret, _countdownChange);
+        _damage.Drawn(process, _wheelRect);
+    }
+
+    /// <summary>
+    /// The area to draw again when, since the last drawing, only the wheel's light changed; null when
+    /// more did. <paramref name="same"/> tells that the drawing would come out as it is.
+    /// </summary>
+    public Rect? OnlyWheelChanged(AppProcess process, out bool same)
+    {
+        var area = _damage.OnlyWheelChanged(process);
+        same = area != null && _wheelDrawn is { } draw && _wheel.Look(draw) == _wheelLook;
+        return area;
     }
 
     private static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
@@ -98,7 +116,8 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         if (o.GetComponent<LuckyDraw>() is { } wheel)
         {
-            _countdownChange = Earliest(_countdownChange, _wheel.Draw(wheel, r, _now));
+            _wheel.Draw(wheel, r);
+            (_wheelRect, _wheelDrawn, _wheelLook) = (r, wheel, _wheel.Look(wheel));
         }
 
         var gate = o.Widget is Button ? o.GetComponent<GateMachine>() : null;
