@@ -10,7 +10,9 @@ public static class HomeStatusSection
     public static void Build(ScreenObject root, ScreenObject body, AppSettings settings)
     {
         var header = root.Find("header")!;
-        var idLabel = Ui.Text(header, "userID", new Rect(12, 20, 90, 24), "", 13, Rgba.Hex("#E9E5FF"), TextAlign.Left, bold: true);
+        // a bare number in the corner reads as nothing in particular: it says what it is
+        Ui.Text(header, "userID.caption", new Rect(12, 20, 20, 24), "ID", 12, Theme.OnAccentMuted, TextAlign.Left);
+        var idLabel = Ui.Text(header, "userID", new Rect(32, 20, 80, 24), "", 13, Theme.OnAccent, TextAlign.Left, bold: true);
         var user = root.AddChild("user").Add(new UserID { userID = idLabel, RegisterUrl = settings.RegisterUrl });
 
         var online = Ui.Icon(header, "online", new Rect(Canvas.Width - 30, 25, 14, 14), "online", Rgba.Hex("#4ADE80"));

@@ -14,6 +14,8 @@ namespace Coinstack.Desktop.Input;
 /// characters, Backspace and Enter go to the focused field; Esc is Back. The wheel scrolls the
 /// view under the mouse, a press that moves past a few units drags it (and clicks nothing),
 /// and the arrow, page, Home and End keys scroll the view under the mouse or else the screen's first.
+/// Tab and Shift+Tab move a focus ring over the controls (<see cref="FocusRing"/>); Enter or Space
+/// presses the focused button. A click on a greyed button that can say why it is greyed says so.
 /// </summary>
 public sealed class InputRouter
 {
@@ -24,6 +26,10 @@ public sealed class InputRouter
     private Vector2 _pressPoint = new(-1, -1);
     private bool _released;
     private ScrollView? _dragView;
+    private readonly FocusRing _ring = new();
+
+    /// <summary>The control the keyboard focus ring is on, if any.</summary>
+    public Widget? Focused => _ring.Focused;
 
     /// <summary>The interactable button under the mouse.</summary>
     public Button? Hovered { get; private set; }
@@ -64,7 +70,8 @@ public sealed class InputRouter
             _dragView = HitTester.ScrollViewAt(process, point);
             _dragView?.BeginDrag(point.Y);
             var hit = HitTester.Hit(process, point);
-            _pressed = hit as Button is { Interactable: true } b ? b : null;
+            _ring.Clear();
+            _pressed = hit is Button { Interactable: true } or Button { WhyDisabled: not null } ? (Button)hit : null;
             if (hit is InputField field)
             {
                 process.Focus(field);
@@ -85,7 +92,7 @@ public sealed class InputRouter
         {
             _dragView?.EndDrag();
             _dragView = null;
-            if (_pressed != null && !screenBlocked && ReferenceEquals(HitTester.ClickableButton(process, point), _pressed))
+            if (_pressed != null && !screenBlocked && ReferenceEquals(HitTester.Hit(process, point), _pressed))
             {
                 process.Click(_pressed);
             }
@@ -112,6 +119,7 @@ public sealed class InputRouter
         var backspaces = 0;
         var submit = false;
         var back = false;
+        var press = false;
         ScrollKey? scroll = null;
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
@@ -125,6 +133,13 @@ public sealed class InputRouter
                     break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter:
                     submit = true;
+                    press = true;
+                    break;
+                case KeyboardKey.Space:
+                    press = true;
+                    break;
+                case KeyboardKey.Tab when !screenBlocked:
+                    _ring.Move(process, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
                     break;
                 case var key when ScrollKeyOf(key) is { } s:
                     scroll = s;
@@ -142,10 +157,22 @@ public sealed class InputRouter
             backspaces++;
         }
 
+        if (_ring.Focused != null)
+        {
+            _ring.Validate(process);
+        }
+
         EscapePressed = back;
         if (back && !screenBlocked)
         {
             process.Back();
+        }
+
+        if (press && !screenBlocked && _ring.Focused is Button focused)
+        {
+            // Space or Enter on a button presses it; no field has the focus meanwhile
+            process.Click(focused);
+            return;
         }
 
         if (screenBlocked || (_typed.Length == 0 && backspaces == 0 && !submit))

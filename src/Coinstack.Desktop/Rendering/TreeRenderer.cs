@@ -29,6 +29,9 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     /// <summary>The button held down, drawn pressed.</summary>
     public Button? Pressed { get; set; }
 
+    /// <summary>The control the keyboard focus is on, drawn with a ring.</summary>
+    public Widget? Focused { get; set; }
+
     /// <summary>When the drawing changes by itself (a panel animating in, the caret blinking, a countdown ticking); null if it does not.</summary>
     public double? NextChangeAt { get; private set; }
 
@@ -136,6 +139,11 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
             painter.Alpha = inside;
         }
 
+        if (o.Widget != null && ReferenceEquals(o.Widget, Focused))
+        {
+            FocusRingAround(r, o.Widget is Button b ? b.Radius : WidgetLook.FieldRadius);
+        }
+
         if (pushed)
         {
             Rlgl.DrawRenderBatchActive();
@@ -144,6 +152,18 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         painter.Alpha = keepAlpha;
     }
+
+    // a white line inside a strong outer one, so the ring shows on light cards and on the purple header alike
+    private void FocusRingAround(Rect r, float radius)
+    {
+        var keep = painter.Alpha;
+        painter.Alpha = 1;
+        painter.StrokeRect(Grow(r, 1.5f), radius + 1.5f, 1.5f, new Color(255, 255, 255, 255));
+        painter.StrokeRect(Grow(r, 3.5f), radius + 3.5f, 2.5f, WidgetLook.FocusRing);
+        painter.Alpha = keep;
+    }
+
+    private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     private void DrawScrolled(ScreenObject o, ScrollView view, Rect r)
     {

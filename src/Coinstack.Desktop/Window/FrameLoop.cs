@@ -57,7 +57,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             }
 
             _input.HandOver = closeHovered;
-            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered);
+            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered) { Focused = _input.Focused };
             _presented = false;
             process.Frame(dt);
             if (!_presented)
