@@ -18,6 +18,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 {
     private readonly PanelAnimations _panels = new();
     private readonly GateCountdown _countdown = new(painter);
+    private readonly CountUp _counts = new();
     private double _now;
     private bool _hasCaret;
     private double? _countdownChange;
@@ -42,6 +43,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         _hasCaret = false;
         _countdownChange = null;
         _panels.BeginFrame();
+        _counts.BeginFrame();
         if (process.Root != null)
         {
             DrawObject(process.Root, Vector2.Zero);
@@ -49,8 +51,9 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         DrawObject(process.KeptAlive, Vector2.Zero);
         _panels.EndFrame();
+        _counts.EndFrame();
         double? caret = _hasCaret ? (Math.Floor(now * 2) + 1) / 2 : null;
-        NextChangeAt = _panels.IsAnimating ? now : Earliest(caret, _countdownChange);
+        NextChangeAt = _panels.IsAnimating || _counts.IsAnimating ? now : Earliest(caret, _countdownChange);
     }
 
     private static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
@@ -109,7 +112,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
                 break;
             case Label l:
-                painter.DrawLabel(r, l.Text, l.FontSize, l.Color.ToColor(), l.Align, l.Bold, l.Wrap);
+                painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize, l.Color.ToColor(), l.Align, l.Bold, l.Wrap);
                 break;
             case InputField f:
                 DrawField(f, r);
