@@ -20,13 +20,13 @@ public static class HomeStatusSection
         online.SetActive(false);
         offline.SetActive(false);
 
-        var footer = Ui.Panel(body, "footer", new Rect(16, 676, Canvas.Width - 32, 30));
+        var footer = Ui.Panel(body, "footer", new Rect(16, 680, Canvas.Width - 32, 30));
         var half = footer.Rect.Width / 2;
         Ui.Text(footer, "account.caption", new Rect(0, 0, half - 4, 30), "Your user ID", 13, Theme.Muted, TextAlign.Right);
         var accountLabel = Ui.Text(footer, "account", new Rect(half + 4, 0, half - 4, 30), "", 13, Theme.Text, TextAlign.Left, bold: true);
         root.AddChild("account").Add(new UserAccount { Uid = user, text = accountLabel });
         var online2 = Ui.Panel(footer, "online2", new Rect(0, 0, 0, 0));
-        var offline2 = Ui.Panel(body, "offline2", new Rect(16, 640, Canvas.Width - 32, 32), new Style { Fill = Theme.Red, Radius = 16, Shadow = true });
+        var offline2 = Ui.Panel(body, "offline2", new Rect(16, 679, Canvas.Width - 32, 32), new Style { Fill = Theme.Red, Radius = 16, Shadow = true });
         Ui.Text(offline2, "offline2.text", new Rect(0, 0, offline2.Rect.Width, 32), "You are offline - rewards need a connection", 14, Theme.OnAccent, bold: true);
         online2.SetActive(false);
         offline2.SetActive(false);

@@ -119,6 +119,10 @@ public static class LayoutPublisher
             case Button b:
                 json.WriteBoolean("interactable", b.Interactable);
                 json.WriteBoolean("focused", ReferenceEquals(b, ring));
+                if (o.GetComponent<Coinstack.App.Timegate.GateMachine>() is { } gate && GateCountdown.Shows(gate))
+                {
+                    json.WriteString("countdown", GateCountdown.Format(Coinstack.App.Timegate.GateClock.SecondsLeft(gate)));
+                }
                 break;
             case InputField f:
                 json.WriteString("text", f.Text);
