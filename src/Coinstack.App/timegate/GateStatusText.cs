@@ -12,6 +12,7 @@ public static class GateStatusText
     public const string CheckingTheTime = "Checking the time…";
     public const string Confirming = "Confirming with the server";
     public const string AfterMidnight = "Opens after midnight, server time";
+    public const string TapToStart = "Tap to start";
     public const string NoServerTime = "No server time: open home again to retry";
 
     /// <summary>The line under a video button: uses left, or what its lock waits for.</summary>
@@ -24,9 +25,10 @@ public static class GateStatusText
         _ => gate.CheckFailed ? NoServerTime : "",
     };
 
-    /// <summary>The status on a bonus button: empty while it can be pressed, or a word on what it waits for.</summary>
+    /// <summary>The status on a bonus button: what a press does, or a word on what it waits for.</summary>
     public static string Bonus(TimedRewardGate gate, QuotaGate? paired) => GateClock.Phase(gate) switch
     {
+        GatePhase.Open => TapToStart,
         GatePhase.Checking => Checking,
         GatePhase.Waiting => "Coins on the way",
         GatePhase.Confirming => "Confirming",

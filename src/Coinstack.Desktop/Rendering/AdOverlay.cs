@@ -87,9 +87,9 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
             var size = 17f;
             var pw = painter.Measure(offer, size, true) + 56;
             var pill = new Rect((Canvas.Width - pw) / 2, HeadlineY + 90, pw, 40);
-            painter.FillRect(pill, 20, new Color(255, 214, 92, 255), new Color(245, 179, 1, 255));
-            icons.Draw("coin", new Rect(pill.X + 10, pill.Y + 8, 24, 24), new Rgba(255, 255, 255, 255));
-            painter.DrawLabel(pill with { X = pill.X + 38, Width = pill.Width - 48 }, offer, size, new Color(49, 27, 0, 255), TextAlign.Center, true, false);
+            painter.FillRect(pill, 20, new Color(0, 0, 0, 90));
+            icons.Draw("coin", new Rect(pill.X + 10, pill.Y + 8, 24, 24), new Rgba(245, 179, 1));
+            painter.DrawLabel(pill with { X = pill.X + 38, Width = pill.Width - 48 }, offer, size, new Color(255, 214, 92, 255), TextAlign.Center, true, false);
         }
 
         if (ad.Kind == AdKind.Rewarded)

@@ -53,6 +53,27 @@ public sealed class AppWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>
+    /// Grows the window back to the minimum when something made it smaller: the minimum is only a
+    /// hint to the window manager, and some (or none, on a bare X server) do not keep to it.
+    /// </summary>
+    public static void KeepMinimumSize()
+    {
+        if (!Raylib.IsWindowResized() || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var (w, h) = Viewport.MinimumSize;
+        float width = Raylib.GetScreenWidth();
+        float height = Raylib.GetScreenHeight();
+        if (width < w - 0.5f || height < h - 0.5f)
+        {
+            var units = ScreenUnits();
+            Raylib.SetWindowSize((int)MathF.Ceiling(Math.Max(width, w) * units), (int)MathF.Ceiling(Math.Max(height, h) * units));
+        }
+    }
+
     /// <summary>Where the window is now and how big, in screen coordinates, to be restored next time.</summary>
     public static WindowPlacement Placement
     {

@@ -37,6 +37,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             var now = clock.Elapsed.TotalSeconds;
             var dt = stats.Frames == 0 ? 0 : Math.Clamp(now - last, 0, options.MaxFrameSeconds);
             last = now;
+            AppWindow.KeepMinimumSize();
             _viewport = window.Viewport;
             WatchWindow();
             session.LaunchWhenReady();

@@ -58,6 +58,12 @@ public sealed class WindowSession : IDisposable
         ClickAt(layout, o.Rect.Centre);
     }
 
+    /// <summary>A key by its X name ("Tab", "shift+Tab", "Return") to the window under the pointer.</summary>
+    public void Key(string key) => _input.Key(key);
+
+    /// <summary>Asks for a window of this size in X pixels.</summary>
+    public void Resize(int width, int height) => _input.Resize(Window(), width, height);
+
     /// <summary>Clicks the ad player's close control at its published place.</summary>
     public void CloseAd(WindowLayout layout)
     {

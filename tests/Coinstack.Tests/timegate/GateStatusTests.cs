@@ -82,7 +82,7 @@ public class GateStatusTests
         _clock.Set("2020-05-12", "12:00:00");
         _host.Launch().Step(3);
         Assert.True(_host.Button("bonus1").Interactable);
-        Assert.Equal("", _host.Label("bonus1.wait").Text);
+        Assert.Equal("Tap to start", _host.Label("bonus1.wait").Text);
 
         _host.Click("bonus1");
         _host.Click("bonus1");
@@ -113,7 +113,7 @@ public class GateStatusTests
         _host.StepSeconds(10).Step(5);
         Assert.Equal(3, _host.Int(Keys.COINS));
         Assert.True(_host.Button("bonus1").Interactable);
-        Assert.Equal("", _host.Label("bonus1.wait").Text);
+        Assert.Equal("Tap to start", _host.Label("bonus1.wait").Text);
     }
 
     [Fact]
