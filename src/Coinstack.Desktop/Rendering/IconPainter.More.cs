@@ -37,6 +37,9 @@ public sealed partial class IconPainter
             case "blocked":
                 Blocked(c, s, color);
                 break;
+            default:
+                DrawReward(name, c, s, color);
+                break;
         }
     }
 

@@ -250,14 +250,13 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         var size = Math.Min(WidgetLook.FieldFontSize, r.Height * 0.5f);
         var empty = f.Text.Length == 0;
         var text = empty ? f.Placeholder : f.Text;
-        var width = painter.Measure(text, size, false);
-
-        // keep the end of a long entry (where the caret is) in view
-        while (!empty && width > inner.Width && text.Length > 1)
+        if (!empty)
         {
-            text = text[1..];
-            width = painter.Measure(text, size, false);
+            // keep the end of a long entry (where the caret is) in view
+            text = text[TextLayout.FitTail(text, inner.Width, painter.Advance(size, false))..];
         }
+
+        var width = painter.Measure(text, size, false);
 
         painter.DrawLabel(inner, text, size, empty ? WidgetLook.Placeholder : WidgetLook.FieldText, TextAlign.Left, false, false);
         if (focused)

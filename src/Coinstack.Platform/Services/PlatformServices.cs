@@ -21,6 +21,9 @@ public sealed class PlatformServices
 
     public required IAdService Ads { get; init; }
 
+    /// <summary>The share sheet; hosts without a window keep the recording form.</summary>
+    public IShareSheet ShareSheet { get; init; } = new RecordingShareSheet();
+
     /// <summary>The app's own version string.</summary>
     public required string AppVersion { get; init; }
 

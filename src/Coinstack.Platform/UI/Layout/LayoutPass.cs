@@ -113,14 +113,14 @@ public sealed class LayoutPass(ITextMeasurer measurer)
             return new Vector2(0, lineHeight);
         }
 
-        float Width(string s) => Measurer.Measure(s, label.FontSize, label.Bold);
         if (!label.Wrap)
         {
-            return new Vector2(MathF.Ceiling(Width(label.Text)), lineHeight);
+            return new Vector2(MathF.Ceiling(Measurer.Measure(label.Text, label.FontSize, label.Bold)), lineHeight);
         }
 
-        var lines = TextLayout.Wrap(label.Text, maxWidth, Width);
-        var widest = lines.Count == 0 ? 0 : lines.Max(Width);
+        var advance = Measurer.Advance(label.FontSize, label.Bold);
+        var lines = TextLayout.Wrap(label.Text, maxWidth, advance);
+        var widest = lines.Count == 0 ? 0 : lines.Max(l => TextLayout.Width(l, advance));
         return new Vector2(MathF.Ceiling(Math.Min(widest, maxWidth)), lines.Count * lineHeight);
     }
 
