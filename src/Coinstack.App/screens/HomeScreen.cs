@@ -19,6 +19,6 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
         var grid = Ui.Panel(body, "nav", new Rect(16, gatesBottom + 8, Canvas.Width - 32, 200));
         NavigationGrid.Build(grid, nav);
         HomeStatusSection.Build(body.Parent!, body, Settings);
-        TermsPanel.Build(body.Parent!);
+        TermsPanel.Build(body.Parent!, Settings);
     }
 }

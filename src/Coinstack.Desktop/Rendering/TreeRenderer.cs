@@ -22,6 +22,8 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     private double _now;
     private bool _hasCaret;
     private double? _countdownChange;
+    private bool _spinning;
+    private readonly List<Vector2> _arc = [];
     private Rect? _clip;
 
     /// <summary>The button under the mouse, drawn highlighted.</summary>
@@ -41,6 +43,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         _now = now;
         process.Shared<DrawnState>().Version = process.VisualVersion;
         _hasCaret = false;
+        _spinning = false;
         _countdownChange = null;
         _panels.BeginFrame();
         _counts.BeginFrame();
@@ -53,7 +56,8 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         _panels.EndFrame();
         _counts.EndFrame();
         double? caret = _hasCaret ? (Math.Floor(now * 2) + 1) / 2 : null;
-        NextChangeAt = _panels.IsAnimating || _counts.IsAnimating ? now : Earliest(caret, _countdownChange);
+        double? spinner = _spinning ? now + 1.0 / 30 : null;
+        NextChangeAt = _panels.IsAnimating || _counts.IsAnimating ? now : Earliest(Earliest(caret, _countdownChange), spinner);
     }
 
     private static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
@@ -166,6 +170,19 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         painter.Alpha = keep;
     }
 
+    // a ring with a bright arc going round, at 30 frames a second while it shows
+    private void Spinner(Rect r, Color color)
+    {
+        _spinning = true;
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var radius = Math.Min(r.Width, r.Height) / 2 - 2;
+        Shapes.Ellipse(_arc, c, radius, radius, 32);
+        painter.StrokePath(_arc, 2.5f, color with { A = 60 }, closed: true);
+        var start = (float)(_now * Math.Tau * 0.9 % Math.Tau);
+        Shapes.Arc(_arc, c, radius, start, start + MathF.PI * 0.6f, 16);
+        painter.StrokePath(_arc, 2.5f, color, roundCaps: true);
+    }
+
     private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     private void DrawScrolled(ScreenObject o, ScrollView view, Rect r)
@@ -207,7 +224,11 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
             painter.StrokeRect(r, style.Radius, style.BorderWidth, border.ToColor());
         }
 
-        if (style.Icon is { } icon)
+        if (style.Icon == "spinner")
+        {
+            Spinner(r, style.IconColor?.ToColor() ?? WidgetLook.FocusRing);
+        }
+        else if (style.Icon is { } icon)
         {
             icons.Draw(icon, r, style.IconColor);
         }

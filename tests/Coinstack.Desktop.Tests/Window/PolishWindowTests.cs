@@ -20,7 +20,21 @@ public sealed class PolishWindowTests : IDisposable
         var four = DateTime.Today.AddDays(-2).AddHours(16);
         OperatorFile.FixClock(_data, four);
         var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=0.5");
-        var layout = s.Home();
+
+        // start-up: a spinner beside the status while the version is checked
+        var layout = s.App.WaitFor(l => l.Screen is 0 or 1 && (l.Shows("status.spinner") || l.Shows("nav.about")), "the start-up screen", 90);
+        if (layout.Screen == 0)
+        {
+            s.Screenshot("polish-startup-spinner");
+        }
+
+        // the terms panel fits its text and links to the full terms
+        layout = s.App.WaitFor(l => l.Screen == 1 && l.Shows("tos.full") && !l.Animating, "the terms panel", 30);
+        Assert.True(layout.Find("tos.accept")!.Rect.Y - (layout.Find("tos.text")!.Rect.Y + layout.Find("tos.text")!.Rect.Height) < 80 * layout.Window.Scale);
+        s.Screenshot("polish-terms");
+        s.Click(layout, "tos.full");
+        s.App.WaitForLog("coinstack.example.invalid/terms");
+        layout = s.Home();
         Assert.Equal("10 of 10 left", layout.TextOf("quota1.status"));
         Assert.Equal("ID", layout.TextOf("userID.caption"));
 
@@ -58,11 +72,10 @@ public sealed class PolishWindowTests : IDisposable
         layout = s.App.WaitFor(l => l.Find("bonus1")?.Countdown != null && !l.Animating, "the bonus counting down");
         OperatorFile.MoveClock(s.App, four.AddSeconds(20));
         layout = s.LeaveHomeAndReturn();
-        layout = s.App.WaitFor(l => l.Find("bonus1")?.Countdown is { } c && c != "0:30" && l.Toast == null && !l.Animating,
-            "the bonus countdown after the trip");
+        layout = s.App.WaitFor(l => l.Find("bonus1")?.Countdown is { } c && c != "0:30" && l.TextOf("bonus1.wait") == "Coins on the way"
+            && l.Toast == null && !l.Animating, "the bonus countdown after the trip");
         var left = int.Parse(layout.Find("bonus1")!.Countdown!.Split(':')[1], CultureInfo.InvariantCulture);
         Assert.InRange(left, 1, 10);
-        Assert.Equal("Coins on the way", layout.TextOf("bonus1.wait"));
         s.Screenshot("polish-bonus-after-trip");
 
         // Tab moves a visible focus ring; Shift+Tab moves it back
