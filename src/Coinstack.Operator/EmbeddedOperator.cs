@@ -41,6 +41,6 @@ public static class EmbeddedOperator
             builder.Services.AddSingleton(loggerFactory);
         }
 
-        return OperatorServer.StartAsync(builder, start, null, ct);
+        return OperatorServer.StartAsync(builder, start, null, loopbackHostsOnly: true, ct);
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
@@ -15,13 +16,16 @@ internal static class OperatorEndpoints
     public const string RegisterPath = "/UserDatabase/register.php";
     public const string ProbePath = "/probe";
 
+    private static readonly string[] GetOrHead = [HttpMethods.Get, HttpMethods.Head];
+
     public static void Map(WebApplication app, OperatorSettings settings, OperatorClock clock, UserRegistry users, ILogger log)
     {
-        app.MapGet(TimePath, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.TimeAnswer(clock.Now)));
-        app.MapGet(VersionFilePath, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.VersionFile(settings.Current)));
-        app.MapGet(PromoCodePath, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.PromoFile(settings.Current)));
-        app.MapGet(ReferralPath, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.ReferralFile(settings.Current)));
-        app.MapGet(ProbePath, ctx => Text(ctx, StatusCodes.Status200OK, "ok\n"));
+        // HEAD is answered wherever GET is: the same status and headers, no body
+        app.MapMethods(TimePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.TimeAnswer(clock.Now)));
+        app.MapMethods(VersionFilePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.VersionFile(settings.Current)));
+        app.MapMethods(PromoCodePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.PromoFile(settings.Current)));
+        app.MapMethods(ReferralPath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.ReferralFile(settings.Current)));
+        app.MapMethods(ProbePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, "ok\n"));
         app.MapPost(RegisterPath, ctx => RegisterAsync(ctx, users, log));
     }
 
@@ -73,9 +77,13 @@ internal static class OperatorEndpoints
 
     private static Task Text(HttpContext ctx, int status, string body)
     {
-        ctx.Response.StatusCode = status;
-        ctx.Response.ContentType = "text/plain; charset=utf-8";
-        ctx.Response.Headers.CacheControl = "no-store";
-        return ctx.Response.WriteAsync(body, ctx.RequestAborted);
+        var bytes = Encoding.UTF8.GetBytes(body);
+        var response = ctx.Response;
+        response.StatusCode = status;
+        response.ContentType = "text/plain; charset=utf-8";
+        response.ContentLength = bytes.Length;
+        response.Headers.CacheControl = "no-store";
+        // the server drops the body of a HEAD answer and keeps its length
+        return response.Body.WriteAsync(bytes, ctx.RequestAborted).AsTask();
     }
 }

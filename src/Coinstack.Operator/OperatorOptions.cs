@@ -12,6 +12,12 @@ public sealed class OperatorOptions
     /// <summary>Port on 127.0.0.1; 0 takes a free one (the embedded server always does).</summary>
     public int Port { get; set; }
 
+    /// <summary>
+    /// The Host names served, ";"-separated; other requests get 400. Loopback names by default;
+    /// a deployment adds the names its load balancer forwards. Fixed at start.
+    /// </summary>
+    public string AllowedHosts { get; set; } = OperatorHosts.LoopbackDefault;
+
     /// <summary>Folder of the registration database; empty means <see cref="DefaultDataFolder"/>.</summary>
     public string DataFolder { get; set; } = "";
 

@@ -93,8 +93,16 @@ public sealed class OperatorServer : IAsyncDisposable
     /// <paramref name="liveConfig"/> when given (the standalone host's configuration), otherwise
     /// from the start values and the settings file they name.
     /// </summary>
-    internal static async Task<OperatorServer> StartAsync(WebApplicationBuilder builder, OperatorOptions start, IConfigurationBuilder? liveConfig, CancellationToken ct)
+    internal static async Task<OperatorServer> StartAsync(WebApplicationBuilder builder, OperatorOptions start, IConfigurationBuilder? liveConfig, bool loopbackHostsOnly, CancellationToken ct)
     {
+        var hosts = OperatorHosts.Resolve(start.AllowedHosts, loopbackHostsOnly);
+        builder.Services.AddHostFiltering(filter =>
+        {
+            filter.AllowedHosts = hosts;
+            // a browser always names a host; a request that names none is no client of ours
+            filter.AllowEmptyHosts = false;
+            filter.IncludeFailureMessage = false;
+        });
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Loopback, start.Port);
@@ -122,6 +130,7 @@ public sealed class OperatorServer : IAsyncDisposable
             log.LogWarning("Neither Operator:CurrentVersion nor the app version is set; the version file names no version");
         }
 
+        app.UseHostFiltering();
         var users = new UserRegistry(start.ResolvedDataFolder(), TimeProvider.System);
         OperatorEndpoints.Map(app, settings, clock, users, log);
         try

@@ -34,6 +34,6 @@ public static class StandaloneOperator
 
         // the watched file of the standalone server is its own appsettings.json
         start.SettingsFile = "";
-        return OperatorServer.StartAsync(builder, start, builder.Configuration, ct);
+        return OperatorServer.StartAsync(builder, start, builder.Configuration, loopbackHostsOnly: false, ct);
     }
 }

@@ -14,6 +14,10 @@ namespace Coinstack.App.Timegate;
 /// form), or the stored stamp is no time of day, the check logs a warning and decides nothing:
 /// the button stays as the check's first step left it.
 /// </para>
+/// <para>
+/// Each decision is one store batch: a stamp with its date, and a payment with the flags it
+/// clears, are committed together, so a kill between them cannot leave half an event.
+/// </para>
 /// </summary>
 public abstract class GateMachine : Component
 {
@@ -109,7 +113,10 @@ public abstract class GateMachine : Component
         StartCheck();
     }
 
-    /// <summary>Writes the pending marker and checks; the next check stamps the server's time.</summary>
+    /// <summary>
+    /// Writes the pending marker and checks; the next check stamps the server's time. A caller
+    /// that writes keys of the same press holds a batch around both.
+    /// </summary>
     protected void StampAndCheck()
     {
         Prefs.SetString(_keys.StampKey, _keys.Marker);
@@ -141,7 +148,7 @@ public abstract class GateMachine : Component
         }
 
         yield return Wait.For(StartSequence(client.getTime(), nameof(client.getTime)));
-        UpdateTime(client);
+        Prefs.Batch(() => UpdateTime(client));
         Log.Info("==> Time check complete!");
     }
 
@@ -165,6 +172,7 @@ public abstract class GateMachine : Component
             return;
         }
 
+
         var stampDate = Prefs.GetInt(_keys.DateKey);
         if (serverDate > stampDate)
         {
@@ -178,7 +186,13 @@ public abstract class GateMachine : Component
         }
         else
         {
+            // a stamp from a server that once answered a later date would lock for good; the
+            // wait starts again from the server's now, and whatever is owed stays owed
             Log.Warning("error with date");
+            Log.Warning($"==> {GetType().Name}: the stored date {stampDate} is later than the server's {serverDate}; stamped again at the server's {timeText}");
+            Prefs.SetString(_keys.StampKey, timeText!);
+            Prefs.SetInt(_keys.DateKey, serverDate);
+            _configTimerSettings(now);
         }
     }
 

@@ -26,4 +26,15 @@ public interface IPreferenceStore
 
     /// <summary>Opens a batch, or joins the one already open.</summary>
     PreferenceBatch BeginBatch();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one batch and commits it; an exception from it drops
+    /// every write it made and propagates.
+    /// </summary>
+    void Batch(Action writes)
+    {
+        using var batch = BeginBatch();
+        writes();
+        batch.Commit();
+    }
 }

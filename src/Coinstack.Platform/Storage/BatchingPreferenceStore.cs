@@ -55,6 +55,14 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
         return new PreferenceBatch(this);
     }
 
+    /// <inheritdoc cref="IPreferenceStore.Batch"/>
+    public void Batch(Action writes)
+    {
+        using var batch = BeginBatch();
+        writes();
+        batch.Commit();
+    }
+
     void IBatchOwner.CommitBatch()
     {
         var pending = _pending!;

@@ -55,6 +55,7 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
             StoreSchema.Execute(_connection, "PRAGMA journal_mode = WAL");
             StoreSchema.Execute(_connection, "PRAGMA synchronous = FULL");
             Load();
+            WriteProbe.Run(_connection, FilePath);
 
             _upsertInt = new PreparedUpsert(_connection, StoreSchema.UpsertInt, SqliteType.Integer);
             _upsertString = new PreparedUpsert(_connection, StoreSchema.UpsertString, SqliteType.Text);
@@ -68,6 +69,11 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         {
             _connection.Dispose();
             throw new StoreDamagedException(FilePath, Reason(ex), ex);
+        }
+        catch (StoreUnavailableException)
+        {
+            _connection.Dispose();
+            throw;
         }
         catch
         {
@@ -220,7 +226,7 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
     {
         SqliteException { SqliteErrorCode: 26 } => "it is not a database",
         SqliteException { SqliteErrorCode: 11 } => "the file is corrupt",
-        SqliteException s => s.Message,
+        SqliteException s => $"SQLite error {s.SqliteErrorCode}",
         OverflowException => "a stored number is out of range",
         _ => ex.Message,
     };

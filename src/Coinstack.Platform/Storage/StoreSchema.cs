@@ -40,7 +40,7 @@ internal static class StoreSchema
         var check = Scalar(connection, "PRAGMA quick_check") as string;
         if (check != "ok")
         {
-            return $"the file is corrupt: {check}";
+            return "the file is corrupt";
         }
 
         var appId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id"));
