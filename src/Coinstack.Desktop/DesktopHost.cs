@@ -18,6 +18,9 @@ namespace Coinstack.Desktop;
 /// </summary>
 public static class DesktopHost
 {
+    /// <summary>The exit code after the error screen of a start that was refused (store, data folder, second copy).</summary>
+    public const int RefusedExitCode = 2;
+
     public static int Run(string[] args)
     {
         var launchedAt = Stopwatch.GetTimestamp();
@@ -55,6 +58,7 @@ public static class DesktopHost
         stats.FirstFrameAt(firstFrameAt!.Value);
         fonts!.Log = log;
         var presenter = new Presenter(fonts);
+        session.Process.TextMeasurer = presenter.Measurer;
         var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log) : null;
         var loop = new FrameLoop(window, session, presenter, options, stats, hooks);
 
@@ -74,7 +78,8 @@ public static class DesktopHost
         }
 
         log.Info($"{AppInfo.Name} closing");
-        return 0;
+        // a start refused on the error screen still failed: scripts and launchers must see that
+        return session.Error == null ? 0 : RefusedExitCode;
 
         void Stop(PosixSignalContext context)
         {

@@ -40,6 +40,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
 
         var update = UpdatePanel(root, out var serverVersion, out var detectedVersion);
         var blocked = BlockedPanel(root);
+        var (unreachable, retry, retryCaption) = UnreachablePanel(root);
         var check = root.AddChild("versioncheck").Add(new VersionCheck
         {
             ServerAddress = settings.VersionFileUrl,
@@ -49,7 +50,11 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
             ShowErrorMessage = blocked,
             ServerVersion = serverVersion,
             DetectedVersion = detectedVersion,
+            ShowUnreachable = unreachable,
+            RetryButton = retry,
+            RetryCaption = retryCaption,
         });
+        retry.OnClick(check.Retry);
         var w = update.Rect.Width;
         Ui.Button(update, "update.now", new Rect(20, 226, w - 40, 44), "Update now", check.UpdateNow, Theme.Primary);
         Ui.Button(update, "update.later", new Rect(20, 278, w - 40, 36), "Later", check.UpdateLater, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
@@ -82,6 +87,19 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         detectedVersion = Ui.Text(panel, "update.detected", new Rect(w - 120, 188, 100, 24), "", 15, Theme.Text, TextAlign.Right, bold: true);
         panel.SetActive(false);
         return panel;
+    }
+
+    private static (ScreenObject Panel, Button Retry, Label Caption) UnreachablePanel(ScreenObject root)
+    {
+        var panel = Ui.Panel(root, "unreachable", new Rect(30, 400, Canvas.Width - 60, 240), Theme.Modal);
+        var w = panel.Rect.Width;
+        Ui.Icon(panel, "unreachable.icon", new Rect(w / 2 - 24, 20, 48, 48), "offline", Theme.Red);
+        Ui.Text(panel, "unreachable.title", new Rect(16, 78, w - 32, 30), "Can't reach the server", 22, bold: true);
+        Ui.Text(panel, "unreachable.text", new Rect(20, 112, w - 40, 44),
+            $"Check your connection. Coinstack asks again every {VersionCheck.RetrySeconds:0} seconds.", 14, Theme.Muted, wrap: true);
+        var (retry, caption) = Ui.Button(panel, "unreachable.retry", new Rect(20, 172, w - 40, 44), VersionCheck.RetryText, null, Theme.Primary);
+        panel.SetActive(false);
+        return (panel, retry, caption);
     }
 
     private static ScreenObject BlockedPanel(ScreenObject root)

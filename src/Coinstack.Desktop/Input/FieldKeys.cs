@@ -20,9 +20,8 @@ public static class FieldKeys
         (KeyboardKey.Delete, _) => FieldCommand.Delete,
         (KeyboardKey.Left, _) => FieldCommand.Left,
         (KeyboardKey.Right, _) => FieldCommand.Right,
-        // a single line: up and down go to its ends, as in the system's text fields
-        (KeyboardKey.Home or KeyboardKey.Up, _) => FieldCommand.Home,
-        (KeyboardKey.End or KeyboardKey.Down, _) => FieldCommand.End,
+        (KeyboardKey.Home, _) => FieldCommand.Home,
+        (KeyboardKey.End, _) => FieldCommand.End,
         (KeyboardKey.Enter or KeyboardKey.KpEnter, _) => FieldCommand.Submit,
         (KeyboardKey.A, true) => FieldCommand.SelectAll,
         (KeyboardKey.C, true) => FieldCommand.Copy,

@@ -3,6 +3,7 @@ using System.Text;
 using Coinstack.Desktop.Window;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Input;
@@ -11,7 +12,10 @@ namespace Coinstack.Desktop.Input;
 /// Turns the window's mouse and keyboard into the process's input queue: a button is clicked
 /// when the mouse is pressed and released on it; a click on an input field focuses it (a click
 /// elsewhere takes the focus away); typed characters and the editing keys of <see cref="FieldKeys"/>
-/// go to the focused field; Esc is Back.
+/// go to the focused field; Esc is Back. The wheel scrolls the
+/// view under the mouse, a press that moves past a few units drags it (and clicks nothing),
+/// and the arrow, page, Home and End keys scroll the view under the mouse or else the screen's first
+/// (Home and End stay in a focused field).
 /// </summary>
 public sealed class InputRouter
 {
@@ -23,6 +27,7 @@ public sealed class InputRouter
     private Vector2 _point;
     private Vector2 _pressPoint = new(-1, -1);
     private bool _released;
+    private ScrollView? _dragView;
 
     /// <summary>The interactable button under the mouse.</summary>
     public Button? Hovered { get; private set; }
@@ -53,8 +58,15 @@ public sealed class InputRouter
             _pressPoint = point;
         }
 
+        if (!screenBlocked && onWindow && Raylib.GetMouseWheelMove() is var wheel && wheel != 0)
+        {
+            HitTester.ScrollViewAt(process, point)?.Wheel(wheel);
+        }
+
         if (pressed && !screenBlocked)
         {
+            _dragView = HitTester.ScrollViewAt(process, point);
+            _dragView?.BeginDrag(point.Y);
             var hit = HitTester.Hit(process, point);
             _pressed = hit as Button is { Interactable: true } b ? b : null;
             if (hit is InputField field)
@@ -67,8 +79,16 @@ public sealed class InputRouter
             }
         }
 
+        if (_dragView != null && _dragView.DragTo(point.Y))
+        {
+            // a drag scrolls; the button it started on is not clicked
+            _pressed = null;
+        }
+
         if (_released)
         {
+            _dragView?.EndDrag();
+            _dragView = null;
             if (_pressed != null && !screenBlocked && ReferenceEquals(HitTester.ClickableButton(process, point), _pressed))
             {
                 process.Click(_pressed);
@@ -96,8 +116,11 @@ public sealed class InputRouter
             }
         }
 
+        // a focused field takes its editing keys (Home and End included); the rest may scroll
+        var field = screenBlocked ? null : FocusedField(process);
         _commands.Clear();
         var back = false;
+        ScrollKey? scroll = null;
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)k;
@@ -105,18 +128,30 @@ public sealed class InputRouter
             {
                 back = true;
             }
-            else if (FieldKeys.Command(key, ctrl) is { } command)
+            else if (field != null && FieldKeys.Command(key, ctrl) is { } command)
             {
                 _commands.Add(command);
+            }
+            else if (ScrollKeyOf(key) is { } s)
+            {
+                scroll = s;
             }
         }
 
-        foreach (var key in FieldKeys.Repeats())
+        if (field != null)
         {
-            if (FieldKeys.Command(key, ctrl) is { } command)
+            foreach (var key in FieldKeys.Repeats())
             {
-                _commands.Add(command);
+                if (FieldKeys.Command(key, ctrl) is { } command)
+                {
+                    _commands.Add(command);
+                }
             }
+        }
+
+        if (scroll is { } sk && !screenBlocked)
+        {
+            (HitTester.ScrollViewAt(process, _point) ?? FirstScrollView(process))?.Key(sk);
         }
 
         EscapePressed = back;
@@ -125,12 +160,6 @@ public sealed class InputRouter
             process.Back();
         }
 
-        if (screenBlocked || (_typed.Length == 0 && _commands.Count == 0))
-        {
-            return;
-        }
-
-        var field = FocusedField(process);
         if (field == null)
         {
             return;
@@ -158,6 +187,30 @@ public sealed class InputRouter
             _handCursor = hand;
             Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
         }
+    }
+
+    private static ScrollKey? ScrollKeyOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Up => ScrollKey.LineUp,
+        KeyboardKey.Down => ScrollKey.LineDown,
+        KeyboardKey.PageUp => ScrollKey.PageUp,
+        KeyboardKey.PageDown => ScrollKey.PageDown,
+        KeyboardKey.Home => ScrollKey.Home,
+        KeyboardKey.End => ScrollKey.End,
+        _ => null,
+    };
+
+    private static ScrollView? FirstScrollView(AppProcess process)
+    {
+        foreach (var o in process.Root?.Descendants() ?? [])
+        {
+            if (o.Widget is ScrollView v && o.ActiveInHierarchy)
+            {
+                return v;
+            }
+        }
+
+        return null;
     }
 
     private static InputField? FocusedField(AppProcess process)

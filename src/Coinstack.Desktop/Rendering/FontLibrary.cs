@@ -20,6 +20,7 @@ public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
     private readonly HashSet<string> _failed = [];
+    private readonly Dictionary<uint, GlyphWidths> _widths = [];
 
     public FontFiles Files { get; } = files;
 
@@ -69,6 +70,18 @@ public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
         return font;
     }
 
+    /// <summary>The glyph widths of a font this library handed out (or raylib's built-in one).</summary>
+    public GlyphWidths Widths(Font font)
+    {
+        if (!_widths.TryGetValue(font.Texture.Id, out var widths))
+        {
+            widths = new GlyphWidths(font);
+            _widths[font.Texture.Id] = widths;
+        }
+
+        return widths;
+    }
+
     /// <summary>Drops every loaded size, e.g. when the window's scale changed and other sizes are drawn.</summary>
     public void Clear()
     {
@@ -78,6 +91,7 @@ public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
         }
 
         _fonts.Clear();
+        _widths.Clear();
     }
 
     public void Dispose() => Clear();

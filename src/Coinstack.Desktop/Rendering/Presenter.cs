@@ -54,6 +54,9 @@ public sealed class Presenter : IDisposable
         _ad = new AdOverlay(_painter, _icons);
     }
 
+    /// <summary>Measures text with the window's fonts, for the layout pass.</summary>
+    public Coinstack.Platform.UI.Layout.ITextMeasurer Measurer => _painter;
+
     /// <summary>Times the tree was drawn into the texture.</summary>
     public long Redraws { get; private set; }
 

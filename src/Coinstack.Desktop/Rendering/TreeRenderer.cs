@@ -2,6 +2,7 @@ using System.Numerics;
 using Coinstack.App.Timegate;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Rendering;
@@ -9,7 +10,9 @@ namespace Coinstack.Desktop.Rendering;
 /// <summary>
 /// Draws the widget tree (the screen's root, then the objects kept alive) in canvas units:
 /// each object's style, its widget, then its children, later siblings over earlier ones.
-/// A button that carries a gate shows the gate's running countdown along its bottom.
+/// A button that carries a gate shows the gate's running countdown along its bottom. A scrolling
+/// view draws its children moved by its offset and clipped to its rectangle, skipping those
+/// wholly outside it, with a slim bar that shows where the view is.
 /// </summary>
 public sealed class TreeRenderer(Painter painter, IconPainter icons)
 {
@@ -18,6 +21,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     private readonly FieldPainter _fields = new(painter);
     private double _now;
     private double? _countdownChange;
+    private Rect? _clip;
 
     /// <summary>The button under the mouse, drawn highlighted.</summary>
     public Button? Hovered { get; set; }
@@ -76,6 +80,11 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         var local = fit < 1 ? o.Rect with { Y = o.Rect.Y * fit, Height = o.Rect.Height * fit } : o.Rect;
         var r = new Rect(parent.X + local.X, parent.Y + local.Y, local.Width, local.Height);
+        if (_clip is { } clip && clip.Intersect(r).IsEmpty)
+        {
+            return;
+        }
+
         var keepAlpha = painter.Alpha;
         var pushed = false;
         if (animated)
@@ -135,9 +144,16 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         var origin = new Vector2(r.X, r.Y);
         var childFit = countdown && r.Height > GateCountdown.Strip * 2 ? (r.Height - GateCountdown.Strip) / r.Height : 1;
-        foreach (var child in o.Children)
+        if (o.Widget is ScrollView view)
         {
-            DrawObject(child, origin, childFit);
+            DrawScrolled(o, view, r);
+        }
+        else
+        {
+            foreach (var child in o.Children)
+            {
+                DrawObject(child, origin, childFit);
+            }
         }
 
         if (countdown)
@@ -156,6 +172,28 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         }
 
         painter.Alpha = keepAlpha;
+    }
+
+    private void DrawScrolled(ScreenObject o, ScrollView view, Rect r)
+    {
+        var outer = _clip;
+        _clip = outer is { } c ? c.Intersect(r) : r;
+        painter.PushClip(r);
+        var origin = new Vector2(r.X, r.Y - view.Offset);
+        foreach (var child in o.Children)
+        {
+            DrawObject(child, origin);
+        }
+
+        painter.PopClip();
+        _clip = outer;
+        if (view.MaxOffset > 0)
+        {
+            var track = r.Height - 8;
+            var thumb = Math.Max(32, track * view.ViewportHeight / view.ContentHeight);
+            var y = r.Y + 4 + (track - thumb) * view.Offset / view.MaxOffset;
+            painter.FillRect(new Rect(r.X + r.Width - 6, y, 4, thumb), 2, WidgetLook.ScrollThumb);
+        }
     }
 
     private void DrawStyle(Style style, Rect r)

@@ -15,6 +15,7 @@ public static class WidgetLook
     public static readonly Color Placeholder = new(150, 156, 170, 255);
     public static readonly Color FieldSelection = new(91, 61, 245, 56);
     public static readonly Color ShadowTint = new(30, 34, 60, 40);
+    public static readonly Color ScrollThumb = new(30, 34, 60, 70);
 
     public const float DisabledAlpha = 0.8f;
     public const float DisabledMix = 0.55f;

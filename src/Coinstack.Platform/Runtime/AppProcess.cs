@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.Platform.Runtime;
 
@@ -14,7 +15,7 @@ namespace Coinstack.Platform.Runtime;
 /// 3. start hooks of components that have not started yet;
 /// 4. per-frame hooks of every live component;
 /// 5. step sequences whose wait is over (seconds, a request, another sequence);
-/// 6. drawing (the host's renderer);
+/// 6. the layout pass, when anything visible changed, then drawing (the host's renderer);
 /// 7. sequences that wait for the end of the frame;
 /// 8. the screen load asked for during the frame, if any.
 /// Everything runs on the caller's thread. Exceptions thrown by hooks, bindings and
@@ -34,6 +35,9 @@ public sealed class AppProcess
     private readonly Action<Exception> _onCallbackError;
     private int? _pendingScreen;
     private bool _needsCompaction;
+    private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
+    private LayoutPass _layout = new(ApproximateTextMeasurer.Instance);
+    private long _laidOutVersion = -1;
 
     // the started, live components in registration order, rebuilt only when a component starts
     // or is destroyed, so the per-frame loop walks a plain array
@@ -123,6 +127,49 @@ public sealed class AppProcess
     public void AddInputBlocker(Func<bool> blocked) => _inputBlockers.Add(blocked);
 
     public void MarkVisualChange() => VisualVersion++;
+
+    /// <summary>A scrolling view moved: the window redraws, but nothing needs laying out again.</summary>
+    public void MarkScrolled()
+    {
+        var laidOut = _laidOutVersion == VisualVersion;
+        VisualVersion++;
+        if (laidOut)
+        {
+            _laidOutVersion = VisualVersion;
+        }
+    }
+
+    /// <summary>Measures text for the layout pass; the window sets its font's measurer.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => _measurer;
+        set
+        {
+            _measurer = value;
+            _layout = new LayoutPass(value);
+            MarkVisualChange();
+        }
+    }
+
+    /// <summary>Runs the layout pass over the screen and the objects kept alive if anything changed since the last one.</summary>
+    public void EnsureLayout()
+    {
+        if (_laidOutVersion == VisualVersion)
+        {
+            return;
+        }
+
+        Guard("layout", () =>
+        {
+            if (Root != null)
+            {
+                _layout.Run(Root);
+            }
+
+            _layout.Run(KeptAlive);
+        });
+        _laidOutVersion = VisualVersion;
+    }
 
     /// <summary>Opens the first screen; no frame has run yet.</summary>
     public void Launch(int screen = 0) => LoadNow(screen);
@@ -253,6 +300,7 @@ public sealed class AppProcess
             }
         }
 
+        EnsureLayout();
         Renderer?.Invoke(this);
 
         foreach (var s in _sequences)
@@ -434,6 +482,8 @@ public sealed class AppProcess
             // a broken layout leaves an empty screen and a clear line rather than a dead app
             Log.Warning($"screen {number} could not be built: {ex.Message}");
         }
+
+        EnsureLayout();
     }
 
     private void Compact()

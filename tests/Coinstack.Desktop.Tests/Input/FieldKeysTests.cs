@@ -21,7 +21,7 @@ public class FieldKeysTests
     [InlineData(KeyboardKey.Delete, false, FieldCommand.Delete)]
     [InlineData(KeyboardKey.Left, true, FieldCommand.Left)]
     [InlineData(KeyboardKey.Home, false, FieldCommand.Home)]
-    [InlineData(KeyboardKey.Up, false, FieldCommand.Home)]
+    [InlineData(KeyboardKey.Up, false, null)]
     [InlineData(KeyboardKey.End, false, FieldCommand.End)]
     [InlineData(KeyboardKey.KpEnter, false, FieldCommand.Submit)]
     [InlineData(KeyboardKey.A, true, FieldCommand.SelectAll)]

@@ -31,6 +31,9 @@ public class DamagedStoreTests
         Assert.Contains(reason, ex.Message);
         Assert.Contains(path, ex.Message);
         Assert.Contains("--reset-damaged-store", ex.Message);
+        // one short paragraph: no multi-line output of SQLite's own checks
+        Assert.DoesNotContain('\n', ex.Message);
+        Assert.True(ex.Message.Length < 400, ex.Message);
 
         // asking twice changes nothing either
         Assert.Throws<StoreDamagedException>(() => new SqlitePreferenceStore(path));
