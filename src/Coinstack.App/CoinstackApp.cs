@@ -16,7 +16,7 @@ public static class CoinstackApp
         .Register(ScreenNumbers.HelpCentre, () => new PlaceholderScreen(settings, "Help Centre", "Videos and links that explain the app."))
         .Register(ScreenNumbers.AppInfo, () => new PlaceholderScreen(settings, "App Info", "Share the app and visit sponsored pages."))
         .Register(ScreenNumbers.Rewards, () => new RewardsScreen(settings))
-        .Register(ScreenNumbers.LuckyDraw, () => new PlaceholderScreen(settings, "Lucky Draw", "The prize wheel."))
+        .Register(ScreenNumbers.LuckyDraw, () => new LuckyDrawScreen(settings))
         .Register(ScreenNumbers.Referral, () => new ReferralScreen(settings));
 
     /// <summary>Back goes home from any screen but home and start-up.</summary>
