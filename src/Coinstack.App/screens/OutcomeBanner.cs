@@ -1,26 +1,26 @@
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
 /// <summary>
 /// A banner that tells the outcome of an entry: an icon, a bold title and a short note on a
-/// tinted card that fades in when shown and out when hidden. Hidden until its component shows it.
+/// tinted card that fades in when shown and out when hidden. Hidden until its component shows
+/// it; in a column, a hidden banner takes no space.
 /// </summary>
 public static class OutcomeBanner
 {
-    public const float Height = 76;
-
-    /// <summary>Builds the banner; its title label is "{name}.title".</summary>
-    public static (ScreenObject Panel, Label Title) Build(ScreenObject parent, string name, float y, string icon, Rgba accent,
+    /// <summary>Builds the banner in a stack; its title label is "{name}.title".</summary>
+    public static (ScreenObject Panel, Label Title) Build(ScreenObject parent, string name, string icon, Rgba accent,
         string title, string note, Rgba? iconColor = null)
     {
-        var width = Canvas.Width - 32;
         var style = new Style { Fill = Tint(accent), Border = accent.WithAlpha(90), Radius = 16, Shadow = true, Transition = true };
-        var panel = Ui.Panel(parent, name, new Rect(16, y, width, Height), style);
-        Ui.Icon(panel, name + ".icon", new Rect(14, 16, 44, 44), icon, iconColor ?? accent);
-        var label = Ui.Text(panel, name + ".title", new Rect(70, 12, width - 84, 28), title, 18, accent, TextAlign.Left, bold: true);
-        Ui.Text(panel, name + ".note", new Rect(70, 40, width - 84, 24), note, 14, Theme.Muted, TextAlign.Left);
+        var panel = Ui.Row(parent, name, spacing: 12, padding: Insets.Symmetric(14, 12), style: style);
+        Ui.Box(panel, name + ".icon", 44, 44, new Style { Icon = icon, IconColor = iconColor ?? accent });
+        var text = Ui.Column(panel, name + ".text", spacing: 2, sizing: new Sizing(Length.Fill(), Length.Fit));
+        var label = Ui.Caption(text, name + ".title", title, 18, accent, bold: true);
+        Ui.Caption(text, name + ".note", note, 14, Theme.Muted, wrap: true);
         panel.SetActive(false);
         return (panel, label);
     }

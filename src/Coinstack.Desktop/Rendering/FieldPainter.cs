@@ -79,7 +79,7 @@ public sealed class FieldPainter(Painter painter)
         NextBlinkAt = NextBlinkAt is { } at ? Math.Min(at, next) : next;
         if (Math.Floor(phase) % 2 == 0)
         {
-            painter.FillRect(new Rect(inner.X + x, inner.Y + inner.Height * 0.22f, 2, inner.Height * 0.56f), 1, WidgetLook.FieldFocus);
+            painter.FillRect(new Rect(inner.X + x - 1, inner.Y + inner.Height * 0.22f, 2, inner.Height * 0.56f), 1, WidgetLook.FieldFocus);
         }
     }
 

@@ -57,10 +57,28 @@ public sealed class CodesWindowTests : IDisposable
         s.ClickWhenReady("nav.referral");
         layout = s.App.WaitFor(l => l.Screen == 9 && l.Shows("code") && !l.Animating, "the referral screen");
         layout = TypeInto(s, layout, "FRIEND42");
+
+        // the caret moves with the arrows and types where it stands; Ctrl+A selects the lot
+        s.Key("Left");
+        s.Key("Left");
+        s.Type("-");
+        s.App.WaitFor(l => l.Find("code")?.Text == "FRIEND-42", "a dash typed before the last two digits", 10);
+        s.Key("ctrl+a");
+        s.App.WaitFrames(10);
+        s.Screenshot("referral-selected");
+        s.Key("BackSpace");
+        s.Type("PAL-7");
+        s.App.WaitFor(l => l.Find("code")?.Text == "PAL-7", "the selection replaced", 10);
         s.ClickWhenReady("submit");
         layout = s.App.WaitFor(l => l.Shows("successful") && l.Find("code")!.Text == "" && !l.Animating, "the referral acknowledged");
         s.Screenshot("referral-submitted");
         s.App.WaitFor(l => !l.Shows("successful"), "the confirmation gone", 5);
+
+        // a code longer than the field scrolls with the caret
+        layout = TypeInto(s, layout, "LONG-REFERRAL-CODE-0123456789-ABCDEFGHIJ");
+        s.Key("Home");
+        s.App.WaitFrames(10);
+        s.Screenshot("referral-long-home");
         Assert.Contains("Invite your friends", s.App.LogText());
         Assert.Equal(0, s.App.Quit());
         Screenshots.PublishToDocs();
