@@ -78,4 +78,7 @@ public static class Keys
 
     // consent
     public const string AcceptToSRev1 = "AcceptToSRev1";
+
+    // coin ledger: 1 once the balance found before the ledger has its opening entry
+    public const string CoinLedgerOpened = "CoinLedgerOpened";
 }

@@ -35,4 +35,10 @@ public sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore
     }
 
     public PreferenceBatch BeginBatch() => inner.BeginBatch();
+
+    public void AppendLedger(int amount, int balance, string source, string detail = "") => inner.AppendLedger(amount, balance, source, detail);
+
+    public IReadOnlyList<Coinstack.Platform.Storage.LedgerEntry> ReadLedger(long beforeId = long.MaxValue, int count = 50) => inner.ReadLedger(beforeId, count);
+
+    public long SumEarned(DateTime fromUtc, DateTime toUtc) => inner.SumEarned(fromUtc, toUtc);
 }

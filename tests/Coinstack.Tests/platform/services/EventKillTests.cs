@@ -77,6 +77,7 @@ public class EventKillTests
         Assert.True(Matches(reopened, all) || Matches(reopened, none), $"{name} kept half an event: {state}");
         // the event did happen up to its commit
         Assert.True(Matches(reopened, all), $"{name} committed something else: {state}");
+        Assert.Equal(reopened.GetInt(Keys.COINS), reopened.ReadLedger(count: 100).Sum(e => e.Amount));
     }
 
     private static string Key(string entry) => entry[..entry.IndexOf(entry.Contains(":=") ? ':' : '=')];
