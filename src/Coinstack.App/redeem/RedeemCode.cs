@@ -132,14 +132,17 @@ public sealed class RedeemCode : Component
         }
     }
 
-    public void AddCoins(int amount) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount);
+    public void AddCoins(int amount) => AddCoins(amount, "");
+
+    private void AddCoins(int amount, string serverCode) =>
+        Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount, CoinSource.PromoCode, serverCode);
 
     // the payment and the marks that it was made commit together: a kill in between must not pay twice
     private void Pay(string serverCode) => Prefs.Batch(() =>
     {
         TempCode = serverCode;
         Prefs.SetString(Keys.TempCode, serverCode);
-        AddCoins(AddValueint);
+        AddCoins(AddValueint, serverCode);
         CodeUsed = true;
         Prefs.SetInt(Keys.CodeUsed, 1);
     });

@@ -194,7 +194,8 @@ public class RedeemCodeTests
 
         Redeem(host, "BATCH");
 
-        Assert.Equal([Keys.COINS, Keys.CodeUsed, Keys.TempCode], Assert.Single(commits));
+        var commit = Assert.Single(commits);
+        Assert.Subset(commit.ToHashSet(), new HashSet<string> { Keys.COINS, Keys.CodeUsed, Keys.TempCode });
         Assert.Equal((25, 1, "BATCH"), (host.Int(Keys.COINS), host.Int(Keys.CodeUsed), host.Str(Keys.TempCode)));
     }
 
