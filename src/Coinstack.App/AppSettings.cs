@@ -38,6 +38,9 @@ public sealed class AppSettings
 
     public string SupportMailbox { get; set; } = "support@coinstack.example.invalid";
 
+    /// <summary>The page the rewards screen's second success panel opens.</summary>
+    public string RedeemPageUrl { get; set; } = "https://pay.coinstack.example.invalid/claim";
+
     /// <summary>Most characters a code field takes (1 to <see cref="MaxFieldLimit"/>).</summary>
     public int InputMaxLength { get; set; } = Coinstack.Platform.UI.InputField.DefaultCharacterLimit;
 

@@ -11,7 +11,7 @@ public static class CoinstackApp
         .Register(ScreenNumbers.Startup, () => new StartupScreen(settings))
         .Register(ScreenNumbers.Home, () => new HomeScreen(settings))
         .Register(ScreenNumbers.About, () => new PlaceholderScreen(settings, "About", "Coinstack pays coins for videos, spins and codes, and turns them into rewards."))
-        .Register(ScreenNumbers.Account, () => new PlaceholderScreen(settings, "Account", "Your user ID and gift-card mail."))
+        .Register(ScreenNumbers.Account, () => new AccountScreen(settings))
         .Register(ScreenNumbers.RedeemCode, () => new RedeemCodeScreen(settings))
         .Register(ScreenNumbers.HelpCentre, () => new PlaceholderScreen(settings, "Help Centre", "Videos and links that explain the app."))
         .Register(ScreenNumbers.AppInfo, () => new PlaceholderScreen(settings, "App Info", "Share the app and visit sponsored pages."))

@@ -55,6 +55,19 @@ public static class Ui
         return Column(view, name + ".content", spacing, padding);
     }
 
+    /// <summary>
+    /// A modal panel centred on the canvas, as tall as its content: a column over a scrim, hidden
+    /// until shown. Returns the panel, the object to show and hide.
+    /// </summary>
+    public static ScreenObject Modal(ScreenObject root, string name, float width = Canvas.Width - 48, float spacing = 10)
+    {
+        var host = root.AddChild(name + ".host", new Rect(0, 0, Canvas.Width, Canvas.Height));
+        host.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
+        var panel = Column(host, name, spacing, Insets.Symmetric(20, 22), Theme.Modal, Align.Center, new Sizing(width, Length.Fit));
+        panel.SetActive(false);
+        return panel;
+    }
+
     /// <summary>An object of a fixed or relative size, for a stack or a grid to place.</summary>
     public static ScreenObject Box(ScreenObject parent, string name, Length width, Length height, Style? style = null)
     {

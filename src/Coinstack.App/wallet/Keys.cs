@@ -54,6 +54,10 @@ public static class Keys
     public const string CodeUsed = "CodeUsed";
     public const string TempCode = "TempCode";
 
+    /// <summary>How many paid claims the history holds; each is under <see cref="ClaimPrefix"/> and its number.</summary>
+    public const string ClaimCount = "ClaimCount";
+    public const string ClaimPrefix = "Claim";
+
     // account
     public const string ID = "ID";
     public const string IDNum = "IDNum";

@@ -43,6 +43,9 @@ public sealed partial class IconPainter
             case "check":
                 Check(c, s, color);
                 break;
+            default:
+                DrawReward(name, c, s, color);
+                break;
         }
     }
 

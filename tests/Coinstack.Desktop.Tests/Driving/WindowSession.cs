@@ -55,7 +55,34 @@ public sealed class WindowSession : IDisposable
     public void Click(WindowLayout layout, string name)
     {
         var o = layout.Find(name) ?? throw new Xunit.Sdk.XunitException($"{name} is not shown on screen {layout.Screen}");
-        ClickAt(layout, o.Rect.Centre);
+        ClickAt(layout, (o.Visible is { Width: > 0, Height: > 0 } v ? v : o.Rect).Centre);
+    }
+
+    /// <summary>Rolls the mouse wheel over the scrolling view until the object is wholly in view.</summary>
+    public WindowLayout ScrollIntoView(string view, string name, double seconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var layout = App.WaitFor(l => !l.Animating && l.Find(name) != null && l.Find(view) != null, $"{name} in {view}");
+            var o = layout.Find(name)!;
+            var v = layout.Find(view)!;
+            if (o.InView)
+            {
+                return layout;
+            }
+
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                throw new TimeoutException($"{name} did not scroll into view");
+            }
+
+            var ratio = layout.Window.PixelRatio;
+            var (x, y) = v.Rect.Centre;
+            _input.MoveTo(Window(), x * ratio, y * ratio);
+            _input.Wheel(o.Rect.Y > v.Rect.Y ? 1 : -1);
+            Thread.Sleep(100);
+        }
     }
 
     /// <summary>Types text with real key events into the window (to its focused field).</summary>
