@@ -1,5 +1,6 @@
 using Coinstack.App.Account;
 using Coinstack.App.Navigation;
+using Coinstack.App.Social;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 
@@ -18,6 +19,9 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         root.Style = new Style { Fill = Theme.HeaderTop, FillBottom = Rgba.Hex("#2E1A87") };
         root.Add(new SceneManager1());
         TimeClientsSection.Build(root, settings);
+
+        // pays a sponsored reward that an earlier run left unpaid
+        SponsoredPayouts.For(root.Process);
 
         var logo = Ui.Panel(root, "logo", new Rect(0, 150, Canvas.Width, 260));
         Ui.Icon(logo, "logo.icon", new Rect(Canvas.Width / 2 - 64, 0, 128, 128), "logo", Theme.Gold);

@@ -25,6 +25,9 @@ public sealed class PlatformServices
     /// <summary>The text keyboard; on the desktop the focused field takes the physical keyboard.</summary>
     public IKeyboard Keyboard { get; init; } = new FieldKeyboard();
 
+    /// <summary>The share sheet; hosts without a window keep the recording form.</summary>
+    public IShareSheet ShareSheet { get; init; } = new RecordingShareSheet();
+
     /// <summary>The app's own version string.</summary>
     public required string AppVersion { get; init; }
 
