@@ -85,7 +85,10 @@ public sealed class WindowSession : IDisposable
         }
     }
 
-    /// <summary>A key by its X name ("Tab", "shift+Tab", "Return") to the window under the pointer.</summary>
+    /// <summary>Types text with real key events into the window (to its focused field).</summary>
+    public void Type(string text) => _input.Type(text);
+
+    /// <summary>Presses a key by its X name ("Return", "ctrl+a", "BackSpace", "Tab", "shift+Tab").</summary>
     public void Key(string key) => _input.Key(key);
 
     /// <summary>Asks for a window of this size in X pixels.</summary>
