@@ -14,14 +14,10 @@ namespace Coinstack.Desktop.Input;
 /// elsewhere takes the focus away); typed characters and the editing keys of <see cref="FieldKeys"/>
 /// go to the focused field; Esc is Back. The wheel scrolls the
 /// view under the mouse, a press that moves past a few units drags it (and clicks nothing),
-<<<<<<< HEAD
-/// and the arrow, page, Home and End keys scroll the view under the mouse or else the screen's first.
-/// Tab and Shift+Tab move a focus ring over the controls (<see cref="FocusRing"/>); Enter or Space
-/// presses the focused button. A click on a greyed button that can say why it is greyed says so.
-=======
 /// and the arrow, page, Home and End keys scroll the view under the mouse or else the screen's first
 /// (Home and End stay in a focused field).
->>>>>>> main
+/// Tab and Shift+Tab move a focus ring over the controls (<see cref="FocusRing"/>); Enter or Space
+/// presses the focused button. A click on a greyed button that can say why it is greyed says so.
 /// </summary>
 public sealed class InputRouter
 {
@@ -138,32 +134,19 @@ public sealed class InputRouter
             var key = (KeyboardKey)k;
             if (key == KeyboardKey.Escape)
             {
-<<<<<<< HEAD
-                case KeyboardKey.Escape:
-                    back = true;
-                    break;
-                case KeyboardKey.Backspace:
-                    backspaces++;
-                    break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter:
-                    submit = true;
-                    press = true;
-                    break;
-                case KeyboardKey.Space:
-                    press = true;
-                    break;
-                case KeyboardKey.Tab when !screenBlocked:
-                    _ring.Move(process, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
-                    break;
-                case var key when ScrollKeyOf(key) is { } s:
-                    scroll = s;
-                    break;
-=======
                 back = true;
+            }
+            else if (key == KeyboardKey.Tab && !screenBlocked)
+            {
+                _ring.Move(process, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
             }
             else if (field != null && FieldKeys.Command(key, ctrl) is { } command)
             {
                 _commands.Add(command);
+            }
+            else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space)
+            {
+                press = true;
             }
             else if (ScrollKeyOf(key) is { } s)
             {
@@ -179,7 +162,6 @@ public sealed class InputRouter
                 {
                     _commands.Add(command);
                 }
->>>>>>> main
             }
         }
 
@@ -188,41 +170,24 @@ public sealed class InputRouter
             (HitTester.ScrollViewAt(process, _point) ?? FirstScrollView(process))?.Key(sk);
         }
 
-<<<<<<< HEAD
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            backspaces++;
-        }
-
         if (_ring.Focused != null)
         {
             _ring.Validate(process);
         }
 
-=======
->>>>>>> main
         EscapePressed = back;
         if (back && !screenBlocked)
         {
             process.Back();
         }
 
-<<<<<<< HEAD
-        if (press && !screenBlocked && _ring.Focused is Button focused)
+        if (press && !screenBlocked && field == null && _ring.Focused is Button focused)
         {
             // Space or Enter on a button presses it; no field has the focus meanwhile
             process.Click(focused);
             return;
         }
 
-        if (screenBlocked || (_typed.Length == 0 && backspaces == 0 && !submit))
-        {
-            return;
-        }
-
-        var field = FocusedField(process);
-=======
->>>>>>> main
         if (field == null)
         {
             return;

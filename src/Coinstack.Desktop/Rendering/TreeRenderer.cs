@@ -20,12 +20,9 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 {
     private readonly PanelAnimations _panels = new();
     private readonly GateCountdown _countdown = new(painter);
-<<<<<<< HEAD
     private readonly CountUp _counts = new();
-=======
     private readonly FieldPainter _fields = new(painter);
     private readonly WheelPainter _wheel = new(painter, icons);
->>>>>>> main
     private double _now;
     private double? _countdownChange;
     private bool _spinning;
@@ -48,17 +45,11 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     {
         _now = now;
         process.Shared<DrawnState>().Version = process.VisualVersion;
-<<<<<<< HEAD
-        _hasCaret = false;
         _spinning = false;
         _countdownChange = null;
         _panels.BeginFrame();
         _counts.BeginFrame();
-=======
-        _countdownChange = null;
-        _panels.BeginFrame();
         _fields.BeginFrame();
->>>>>>> main
         if (process.Root != null)
         {
             DrawObject(process.Root, Vector2.Zero);
@@ -66,15 +57,10 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         DrawObject(process.KeptAlive, Vector2.Zero);
         _panels.EndFrame();
-<<<<<<< HEAD
         _counts.EndFrame();
-        double? caret = _hasCaret ? (Math.Floor(now * 2) + 1) / 2 : null;
-        double? spinner = _spinning ? now + 1.0 / 30 : null;
-        NextChangeAt = _panels.IsAnimating || _counts.IsAnimating ? now : Earliest(Earliest(caret, _countdownChange), spinner);
-=======
         _fields.EndFrame();
-        NextChangeAt = _panels.IsAnimating ? now : Earliest(_fields.NextBlinkAt, _countdownChange);
->>>>>>> main
+        double? spinner = _spinning ? now + 1.0 / 30 : null;
+        NextChangeAt = _panels.IsAnimating || _counts.IsAnimating ? now : Earliest(Earliest(_fields.NextBlinkAt, _countdownChange), spinner);
     }
 
     private static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
