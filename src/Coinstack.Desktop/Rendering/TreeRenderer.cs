@@ -1,4 +1,5 @@
 using System.Numerics;
+using Coinstack.App.Luckydraw;
 using Coinstack.App.Timegate;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
@@ -10,7 +11,8 @@ namespace Coinstack.Desktop.Rendering;
 /// <summary>
 /// Draws the widget tree (the screen's root, then the objects kept alive) in canvas units:
 /// each object's style, its widget, then its children, later siblings over earlier ones.
-/// A button that carries a gate shows the gate's running countdown along its bottom. A scrolling
+/// A button that carries a gate shows the gate's running countdown along its bottom; an object
+/// that carries the lucky draw is drawn as its wheel. A scrolling
 /// view draws its children moved by its offset and clipped to its rectangle, skipping those
 /// wholly outside it, with a slim bar that shows where the view is.
 /// </summary>
@@ -18,6 +20,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 {
     private readonly PanelAnimations _panels = new();
     private readonly GateCountdown _countdown = new(painter);
+    private readonly WheelPainter _wheel = new(painter, icons);
     private double _now;
     private bool _hasCaret;
     private double? _countdownChange;
@@ -91,6 +94,11 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         if (style != null)
         {
             DrawStyle(style, r);
+        }
+
+        if (o.GetComponent<LuckyDraw>() is { } wheel)
+        {
+            _countdownChange = Earliest(_countdownChange, _wheel.Draw(wheel, r, _now));
         }
 
         var gate = o.Widget is Button ? o.GetComponent<GateMachine>() : null;
