@@ -17,7 +17,7 @@ public static class CoinstackApp
         .Register(ScreenNumbers.AppInfo, () => new AppInfoScreen(settings))
         .Register(ScreenNumbers.Rewards, () => new RewardsScreen(settings))
         .Register(ScreenNumbers.LuckyDraw, () => new LuckyDrawScreen(settings))
-        .Register(ScreenNumbers.Referral, () => new PlaceholderScreen(settings, "Referral", "Enter a friend's referral code."));
+        .Register(ScreenNumbers.Referral, () => new ReferralScreen(settings));
 
     /// <summary>Back goes home from any screen but home and start-up.</summary>
     public static void Install(AppProcess process) => process.BackHandler = () =>

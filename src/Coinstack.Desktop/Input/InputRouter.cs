@@ -10,14 +10,18 @@ namespace Coinstack.Desktop.Input;
 
 /// <summary>
 /// Turns the window's mouse and keyboard into the process's input queue: a button is clicked
-/// when the mouse is pressed and released on it; a click on an input field focuses it; typed
-/// characters, Backspace and Enter go to the focused field; Esc is Back. The wheel scrolls the
+/// when the mouse is pressed and released on it; a click on an input field focuses it (a click
+/// elsewhere takes the focus away); typed characters and the editing keys of <see cref="FieldKeys"/>
+/// go to the focused field; Esc is Back. The wheel scrolls the
 /// view under the mouse, a press that moves past a few units drags it (and clicks nothing),
-/// and the arrow, page, Home and End keys scroll the view under the mouse or else the screen's first.
+/// and the arrow, page, Home and End keys scroll the view under the mouse or else the screen's first
+/// (Home and End stay in a focused field).
 /// </summary>
 public sealed class InputRouter
 {
     private readonly StringBuilder _typed = new();
+    private readonly List<FieldCommand> _commands = [];
+    private readonly IClipboard _clipboard = new RaylibClipboard();
     private Button? _pressed;
     private bool _handCursor;
     private Vector2 _point;
@@ -100,35 +104,48 @@ public sealed class InputRouter
 
     private void ReadKeys(AppProcess process, bool screenBlocked)
     {
+        // Ctrl without Alt is a shortcut; Ctrl+Alt is AltGr on many layouts and types a character
+        var ctrl = (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+            && !Raylib.IsKeyDown(KeyboardKey.LeftAlt) && !Raylib.IsKeyDown(KeyboardKey.RightAlt);
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
-            if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
+            if (!ctrl && c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
             {
                 _typed.Append(char.ConvertFromUtf32(c));
             }
         }
 
-        var backspaces = 0;
-        var submit = false;
+        // a focused field takes its editing keys (Home and End included); the rest may scroll
+        var field = screenBlocked ? null : FocusedField(process);
+        _commands.Clear();
         var back = false;
         ScrollKey? scroll = null;
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            switch ((KeyboardKey)k)
+            var key = (KeyboardKey)k;
+            if (key == KeyboardKey.Escape)
             {
-                case KeyboardKey.Escape:
-                    back = true;
-                    break;
-                case KeyboardKey.Backspace:
-                    backspaces++;
-                    break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter:
-                    submit = true;
-                    break;
-                case var key when ScrollKeyOf(key) is { } s:
-                    scroll = s;
-                    break;
+                back = true;
+            }
+            else if (field != null && FieldKeys.Command(key, ctrl) is { } command)
+            {
+                _commands.Add(command);
+            }
+            else if (ScrollKeyOf(key) is { } s)
+            {
+                scroll = s;
+            }
+        }
+
+        if (field != null)
+        {
+            foreach (var key in FieldKeys.Repeats())
+            {
+                if (FieldKeys.Command(key, ctrl) is { } command)
+                {
+                    _commands.Add(command);
+                }
             }
         }
 
@@ -137,41 +154,26 @@ public sealed class InputRouter
             (HitTester.ScrollViewAt(process, _point) ?? FirstScrollView(process))?.Key(sk);
         }
 
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            backspaces++;
-        }
-
         EscapePressed = back;
         if (back && !screenBlocked)
         {
             process.Back();
         }
 
-        if (screenBlocked || (_typed.Length == 0 && backspaces == 0 && !submit))
-        {
-            return;
-        }
-
-        var field = FocusedField(process);
         if (field == null)
         {
             return;
         }
 
+        // characters come before the keys of the same frame: "ab" then Backspace leaves "a"
         if (_typed.Length > 0)
         {
             process.Type(field, _typed.ToString());
         }
 
-        for (var i = 0; i < backspaces; i++)
+        foreach (var command in _commands)
         {
-            process.Backspace(field);
-        }
-
-        if (submit)
-        {
-            process.Submit(field);
+            FieldKeys.Apply(process, field, command, _clipboard);
         }
     }
 

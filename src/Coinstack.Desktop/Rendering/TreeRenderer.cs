@@ -20,9 +20,9 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 {
     private readonly PanelAnimations _panels = new();
     private readonly GateCountdown _countdown = new(painter);
+    private readonly FieldPainter _fields = new(painter);
     private readonly WheelPainter _wheel = new(painter, icons);
     private double _now;
-    private bool _hasCaret;
     private double? _countdownChange;
     private Rect? _clip;
 
@@ -39,9 +39,9 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     {
         _now = now;
         process.Shared<DrawnState>().Version = process.VisualVersion;
-        _hasCaret = false;
         _countdownChange = null;
         _panels.BeginFrame();
+        _fields.BeginFrame();
         if (process.Root != null)
         {
             DrawObject(process.Root, Vector2.Zero);
@@ -49,8 +49,8 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         DrawObject(process.KeptAlive, Vector2.Zero);
         _panels.EndFrame();
-        double? caret = _hasCaret ? (Math.Floor(now * 2) + 1) / 2 : null;
-        NextChangeAt = _panels.IsAnimating ? now : Earliest(caret, _countdownChange);
+        _fields.EndFrame();
+        NextChangeAt = _panels.IsAnimating ? now : Earliest(_fields.NextBlinkAt, _countdownChange);
     }
 
     private static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
@@ -58,9 +58,27 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     // fit < 1 draws the object's box that much shorter (a caption above a countdown strip)
     private void DrawObject(ScreenObject o, Vector2 parent, float fit = 1)
     {
-        if (!o.ActiveSelf || o.IsDestroyed)
+        var style = o.Style;
+        var animated = style is { Scrim: true } or { Transition: true };
+        float t = 1;
+        if (o.IsDestroyed)
         {
             return;
+        }
+
+        if (!o.ActiveSelf)
+        {
+            // a panel just hidden is drawn a little longer, fading out
+            if (!animated || _panels.Leaving(o, _now) is not { } left)
+            {
+                return;
+            }
+
+            t = left;
+        }
+        else if (animated)
+        {
+            t = _panels.Progress(o, _now);
         }
 
         var local = fit < 1 ? o.Rect with { Y = o.Rect.Y * fit, Height = o.Rect.Height * fit } : o.Rect;
@@ -70,13 +88,15 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
             return;
         }
 
-        var style = o.Style;
         var keepAlpha = painter.Alpha;
         var pushed = false;
+        if (animated)
+        {
+            painter.Alpha = keepAlpha * t;
+        }
+
         if (style?.Scrim == true)
         {
-            var t = _panels.Progress(o, _now);
-            painter.Alpha = keepAlpha * t;
             painter.FillRect(new Rect(0, 0, Canvas.Width, Canvas.Height), 0, WidgetLook.Scrim);
             if (t < 1)
             {
@@ -89,6 +109,15 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
                 Rlgl.Translatef(-centre.X, -centre.Y, 0);
                 pushed = true;
             }
+        }
+        else if (animated && t < 1)
+        {
+            // a banner rises into place as it fades in, and sinks as it fades out
+            var shift = painter.Map(new Vector2(0, (1 - t) * WidgetLook.TransitionRise)) - painter.Map(Vector2.Zero);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(0, shift.Y, 0);
+            pushed = true;
         }
 
         if (style != null)
@@ -117,7 +146,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
                 painter.DrawLabel(r, l.Text, l.FontSize, l.Color.ToColor(), l.Align, l.Bold, l.Wrap);
                 break;
             case InputField f:
-                DrawField(f, r);
+                _fields.Draw(f, r, _now);
                 break;
         }
 
@@ -223,35 +252,6 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         {
             // a thin highlight along the top edge gives the button some depth
             painter.StrokeRect(r, b.Radius, 1, new Color(255, 255, 255, 40));
-        }
-    }
-
-    private void DrawField(InputField f, Rect r)
-    {
-        painter.FillRect(r, WidgetLook.FieldRadius, WidgetLook.FieldFill);
-        var focused = f.IsFocused;
-        painter.StrokeRect(r, WidgetLook.FieldRadius, focused ? 2 : 1, focused ? WidgetLook.FieldFocus : WidgetLook.FieldBorder);
-        var inner = new Rect(r.X + 14, r.Y, r.Width - 28, r.Height);
-        var size = Math.Min(WidgetLook.FieldFontSize, r.Height * 0.5f);
-        var empty = f.Text.Length == 0;
-        var text = empty ? f.Placeholder : f.Text;
-        if (!empty)
-        {
-            // keep the end of a long entry (where the caret is) in view
-            text = text[TextLayout.FitTail(text, inner.Width, painter.Advance(size, false))..];
-        }
-
-        var width = painter.Measure(text, size, false);
-
-        painter.DrawLabel(inner, text, size, empty ? WidgetLook.Placeholder : WidgetLook.FieldText, TextAlign.Left, false, false);
-        if (focused)
-        {
-            _hasCaret = true;
-            if (Math.Floor(_now * 2) % 2 == 0)
-            {
-                var x = inner.X + (empty ? 0 : width) + 1;
-                painter.FillRect(new Rect(x, r.Y + r.Height * 0.25f, 2, r.Height * 0.5f), 1, WidgetLook.FieldFocus);
-            }
         }
     }
 }

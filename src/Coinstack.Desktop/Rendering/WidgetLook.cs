@@ -13,6 +13,7 @@ public static class WidgetLook
     public static readonly Color FieldFocus = new(91, 61, 245, 255);
     public static readonly Color FieldText = new(31, 36, 51, 255);
     public static readonly Color Placeholder = new(150, 156, 170, 255);
+    public static readonly Color FieldSelection = new(91, 61, 245, 56);
     public static readonly Color ShadowTint = new(30, 34, 60, 40);
     public static readonly Color ScrollThumb = new(30, 34, 60, 70);
 
@@ -20,4 +21,7 @@ public static class WidgetLook
     public const float DisabledMix = 0.55f;
     public const float FieldRadius = 12;
     public const float FieldFontSize = 17;
+
+    /// <summary>How far a banner rises as it fades in, in canvas units.</summary>
+    public const float TransitionRise = 14;
 }

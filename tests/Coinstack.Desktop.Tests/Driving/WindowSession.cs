@@ -85,6 +85,12 @@ public sealed class WindowSession : IDisposable
         }
     }
 
+    /// <summary>Types text with real key events into the window (to its focused field).</summary>
+    public void Type(string text) => _input.Type(text);
+
+    /// <summary>Presses a key by its X name ("Return", "ctrl+a", "BackSpace").</summary>
+    public void Key(string key) => _input.Key(key);
+
     /// <summary>Clicks the ad player's close control at its published place.</summary>
     public void CloseAd(WindowLayout layout)
     {
