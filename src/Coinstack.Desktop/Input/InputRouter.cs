@@ -118,6 +118,12 @@ public sealed class InputRouter
 
         // a focused field takes its editing keys (Home and End included); the rest may scroll
         var field = screenBlocked ? null : FocusedField(process);
+        if (field != null && HitTester.IsCovered(process, field.Owner))
+        {
+            // a modal panel came up over the field: it has taken the focus
+            process.Focus(null);
+            field = null;
+        }
         _commands.Clear();
         var back = false;
         ScrollKey? scroll = null;
