@@ -72,6 +72,10 @@ public sealed class InputRouter
             if (hit is InputField field)
             {
                 process.Focus(field);
+                if (CaretAt?.Invoke(field, point.X) is { } caret)
+                {
+                    process.Edit(field, f => f.MoveTo(caret));
+                }
             }
             else if (FocusedField(process) != null)
             {
@@ -107,6 +111,7 @@ public sealed class InputRouter
         // Ctrl without Alt is a shortcut; Ctrl+Alt is AltGr on many layouts and types a character
         var ctrl = (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
             && !Raylib.IsKeyDown(KeyboardKey.LeftAlt) && !Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
@@ -134,7 +139,7 @@ public sealed class InputRouter
             {
                 back = true;
             }
-            else if (field != null && FieldKeys.Command(key, ctrl) is { } command)
+            else if (field != null && FieldKeys.Command(key, ctrl, shift) is { } command)
             {
                 _commands.Add(command);
             }
@@ -148,7 +153,7 @@ public sealed class InputRouter
         {
             foreach (var key in FieldKeys.Repeats())
             {
-                if (FieldKeys.Command(key, ctrl) is { } command)
+                if (FieldKeys.Command(key, ctrl, shift) is { } command)
                 {
                     _commands.Add(command);
                 }
@@ -182,6 +187,9 @@ public sealed class InputRouter
             FieldKeys.Apply(process, field, command, _clipboard);
         }
     }
+
+    /// <summary>Where a click at canvas x puts the caret in a field; the host hands in the renderer's answer.</summary>
+    public Func<InputField, float, int?>? CaretAt { get; set; }
 
     /// <summary>Set by the host when the mouse is over a control of an overlay.</summary>
     public bool HandOver { get; set; }

@@ -32,6 +32,9 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     /// <summary>The button held down, drawn pressed.</summary>
     public Button? Pressed { get; set; }
 
+    /// <summary>Where a click at canvas x puts the caret in a drawn field.</summary>
+    public int? CaretAt(InputField field, float x) => _fields.CaretAt(field, x);
+
     /// <summary>When the drawing changes by itself (a panel animating in, the caret blinking, a countdown ticking); null if it does not.</summary>
     public double? NextChangeAt { get; private set; }
 

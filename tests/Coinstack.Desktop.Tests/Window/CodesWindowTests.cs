@@ -67,11 +67,15 @@ public sealed class CodesWindowTests : IDisposable
         layout = s.App.WaitFor(l => l.Screen == 9 && l.Shows("code") && !l.Animating, "the referral screen");
         layout = TypeInto(s, layout, "FRIEND42");
 
-        // the caret moves with the arrows and types where it stands; Ctrl+A selects the lot
+        // a click puts the caret where it lands, the arrows move it, typing goes where it stands; Ctrl+A selects the lot
+        s.ClickAcross(layout, "code", 0.04);
+        s.Type("@");
+        s.App.WaitFor(l => l.Find("code")?.Text == "@FRIEND42", "a character typed at the start", 10);
+        s.Key("End");
         s.Key("Left");
         s.Key("Left");
         s.Type("-");
-        s.App.WaitFor(l => l.Find("code")?.Text == "FRIEND-42", "a dash typed before the last two digits", 10);
+        s.App.WaitFor(l => l.Find("code")?.Text == "@FRIEND-42", "a dash typed before the last two digits", 10);
         s.Key("ctrl+a");
         s.App.WaitFrames(10);
         s.Screenshot("referral-selected");
