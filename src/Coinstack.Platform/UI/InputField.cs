@@ -110,15 +110,55 @@ public sealed class InputField : Widget
         DeleteSelection();
     }
 
-    /// <summary>Left: to the selection's start, else one character back.</summary>
-    public void MoveLeft() => MoveTo(HasSelection ? SelectionStart : TextElements.Previous(_text, _caret));
+    /// <summary>Left: to the selection's start, else one character back; with <paramref name="select"/> the selection grows or shrinks instead.</summary>
+    public void MoveLeft(bool select = false)
+    {
+        if (select)
+        {
+            Select(TextElements.Previous(_text, _caret));
+        }
+        else
+        {
+            MoveTo(HasSelection ? SelectionStart : TextElements.Previous(_text, _caret));
+        }
+    }
 
-    /// <summary>Right: to the selection's end, else one character on.</summary>
-    public void MoveRight() => MoveTo(HasSelection ? SelectionEnd : TextElements.Next(_text, _caret));
+    /// <summary>Right: to the selection's end, else one character on; with <paramref name="select"/> the selection grows or shrinks instead.</summary>
+    public void MoveRight(bool select = false)
+    {
+        if (select)
+        {
+            Select(TextElements.Next(_text, _caret));
+        }
+        else
+        {
+            MoveTo(HasSelection ? SelectionEnd : TextElements.Next(_text, _caret));
+        }
+    }
 
-    public void MoveHome() => MoveTo(0);
+    public void MoveHome(bool select = false)
+    {
+        if (select)
+        {
+            Select(0);
+        }
+        else
+        {
+            MoveTo(0);
+        }
+    }
 
-    public void MoveEnd() => MoveTo(_text.Length);
+    public void MoveEnd(bool select = false)
+    {
+        if (select)
+        {
+            Select(_text.Length);
+        }
+        else
+        {
+            MoveTo(_text.Length);
+        }
+    }
 
     /// <summary>Puts the caret at a character boundary at or before <paramref name="index"/>, with no selection.</summary>
     public void MoveTo(int index)
@@ -137,6 +177,16 @@ public sealed class InputField : Widget
         {
             _anchor = 0;
             _caret = _text.Length;
+            Changed();
+        }
+    }
+
+    // moves the caret and keeps the anchor where it is
+    private void Select(int index)
+    {
+        if (index != _caret)
+        {
+            _caret = index;
             Changed();
         }
     }
