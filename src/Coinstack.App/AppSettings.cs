@@ -62,6 +62,16 @@ public sealed class AppSettings
     /// <summary>The page the rewards screen's second success panel opens.</summary>
     public string RedeemPageUrl { get; set; } = "https://pay.coinstack.example.invalid/claim";
 
+    /// <summary>Most characters a code field takes (1 to <see cref="MaxFieldLimit"/>).</summary>
+    public int InputMaxLength { get; set; } = Coinstack.Platform.UI.InputField.DefaultCharacterLimit;
+
+    public const int MaxFieldLimit = 1000;
+
+    /// <summary><see cref="InputMaxLength"/> when it is in range, else the default.</summary>
+    public int FieldLimit => IsFieldLimitValid ? InputMaxLength : Coinstack.Platform.UI.InputField.DefaultCharacterLimit;
+
+    public bool IsFieldLimitValid => InputMaxLength is >= 1 and <= MaxFieldLimit;
+
     /// <summary>Fills every empty endpoint from the operator's base URL.</summary>
     public AppSettings WithOperator(string baseUrl)
     {

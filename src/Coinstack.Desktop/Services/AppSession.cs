@@ -170,6 +170,11 @@ public sealed class AppSession : IDisposable
             log.Warning($"settings {AppSettings.Section}: {ex.Message}; the rest keep their defaults");
         }
 
+        if (!settings.IsFieldLimitValid)
+        {
+            log.Warning($"settings {AppSettings.Section}:{nameof(AppSettings.InputMaxLength)} = {settings.InputMaxLength} is not 1 to {AppSettings.MaxFieldLimit}; using {settings.FieldLimit}");
+        }
+
         return settings;
     }
 
