@@ -23,7 +23,12 @@ public sealed class Matrix(BenchOptions options)
         Console.WriteLine("warning: a Debug build; run with -c Release for figures worth keeping");
 #endif
         Console.WriteLine($"loopback only; {Environment.ProcessorCount} cores; each cell at most {options.ReadRequests} GETs / {options.RegisterRequests} registrations or {options.CellSeconds} s");
-        await using var ceiling = await ServerProcess.CeilingAsync();
+        if (options.Pin > 0)
+        {
+            Console.WriteLine($"each server on {options.Pin} CPUs of its own: ceiling and instance 1 on {options.CpusOf(0)}, instance 2 on {options.CpusOf(1)}");
+        }
+
+        await using var ceiling = await ServerProcess.CeilingAsync(options.CpusOf(0));
         await WarmAsync([ceiling.BaseAddress], "/", null);
         foreach (var postgres in options.Postgres is null ? new string?[] { null } : [null, options.Postgres])
         {
@@ -54,7 +59,7 @@ public sealed class Matrix(BenchOptions options)
         {
             for (var i = 0; i < instances; i++)
             {
-                servers.Add(await ServerProcess.OperatorAsync(store.Folder, store.ConnectionString));
+                servers.Add(await ServerProcess.OperatorAsync(store.Folder, store.ConnectionString, options.CpusOf(i)));
             }
 
             var targets = servers.Select(s => s.BaseAddress).ToArray();
@@ -105,8 +110,8 @@ public sealed class Matrix(BenchOptions options)
     private async Task LongRunAsync(string postgres)
     {
         await using var store = await BenchStore.CreateAsync(postgres);
-        await using var a = await ServerProcess.OperatorAsync(store.Folder, store.ConnectionString);
-        await using var b = await ServerProcess.OperatorAsync(store.Folder, store.ConnectionString);
+        await using var a = await ServerProcess.OperatorAsync(store.Folder, store.ConnectionString, options.CpusOf(0));
+        await using var b = await ServerProcess.OperatorAsync(store.Folder, store.ConnectionString, options.CpusOf(1));
         var c = options.Concurrency.Max();
         using var driver = new LoadDriver([a.BaseAddress, b.BaseAddress], c);
         var cell = Sample.Cell("register.php (long run)", store.Name, 2, c, [await driver.RunAsync(Register, _ids, options.LongRunIds, 600)]);
