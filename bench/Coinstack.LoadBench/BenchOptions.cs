@@ -8,7 +8,7 @@ public sealed record BenchOptions(int[] Concurrency, int ReadRequests, int Regis
     public const string Usage = """
         usage: dotnet run -c Release --project bench/Coinstack.LoadBench -- [options]
           --concurrency 1,16,64   clients in flight per cell
-          --requests N            most GET requests per cell (200000)
+          --requests N            most GET requests per cell (500000)
           --register N            most registrations per cell (40000)
           --seconds S             most seconds per cell (5)
           --long-run N            distinct ids registered on PostgreSQL in one run at the top concurrency (100000; 0 skips)
@@ -19,7 +19,7 @@ public sealed record BenchOptions(int[] Concurrency, int ReadRequests, int Regis
 
     public static BenchOptions Parse(string[] args)
     {
-        var o = new BenchOptions([1, 16, 64], 200_000, 40_000, 5, 100_000, Environment.GetEnvironmentVariable("COINSTACK_TEST_POSTGRES") is { Length: > 0 } pg ? pg : null);
+        var o = new BenchOptions([1, 16, 64], 500_000, 40_000, 5, 100_000, Environment.GetEnvironmentVariable("COINSTACK_TEST_POSTGRES") is { Length: > 0 } pg ? pg : null);
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");

@@ -9,7 +9,7 @@ namespace Coinstack.LoadBench;
 /// </summary>
 public sealed class Matrix(BenchOptions options)
 {
-    private const int Turns = 3;
+    private const int Turns = 5;
     private const string Register = "/UserDatabase/register.php";
 
     private readonly List<CellResult> _cells = [];
@@ -88,7 +88,10 @@ public sealed class Matrix(BenchOptions options)
         }
     }
 
-    /// <summary>getdate.php and the constant text in alternating turns: a busy machine slows both alike.</summary>
+    /// <summary>
+    /// getdate.php and the constant text in alternating turns, so a busy machine slows both alike;
+    /// the ratio is the median of the turns' ratios, which one burst of other work cannot move.
+    /// </summary>
     private async Task TimeInTurnsAsync(Uri ceiling, Uri[] targets, int c, string store)
     {
         using var constant = new LoadDriver([ceiling], c);
@@ -101,10 +104,9 @@ public sealed class Matrix(BenchOptions options)
             getdateSamples.Add(await getdate.RunAsync("/getdate.php", null, options.ReadRequests / Turns, options.CellSeconds / Turns));
         }
 
-        var constantCell = Sample.Cell("constant text", "-", 1, c, constantSamples);
-        var getdateCell = Sample.Cell("getdate.php", store, targets.Length, c, getdateSamples);
-        Add(constantCell);
-        Add(getdateCell with { CeilingRatio = getdateCell.RequestsPerSecond / constantCell.RequestsPerSecond });
+        var ratios = getdateSamples.Zip(constantSamples, (g, k) => g.Latencies.Length / g.Seconds / (k.Latencies.Length / k.Seconds)).Order().ToArray();
+        Add(Sample.Cell("constant text", "-", 1, c, constantSamples));
+        Add(Sample.Cell("getdate.php", store, targets.Length, c, getdateSamples) with { CeilingRatio = ratios[ratios.Length / 2] });
     }
 
     private async Task LongRunAsync(string postgres)

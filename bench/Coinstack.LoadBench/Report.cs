@@ -13,7 +13,7 @@ public static class Report
     {
         var text = new StringBuilder();
         text.AppendLine();
-        text.AppendLine("| endpoint | store | instances | concurrency | requests | req/s | p50 ms | p99 ms | errors | of the constant text |");
+        text.AppendLine("| endpoint | store | instances | concurrency | requests | req/s | p50 ms | p99 ms | errors | x constant text (median turn) |");
         text.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
         foreach (var cell in cells)
         {
