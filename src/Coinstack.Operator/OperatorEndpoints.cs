@@ -1,8 +1,6 @@
 using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Logging;
 
 namespace Coinstack.Operator;
 
@@ -15,10 +13,14 @@ internal static class OperatorEndpoints
     public const string ReferralPath = "/referral.txt";
     public const string RegisterPath = "/UserDatabase/register.php";
     public const string ProbePath = "/probe";
+    public const string HealthPath = "/healthz";
+
+    /// <summary>A load balancer's check waits no longer than this for the registry.</summary>
+    private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(3);
 
     private static readonly string[] GetOrHead = [HttpMethods.Get, HttpMethods.Head];
 
-    public static void Map(WebApplication app, OperatorSettings settings, OperatorClock clock, UserRegistry users, ILogger log)
+    public static void Map(WebApplication app, OperatorSettings settings, OperatorClock clock, IUserRegistry users, RegistryHealth health)
     {
         // HEAD is answered wherever GET is: the same status and headers, no body
         app.MapMethods(TimePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.TimeAnswer(clock.Now)));
@@ -26,10 +28,37 @@ internal static class OperatorEndpoints
         app.MapMethods(PromoCodePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.PromoFile(settings.Current)));
         app.MapMethods(ReferralPath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.ReferralFile(settings.Current)));
         app.MapMethods(ProbePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, "ok\n"));
-        app.MapPost(RegisterPath, ctx => RegisterAsync(ctx, users, log));
+        app.MapMethods(HealthPath, GetOrHead, ctx => HealthAsync(ctx, users, health));
+        app.MapPost(RegisterPath, ctx => RegisterAsync(ctx, users, health));
     }
 
-    private static async Task RegisterAsync(HttpContext ctx, UserRegistry users, ILogger log)
+    /// <summary>200 when the registry answers a query, 503 when it does not (within a few seconds).</summary>
+    private static async Task HealthAsync(HttpContext ctx, IUserRegistry users, RegistryHealth health)
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted);
+        timeout.CancelAfter(HealthTimeout);
+        try
+        {
+            await users.CheckAsync(timeout.Token);
+        }
+        catch (RegistryUnavailableException e)
+        {
+            health.Failed(e);
+            await Text(ctx, StatusCodes.Status503ServiceUnavailable, "registry unavailable\n");
+            return;
+        }
+        catch (OperationCanceledException) when (!ctx.RequestAborted.IsCancellationRequested)
+        {
+            health.Failed(new RegistryUnavailableException($"{users.Description}: no answer within {HealthTimeout.TotalSeconds:0} s", new TimeoutException()));
+            await Text(ctx, StatusCodes.Status503ServiceUnavailable, "registry unavailable\n");
+            return;
+        }
+
+        health.Answered();
+        await Text(ctx, StatusCodes.Status200OK, "ok\n");
+    }
+
+    private static async Task RegisterAsync(HttpContext ctx, IUserRegistry users, RegistryHealth health)
     {
         if (!ctx.Request.HasFormContentType)
         {
@@ -65,12 +94,14 @@ internal static class OperatorEndpoints
         {
             added = await users.RegisterAsync(values[0]!, ctx.RequestAborted);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (RegistryUnavailableException e)
         {
-            log.LogWarning("Registration could not be stored in {Path}: {Error}", users.DatabasePath, e.Message);
+            health.Failed(e);
             await Text(ctx, StatusCodes.Status503ServiceUnavailable, "registration unavailable\n");
             return;
         }
+
+        health.Answered();
 
         await Text(ctx, StatusCodes.Status200OK, added ? "registered\n" : "already registered\n");
     }

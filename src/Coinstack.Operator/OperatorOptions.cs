@@ -18,6 +18,15 @@ public sealed class OperatorOptions
     /// </summary>
     public string AllowedHosts { get; set; } = OperatorHosts.LoopbackDefault;
 
+    /// <summary>The address the standalone server listens on; the embedded one always takes 127.0.0.1.</summary>
+    public string ListenAddress { get; set; } = "127.0.0.1";
+
+    /// <summary>Where the user registry lives; see <see cref="OperatorDatabaseOptions"/>.</summary>
+    public OperatorDatabaseOptions Database { get; set; } = new();
+
+    /// <summary>Seconds between request summary lines (Information); 0 writes none.</summary>
+    public int RequestSummarySeconds { get; set; } = 60;
+
     /// <summary>Folder of the registration database; empty means <see cref="DefaultDataFolder"/>.</summary>
     public string DataFolder { get; set; } = "";
 
@@ -60,5 +69,10 @@ public sealed class OperatorOptions
 
     public string ResolvedDataFolder() => string.IsNullOrWhiteSpace(DataFolder) ? DefaultDataFolder() : DataFolder;
 
-    public OperatorOptions Clone() => (OperatorOptions)MemberwiseClone();
+    public OperatorOptions Clone()
+    {
+        var copy = (OperatorOptions)MemberwiseClone();
+        copy.Database = (Database ?? new()).Clone();
+        return copy;
+    }
 }

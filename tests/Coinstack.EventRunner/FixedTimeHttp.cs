@@ -3,13 +3,14 @@ using Coinstack.Platform.Services;
 
 namespace Coinstack.EventRunner;
 
-/// <summary>Answers every GET with one server time, in the next frame as the real client does.</summary>
+/// <summary>Answers every GET with one server time (the promo endpoint with its code), in the next frame as the real client does.</summary>
 internal sealed class FixedTimeHttp(MainThreadQueue mainThread, string answer) : IHttpService
 {
     public HttpRequest Get(string url)
     {
         var request = new HttpRequest(url);
-        mainThread.Post(() => request.Complete(answer, null, 200));
+        var text = url == Scenarios.PromoUrl ? Scenarios.PromoAnswer : answer;
+        mainThread.Post(() => request.Complete(text, null, 200));
         return request;
     }
 

@@ -1,5 +1,6 @@
 using Coinstack.App.Account;
 using Coinstack.App.Ads;
+using Coinstack.App.Redeem;
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
@@ -11,6 +12,8 @@ namespace Coinstack.EventRunner;
 internal static class Scenarios
 {
     public const string TimeUrl = "http://time.test/getdate.php";
+    public const string PromoUrl = "http://promo.test/promocode.txt";
+    public const string PromoAnswer = "# promo\nKILL25\n25\n";
 
     public static Scenario? Find(string name) => name switch
     {
@@ -19,6 +22,7 @@ internal static class Scenarios
         "quota-last-use" => new(root => Quota(root), "gate"),
         "stamp" => new(root => Quota(root)),
         "ad-pay" => new(AdPay, "video"),
+        "promo-pay" => new(Promo, "redeem"),
         "user-id" => new(root => root.AddChild("id").Add(new UserID { userID = Widget<Label>(root, "id.label") })),
         _ => null,
     };
@@ -67,6 +71,24 @@ internal static class Scenarios
         counter.Add(new AdCount { countAds = Widget<Label>(root, "ads.label") });
         var controller = root.AddChild("ads").Add(new AdController2 { GooglePlay_ID = "1234567", adcnt = counter });
         Widget<Button>(root, "video").OnClick(controller.DisplayVideoAD);
+    }
+
+    private static void Promo(ScreenObject root)
+    {
+        var field = Widget<InputField>(root, "code");
+        field.Text = "KILL25";
+        var redeem = root.AddChild("promo").Add(new RedeemCode
+        {
+            inputField = field.Owner,
+            WelcomeGift = root.AddChild("gift"),
+            CodeRedeemedError = root.AddChild("giftused"),
+            ServerCodeAddress = PromoUrl,
+            Received = root.AddChild("received"),
+            Used = root.AddChild("used"),
+            Invalid = root.AddChild("invalid"),
+            CoinsAmount = Widget<Label>(root, "amount"),
+        });
+        Widget<Button>(root, "redeem").OnClick(redeem.redeemCode);
     }
 
     private static T Widget<T>(ScreenObject root, string name) where T : Widget, new()

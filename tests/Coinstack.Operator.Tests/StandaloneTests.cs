@@ -18,7 +18,7 @@ public sealed class StandaloneTests : IDisposable
         Assert.Equal($"{OperatorTexts.PromoHeader}\nFROMFILE\n7\n", await http.GetStringAsync("/promocode.txt"));
         Assert.Equal("3.1", (await http.GetStringAsync("/app-ads.txt")).Split('\n')[1]);
         Assert.Equal(200, (int)(await http.PostAsync("/UserDatabase/register.php", new FormUrlEncodedContent([KeyValuePair.Create("userid", "135790")]))).StatusCode);
-        Assert.True(File.Exists(Path.Combine(_root, "data", UserRegistry.FileName)));
+        Assert.True(File.Exists(Path.Combine(_root, "data", SqliteUserRegistry.FileName)));
 
         await File.WriteAllTextAsync(settings, """{ "Operator": { "PromoCode": "EDITED", "CurrentVersion": "3.2" } }""");
         var until = DateTime.UtcNow.AddSeconds(10);

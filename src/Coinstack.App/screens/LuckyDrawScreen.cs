@@ -5,6 +5,7 @@ using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 using ChestTimer = Coinstack.App.Timegate.Timer;
 
 namespace Coinstack.App.Screens;
@@ -17,7 +18,7 @@ namespace Coinstack.App.Screens;
 /// </summary>
 public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(settings)
 {
-    public const float WheelSize = 332;
+    public const float WheelSize = 344;
 
     /// <summary>The free-spin gate's lock: its local countdown ends with the chest countdown's 24 hours.</summary>
     public const int LockHours = 23;
@@ -30,11 +31,12 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
     {
         var root = body.Parent!;
         var prefs = root.Process.Services.Store;
-        var w = Canvas.Width;
+        var content = Ui.Column(body, "content", 10, new Insets(16, 10, 16, 10), align: Align.Center);
 
-        var spins = LuckyDrawTop.Build(body, out var questionButton);
+        var spins = LuckyDrawTop.Build(content, out var questionButton);
 
-        var wheel = body.AddChild("wheel", new Rect((w - WheelSize) / 2, 78, WheelSize, WheelSize));
+        // the wheel is drawn freely in its square; its segment highlights cover it whole
+        var wheel = Ui.Box(content, "wheel", WheelSize, WheelSize);
         var segments = new ScreenObject[6];
         for (var i = 0; i < segments.Length; i++)
         {
@@ -42,19 +44,20 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
             segments[i].SetActive(false);
         }
 
-        var status = Ui.Text(body, "draw.status", new Rect(16, 414, w - 32, 24), DrawStatus.Idle, 15, Theme.Text, bold: true);
+        var status = Ui.Caption(content, "draw.status", DrawStatus.Idle, 15, Theme.Text, bold: true);
 
-        var timer24 = body.AddChild("Timer24", new Rect(60, 444, w - 120, 34));
-        var timeCounter = Ui.Panel(timer24, "timeCounter", new Rect(0, 0, w - 120, 34), new Style { Fill = Theme.GoldTint, Radius = 17 });
-        Ui.Icon(timeCounter, "timeCounter.icon", new Rect(12, 8, 18, 18), "clock", Theme.Orange);
-        var countdown = Ui.Text(timeCounter, "timer", new Rect(34, 0, w - 166, 34), "", 14, Theme.Text, TextAlign.Center, bold: true);
+        var timer24 = Ui.Column(content, "Timer24", 0, align: Align.Center);
+        var timeCounter = Ui.Row(timer24, "timeCounter", 8, Insets.Symmetric(14, 7), new Style { Fill = Theme.GoldTint, Radius = 17 }, sizing: Sizing.Fit);
+        Ui.Box(timeCounter, "timeCounter.icon", 18, 18, new Style { Icon = "clock", IconColor = Theme.Orange });
+        Ui.Caption(timeCounter, "timeCounter.caption", "Next free spins in", 14, Theme.Muted);
+        var countdown = Ui.Caption(timeCounter, "timer", "", 14, Theme.Text, bold: true, width: 96);
         var chest = timer24.AddChild("chest");
         chest.Add(new ChestTimer { timeCounter = timeCounter, timer = countdown });
         timer24.SetActive(prefs.GetInt(Keys.showYesNo) == 1);
 
-        var (spinBtn, gateCaption) = LuckyDrawButtons.FreeSpin(body, new Rect(24, 486, w - 48, 60));
-        var adSpin = Ui.Button(body, "adspin", new Rect(24, 554, w - 104, 48), "Watch a video to spin", null, Theme.Primary, 16);
-        Ui.Icon(adSpin.Button.Owner, "adspin.icon", new Rect(14, 13, 22, 22), "video", Theme.OnAccent);
+        var (spinBtn, gateCaption) = LuckyDrawButtons.FreeSpin(content);
+        var (adSpin, info) = LuckyDrawButtons.VideoSpin(content);
+
         // the header's Back is the wheel's: closed while a spin runs
         var back = (Button)root.Find("back")!.Widget!;
 
@@ -62,7 +65,7 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
         var draw = wheel.Add(new LuckyDraw
         {
             SpinBtn = spinBtn,
-            AdSpinBtn = adSpin.Button,
+            AdSpinBtn = adSpin,
             BackBtn = back,
             Timer24 = timer24,
             timer = chest,
@@ -77,7 +80,7 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
             Win3 = panels[2],
             Win4 = panels[3],
         });
-        body.Add(new DrawStatus { draw = draw, text = status });
+        content.Add(new DrawStatus { draw = draw, text = status });
 
         var gate = spinBtn.Owner.Add(new DailyReward
         {
@@ -92,17 +95,16 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
         var counter = spins.GetComponent<FreeSpinsCounter>()!;
         spinBtn.OnClick(counter.counts).OnClick(gate.clickCounter).OnClick(draw.StartDraw);
 
-        var ad = body.Add(new LuckyDrawAD { luckyDraw = draw, GooglePlay_ID = Settings.AdGameId });
-        adSpin.Button.OnClick(ad.DisplayVideoAD);
+        var ad = content.Add(new LuckyDrawAD { luckyDraw = draw, GooglePlay_ID = Settings.AdGameId });
+        adSpin.OnClick(ad.DisplayVideoAD);
 
-        var info = Ui.Button(body, "adspin.about", new Rect(w - 72, 554, 48, 48), "i", null, Rgba.Hex("#EDE9FE"), 20, Theme.Primary).Button;
         var popUps = LuckyDrawPanels.PopUps(root);
         questionButton.OnClick(popUps.LuckyDrawQuestion);
         info.OnClick(popUps.showWarning);
 
         // with the cycle's free spins used, the video spin is open until the run's fifth spin
         var left = prefs.GetInt(Keys.Counter, FreeSpinsCounter.Shared(root.Process).counter);
-        adSpin.Button.Interactable = left <= 0 && LuckyDraw.Shared(root.Process).clicks < LuckyDraw.SpinsBeforeAdsRunOut;
+        adSpin.Interactable = left <= 0 && LuckyDraw.Shared(root.Process).clicks < LuckyDraw.SpinsBeforeAdsRunOut;
         spinBtn.Interactable = left > 0;
     }
 }

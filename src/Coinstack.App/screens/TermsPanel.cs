@@ -1,11 +1,15 @@
 using Coinstack.App.Navigation;
+using Coinstack.App.Social;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
-/// <summary>The terms-of-service panel and its <see cref="TOS"/> component.</summary>
+/// <summary>
+/// The terms-of-service panel and its <see cref="TOS"/> component: a summary fitted to its text,
+/// a link to the full terms, then Accept and Decline right below, the panel centred on the screen.
+/// </summary>
 public static class TermsPanel
 {
     public const string Terms =
@@ -14,13 +18,19 @@ public static class TermsPanel
         "claims made by automated viewing or a tampered clock are refused and the account is blocked. " +
         "We store your user ID and your coin history to run the service and nothing else.";
 
-    public static TOS Build(ScreenObject root)
+    public const string FullTermsCaption = "Read the full terms";
+
+    public static TOS Build(ScreenObject root, AppSettings settings)
     {
-        var panel = Ui.Modal(root, "tos", spacing: 8);
+        var area = root.AddChild("tos.area", new Rect(0, 0, Canvas.Width, Canvas.Height));
+        area.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
+        var panel = Ui.Column(area, "tos", spacing: 12, padding: new Insets(20, 20, 20, 20), style: Theme.Modal, align: Align.Center,
+            sizing: new Sizing(Canvas.Width - 48, Length.Fit));
         var tos = root.Add(new TOS { ToS = panel });
-        Ui.Caption(panel, "tos.title", "Terms of Service", 22, align: TextAlign.Center, bold: true, width: Length.Fill());
-        Ui.Caption(panel, "tos.text", Terms, 15, Theme.Muted, TextAlign.Left, wrap: true);
-        Ui.Box(panel, "tos.gap", 1, 4);
+        Ui.Caption(panel, "tos.title", "Terms of Service", 22, align: TextAlign.Center, bold: true, wrap: true);
+        Ui.Caption(panel, "tos.text", Terms, 15, Theme.Muted, wrap: true);
+        var link = root.AddChild("tos.link").Add(new OpenURL { Url = settings.TermsUrl });
+        Ui.Button(panel, "tos.full", Length.Fit, 32, FullTermsCaption, link.Open, Theme.Card, 15, Theme.Primary);
         Ui.Button(panel, "tos.accept", Length.Fill(), 44, "Accept", tos.Accept, Theme.Green);
         Ui.Button(panel, "tos.decline", Length.Fill(), 40, "Decline", tos.Decline, Rgba.Hex("#E5E7EB"), 15, Theme.Text);
         return tos;

@@ -138,11 +138,21 @@ public static class Ui
         return (button, label);
     }
 
-    public static InputField Input(ScreenObject parent, string name, Rect rect, string placeholder, int limit = 0)
+    /// <summary>A text field at a rectangle; <paramref name="limit"/> caps its length (0: no cap).</summary>
+    public static InputField Input(ScreenObject parent, string name, Rect rect, string placeholder, int limit = InputField.DefaultCharacterLimit)
     {
         var o = parent.AddChild(name, rect);
         var field = new InputField { Placeholder = placeholder, CharacterLimit = limit };
         o.Widget = field;
+        return field;
+    }
+
+    /// <summary>A text field sized for a stack or a grid.</summary>
+    public static InputField Input(ScreenObject parent, string name, Length width, Length height, string placeholder,
+        int limit = InputField.DefaultCharacterLimit)
+    {
+        var field = Input(parent, name, default, placeholder, limit);
+        field.Owner.Sizing = new Sizing(width, height);
         return field;
     }
 

@@ -36,6 +36,7 @@ public sealed class Presenter : IDisposable
     private (ScrollView View, Rect Rect)? _composed;
     private Button? _drawnHover;
     private Button? _drawnPressed;
+    private Widget? _drawnFocus;
     private bool _drawnSplash;
     private double _presentedAt = double.NegativeInfinity;
 
@@ -61,6 +62,9 @@ public sealed class Presenter : IDisposable
     /// <summary>Measures text with the window's fonts, for the layout pass.</summary>
     public ITextMeasurer Measurer => _painter;
 
+    /// <summary>Where a click at canvas x puts the caret in a field as last drawn.</summary>
+    public int? CaretAt(InputField field, float x) => _tree.CaretAt(field, x);
+
     /// <summary>Times the tree was drawn into the texture.</summary>
     public long Redraws { get; private set; }
 
@@ -79,12 +83,28 @@ public sealed class Presenter : IDisposable
         var resized = EnsureTarget(viewport);
         var splash = process.Root == null;
         var covered = overlays.Ad != null;
-        var dirty = resized
-            || process.VisualVersion != _drawnVersion
+        var others = resized
             || splash != _drawnSplash
             || !ReferenceEquals(overlays.Hovered, _drawnHover)
             || !ReferenceEquals(overlays.Pressed, _drawnPressed)
+            || !ReferenceEquals(overlays.Focused, _drawnFocus)
             || (_tree.NextChangeAt is { } at && now >= at);
+        var dirty = others || process.VisualVersion != _drawnVersion;
+        Rect? only = null;
+        var scrolled = dirty && !covered ? ScrollOnly(process, others, splash) : null;
+        if (dirty && !others && !covered && !splash && scrolled == null)
+        {
+            // a turning wheel changes nothing else: only its square is drawn again, or nothing at
+            // all in the frame between two of its ticks, which looks as the frame before
+            only = _tree.OnlyWheelChanged(process, out var same);
+            if (same)
+            {
+                _drawnVersion = process.VisualVersion;
+                process.Shared<DrawnState>().Version = _drawnVersion;
+                dirty = false;
+            }
+        }
+
         Redrew = dirty && !covered;
         var overlay = covered || overlays.Toasts.IsShowing;
         var controlChanged = AdControlChanged(overlays);
@@ -96,16 +116,16 @@ public sealed class Presenter : IDisposable
 
         if (Redrew)
         {
-            _composed = ScrollOnly(process, overlays, splash, now, resized);
-            if (_composed == null)
+            _composed = scrolled;
+            if (scrolled == null)
             {
-                DrawTree(process, now, overlays, splash);
+                DrawTree(process, now, overlays, splash, only);
             }
             else
             {
                 // only a scrolling view moved: the window is composed from the textures below
-                process.Shared<DrawnState>().Version = process.VisualVersion;
                 _drawnVersion = process.VisualVersion;
+                process.Shared<DrawnState>().Version = _drawnVersion;
             }
         }
 
@@ -132,16 +152,15 @@ public sealed class Presenter : IDisposable
                 // the texture is opaque: copy it without blending (cheaper, and no dark fringes from its alpha)
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
-                if (_composed is { } scrolled)
+                if (_composed is { } view)
                 {
-                    Compose(scrolled.View, scrolled.Rect, viewport);
+                    Compose(view.View, view.Rect, viewport);
                 }
                 else
                 {
                     Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height),
                         new Rectangle(origin.X, origin.Y, size.X, size.Y), Vector2.Zero, 0, Color.White);
                 }
-
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
             }
@@ -152,7 +171,7 @@ public sealed class Presenter : IDisposable
                 _painter.Begin(origin, _pixelScale / viewport.PixelRatio, viewport.PixelRatio);
                 if (overlays.Ad is { } ad)
                 {
-                    _ad.Draw(ad, now, overlays.AdCloseHovered);
+                    _ad.Draw(ad, now, overlays.AdCloseHovered, Coinstack.App.Ads.AdOffer.Line(process, ad.Kind, ad.CloseAfter));
                 }
 
                 _toast.Draw(overlays.Toasts);
@@ -181,17 +200,8 @@ public sealed class Presenter : IDisposable
     }
 
     // the view when nothing but it scrolled since the tree was last drawn whole
-    private (ScrollView View, Rect Rect)? ScrollOnly(AppProcess process, FrameOverlays overlays, bool splash, double now, bool resized)
-    {
-        if (resized || splash || _drawnSplash || process.ContentVersion != _drawnContent
-            || !ReferenceEquals(overlays.Hovered, _drawnHover) || !ReferenceEquals(overlays.Pressed, _drawnPressed)
-            || (_tree.NextChangeAt is { } at && now >= at))
-        {
-            return null;
-        }
-
-        return _tree.ScrollOnly;
-    }
+    private (ScrollView View, Rect Rect)? ScrollOnly(AppProcess process, bool others, bool splash) =>
+        others || splash || process.ContentVersion != _drawnContent ? null : _tree.ScrollOnly;
 
     // the tree's texture around the view, then the view's content as scrolled now
     private void Compose(ScrollView view, Rect r, Viewport viewport)
@@ -225,12 +235,16 @@ public sealed class Presenter : IDisposable
             new Rectangle(viewport.Origin.X + x / ratio, viewport.Origin.Y + y / ratio, w / ratio, h / ratio), Vector2.Zero, 0, Color.White);
     }
 
-    private void DrawTree(AppProcess process, double now, FrameOverlays overlays, bool splash)
+    private void DrawTree(AppProcess process, double now, FrameOverlays overlays, bool splash, Rect? only)
     {
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Color.White);
-
         _painter.Begin(Vector2.Zero, _pixelScale, 1);
+        if (only is { } area)
+        {
+            _painter.PushClip(area);
+        }
+
+        Raylib.ClearBackground(Color.White);
         if (splash)
         {
             Splash.Draw(_painter, _icons);
@@ -239,8 +253,14 @@ public sealed class Presenter : IDisposable
         {
             _tree.Hovered = overlays.Hovered;
             _tree.Pressed = overlays.Pressed;
+            _tree.Focused = overlays.Focused;
             _tree.Target = _target;
             _tree.Draw(process, now);
+        }
+
+        if (only != null)
+        {
+            _painter.PopClip();
         }
 
         _painter.End();
@@ -250,6 +270,7 @@ public sealed class Presenter : IDisposable
         _drawnContent = process.ContentVersion;
         _drawnHover = overlays.Hovered;
         _drawnPressed = overlays.Pressed;
+        _drawnFocus = overlays.Focused;
         _drawnSplash = splash;
         Redraws++;
     }

@@ -139,7 +139,7 @@ public sealed class ScrollCache : IDisposable
     }
 
     /// <summary>What the drawing of a view's content depends on besides its own objects.</summary>
-    public readonly record struct Key(long ContentVersion, object? Hovered, object? Pressed, float Unit);
+    public readonly record struct Key(long ContentVersion, object? Hovered, object? Pressed, object? Focused, float Unit);
 
     private sealed class Entry
     {

@@ -68,12 +68,12 @@ public sealed partial class TreeRenderer
             _views++;
         }
 
-        var key = new ScrollCache.Key(o.Process.ContentVersion, Inside(o, Hovered), Inside(o, Pressed), unit);
+        var key = new ScrollCache.Key(o.Process.ContentVersion, Inside(o, Hovered), Inside(o, Pressed), Inside(o, Focused), unit);
         var live = !cacheable;
         if (cacheable && !scrolls.TryDraw(view, r, unit, key))
         {
-            var (caret, countdown) = (_hasCaret, _countdownChange);
-            (_hasCaret, _countdownChange) = (false, null);
+            var (blink, countdown, spinning, counting) = (_fields.NextBlinkAt, _countdownChange, _spinning, _counts.IsAnimating);
+            _countdownChange = null;
             var outer = _clip;
             _clip = null;
             _scrollDepth++;
@@ -87,14 +87,13 @@ public sealed partial class TreeRenderer
             _scrollDepth--;
             _clip = outer;
 
-            // content that changes by itself (a caret, a countdown) is drawn anew every time
-            if (_hasCaret || _countdownChange != null)
+            // content that changes by itself (a caret, a countdown, a spinner, a count) is drawn anew every time
+            if (_fields.NextBlinkAt != blink || _countdownChange != null || (_spinning && !spinning) || (_counts.IsAnimating && !counting))
             {
                 scrolls.Forget(view);
                 live = true;
             }
 
-            _hasCaret |= caret;
             _countdownChange = Earliest(_countdownChange, countdown);
         }
         else if (!cacheable)
@@ -146,7 +145,7 @@ public sealed partial class TreeRenderer
         return null;
     }
 
-    private static Button? Inside(ScreenObject view, Button? b)
+    private static T? Inside<T>(ScreenObject view, T? b) where T : Widget
     {
         for (var p = b?.Owner; p != null; p = p.Parent)
         {

@@ -230,41 +230,42 @@ public sealed class AppProcess
         obj.Reparent(null);
     }
 
+    /// <summary>A click: an interactable button runs its bindings; a greyed one that can say why shows that as a toast.</summary>
     public void Click(Button button) => _input.Enqueue(() =>
     {
-        if (button.Interactable && button.Owner.ActiveInHierarchy && !IsInputBlocked)
+        if (!button.Owner.ActiveInHierarchy || IsInputBlocked)
+        {
+            return;
+        }
+
+        if (button.Interactable)
         {
             button.Invoke();
+        }
+        else if (button.WhyDisabled?.Invoke() is { Length: > 0 } why)
+        {
+            Services.Toast.Show(why);
         }
     });
 
     /// <summary>Focuses the field (and only it) for typing.</summary>
     public void Focus(InputField? field) => _input.Enqueue(() => FocusNow(field));
 
-    public void Type(InputField field, string text) => _input.Enqueue(() =>
+    /// <summary>Types text at the field's caret.</summary>
+    public void Type(InputField field, string text) => Edit(field, f => f.Insert(text));
+
+    public void Backspace(InputField field) => Edit(field, f => f.Backspace());
+
+    /// <summary>One editing step on a shown field (a key, a caret move, a paste), queued as input.</summary>
+    public void Edit(InputField field, Action<InputField> edit) => _input.Enqueue(() =>
     {
         if (field.Owner.ActiveInHierarchy && !IsInputBlocked)
         {
-            field.IsDone = false;
-            field.Text += text;
+            edit(field);
         }
     });
 
-    public void Backspace(InputField field) => _input.Enqueue(() =>
-    {
-        if (field.Owner.ActiveInHierarchy && !IsInputBlocked && field.Text.Length > 0)
-        {
-            field.Text = field.Text[..^1];
-        }
-    });
-
-    public void Submit(InputField field) => _input.Enqueue(() =>
-    {
-        if (field.Owner.ActiveInHierarchy && !IsInputBlocked)
-        {
-            field.Submit();
-        }
-    });
+    public void Submit(InputField field) => Edit(field, f => f.Submit());
 
     /// <summary>Back (Esc); dropped while a modal overlay is up, which handles Esc itself.</summary>
     public void Back() => _input.Enqueue(() =>
@@ -465,15 +466,14 @@ public sealed class AppProcess
             {
                 if (o.Widget is InputField f && f != field)
                 {
-                    f.IsFocused = false;
+                    f.Blur();
                 }
             }
         }
 
         if (field != null && field.Owner.ActiveInHierarchy && !IsInputBlocked)
         {
-            field.IsFocused = true;
-            field.IsDone = false;
+            field.Focus();
         }
     }
 

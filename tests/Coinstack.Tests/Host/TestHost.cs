@@ -30,6 +30,7 @@ public sealed class TestHost
         Http = http ?? new ScriptedHttp(MainThread);
         Log = new MemoryLog();
         Random = random ?? new SystemRandomSource(seed);
+        Shares = new RecordingShareSheet(Log);
         WallClock = new ManualWallClock(new DateTime(2026, 12, 23, 12, 0, 0).Ticks);
         Urls = new RecordingUrlOpener(Log);
         Toasts = new RecordingToast();
@@ -49,6 +50,8 @@ public sealed class TestHost
     public MemoryLog Log { get; }
 
     public IRandomSource Random { get; }
+
+    public RecordingShareSheet Shares { get; }
 
     public ManualWallClock WallClock { get; }
 
@@ -190,6 +193,7 @@ public sealed class TestHost
             UrlOpener = Urls,
             Toast = Toasts,
             Ads = AdService,
+            ShareSheet = Shares,
             AppVersion = Settings.AppVersion,
             Quit = () => QuitCount++,
         };

@@ -40,6 +40,11 @@ public class EventKillTests
             [$"{Keys.COINS}=15", $"{Keys.ADS}=1"]
         },
         {
+            "promo-pay", [],
+            [$"{Keys.COINS}=0", $"{Keys.CodeUsed}=0", $"{Keys.TempCode}:="],
+            [$"{Keys.COINS}=25", $"{Keys.CodeUsed}=1", $"{Keys.TempCode}:=KILL25"]
+        },
+        {
             "user-id", [],
             [$"{Keys.ID}=0", $"{Keys.IDNum}:="],
             [$"{Keys.ID}=1", $"{Keys.IDNum}:=*"]
