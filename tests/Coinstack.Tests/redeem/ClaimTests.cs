@@ -227,4 +227,21 @@ public class ClaimTests
 
         Assert.Equal(commits, store.CommitCount);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_draw_of_no_characters_appends_nothing_but_shows_the_code_with_the_count_again(int length)
+    {
+        var store = Seeded(10000, 500);
+        var f = RedeemFixture.Create(store);
+        f.Claim(1);
+        var code = f.Script.randomString;
+        store.SetInt(Keys.ADS, 512);
+
+        f.Script.CreateRandomString(length);
+
+        Assert.Equal(code, f.Script.randomString);
+        Assert.Equal(code + "512", f.ShownCode);
+    }
 }
