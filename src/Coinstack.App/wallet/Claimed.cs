@@ -26,5 +26,5 @@ public sealed class Claimed : Component
         WelcomeGift.SetActive(false);
     }
 
-    public void AddCoins(int amount) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount);
+    public void AddCoins(int amount) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount, CoinSource.WelcomeGift);
 }
