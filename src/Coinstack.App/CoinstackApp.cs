@@ -1,5 +1,6 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Screens;
+using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 
 namespace Coinstack.App;
@@ -19,12 +20,16 @@ public static class CoinstackApp
         .Register(ScreenNumbers.LuckyDraw, () => new LuckyDrawScreen(settings))
         .Register(ScreenNumbers.Referral, () => new ReferralScreen(settings));
 
-    /// <summary>Back goes home from any screen but home and start-up.</summary>
-    public static void Install(AppProcess process) => process.BackHandler = () =>
+    /// <summary>Back goes home from any screen but home and start-up; every payment is announced.</summary>
+    public static void Install(AppProcess process)
     {
-        if (process.CurrentScreen > ScreenNumbers.Home)
+        process.BackHandler = () =>
         {
-            process.LoadScreen(ScreenNumbers.Home);
-        }
-    };
+            if (process.CurrentScreen > ScreenNumbers.Home)
+            {
+                process.LoadScreen(ScreenNumbers.Home);
+            }
+        };
+        PaymentToasts.Install(process);
+    }
 }

@@ -26,9 +26,11 @@ public static class DesktopHost
         var launchedAt = Stopwatch.GetTimestamp();
         var earlyLog = new MemoryLog();
         var fontFiles = new TaskCompletionSource<FontFiles>();
-        var starting = Task.Run(() => Start(args, earlyLog, fontFiles));
+        var dataFolder = new TaskCompletionSource<string?>();
+        var starting = Task.Run(() => Start(args, earlyLog, fontFiles, dataFolder));
 
-        using var window = AppWindow.Open(AppInfo.Name, out var windowError);
+        using var window = AppWindow.Open(AppInfo.Name,
+            () => WindowPlacement.Load(dataFolder.Task.GetAwaiter().GetResult(), earlyLog.Warning), out var windowError);
         var firstFrameAt = window?.ShowBackdrop(Theme.HeaderTop.ToColor());
         FontLibrary? fonts = null;
         if (window != null)
@@ -71,6 +73,11 @@ public static class DesktopHost
         }
         finally
         {
+            if (session.Error == null)
+            {
+                AppWindow.Placement.Save(session.DataFolder, log.Warning);
+            }
+
             // the window goes first, so it never hangs on screen while the store and server close
             presenter.Dispose();
             fonts.Dispose();
@@ -88,20 +95,36 @@ public static class DesktopHost
         }
     }
 
-    private static (WindowOptions Options, AppSession Session) Start(string[] args, MemoryLog earlyLog, TaskCompletionSource<FontFiles> fonts)
+    private static (WindowOptions Options, AppSession Session) Start(string[] args, MemoryLog earlyLog,
+        TaskCompletionSource<FontFiles> fonts, TaskCompletionSource<string?> dataFolder)
     {
         try
         {
             var config = SettingsLoader.Build(args);
+            dataFolder.TrySetResult(KnownDataFolder(config));
             var options = WindowOptions.From(config, earlyLog);
             _ = Task.Run(() => fonts.TrySetResult(FontLocator.Locate(options.FontPath, earlyLog)));
             return (options, new AppSession(args, config, options));
         }
         catch
         {
-            // the window must not wait for fonts that will never be looked up
+            // the window must not wait for fonts or a folder that will never be looked up
             fonts.TrySetResult(FontFiles.BuiltIn);
+            dataFolder.TrySetResult(null);
             throw;
+        }
+    }
+
+    // the folder the window's place is kept in; the session reports a folder that cannot be found
+    private static string? KnownDataFolder(Microsoft.Extensions.Configuration.IConfiguration config)
+    {
+        try
+        {
+            return DataFolder.Resolve(config);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 }

@@ -12,6 +12,8 @@ namespace Coinstack.App.Screens;
 /// </summary>
 public sealed class StartupScreen(AppSettings settings) : IScreenLayout
 {
+    public const string StatusText = "Checking for updates…";
+
     public string Title => "Coinstack";
 
     public void Build(ScreenObject root)
@@ -28,7 +30,11 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         Ui.Text(logo, "logo.name", new Rect(20, 146, Canvas.Width - 40, 44), AppInfo.Name, 36, Theme.OnAccent, bold: true);
         Ui.Text(logo, "logo.tagline", new Rect(20, 194, Canvas.Width - 40, 24), "Watch, spin and collect coins", 16, Rgba.Hex("#D9D2FF"));
 
-        Ui.Text(root, "status", new Rect(20, 470, Canvas.Width - 40, 24), "Checking for updates...", 15, Rgba.Hex("#C9C0FF"));
+        var status = Ui.Panel(root, "status.line", new Rect(20, 466, Canvas.Width - 40, 32));
+        var text = Ui.Text(status, "status", new Rect(0, 4, status.Rect.Width, 24), StatusText, 15, Rgba.Hex("#C9C0FF"));
+        // the spinner sits just before the centred text
+        var half = text.Owner.Rect.Width / 2 - 82;
+        Ui.Icon(status, "status.spinner", new Rect(half - 26, 6, 20, 20), "spinner", Rgba.Hex("#C9C0FF"));
         var connection = Indicators(root);
 
         var idCard = Ui.Panel(root, "id", new Rect(95, 690, Canvas.Width - 190, 44), new Style { Fill = Rgba.Hex("#FFFFFF1A"), Radius = 22 });
@@ -59,6 +65,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
             RetryCaption = retryCaption,
         });
         retry.OnClick(check.Retry);
+        root.Add(new StartupStatus { line = status, panels = [update, blocked, unreachable] });
         var w = update.Rect.Width;
         Ui.Button(update, "update.now", new Rect(20, 226, w - 40, 44), "Update now", check.UpdateNow, Theme.Primary);
         Ui.Button(update, "update.later", new Rect(20, 278, w - 40, 36), "Later", check.UpdateLater, Rgba.Hex("#EEF0F6"), 15, Theme.Text);

@@ -35,6 +35,11 @@ public abstract class GateMachine : Component
     private float _value = 1f;
     private StepSequence? _check;
 
+    // the server's time of day in the last readable answer, and the frame time it came at
+    private TimeSpan? _serverTime;
+    private double _serverTimeAt;
+    private bool _checkFailed;
+
     protected GateMachine(GateKeys keys) => _keys = keys;
 
     /// <summary>The button's caption.</summary>
@@ -68,6 +73,27 @@ public abstract class GateMachine : Component
 
     /// <summary>Frame-time seconds left before the countdown asks the server again; 0 while none runs.</summary>
     public double CountdownSecondsLeft => IsCountingDown ? Math.Max(0f, _value) * _endTime.TotalSeconds : 0;
+
+    /// <summary>The last check ended without a decision (no readable server time or stamp).</summary>
+    public bool CheckFailed => _checkFailed && !IsChecking;
+
+    /// <summary>The server's time of day now, as the last check's answer and the frame time since tell it; null before an answer.</summary>
+    public TimeSpan? ServerTimeNow => _serverTime is { } t ? t + TimeSpan.FromSeconds(Process.Time - _serverTimeAt) : null;
+
+    /// <summary>The stamp of the running wait as a time of day (valid while <see cref="IsCountingDown"/>).</summary>
+    public TimeSpan WaitStartedAt => _startTime;
+
+    /// <summary>
+    /// Whether the server's next date comes before the lock's end: the wait then ends at midnight,
+    /// server time, when a check finds the date changed.
+    /// </summary>
+    public bool WaitEndsAtMidnight => _startTime + LockDuration >= TimeSpan.FromDays(1);
+
+    /// <summary>When the running wait ends on the server's clock, as a time of day (midnight as 24:00).</summary>
+    public TimeSpan WaitEndsAt => WaitEndsAtMidnight ? TimeSpan.FromDays(1) : _startTime + LockDuration;
+
+    /// <summary>Seconds of the running wait left on the server's clock; 0 while none runs or once it is over.</summary>
+    public double ServerSecondsLeft => IsCountingDown && ServerTimeNow is { } now ? Math.Max(0, (WaitEndsAt - now).TotalSeconds) : 0;
 
     protected string Stamp => Prefs.GetString(_keys.StampKey);
 
@@ -141,8 +167,10 @@ public abstract class GateMachine : Component
         timeLabel.Text = CheckCaption;
         Log.Info("==> Checking for new time");
         var client = _keys.TimeClient(Process);
+        _checkFailed = false;
         if (client == null)
         {
+            _checkFailed = true;
             Log.Warning($"==> {GetType().Name}: no time client on any screen yet, nothing decided");
             yield break;
         }
@@ -157,12 +185,15 @@ public abstract class GateMachine : Component
         var timeText = client.getCurrentTimeNow();
         if (client.getCurrentDateNow() is not { } serverDate || !ServerTimeText.TryReadTimeOfDay(timeText, out var now))
         {
+            _checkFailed = true;
             Log.Warning(client.TimeData == null || client.CurrentDateText == null
                 ? $"==> {GetType().Name}: no server time yet, nothing decided"
                 : $"==> {GetType().Name}: server time \"{client.CurrentDateText}/{timeText}\" is not readable, nothing decided");
             return;
         }
 
+        _serverTime = now;
+        _serverTimeAt = Process.Time;
         if (Stamp == _keys.Marker)
         {
             Prefs.SetString(_keys.StampKey, timeText!);
@@ -201,6 +232,7 @@ public abstract class GateMachine : Component
         var stamp = Stamp;
         if (!ServerTimeText.TryReadTimeOfDay(stamp, out _startTime))
         {
+            _checkFailed = true;
             Log.Warning($"==> {GetType().Name}: stored stamp \"{stamp}\" is not a time of day, nothing decided");
             return;
         }

@@ -19,6 +19,12 @@ public abstract class QuotaGate(QuotaVariant variant) : GateMachine(variant.Gate
 
     protected override string CheckCaption => Variant.Caption;
 
+    /// <summary>Uses left as stored (for drawing; reading changes nothing).</summary>
+    public int UsesLeft => Prefs.GetInt(Variant.CountKey, ClickedTimes);
+
+    /// <summary>The quota's number as its caption shows it ("2. Watch ..." is video 2).</summary>
+    public string Number => Variant.Caption.Split('.')[0];
+
     /// <summary>Locks and checks; the last use calls it.</summary>
     public void rewardClicked()
     {

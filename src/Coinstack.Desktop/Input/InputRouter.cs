@@ -16,6 +16,8 @@ namespace Coinstack.Desktop.Input;
 /// view under the mouse, a press that moves past a few units drags it (and clicks nothing),
 /// and the arrow, page, Home and End keys scroll the view under the mouse or else the screen's first
 /// (Home and End stay in a focused field).
+/// Tab and Shift+Tab move a focus ring over the controls (<see cref="FocusRing"/>); Enter or Space
+/// presses the focused button. A click on a greyed button that can say why it is greyed says so.
 /// </summary>
 public sealed class InputRouter
 {
@@ -28,6 +30,10 @@ public sealed class InputRouter
     private Vector2 _pressPoint = new(-1, -1);
     private bool _released;
     private ScrollView? _dragView;
+    private readonly FocusRing _ring = new();
+
+    /// <summary>The control the keyboard focus ring is on, if any.</summary>
+    public Widget? Focused => _ring.Focused;
 
     /// <summary>The interactable button under the mouse.</summary>
     public Button? Hovered { get; private set; }
@@ -68,7 +74,8 @@ public sealed class InputRouter
             _dragView = HitTester.ScrollViewAt(process, point);
             _dragView?.BeginDrag(point.Y);
             var hit = HitTester.Hit(process, point);
-            _pressed = hit as Button is { Interactable: true } b ? b : null;
+            _ring.Clear();
+            _pressed = hit is Button { Interactable: true } or Button { WhyDisabled: not null } ? (Button)hit : null;
             if (hit is InputField field)
             {
                 process.Focus(field);
@@ -89,7 +96,7 @@ public sealed class InputRouter
         {
             _dragView?.EndDrag();
             _dragView = null;
-            if (_pressed != null && !screenBlocked && ReferenceEquals(HitTester.ClickableButton(process, point), _pressed))
+            if (_pressed != null && !screenBlocked && ReferenceEquals(HitTester.Hit(process, point), _pressed))
             {
                 process.Click(_pressed);
             }
@@ -120,6 +127,7 @@ public sealed class InputRouter
         var field = screenBlocked ? null : FocusedField(process);
         _commands.Clear();
         var back = false;
+        var press = false;
         ScrollKey? scroll = null;
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
@@ -128,9 +136,17 @@ public sealed class InputRouter
             {
                 back = true;
             }
+            else if (key == KeyboardKey.Tab && !screenBlocked)
+            {
+                _ring.Move(process, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+            }
             else if (field != null && FieldKeys.Command(key, ctrl) is { } command)
             {
                 _commands.Add(command);
+            }
+            else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space)
+            {
+                press = true;
             }
             else if (ScrollKeyOf(key) is { } s)
             {
@@ -154,10 +170,22 @@ public sealed class InputRouter
             (HitTester.ScrollViewAt(process, _point) ?? FirstScrollView(process))?.Key(sk);
         }
 
+        if (_ring.Focused != null)
+        {
+            _ring.Validate(process);
+        }
+
         EscapePressed = back;
         if (back && !screenBlocked)
         {
             process.Back();
+        }
+
+        if (press && !screenBlocked && field == null && _ring.Focused is Button focused)
+        {
+            // Space or Enter on a button presses it; no field has the focus meanwhile
+            process.Click(focused);
+            return;
         }
 
         if (field == null)

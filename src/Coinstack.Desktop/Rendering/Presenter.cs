@@ -32,6 +32,7 @@ public sealed class Presenter : IDisposable
     private long _drawnVersion = -1;
     private Button? _drawnHover;
     private Button? _drawnPressed;
+    private Widget? _drawnFocus;
     private bool _drawnSplash;
     private double _presentedAt = double.NegativeInfinity;
 
@@ -80,6 +81,7 @@ public sealed class Presenter : IDisposable
             || splash != _drawnSplash
             || !ReferenceEquals(overlays.Hovered, _drawnHover)
             || !ReferenceEquals(overlays.Pressed, _drawnPressed)
+            || !ReferenceEquals(overlays.Focused, _drawnFocus)
             || (_tree.NextChangeAt is { } at && now >= at);
         Redrew = dirty && !covered;
         var overlay = covered || overlays.Toasts.IsShowing;
@@ -130,7 +132,7 @@ public sealed class Presenter : IDisposable
                 _painter.Begin(origin, _pixelScale / viewport.PixelRatio, viewport.PixelRatio);
                 if (overlays.Ad is { } ad)
                 {
-                    _ad.Draw(ad, now, overlays.AdCloseHovered);
+                    _ad.Draw(ad, now, overlays.AdCloseHovered, Coinstack.App.Ads.AdOffer.Line(process, ad.Kind, ad.CloseAfter));
                 }
 
                 _toast.Draw(overlays.Toasts);
@@ -171,6 +173,7 @@ public sealed class Presenter : IDisposable
         {
             _tree.Hovered = overlays.Hovered;
             _tree.Pressed = overlays.Pressed;
+            _tree.Focused = overlays.Focused;
             _tree.Draw(process, now);
         }
 
@@ -180,6 +183,7 @@ public sealed class Presenter : IDisposable
         _drawnVersion = process.VisualVersion;
         _drawnHover = overlays.Hovered;
         _drawnPressed = overlays.Pressed;
+        _drawnFocus = overlays.Focused;
         _drawnSplash = splash;
         Redraws++;
     }

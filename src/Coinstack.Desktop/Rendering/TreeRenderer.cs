@@ -20,10 +20,13 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 {
     private readonly PanelAnimations _panels = new();
     private readonly GateCountdown _countdown = new(painter);
+    private readonly CountUp _counts = new();
     private readonly FieldPainter _fields = new(painter);
     private readonly WheelPainter _wheel = new(painter, icons);
     private double _now;
     private double? _countdownChange;
+    private bool _spinning;
+    private readonly List<Vector2> _arc = [];
     private Rect? _clip;
 
     /// <summary>The button under the mouse, drawn highlighted.</summary>
@@ -32,6 +35,9 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     /// <summary>The button held down, drawn pressed.</summary>
     public Button? Pressed { get; set; }
 
+    /// <summary>The control the keyboard focus is on, drawn with a ring.</summary>
+    public Widget? Focused { get; set; }
+
     /// <summary>When the drawing changes by itself (a panel animating in, the caret blinking, a countdown ticking); null if it does not.</summary>
     public double? NextChangeAt { get; private set; }
 
@@ -39,8 +45,10 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     {
         _now = now;
         process.Shared<DrawnState>().Version = process.VisualVersion;
+        _spinning = false;
         _countdownChange = null;
         _panels.BeginFrame();
+        _counts.BeginFrame();
         _fields.BeginFrame();
         if (process.Root != null)
         {
@@ -49,8 +57,10 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         DrawObject(process.KeptAlive, Vector2.Zero);
         _panels.EndFrame();
+        _counts.EndFrame();
         _fields.EndFrame();
-        NextChangeAt = _panels.IsAnimating ? now : Earliest(_fields.NextBlinkAt, _countdownChange);
+        double? spinner = _spinning ? now + 1.0 / 30 : null;
+        NextChangeAt = _panels.IsAnimating || _counts.IsAnimating ? now : Earliest(Earliest(_fields.NextBlinkAt, _countdownChange), spinner);
     }
 
     private static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
@@ -143,7 +153,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
                 break;
             case Label l:
-                painter.DrawLabel(r, l.Text, l.FontSize, l.Color.ToColor(), l.Align, l.Bold, l.Wrap);
+                painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize, l.Color.ToColor(), l.Align, l.Bold, l.Wrap);
                 break;
             case InputField f:
                 _fields.Draw(f, r, _now);
@@ -173,6 +183,11 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
             painter.Alpha = inside;
         }
 
+        if (o.Widget != null && ReferenceEquals(o.Widget, Focused))
+        {
+            FocusRingAround(r, o.Widget is Button b ? b.Radius : WidgetLook.FieldRadius);
+        }
+
         if (pushed)
         {
             Rlgl.DrawRenderBatchActive();
@@ -181,6 +196,31 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         painter.Alpha = keepAlpha;
     }
+
+    // a white line inside a strong outer one, so the ring shows on light cards and on the purple header alike
+    private void FocusRingAround(Rect r, float radius)
+    {
+        var keep = painter.Alpha;
+        painter.Alpha = 1;
+        painter.StrokeRect(Grow(r, 1.5f), radius + 1.5f, 1.5f, new Color(255, 255, 255, 255));
+        painter.StrokeRect(Grow(r, 3.5f), radius + 3.5f, 2.5f, WidgetLook.FocusRing);
+        painter.Alpha = keep;
+    }
+
+    // a ring with a bright arc going round, at 30 frames a second while it shows
+    private void Spinner(Rect r, Color color)
+    {
+        _spinning = true;
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var radius = Math.Min(r.Width, r.Height) / 2 - 2;
+        Shapes.Ellipse(_arc, c, radius, radius, 32);
+        painter.StrokePath(_arc, 2.5f, color with { A = 60 }, closed: true);
+        var start = (float)(_now * Math.Tau * 0.9 % Math.Tau);
+        Shapes.Arc(_arc, c, radius, start, start + MathF.PI * 0.6f, 16);
+        painter.StrokePath(_arc, 2.5f, color, roundCaps: true);
+    }
+
+    private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     private void DrawScrolled(ScreenObject o, ScrollView view, Rect r)
     {
@@ -221,7 +261,11 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
             painter.StrokeRect(r, style.Radius, style.BorderWidth, border.ToColor());
         }
 
-        if (style.Icon is { } icon)
+        if (style.Icon == "spinner")
+        {
+            Spinner(r, style.IconColor?.ToColor() ?? WidgetLook.FocusRing);
+        }
+        else if (style.Icon is { } icon)
         {
             icons.Draw(icon, r, style.IconColor);
         }

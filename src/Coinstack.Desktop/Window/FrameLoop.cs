@@ -37,6 +37,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             var now = clock.Elapsed.TotalSeconds;
             var dt = stats.Frames == 0 ? 0 : Math.Clamp(now - last, 0, options.MaxFrameSeconds);
             last = now;
+            AppWindow.KeepMinimumSize();
             _viewport = window.Viewport;
             WatchWindow();
             session.LaunchWhenReady();
@@ -57,7 +58,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             }
 
             _input.HandOver = closeHovered;
-            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered);
+            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered) { Focused = _input.Focused };
             _presented = false;
             process.Frame(dt);
             if (!_presented)

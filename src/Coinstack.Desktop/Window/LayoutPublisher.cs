@@ -59,10 +59,10 @@ public static class LayoutPublisher
             json.WriteStartArray("objects");
             if (process.Root != null)
             {
-                WriteTree(json, process.Root, Vector2.Zero, Rect.Everywhere, viewport, "");
+                WriteTree(json, process.Root, Vector2.Zero, Rect.Everywhere, viewport, "", overlays.Focused);
             }
 
-            WriteTree(json, process.KeptAlive, Vector2.Zero, Rect.Everywhere, viewport, "");
+            WriteTree(json, process.KeptAlive, Vector2.Zero, Rect.Everywhere, viewport, "", overlays.Focused);
             json.WriteEndArray();
             json.WriteEndObject();
         }
@@ -87,7 +87,7 @@ public static class LayoutPublisher
         json.WriteEndObject();
     }
 
-    private static void WriteTree(Utf8JsonWriter json, ScreenObject o, Vector2 parent, Rect clip, Viewport viewport, string path)
+    private static void WriteTree(Utf8JsonWriter json, ScreenObject o, Vector2 parent, Rect clip, Viewport viewport, string path, Widget? ring)
     {
         if (!o.ActiveSelf || o.IsDestroyed)
         {
@@ -118,6 +118,11 @@ public static class LayoutPublisher
                 break;
             case Button b:
                 json.WriteBoolean("interactable", b.Interactable);
+                json.WriteBoolean("focused", ReferenceEquals(b, ring));
+                if (o.GetComponent<Coinstack.App.Timegate.GateMachine>() is { } gate && GateCountdown.Shows(gate))
+                {
+                    json.WriteString("countdown", GateCountdown.Format(Coinstack.App.Timegate.GateClock.SecondsLeft(gate)));
+                }
                 break;
             case InputField f:
                 json.WriteString("text", f.Text);
@@ -146,7 +151,7 @@ public static class LayoutPublisher
 
         foreach (var child in o.Children)
         {
-            WriteTree(json, child, origin, clip, viewport, here);
+            WriteTree(json, child, origin, clip, viewport, here, ring);
         }
     }
 

@@ -223,11 +223,21 @@ public sealed class AppProcess
         obj.Reparent(null);
     }
 
+    /// <summary>A click: an interactable button runs its bindings; a greyed one that can say why shows that as a toast.</summary>
     public void Click(Button button) => _input.Enqueue(() =>
     {
-        if (button.Interactable && button.Owner.ActiveInHierarchy && !IsInputBlocked)
+        if (!button.Owner.ActiveInHierarchy || IsInputBlocked)
+        {
+            return;
+        }
+
+        if (button.Interactable)
         {
             button.Invoke();
+        }
+        else if (button.WhyDisabled?.Invoke() is { Length: > 0 } why)
+        {
+            Services.Toast.Show(why);
         }
     });
 

@@ -88,8 +88,11 @@ public sealed class WindowSession : IDisposable
     /// <summary>Types text with real key events into the window (to its focused field).</summary>
     public void Type(string text) => _input.Type(text);
 
-    /// <summary>Presses a key by its X name ("Return", "ctrl+a", "BackSpace").</summary>
+    /// <summary>Presses a key by its X name ("Return", "ctrl+a", "BackSpace", "Tab", "shift+Tab").</summary>
     public void Key(string key) => _input.Key(key);
+
+    /// <summary>Asks for a window of this size in X pixels.</summary>
+    public void Resize(int width, int height) => _input.Resize(Window(), width, height);
 
     /// <summary>Clicks the ad player's close control at its published place.</summary>
     public void CloseAd(WindowLayout layout)

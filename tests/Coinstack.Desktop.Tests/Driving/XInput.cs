@@ -55,6 +55,10 @@ public sealed class XInput(string display)
     /// <summary>A key by its X name ("Escape", "Return", "BackSpace") to the window under the pointer.</summary>
     public void Key(string key) => Check(Run("key", "--delay", "60", key));
 
+    /// <summary>Asks the X server to make the window this size (X pixels), as a user dragging its edge would.</summary>
+    public void Resize(string window, int width, int height) =>
+        Check(Run("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)));
+
     public void Type(string text) => Check(Run("type", "--delay", "40", text));
 
     private static string Num(double v) => ((int)Math.Round(v)).ToString(CultureInfo.InvariantCulture);
