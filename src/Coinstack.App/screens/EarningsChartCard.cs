@@ -17,7 +17,7 @@ public static class EarningsChartCard
         Ui.Caption(top, "earnings.title", "Earnings, last 14 days", 17, bold: true, width: Length.Fill());
         var today = Ui.Caption(top, "earnings.today", "", 13, Theme.Green, TextAlign.Right, bold: true);
 
-        var chart = Ui.Row(card, "earnings.bars", spacing: 5, align: Align.End);
+        var chart = Ui.Row(card, "earnings.bars", spacing: 4, align: Align.End);
         var bars = new List<ScreenObject>();
         var days = new List<Label>();
         for (var i = 0; i < EarningsDays.Days; i++)
@@ -28,7 +28,7 @@ public static class EarningsChartCard
             slot.Arrangement = new VStack { Justify = Align.End };
             bars.Add(Ui.Box(slot, "earnings.bar" + i, Length.Fill(), EarningsChart.EmptyBarHeight,
                 new Style { Fill = isToday ? Theme.Primary : Theme.Primary.WithAlpha(110), Radius = 4 }));
-            days.Add(Ui.Caption(column, "earnings.label" + i, "", 10, isToday ? Theme.Text : Theme.Muted, TextAlign.Center, bold: isToday));
+            days.Add(Ui.Caption(column, "earnings.label" + i, "", 12, isToday ? Theme.Text : Theme.Muted, TextAlign.Center, bold: isToday));
         }
 
         var total = Ui.Caption(card, "earnings.total", "", 14, Theme.Muted);
