@@ -101,7 +101,12 @@ public sealed class RedeemCode : Component
                 // the panel's own claim pays and closes it; nothing hides it here
                 WelcomeGift.SetActive(true);
                 redeemed = true;
-                Prefs.SetInt(Keys.Redeemed, 1);
+                // the pending mark lets the panel come back if it is left unclaimed (a kill, Back)
+                Prefs.Batch(() =>
+                {
+                    Prefs.SetInt(Keys.Redeemed, 1);
+                    Prefs.SetInt(Keys.WelcomeGiftPending, 1);
+                });
                 return;
             }
 

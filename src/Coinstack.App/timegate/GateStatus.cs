@@ -20,7 +20,22 @@ public sealed class GateStatus : Component
 
     protected override void Start() => gate.timerButton.WhyDisabled = WhyDisabled;
 
-    protected override void Update() => status.Text = Text();
+    private (GatePhase, long, int, GatePhase, bool) _shown = (GatePhase.Open, -1, int.MinValue, GatePhase.Open, false);
+
+    // the text is made again only when something it says has changed: a frame allocates nothing
+    protected override void Update()
+    {
+        var key = (GateClock.Phase(gate), (long)Math.Ceiling(GateClock.SecondsLeft(gate)),
+            gate is QuotaGate q ? q.UsesLeft : 0,
+            pairedQuota != null ? GateClock.Phase(pairedQuota) : GatePhase.Open, gate.CheckFailed);
+        if (key == _shown)
+        {
+            return;
+        }
+
+        _shown = key;
+        status.Text = Text();
+    }
 
     private string Text() => gate switch
     {

@@ -94,6 +94,9 @@ public static class Keys
     // consent
     public const string AcceptToSRev1 = "AcceptToSRev1";
 
+    // 1 from the welcome code's panel opening until its gift is claimed
+    public const string WelcomeGiftPending = "WelcomeGiftPending";
+
     // coin ledger: 1 once the balance found before the ledger has its opening entry
     public const string CoinLedgerOpened = "CoinLedgerOpened";
 }

@@ -5,28 +5,33 @@ using Raylib_cs;
 namespace Coinstack.Desktop.Input;
 
 /// <summary>
-/// The editing keys of a focused field: Backspace, Delete, the arrows, Home and End (held keys
-/// repeat), Ctrl+A, Ctrl+C, Ctrl+X, Ctrl+V and Enter; each becomes an edit in the process's input queue.
+/// The editing keys of a focused field: Backspace, Delete, Left, Right, Home and End (held keys
+/// repeat; with Shift they select), Ctrl+A, Ctrl+C, Ctrl+X, Ctrl+V and Enter; each becomes an
+/// edit in the process's input queue.
 /// </summary>
 public static class FieldKeys
 {
     private static readonly KeyboardKey[] Repeating =
         [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Home, KeyboardKey.End];
 
-    /// <summary>What a key pressed with or without Ctrl does to a field; null for keys that do nothing there.</summary>
-    public static FieldCommand? Command(KeyboardKey key, bool ctrl) => (key, ctrl) switch
+    /// <summary>What a key pressed with or without Ctrl and Shift does to a field; null for keys that do nothing there.</summary>
+    public static FieldCommand? Command(KeyboardKey key, bool ctrl, bool shift = false) => (key, ctrl, shift) switch
     {
-        (KeyboardKey.Backspace, _) => FieldCommand.Backspace,
-        (KeyboardKey.Delete, _) => FieldCommand.Delete,
-        (KeyboardKey.Left, _) => FieldCommand.Left,
-        (KeyboardKey.Right, _) => FieldCommand.Right,
-        (KeyboardKey.Home, _) => FieldCommand.Home,
-        (KeyboardKey.End, _) => FieldCommand.End,
-        (KeyboardKey.Enter or KeyboardKey.KpEnter, _) => FieldCommand.Submit,
-        (KeyboardKey.A, true) => FieldCommand.SelectAll,
-        (KeyboardKey.C, true) => FieldCommand.Copy,
-        (KeyboardKey.X, true) => FieldCommand.Cut,
-        (KeyboardKey.V, true) => FieldCommand.Paste,
+        (KeyboardKey.Backspace, _, _) => FieldCommand.Backspace,
+        (KeyboardKey.Delete, _, _) => FieldCommand.Delete,
+        (KeyboardKey.Left, _, false) => FieldCommand.Left,
+        (KeyboardKey.Right, _, false) => FieldCommand.Right,
+        (KeyboardKey.Home, _, false) => FieldCommand.Home,
+        (KeyboardKey.End, _, false) => FieldCommand.End,
+        (KeyboardKey.Left, _, true) => FieldCommand.SelectLeft,
+        (KeyboardKey.Right, _, true) => FieldCommand.SelectRight,
+        (KeyboardKey.Home, _, true) => FieldCommand.SelectHome,
+        (KeyboardKey.End, _, true) => FieldCommand.SelectEnd,
+        (KeyboardKey.Enter or KeyboardKey.KpEnter, _, _) => FieldCommand.Submit,
+        (KeyboardKey.A, true, _) => FieldCommand.SelectAll,
+        (KeyboardKey.C, true, _) => FieldCommand.Copy,
+        (KeyboardKey.X, true, _) => FieldCommand.Cut,
+        (KeyboardKey.V, true, _) => FieldCommand.Paste,
         _ => null,
     };
 
@@ -52,6 +57,18 @@ public static class FieldKeys
                 break;
             case FieldCommand.End:
                 process.Edit(field, f => f.MoveEnd());
+                break;
+            case FieldCommand.SelectLeft:
+                process.Edit(field, f => f.MoveLeft(select: true));
+                break;
+            case FieldCommand.SelectRight:
+                process.Edit(field, f => f.MoveRight(select: true));
+                break;
+            case FieldCommand.SelectHome:
+                process.Edit(field, f => f.MoveHome(select: true));
+                break;
+            case FieldCommand.SelectEnd:
+                process.Edit(field, f => f.MoveEnd(select: true));
                 break;
             case FieldCommand.SelectAll:
                 process.Edit(field, f => f.SelectAll());

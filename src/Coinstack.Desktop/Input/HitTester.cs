@@ -25,6 +25,45 @@ public static class HitTester
     public static Button? ClickableButton(AppProcess process, Vector2 point) =>
         Hit(process, point) is Button { Interactable: true } b ? b : null;
 
+    /// <summary>Whether a shown modal panel (a scrim) is drawn over the object, so it takes no keys either.</summary>
+    public static bool IsCovered(AppProcess process, ScreenObject target)
+    {
+        var seen = false;
+        var covered = false;
+        foreach (var root in new[] { process.Root, process.KeptAlive })
+        {
+            if (root != null)
+            {
+                Cover(root, target, ref seen, ref covered);
+            }
+        }
+
+        return covered;
+    }
+
+    private static void Cover(ScreenObject o, ScreenObject target, ref bool seen, ref bool covered)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+
+        if (o == target)
+        {
+            seen = true;
+            covered = false;
+        }
+        else if (seen && o.Style?.Scrim == true)
+        {
+            covered = true;
+        }
+
+        foreach (var child in o.Children)
+        {
+            Cover(child, target, ref seen, ref covered);
+        }
+    }
+
     /// <summary>The rectangle of an object as drawn (canvas units) and the part of it that shows through the views around it.</summary>
     public static (Rect Drawn, Rect Visible) Placement(ScreenObject o)
     {

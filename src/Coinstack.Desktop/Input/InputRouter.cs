@@ -79,6 +79,10 @@ public sealed class InputRouter
             if (hit is InputField field)
             {
                 process.Focus(field);
+                if (CaretAt?.Invoke(field, point.X) is { } caret)
+                {
+                    process.Edit(field, f => f.MoveTo(caret));
+                }
             }
             else if (FocusedField(process) != null)
             {
@@ -114,6 +118,7 @@ public sealed class InputRouter
         // Ctrl without Alt is a shortcut; Ctrl+Alt is AltGr on many layouts and types a character
         var ctrl = (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
             && !Raylib.IsKeyDown(KeyboardKey.LeftAlt) && !Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
@@ -125,6 +130,12 @@ public sealed class InputRouter
 
         // a focused field takes its editing keys (Home and End included); the rest may scroll
         var field = screenBlocked ? null : FocusedField(process);
+        if (field != null && HitTester.IsCovered(process, field.Owner))
+        {
+            // a modal panel came up over the field: it has taken the focus
+            process.Focus(null);
+            field = null;
+        }
         _commands.Clear();
         var back = false;
         var press = false;
@@ -138,9 +149,9 @@ public sealed class InputRouter
             }
             else if (key == KeyboardKey.Tab && !screenBlocked)
             {
-                _ring.Move(process, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+                _ring.Move(process, shift);
             }
-            else if (field != null && FieldKeys.Command(key, ctrl) is { } command)
+            else if (field != null && FieldKeys.Command(key, ctrl, shift) is { } command)
             {
                 _commands.Add(command);
             }
@@ -158,7 +169,7 @@ public sealed class InputRouter
         {
             foreach (var key in FieldKeys.Repeats())
             {
-                if (FieldKeys.Command(key, ctrl) is { } command)
+                if (FieldKeys.Command(key, ctrl, shift) is { } command)
                 {
                     _commands.Add(command);
                 }
@@ -204,6 +215,9 @@ public sealed class InputRouter
             FieldKeys.Apply(process, field, command, _clipboard);
         }
     }
+
+    /// <summary>Where a click at canvas x puts the caret in a field; the host hands in the renderer's answer.</summary>
+    public Func<InputField, float, int?>? CaretAt { get; set; }
 
     /// <summary>Set by the host when the mouse is over a control of an overlay.</summary>
     public bool HandOver { get; set; }

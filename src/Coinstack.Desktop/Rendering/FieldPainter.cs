@@ -37,6 +37,7 @@ public sealed class FieldPainter(Painter painter)
         var size = Math.Min(WidgetLook.FieldFontSize, r.Height * 0.5f);
         var view = _views.GetValueOrDefault(f) ?? new View { EditedAt = now };
         _drawn[f] = view;
+        (view.InnerX, view.Size) = (inner.X, size);
         if (!string.Equals(view.Text, f.Text, StringComparison.Ordinal) || view.Caret != f.Caret || view.Focused != focused)
         {
             (view.Text, view.Caret, view.Focused, view.EditedAt) = (f.Text, f.Caret, focused, now);
@@ -106,6 +107,36 @@ public sealed class FieldPainter(Painter painter)
         return (first, end);
     }
 
+    /// <summary>The character boundary nearest to <paramref name="x"/> (canvas units) in the field as last drawn; null for a field not drawn.</summary>
+    public int? CaretAt(InputField f, float x)
+    {
+        if (!_views.TryGetValue(f, out var view) && !_drawn.TryGetValue(f, out view))
+        {
+            return null;
+        }
+
+        var text = f.Text;
+        var first = TextElements.Snap(text, Math.Min(view.First, text.Length));
+        var best = first;
+        var bestDistance = Math.Abs(x - view.InnerX);
+        for (var i = TextElements.Next(text, first); i > first && i <= text.Length; i = TextElements.Next(text, i))
+        {
+            var distance = Math.Abs(x - (view.InnerX + Measure(text[first..i], view.Size)));
+            if (distance > bestDistance)
+            {
+                break;
+            }
+
+            (best, bestDistance) = (i, distance);
+            if (i == text.Length)
+            {
+                break;
+            }
+        }
+
+        return best;
+    }
+
     private float Measure(string text, float size) => painter.Measure(text, size, false);
 
     private sealed class View
@@ -115,5 +146,7 @@ public sealed class FieldPainter(Painter painter)
         public bool Focused;
         public double EditedAt;
         public int First;
+        public float InnerX;
+        public float Size;
     }
 }

@@ -58,6 +58,9 @@ public sealed class Presenter : IDisposable
     /// <summary>Measures text with the window's fonts, for the layout pass.</summary>
     public Coinstack.Platform.UI.Layout.ITextMeasurer Measurer => _painter;
 
+    /// <summary>Where a click at canvas x puts the caret in a field as last drawn.</summary>
+    public int? CaretAt(InputField field, float x) => _tree.CaretAt(field, x);
+
     /// <summary>Times the tree was drawn into the texture.</summary>
     public long Redraws { get; private set; }
 

@@ -35,6 +35,9 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     /// <summary>The button held down, drawn pressed.</summary>
     public Button? Pressed { get; set; }
 
+    /// <summary>Where a click at canvas x puts the caret in a drawn field.</summary>
+    public int? CaretAt(InputField field, float x) => _fields.CaretAt(field, x);
+
     /// <summary>The control the keyboard focus is on, drawn with a ring.</summary>
     public Widget? Focused { get; set; }
 

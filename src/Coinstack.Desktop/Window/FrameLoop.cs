@@ -29,6 +29,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
     {
         var process = session.Process;
         process.Renderer = Draw;
+        _input.CaretAt = presenter.CaretAt;
         var pacer = new FramePacer(options.TargetFps);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;

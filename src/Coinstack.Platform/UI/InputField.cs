@@ -110,15 +110,17 @@ public sealed class InputField : Widget
         DeleteSelection();
     }
 
-    /// <summary>Left: to the selection's start, else one character back.</summary>
-    public void MoveLeft() => MoveTo(HasSelection ? SelectionStart : TextElements.Previous(_text, _caret));
+    /// <summary>Left: to the selection's start, else one character back; with <paramref name="select"/> the selection grows or shrinks instead.</summary>
+    public void MoveLeft(bool select = false) =>
+        Go(select || !HasSelection ? TextElements.Previous(_text, _caret) : SelectionStart, select);
 
-    /// <summary>Right: to the selection's end, else one character on.</summary>
-    public void MoveRight() => MoveTo(HasSelection ? SelectionEnd : TextElements.Next(_text, _caret));
+    /// <summary>Right: to the selection's end, else one character on; with <paramref name="select"/> the selection grows or shrinks instead.</summary>
+    public void MoveRight(bool select = false) =>
+        Go(select || !HasSelection ? TextElements.Next(_text, _caret) : SelectionEnd, select);
 
-    public void MoveHome() => MoveTo(0);
+    public void MoveHome(bool select = false) => Go(0, select);
 
-    public void MoveEnd() => MoveTo(_text.Length);
+    public void MoveEnd(bool select = false) => Go(_text.Length, select);
 
     /// <summary>Puts the caret at a character boundary at or before <paramref name="index"/>, with no selection.</summary>
     public void MoveTo(int index)
@@ -137,6 +139,28 @@ public sealed class InputField : Widget
         {
             _anchor = 0;
             _caret = _text.Length;
+            Changed();
+        }
+    }
+
+    private void Go(int index, bool select)
+    {
+        if (select)
+        {
+            Select(index);
+        }
+        else
+        {
+            MoveTo(index);
+        }
+    }
+
+    // moves the caret and keeps the anchor where it is
+    private void Select(int index)
+    {
+        if (index != _caret)
+        {
+            _caret = index;
             Changed();
         }
     }

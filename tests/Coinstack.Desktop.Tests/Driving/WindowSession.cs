@@ -91,6 +91,13 @@ public sealed class WindowSession : IDisposable
     /// <summary>Presses a key by its X name ("Return", "ctrl+a", "BackSpace", "Tab", "shift+Tab").</summary>
     public void Key(string key) => _input.Key(key);
 
+    /// <summary>Clicks an object at a fraction of its width from the left, halfway down.</summary>
+    public void ClickAcross(WindowLayout layout, string name, double fraction)
+    {
+        var o = layout.Find(name) ?? throw new Xunit.Sdk.XunitException($"{name} is not shown on screen {layout.Screen}");
+        ClickAt(layout, (o.Rect.X + o.Rect.Width * fraction, o.Rect.Y + o.Rect.Height / 2));
+    }
+
     /// <summary>Asks for a window of this size in X pixels.</summary>
     public void Resize(int width, int height) => _input.Resize(Window(), width, height);
 

@@ -17,6 +17,14 @@ public class FieldKeysTests
     }
 
     [Theory]
+    [InlineData(KeyboardKey.Left, FieldCommand.SelectLeft)]
+    [InlineData(KeyboardKey.End, FieldCommand.SelectEnd)]
+    [InlineData(KeyboardKey.Backspace, FieldCommand.Backspace)]
+    [InlineData(KeyboardKey.Enter, FieldCommand.Submit)]
+    public void Shift_selects_with_the_moving_keys_and_changes_nothing_else(KeyboardKey key, FieldCommand command) =>
+        Assert.Equal(command, FieldKeys.Command(key, false, shift: true));
+
+    [Theory]
     [InlineData(KeyboardKey.Backspace, false, FieldCommand.Backspace)]
     [InlineData(KeyboardKey.Delete, false, FieldCommand.Delete)]
     [InlineData(KeyboardKey.Left, true, FieldCommand.Left)]

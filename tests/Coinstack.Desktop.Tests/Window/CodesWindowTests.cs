@@ -6,6 +6,7 @@ namespace Coinstack.Desktop.Tests.Window;
 public sealed class CodesWindowTests : IDisposable
 {
     private const string ServerCode = "WINTER25";
+    private const string WelcomeCode = "GIFTNOW";
     private readonly string _data = Directory.CreateTempSubdirectory("coinstack-codes-").FullName;
     private WindowSession? _session;
 
@@ -22,10 +23,18 @@ public sealed class CodesWindowTests : IDisposable
         s.Screenshot("redeem-empty");
 
         // the welcome code opens the gift; its claim pays 100
-        layout = TypeInto(s, layout, "GIFTNOW");
+        layout = TypeInto(s, layout, WelcomeCode);
         s.Screenshot("redeem-typed");
         s.Key("Return");
         layout = s.App.WaitFor(l => l.Shows("welcomegift.claim") && !l.Animating, "the welcome gift");
+
+        // the panel takes the focus: Enter and typing no longer reach the field beneath
+        layout = s.App.WaitFor(l => l.Find("code") is { Focused: false }, "the field without focus under the gift", 5);
+        s.Key("Return");
+        s.Type("x");
+        s.App.WaitFrames(10);
+        Assert.Equal(WelcomeCode, s.App.Layout!.Find("code")!.Text);
+        Assert.False(s.App.Layout!.Shows("giftused"));
         s.Screenshot("redeem-welcome-gift");
         s.Click(layout, "welcomegift.claim");
         layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == "100" && !l.Shows("welcomegift") && !l.Animating, "the gift paid");
@@ -46,7 +55,7 @@ public sealed class CodesWindowTests : IDisposable
         Assert.Equal("350", layout.TextOf("wallet.coins"));
 
         // the welcome code a second time
-        layout = TypeInto(s, layout, "GIFTNOW", selectAll: true);
+        layout = TypeInto(s, layout, WelcomeCode, selectAll: true);
         s.Key("Return");
         layout = s.App.WaitFor(l => l.Shows("giftused") && !l.Animating, "the welcome gift already claimed");
         Assert.False(layout.Shows("welcomegift"));
@@ -58,11 +67,15 @@ public sealed class CodesWindowTests : IDisposable
         layout = s.App.WaitFor(l => l.Screen == 9 && l.Shows("code") && !l.Animating, "the referral screen");
         layout = TypeInto(s, layout, "FRIEND42");
 
-        // the caret moves with the arrows and types where it stands; Ctrl+A selects the lot
+        // a click puts the caret where it lands, the arrows move it, typing goes where it stands; Ctrl+A selects the lot
+        s.ClickAcross(layout, "code", 0.04);
+        s.Type("@");
+        s.App.WaitFor(l => l.Find("code")?.Text == "@FRIEND42", "a character typed at the start", 10);
+        s.Key("End");
         s.Key("Left");
         s.Key("Left");
         s.Type("-");
-        s.App.WaitFor(l => l.Find("code")?.Text == "FRIEND-42", "a dash typed before the last two digits", 10);
+        s.App.WaitFor(l => l.Find("code")?.Text == "@FRIEND-42", "a dash typed before the last two digits", 10);
         s.Key("ctrl+a");
         s.App.WaitFrames(10);
         s.Screenshot("referral-selected");

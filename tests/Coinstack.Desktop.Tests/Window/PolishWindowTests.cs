@@ -89,6 +89,11 @@ public sealed class PolishWindowTests : IDisposable
         s.Key("shift+Tab");
         s.App.WaitFor(l => l.Objects.Any(o => o.Focused == true && o.Path == first.Path), "the focus moved back");
 
+        // Enter presses the focused button: the full video plays and pays
+        Assert.Equal("earn.video.button", first.Name);
+        s.Key("Return");
+        s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.ads") == "11" && l.Toast?.Text == "+15 coins", "the video started from the keyboard paid");
+
         // the window cannot be made smaller than its minimum, and every text still reads there
         s.Resize(120, 200);
         layout = s.App.WaitFor(l => l.Window.Width is > 300 and < 330 && !l.Animating, "the window held at its minimum size");

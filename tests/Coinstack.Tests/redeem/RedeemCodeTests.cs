@@ -74,6 +74,25 @@ public class RedeemCodeTests
         Assert.Equal((1, 100), (host.Int(Keys.Redeemed), host.Int(Keys.COINS)));
     }
 
+    [Fact]
+    public void A_welcome_gift_left_unclaimed_comes_back_with_its_screen_and_pays_once()
+    {
+        var host = Screen(Promo("STACK100", "100"));
+        Redeem(host, RedeemCode.WelcomeCode);
+        Assert.True(host.IsShown(WelcomeGiftPanel.Name));
+
+        // the app ends with the panel open (or the user goes back): the gift is not lost
+        host.Restart(ScreenNumbers.RedeemCode).Step(3);
+        Assert.True(host.IsShown(WelcomeGiftPanel.Name));
+        host.Click(WelcomeGiftPanel.Name + ".claim");
+        Assert.Equal(100, host.Int(Keys.COINS));
+        Assert.Equal(0, host.Int(Keys.WelcomeGiftPending));
+
+        host.Restart(ScreenNumbers.RedeemCode).Step(3);
+        Assert.False(host.IsShown(WelcomeGiftPanel.Name));
+        Assert.Equal(100, host.Int(Keys.COINS));
+    }
+
     [Theory]
     [InlineData("giftnow")]
     [InlineData("GiftNow")]

@@ -9,7 +9,7 @@ public class InputFieldTests
 {
     /// <summary>
     /// Runs edits on a field: "+text" types, "&lt;" "&gt;" move, "^" "$" go home and end,
-    /// "bs" "del" delete, "all" selects all; answers the text with the caret shown as "|".
+    /// "bs" "del" delete, "all" selects all, "s&lt;" "s&gt;" "s^" "s$" move selecting; answers the text with the caret shown as "|".
     /// </summary>
     private static string Run(InputField f, params string[] edits)
     {
@@ -24,6 +24,10 @@ public class InputFieldTests
                 case "bs": f.Backspace(); break;
                 case "del": f.Delete(); break;
                 case "all": f.SelectAll(); break;
+                case "s<": f.MoveLeft(select: true); break;
+                case "s>": f.MoveRight(select: true); break;
+                case "s^": f.MoveHome(select: true); break;
+                case "s$": f.MoveEnd(select: true); break;
                 default: f.Insert(e[1..]); break;
             }
         }
@@ -44,6 +48,22 @@ public class InputFieldTests
     [InlineData("|", "<", "bs", "del", ">", "^", "$")]
     public void Editing_happens_at_the_caret_and_over_the_selection(string expected, params string[] edits) =>
         Assert.Equal(expected, Run(new InputField(), edits));
+
+    [Theory]
+    [InlineData("BC", "AX|D", "+ABCD", "<", "s<", "s<")]
+    [InlineData("ABCD", "X|", "+ABCD", "^", "s$")]
+    [InlineData("", "X|ABCD", "+ABCD", "^", "s$", "s^")]
+    [InlineData("AB", "X|CD", "+ABCD", "<", "<", "s^")]
+    [InlineData("D", "ABCX|", "+ABCD", "<", "s>", "s>")]
+    [InlineData("👍🏽", "aX|", "+a👍🏽", "s<")]
+    public void Shifted_moves_select_from_where_the_caret_stood_and_typing_replaces_the_selection(string selected, string after,
+        params string[] edits)
+    {
+        var f = new InputField();
+        Run(f, edits);
+        Assert.Equal(selected, f.SelectedText);
+        Assert.Equal(after, Run(f, "+X"));
+    }
 
     [Theory]
     [InlineData("e\u0301|", "+e\u0301")]
