@@ -62,7 +62,7 @@ public sealed class EarningsChart : Component
         {
             Days = EarningsDays.Last(Prefs, Services.WallClock, Bars.Count);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or IOException or System.Data.Common.DbException)
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentOutOfRangeException or IOException or System.Data.Common.DbException)
         {
             Log.Warning($"earnings chart: the ledger cannot be read: {ex.Message}");
             return;
