@@ -9,7 +9,7 @@ namespace Coinstack.LoadBench;
 /// </summary>
 public sealed class Matrix(BenchOptions options)
 {
-    private const int Turns = 3;
+    private const int Turns = 5;
     private const string Register = "/UserDatabase/register.php";
 
     private readonly List<CellResult> _cells = [];
@@ -23,7 +23,12 @@ public sealed class Matrix(BenchOptions options)
         Console.WriteLine("warning: a Debug build; run with -c Release for figures worth keeping");
 #endif
         Console.WriteLine($"loopback only; {Environment.ProcessorCount} cores; each cell at most {options.ReadRequests} GETs / {options.RegisterRequests} registrations or {options.CellSeconds} s");
-        await using var ceiling = await ServerProcess.CeilingAsync();
+        if (options.Pin > 0)
+        {
+            Console.WriteLine($"each server on {options.Pin} CPUs of its own: ceiling and instance 1 on {options.CpusOf(0)}, instance 2 on {options.CpusOf(1)}");
+        }
+
+        await using var ceiling = await ServerProcess.CeilingAsync(options.CpusOf(0));
         await WarmAsync([ceiling.BaseAddress], "/", null);
         foreach (var postgres in options.Postgres is null ? new string?[] { null } : [null, options.Postgres])
         {
@@ -54,7 +59,7 @@ public sealed class Matrix(BenchOptions options)
         {
             for (var i = 0; i < instances; i++)
             {
-                servers.Add(await ServerProcess.OperatorAsync(store.Folder, store.ConnectionString));
+                servers.Add(await ServerProcess.OperatorAsync(store.Folder, store.ConnectionString, options.CpusOf(i)));
             }
 
             var targets = servers.Select(s => s.BaseAddress).ToArray();
@@ -83,7 +88,10 @@ public sealed class Matrix(BenchOptions options)
         }
     }
 
-    /// <summary>getdate.php and the constant text in alternating turns: a busy machine slows both alike.</summary>
+    /// <summary>
+    /// getdate.php and the constant text in alternating turns, so a busy machine slows both alike;
+    /// the ratio is the median of the turns' ratios, which one burst of other work cannot move.
+    /// </summary>
     private async Task TimeInTurnsAsync(Uri ceiling, Uri[] targets, int c, string store)
     {
         using var constant = new LoadDriver([ceiling], c);
@@ -96,17 +104,16 @@ public sealed class Matrix(BenchOptions options)
             getdateSamples.Add(await getdate.RunAsync("/getdate.php", null, options.ReadRequests / Turns, options.CellSeconds / Turns));
         }
 
-        var constantCell = Sample.Cell("constant text", "-", 1, c, constantSamples);
-        var getdateCell = Sample.Cell("getdate.php", store, targets.Length, c, getdateSamples);
-        Add(constantCell);
-        Add(getdateCell with { CeilingRatio = getdateCell.RequestsPerSecond / constantCell.RequestsPerSecond });
+        var ratios = getdateSamples.Zip(constantSamples, (g, k) => g.Latencies.Length / g.Seconds / (k.Latencies.Length / k.Seconds)).Order().ToArray();
+        Add(Sample.Cell("constant text", "-", 1, c, constantSamples));
+        Add(Sample.Cell("getdate.php", store, targets.Length, c, getdateSamples) with { CeilingRatio = ratios[ratios.Length / 2] });
     }
 
     private async Task LongRunAsync(string postgres)
     {
         await using var store = await BenchStore.CreateAsync(postgres);
-        await using var a = await ServerProcess.OperatorAsync(store.Folder, store.ConnectionString);
-        await using var b = await ServerProcess.OperatorAsync(store.Folder, store.ConnectionString);
+        await using var a = await ServerProcess.OperatorAsync(store.Folder, store.ConnectionString, options.CpusOf(0));
+        await using var b = await ServerProcess.OperatorAsync(store.Folder, store.ConnectionString, options.CpusOf(1));
         var c = options.Concurrency.Max();
         using var driver = new LoadDriver([a.BaseAddress, b.BaseAddress], c);
         var cell = Sample.Cell("register.php (long run)", store.Name, 2, c, [await driver.RunAsync(Register, _ids, options.LongRunIds, 600)]);

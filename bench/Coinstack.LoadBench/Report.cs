@@ -13,7 +13,7 @@ public static class Report
     {
         var text = new StringBuilder();
         text.AppendLine();
-        text.AppendLine("| endpoint | store | instances | concurrency | requests | req/s | p50 ms | p99 ms | errors | of the constant text |");
+        text.AppendLine("| endpoint | store | instances | concurrency | requests | req/s | p50 ms | p99 ms | errors | x constant text (median turn) |");
         text.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
         foreach (var cell in cells)
         {
@@ -30,14 +30,14 @@ public static class Report
             }
         }
 
-        foreach (var store in cells.Where(x => x.Endpoint == "register.php").Select(x => x.Store).Distinct())
+        var top = concurrency.Max();
+        foreach (var (endpoint, store) in cells.Where(x => x.Instances == 2 && x.Store != "-").Select(x => (x.Endpoint, x.Store)).Distinct())
         {
-            var top = concurrency.Max();
-            var one = cells.FirstOrDefault(x => x.Endpoint == "register.php" && x.Store == store && x.Instances == 1 && x.Concurrency == top);
-            var two = cells.FirstOrDefault(x => x.Endpoint == "register.php" && x.Store == store && x.Instances == 2 && x.Concurrency == top);
+            var one = cells.FirstOrDefault(x => x.Endpoint == endpoint && x.Store == store && x.Instances == 1 && x.Concurrency == top);
+            var two = cells.FirstOrDefault(x => x.Endpoint == endpoint && x.Store == store && x.Instances == 2 && x.Concurrency == top);
             if (one is not null && two is not null)
             {
-                text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"- register.php on {store} at concurrency {top}: two instances {two.RequestsPerSecond / one.RequestsPerSecond:0.00}x one"));
+                text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"- {endpoint} on {store} at concurrency {top}: two instances {two.RequestsPerSecond / one.RequestsPerSecond:0.00}x one"));
             }
         }
 

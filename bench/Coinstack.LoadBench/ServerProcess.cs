@@ -20,11 +20,11 @@ public sealed partial class ServerProcess : IAsyncDisposable
     public Uri BaseAddress { get; }
 
     /// <summary>The operator's standalone program; secrets go by environment, never on the command line.</summary>
-    public static Task<ServerProcess> OperatorAsync(string dataFolder, string? connectionString) =>
-        StartAsync(["serve-operator", "--Operator:Port=0", $"--Operator:DataFolder={dataFolder}", "--Operator:CurrentVersion=1.4", "--Operator:RequestSummarySeconds=0"],
+    public static Task<ServerProcess> OperatorAsync(string dataFolder, string? connectionString, string? cpus) =>
+        StartAsync(cpus, ["serve-operator", "--Operator:Port=0", $"--Operator:DataFolder={dataFolder}", "--Operator:CurrentVersion=1.4", "--Operator:RequestSummarySeconds=0"],
             connectionString is null ? [] : [KeyValuePair.Create("Operator__Database__ConnectionString", connectionString)]);
 
-    public static Task<ServerProcess> CeilingAsync() => StartAsync(["serve-ceiling"], []);
+    public static Task<ServerProcess> CeilingAsync(string? cpus) => StartAsync(cpus, ["serve-ceiling"], []);
 
     public string Output => string.Join('\n', _lines);
 
@@ -39,10 +39,19 @@ public sealed partial class ServerProcess : IAsyncDisposable
         _process.Dispose();
     }
 
-    private static async Task<ServerProcess> StartAsync(string[] args, KeyValuePair<string, string>[] environment)
+    /// <summary>Starts this program in a server mode, on the CPUs <paramref name="cpus"/> (taskset's list) when given.</summary>
+    private static async Task<ServerProcess> StartAsync(string? cpus, string[] args, KeyValuePair<string, string>[] environment)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("no process path");
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(cpus is null ? self : "taskset") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (cpus is not null)
+        {
+            // taskset runs the server in its own place, so the runtime sizes itself to those CPUs
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(cpus);
+            start.ArgumentList.Add(self);
+        }
+
         if (Path.GetFileNameWithoutExtension(self) == "dotnet")
         {
             start.ArgumentList.Add(typeof(Program).Assembly.Location);

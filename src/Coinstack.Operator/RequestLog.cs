@@ -32,14 +32,17 @@ public sealed partial class RequestLog : IDisposable
     public async Task InvokeAsync(HttpContext ctx, RequestDelegate next)
     {
         var started = Stopwatch.GetTimestamp();
+        var threw = true;
         try
         {
             await next(ctx);
+            threw = false;
         }
         finally
         {
             var ticks = Stopwatch.GetTimestamp() - started;
-            var status = ctx.Response.StatusCode;
+            // what escaped becomes the server's 500
+            var status = threw && !ctx.Response.HasStarted ? StatusCodes.Status500InternalServerError : ctx.Response.StatusCode;
             Interlocked.Increment(ref _byClass[Math.Clamp(status / 100, 0, 5)]);
             var slowest = Volatile.Read(ref _slowestTicks);
             while (ticks > slowest && Interlocked.CompareExchange(ref _slowestTicks, ticks, slowest) != slowest)

@@ -11,7 +11,8 @@ public sealed class OutageTests
         await using var cluster = await PgCluster.StartAsync();
         await using var database = await PostgresDatabase.CreateAsync(cluster.ConnectionString);
         var connection = new NpgsqlConnectionStringBuilder(database.ConnectionString) { Timeout = 2, CommandTimeout = 5 }.ConnectionString;
-        await using var server = await StandaloneOperator.StartAsync(["--Operator:Port=0", $"--Operator:Database:ConnectionString={connection}"], Path.GetTempPath());
+        var root = Directory.CreateTempSubdirectory("coinstack-operator-outage-").FullName;
+        await using var server = await StandaloneOperator.StartAsync(["--Operator:Port=0", $"--Operator:Database:ConnectionString={connection}"], root);
         using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(20) };
 
         var log = new ConcurrentQueue<(long At, string Id, int Status, string Body)>();
@@ -57,6 +58,7 @@ public sealed class OutageTests
         }
 
         Assert.All(all.Where(e => e.Status == 200), e => Assert.Contains(e.Id, stored));
+        Directory.Delete(root, recursive: true);
     }
 
     private static async Task WaitForAsync(Func<bool> done, string failure)
