@@ -19,6 +19,7 @@ public sealed class NextRewardProgress : Component
     private const string ADS = Keys.ADS;
 
     private NextRewardGoal? _shown;
+    private (int Coins, int Ads)? _read;
 
     public required Label Title { get; init; }
 
@@ -59,12 +60,14 @@ public sealed class NextRewardProgress : Component
 
     protected override void Update()
     {
-        var goal = NextRewardGoal.Choose(Prefs.GetInt(COINS, INITIAL_COINS), Prefs.GetInt(ADS, INITIAL_ADS));
-        if (goal == _shown)
+        var read = (Prefs.GetInt(COINS, INITIAL_COINS), Prefs.GetInt(ADS, INITIAL_ADS));
+        if (read == _read)
         {
             return;
         }
 
+        _read = read;
+        var goal = NextRewardGoal.Choose(read.Item1, read.Item2);
         _shown = goal;
         Title.Text = TitleText(goal);
         CoinsText.Text = CoinsLine(goal);
