@@ -30,12 +30,14 @@ public static class CoinstackApp
         .Register(ScreenNumbers.LuckyDraw, () => new LuckyDrawScreen(settings))
         .Register(ScreenNumbers.Referral, () => new ReferralScreen(settings));
 
-    /// <summary>Back goes home from any screen but home and start-up; every payment is announced.</summary>
+    /// <summary>Back goes home from any screen but home and start-up, unless its Back button is closed; every payment is announced.</summary>
     public static void Install(AppProcess process)
     {
         process.BackHandler = () =>
         {
-            if (process.CurrentScreen > ScreenNumbers.Home)
+            // Esc is the header's Back: while a screen holds that closed (a wheel turning), it stays
+            if (process.CurrentScreen > ScreenNumbers.Home
+                && process.Root?.Find("back")?.Widget is not Platform.UI.Button { Interactable: false })
             {
                 process.LoadScreen(ScreenNumbers.Home);
             }
