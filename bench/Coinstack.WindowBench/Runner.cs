@@ -27,13 +27,15 @@ public sealed class Runner(int rounds, int seconds)
         using var display = VirtualDisplay.Acquire();
         var font = FontLocator.Locate(null, new MemoryLog()).Regular ?? "";
         Console.WriteLine($"display {display.Name}{(display.OwnsServer ? " (Xvfb)" : "")}, LP_NUM_THREADS=2, {rounds} rounds of {seconds} s, font {font}");
+        Console.WriteLine($"app: {DesktopApp.AppExecutable ?? "dotnet " + DesktopApp.AppAssembly}");
         var results = new List<RunResult>();
         for (var r = 0; r < rounds; r++)
         {
-            foreach (var run in new Func<RunResult>[] { () => Bare(display, font), () => App(display, false), () => App(display, true) })
+            var round = r + 1;
+            foreach (var run in new Func<RunResult>[] { () => Bare(display, font, round), () => App(display, false, round), () => App(display, true, round) })
             {
                 var result = run();
-                Console.WriteLine($"  round {r + 1}: {Describe(result)}");
+                Console.WriteLine($"  round {round}: {Describe(result)}");
                 results.Add(result);
             }
         }
@@ -42,7 +44,7 @@ public sealed class Runner(int rounds, int seconds)
         return 0;
     }
 
-    private RunResult Bare(VirtualDisplay display, string font)
+    private RunResult Bare(VirtualDisplay display, string font, int round)
     {
         var stats = Path.Combine(Path.GetTempPath(), $"coinstack-bare-{System.Environment.ProcessId}-{Guid.NewGuid():N}.json");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
@@ -63,7 +65,7 @@ public sealed class Runner(int rounds, int seconds)
         {
             Until(() => File.Exists(stats), 60, "the bare loop's first frame");
             Thread.Sleep(WarmUpMs);
-            var result = Measure("bare loop", p.Id, () => ReadStats(stats));
+            var result = Measure(Report.Bare, round, p.Id, () => ReadStats(stats));
             File.WriteAllText(stats + ".quit", "");
             p.WaitForExit(10_000);
             return result;
@@ -80,7 +82,7 @@ public sealed class Runner(int rounds, int seconds)
         }
     }
 
-    private RunResult App(VirtualDisplay display, bool animate)
+    private RunResult App(VirtualDisplay display, bool animate, int round)
     {
         var data = Directory.CreateTempSubdirectory("coinstack-bench-").FullName;
         var launchedAt = Stopwatch.GetTimestamp();
@@ -99,7 +101,7 @@ public sealed class Runner(int rounds, int seconds)
 
             Thread.Sleep(WarmUpMs);
             var statsFile = Path.Combine(app.HooksDir, "bench.json");
-            var result = Measure(animate ? "app, ad playing" : "app, idle home", app.Pid, () =>
+            var result = Measure(animate ? Report.Ad : Report.Idle, round, app.Pid, () =>
             {
                 File.Delete(statsFile);
                 app.Command("stats bench");
@@ -126,7 +128,7 @@ public sealed class Runner(int rounds, int seconds)
         }
     }
 
-    private RunResult Measure(string name, int pid, Func<Stats> stats)
+    private RunResult Measure(string name, int round, int pid, Func<Stats> stats)
     {
         var s0 = stats();
         var c0 = ProcessSample.Read(pid);
@@ -136,7 +138,7 @@ public sealed class Runner(int rounds, int seconds)
         var s1 = stats();
         var elapsed = clock.Elapsed.TotalSeconds;
         var frames = Math.Max(1, s1.Frames - s0.Frames);
-        return new RunResult(name,
+        return new RunResult(name, round,
             (c1.ProcessCpuMs - c0.ProcessCpuMs) / frames,
             (c1.MainThreadCpuMs - c0.MainThreadCpuMs) / frames,
             frames / elapsed,
