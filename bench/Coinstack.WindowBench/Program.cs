@@ -9,6 +9,7 @@ namespace Coinstack.WindowBench;
 /// <code>dotnet run -c Release --project bench/Coinstack.WindowBench -- [--app EXE] [--rounds 5] [--seconds 10]</code>
 /// --app names the published app to run (scripts/run-app --publish-only prints it); without it
 /// the app runs as dotnet Coinstack.Desktop.dll, or as COINSTACK_DESKTOP_EXE when that is set.
+/// --app-env NAME=VALUE sets an environment variable for the app's runs (a runtime setting to try).
 /// The bare loop itself runs as: Coinstack.WindowBench bare STATSFILE LAUNCHEDAT FONT.
 /// </summary>
 public static class Program
@@ -28,7 +29,17 @@ public static class Program
 
         var rounds = Option(args, "--rounds", 5);
         var seconds = Option(args, "--seconds", 10);
-        return new Runner(rounds, seconds).Run();
+        // --app-env NAME=VALUE (repeatable) sets a variable for the app's runs only, e.g. to try a runtime setting
+        var appEnvironment = new Dictionary<string, string>();
+        for (var i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--app-env" && args[i + 1].Split('=', 2) is [var name, var value])
+            {
+                appEnvironment[name] = value;
+            }
+        }
+
+        return new Runner(rounds, seconds, appEnvironment).Run();
     }
 
     private static int Option(string[] args, string name, int fallback)

@@ -11,7 +11,7 @@ namespace Coinstack.WindowBench;
 /// Interleaves runs of the bare loop, the app idle on its home screen and the app playing an ad,
 /// round after round, so drift of the machine affects all alike; reports the median of each.
 /// </summary>
-public sealed class Runner(int rounds, int seconds)
+public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, string> appEnvironment)
 {
     private const int WarmUpMs = 4000;
     private static readonly Dictionary<string, string> Environment = new() { ["LP_NUM_THREADS"] = "2" };
@@ -27,7 +27,7 @@ public sealed class Runner(int rounds, int seconds)
         using var display = VirtualDisplay.Acquire();
         var font = FontLocator.Locate(null, new MemoryLog()).Regular ?? "";
         Console.WriteLine($"display {display.Name}{(display.OwnsServer ? " (Xvfb)" : "")}, LP_NUM_THREADS=2, {rounds} rounds of {seconds} s, font {font}");
-        Console.WriteLine($"app: {DesktopApp.AppExecutable ?? "dotnet " + DesktopApp.AppAssembly}");
+        Console.WriteLine($"app: {DesktopApp.AppExecutable ?? "dotnet " + DesktopApp.AppAssembly}{string.Concat(appEnvironment.Select(e => $" {e.Key}={e.Value}"))}");
         var results = new List<RunResult>();
         for (var r = 0; r < rounds; r++)
         {
@@ -86,7 +86,13 @@ public sealed class Runner(int rounds, int seconds)
     {
         var data = Directory.CreateTempSubdirectory("coinstack-bench-").FullName;
         var launchedAt = Stopwatch.GetTimestamp();
-        using var app = DesktopApp.Start(display.Name, data, Path.Combine(data, "screenshots"), null, Environment,
+        var environment = new Dictionary<string, string>(Environment);
+        foreach (var (k, v) in appEnvironment)
+        {
+            environment[k] = v;
+        }
+
+        using var app = DesktopApp.Start(display.Name, data, Path.Combine(data, "screenshots"), null, environment,
             $"--Coinstack:Window:LaunchedAt={launchedAt.ToString(CultureInfo.InvariantCulture)}");
         try
         {
