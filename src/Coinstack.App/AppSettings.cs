@@ -38,6 +38,40 @@ public sealed class AppSettings
 
     public string SupportMailbox { get; set; } = "support@coinstack.example.invalid";
 
+    /// <summary>The app's store page that the share sheet passes on (path /store/apps/details, query id).</summary>
+    public string ShareLink { get; set; } = "https://store.example.invalid/store/apps/details?id=com.coinstack.app";
+
+    /// <summary>The social, video and sponsored pages of the app info screen, each paid once.</summary>
+    public SponsoredPageSettings Pages { get; set; } = new();
+
+    /// <summary>The fifteen videos of the help centre's random video buttons.</summary>
+    public VideoSettings Videos { get; set; } = new();
+
+    /// <summary>The partner's referral sign-up page (path /p/register, query rb: an 8-digit referral id).</summary>
+    public string PartnerReferralUrl { get; set; } = "https://partner.example.invalid/p/register?rb=12345678";
+
+    /// <summary>The terms of service page linked from the about screen.</summary>
+    public string TermsUrl { get; set; } = "https://coinstack.example.invalid/terms";
+
+    /// <summary>The privacy page linked from the about screen.</summary>
+    public string PrivacyUrl { get; set; } = "https://coinstack.example.invalid/privacy";
+
+    /// <summary>The help centre's page of questions and answers.</summary>
+    public string FaqUrl { get; set; } = "https://coinstack.example.invalid/help";
+
+    /// <summary>The page the rewards screen's second success panel opens.</summary>
+    public string RedeemPageUrl { get; set; } = "https://pay.coinstack.example.invalid/claim";
+
+    /// <summary>Most characters a code field takes (1 to <see cref="MaxFieldLimit"/>).</summary>
+    public int InputMaxLength { get; set; } = Coinstack.Platform.UI.InputField.DefaultCharacterLimit;
+
+    public const int MaxFieldLimit = 1000;
+
+    /// <summary><see cref="InputMaxLength"/> when it is in range, else the default.</summary>
+    public int FieldLimit => IsFieldLimitValid ? InputMaxLength : Coinstack.Platform.UI.InputField.DefaultCharacterLimit;
+
+    public bool IsFieldLimitValid => InputMaxLength is >= 1 and <= MaxFieldLimit;
+
     /// <summary>Fills every empty endpoint from the operator's base URL.</summary>
     public AppSettings WithOperator(string baseUrl)
     {

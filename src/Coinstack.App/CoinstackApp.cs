@@ -1,5 +1,6 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Screens;
+using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 
 namespace Coinstack.App;
@@ -10,21 +11,25 @@ public static class CoinstackApp
     public static ScreenRegistry Screens(AppSettings settings) => new ScreenRegistry()
         .Register(ScreenNumbers.Startup, () => new StartupScreen(settings))
         .Register(ScreenNumbers.Home, () => new HomeScreen(settings))
-        .Register(ScreenNumbers.About, () => new PlaceholderScreen(settings, "About", "Coinstack pays coins for videos, spins and codes, and turns them into rewards."))
-        .Register(ScreenNumbers.Account, () => new PlaceholderScreen(settings, "Account", "Your user ID and gift-card mail."))
+        .Register(ScreenNumbers.About, () => new AboutScreen(settings))
+        .Register(ScreenNumbers.Account, () => new AccountScreen(settings))
         .Register(ScreenNumbers.RedeemCode, () => new RedeemCodeScreen(settings))
-        .Register(ScreenNumbers.HelpCentre, () => new PlaceholderScreen(settings, "Help Centre", "Videos and links that explain the app."))
-        .Register(ScreenNumbers.AppInfo, () => new PlaceholderScreen(settings, "App Info", "Share the app and visit sponsored pages."))
+        .Register(ScreenNumbers.HelpCentre, () => new HelpCentreScreen(settings))
+        .Register(ScreenNumbers.AppInfo, () => new AppInfoScreen(settings))
         .Register(ScreenNumbers.Rewards, () => new RewardsScreen(settings))
-        .Register(ScreenNumbers.LuckyDraw, () => new PlaceholderScreen(settings, "Lucky Draw", "The prize wheel."))
-        .Register(ScreenNumbers.Referral, () => new PlaceholderScreen(settings, "Referral", "Enter a friend's referral code."));
+        .Register(ScreenNumbers.LuckyDraw, () => new LuckyDrawScreen(settings))
+        .Register(ScreenNumbers.Referral, () => new ReferralScreen(settings));
 
-    /// <summary>Back goes home from any screen but home and start-up.</summary>
-    public static void Install(AppProcess process) => process.BackHandler = () =>
+    /// <summary>Back goes home from any screen but home and start-up; every payment is announced.</summary>
+    public static void Install(AppProcess process)
     {
-        if (process.CurrentScreen > ScreenNumbers.Home)
+        process.BackHandler = () =>
         {
-            process.LoadScreen(ScreenNumbers.Home);
-        }
-    };
+            if (process.CurrentScreen > ScreenNumbers.Home)
+            {
+                process.LoadScreen(ScreenNumbers.Home);
+            }
+        };
+        PaymentToasts.Install(process);
+    }
 }

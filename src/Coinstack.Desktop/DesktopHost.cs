@@ -18,14 +18,19 @@ namespace Coinstack.Desktop;
 /// </summary>
 public static class DesktopHost
 {
+    /// <summary>The exit code after the error screen of a start that was refused (store, data folder, second copy).</summary>
+    public const int RefusedExitCode = 2;
+
     public static int Run(string[] args)
     {
         var launchedAt = Stopwatch.GetTimestamp();
         var earlyLog = new MemoryLog();
         var fontFiles = new TaskCompletionSource<(FontFiles Files, FontPrefetch? Prefetch)>();
-        var starting = Task.Run(() => Start(args, earlyLog, fontFiles));
+        var dataFolder = new TaskCompletionSource<string?>();
+        var starting = Task.Run(() => Start(args, earlyLog, fontFiles, dataFolder));
 
-        using var window = AppWindow.Open(AppInfo.Name, out var windowError);
+        using var window = AppWindow.Open(AppInfo.Name,
+            () => WindowPlacement.Load(dataFolder.Task.GetAwaiter().GetResult(), earlyLog.Warning), out var windowError);
         // the backdrop stands in only while the platform is still starting
         var firstFrameAt = starting.IsCompleted ? null : window?.ShowBackdrop(Theme.HeaderTop.ToColor());
         FontLibrary? fonts = null;
@@ -61,6 +66,7 @@ public static class DesktopHost
 
         fonts!.Log = log;
         var presenter = new Presenter(fonts);
+        session.Process.TextMeasurer = presenter.Measurer;
         var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log) : null;
         var loop = new FrameLoop(window, session, presenter, options, stats, hooks);
 
@@ -73,6 +79,11 @@ public static class DesktopHost
         }
         finally
         {
+            if (session.Error == null)
+            {
+                AppWindow.Placement.Save(session.DataFolder, log.Warning);
+            }
+
             // the window goes first, so it never hangs on screen while the store and server close
             presenter.Dispose();
             fonts.Dispose();
@@ -80,7 +91,8 @@ public static class DesktopHost
         }
 
         log.Info($"{AppInfo.Name} closing");
-        return 0;
+        // a start refused on the error screen still failed: scripts and launchers must see that
+        return session.Error == null ? 0 : RefusedExitCode;
 
         void Stop(PosixSignalContext context)
         {
@@ -89,11 +101,13 @@ public static class DesktopHost
         }
     }
 
-    private static (WindowOptions Options, AppSession Session) Start(string[] args, MemoryLog earlyLog, TaskCompletionSource<(FontFiles, FontPrefetch?)> fonts)
+    private static (WindowOptions Options, AppSession Session) Start(string[] args, MemoryLog earlyLog,
+        TaskCompletionSource<(FontFiles, FontPrefetch?)> fonts, TaskCompletionSource<string?> dataFolder)
     {
         try
         {
             var config = SettingsLoader.Build(args);
+            dataFolder.TrySetResult(KnownDataFolder(config));
             var options = WindowOptions.From(config, earlyLog);
             _ = Task.Run(() =>
             {
@@ -105,9 +119,22 @@ public static class DesktopHost
         }
         catch
         {
-            // the window must not wait for fonts that will never be looked up
             fonts.TrySetResult((FontFiles.BuiltIn, null));
+            dataFolder.TrySetResult(null);
             throw;
+        }
+    }
+
+    // the folder the window's place is kept in; the session reports a folder that cannot be found
+    private static string? KnownDataFolder(Microsoft.Extensions.Configuration.IConfiguration config)
+    {
+        try
+        {
+            return DataFolder.Resolve(config);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 }

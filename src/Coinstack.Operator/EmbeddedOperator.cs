@@ -9,6 +9,7 @@ namespace Coinstack.Operator;
 /// <summary>
 /// Starts the operator inside the app's process on 127.0.0.1 at a free port. Nothing from the
 /// process's environment, command line or working folder reaches it: only the options given.
+/// Its registry is always the SQLite file, so the app never loads a database client it does not use.
 /// </summary>
 public static class EmbeddedOperator
 {
@@ -41,6 +42,6 @@ public static class EmbeddedOperator
             builder.Services.AddSingleton(loggerFactory);
         }
 
-        return OperatorServer.StartAsync(builder, start, null, ct);
+        return OperatorServer.StartAsync(builder, start, null, embedded: true, o => new SqliteUserRegistry(o.ResolvedDataFolder(), TimeProvider.System), ct);
     }
 }

@@ -1,7 +1,6 @@
+using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Logging;
 
 namespace Coinstack.Operator;
 
@@ -14,18 +13,52 @@ internal static class OperatorEndpoints
     public const string ReferralPath = "/referral.txt";
     public const string RegisterPath = "/UserDatabase/register.php";
     public const string ProbePath = "/probe";
+    public const string HealthPath = "/healthz";
 
-    public static void Map(WebApplication app, OperatorSettings settings, OperatorClock clock, UserRegistry users, ILogger log)
+    /// <summary>A load balancer's check waits no longer than this for the registry.</summary>
+    private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(3);
+
+    private static readonly string[] GetOrHead = [HttpMethods.Get, HttpMethods.Head];
+
+    public static void Map(WebApplication app, OperatorSettings settings, OperatorClock clock, IUserRegistry users, RegistryHealth health)
     {
-        app.MapGet(TimePath, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.TimeAnswer(clock.Now)));
-        app.MapGet(VersionFilePath, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.VersionFile(settings.Current)));
-        app.MapGet(PromoCodePath, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.PromoFile(settings.Current)));
-        app.MapGet(ReferralPath, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.ReferralFile(settings.Current)));
-        app.MapGet(ProbePath, ctx => Text(ctx, StatusCodes.Status200OK, "ok\n"));
-        app.MapPost(RegisterPath, ctx => RegisterAsync(ctx, users, log));
+        // HEAD is answered wherever GET is: the same status and headers, no body
+        app.MapMethods(TimePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.TimeAnswer(clock.Now)));
+        app.MapMethods(VersionFilePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.VersionFile(settings.Current)));
+        app.MapMethods(PromoCodePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.PromoFile(settings.Current)));
+        app.MapMethods(ReferralPath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.ReferralFile(settings.Current)));
+        app.MapMethods(ProbePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, "ok\n"));
+        app.MapMethods(HealthPath, GetOrHead, ctx => HealthAsync(ctx, users, health));
+        app.MapPost(RegisterPath, ctx => RegisterAsync(ctx, users, health));
     }
 
-    private static async Task RegisterAsync(HttpContext ctx, UserRegistry users, ILogger log)
+    /// <summary>200 when the registry answers a query, 503 when it does not (within a few seconds).</summary>
+    private static async Task HealthAsync(HttpContext ctx, IUserRegistry users, RegistryHealth health)
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted);
+        timeout.CancelAfter(HealthTimeout);
+        try
+        {
+            await users.CheckAsync(timeout.Token);
+        }
+        catch (RegistryUnavailableException e)
+        {
+            health.Failed(e);
+            await Text(ctx, StatusCodes.Status503ServiceUnavailable, "registry unavailable\n");
+            return;
+        }
+        catch (OperationCanceledException) when (!ctx.RequestAborted.IsCancellationRequested)
+        {
+            health.Failed(new RegistryUnavailableException($"{users.Description}: no answer within {HealthTimeout.TotalSeconds:0} s", new TimeoutException()));
+            await Text(ctx, StatusCodes.Status503ServiceUnavailable, "registry unavailable\n");
+            return;
+        }
+
+        health.Answered();
+        await Text(ctx, StatusCodes.Status200OK, "ok\n");
+    }
+
+    private static async Task RegisterAsync(HttpContext ctx, IUserRegistry users, RegistryHealth health)
     {
         if (!ctx.Request.HasFormContentType)
         {
@@ -61,21 +94,27 @@ internal static class OperatorEndpoints
         {
             added = await users.RegisterAsync(values[0]!, ctx.RequestAborted);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (RegistryUnavailableException e)
         {
-            log.LogWarning("Registration could not be stored in {Path}: {Error}", users.DatabasePath, e.Message);
+            health.Failed(e);
             await Text(ctx, StatusCodes.Status503ServiceUnavailable, "registration unavailable\n");
             return;
         }
+
+        health.Answered();
 
         await Text(ctx, StatusCodes.Status200OK, added ? "registered\n" : "already registered\n");
     }
 
     private static Task Text(HttpContext ctx, int status, string body)
     {
-        ctx.Response.StatusCode = status;
-        ctx.Response.ContentType = "text/plain; charset=utf-8";
-        ctx.Response.Headers.CacheControl = "no-store";
-        return ctx.Response.WriteAsync(body, ctx.RequestAborted);
+        var bytes = Encoding.UTF8.GetBytes(body);
+        var response = ctx.Response;
+        response.StatusCode = status;
+        response.ContentType = "text/plain; charset=utf-8";
+        response.ContentLength = bytes.Length;
+        response.Headers.CacheControl = "no-store";
+        // the server drops the body of a HEAD answer and keeps its length
+        return response.Body.WriteAsync(bytes, ctx.RequestAborted).AsTask();
     }
 }

@@ -12,6 +12,21 @@ public sealed class OperatorOptions
     /// <summary>Port on 127.0.0.1; 0 takes a free one (the embedded server always does).</summary>
     public int Port { get; set; }
 
+    /// <summary>
+    /// The Host names served, ";"-separated; other requests get 400. Loopback names by default;
+    /// a deployment adds the names its load balancer forwards. Fixed at start.
+    /// </summary>
+    public string AllowedHosts { get; set; } = OperatorHosts.LoopbackDefault;
+
+    /// <summary>The address the standalone server listens on; the embedded one always takes 127.0.0.1.</summary>
+    public string ListenAddress { get; set; } = "127.0.0.1";
+
+    /// <summary>Where the user registry lives; see <see cref="OperatorDatabaseOptions"/>.</summary>
+    public OperatorDatabaseOptions Database { get; set; } = new();
+
+    /// <summary>Seconds between request summary lines (Information); 0 writes none.</summary>
+    public int RequestSummarySeconds { get; set; } = 60;
+
     /// <summary>Folder of the registration database; empty means <see cref="DefaultDataFolder"/>.</summary>
     public string DataFolder { get; set; } = "";
 
@@ -54,5 +69,10 @@ public sealed class OperatorOptions
 
     public string ResolvedDataFolder() => string.IsNullOrWhiteSpace(DataFolder) ? DefaultDataFolder() : DataFolder;
 
-    public OperatorOptions Clone() => (OperatorOptions)MemberwiseClone();
+    public OperatorOptions Clone()
+    {
+        var copy = (OperatorOptions)MemberwiseClone();
+        copy.Database = (Database ?? new()).Clone();
+        return copy;
+    }
 }

@@ -19,15 +19,24 @@ public sealed class OperatorServer : IAsyncDisposable
     /// <summary>Requests are a few form fields at most.</summary>
     public const long MaxRequestBodyBytes = 64 * 1024;
 
+    /// <summary>How long the schema step at start may take before requests retry it themselves.</summary>
+    private static readonly TimeSpan SchemaAtStartTimeout = TimeSpan.FromSeconds(10);
+
     private readonly WebApplication _app;
     private readonly OperatorSettings _settings;
+    private readonly RequestLog _requestLog;
+    private readonly Task _schema;
+    private readonly CancellationTokenSource _stopping;
     private int _stopped;
     private int _disposed;
 
-    private OperatorServer(WebApplication app, OperatorSettings settings, OperatorClock clock, UserRegistry users, string baseUrl)
+    private OperatorServer(WebApplication app, OperatorSettings settings, OperatorClock clock, IUserRegistry users, RequestLog requestLog, Task schema, CancellationTokenSource stopping, string baseUrl)
     {
+        _stopping = stopping;
         _app = app;
         _settings = settings;
+        _requestLog = requestLog;
+        _schema = schema;
         Clock = clock;
         Users = users;
         BaseUrl = baseUrl;
@@ -42,7 +51,8 @@ public sealed class OperatorServer : IAsyncDisposable
     /// <summary>The settings in force (a snapshot; the settings file replaces it on change).</summary>
     public OperatorOptions Settings => _settings.Current;
 
-    public UserRegistry Users { get; }
+    /// <summary>The registered users: the SQLite file, or PostgreSQL when a connection string is set.</summary>
+    public IUserRegistry Users { get; }
 
     public string TimeUrl => BaseUrl + OperatorEndpoints.TimePath;
 
@@ -55,6 +65,8 @@ public sealed class OperatorServer : IAsyncDisposable
     public string RegisterUrl => BaseUrl + OperatorEndpoints.RegisterPath;
 
     public string ProbeUrl => BaseUrl + OperatorEndpoints.ProbePath;
+
+    public string HealthUrl => BaseUrl + OperatorEndpoints.HealthPath;
 
     /// <summary>Completes when the server has been asked to stop (Ctrl+C for the standalone one).</summary>
     public Task WaitForShutdownAsync(CancellationToken ct = default) => _app.WaitForShutdownAsync(ct);
@@ -73,7 +85,11 @@ public sealed class OperatorServer : IAsyncDisposable
         finally
         {
             _settings.Dispose();
-            Users.ReleaseFile();
+            _requestLog.Dispose();
+            await _stopping.CancelAsync();
+            await _schema;
+            _stopping.Dispose();
+            await Users.DisposeAsync();
         }
     }
 
@@ -89,15 +105,25 @@ public sealed class OperatorServer : IAsyncDisposable
     }
 
     /// <summary>
-    /// Builds and starts the server on 127.0.0.1 at the start values' port. Settings come from
+    /// Builds and starts the server at the start values' address and port. Settings come from
     /// <paramref name="liveConfig"/> when given (the standalone host's configuration), otherwise
-    /// from the start values and the settings file they name.
+    /// from the start values and the settings file they name. The embedded server listens on
+    /// 127.0.0.1 and serves loopback hosts only, whatever the start values say.
     /// </summary>
-    internal static async Task<OperatorServer> StartAsync(WebApplicationBuilder builder, OperatorOptions start, IConfigurationBuilder? liveConfig, CancellationToken ct)
+    internal static async Task<OperatorServer> StartAsync(WebApplicationBuilder builder, OperatorOptions start, IConfigurationBuilder? liveConfig, bool embedded, Func<OperatorOptions, IUserRegistry> createRegistry, CancellationToken ct)
     {
+        var hosts = OperatorHosts.Resolve(start.AllowedHosts, loopbackOnly: embedded);
+        var listenOn = embedded ? IPAddress.Loopback : ParseAddress(start.ListenAddress);
+        builder.Services.AddHostFiltering(filter =>
+        {
+            filter.AllowedHosts = hosts;
+            // a browser always names a host; a request that names none is no client of ours
+            filter.AllowEmptyHosts = false;
+            filter.IncludeFailureMessage = false;
+        });
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Loopback, start.Port);
+            kestrel.Listen(listenOn, start.Port);
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
         });
@@ -122,20 +148,70 @@ public sealed class OperatorServer : IAsyncDisposable
             log.LogWarning("Neither Operator:CurrentVersion nor the app version is set; the version file names no version");
         }
 
-        var users = new UserRegistry(start.ResolvedDataFolder(), TimeProvider.System);
-        OperatorEndpoints.Map(app, settings, clock, users, log);
+        var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+        var requestLog = new RequestLog(loggers.CreateLogger(RequestLog.Category), TimeProvider.System, TimeSpan.FromSeconds(Math.Max(0, start.RequestSummarySeconds)));
+        app.Use(requestLog.InvokeAsync);
+        app.UseHostFiltering();
+        IUserRegistry users;
+        try
+        {
+            users = createRegistry(start);
+        }
+        catch
+        {
+            requestLog.Dispose();
+            settings.Dispose();
+            await app.DisposeAsync();
+            throw;
+        }
+
+        var health = new RegistryHealth(users, log, TimeProvider.System);
+        OperatorEndpoints.Map(app, settings, clock, users, health);
         try
         {
             await app.StartAsync(ct);
         }
         catch
         {
+            requestLog.Dispose();
             settings.Dispose();
+            await users.DisposeAsync();
             await app.DisposeAsync();
             throw;
         }
 
         var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
-        return new OperatorServer(app, settings, clock, users, address.TrimEnd('/'));
+        // off the start path: requests that come first wait for it, and a registry that is not
+        // there yet is tried again by the requests that need it
+        var stopping = new CancellationTokenSource();
+        var schema = Task.Run(() => MakeSchemaAsync(users, health, stopping.Token), CancellationToken.None);
+        return new OperatorServer(app, settings, clock, users, requestLog, schema, stopping, address.TrimEnd('/'));
     }
+
+    private static async Task MakeSchemaAsync(IUserRegistry users, RegistryHealth health, CancellationToken stopping)
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stopping);
+        timeout.CancelAfter(SchemaAtStartTimeout);
+        try
+        {
+            await users.EnsureSchemaAsync(timeout.Token);
+        }
+        catch (RegistryUnavailableException e)
+        {
+            health.Failed(e);
+        }
+        catch (OperationCanceledException) when (!stopping.IsCancellationRequested)
+        {
+            health.Failed(new RegistryUnavailableException($"{users.Description}: no answer within {SchemaAtStartTimeout.TotalSeconds:0} s at start", new TimeoutException()));
+        }
+        catch (OperationCanceledException)
+        {
+            // stopped before the registry answered
+        }
+    }
+
+    private static IPAddress ParseAddress(string? text) =>
+        IPAddress.TryParse(text?.Trim(), out var address)
+            ? address
+            : throw new InvalidOperationException($"Operator:ListenAddress \"{text}\" is not an IP address.");
 }

@@ -155,10 +155,14 @@ public sealed class OperatorSettings : IDisposable
         }
     }
 
-    /// <summary>The port, folders and app version are fixed for the life of the server.</summary>
+    /// <summary>The port, address, hosts, database, folders and app version are fixed for the life of the server.</summary>
     private void KeepStartOnly(OperatorOptions next)
     {
         next.Port = _start.Port;
+        next.AllowedHosts = _start.AllowedHosts;
+        next.ListenAddress = _start.ListenAddress;
+        next.Database = _start.Database.Clone();
+        next.RequestSummarySeconds = _start.RequestSummarySeconds;
         next.DataFolder = _start.DataFolder;
         next.AppVersion = _start.AppVersion;
         next.SettingsFile = _start.SettingsFile;

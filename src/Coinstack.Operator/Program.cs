@@ -18,7 +18,7 @@ public static class Program
         await using (server)
         {
             Console.WriteLine($"Coinstack operator listening on {server.BaseUrl}");
-            Console.WriteLine($"Registrations stored in {server.Users.DatabasePath}");
+            Console.WriteLine($"Registrations stored in {server.Users.Description}");
             await server.WaitForShutdownAsync();
         }
 

@@ -23,7 +23,9 @@ public static class StandaloneOperator
             Args = args,
             ContentRootPath = contentRoot,
         });
-        builder.Logging.AddConsole().SetMinimumLevel(LogLevel.Warning);
+        // the server's own lines (start, registry, request summaries) at Information; a request
+        // per line only when Logging:LogLevel:Coinstack.Operator.Requests is Debug
+        builder.Logging.AddConsole().SetMinimumLevel(LogLevel.Warning).AddFilter("Coinstack.Operator", LogLevel.Information);
 
         var start = new OperatorOptions { Port = DefaultPort };
         builder.Configuration.GetSection(OperatorOptions.Section).Bind(start);
@@ -34,6 +36,6 @@ public static class StandaloneOperator
 
         // the watched file of the standalone server is its own appsettings.json
         start.SettingsFile = "";
-        return OperatorServer.StartAsync(builder, start, builder.Configuration, ct);
+        return OperatorServer.StartAsync(builder, start, builder.Configuration, embedded: false, UserRegistries.ForStandalone, ct);
     }
 }

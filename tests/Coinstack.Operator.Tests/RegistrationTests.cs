@@ -20,7 +20,7 @@ public sealed class RegistrationTests
         Assert.Equal((200, "already registered\n"), await op.PostFormAsync(Path, ("userid", "123456")));
         Assert.Equal(firstSeen, await op.Server.Users.FirstSeenAsync("123456", default));
         Assert.Equal(1, await op.Server.Users.CountAsync(default));
-        Assert.True(File.Exists(op.Server.Users.DatabasePath));
+        Assert.True(File.Exists(((SqliteUserRegistry)op.Server.Users).DatabasePath));
     }
 
     [Theory]
@@ -99,7 +99,7 @@ public sealed class RegistrationTests
 
         Assert.Equal(503, (await op.PostFormAsync(Path, ("userid", "123456"))).Status);
         Assert.Equal(200, (await op.SendAsync(new HttpRequestMessage(HttpMethod.Get, "/probe"))).Status);
-        await op.WaitForLogAsync("Registration could not be stored");
+        await op.WaitForLogAsync("User registry unavailable");
     }
 
     private static HttpContent? BadContent(string kind) => kind switch

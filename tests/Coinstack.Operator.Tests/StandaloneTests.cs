@@ -18,7 +18,7 @@ public sealed class StandaloneTests : IDisposable
         Assert.Equal($"{OperatorTexts.PromoHeader}\nFROMFILE\n7\n", await http.GetStringAsync("/promocode.txt"));
         Assert.Equal("3.1", (await http.GetStringAsync("/app-ads.txt")).Split('\n')[1]);
         Assert.Equal(200, (int)(await http.PostAsync("/UserDatabase/register.php", new FormUrlEncodedContent([KeyValuePair.Create("userid", "135790")]))).StatusCode);
-        Assert.True(File.Exists(Path.Combine(_root, "data", UserRegistry.FileName)));
+        Assert.True(File.Exists(Path.Combine(_root, "data", SqliteUserRegistry.FileName)));
 
         await File.WriteAllTextAsync(settings, """{ "Operator": { "PromoCode": "EDITED", "CurrentVersion": "3.2" } }""");
         var until = DateTime.UtcNow.AddSeconds(10);
@@ -36,6 +36,28 @@ public sealed class StandaloneTests : IDisposable
     {
         var e = await Assert.ThrowsAsync<InvalidOperationException>(() => StandaloneOperator.StartAsync(["--Operator:Port=70000"], _root));
         Assert.Contains("70000", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_deployment_serves_the_host_names_it_is_given_and_still_refuses_others()
+    {
+        await using var server = await StandaloneOperator.StartAsync(["--Operator:Port=0", "--Operator:AllowedHosts=operator.example.invalid;127.0.0.1", $"--Operator:DataFolder={_root}/data"], _root);
+        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { BaseAddress = new Uri(server.BaseUrl), Timeout = TimeSpan.FromSeconds(10) };
+
+        foreach (var (host, expected) in new[] { ("operator.example.invalid", 200), ("127.0.0.1", 200), ("localhost", 400), ("rebind.example", 400) })
+        {
+            using var get = new HttpRequestMessage(HttpMethod.Get, "/probe");
+            get.Headers.Host = host;
+            using var response = await http.SendAsync(get);
+            Assert.True(expected == (int)response.StatusCode, $"{host}: {(int)response.StatusCode}");
+        }
+    }
+
+    [Fact]
+    public async Task A_wildcard_host_list_is_refused_at_start()
+    {
+        var e = await Assert.ThrowsAsync<InvalidOperationException>(() => StandaloneOperator.StartAsync(["--Operator:Port=0", "--Operator:AllowedHosts=*"], _root));
+        Assert.Contains("AllowedHosts", e.Message, StringComparison.Ordinal);
     }
 
     public void Dispose()

@@ -5,6 +5,7 @@ namespace Coinstack.StoreWriter;
 /// <summary>
 /// Test helper: takes the data folder's lock, opens its store, writes the given entries
 /// (KEY=123 as an integer, KEY:=text as a string), prints "written" and sleeps until killed.
+/// A store that is refused at open prints "refused TYPE: message" and exits with code 4.
 /// </summary>
 public static class Program
 {
@@ -17,7 +18,17 @@ public static class Program
         }
 
         var folderLock = DataFolderLock.Acquire(args[0]);
-        var store = new SqlitePreferenceStore(Path.Combine(args[0], SqlitePreferenceStore.DefaultFileName));
+        SqlitePreferenceStore store;
+        try
+        {
+            store = new SqlitePreferenceStore(Path.Combine(args[0], SqlitePreferenceStore.DefaultFileName));
+        }
+        catch (Exception ex) when (ex is StoreUnavailableException or StoreDamagedException)
+        {
+            Console.Out.WriteLine($"refused {ex.GetType().Name}: {ex.Message}");
+            return 4;
+        }
+
         foreach (var entry in args.Skip(1))
         {
             var text = entry.IndexOf(":=", StringComparison.Ordinal);

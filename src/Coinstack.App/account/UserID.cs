@@ -56,8 +56,12 @@ public sealed class UserID : Component
     {
         // 999999 is never drawn: the upper bound is exclusive
         var drawn = Services.Random.Range(100000, 999999);
-        Prefs.SetString(IDNum, drawn.ToString(CultureInfo.InvariantCulture));
+        // the flag without the number would show an empty ID for good; the number without the flag draws again
+        Prefs.Batch(() =>
+        {
+            Prefs.SetString(IDNum, drawn.ToString(CultureInfo.InvariantCulture));
+            Prefs.SetInt(ID, 1);
+        });
         GetID = true;
-        Prefs.SetInt(ID, 1);
     }
 }

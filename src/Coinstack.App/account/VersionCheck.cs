@@ -1,6 +1,7 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 
 namespace Coinstack.App.Account;
@@ -8,10 +9,19 @@ namespace Coinstack.App.Account;
 /// <summary>
 /// Stops a blocked account at its error panel; otherwise compares the app's version with
 /// the second line of the operator's version file and goes home or offers the update.
+/// Without a usable answer (no server, an error status, a time-out, no version line) it shows
+/// the unreachable panel and asks again every <see cref="RetrySeconds"/> s, or at once on Retry:
+/// only a version answer leads on.
 /// </summary>
 public sealed class VersionCheck : Component
 {
+    public const double RetrySeconds = 10;
+    public const string RetryText = "Retry";
+    public const string CheckingText = "Checking...";
+
     private const string Accountblocked = Keys.Accountblocked;
+    private StepSequence? _sequence;
+    private bool _waitingToRetry;
 
     public string RemoteVersion { get; private set; } = "not downloaded yet";
 
@@ -34,6 +44,13 @@ public sealed class VersionCheck : Component
 
     public required Label DetectedVersion { get; init; }
 
+    /// <summary>The panel that says the server gave no usable answer, with the Retry button.</summary>
+    public required ScreenObject ShowUnreachable { get; init; }
+
+    public required Button RetryButton { get; init; }
+
+    public required Label RetryCaption { get; init; }
+
     protected override void Start()
     {
         AccountLocked = Prefs.GetInt(Accountblocked) != 0;
@@ -43,7 +60,19 @@ public sealed class VersionCheck : Component
             return;
         }
 
-        StartSequence(GetVersion());
+        _sequence = StartSequence(GetVersion());
+    }
+
+    /// <summary>Asks the server again now, instead of at the end of the wait.</summary>
+    public void Retry()
+    {
+        if (!_waitingToRetry)
+        {
+            return;
+        }
+
+        _sequence?.Stop();
+        _sequence = StartSequence(GetVersion());
     }
 
     public void UpdateNow() => Services.UrlOpener.Open(Url);
@@ -52,17 +81,29 @@ public sealed class VersionCheck : Component
 
     private IEnumerable<Wait?> GetVersion()
     {
-        var request = Services.Http.Get(ServerAddress);
-        yield return Wait.For(request);
-
-        // the error state is not examined: a failed request has no second line and ends here
-        var lines = request.Text.Split('\n');
-        if (lines.Length < 2)
+        while (true)
         {
-            yield break;
+            _waitingToRetry = false;
+            RetryButton.Interactable = false;
+            RetryCaption.Text = CheckingText;
+            var request = Services.Http.Get(ServerAddress);
+            yield return Wait.For(request);
+
+            if (VersionIn(request, out var why) is { } remote)
+            {
+                RemoteVersion = remote;
+                break;
+            }
+
+            Log.Warning($"version check: no usable answer from the server ({why}); asking again in {RetrySeconds:0} s");
+            ShowUnreachable.SetActive(true);
+            RetryButton.Interactable = true;
+            RetryCaption.Text = RetryText;
+            _waitingToRetry = true;
+            yield return Wait.Seconds(RetrySeconds);
         }
 
-        RemoteVersion = lines[1].Trim();
+        ShowUnreachable.SetActive(false);
         Log.Info(RemoteVersion);
         yield return Wait.Seconds(1);
 
@@ -80,5 +121,25 @@ public sealed class VersionCheck : Component
             ServerVersion.Text = RemoteVersion;
             DetectedVersion.Text = version;
         }
+    }
+
+    // the second line of a successful answer, trimmed; null (and why) when there is none to compare
+    private static string? VersionIn(HttpRequest request, out string why)
+    {
+        why = request.Error ?? "";
+        if (request.Error != null)
+        {
+            return null;
+        }
+
+        var lines = request.Text.Split('\n', 3);
+        var version = lines.Length < 2 ? "" : lines[1].Trim();
+        if (version.Length == 0)
+        {
+            why = lines.Length < 2 ? "no second line" : "an empty second line";
+            return null;
+        }
+
+        return version;
     }
 }

@@ -75,7 +75,14 @@ public sealed class AdController2 : Component, IAdListener
     /// <summary>Pays by the result and the flags; the placement does not matter, and the flags stay as they are.</summary>
     public void OnAdFinished(string placementId, AdResult result)
     {
-        var flags = Flags(Process);
+        // the coins and the watched-ads count of one video commit together
+        using var batch = Prefs.BeginBatch();
+        Pay(result, Flags(Process));
+        batch.Commit();
+    }
+
+    private void Pay(AdResult result, AdFlags flags)
+    {
         switch (result)
         {
             case AdResult.Failed:

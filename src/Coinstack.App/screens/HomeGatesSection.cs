@@ -7,17 +7,19 @@ namespace Coinstack.App.Screens;
 /// <summary>
 /// The home screen's card of daily gates: three sponsored-video buttons, each counted by its
 /// daily quota, and beside each a timed bonus of 3 coins that opens while that quota lasts.
-/// Each gate sits on its button's object, so the window can draw its countdown from the
-/// <see cref="GateMachine"/> it finds there.
+/// The rows follow the bonuses' waits (30 s, 5 min, 30 min), each bonus beside the video it
+/// depends on. Under each row a line says how many videos are left today or what the lock
+/// waits for; the bonus says what it waits for on its button. Each gate sits on its button's
+/// object, so the window can draw its countdown from the <see cref="GateMachine"/> it finds there.
 /// </summary>
 public static class HomeGatesSection
 {
-    public const float CardHeight = 212;
+    public const float CardHeight = 260;
 
     private const float Pad = 12;
     private const float Top = 40;
-    private const float RowHeight = 46;
-    private const float RowStep = RowHeight + 10;
+    private const float RowHeight = 50;
+    private const float RowStep = RowHeight + 22;
     private const float BonusWidth = 112;
 
     /// <summary>Builds the card in <paramref name="area"/>; <paramref name="displayVideo"/> shows a rewarded video and runs before each quota counts.</summary>
@@ -26,26 +28,34 @@ public static class HomeGatesSection
         var card = Ui.Panel(parent, "gates", area, Theme.CardStyle);
         var w = area.Width - 2 * Pad;
         Ui.Text(card, "gates.title", new Rect(Pad, 10, w, 22), "Daily videos & bonuses", 16, align: TextAlign.Left, bold: true);
-        Ui.Text(card, "gates.note", new Rect(Pad, 10, w, 22), "10 videos a day each", 12, Theme.Muted, TextAlign.Right);
+        Ui.Text(card, "gates.note", new Rect(Pad, 10, w, 22), "3 coins after each wait", 12, Theme.Muted, TextAlign.Right);
 
-        // rows follow the captions' numbers: quota 2 reads "1. ...", quota 1 "2. ...", quota 3 "3. ..."
-        var (b, l) = Video(card, "quota2", QuotaVariant.AdsLimit2.Caption, 0);
-        var q2 = b.Owner.Add(new AdsLimit2 { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 });
-        b.OnClick(displayVideo).OnClick(q2.clickCounter2);
-        (b, l) = Bonus(card, "bonus2", 0, "+3 · 5 min");
-        b.OnClick(b.Owner.Add(new ThirtySeconds2 { timeLabel = l, timerButton = b, hours = 0, minutes = 5, seconds = 0 }).rewardClicked);
-
-        (b, l) = Video(card, "quota1", QuotaVariant.AdsLimit.Caption, 1);
+        var (b, l) = Video(card, "quota1", QuotaVariant.AdsLimit.Caption, 0);
         var q1 = b.Owner.Add(new AdsLimit { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 });
         b.OnClick(displayVideo).OnClick(q1.clickCounter1);
-        (b, l) = Bonus(card, "bonus1", 1, "+3 · 30 s");
-        b.OnClick(b.Owner.Add(new ThirtySeconds { timeLabel = l, timerButton = b, hours = 0, minutes = 0, seconds = 30 }).rewardClicked);
+        Status(card, "quota1", q1, 0);
+        (b, l) = Bonus(card, "bonus1", 0, "+3 · 30 s", out var wait);
+        var t1 = b.Owner.Add(new ThirtySeconds { timeLabel = l, timerButton = b, hours = 0, minutes = 0, seconds = 30 });
+        b.OnClick(t1.rewardClicked);
+        b.Owner.Add(new GateStatus { gate = t1, status = wait, pairedQuota = q1 });
+
+        (b, l) = Video(card, "quota2", QuotaVariant.AdsLimit2.Caption, 1);
+        var q2 = b.Owner.Add(new AdsLimit2 { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 });
+        b.OnClick(displayVideo).OnClick(q2.clickCounter2);
+        Status(card, "quota2", q2, 1);
+        (b, l) = Bonus(card, "bonus2", 1, "+3 · 5 min", out wait);
+        var t2 = b.Owner.Add(new ThirtySeconds2 { timeLabel = l, timerButton = b, hours = 0, minutes = 5, seconds = 0 });
+        b.OnClick(t2.rewardClicked);
+        b.Owner.Add(new GateStatus { gate = t2, status = wait, pairedQuota = q2 });
 
         (b, l) = Video(card, "quota3", QuotaVariant.AdsLimit3.Caption, 2);
         var q3 = b.Owner.Add(new AdsLimit3 { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 });
         b.OnClick(displayVideo).OnClick(q3.clickCounter3);
-        (b, l) = Bonus(card, "bonus3", 2, "+3 · 30 min");
-        b.OnClick(b.Owner.Add(new ThirtySeconds3 { timeLabel = l, timerButton = b, hours = 0, minutes = 30, seconds = 0 }).rewardClicked);
+        Status(card, "quota3", q3, 2);
+        (b, l) = Bonus(card, "bonus3", 2, "+3 · 30 min", out wait);
+        var t3 = b.Owner.Add(new ThirtySeconds3 { timeLabel = l, timerButton = b, hours = 0, minutes = 30, seconds = 0 });
+        b.OnClick(t3.rewardClicked);
+        b.Owner.Add(new GateStatus { gate = t3, status = wait, pairedQuota = q3 });
         return card;
     }
 
@@ -64,15 +74,30 @@ public static class HomeGatesSection
         return (button, label);
     }
 
-    /// <summary>A bonus button: a fixed caption and, below it, the gate's status label.</summary>
-    private static (Button, Label) Bonus(ScreenObject card, string name, int row, string caption)
+    // the line under a row: the video's uses left today, or what its lock waits for
+    private static void Status(ScreenObject card, string name, QuotaGate gate, int row)
     {
-        var o = card.AddChild(name, new Rect(card.Rect.Width - Pad - BonusWidth, Top + row * RowStep, BonusWidth, RowHeight));
+        var y = Top + row * RowStep + RowHeight + 2;
+        var label = Ui.Text(card, name + ".status", new Rect(Pad + 4, y, card.Rect.Width - 2 * Pad - 8, 18), "", 12, Theme.Text, TextAlign.Left);
+        gate.ScreenObject.Add(new GateStatus { gate = gate, status = label });
+    }
+
+    /// <summary>
+    /// A bonus button: a fixed caption, the gate's own status label (kept out of sight: the line
+    /// <paramref name="wait"/> says more) and, over the button, the line that says what it waits for.
+    /// </summary>
+    private static (Button, Label) Bonus(ScreenObject card, string name, int row, string caption, out Label wait)
+    {
+        var rect = new Rect(card.Rect.Width - Pad - BonusWidth, Top + row * RowStep, BonusWidth, RowHeight);
+        var o = card.AddChild(name, rect);
         // closed until its gate finds the paired quota not used up
         var button = new Button { Color = Theme.Gold, Interactable = false };
         o.Widget = button;
-        Ui.Text(o, name + ".caption", new Rect(4, 4, BonusWidth - 8, 22), caption, 14, Theme.Text, bold: true);
-        var status = Ui.Text(o, name + ".status", new Rect(4, 26, BonusWidth - 8, 16), "", 11, Theme.Text);
+        Ui.Text(o, name + ".caption", new Rect(4, 3, BonusWidth - 8, 20), caption, 14, Theme.Text, bold: true);
+        var status = Ui.Text(o, name + ".status", new Rect(4, 24, BonusWidth - 8, 14), "", 12, Theme.Text);
+        status.Owner.SetActive(false);
+        // a sibling drawn over the button, so a greyed button does not fade it
+        wait = Ui.Text(card, name + ".wait", new Rect(rect.X + 4, rect.Y + 20, BonusWidth - 8, 15), "", 12, Theme.Text, bold: true);
         return (button, status);
     }
 }

@@ -15,9 +15,10 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
     {
         var ads = HomeEarnSection.Build(body, Settings);
         HomeGatesSection.Build(body, new Rect(16, HomeEarnSection.Height + 4, Canvas.Width - 32, HomeGatesSection.CardHeight), ads.DisplayVideoAD);
-        var grid = Ui.Panel(body, "nav", new Rect(16, 416, Canvas.Width - 32, 216));
+        var gatesBottom = HomeEarnSection.Height + 4 + HomeGatesSection.CardHeight;
+        var grid = Ui.Panel(body, "nav", new Rect(16, gatesBottom + 8, Canvas.Width - 32, 200));
         NavigationGrid.Build(grid, nav);
         HomeStatusSection.Build(body.Parent!, body, Settings);
-        TermsPanel.Build(body.Parent!);
+        TermsPanel.Build(body.Parent!, Settings);
     }
 }

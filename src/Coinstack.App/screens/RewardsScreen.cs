@@ -1,32 +1,100 @@
 using Coinstack.App.Ads;
 using Coinstack.App.Navigation;
+using Coinstack.App.Redeem;
+using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
 /// <summary>
-/// Screen 7: the balance (kept by <see cref="AdController3"/>), the reward catalogue, and the
-/// interstitial that <see cref="PopUpAds"/> shows each time the screen opens.
+/// Screen 7: the balance (kept by <see cref="AdController3"/>) and the watched-ads count over a
+/// scrolling catalogue of the fourteen rewards, their detail panels and the claim's panels, all
+/// served by one <see cref="RedeemScript"/>; and the interstitial that <see cref="PopUpAds"/>
+/// shows each time the screen opens.
 /// </summary>
 public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
 {
+    public const float WalletHeight = 96;
+
     public override string Title => "Rewards";
 
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
-        var cardWidth = Canvas.Width - 32;
-        var wallet = Ui.Panel(body, "wallet", new Rect(16, 12, cardWidth, 88), Theme.WalletCard);
-        Ui.Icon(wallet, "wallet.icon", new Rect(18, 18, 52, 52), "coin", Theme.Gold);
-        Ui.Text(wallet, "wallet.caption", new Rect(84, 14, 200, 20), "Coins to spend", 14, Theme.OnAccentMuted, TextAlign.Left);
-        var coins = Ui.Text(wallet, "wallet.coins", new Rect(84, 34, 200, 40), "0", 32, Theme.OnAccent, TextAlign.Left, bold: true);
-        wallet.Add(new AdController3 { GooglePlay_ID = Settings.AdGameId, countText = coins });
+        var root = body.Parent!;
+        Wallet(body);
+        var list = Ui.Scroll(body, "catalogue", new Rect(0, WalletHeight, Canvas.Width, body.Rect.Height - WalletHeight),
+            spacing: 12, padding: new Insets(16, 4, 16, 20));
+        Ui.Caption(list, "catalogue.cash", "Cash out", 18, bold: true);
+        Ui.Caption(list, "catalogue.cash.note", "Each claim needs 450 watched videos.", 13, Theme.Muted);
+        var priced = Ui.Column(list, "catalogue.priced", spacing: 10);
+        Ui.Caption(list, "catalogue.more", "More rewards", 18, bold: true);
+        var tiles = Ui.Tiles(list, "catalogue.tiles", 2, 10);
 
-        var catalogue = Ui.Panel(body, "catalogue", new Rect(16, 116, cardWidth, 100), Theme.CardStyle);
-        Ui.Text(catalogue, "catalogue.heading", new Rect(16, 18, cardWidth - 32, 28), "Reward catalogue", 20, bold: true);
-        Ui.Text(catalogue, "catalogue.note", new Rect(16, 52, cardWidth - 32, 30), "Gift cards and other rewards to spend your coins on.",
-            15, Theme.Muted, wrap: true);
+        var panels = RewardCatalogue.Rows.Select(r => RewardPanels.Detail(root, r)).ToArray();
+        var (success, code) = RewardPanels.Success(root);
+        var payout = RewardPanels.PayoutPage(root);
+        var blocked = RewardPanels.Blocked(root);
+        var script = root.AddChild("redeem").Add(new RedeemScript
+        {
+            ShowAccountBlockedMessage = blocked,
+            Congratualtions = success,
+            CongratualtionsPayPal = payout,
+            Specialcode = code,
+            Url = Settings.RedeemPageUrl,
+            Mailbox = Settings.ClaimMailbox,
+            GooglePlay10 = panels[0],
+            GooglePlay15 = panels[1],
+            GooglePlay25 = panels[2],
+            Paypal8 = panels[3],
+            PowerBank = panels[4],
+            AirPods1 = panels[5],
+            Xbox = panels[6],
+            IphoneX = panels[7],
+            A10 = panels[8],
+            S10e = panels[9],
+            NintendoSwitch = panels[10],
+            AirPodsPro = panels[11],
+            PS4Pro = panels[12],
+            Iphone11ProMax = panels[13],
+        });
 
+        for (var i = 0; i < RewardCatalogue.Rows.Count; i++)
+        {
+            var row = RewardCatalogue.Rows[i];
+            var (open, close, claim) = script.OperationsOf(i);
+            if (row.IsPriced)
+            {
+                RewardCards.Priced(priced, row, open);
+            }
+            else
+            {
+                RewardCards.Tile(tiles, row, open);
+            }
+
+            RewardPanels.Buttons(panels[i], row.Panel, close, claim);
+        }
+
+        RewardPanels.SuccessButtons(success, script);
+        RewardPanels.PayoutButtons(payout, script);
         body.Add(new PopUpAds { GooglePlay_ID = Settings.AdGameId });
+    }
+
+    // the balance and the watched-ads count, above the list
+    private void Wallet(ScreenObject body)
+    {
+        var wallet = Ui.Row(body, "wallet", spacing: 14, padding: new Insets(18, 12, 18, 12), style: Theme.WalletCard,
+            sizing: new Sizing(Canvas.Width - 32, WalletHeight - 20));
+        wallet.Rect = new Rect(16, 10, 0, 0);
+        Ui.Icon(Ui.Box(wallet, "wallet.badge", 52, 52), "wallet.icon", new Rect(0, 0, 52, 52), "coin", Theme.Gold);
+        var coinsColumn = Ui.Column(wallet, "wallet.left", spacing: 2, sizing: new Sizing(Length.Fill(), Length.Fit));
+        Ui.Caption(coinsColumn, "wallet.caption", "Coins to spend", 14, Theme.OnAccentMuted);
+        var coins = Ui.Caption(coinsColumn, "wallet.coins", "0", 30, Theme.OnAccent, bold: true);
+        var adsColumn = Ui.Column(wallet, "wallet.right", spacing: 2, align: Align.End, sizing: Sizing.Fit);
+        Ui.Caption(adsColumn, "wallet.ads.caption", "Videos watched", 13, Theme.OnAccentMuted);
+        var ads = Ui.Caption(adsColumn, "wallet.ads", "0", 24, Theme.Gold, bold: true);
+        wallet.Add(new AdController3 { GooglePlay_ID = Settings.AdGameId, countText = coins });
+        wallet.Add(new AdsCounter { countAds = ads });
     }
 }

@@ -1,5 +1,6 @@
 using Coinstack.App.Account;
 using Coinstack.App.Navigation;
+using Coinstack.App.Social;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 
@@ -11,6 +12,8 @@ namespace Coinstack.App.Screens;
 /// </summary>
 public sealed class StartupScreen(AppSettings settings) : IScreenLayout
 {
+    public const string StatusText = "Checking for updates…";
+
     public string Title => "Coinstack";
 
     public void Build(ScreenObject root)
@@ -19,12 +22,19 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         root.Add(new SceneManager1());
         TimeClientsSection.Build(root, settings);
 
+        // pays a sponsored reward that an earlier run left unpaid
+        SponsoredPayouts.For(root.Process);
+
         var logo = Ui.Panel(root, "logo", new Rect(0, 150, Canvas.Width, 260));
         Ui.Icon(logo, "logo.icon", new Rect(Canvas.Width / 2 - 64, 0, 128, 128), "logo", Theme.Gold);
         Ui.Text(logo, "logo.name", new Rect(20, 146, Canvas.Width - 40, 44), AppInfo.Name, 36, Theme.OnAccent, bold: true);
         Ui.Text(logo, "logo.tagline", new Rect(20, 194, Canvas.Width - 40, 24), "Watch, spin and collect coins", 16, Rgba.Hex("#D9D2FF"));
 
-        Ui.Text(root, "status", new Rect(20, 470, Canvas.Width - 40, 24), "Checking for updates...", 15, Rgba.Hex("#C9C0FF"));
+        var status = Ui.Panel(root, "status.line", new Rect(20, 466, Canvas.Width - 40, 32));
+        var text = Ui.Text(status, "status", new Rect(0, 4, status.Rect.Width, 24), StatusText, 15, Rgba.Hex("#C9C0FF"));
+        // the spinner sits just before the centred text
+        var half = text.Owner.Rect.Width / 2 - 82;
+        Ui.Icon(status, "status.spinner", new Rect(half - 26, 6, 20, 20), "spinner", Rgba.Hex("#C9C0FF"));
         var connection = Indicators(root);
 
         var idCard = Ui.Panel(root, "id", new Rect(95, 690, Canvas.Width - 190, 44), new Style { Fill = Rgba.Hex("#FFFFFF1A"), Radius = 22 });
@@ -40,6 +50,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
 
         var update = UpdatePanel(root, out var serverVersion, out var detectedVersion);
         var blocked = BlockedPanel(root);
+        var (unreachable, retry, retryCaption) = UnreachablePanel(root);
         var check = root.AddChild("versioncheck").Add(new VersionCheck
         {
             ServerAddress = settings.VersionFileUrl,
@@ -49,7 +60,12 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
             ShowErrorMessage = blocked,
             ServerVersion = serverVersion,
             DetectedVersion = detectedVersion,
+            ShowUnreachable = unreachable,
+            RetryButton = retry,
+            RetryCaption = retryCaption,
         });
+        retry.OnClick(check.Retry);
+        root.Add(new StartupStatus { line = status, panels = [update, blocked, unreachable] });
         var w = update.Rect.Width;
         Ui.Button(update, "update.now", new Rect(20, 226, w - 40, 44), "Update now", check.UpdateNow, Theme.Primary);
         Ui.Button(update, "update.later", new Rect(20, 278, w - 40, 36), "Later", check.UpdateLater, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
@@ -82,6 +98,19 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         detectedVersion = Ui.Text(panel, "update.detected", new Rect(w - 120, 188, 100, 24), "", 15, Theme.Text, TextAlign.Right, bold: true);
         panel.SetActive(false);
         return panel;
+    }
+
+    private static (ScreenObject Panel, Button Retry, Label Caption) UnreachablePanel(ScreenObject root)
+    {
+        var panel = Ui.Panel(root, "unreachable", new Rect(30, 400, Canvas.Width - 60, 240), Theme.Modal);
+        var w = panel.Rect.Width;
+        Ui.Icon(panel, "unreachable.icon", new Rect(w / 2 - 24, 20, 48, 48), "offline", Theme.Red);
+        Ui.Text(panel, "unreachable.title", new Rect(16, 78, w - 32, 30), "Can't reach the server", 22, bold: true);
+        Ui.Text(panel, "unreachable.text", new Rect(20, 112, w - 40, 44),
+            $"Check your connection. Coinstack asks again every {VersionCheck.RetrySeconds:0} seconds.", 14, Theme.Muted, wrap: true);
+        var (retry, caption) = Ui.Button(panel, "unreachable.retry", new Rect(20, 172, w - 40, 44), VersionCheck.RetryText, null, Theme.Primary);
+        panel.SetActive(false);
+        return (panel, retry, caption);
     }
 
     private static ScreenObject BlockedPanel(ScreenObject root)

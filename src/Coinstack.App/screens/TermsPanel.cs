@@ -1,10 +1,15 @@
 using Coinstack.App.Navigation;
+using Coinstack.App.Social;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
-/// <summary>The terms-of-service panel and its <see cref="TOS"/> component.</summary>
+/// <summary>
+/// The terms-of-service panel and its <see cref="TOS"/> component: a summary fitted to its text,
+/// a link to the full terms, then Accept and Decline right below, the panel centred on the screen.
+/// </summary>
 public static class TermsPanel
 {
     public const string Terms =
@@ -13,14 +18,21 @@ public static class TermsPanel
         "claims made by automated viewing or a tampered clock are refused and the account is blocked. " +
         "We store your user ID and your coin history to run the service and nothing else.";
 
-    public static TOS Build(ScreenObject root)
+    public const string FullTermsCaption = "Read the full terms";
+
+    public static TOS Build(ScreenObject root, AppSettings settings)
     {
-        var panel = Ui.Panel(root, "tos", new Rect(24, 200, Canvas.Width - 48, 380), Theme.Modal);
+        var area = root.AddChild("tos.area", new Rect(0, 0, Canvas.Width, Canvas.Height));
+        area.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
+        var panel = Ui.Column(area, "tos", spacing: 12, padding: new Insets(20, 20, 20, 20), style: Theme.Modal, align: Align.Center,
+            sizing: new Sizing(Canvas.Width - 48, Length.Fit));
         var tos = root.Add(new TOS { ToS = panel });
-        Ui.Text(panel, "tos.title", new Rect(20, 18, panel.Rect.Width - 40, 32), "Terms of Service", 22, bold: true);
-        Ui.Text(panel, "tos.text", new Rect(20, 60, panel.Rect.Width - 40, 200), Terms, 15, Theme.Muted, TextAlign.Left, wrap: true);
-        Ui.Button(panel, "tos.accept", new Rect(20, 272, panel.Rect.Width - 40, 44), "Accept", tos.Accept, Theme.Green);
-        Ui.Button(panel, "tos.decline", new Rect(20, 324, panel.Rect.Width - 40, 40), "Decline", tos.Decline, Rgba.Hex("#E5E7EB"), 15, Theme.Text);
+        Ui.Caption(panel, "tos.title", "Terms of Service", 22, align: TextAlign.Center, bold: true, wrap: true);
+        Ui.Caption(panel, "tos.text", Terms, 15, Theme.Muted, wrap: true);
+        var link = root.AddChild("tos.link").Add(new OpenURL { Url = settings.TermsUrl });
+        Ui.Button(panel, "tos.full", Length.Fit, 32, FullTermsCaption, link.Open, Theme.Card, 15, Theme.Primary);
+        Ui.Button(panel, "tos.accept", Length.Fill(), 44, "Accept", tos.Accept, Theme.Green);
+        Ui.Button(panel, "tos.decline", Length.Fill(), 40, "Decline", tos.Decline, Rgba.Hex("#E5E7EB"), 15, Theme.Text);
         return tos;
     }
 }

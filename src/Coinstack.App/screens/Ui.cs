@@ -1,11 +1,94 @@
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
-/// <summary>Small builders the layouts use to place widgets.</summary>
+/// <summary>
+/// Small builders the layouts use: containers that flow their children (<see cref="Column"/>,
+/// <see cref="Row"/>, <see cref="Tiles"/>, <see cref="Scroll"/>), labels that size themselves
+/// (<see cref="Caption"/>), and the older builders that place a widget at a rectangle.
+/// </summary>
 public static class Ui
 {
+    /// <summary>A vertical stack as wide as its parent and as tall as its children.</summary>
+    public static ScreenObject Column(ScreenObject parent, string name, float spacing = 0, Insets padding = default,
+        Style? style = null, Align align = Align.Start, Sizing? sizing = null)
+    {
+        var o = parent.AddChild(name);
+        o.Style = style;
+        o.Arrangement = new VStack { Spacing = spacing, Padding = padding, Align = align };
+        o.Sizing = sizing ?? Sizing.FillWidth;
+        return o;
+    }
+
+    /// <summary>A horizontal stack as wide as its parent and as tall as its tallest child, children centred across.</summary>
+    public static ScreenObject Row(ScreenObject parent, string name, float spacing = 0, Insets padding = default,
+        Style? style = null, Align align = Align.Center, Sizing? sizing = null)
+    {
+        var o = parent.AddChild(name);
+        o.Style = style;
+        o.Arrangement = new HStack { Spacing = spacing, Padding = padding, Align = align };
+        o.Sizing = sizing ?? Sizing.FillWidth;
+        return o;
+    }
+
+    /// <summary>A grid of <paramref name="columns"/> equal cells, as wide as its parent.</summary>
+    public static ScreenObject Tiles(ScreenObject parent, string name, int columns, float spacing, float rowHeight = 0)
+    {
+        var o = parent.AddChild(name);
+        o.Arrangement = new Grid { Columns = columns, ColumnSpacing = spacing, RowSpacing = spacing, RowHeight = rowHeight };
+        o.Sizing = Sizing.FillWidth;
+        return o;
+    }
+
+    /// <summary>
+    /// A scrolling view filling <paramref name="rect"/> (or sized by <paramref name="sizing"/>); returns the
+    /// column inside it that the content goes into.
+    /// </summary>
+    public static ScreenObject Scroll(ScreenObject parent, string name, Rect rect, float spacing = 0, Insets padding = default,
+        Sizing? sizing = null)
+    {
+        var view = parent.AddChild(name, rect);
+        view.Widget = new ScrollView();
+        view.Sizing = sizing;
+        return Column(view, name + ".content", spacing, padding);
+    }
+
+    /// <summary>
+    /// A modal panel centred on the canvas, as tall as its content: a column over a scrim, hidden
+    /// until shown. Returns the panel, the object to show and hide.
+    /// </summary>
+    public static ScreenObject Modal(ScreenObject root, string name, float width = Canvas.Width - 48, float spacing = 10)
+    {
+        var host = root.AddChild(name + ".host", new Rect(0, 0, Canvas.Width, Canvas.Height));
+        host.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
+        var panel = Column(host, name, spacing, Insets.Symmetric(20, 22), Theme.Modal, Align.Center, new Sizing(width, Length.Fit));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>An object of a fixed or relative size, for a stack or a grid to place.</summary>
+    public static ScreenObject Box(ScreenObject parent, string name, Length width, Length height, Style? style = null)
+    {
+        var o = parent.AddChild(name);
+        o.Style = style;
+        o.Sizing = new Sizing(width, height);
+        return o;
+    }
+
+    /// <summary>
+    /// A label whose box fits its text: one line as wide as the text, or, with <paramref name="wrap"/>,
+    /// as wide as its parent and as tall as its lines.
+    /// </summary>
+    public static Label Caption(ScreenObject parent, string name, string text, float size = 16,
+        Rgba? color = null, TextAlign align = TextAlign.Left, bool bold = false, bool wrap = false, Length? width = null)
+    {
+        var label = Text(parent, name, default, text, size, color, align, bold, wrap);
+        label.Owner.Sizing = new Sizing(width ?? (wrap ? Length.Fill() : Length.Fit), Length.Fit);
+        return label;
+    }
+
     public static ScreenObject Panel(ScreenObject parent, string name, Rect rect, Style? style = null)
     {
         var o = parent.AddChild(name, rect);
@@ -40,11 +123,36 @@ public static class Ui
         return (button, label);
     }
 
-    public static InputField Input(ScreenObject parent, string name, Rect rect, string placeholder, int limit = 0)
+    /// <summary>
+    /// A button sized for a stack or a grid, its caption centred in it; a button of <see cref="Length.Fit"/>
+    /// width is as wide as its caption and some padding.
+    /// </summary>
+    public static (Button Button, Label Caption) Button(ScreenObject parent, string name, Length width, Length height, string caption,
+        Action? onClick = null, Rgba? color = null, float size = 16, Rgba? textColor = null)
+    {
+        var (button, label) = Button(parent, name, default, caption, onClick, color, size, textColor);
+        var o = button.Owner;
+        o.Sizing = new Sizing(width, height);
+        o.Arrangement = new HStack { Padding = Insets.Symmetric(width.Kind == LengthKind.Fit ? 18 : 8, 0), Justify = Align.Center };
+        label.Owner.Sizing = new Sizing(width.Kind == LengthKind.Fit ? Length.Fit : Length.Fill(), Length.Fill());
+        return (button, label);
+    }
+
+    /// <summary>A text field at a rectangle; <paramref name="limit"/> caps its length (0: no cap).</summary>
+    public static InputField Input(ScreenObject parent, string name, Rect rect, string placeholder, int limit = InputField.DefaultCharacterLimit)
     {
         var o = parent.AddChild(name, rect);
         var field = new InputField { Placeholder = placeholder, CharacterLimit = limit };
         o.Widget = field;
+        return field;
+    }
+
+    /// <summary>A text field sized for a stack or a grid.</summary>
+    public static InputField Input(ScreenObject parent, string name, Length width, Length height, string placeholder,
+        int limit = InputField.DefaultCharacterLimit)
+    {
+        var field = Input(parent, name, default, placeholder, limit);
+        field.Owner.Sizing = new Sizing(width, height);
         return field;
     }
 

@@ -14,6 +14,10 @@ namespace Coinstack.App.Timegate;
 /// form), or the stored stamp is no time of day, the check logs a warning and decides nothing:
 /// the button stays as the check's first step left it.
 /// </para>
+/// <para>
+/// Each decision is one store batch: a stamp with its date, and a payment with the flags it
+/// clears, are committed together, so a kill between them cannot leave half an event.
+/// </para>
 /// </summary>
 public abstract class GateMachine : Component
 {
@@ -30,6 +34,11 @@ public abstract class GateMachine : Component
     // life gets a whole lock duration of frame time before its re-check
     private float _value = 1f;
     private StepSequence? _check;
+
+    // the server's time of day in the last readable answer, and the frame time it came at
+    private TimeSpan? _serverTime;
+    private double _serverTimeAt;
+    private bool _checkFailed;
 
     protected GateMachine(GateKeys keys) => _keys = keys;
 
@@ -64,6 +73,27 @@ public abstract class GateMachine : Component
 
     /// <summary>Frame-time seconds left before the countdown asks the server again; 0 while none runs.</summary>
     public double CountdownSecondsLeft => IsCountingDown ? Math.Max(0f, _value) * _endTime.TotalSeconds : 0;
+
+    /// <summary>The last check ended without a decision (no readable server time or stamp).</summary>
+    public bool CheckFailed => _checkFailed && !IsChecking;
+
+    /// <summary>The server's time of day now, as the last check's answer and the frame time since tell it; null before an answer.</summary>
+    public TimeSpan? ServerTimeNow => _serverTime is { } t ? t + TimeSpan.FromSeconds(Process.Time - _serverTimeAt) : null;
+
+    /// <summary>The stamp of the running wait as a time of day (valid while <see cref="IsCountingDown"/>).</summary>
+    public TimeSpan WaitStartedAt => _startTime;
+
+    /// <summary>
+    /// Whether the server's next date comes before the lock's end: the wait then ends at midnight,
+    /// server time, when a check finds the date changed.
+    /// </summary>
+    public bool WaitEndsAtMidnight => _startTime + LockDuration >= TimeSpan.FromDays(1);
+
+    /// <summary>When the running wait ends on the server's clock, as a time of day (midnight as 24:00).</summary>
+    public TimeSpan WaitEndsAt => WaitEndsAtMidnight ? TimeSpan.FromDays(1) : _startTime + LockDuration;
+
+    /// <summary>Seconds of the running wait left on the server's clock; 0 while none runs or once it is over.</summary>
+    public double ServerSecondsLeft => IsCountingDown && ServerTimeNow is { } now ? Math.Max(0, (WaitEndsAt - now).TotalSeconds) : 0;
 
     protected string Stamp => Prefs.GetString(_keys.StampKey);
 
@@ -109,7 +139,10 @@ public abstract class GateMachine : Component
         StartCheck();
     }
 
-    /// <summary>Writes the pending marker and checks; the next check stamps the server's time.</summary>
+    /// <summary>
+    /// Writes the pending marker and checks; the next check stamps the server's time. A caller
+    /// that writes keys of the same press holds a batch around both.
+    /// </summary>
     protected void StampAndCheck()
     {
         Prefs.SetString(_keys.StampKey, _keys.Marker);
@@ -134,14 +167,16 @@ public abstract class GateMachine : Component
         timeLabel.Text = CheckCaption;
         Log.Info("==> Checking for new time");
         var client = _keys.TimeClient(Process);
+        _checkFailed = false;
         if (client == null)
         {
+            _checkFailed = true;
             Log.Warning($"==> {GetType().Name}: no time client on any screen yet, nothing decided");
             yield break;
         }
 
         yield return Wait.For(StartSequence(client.getTime(), nameof(client.getTime)));
-        UpdateTime(client);
+        Prefs.Batch(() => UpdateTime(client));
         Log.Info("==> Time check complete!");
     }
 
@@ -150,12 +185,15 @@ public abstract class GateMachine : Component
         var timeText = client.getCurrentTimeNow();
         if (client.getCurrentDateNow() is not { } serverDate || !ServerTimeText.TryReadTimeOfDay(timeText, out var now))
         {
+            _checkFailed = true;
             Log.Warning(client.TimeData == null || client.CurrentDateText == null
                 ? $"==> {GetType().Name}: no server time yet, nothing decided"
                 : $"==> {GetType().Name}: server time \"{client.CurrentDateText}/{timeText}\" is not readable, nothing decided");
             return;
         }
 
+        _serverTime = now;
+        _serverTimeAt = Process.Time;
         if (Stamp == _keys.Marker)
         {
             Prefs.SetString(_keys.StampKey, timeText!);
@@ -164,6 +202,7 @@ public abstract class GateMachine : Component
             _configTimerSettings(now);
             return;
         }
+
 
         var stampDate = Prefs.GetInt(_keys.DateKey);
         if (serverDate > stampDate)
@@ -178,7 +217,13 @@ public abstract class GateMachine : Component
         }
         else
         {
+            // a stamp from a server that once answered a later date would lock for good; the
+            // wait starts again from the server's now, and whatever is owed stays owed
             Log.Warning("error with date");
+            Log.Warning($"==> {GetType().Name}: the stored date {stampDate} is later than the server's {serverDate}; stamped again at the server's {timeText}");
+            Prefs.SetString(_keys.StampKey, timeText!);
+            Prefs.SetInt(_keys.DateKey, serverDate);
+            _configTimerSettings(now);
         }
     }
 
@@ -187,6 +232,7 @@ public abstract class GateMachine : Component
         var stamp = Stamp;
         if (!ServerTimeText.TryReadTimeOfDay(stamp, out _startTime))
         {
+            _checkFailed = true;
             Log.Warning($"==> {GetType().Name}: stored stamp \"{stamp}\" is not a time of day, nothing decided");
             return;
         }

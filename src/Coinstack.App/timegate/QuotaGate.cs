@@ -19,17 +19,26 @@ public abstract class QuotaGate(QuotaVariant variant) : GateMachine(variant.Gate
 
     protected override string CheckCaption => Variant.Caption;
 
+    /// <summary>Uses left as stored (for drawing; reading changes nothing).</summary>
+    public int UsesLeft => Prefs.GetInt(Variant.CountKey, ClickedTimes);
+
+    /// <summary>The quota's number as its caption shows it ("2. Watch ..." is video 2).</summary>
+    public string Number => Variant.Caption.Split('.')[0];
+
     /// <summary>Locks and checks; the last use calls it.</summary>
     public void rewardClicked()
     {
+        using var batch = Prefs.BeginBatch();
         Prefs.SetInt(Variant.FlagKey, 1);
         Log.Info("==> Claim Button Clicked");
         StampAndCheck();
+        batch.Commit();
     }
 
-    /// <summary>One use of the button.</summary>
+    /// <summary>One use of the button; the last use's count, flag and marker commit together.</summary>
     protected void CountUse()
     {
+        using var batch = Prefs.BeginBatch();
         ClickedTimes = Prefs.GetInt(Variant.CountKey, ClickedTimes) - 1;
         Prefs.SetInt(Variant.CountKey, ClickedTimes);
         Log.Info(ClickedTimes.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -38,6 +47,8 @@ public abstract class QuotaGate(QuotaVariant variant) : GateMachine(variant.Gate
             Log.Info("Finished");
             rewardClicked();
         }
+
+        batch.Commit();
     }
 
     protected override void enableButton()
@@ -45,9 +56,12 @@ public abstract class QuotaGate(QuotaVariant variant) : GateMachine(variant.Gate
         ClickedTimes = Prefs.GetInt(Variant.CountKey, ClickedTimes);
         if (ClickedTimes == 0)
         {
-            Prefs.SetInt(Variant.FlagKey, 0);
             ClickedTimes = UsesPerRefill;
-            Prefs.SetInt(Variant.CountKey, UsesPerRefill);
+            Prefs.Batch(() =>
+            {
+                Prefs.SetInt(Variant.FlagKey, 0);
+                Prefs.SetInt(Variant.CountKey, UsesPerRefill);
+            });
             timeLabel.Text = Variant.Caption;
         }
 

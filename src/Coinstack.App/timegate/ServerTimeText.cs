@@ -8,11 +8,10 @@ namespace Coinstack.App.Timegate;
 /// </summary>
 public static class ServerTimeText
 {
-    private const NumberStyles DateStyle = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
-
     /// <summary>
     /// Joins the first three "-" segments and reads them as one decimal number: 2020-05-12 gives
-    /// 20200512. Further segments are ignored. The order holds only while month and day have two digits.
+    /// 20200512. Further segments are ignored. The order holds only while month and day have two
+    /// digits. Only a real calendar date is read: 2026-13-45 or 2026-02-30 is no date.
     /// </summary>
     public static bool TryReadDate(string? date, out int value)
     {
@@ -23,7 +22,18 @@ public static class ServerTimeText
         }
 
         var parts = date.Split('-');
-        return parts.Length >= 3 && int.TryParse(parts[0] + parts[1] + parts[2], DateStyle, CultureInfo.InvariantCulture, out value);
+        if (parts.Length < 3
+            || !TryDatePart(parts[0], out var year)
+            || !TryDatePart(parts[1], out var month)
+            || !TryDatePart(parts[2], out var day)
+            || year is < 1 or > 9999
+            || month is < 1 or > 12
+            || day < 1 || day > DateTime.DaysInMonth(year, month))
+        {
+            return false;
+        }
+
+        return int.TryParse(parts[0].Trim() + parts[1].Trim() + parts[2].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out value);
     }
 
     /// <summary>Reads h:m:s (hours 0 to 23, minutes and seconds 0 to 59, no other form) as h × 3600 + m × 60 + s seconds.</summary>
@@ -47,6 +57,9 @@ public static class ServerTimeText
         value = new TimeSpan(h, m, s);
         return true;
     }
+
+    private static bool TryDatePart(string text, out int value) =>
+        int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
     private static bool TryPart(string text, int max, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value <= max;

@@ -38,9 +38,12 @@ public abstract class TimedRewardGate(TimedVariant variant) : GateMachine(varian
     public void rewardClicked()
     {
         isClicked = true;
+        // owed without the marker would pay at once on the next start: both or neither
+        using var batch = Prefs.BeginBatch();
         Prefs.SetInt(Variant.OwedKey, 1);
         Log.Info("==> Claim Button Clicked");
         StampAndCheck();
+        batch.Commit();
     }
 
     /// <summary>Adds to the stored balance at once, so payments by other components in the same frame all count.</summary>
@@ -58,13 +61,19 @@ public abstract class TimedRewardGate(TimedVariant variant) : GateMachine(varian
     protected override void enableButton()
     {
         ClickedTimes = 10;
-        Prefs.SetInt(Variant.CountKey, 10);
         timeLabel.Text = "";
-        if (isClicked)
+        // the payment and the cleared owed flag in one commit: a kill between them would pay twice
+        using (var batch = Prefs.BeginBatch())
         {
-            AddCoins(Reward);
+            Prefs.SetInt(Variant.CountKey, 10);
+            if (isClicked)
+            {
+                AddCoins(Reward);
+                Prefs.SetInt(Variant.OwedKey, 0);
+            }
+
+            batch.Commit();
             isClicked = false;
-            Prefs.SetInt(Variant.OwedKey, 0);
         }
 
         IsRewardClicked = Prefs.GetInt(Variant.QuotaFlagKey) != 0;

@@ -3,8 +3,10 @@ using Coinstack.Platform.Runtime;
 namespace Coinstack.App.Wallet;
 
 /// <summary>
-/// Pays the welcome gift. It keeps no record of having paid: the promo-code screen opens
-/// the panel only once, and the panel closes when the gift is claimed.
+/// Pays the welcome gift. The promo-code screen opens the panel only once, and the panel
+/// closes when the gift is claimed. A gift opened but never claimed (the app killed, the
+/// screen left) stays pending and its panel opens again when the screen comes back, so the
+/// one welcome gift of an install is never lost.
 /// </summary>
 public sealed class Claimed : Component
 {
@@ -22,9 +24,21 @@ public sealed class Claimed : Component
     /// <summary>The claim button of the welcome-gift panel.</summary>
     public void claimed()
     {
-        AddCoins(GiftCoins);
+        Prefs.Batch(() =>
+        {
+            AddCoins(GiftCoins);
+            Prefs.SetInt(Keys.WelcomeGiftPending, 0);
+        });
         WelcomeGift.SetActive(false);
     }
 
-    public void AddCoins(int amount) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount);
+    public void AddCoins(int amount) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount, CoinSource.WelcomeGift);
+
+    protected override void Start()
+    {
+        if (Prefs.GetInt(Keys.WelcomeGiftPending) != 0)
+        {
+            WelcomeGift.SetActive(true);
+        }
+    }
 }

@@ -11,25 +11,36 @@ namespace Coinstack.App.Wallet;
 /// <see cref="int.MaxValue"/> or <see cref="int.MinValue"/>: a large promo value from the
 /// server must never wrap a balance round to a negative number.
 /// </para>
+/// <para>
+/// Every change is also recorded in the coin ledger, in the same commit as the new balance
+/// (one batch, joined with the caller's own when it holds one), so the ledger always sums to
+/// the balance. A balance that was there before the ledger gets one opening entry first.
+/// </para>
 /// </summary>
 public static class CoinWallet
 {
     private const string COINS = Keys.COINS;
 
     /// <summary>Adds <paramref name="amount"/> to the stored balance and returns the new balance.</summary>
-    public static int AddCoins(IPreferenceStore store, int initialCoins, int amount)
-    {
-        var sum = Add(store.GetInt(COINS, initialCoins), amount);
-        store.SetInt(COINS, sum);
-        return sum;
-    }
+    public static int AddCoins(IPreferenceStore store, int initialCoins, int amount, string source = CoinSource.Other, string detail = "") =>
+        Change(store, initialCoins, before => Add(before, amount), source, detail);
 
     /// <summary>Takes <paramref name="amount"/> from the stored balance and returns the new balance; callers check the balance first.</summary>
-    public static int DeductCoins(IPreferenceStore store, int initialCoins, int amount)
+    public static int DeductCoins(IPreferenceStore store, int initialCoins, int amount, string source = CoinSource.Claim, string detail = "") =>
+        Change(store, initialCoins, before => Subtract(before, amount), source, detail);
+
+    /// <summary>
+    /// Gives a balance found before the ledger its opening entry, so the history explains it
+    /// before the next payment; does nothing once done.
+    /// </summary>
+    public static void OpenLedger(IPreferenceStore store, int initialCoins)
     {
-        var difference = Subtract(store.GetInt(COINS, initialCoins), amount);
-        store.SetInt(COINS, difference);
-        return difference;
+        if (store.GetInt(Keys.CoinLedgerOpened) != 0)
+        {
+            return;
+        }
+
+        store.Batch(() => Open(store, store.GetInt(COINS, initialCoins)));
     }
 
     /// <summary>a + b, held at the limits of a 32-bit integer instead of wrapping.</summary>
@@ -37,6 +48,37 @@ public static class CoinWallet
 
     /// <summary>a - b, held at the limits of a 32-bit integer instead of wrapping.</summary>
     public static int Subtract(int a, int b) => Clamp((long)a - b);
+
+    private static int Change(IPreferenceStore store, int initialCoins, Func<int, int> change, string source, string detail)
+    {
+        using var batch = store.BeginBatch();
+        var before = store.GetInt(COINS, initialCoins);
+        var after = change(before);
+        Open(store, before);
+        store.SetInt(COINS, after);
+        if (after != before)
+        {
+            store.AppendLedger(after - before, after, source, detail);
+        }
+
+        batch.Commit();
+        return after;
+    }
+
+    private static void Open(IPreferenceStore store, int balance)
+    {
+        if (store.GetInt(Keys.CoinLedgerOpened) != 0)
+        {
+            return;
+        }
+
+        if (balance != 0)
+        {
+            store.AppendLedger(balance, balance, CoinSource.Opening);
+        }
+
+        store.SetInt(Keys.CoinLedgerOpened, 1);
+    }
 
     private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

@@ -18,6 +18,9 @@ public sealed class CoinsCounter : Component
     /// <summary>Default of every read of <c>COINS</c>; only the layout sets it.</summary>
     public int INITIAL_COINS { private get; init; }
 
+    // a balance that grows is drawn counting up to its new value
+    protected override void Awake() => countText.CountsUp = true;
+
     protected override void Start() => Reset();
 
     // the store caches reads, so a read per frame costs no disk I/O

@@ -54,6 +54,10 @@ public static class Keys
     public const string CodeUsed = "CodeUsed";
     public const string TempCode = "TempCode";
 
+    /// <summary>How many paid claims the history holds; each is under <see cref="ClaimPrefix"/> and its number.</summary>
+    public const string ClaimCount = "ClaimCount";
+    public const string ClaimPrefix = "Claim";
+
     // account
     public const string ID = "ID";
     public const string IDNum = "IDNum";
@@ -76,6 +80,23 @@ public static class Keys
     public const string Clicked15 = "Clicked15";
     public const string locked15 = "locked15";
 
+    // share and sponsored links: 1 from a first press until its coins are paid, so that an
+    // unpaid reward survives leaving the screen and a kill; written with the pair, cleared with the payment
+    public const string SharePending = "SharePending";
+    public const string SharePending2 = "SharePending2";
+    public const string SharePending3 = "SharePending3";
+    public const string SharePending14 = "SharePending14";
+    public const string SharePending11 = "SharePending11";
+    public const string SharePending13 = "SharePending13";
+    public const string SharePending12 = "SharePending12";
+    public const string SharePending15 = "SharePending15";
+
     // consent
     public const string AcceptToSRev1 = "AcceptToSRev1";
+
+    // 1 from the welcome code's panel opening until its gift is claimed
+    public const string WelcomeGiftPending = "WelcomeGiftPending";
+
+    // coin ledger: 1 once the balance found before the ledger has its opening entry
+    public const string CoinLedgerOpened = "CoinLedgerOpened";
 }

@@ -3,23 +3,37 @@ using System.Text;
 using Coinstack.Desktop.Window;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Input;
 
 /// <summary>
 /// Turns the window's mouse and keyboard into the process's input queue: a button is clicked
-/// when the mouse is pressed and released on it; a click on an input field focuses it; typed
-/// characters, Backspace and Enter go to the focused field; Esc is Back.
+/// when the mouse is pressed and released on it; a click on an input field focuses it (a click
+/// elsewhere takes the focus away); typed characters and the editing keys of <see cref="FieldKeys"/>
+/// go to the focused field; Esc is Back. The wheel scrolls the
+/// view under the mouse, a press that moves past a few units drags it (and clicks nothing),
+/// and the arrow, page, Home and End keys scroll the view under the mouse or else the screen's first
+/// (Home and End stay in a focused field).
+/// Tab and Shift+Tab move a focus ring over the controls (<see cref="FocusRing"/>); Enter or Space
+/// presses the focused button. A click on a greyed button that can say why it is greyed says so.
 /// </summary>
 public sealed class InputRouter
 {
     private readonly StringBuilder _typed = new();
+    private readonly List<FieldCommand> _commands = [];
+    private readonly IClipboard _clipboard = new RaylibClipboard();
     private Button? _pressed;
     private bool _handCursor;
     private Vector2 _point;
     private Vector2 _pressPoint = new(-1, -1);
     private bool _released;
+    private ScrollView? _dragView;
+    private readonly FocusRing _ring = new();
+
+    /// <summary>The control the keyboard focus ring is on, if any.</summary>
+    public Widget? Focused => _ring.Focused;
 
     /// <summary>The interactable button under the mouse.</summary>
     public Button? Hovered { get; private set; }
@@ -50,13 +64,25 @@ public sealed class InputRouter
             _pressPoint = point;
         }
 
+        if (!screenBlocked && onWindow && Raylib.GetMouseWheelMove() is var wheel && wheel != 0)
+        {
+            HitTester.ScrollViewAt(process, point)?.Wheel(wheel);
+        }
+
         if (pressed && !screenBlocked)
         {
+            _dragView = HitTester.ScrollViewAt(process, point);
+            _dragView?.BeginDrag(point.Y);
             var hit = HitTester.Hit(process, point);
-            _pressed = hit as Button is { Interactable: true } b ? b : null;
+            _ring.Clear();
+            _pressed = hit is Button { Interactable: true } or Button { WhyDisabled: not null } ? (Button)hit : null;
             if (hit is InputField field)
             {
                 process.Focus(field);
+                if (CaretAt?.Invoke(field, point.X) is { } caret)
+                {
+                    process.Edit(field, f => f.MoveTo(caret));
+                }
             }
             else if (FocusedField(process) != null)
             {
@@ -64,9 +90,17 @@ public sealed class InputRouter
             }
         }
 
+        if (_dragView != null && _dragView.DragTo(point.Y))
+        {
+            // a drag scrolls; the button it started on is not clicked
+            _pressed = null;
+        }
+
         if (_released)
         {
-            if (_pressed != null && !screenBlocked && ReferenceEquals(HitTester.ClickableButton(process, point), _pressed))
+            _dragView?.EndDrag();
+            _dragView = null;
+            if (_pressed != null && !screenBlocked && ReferenceEquals(HitTester.Hit(process, point), _pressed))
             {
                 process.Click(_pressed);
             }
@@ -81,37 +115,75 @@ public sealed class InputRouter
 
     private void ReadKeys(AppProcess process, bool screenBlocked)
     {
+        // Ctrl without Alt is a shortcut; Ctrl+Alt is AltGr on many layouts and types a character
+        var ctrl = (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+            && !Raylib.IsKeyDown(KeyboardKey.LeftAlt) && !Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
-            if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
+            if (!ctrl && c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
             {
                 _typed.Append(char.ConvertFromUtf32(c));
             }
         }
 
-        var backspaces = 0;
-        var submit = false;
+        // a focused field takes its editing keys (Home and End included); the rest may scroll
+        var field = screenBlocked ? null : FocusedField(process);
+        if (field != null && HitTester.IsCovered(process, field.Owner))
+        {
+            // a modal panel came up over the field: it has taken the focus
+            process.Focus(null);
+            field = null;
+        }
+        _commands.Clear();
         var back = false;
+        var press = false;
+        ScrollKey? scroll = null;
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            switch ((KeyboardKey)k)
+            var key = (KeyboardKey)k;
+            if (key == KeyboardKey.Escape)
             {
-                case KeyboardKey.Escape:
-                    back = true;
-                    break;
-                case KeyboardKey.Backspace:
-                    backspaces++;
-                    break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter:
-                    submit = true;
-                    break;
+                back = true;
+            }
+            else if (key == KeyboardKey.Tab && !screenBlocked)
+            {
+                _ring.Move(process, shift);
+            }
+            else if (field != null && FieldKeys.Command(key, ctrl, shift) is { } command)
+            {
+                _commands.Add(command);
+            }
+            else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space)
+            {
+                press = true;
+            }
+            else if (ScrollKeyOf(key) is { } s)
+            {
+                scroll = s;
             }
         }
 
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        if (field != null)
         {
-            backspaces++;
+            foreach (var key in FieldKeys.Repeats())
+            {
+                if (FieldKeys.Command(key, ctrl, shift) is { } command)
+                {
+                    _commands.Add(command);
+                }
+            }
+        }
+
+        if (scroll is { } sk && !screenBlocked)
+        {
+            (HitTester.ScrollViewAt(process, _point) ?? FirstScrollView(process))?.Key(sk);
+        }
+
+        if (_ring.Focused != null)
+        {
+            _ring.Validate(process);
         }
 
         EscapePressed = back;
@@ -120,32 +192,32 @@ public sealed class InputRouter
             process.Back();
         }
 
-        if (screenBlocked || (_typed.Length == 0 && backspaces == 0 && !submit))
+        if (press && !screenBlocked && field == null && _ring.Focused is Button focused)
         {
+            // Space or Enter on a button presses it; no field has the focus meanwhile
+            process.Click(focused);
             return;
         }
 
-        var field = FocusedField(process);
         if (field == null)
         {
             return;
         }
 
+        // characters come before the keys of the same frame: "ab" then Backspace leaves "a"
         if (_typed.Length > 0)
         {
             process.Type(field, _typed.ToString());
         }
 
-        for (var i = 0; i < backspaces; i++)
+        foreach (var command in _commands)
         {
-            process.Backspace(field);
-        }
-
-        if (submit)
-        {
-            process.Submit(field);
+            FieldKeys.Apply(process, field, command, _clipboard);
         }
     }
+
+    /// <summary>Where a click at canvas x puts the caret in a field; the host hands in the renderer's answer.</summary>
+    public Func<InputField, float, int?>? CaretAt { get; set; }
 
     /// <summary>Set by the host when the mouse is over a control of an overlay.</summary>
     public bool HandOver { get; set; }
@@ -157,6 +229,30 @@ public sealed class InputRouter
             _handCursor = hand;
             Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
         }
+    }
+
+    private static ScrollKey? ScrollKeyOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Up => ScrollKey.LineUp,
+        KeyboardKey.Down => ScrollKey.LineDown,
+        KeyboardKey.PageUp => ScrollKey.PageUp,
+        KeyboardKey.PageDown => ScrollKey.PageDown,
+        KeyboardKey.Home => ScrollKey.Home,
+        KeyboardKey.End => ScrollKey.End,
+        _ => null,
+    };
+
+    private static ScrollView? FirstScrollView(AppProcess process)
+    {
+        foreach (var o in process.Root?.Descendants() ?? [])
+        {
+            if (o.Widget is ScrollView v && o.ActiveInHierarchy)
+            {
+                return v;
+            }
+        }
+
+        return null;
     }
 
     private static InputField? FocusedField(AppProcess process)

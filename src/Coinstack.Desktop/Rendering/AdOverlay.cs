@@ -8,7 +8,8 @@ namespace Coinstack.Desktop.Rendering;
 
 /// <summary>
 /// Draws the playing advertisement over the whole canvas: an animated scene of our own, the
-/// "Sponsored video" tag, a progress bar with the seconds left and the close control.
+/// "Sponsored video" tag, what the ad pays, a progress bar with the seconds left and the close
+/// control. The moving decoration keeps to the band above the headline, so it never crosses a text.
 /// </summary>
 public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
 {
@@ -22,7 +23,11 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
     /// <summary>Readies the scene's sprites for the pixel scale; call before the window's drawing begins.</summary>
     public void Prepare(float pixelScale) => _sprites.Prepare(pixelScale);
 
-    public void Draw(AdPlayback ad, double time, bool closeHovered)
+    /// <summary>The headline's top, in canvas units; the decoration stays above it.</summary>
+    public const float HeadlineY = 444;
+
+    /// <param name="offer">What the ad pays ("Watch to the end: +15"), or null when it pays nothing.</param>
+    public void Draw(AdPlayback ad, double time, bool closeHovered, string? offer)
     {
         var t = (float)time;
         var hue = 255f + 25f * MathF.Sin(t * 0.35f);
@@ -30,7 +35,7 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
         var bottom = Raylib.ColorFromHSV(hue + 45, 0.8f, 0.28f);
         painter.FillBackground(top, bottom);
         Scene(t);
-        Tag(ad);
+        Tag(ad, offer);
         Progress(ad);
         Close(ad, closeHovered);
     }
@@ -44,39 +49,53 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
         {
             var phase = i * 1.7f;
             var x = Canvas.Width * (0.15f + 0.7f * (0.5f + 0.5f * MathF.Sin(t * (0.25f + i * 0.04f) + phase)));
-            var y = Canvas.Height * (0.12f + 0.76f * (0.5f + 0.5f * MathF.Cos(t * (0.2f + i * 0.03f) + phase * 1.3f)));
-            var scale = (52 + 36 * (i % 3)) / AdSprites.BubbleSize;
+            var size = 52 + 36 * (i % 3);
+            var top = 76 + size / 2f;
+            var bottom = HeadlineY - 16 - size / 2f;
+            var y = top + (bottom - top) * (0.5f + 0.5f * MathF.Cos(t * (0.2f + i * 0.03f) + phase * 1.3f));
+            var scale = size / AdSprites.BubbleSize;
             _sprites.Bubble?.Draw(painter, new Vector2(x, y), scale, scale, White, (22 + 6 * (i % 3)) / 255f);
         }
 
         // a coin that bounces and turns, with rings pulsing out from it
-        var centre = new Vector2(Canvas.Width / 2, 330 + 14 * MathF.Sin(t * 2.4f));
+        var centre = new Vector2(Canvas.Width / 2, 262 + 14 * MathF.Sin(t * 2.4f));
         var turn = 0.35f + 0.65f * MathF.Abs(MathF.Cos(t * 1.6f));
         _sprites.Coin?.Draw(painter, centre, turn, 1, White, 1);
         Sprite.EndGroup();
         for (var k = 0; k < 2; k++)
         {
             var pulse = (t * 0.6f + k / 2f) % 1f;
-            var r = 76 + 70 * pulse;
+            var r = 76 + 64 * pulse;
             Shapes.Ellipse(_pts, centre, r, r, 40);
             painter.StrokePath(_pts, 1.6f, new Color(255, 214, 92, (int)(170 * (1 - pulse))), closed: true);
         }
 
-        Centered("Sponsored video", 450, 30, White, true);
-        Centered("Watch, spin and collect coins", 494, 17, new Color(255, 255, 255, 210), false);
+        Centered("Sponsored video", HeadlineY, 30, White, true);
+        Centered("Watch, spin and collect coins", HeadlineY + 44, 17, new Color(255, 255, 255, 210), false);
     }
 
-    private void Tag(AdPlayback ad)
+    private void Tag(AdPlayback ad, string? offer)
     {
         var text = "Sponsored video";
         var w = painter.Measure(text, 13, true) + 24;
         var tag = new Rect(16, 24, w, 28);
         painter.FillRect(tag, 14, new Color(0, 0, 0, 90));
         painter.DrawText(text, new Vector2(tag.X + 12, tag.Y + 7), 13, White, true);
+        if (offer != null)
+        {
+            // what the ad pays, from before it plays to its end
+            var size = 17f;
+            var pw = painter.Measure(offer, size, true) + 56;
+            var pill = new Rect((Canvas.Width - pw) / 2, HeadlineY + 90, pw, 40);
+            painter.FillRect(pill, 20, new Color(0, 0, 0, 90));
+            icons.Draw("coin", new Rect(pill.X + 10, pill.Y + 8, 24, 24), new Rgba(245, 179, 1));
+            painter.DrawLabel(pill with { X = pill.X + 38, Width = pill.Width - 48 }, offer, size, new Color(255, 214, 92, 255), TextAlign.Center, true, false);
+        }
+
         if (ad.Kind == AdKind.Rewarded)
         {
             var hint = ad.CanClose ? "Closing now forfeits your reward" : "Watch to the end for your reward";
-            Centered(hint, 560, 15, new Color(255, 255, 255, 230), false);
+            Centered(hint, HeadlineY + 148, 15, new Color(255, 255, 255, 230), false);
         }
     }
 

@@ -28,6 +28,7 @@ public sealed class FontLibrary(FontFiles files, ILog log, FontPrefetch? prefetc
     private FontPrefetch? _prefetch = prefetch;
     private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
     private readonly HashSet<string> _failed = [];
+    private readonly Dictionary<uint, GlyphWidths> _widths = [];
 
     public FontFiles Files { get; } = files;
 
@@ -81,6 +82,18 @@ public sealed class FontLibrary(FontFiles files, ILog log, FontPrefetch? prefetc
         return font;
     }
 
+    /// <summary>The glyph widths of a font this library handed out (or raylib's built-in one).</summary>
+    public GlyphWidths Widths(Font font)
+    {
+        if (!_widths.TryGetValue(font.Texture.Id, out var widths))
+        {
+            widths = new GlyphWidths(font);
+            _widths[font.Texture.Id] = widths;
+        }
+
+        return widths;
+    }
+
     /// <summary>Drops every loaded size, e.g. when the window's scale changed and other sizes are drawn.</summary>
     public void Clear()
     {
@@ -90,6 +103,7 @@ public sealed class FontLibrary(FontFiles files, ILog log, FontPrefetch? prefetc
         }
 
         _fonts.Clear();
+        _widths.Clear();
     }
 
     public void Dispose()

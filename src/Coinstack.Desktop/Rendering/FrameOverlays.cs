@@ -5,4 +5,8 @@ using Coinstack.Platform.UI;
 namespace Coinstack.Desktop.Rendering;
 
 /// <summary>The per-frame state drawn on top of, or into, the widget tree.</summary>
-public readonly record struct FrameOverlays(ToastQueue Toasts, Button? Hovered, Button? Pressed, AdPlayback? Ad, bool AdCloseHovered);
+public readonly record struct FrameOverlays(ToastQueue Toasts, Button? Hovered, Button? Pressed, AdPlayback? Ad, bool AdCloseHovered)
+{
+    /// <summary>The control the keyboard focus ring is on.</summary>
+    public Widget? Focused { get; init; }
+}

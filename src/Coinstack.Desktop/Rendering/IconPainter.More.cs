@@ -37,6 +37,15 @@ public sealed partial class IconPainter
             case "blocked":
                 Blocked(c, s, color);
                 break;
+            case "alert":
+                Badge(c, s, color, "!");
+                break;
+            case "check":
+                Check(c, s, color);
+                break;
+            default:
+                DrawReward(name, c, s, color);
+                break;
         }
     }
 
@@ -53,6 +62,17 @@ public sealed partial class IconPainter
         }
 
         painter.FillPolygon(_pts, color);
+    }
+
+    /// <summary>A tick in a filled circle.</summary>
+    private void Check(Vector2 c, float s, Color color)
+    {
+        painter.FillCircle(c, s * 0.46f, Colors.Lighten(color, 0.1f), Colors.Darken(color, 0.08f));
+        _pts.Clear();
+        _pts.Add(c + new Vector2(-s * 0.2f, s * 0.01f));
+        _pts.Add(c + new Vector2(-s * 0.05f, s * 0.16f));
+        _pts.Add(c + new Vector2(s * 0.22f, -s * 0.14f));
+        painter.StrokePath(_pts, s * 0.09f, White, roundCaps: true);
     }
 
     private void Badge(Vector2 c, float s, Color color, string glyph)

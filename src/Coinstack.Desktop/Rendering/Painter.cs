@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Rendering;
@@ -9,7 +10,7 @@ namespace Coinstack.Desktop.Rendering;
 /// texture or the window). Shapes get a one-pixel fringe that fades to transparent, so edges
 /// are smooth without multisampling; shadows use the same fringe, only wider.
 /// </summary>
-public sealed partial class Painter(FontLibrary fonts, FlatShader flat)
+public sealed partial class Painter(FontLibrary fonts, FlatShader flat) : ITextMeasurer
 {
     private readonly List<Vector2> _inner = [];
     private readonly List<Vector2> _outer = [];

@@ -32,6 +32,7 @@ public sealed class Presenter : IDisposable
     private long _drawnVersion = -1;
     private Button? _drawnHover;
     private Button? _drawnPressed;
+    private Widget? _drawnFocus;
     private bool _drawnSplash;
     private double _presentedAt = double.NegativeInfinity;
 
@@ -53,6 +54,12 @@ public sealed class Presenter : IDisposable
         _toast = new ToastOverlay(_painter);
         _ad = new AdOverlay(_painter, _icons);
     }
+
+    /// <summary>Measures text with the window's fonts, for the layout pass.</summary>
+    public Coinstack.Platform.UI.Layout.ITextMeasurer Measurer => _painter;
+
+    /// <summary>Where a click at canvas x puts the caret in a field as last drawn.</summary>
+    public int? CaretAt(InputField field, float x) => _tree.CaretAt(field, x);
 
     /// <summary>Times the tree was drawn into the texture.</summary>
     public long Redraws { get; private set; }
@@ -77,6 +84,7 @@ public sealed class Presenter : IDisposable
             || splash != _drawnSplash
             || !ReferenceEquals(overlays.Hovered, _drawnHover)
             || !ReferenceEquals(overlays.Pressed, _drawnPressed)
+            || !ReferenceEquals(overlays.Focused, _drawnFocus)
             || (_tree.NextChangeAt is { } at && now >= at);
         Redrew = dirty && !covered;
         var overlay = covered || overlays.Toasts.IsShowing;
@@ -127,7 +135,7 @@ public sealed class Presenter : IDisposable
                 _painter.Begin(origin, _pixelScale / viewport.PixelRatio, viewport.PixelRatio);
                 if (overlays.Ad is { } ad)
                 {
-                    _ad.Draw(ad, now, overlays.AdCloseHovered);
+                    _ad.Draw(ad, now, overlays.AdCloseHovered, Coinstack.App.Ads.AdOffer.Line(process, ad.Kind, ad.CloseAfter));
                 }
 
                 _toast.Draw(overlays.Toasts);
@@ -168,6 +176,7 @@ public sealed class Presenter : IDisposable
         {
             _tree.Hovered = overlays.Hovered;
             _tree.Pressed = overlays.Pressed;
+            _tree.Focused = overlays.Focused;
             _tree.Draw(process, now);
         }
 
@@ -177,6 +186,7 @@ public sealed class Presenter : IDisposable
         _drawnVersion = process.VisualVersion;
         _drawnHover = overlays.Hovered;
         _drawnPressed = overlays.Pressed;
+        _drawnFocus = overlays.Focused;
         _drawnSplash = splash;
         Redraws++;
     }

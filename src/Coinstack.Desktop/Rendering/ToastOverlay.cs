@@ -10,6 +10,7 @@ public sealed class ToastOverlay(Painter painter)
 {
     private const float FontSize = 15;
     private const float MaxWidth = Canvas.Width - 64;
+    private const int MaxLines = 6;
 
     public void Draw(ToastQueue toasts)
     {
@@ -20,7 +21,7 @@ public sealed class ToastOverlay(Painter painter)
 
         var keep = painter.Alpha;
         painter.Alpha = toast.Opacity;
-        var lines = TextLayout.Wrap(toast.Text, MaxWidth - 36, s => painter.Measure(s, FontSize, false));
+        var lines = TextLayout.Wrap(toast.Text, MaxWidth - 36, painter.Advance(FontSize, false), MaxLines);
         var width = 0f;
         foreach (var l in lines)
         {

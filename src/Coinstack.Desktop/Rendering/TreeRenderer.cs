@@ -1,7 +1,9 @@
 using System.Numerics;
+using Coinstack.App.Luckydraw;
 using Coinstack.App.Timegate;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Rendering;
@@ -9,21 +11,35 @@ namespace Coinstack.Desktop.Rendering;
 /// <summary>
 /// Draws the widget tree (the screen's root, then the objects kept alive) in canvas units:
 /// each object's style, its widget, then its children, later siblings over earlier ones.
-/// A button that carries a gate shows the gate's running countdown along its bottom.
+/// A button that carries a gate shows the gate's running countdown along its bottom; an object
+/// that carries the lucky draw is drawn as its wheel. A scrolling
+/// view draws its children moved by its offset and clipped to its rectangle, skipping those
+/// wholly outside it, with a slim bar that shows where the view is.
 /// </summary>
 public sealed class TreeRenderer(Painter painter, IconPainter icons)
 {
     private readonly PanelAnimations _panels = new();
     private readonly GateCountdown _countdown = new(painter);
+    private readonly CountUp _counts = new();
+    private readonly FieldPainter _fields = new(painter);
+    private readonly WheelPainter _wheel = new(painter, icons);
     private double _now;
-    private bool _hasCaret;
     private double? _countdownChange;
+    private bool _spinning;
+    private readonly List<Vector2> _arc = [];
+    private Rect? _clip;
 
     /// <summary>The button under the mouse, drawn highlighted.</summary>
     public Button? Hovered { get; set; }
 
     /// <summary>The button held down, drawn pressed.</summary>
     public Button? Pressed { get; set; }
+
+    /// <summary>Where a click at canvas x puts the caret in a drawn field.</summary>
+    public int? CaretAt(InputField field, float x) => _fields.CaretAt(field, x);
+
+    /// <summary>The control the keyboard focus is on, drawn with a ring.</summary>
+    public Widget? Focused { get; set; }
 
     /// <summary>When the drawing changes by itself (a panel animating in, the caret blinking, a countdown ticking); null if it does not.</summary>
     public double? NextChangeAt { get; private set; }
@@ -32,9 +48,11 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     {
         _now = now;
         process.Shared<DrawnState>().Version = process.VisualVersion;
-        _hasCaret = false;
+        _spinning = false;
         _countdownChange = null;
         _panels.BeginFrame();
+        _counts.BeginFrame();
+        _fields.BeginFrame();
         if (process.Root != null)
         {
             DrawObject(process.Root, Vector2.Zero);
@@ -42,8 +60,10 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         DrawObject(process.KeptAlive, Vector2.Zero);
         _panels.EndFrame();
-        double? caret = _hasCaret ? (Math.Floor(now * 2) + 1) / 2 : null;
-        NextChangeAt = _panels.IsAnimating ? now : Earliest(caret, _countdownChange);
+        _counts.EndFrame();
+        _fields.EndFrame();
+        double? spinner = _spinning ? now + 1.0 / 30 : null;
+        NextChangeAt = _panels.IsAnimating || _counts.IsAnimating ? now : Earliest(Earliest(_fields.NextBlinkAt, _countdownChange), spinner);
     }
 
     private static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
@@ -51,20 +71,45 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     // fit < 1 draws the object's box that much shorter (a caption above a countdown strip)
     private void DrawObject(ScreenObject o, Vector2 parent, float fit = 1)
     {
-        if (!o.ActiveSelf || o.IsDestroyed)
+        var style = o.Style;
+        var animated = style is { Scrim: true } or { Transition: true };
+        float t = 1;
+        if (o.IsDestroyed)
         {
             return;
         }
 
+        if (!o.ActiveSelf)
+        {
+            // a panel just hidden is drawn a little longer, fading out
+            if (!animated || _panels.Leaving(o, _now) is not { } left)
+            {
+                return;
+            }
+
+            t = left;
+        }
+        else if (animated)
+        {
+            t = _panels.Progress(o, _now);
+        }
+
         var local = fit < 1 ? o.Rect with { Y = o.Rect.Y * fit, Height = o.Rect.Height * fit } : o.Rect;
         var r = new Rect(parent.X + local.X, parent.Y + local.Y, local.Width, local.Height);
-        var style = o.Style;
+        if (_clip is { } clip && clip.Intersect(r).IsEmpty)
+        {
+            return;
+        }
+
         var keepAlpha = painter.Alpha;
         var pushed = false;
+        if (animated)
+        {
+            painter.Alpha = keepAlpha * t;
+        }
+
         if (style?.Scrim == true)
         {
-            var t = _panels.Progress(o, _now);
-            painter.Alpha = keepAlpha * t;
             painter.FillRect(new Rect(0, 0, Canvas.Width, Canvas.Height), 0, WidgetLook.Scrim);
             if (t < 1)
             {
@@ -78,10 +123,24 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
                 pushed = true;
             }
         }
+        else if (animated && t < 1)
+        {
+            // a banner rises into place as it fades in, and sinks as it fades out
+            var shift = painter.Map(new Vector2(0, (1 - t) * WidgetLook.TransitionRise)) - painter.Map(Vector2.Zero);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(0, shift.Y, 0);
+            pushed = true;
+        }
 
         if (style != null)
         {
             DrawStyle(style, r);
+        }
+
+        if (o.GetComponent<LuckyDraw>() is { } wheel)
+        {
+            _countdownChange = Earliest(_countdownChange, _wheel.Draw(wheel, r, _now));
         }
 
         var gate = o.Widget is Button ? o.GetComponent<GateMachine>() : null;
@@ -97,18 +156,25 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
                 break;
             case Label l:
-                painter.DrawLabel(r, l.Text, l.FontSize, l.Color.ToColor(), l.Align, l.Bold, l.Wrap);
+                painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize, l.Color.ToColor(), l.Align, l.Bold, l.Wrap);
                 break;
             case InputField f:
-                DrawField(f, r);
+                _fields.Draw(f, r, _now);
                 break;
         }
 
         var origin = new Vector2(r.X, r.Y);
         var childFit = countdown && r.Height > GateCountdown.Strip * 2 ? (r.Height - GateCountdown.Strip) / r.Height : 1;
-        foreach (var child in o.Children)
+        if (o.Widget is ScrollView view)
         {
-            DrawObject(child, origin, childFit);
+            DrawScrolled(o, view, r);
+        }
+        else
+        {
+            foreach (var child in o.Children)
+            {
+                DrawObject(child, origin, childFit);
+            }
         }
 
         if (countdown)
@@ -120,6 +186,11 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
             painter.Alpha = inside;
         }
 
+        if (o.Widget != null && ReferenceEquals(o.Widget, Focused))
+        {
+            FocusRingAround(r, o.Widget is Button b ? b.Radius : WidgetLook.FieldRadius);
+        }
+
         if (pushed)
         {
             Rlgl.DrawRenderBatchActive();
@@ -127,6 +198,53 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         }
 
         painter.Alpha = keepAlpha;
+    }
+
+    // a white line inside a strong outer one, so the ring shows on light cards and on the purple header alike
+    private void FocusRingAround(Rect r, float radius)
+    {
+        var keep = painter.Alpha;
+        painter.Alpha = 1;
+        painter.StrokeRect(Grow(r, 1.5f), radius + 1.5f, 1.5f, new Color(255, 255, 255, 255));
+        painter.StrokeRect(Grow(r, 3.5f), radius + 3.5f, 2.5f, WidgetLook.FocusRing);
+        painter.Alpha = keep;
+    }
+
+    // a ring with a bright arc going round, at 30 frames a second while it shows
+    private void Spinner(Rect r, Color color)
+    {
+        _spinning = true;
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var radius = Math.Min(r.Width, r.Height) / 2 - 2;
+        Shapes.Ellipse(_arc, c, radius, radius, 32);
+        painter.StrokePath(_arc, 2.5f, color with { A = 60 }, closed: true);
+        var start = (float)(_now * Math.Tau * 0.9 % Math.Tau);
+        Shapes.Arc(_arc, c, radius, start, start + MathF.PI * 0.6f, 16);
+        painter.StrokePath(_arc, 2.5f, color, roundCaps: true);
+    }
+
+    private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    private void DrawScrolled(ScreenObject o, ScrollView view, Rect r)
+    {
+        var outer = _clip;
+        _clip = outer is { } c ? c.Intersect(r) : r;
+        painter.PushClip(r);
+        var origin = new Vector2(r.X, r.Y - view.Offset);
+        foreach (var child in o.Children)
+        {
+            DrawObject(child, origin);
+        }
+
+        painter.PopClip();
+        _clip = outer;
+        if (view.MaxOffset > 0)
+        {
+            var track = r.Height - 8;
+            var thumb = Math.Max(32, track * view.ViewportHeight / view.ContentHeight);
+            var y = r.Y + 4 + (track - thumb) * view.Offset / view.MaxOffset;
+            painter.FillRect(new Rect(r.X + r.Width - 6, y, 4, thumb), 2, WidgetLook.ScrollThumb);
+        }
     }
 
     private void DrawStyle(Style style, Rect r)
@@ -146,7 +264,11 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
             painter.StrokeRect(r, style.Radius, style.BorderWidth, border.ToColor());
         }
 
-        if (style.Icon is { } icon)
+        if (style.Icon == "spinner")
+        {
+            Spinner(r, style.IconColor?.ToColor() ?? WidgetLook.FocusRing);
+        }
+        else if (style.Icon is { } icon)
         {
             icons.Draw(icon, r, style.IconColor);
         }
@@ -177,36 +299,6 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         {
             // a thin highlight along the top edge gives the button some depth
             painter.StrokeRect(r, b.Radius, 1, new Color(255, 255, 255, 40));
-        }
-    }
-
-    private void DrawField(InputField f, Rect r)
-    {
-        painter.FillRect(r, WidgetLook.FieldRadius, WidgetLook.FieldFill);
-        var focused = f.IsFocused;
-        painter.StrokeRect(r, WidgetLook.FieldRadius, focused ? 2 : 1, focused ? WidgetLook.FieldFocus : WidgetLook.FieldBorder);
-        var inner = new Rect(r.X + 14, r.Y, r.Width - 28, r.Height);
-        var size = Math.Min(WidgetLook.FieldFontSize, r.Height * 0.5f);
-        var empty = f.Text.Length == 0;
-        var text = empty ? f.Placeholder : f.Text;
-        var width = painter.Measure(text, size, false);
-
-        // keep the end of a long entry (where the caret is) in view
-        while (!empty && width > inner.Width && text.Length > 1)
-        {
-            text = text[1..];
-            width = painter.Measure(text, size, false);
-        }
-
-        painter.DrawLabel(inner, text, size, empty ? WidgetLook.Placeholder : WidgetLook.FieldText, TextAlign.Left, false, false);
-        if (focused)
-        {
-            _hasCaret = true;
-            if (Math.Floor(_now * 2) % 2 == 0)
-            {
-                var x = inner.X + (empty ? 0 : width) + 1;
-                painter.FillRect(new Rect(x, r.Y + r.Height * 0.25f, 2, r.Height * 0.5f), 1, WidgetLook.FieldFocus);
-            }
         }
     }
 }

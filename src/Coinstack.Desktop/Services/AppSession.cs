@@ -59,6 +59,7 @@ public sealed class AppSession : IDisposable
         bootLog.Forward(Log);
         Toasts = new ToastQueue(Log);
         Urls = new DesktopUrlOpener(Log, window.RecordUrls);
+        ShareSheet = new DesktopShareSheet(Urls, Toasts, Raylib_cs.Raylib.SetClipboardText, Log);
         var random = new SystemRandomSource();
         Ads = new AdPlayer(mainThread, random, AdSettings.From(config, Log), Log);
         if (Error != null)
@@ -83,6 +84,7 @@ public sealed class AppSession : IDisposable
             UrlOpener = Urls,
             Toast = Toasts,
             Ads = Ads,
+            ShareSheet = ShareSheet,
             AppVersion = _settings.AppVersion,
             Quit = () => QuitRequested = true,
         };
@@ -95,6 +97,7 @@ public sealed class AppSession : IDisposable
         if (Error == null)
         {
             CoinstackApp.Install(Process);
+            ShareSheet.Attach(Process);
         }
     }
 
@@ -107,6 +110,8 @@ public sealed class AppSession : IDisposable
     public ToastQueue Toasts { get; }
 
     public DesktopUrlOpener Urls { get; }
+
+    public DesktopShareSheet ShareSheet { get; }
 
     public AdPlayer Ads { get; }
 
@@ -163,6 +168,11 @@ public sealed class AppSession : IDisposable
         catch (InvalidOperationException ex)
         {
             log.Warning($"settings {AppSettings.Section}: {ex.Message}; the rest keep their defaults");
+        }
+
+        if (!settings.IsFieldLimitValid)
+        {
+            log.Warning($"settings {AppSettings.Section}:{nameof(AppSettings.InputMaxLength)} = {settings.InputMaxLength} is not 1 to {AppSettings.MaxFieldLimit}; using {settings.FieldLimit}");
         }
 
         return settings;

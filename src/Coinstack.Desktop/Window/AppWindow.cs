@@ -6,7 +6,9 @@ namespace Coinstack.Desktop.Window;
 
 /// <summary>
 /// The native window: portrait and phone-shaped, resizable, high-DPI aware, sized to fit the
-/// monitor it opens on. Esc is left to the app (Back) instead of closing the window.
+/// monitor it opens on, or where and as big as it was last time. It cannot be made smaller than
+/// <see cref="Viewport.MinimumScale"/> of the canvas, at which the smallest text stays legible.
+/// Esc is left to the app (Back) instead of closing the window.
 /// </summary>
 public sealed class AppWindow : IDisposable
 {
@@ -15,7 +17,8 @@ public sealed class AppWindow : IDisposable
     }
 
     /// <summary>Opens the window, or answers null with the reason (no display, no OpenGL).</summary>
-    public static AppWindow? Open(string title, out string? error)
+    /// <param name="saved">Answers the placement of the last run, if any; asked once the window exists.</param>
+    public static AppWindow? Open(string title, Func<WindowPlacement?> saved, out string? error)
     {
         error = DisplayCheck.Problem();
         if (error != null)
@@ -39,12 +42,50 @@ public sealed class AppWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Rlgl.DisableBackfaceCulling();
         var units = ScreenUnits();
-        FitToMonitor(units);
-        Raylib.SetWindowMinSize((int)(Canvas.Width / 2 * units), (int)(Canvas.Height / 2 * units));
+        var min = Viewport.MinimumSize;
+        Raylib.SetWindowMinSize((int)MathF.Ceiling(min.Width * units), (int)MathF.Ceiling(min.Height * units));
+        if (!Restore(saved(), units))
+        {
+            FitToMonitor(units);
+        }
+
         return new AppWindow();
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Grows the window back to the minimum when something made it smaller: the minimum is only a
+    /// hint to the window manager, and some (or none, on a bare X server) do not keep to it.
+    /// </summary>
+    public static void KeepMinimumSize()
+    {
+        if (!Raylib.IsWindowResized() || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var (w, h) = Viewport.MinimumSize;
+        float width = Raylib.GetScreenWidth();
+        float height = Raylib.GetScreenHeight();
+        if (width < w - 0.5f || height < h - 0.5f)
+        {
+            var units = ScreenUnits();
+            Raylib.SetWindowSize((int)MathF.Ceiling(Math.Max(width, w) * units), (int)MathF.Ceiling(Math.Max(height, h) * units));
+        }
+    }
+
+    /// <summary>Where the window is now and how big, in screen coordinates, to be restored next time.</summary>
+    public static WindowPlacement Placement
+    {
+        get
+        {
+            var pos = Raylib.GetWindowPosition();
+            var units = ScreenUnits();
+            return new WindowPlacement((int)pos.X, (int)pos.Y,
+                (int)MathF.Round(Raylib.GetScreenWidth() * units), (int)MathF.Round(Raylib.GetScreenHeight() * units));
+        }
+    }
 
     /// <summary>Fills the window with one colour and shows it; answers the Stopwatch time it was on screen.</summary>
     public long ShowBackdrop(Color color)
@@ -70,6 +111,35 @@ public sealed class AppWindow : IDisposable
     {
         var dpi = Raylib.GetWindowScaleDPI();
         return OperatingSystem.IsMacOS() || dpi.X <= 0.25f ? 1 : dpi.X;
+    }
+
+    // the last run's place, when a monitor still shows it; its size kept between the minimum and the monitor's
+    private static bool Restore(WindowPlacement? saved, float units)
+    {
+        if (saved == null || Raylib.IsWindowFullscreen())
+        {
+            return false;
+        }
+
+        var monitors = new List<(int, int, int, int)>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        if (!saved.IsOnScreen(monitors))
+        {
+            return false;
+        }
+
+        var monitor = Raylib.GetCurrentMonitor();
+        var min = Viewport.MinimumSize;
+        var size = saved.Clamped((int)MathF.Ceiling(min.Width * units), (int)MathF.Ceiling(min.Height * units),
+            Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(size.Width, size.Height);
+        Raylib.SetWindowPosition(size.X, size.Y);
+        return true;
     }
 
     private static void FitToMonitor(float units)

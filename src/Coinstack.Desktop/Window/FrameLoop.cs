@@ -29,6 +29,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
     {
         var process = session.Process;
         process.Renderer = Draw;
+        _input.CaretAt = presenter.CaretAt;
         var pacer = new FramePacer(options.TargetFps);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -37,6 +38,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             var now = clock.Elapsed.TotalSeconds;
             var dt = stats.Frames == 0 ? 0 : Math.Clamp(now - last, 0, options.MaxFrameSeconds);
             last = now;
+            AppWindow.KeepMinimumSize();
             _viewport = window.Viewport;
             WatchWindow();
             session.LaunchWhenReady();
@@ -57,7 +59,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             }
 
             _input.HandOver = closeHovered;
-            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered);
+            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered) { Focused = _input.Focused };
             _presented = false;
             process.Frame(dt);
             if (!_presented)

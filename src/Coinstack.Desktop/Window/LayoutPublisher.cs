@@ -4,6 +4,7 @@ using Coinstack.Desktop.Rendering;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.Desktop.Window;
 
@@ -13,6 +14,8 @@ namespace Coinstack.Desktop.Window;
 /// widget's kind and text, and the overlays. Written to a temporary file and moved into place,
 /// so a reader never sees half a file. "animating" is true while the window is still changing
 /// by itself or has changes not yet drawn: a test waits for it to be false before it looks.
+/// Inside a scrolling view "rect" is where the object is drawn and "visible" the part of it that
+/// shows through the view (empty when scrolled out of sight); a view writes its "scroll" state.
 /// </summary>
 public static class LayoutPublisher
 {
@@ -56,10 +59,10 @@ public static class LayoutPublisher
             json.WriteStartArray("objects");
             if (process.Root != null)
             {
-                WriteTree(json, process.Root, Vector2.Zero, viewport, "");
+                WriteTree(json, process.Root, Vector2.Zero, Rect.Everywhere, viewport, "", overlays.Focused);
             }
 
-            WriteTree(json, process.KeptAlive, Vector2.Zero, viewport, "");
+            WriteTree(json, process.KeptAlive, Vector2.Zero, Rect.Everywhere, viewport, "", overlays.Focused);
             json.WriteEndArray();
             json.WriteEndObject();
         }
@@ -84,7 +87,7 @@ public static class LayoutPublisher
         json.WriteEndObject();
     }
 
-    private static void WriteTree(Utf8JsonWriter json, ScreenObject o, Vector2 parent, Viewport viewport, string path)
+    private static void WriteTree(Utf8JsonWriter json, ScreenObject o, Vector2 parent, Rect clip, Viewport viewport, string path, Widget? ring)
     {
         if (!o.ActiveSelf || o.IsDestroyed)
         {
@@ -102,10 +105,12 @@ public static class LayoutPublisher
             Button => "button",
             Label => "label",
             InputField => "input",
+            ScrollView => "scroll",
             _ => "object",
         });
         WriteRect(json, "rect", viewport.ToWindow(abs));
         WriteRect(json, "canvas", abs);
+        WriteRect(json, "visible", viewport.ToWindow(clip.Intersect(abs)));
         switch (o.Widget)
         {
             case Label l:
@@ -113,10 +118,21 @@ public static class LayoutPublisher
                 break;
             case Button b:
                 json.WriteBoolean("interactable", b.Interactable);
+                json.WriteBoolean("focused", ReferenceEquals(b, ring));
+                if (o.GetComponent<Coinstack.App.Timegate.GateMachine>() is { } gate && GateCountdown.Shows(gate))
+                {
+                    json.WriteString("countdown", GateCountdown.Format(Coinstack.App.Timegate.GateClock.SecondsLeft(gate)));
+                }
                 break;
             case InputField f:
                 json.WriteString("text", f.Text);
                 json.WriteBoolean("focused", f.IsFocused);
+                break;
+            case ScrollView v:
+                json.WriteStartObject("scroll");
+                json.WriteNumber("offset", MathF.Round(v.Offset, 2));
+                json.WriteNumber("max", MathF.Round(v.MaxOffset, 2));
+                json.WriteEndObject();
                 break;
         }
 
@@ -127,9 +143,15 @@ public static class LayoutPublisher
 
         json.WriteEndObject();
         var origin = new Vector2(abs.X, abs.Y);
+        if (o.Widget is ScrollView view)
+        {
+            clip = clip.Intersect(abs);
+            origin.Y -= view.Offset;
+        }
+
         foreach (var child in o.Children)
         {
-            WriteTree(json, child, origin, viewport, here);
+            WriteTree(json, child, origin, clip, viewport, here, ring);
         }
     }
 

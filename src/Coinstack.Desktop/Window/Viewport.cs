@@ -10,6 +10,15 @@ namespace Coinstack.Desktop.Window;
 /// </summary>
 public readonly record struct Viewport(float WindowWidth, float WindowHeight, float PixelRatio)
 {
+    /// <summary>
+    /// The smallest scale of the canvas the window allows: the app's smallest text (12 units)
+    /// is still drawn about 10 px high, and a 1280x720 monitor still fits the first window.
+    /// </summary>
+    public const float MinimumScale = 0.8f;
+
+    /// <summary>The smallest window, in window units.</summary>
+    public static (float Width, float Height) MinimumSize => (Canvas.Width * MinimumScale, Canvas.Height * MinimumScale);
+
     /// <summary>Framebuffer pixels per canvas unit.</summary>
     public float PixelScale => Math.Max(0.05f, Math.Min(WindowWidth * PixelRatio / Canvas.Width, WindowHeight * PixelRatio / Canvas.Height));
 
@@ -44,6 +53,8 @@ public readonly record struct Viewport(float WindowWidth, float WindowHeight, fl
         {
             fit = 1f;
         }
+
+        fit = Math.Max(fit, MinimumScale);
 
         return ((int)MathF.Round(Canvas.Width * fit), (int)MathF.Round(Canvas.Height * fit));
     }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.Platform.Runtime;
 
@@ -14,7 +15,7 @@ namespace Coinstack.Platform.Runtime;
 /// 3. start hooks of components that have not started yet;
 /// 4. per-frame hooks of every live component;
 /// 5. step sequences whose wait is over (seconds, a request, another sequence);
-/// 6. drawing (the host's renderer);
+/// 6. the layout pass, when anything visible changed, then drawing (the host's renderer);
 /// 7. sequences that wait for the end of the frame;
 /// 8. the screen load asked for during the frame, if any.
 /// Everything runs on the caller's thread. Exceptions thrown by hooks, bindings and
@@ -34,6 +35,9 @@ public sealed class AppProcess
     private readonly Action<Exception> _onCallbackError;
     private int? _pendingScreen;
     private bool _needsCompaction;
+    private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
+    private LayoutPass _layout = new(ApproximateTextMeasurer.Instance);
+    private long _laidOutVersion = -1;
 
     // the started, live components in registration order, rebuilt only when a component starts
     // or is destroyed, so the per-frame loop walks a plain array
@@ -124,6 +128,49 @@ public sealed class AppProcess
 
     public void MarkVisualChange() => VisualVersion++;
 
+    /// <summary>A scrolling view moved: the window redraws, but nothing needs laying out again.</summary>
+    public void MarkScrolled()
+    {
+        var laidOut = _laidOutVersion == VisualVersion;
+        VisualVersion++;
+        if (laidOut)
+        {
+            _laidOutVersion = VisualVersion;
+        }
+    }
+
+    /// <summary>Measures text for the layout pass; the window sets its font's measurer.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => _measurer;
+        set
+        {
+            _measurer = value;
+            _layout = new LayoutPass(value);
+            MarkVisualChange();
+        }
+    }
+
+    /// <summary>Runs the layout pass over the screen and the objects kept alive if anything changed since the last one.</summary>
+    public void EnsureLayout()
+    {
+        if (_laidOutVersion == VisualVersion)
+        {
+            return;
+        }
+
+        Guard("layout", () =>
+        {
+            if (Root != null)
+            {
+                _layout.Run(Root);
+            }
+
+            _layout.Run(KeptAlive);
+        });
+        _laidOutVersion = VisualVersion;
+    }
+
     /// <summary>Opens the first screen; no frame has run yet.</summary>
     public void Launch(int screen = 0) => LoadNow(screen);
 
@@ -176,41 +223,42 @@ public sealed class AppProcess
         obj.Reparent(null);
     }
 
+    /// <summary>A click: an interactable button runs its bindings; a greyed one that can say why shows that as a toast.</summary>
     public void Click(Button button) => _input.Enqueue(() =>
     {
-        if (button.Interactable && button.Owner.ActiveInHierarchy && !IsInputBlocked)
+        if (!button.Owner.ActiveInHierarchy || IsInputBlocked)
+        {
+            return;
+        }
+
+        if (button.Interactable)
         {
             button.Invoke();
+        }
+        else if (button.WhyDisabled?.Invoke() is { Length: > 0 } why)
+        {
+            Services.Toast.Show(why);
         }
     });
 
     /// <summary>Focuses the field (and only it) for typing.</summary>
     public void Focus(InputField? field) => _input.Enqueue(() => FocusNow(field));
 
-    public void Type(InputField field, string text) => _input.Enqueue(() =>
+    /// <summary>Types text at the field's caret.</summary>
+    public void Type(InputField field, string text) => Edit(field, f => f.Insert(text));
+
+    public void Backspace(InputField field) => Edit(field, f => f.Backspace());
+
+    /// <summary>One editing step on a shown field (a key, a caret move, a paste), queued as input.</summary>
+    public void Edit(InputField field, Action<InputField> edit) => _input.Enqueue(() =>
     {
         if (field.Owner.ActiveInHierarchy && !IsInputBlocked)
         {
-            field.IsDone = false;
-            field.Text += text;
+            edit(field);
         }
     });
 
-    public void Backspace(InputField field) => _input.Enqueue(() =>
-    {
-        if (field.Owner.ActiveInHierarchy && !IsInputBlocked && field.Text.Length > 0)
-        {
-            field.Text = field.Text[..^1];
-        }
-    });
-
-    public void Submit(InputField field) => _input.Enqueue(() =>
-    {
-        if (field.Owner.ActiveInHierarchy && !IsInputBlocked)
-        {
-            field.Submit();
-        }
-    });
+    public void Submit(InputField field) => Edit(field, f => f.Submit());
 
     /// <summary>Back (Esc); dropped while a modal overlay is up, which handles Esc itself.</summary>
     public void Back() => _input.Enqueue(() =>
@@ -262,6 +310,7 @@ public sealed class AppProcess
             }
         }
 
+        EnsureLayout();
         Renderer?.Invoke(this);
 
         foreach (var s in _sequences)
@@ -410,15 +459,14 @@ public sealed class AppProcess
             {
                 if (o.Widget is InputField f && f != field)
                 {
-                    f.IsFocused = false;
+                    f.Blur();
                 }
             }
         }
 
         if (field != null && field.Owner.ActiveInHierarchy && !IsInputBlocked)
         {
-            field.IsFocused = true;
-            field.IsDone = false;
+            field.Focus();
         }
     }
 
@@ -444,6 +492,8 @@ public sealed class AppProcess
             // a broken layout leaves an empty screen and a clear line rather than a dead app
             Log.Warning($"screen {number} could not be built: {ex.Message}");
         }
+
+        EnsureLayout();
     }
 
     private void Compact()

@@ -7,7 +7,7 @@ namespace Coinstack.Platform.Runtime;
 /// the components it carries. Its <see cref="Rect"/> is relative to its parent, in
 /// canvas units (<see cref="Canvas"/>).
 /// </summary>
-public sealed class ScreenObject
+public sealed partial class ScreenObject
 {
     private readonly List<ScreenObject> _children = [];
     private readonly List<Component> _components = [];

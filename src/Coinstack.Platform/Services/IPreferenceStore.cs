@@ -11,6 +11,10 @@ namespace Coinstack.Platform.Services;
 /// batch opened while another is open joins it, so an event can call into other components
 /// that write and still commit once. Use it for every event that writes keys that must agree.
 /// </para>
+/// <para>
+/// The store's file also keeps the coin ledger: every change of the balance with its time,
+/// amount, new balance and source, appended in the same commit as the balance it explains.
+/// </para>
 /// </summary>
 public interface IPreferenceStore
 {
@@ -24,6 +28,29 @@ public interface IPreferenceStore
 
     bool HasKey(string key);
 
+    /// <summary>
+    /// Records a change of the coin balance; inside a batch it commits with the batch, so the
+    /// entry and the balance it explains are stored together or not at all.
+    /// </summary>
+    void AppendLedger(int amount, int balance, string source, string detail = "");
+
+    /// <summary>Committed ledger entries newest first: those with an id below <paramref name="beforeId"/>, at most <paramref name="count"/>.</summary>
+    IReadOnlyList<Coinstack.Platform.Storage.LedgerEntry> ReadLedger(long beforeId = long.MaxValue, int count = 50);
+
+    /// <summary>The sum of the positive amounts recorded from <paramref name="fromUtc"/> (inclusive) to <paramref name="toUtc"/> (exclusive).</summary>
+    long SumEarned(DateTime fromUtc, DateTime toUtc);
+
     /// <summary>Opens a batch, or joins the one already open.</summary>
     PreferenceBatch BeginBatch();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one batch and commits it; an exception from it drops
+    /// every write it made and propagates.
+    /// </summary>
+    void Batch(Action writes)
+    {
+        using var batch = BeginBatch();
+        writes();
+        batch.Commit();
+    }
 }

@@ -2,7 +2,8 @@ namespace Coinstack.Platform.Services;
 
 /// <summary>
 /// Keeps log lines in memory (the most recent <see cref="Capacity"/>) and passes each
-/// line on to an optional sink, such as a rolling file.
+/// line on to an optional sink, such as a rolling file. A line longer than
+/// <see cref="LogText.MaxLength"/> (a server's answer quoted whole) is cut, with its length noted.
 /// </summary>
 public sealed class MemoryLog(ILog? sink = null, int capacity = 100_000) : ILog
 {
@@ -38,6 +39,7 @@ public sealed class MemoryLog(ILog? sink = null, int capacity = 100_000) : ILog
 
     private void Add(LogLevel level, string text)
     {
+        text = LogText.Clip(text ?? "");
         lock (_gate)
         {
             if (_lines.Count >= Capacity)

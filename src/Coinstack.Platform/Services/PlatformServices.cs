@@ -1,4 +1,5 @@
 using Coinstack.Platform.Services.Ads;
+using Coinstack.Platform.Services.Keyboard;
 
 namespace Coinstack.Platform.Services;
 
@@ -20,6 +21,12 @@ public sealed class PlatformServices
     public required IToast Toast { get; init; }
 
     public required IAdService Ads { get; init; }
+
+    /// <summary>The text keyboard; on the desktop the focused field takes the physical keyboard.</summary>
+    public IKeyboard Keyboard { get; init; } = new FieldKeyboard();
+
+    /// <summary>The share sheet; hosts without a window keep the recording form.</summary>
+    public IShareSheet ShareSheet { get; init; } = new RecordingShareSheet();
 
     /// <summary>The app's own version string.</summary>
     public required string AppVersion { get; init; }

@@ -10,7 +10,11 @@ namespace Coinstack.Platform.Storage;
 public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
 {
     private readonly Dictionary<string, StoredValue> _cache = new(StringComparer.Ordinal);
+    private readonly List<LedgerEntry> _pendingLedger = [];
     private Dictionary<string, StoredValue>? _pending;
+
+    /// <summary>The time a ledger entry is stamped with (UTC); tests set their own.</summary>
+    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
     /// <summary>Entries held, of both types.</summary>
     public int Count => _cache.Count;
@@ -44,6 +48,22 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
         Set(key, StoredValue.Of(value ?? ""));
     }
 
+    public void AppendLedger(int amount, int balance, string source, string detail = "")
+    {
+        var entry = new LedgerEntry(0, UtcNow(), amount, balance, source ?? "", detail ?? "");
+        if (_pending != null)
+        {
+            _pendingLedger.Add(entry);
+            return;
+        }
+
+        Commit([], [entry]);
+    }
+
+    public abstract IReadOnlyList<LedgerEntry> ReadLedger(long beforeId = long.MaxValue, int count = 50);
+
+    public abstract long SumEarned(DateTime fromUtc, DateTime toUtc);
+
     public PreferenceBatch BeginBatch()
     {
         if (_pending != null)
@@ -55,21 +75,38 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
         return new PreferenceBatch(this);
     }
 
+    /// <inheritdoc cref="IPreferenceStore.Batch"/>
+    public void Batch(Action writes)
+    {
+        using var batch = BeginBatch();
+        writes();
+        batch.Commit();
+    }
+
     void IBatchOwner.CommitBatch()
     {
         var pending = _pending!;
+        var ledger = _pendingLedger.ToList();
         _pending = null;
+        _pendingLedger.Clear();
         var changed = pending.Where(p => !IsCommitted(p.Key, p.Value)).ToList();
-        if (changed.Count > 0)
+        if (changed.Count > 0 || ledger.Count > 0)
         {
-            Commit(changed);
+            Commit(changed, ledger);
         }
     }
 
-    void IBatchOwner.DropBatch() => _pending = null;
+    void IBatchOwner.DropBatch()
+    {
+        _pending = null;
+        _pendingLedger.Clear();
+    }
 
-    /// <summary>Makes the writes durable as one transaction, or throws <see cref="IOException"/> having stored none.</summary>
-    protected abstract void WriteDurably(IReadOnlyList<KeyValuePair<string, StoredValue>> writes);
+    /// <summary>
+    /// Makes the writes and the ledger entries durable as one transaction, or throws
+    /// <see cref="IOException"/> having stored none of them.
+    /// </summary>
+    protected abstract void WriteDurably(IReadOnlyList<KeyValuePair<string, StoredValue>> writes, IReadOnlyList<LedgerEntry> ledger);
 
     /// <summary>Fills the cache from the file at open; no commit.</summary>
     protected void Loaded(string key, StoredValue value) => _cache[key] = value;
@@ -84,22 +121,25 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
 
         if (!IsCommitted(key, value))
         {
-            Commit([new(key, value)]);
+            Commit([new(key, value)], []);
         }
     }
 
-    private void Commit(List<KeyValuePair<string, StoredValue>> writes)
+    private void Commit(List<KeyValuePair<string, StoredValue>> writes, List<LedgerEntry> ledger)
     {
         // the cache follows the disk: a write that threw leaves memory claiming nothing new
-        WriteDurably(writes);
+        WriteDurably(writes, ledger);
         foreach (var (key, value) in writes)
         {
             _cache[key] = value;
         }
 
         CommitCount++;
-        AfterCommit?.Invoke(writes.Select(w => w.Key).ToArray());
+        AfterCommit?.Invoke([.. writes.Select(w => w.Key), .. ledger.Count > 0 ? new[] { LedgerName } : []]);
     }
+
+    /// <summary>How <see cref="AfterCommit"/> names the ledger among the keys a commit wrote.</summary>
+    public const string LedgerName = "(ledger)";
 
     private bool IsCommitted(string key, StoredValue value) => _cache.TryGetValue(key, out var old) && old == value;
 

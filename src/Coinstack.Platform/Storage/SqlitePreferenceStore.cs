@@ -26,6 +26,7 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
     private readonly SqliteConnection _connection;
     private readonly PreparedUpsert _upsertInt;
     private readonly PreparedUpsert _upsertString;
+    private readonly LedgerTable _ledger;
     private bool _disposed;
 
     /// <summary>Opens (or creates) the store file.</summary>
@@ -55,9 +56,11 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
             StoreSchema.Execute(_connection, "PRAGMA journal_mode = WAL");
             StoreSchema.Execute(_connection, "PRAGMA synchronous = FULL");
             Load();
+            WriteProbe.Run(_connection, FilePath);
 
             _upsertInt = new PreparedUpsert(_connection, StoreSchema.UpsertInt, SqliteType.Integer);
             _upsertString = new PreparedUpsert(_connection, StoreSchema.UpsertString, SqliteType.Text);
+            _ledger = new LedgerTable(_connection);
         }
         catch (SqliteException ex) when (IsAccessProblem(ex))
         {
@@ -68,6 +71,11 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         {
             _connection.Dispose();
             throw new StoreDamagedException(FilePath, Reason(ex), ex);
+        }
+        catch (StoreUnavailableException)
+        {
+            _connection.Dispose();
+            throw;
         }
         catch
         {
@@ -147,17 +155,30 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         _disposed = true;
         _upsertInt.Dispose();
         _upsertString.Dispose();
+        _ledger.Dispose();
         _connection.Dispose();
     }
 
-    protected override void WriteDurably(IReadOnlyList<KeyValuePair<string, StoredValue>> writes)
+    public override IReadOnlyList<LedgerEntry> ReadLedger(long beforeId = long.MaxValue, int count = 50)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _ledger.Page(beforeId, count);
+    }
+
+    public override long SumEarned(DateTime fromUtc, DateTime toUtc)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _ledger.SumEarned(fromUtc, toUtc);
+    }
+
+    protected override void WriteDurably(IReadOnlyList<KeyValuePair<string, StoredValue>> writes, IReadOnlyList<LedgerEntry> ledger)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         SqliteTransaction? tx = null;
         try
         {
             // one write commits on its own; several share one transaction and one sync
-            tx = writes.Count > 1 ? _connection.BeginTransaction() : null;
+            tx = writes.Count + ledger.Count > 1 ? _connection.BeginTransaction() : null;
             foreach (var (key, value) in writes)
             {
                 if (value.IsInt)
@@ -170,12 +191,17 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
                 }
             }
 
+            foreach (var entry in ledger)
+            {
+                _ledger.Insert(entry, tx);
+            }
+
             tx?.Commit();
         }
         catch (SqliteException ex)
         {
             TryRollback(tx);
-            var keys = string.Join(", ", writes.Select(w => w.Key));
+            var keys = string.Join(", ", writes.Select(w => w.Key).Concat(ledger.Count > 0 ? ["the coin ledger"] : []));
             throw new IOException($"The preference store {FilePath} could not save {keys}: {ex.Message}", ex);
         }
         finally
@@ -220,7 +246,7 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
     {
         SqliteException { SqliteErrorCode: 26 } => "it is not a database",
         SqliteException { SqliteErrorCode: 11 } => "the file is corrupt",
-        SqliteException s => s.Message,
+        SqliteException s => $"SQLite error {s.SqliteErrorCode}",
         OverflowException => "a stored number is out of range",
         _ => ex.Message,
     };

@@ -8,7 +8,8 @@ internal static class StoreSchema
     /// <summary>Marks the file as a Coinstack store ("CSPF").</summary>
     public const int ApplicationId = 0x43535046;
 
-    public const int Version = 1;
+    /// <summary>1: the preferences; 2: and the coin ledger (a version-1 file is upgraded in place).</summary>
+    public const int Version = 2;
 
     private const string CreateTable = """
         CREATE TABLE prefs (
@@ -18,6 +19,24 @@ internal static class StoreSchema
             CHECK ((int_value IS NULL) <> (str_value IS NULL))
         ) STRICT, WITHOUT ROWID
         """;
+
+    private const string CreateLedger = """
+        CREATE TABLE ledger (
+            id INTEGER PRIMARY KEY,
+            at INTEGER NOT NULL,
+            amount INTEGER NOT NULL,
+            balance INTEGER NOT NULL,
+            source TEXT NOT NULL,
+            detail TEXT NOT NULL
+        ) STRICT;
+        CREATE INDEX ledger_at ON ledger (at)
+        """;
+
+    public const string InsertLedger = "INSERT INTO ledger (at, amount, balance, source, detail) VALUES ($at, $amount, $balance, $source, $detail)";
+
+    public const string SelectLedgerPage = "SELECT id, at, amount, balance, source, detail FROM ledger WHERE id < $before ORDER BY id DESC LIMIT $count";
+
+    public const string SumEarned = "SELECT coalesce(sum(amount), 0) FROM ledger WHERE amount > 0 AND at >= $from AND at < $to";
 
     public const string UpsertInt = """
         INSERT INTO prefs (key, int_value, str_value) VALUES ($key, $value, NULL)
@@ -40,7 +59,7 @@ internal static class StoreSchema
         var check = Scalar(connection, "PRAGMA quick_check") as string;
         if (check != "ok")
         {
-            return $"the file is corrupt: {check}";
+            return "the file is corrupt";
         }
 
         var appId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id"));
@@ -62,7 +81,16 @@ internal static class StoreSchema
             return $"it was written by a newer Coinstack (store version {version})";
         }
 
-        if (version != Version || !HasPrefsTable(connection))
+        if (version < 1 || !HasPrefsTable(connection))
+        {
+            return $"its layout is not the expected one (store version {version})";
+        }
+
+        if (version == 1)
+        {
+            Upgrade(connection);
+        }
+        else if (!HasTable(connection, "ledger"))
         {
             return $"its layout is not the expected one (store version {version})";
         }
@@ -70,10 +98,28 @@ internal static class StoreSchema
         return null;
     }
 
+    // a store from before the ledger keeps every value and gains the table, in one transaction
+    private static void Upgrade(SqliteConnection connection)
+    {
+        using var tx = connection.BeginTransaction();
+        Execute(connection, CreateLedger, tx);
+        Execute(connection, $"PRAGMA user_version = {Version}", tx);
+        tx.Commit();
+    }
+
+    private static bool HasTable(SqliteConnection connection, string name)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = $name";
+        cmd.Parameters.AddWithValue("$name", name);
+        return Convert.ToInt64(cmd.ExecuteScalar()) == 1;
+    }
+
     private static void Create(SqliteConnection connection)
     {
         using var tx = connection.BeginTransaction();
         Execute(connection, CreateTable, tx);
+        Execute(connection, CreateLedger, tx);
         Execute(connection, $"PRAGMA application_id = {ApplicationId}", tx);
         Execute(connection, $"PRAGMA user_version = {Version}", tx);
         tx.Commit();

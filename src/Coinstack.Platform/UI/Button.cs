@@ -28,6 +28,12 @@ public sealed class Button : Widget
 
     public IReadOnlyList<Action> Bindings => _onClick;
 
+    /// <summary>
+    /// Says why the button is greyed, for a click on it while it cannot be pressed (shown as a
+    /// toast); null or an empty answer says nothing.
+    /// </summary>
+    public Func<string?>? WhyDisabled { get; set; }
+
     public Button OnClick(Action action)
     {
         _onClick.Add(action);

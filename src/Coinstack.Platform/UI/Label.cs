@@ -29,4 +29,10 @@ public sealed class Label : Widget
 
     /// <summary>Break long text into lines that fit the rectangle.</summary>
     public bool Wrap { get; init; }
+
+    /// <summary>
+    /// The text is a count that the window shows rising to a new, higher value in a short
+    /// animation (a balance); the text itself changes at once.
+    /// </summary>
+    public bool CountsUp { get; set; }
 }

@@ -25,4 +25,7 @@ public sealed record Style
 
     /// <summary>Dims the whole screen behind this object (modal panels).</summary>
     public bool Scrim { get; init; }
+
+    /// <summary>Fades and rises in when shown, and fades out when hidden (banners that come and go).</summary>
+    public bool Transition { get; init; }
 }

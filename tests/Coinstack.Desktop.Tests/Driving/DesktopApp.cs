@@ -44,6 +44,9 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
+    private const string RecordingPrefix = "url opener (recording): ";
+    private int _linksRead;
+
     public string LayoutFile => Path.Combine(HooksDir, "layout.json");
 
     /// <summary>Names a published app executable to run in place of the assembly built beside this one.</summary>
@@ -102,6 +105,7 @@ public sealed class DesktopApp : IDisposable
 
         var p = new Process { StartInfo = info };
         var app = new DesktopApp(p, dataDir, hooksDir, screenshotDir);
+        app._linksRead = app.RecordedLinks().Count;
         p.OutputDataReceived += (_, e) => app.Append(e.Data);
         p.ErrorDataReceived += (_, e) => app.Append(e.Data);
         p.Start();
@@ -191,6 +195,29 @@ public sealed class DesktopApp : IDisposable
             throw new TimeoutException("the killed app did not go");
         }
     }
+
+    /// <summary>The next URL the app hands to its (recording) URL opener after those already read by this call.</summary>
+    public string WaitForLink(double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            var links = RecordedLinks();
+            if (links.Count > _linksRead)
+            {
+                return links[_linksRead++];
+            }
+
+            Thread.Sleep(50);
+        }
+
+        throw new TimeoutException("no URL was handed to the URL opener");
+    }
+
+    // the URLs in the log, this run's and those of earlier runs on the same data folder
+    private List<string> RecordedLinks() => LogText().Split('\n')
+        .Select(l => l.IndexOf(RecordingPrefix, StringComparison.Ordinal) is var i and >= 0 ? l[(i + RecordingPrefix.Length)..].TrimEnd('\r') : null)
+        .OfType<string>().ToList();
 
     /// <summary>The text of the app's log files (the rolling log in the data folder's "logs").</summary>
     public string LogText()

@@ -55,8 +55,51 @@ public sealed class WindowSession : IDisposable
     public void Click(WindowLayout layout, string name)
     {
         var o = layout.Find(name) ?? throw new Xunit.Sdk.XunitException($"{name} is not shown on screen {layout.Screen}");
-        ClickAt(layout, o.Rect.Centre);
+        ClickAt(layout, (o.Visible is { Width: > 0, Height: > 0 } v ? v : o.Rect).Centre);
     }
+
+    /// <summary>Rolls the mouse wheel over the scrolling view until the object is wholly in view.</summary>
+    public WindowLayout ScrollIntoView(string view, string name, double seconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var layout = App.WaitFor(l => !l.Animating && l.Find(name) != null && l.Find(view) != null, $"{name} in {view}");
+            var o = layout.Find(name)!;
+            var v = layout.Find(view)!;
+            if (o.InView)
+            {
+                return layout;
+            }
+
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                throw new TimeoutException($"{name} did not scroll into view");
+            }
+
+            var ratio = layout.Window.PixelRatio;
+            var (x, y) = v.Rect.Centre;
+            _input.MoveTo(Window(), x * ratio, y * ratio);
+            _input.Wheel(o.Rect.Y > v.Rect.Y ? 1 : -1);
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Types text with real key events into the window (to its focused field).</summary>
+    public void Type(string text) => _input.Type(text);
+
+    /// <summary>Presses a key by its X name ("Return", "ctrl+a", "BackSpace", "Tab", "shift+Tab").</summary>
+    public void Key(string key) => _input.Key(key);
+
+    /// <summary>Clicks an object at a fraction of its width from the left, halfway down.</summary>
+    public void ClickAcross(WindowLayout layout, string name, double fraction)
+    {
+        var o = layout.Find(name) ?? throw new Xunit.Sdk.XunitException($"{name} is not shown on screen {layout.Screen}");
+        ClickAt(layout, (o.Rect.X + o.Rect.Width * fraction, o.Rect.Y + o.Rect.Height / 2));
+    }
+
+    /// <summary>Asks for a window of this size in X pixels.</summary>
+    public void Resize(int width, int height) => _input.Resize(Window(), width, height);
 
     /// <summary>Clicks the ad player's close control at its published place.</summary>
     public void CloseAd(WindowLayout layout)

@@ -43,8 +43,21 @@ public sealed class XInput(string display)
     /// <summary>Releases the left button.</summary>
     public void Up() => Check(Run("mouseup", "1"));
 
+    /// <summary>Rolls the wheel where the pointer is: positive notches towards the user (down a list).</summary>
+    public void Wheel(int notches)
+    {
+        if (notches != 0)
+        {
+            Check(Run("click", "--repeat", Math.Abs(notches).ToString(CultureInfo.InvariantCulture), "--delay", "30", notches > 0 ? "5" : "4"));
+        }
+    }
+
     /// <summary>A key by its X name ("Escape", "Return", "BackSpace") to the window under the pointer.</summary>
     public void Key(string key) => Check(Run("key", "--delay", "60", key));
+
+    /// <summary>Asks the X server to make the window this size (X pixels), as a user dragging its edge would.</summary>
+    public void Resize(string window, int width, int height) =>
+        Check(Run("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)));
 
     public void Type(string text) => Check(Run("type", "--delay", "40", text));
 

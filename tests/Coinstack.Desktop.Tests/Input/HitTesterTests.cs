@@ -84,4 +84,14 @@ public class HitTesterTests
         Assert.Same(kept, HitTester.Hit(process, new Vector2(10, 10)));
         Assert.NotSame(screenButton, HitTester.Hit(process, new Vector2(80, 80)));
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_field_under_a_shown_modal_panel_is_covered_and_one_inside_it_is_not(bool modal, bool covered)
+    {
+        var (process, widgets) = Screen(modal);
+        Assert.Equal(covered, HitTester.IsCovered(process, widgets["field"].Owner));
+        Assert.False(HitTester.IsCovered(process, widgets["ok"].Owner));
+    }
 }

@@ -18,7 +18,7 @@ public sealed class TimedBonusWindowTests : IDisposable
         Assert.Equal("0", layout.TextOf("wallet.coins"));
 
         s.ClickWhenReady("bonus1");
-        layout = s.App.WaitFor(l => l.TextOf("bonus1.status") == "(Validating...)" && l.Find("bonus1") is { Interactable: false },
+        layout = s.App.WaitFor(l => l.TextOf("bonus1.wait") == "Coins on the way" && l.Find("bonus1") is { Interactable: false, Countdown: not null },
             "the bonus waiting");
         Assert.Contains("Day had passed - configuring now", s.App.LogText());
         Assert.Contains("The time is : 09:00:00", s.App.LogText());
@@ -35,7 +35,8 @@ public sealed class TimedBonusWindowTests : IDisposable
 
         // the local countdown runs 30 s of frame time, then asks the operator again
         layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == "3", "the bonus paid", 60);
-        layout = s.App.WaitFor(l => l.Find("bonus1") is { Interactable: true } && l.TextOf("bonus1.status") == "", "the bonus open again");
+        layout = s.App.WaitFor(l => l.Find("bonus1") is { Interactable: true, Countdown: null } && l.TextOf("bonus1.wait") == "Tap to start",
+            "the bonus open again");
         s.Screenshot("bonus-paid");
 
         // once: neither waiting on nor a fresh check on coming home pays again

@@ -92,6 +92,7 @@ public sealed class WindowTests : IDisposable
         var x = new XInput(display.Name);
         Click(x, x.WindowOf(second.Pid, TimeSpan.FromSeconds(10)), layout, "error.close");
         Assert.True(WaitForExit(second), "the close button ends the second instance");
+        Assert.Equal(2, second.ExitCode);
         Assert.False(first.HasExited);
         Assert.Equal(0, first.Quit());
         Screenshots.PublishToDocs();

@@ -60,7 +60,7 @@ public class StartupVersionTests
     [Theory]
     [InlineData("operator down")]
     [InlineData("no version file")]
-    public async Task Without_a_readable_version_file_start_up_stays_as_it_was(string fault)
+    public async Task Without_a_readable_version_file_start_up_says_it_cannot_reach_the_server_and_stays(string fault)
     {
         await using var op = await LiveOperator.StartAsync();
         var settings = new AppSettings
@@ -70,13 +70,14 @@ public class StartupVersionTests
         using var host = new LiveHost(settings);
         host.Launch(ScreenNumbers.Startup);
 
-        host.StepUntil(() => host.Process.FrameCount > 0 && !host.Process.Sequences.Any(s => s.Name == "GetVersion()"));
+        host.StepUntil(() => host.IsShown("unreachable"));
         host.StepSeconds(3);
 
         Assert.Equal(ScreenNumbers.Startup, host.Process.CurrentScreen);
         Assert.False(host.IsShown("update"));
         Assert.True(host.IsShown("logo"));
-        Assert.Equal("Checking for updates...", host.Label("status").Text);
-        Assert.DoesNotContain(host.LogTexts, t => t.Contains("failed", StringComparison.Ordinal));
+        Assert.Equal("Can't reach the server", host.Label("unreachable.title").Text);
+        Assert.True(host.Button("unreachable.retry").Interactable);
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("version check: no usable answer", StringComparison.Ordinal));
     }
 }

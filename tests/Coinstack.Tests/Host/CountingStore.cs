@@ -2,10 +2,11 @@ using Coinstack.Platform.Services;
 
 namespace Coinstack.Tests.Host;
 
-/// <summary>A store that counts writes per key, to show what a component did not write.</summary>
+/// <summary>A store that counts reads and writes per key, to show what a component did not read or write.</summary>
 public sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore
 {
     private readonly Dictionary<string, int> _writes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _reads = new(StringComparer.Ordinal);
 
     public CountingStore()
         : this(new InMemoryPreferenceStore())
@@ -14,11 +15,25 @@ public sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore
 
     public int Writes(string key) => _writes.GetValueOrDefault(key);
 
-    public void ResetCounts() => _writes.Clear();
+    public int Reads(string key) => _reads.GetValueOrDefault(key);
 
-    public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+    public void ResetCounts()
+    {
+        _writes.Clear();
+        _reads.Clear();
+    }
 
-    public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        _reads[key] = Reads(key) + 1;
+        return inner.GetInt(key, defaultValue);
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        _reads[key] = Reads(key) + 1;
+        return inner.GetString(key, defaultValue);
+    }
 
     public bool HasKey(string key) => inner.HasKey(key);
 
@@ -35,4 +50,10 @@ public sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore
     }
 
     public PreferenceBatch BeginBatch() => inner.BeginBatch();
+
+    public void AppendLedger(int amount, int balance, string source, string detail = "") => inner.AppendLedger(amount, balance, source, detail);
+
+    public IReadOnlyList<Coinstack.Platform.Storage.LedgerEntry> ReadLedger(long beforeId = long.MaxValue, int count = 50) => inner.ReadLedger(beforeId, count);
+
+    public long SumEarned(DateTime fromUtc, DateTime toUtc) => inner.SumEarned(fromUtc, toUtc);
 }

@@ -20,7 +20,8 @@ public sealed class TestHost
     private readonly Func<MainThreadQueue, IAdService> _ads;
 
     public TestHost(IPreferenceStore? store = null, AppSettings? settings = null, Func<AppSettings, ScreenRegistry>? screens = null,
-        ScriptedHttp? http = null, int seed = 1234, Func<MainThreadQueue, IAdService>? ads = null)
+        ScriptedHttp? http = null, int seed = 1234, Func<MainThreadQueue, IAdService>? ads = null,
+        IRandomSource? random = null)
     {
         Store = store ?? new InMemoryPreferenceStore();
         Settings = settings ?? new AppSettings().WithOperator("http://operator.test");
@@ -28,7 +29,8 @@ public sealed class TestHost
         MainThread = new MainThreadQueue();
         Http = http ?? new ScriptedHttp(MainThread);
         Log = new MemoryLog();
-        Random = new SystemRandomSource(seed);
+        Random = random ?? new SystemRandomSource(seed);
+        Shares = new RecordingShareSheet(Log);
         WallClock = new ManualWallClock(new DateTime(2026, 12, 23, 12, 0, 0).Ticks);
         Urls = new RecordingUrlOpener(Log);
         Toasts = new RecordingToast();
@@ -47,7 +49,9 @@ public sealed class TestHost
 
     public MemoryLog Log { get; }
 
-    public SystemRandomSource Random { get; }
+    public IRandomSource Random { get; }
+
+    public RecordingShareSheet Shares { get; }
 
     public ManualWallClock WallClock { get; }
 
@@ -189,6 +193,7 @@ public sealed class TestHost
             UrlOpener = Urls,
             Toast = Toasts,
             Ads = AdService,
+            ShareSheet = Shares,
             AppVersion = Settings.AppVersion,
             Quit = () => QuitCount++,
         };

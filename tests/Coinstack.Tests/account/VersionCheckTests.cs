@@ -64,22 +64,101 @@ public class VersionCheckTests
         Assert.Equal(ScreenNumbers.Home, host.Process.CurrentScreen);
     }
 
-    [Theory]
-    [InlineData("1.4")]
-    [InlineData("")]
-    [InlineData(null)]
-    public void An_answer_without_a_second_line_changes_nothing(string? file)
+    public static TheoryData<string, string?, string?> NoUsableAnswer => new()
     {
-        var host = Host(file).Launch(ScreenNumbers.Startup);
-        var logs = host.Log.Lines.Count;
+        { "no server", null, "Cannot connect to destination host" },
+        { "a time-out", null, "Request timeout" },
+        { "an error status, whatever its page says", "header\n1.4\n", "HTTP/1.1 500 Internal Server Error" },
+        { "an empty file", "", null },
+        { "a file of one line", "1.4", null },
+        { "an empty second line", "header\n \r\n1.4", null },
+    };
 
-        host.StepSeconds(3);
+    [Theory]
+    [MemberData(nameof(NoUsableAnswer))]
+    public void Without_a_usable_answer_the_screen_says_so_offers_retry_and_stays(string what, string? body, string? error)
+    {
+        var host = Host(body);
+        if (error != null)
+        {
+            host.Http.Fail(host.Settings.VersionFileUrl, error, body ?? "");
+        }
 
-        Assert.Equal(ScreenNumbers.Startup, host.Process.CurrentScreen);
+        host.Launch(ScreenNumbers.Startup).StepSeconds(3);
+
+        Assert.True(host.IsShown("unreachable"), what);
+        Assert.Equal("Can't reach the server", host.Label("unreachable.title").Text);
+        Assert.True(host.Button("unreachable.retry").Interactable);
+        Assert.Equal("Retry", host.Label("unreachable.retry.caption").Text);
         Assert.False(host.IsShown("update"));
-        Assert.True(host.IsShown("logo"));
+        Assert.Equal(ScreenNumbers.Startup, host.Process.CurrentScreen);
         Assert.Equal("not downloaded yet", host.Component<App.Account.VersionCheck>().RemoteVersion);
-        Assert.DoesNotContain(host.Log.Texts.Skip(logs), t => t == "1.4" || t == "");
+        Assert.Contains(host.Log.Lines, l => l.Level == Coinstack.Platform.Services.LogLevel.Warning && l.Text.StartsWith("version check: no usable answer", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_screen_asks_again_every_ten_seconds_and_goes_home_once_the_server_answers()
+    {
+        var host = Host(null).Launch(ScreenNumbers.Startup);
+        var url = host.Settings.VersionFileUrl;
+        host.Step(2);
+        Assert.Equal(1, host.Http.CountTo(url));
+
+        host.StepSeconds(9.9);
+        Assert.Equal(1, host.Http.CountTo(url));
+        host.StepSeconds(0.2);
+        Assert.Equal(2, host.Http.CountTo(url));
+        host.StepSeconds(10);
+        Assert.Equal(3, host.Http.CountTo(url));
+
+        host.Http.Answer(url, "header\n1.4\n");
+        host.StepSeconds(10);
+        Assert.Equal(4, host.Http.CountTo(url));
+        Assert.False(host.IsShown("unreachable"));
+        host.StepUntil(() => host.Process.CurrentScreen == ScreenNumbers.Home, 2);
+        Assert.Equal(4, host.Http.CountTo(url));
+    }
+
+    [Fact]
+    public void Retry_asks_at_once_shows_it_is_checking_and_a_different_version_then_offers_the_update()
+    {
+        var host = Host(null).Launch(ScreenNumbers.Startup);
+        var url = host.Settings.VersionFileUrl;
+        host.StepSeconds(1);
+
+        host.Http.Answer(url, "header\n1.5\n").Hold(url);
+        host.Click("unreachable.retry");
+        Assert.Equal(2, host.Http.CountTo(url));
+        Assert.False(host.Button("unreachable.retry").Interactable);
+        Assert.Equal("Checking...", host.Label("unreachable.retry.caption").Text);
+        // the old wait is gone: no third request where it would have ended
+        host.StepSeconds(11);
+        Assert.Equal(2, host.Http.CountTo(url));
+
+        host.Http.Release(url);
+        host.StepSeconds(2);
+        Assert.False(host.IsShown("unreachable"));
+        Assert.True(host.IsShown("update"));
+        Assert.Equal("1.5", host.Label("update.server").Text);
+        Assert.Equal(2, host.Http.CountTo(url));
+    }
+
+    [Fact]
+    public void Megabyte_answers_reach_the_panel_whole_and_the_log_cut()
+    {
+        var line = new string('7', 1_000_000);
+        var host = Host("header\n" + line + "\n");
+        host.Http.Answer(host.Settings.TimeUrl, "2026-12-23/" + line);
+        host.Launch(ScreenNumbers.Startup);
+
+        host.StepSeconds(2);
+
+        Assert.True(host.IsShown("update"));
+        Assert.Equal(line, host.Label("update.server").Text);
+        Assert.All(host.Log.Texts, t => Assert.True(t.Length <= 600, $"a log line of {t.Length} characters"));
+        Assert.Contains(host.Log.Texts, t => t.StartsWith("7777", StringComparison.Ordinal) && t.EndsWith("(1000000 characters)", StringComparison.Ordinal));
+        // the time clients quote their answer too
+        Assert.Contains(host.Log.Texts, t => t.StartsWith("WWW : 2026-12-23/777", StringComparison.Ordinal) && t.EndsWith("(1000017 characters)", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -169,18 +169,22 @@ public class AdsLimitTests
     }
 
     [Fact]
-    public void A_stored_date_later_than_the_servers_is_an_error_and_the_button_stays_locked()
+    public void A_stored_date_later_than_the_servers_is_stamped_again_and_locks_a_whole_duration_from_now()
     {
         var clock = new ServerClock();
         clock.Set("2020-05-11", "12:00:00");
         var host = Locked1(clock, 1, 0, 0).Launch().StepUntilChecked();
 
         Assert.Contains("error with date", host.LogTexts);
+        Assert.Equal("12:00:00", host.Str(Keys._timer1));
+        Assert.Equal(20200511, host.Int(Keys._date1));
         Assert.False(host.Button("gate").Interactable);
-        Assert.Equal(Caption1, host.Label("gate.caption").Text);
+        Assert.Equal(3600, host.Component<AdsLimit>().CountdownSecondsLeft, 0.5);
 
-        host.StepSeconds(5000);
-        Assert.Equal(1, host.CountLog("==> Checking for new time"));
+        // no longer locked for good: an hour on the server's clock opens it
+        clock.Set("2020-05-11", "13:00:01");
+        host.StepUntil(() => host.Button("gate").Interactable, maxSeconds: 3700);
+        Assert.Equal(10, host.Int(Keys.ClickedTimes1));
     }
 
     [Fact]

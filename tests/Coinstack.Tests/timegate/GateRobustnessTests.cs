@@ -18,6 +18,10 @@ public class GateRobustnessTests
     [InlineData("2020-05-12/12:00", "Standby1")]
     [InlineData("2020-05-12/ab:cd:ef", "10:00:00")]
     [InlineData("99999-999-99/12:00:00", "10:00:00")]
+    [InlineData("2026-13-45/12:00:00", "10:00:00")]
+    [InlineData("2026-02-30/12:00:00", "Standby1")]
+    [InlineData("2026-00-10/12:00:00", "10:00:00")]
+    [InlineData("2026-12-24/25:61:00", "Standby1")]
     public void An_unreadable_or_missing_answer_decides_nothing_and_throws_nothing(string answer, string stamp)
     {
         var clock = new ServerClock { Answer = answer };

@@ -16,6 +16,31 @@ public class ThirtySecondsTests
     }
 
     [Fact]
+    public void A_bonus_stamped_by_a_server_that_answered_a_later_date_waits_again_from_now_and_still_pays_once()
+    {
+        // a server once answered 2031: the stamp's date would lock this owed bonus for good
+        var clock = new ServerClock();
+        clock.Set("2020-05-12", "12:00:00");
+        var host = GateFixture.Host(clock, root => GateFixture.Timed(root, 0, 0, 30));
+        host.Store.SetInt(Keys.COINS, 100);
+        host.Store.SetInt(Keys.isClicked, 1);
+        host.Store.SetString(Keys._timer3, "08:00:00");
+        host.Store.SetInt(Keys._date3, 20310101);
+        host.Launch().StepUntilChecked();
+
+        Assert.Contains("error with date", host.LogTexts);
+        Assert.Equal("12:00:00", host.Str(Keys._timer3));
+        Assert.Equal(20200512, host.Int(Keys._date3));
+        Assert.Equal(1, host.Int(Keys.isClicked));
+        Assert.Equal(100, host.Int(Keys.COINS));
+
+        clock.Set("2020-05-12", "12:00:31");
+        host.StepUntil(() => host.Int(Keys.COINS) == 103, 32).StepSeconds(60);
+        Assert.Equal(0, host.Int(Keys.isClicked));
+        Assert.Equal(103, host.Int(Keys.COINS));
+    }
+
+    [Fact]
     public void A_press_pays_three_coins_once_at_the_end_of_its_wait_on_the_servers_clock()
     {
         var clock = new ServerClock();

@@ -10,8 +10,8 @@ public class DamagedStoreTests
     {
         { "random bytes", "it is not a database" },
         { "another program's database", "it is not a Coinstack preference store" },
-        { "a store from a newer Coinstack", "it was written by a newer Coinstack (store version 2)" },
-        { "a store with its table gone", "its layout is not the expected one (store version 1)" },
+        { "a store from a newer Coinstack", "it was written by a newer Coinstack (store version 3)" },
+        { "a store with its table gone", "its layout is not the expected one (store version 2)" },
         { "a store with a torn page", "corrupt" },
     };
 
@@ -31,6 +31,9 @@ public class DamagedStoreTests
         Assert.Contains(reason, ex.Message);
         Assert.Contains(path, ex.Message);
         Assert.Contains("--reset-damaged-store", ex.Message);
+        // one short paragraph: no multi-line output of SQLite's own checks
+        Assert.DoesNotContain('\n', ex.Message);
+        Assert.True(ex.Message.Length < 400, ex.Message);
 
         // asking twice changes nothing either
         Assert.Throws<StoreDamagedException>(() => new SqlitePreferenceStore(path));
@@ -104,7 +107,7 @@ public class DamagedStoreTests
                 break;
             case "a store from a newer Coinstack":
                 new SqlitePreferenceStore(path).Dispose();
-                Sql(path, "PRAGMA journal_mode = DELETE; PRAGMA user_version = 2");
+                Sql(path, "PRAGMA journal_mode = DELETE; PRAGMA user_version = 3");
                 break;
             case "a store with its table gone":
                 new SqlitePreferenceStore(path).Dispose();
@@ -122,7 +125,7 @@ public class DamagedStoreTests
                 Sql(path, "PRAGMA journal_mode = DELETE");
                 using (var f = new FileStream(path, FileMode.Open, FileAccess.Write))
                 {
-                    f.Position = 4096 * 3 + 100;
+                    f.Position = 4096 * 10 + 100;
                     f.Write(new byte[600]);
                 }
 

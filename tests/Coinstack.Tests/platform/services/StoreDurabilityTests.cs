@@ -48,4 +48,16 @@ public class StoreDurabilityTests
         using var second = DataFolderLock.Acquire(folder.Path);
         Assert.Equal(folder.Path, second.Folder);
     }
+
+    [Fact]
+    public void A_lock_path_that_is_a_folder_is_refused_with_advice_and_left_alone()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(DataFolderLock.FileName));
+
+        var refused = Assert.Throws<DataFolderUnusableException>(() => DataFolderLock.Acquire(folder.Path));
+
+        Assert.Equal($"The lock file {folder.File(DataFolderLock.FileName)} is a folder. Move or remove that folder, then start Coinstack again.", refused.Message);
+        Assert.True(Directory.Exists(folder.File(DataFolderLock.FileName)));
+    }
 }

@@ -1,0 +1,37 @@
+using System.Globalization;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.App.Luckydraw;
+
+/// <summary>The line under the wheel: what the wheel is doing, and what the last spin won.</summary>
+public sealed class DrawStatus : Component
+{
+    public const string Idle = "Spin the wheel to win up to 500 coins";
+    public const string Spinning = "Good luck...";
+    public const string NoPrize = "No prize this time. Try again!";
+
+    /// <summary>The wheel it tells about.</summary>
+    public required LuckyDraw draw { get; init; }
+
+    public required Label text { get; init; }
+
+    /// <summary>The line for the wheel's state.</summary>
+    public static string For(LuckyDraw draw)
+    {
+        if (draw.IsSpinning)
+        {
+            return Spinning;
+        }
+
+        if (draw.FinalValue == 0)
+        {
+            return Idle;
+        }
+
+        var prize = PrizeTable.For(draw.FinalValue);
+        return prize.Coins > 0 ? string.Create(CultureInfo.InvariantCulture, $"You won {prize.Coins} coins!") : NoPrize;
+    }
+
+    protected override void Update() => text.Text = For(draw);
+}

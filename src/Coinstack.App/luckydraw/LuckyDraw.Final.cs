@@ -1,0 +1,78 @@
+using System.Globalization;
+using Coinstack.Platform.Services;
+using ChestTimer = Coinstack.App.Timegate.Timer;
+
+namespace Coinstack.App.Luckydraw;
+
+public sealed partial class LuckyDraw
+{
+    /// <summary>Decides, pays and re-arms; every write in one commit.</summary>
+    private void Final()
+    {
+        var counts = Shared(Process);
+        Prefs.Batch(() =>
+        {
+            Prefs.SetInt(AdsClicked, counts.adsclicks);
+            Prefs.SetInt(ClickedTime, counts.clickedtime);
+            if (counts.clickedtime == 2)
+            {
+                StartCountdown();
+                counts.clickedtime = 0;
+                Prefs.SetInt(ClickedTime, 0);
+            }
+
+            finalValue = Services.Random.Range(1, PrizeTable.Scale + 1);
+            var prize = PrizeTable.For(finalValue);
+            Rearm(counts);
+            _segments[prize.Segment - 1].SetActive(true);
+            if (prize.Coins > 0)
+            {
+                AddCoins(prize.Coins);
+            }
+
+            if (prize.Panel > 0)
+            {
+                _panels[prize.Panel - 1].SetActive(true);
+            }
+        });
+
+        _spinning = false;
+        Log.Info("FinalValue:" + finalValue.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void StartCountdown()
+    {
+        ChestTimer.Shared(Process).show = true;
+        if (timer.GetComponent<ChestTimer>() is { } chest)
+        {
+            chest.StartTimer();
+        }
+        else
+        {
+            Log.Warning($"LuckyDraw: {timer.Name} carries no Timer, the 24-hour countdown was not started");
+        }
+
+        Timer24.SetActive(true);
+    }
+
+    private void Rearm(LuckyDrawCounts counts)
+    {
+        if (counts.clickedtime == 1)
+        {
+            SpinBtn.Interactable = true;
+            BackBtn.Interactable = true;
+            return;
+        }
+
+        AdSpinBtn.Interactable = true;
+        BackBtn.Interactable = true;
+        adActivated = true;
+        if (counts.clicks == SpinsBeforeAdsRunOut)
+        {
+            AdSpinBtn.Interactable = false;
+            adActivated = false;
+            counts.adsclicks = 0;
+            Prefs.SetInt(AdsClicked, 0);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+namespace Coinstack.App.Luckydraw;
+
+/// <summary>
+/// What a spin pays, by a draw of 1 to 1000. The wheel pays from these rows and the odds pop-up
+/// is written from them, so the odds shown are the odds paid.
+/// </summary>
+public static class PrizeTable
+{
+    public const int Scale = 1000;
+
+    /// <summary>The segment that lights during the flicker only and is never a result.</summary>
+    public const int DecoySegment = 6;
+
+    public static readonly IReadOnlyList<Prize> Rows =
+    [
+        new(1, 400, Segment: 2, Coins: 10, Panel: 1),
+        new(401, 560, Segment: 3, Coins: 20, Panel: 2),
+        new(561, 590, Segment: 4, Coins: 100, Panel: 3),
+        new(591, 591, Segment: 5, Coins: 500, Panel: 4),
+        new(592, 1000, Segment: 1, Coins: 0, Panel: 0),
+    ];
+
+    /// <summary>The row that holds the draw; a draw outside 1 to 1000 pays nothing.</summary>
+    public static Prize For(int finalValue)
+    {
+        foreach (var row in Rows)
+        {
+            if (finalValue >= row.From && finalValue <= row.To)
+            {
+                return row;
+            }
+        }
+
+        return Rows[^1];
+    }
+
+    /// <summary>The row whose result is the segment; null for the decoy.</summary>
+    public static Prize? OfSegment(int segment)
+    {
+        foreach (var row in Rows)
+        {
+            if (row.Segment == segment)
+            {
+                return row;
+            }
+        }
+
+        return null;
+    }
+}

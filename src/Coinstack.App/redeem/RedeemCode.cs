@@ -1,0 +1,210 @@
+using System.Globalization;
+using Coinstack.App.Wallet;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
+using Coinstack.Platform.Services.Keyboard;
+using Coinstack.Platform.UI;
+using Pause = Coinstack.Platform.Runtime.Wait;
+
+namespace Coinstack.App.Redeem;
+
+/// <summary>
+/// The promo-code screen: the built-in welcome code opens the welcome gift once per install, and
+/// the operator's current code (fetched at start and at every attempt) pays its value once per
+/// code. Any other entry is invalid. Outcome panels hide by themselves, after 2 s or 5 s.
+/// </summary>
+public sealed class RedeemCode : Component
+{
+    public const string WelcomeCode = "GIFTNOW";
+    public const string AddedSuffix = " Coins Added!";
+    private const string COINS = Keys.COINS;
+
+    /// <summary>The text of the last attempt.</summary>
+    public string code = "";
+
+    /// <summary>The object whose field holds the typed text.</summary>
+    public required ScreenObject inputField { get; init; }
+
+    public required ScreenObject WelcomeGift { get; init; }
+
+    /// <summary>Shown when the welcome code was used before.</summary>
+    public required ScreenObject CodeRedeemedError { get; init; }
+
+    /// <summary>URL of the promo-code endpoint.</summary>
+    public required string ServerCodeAddress { get; init; }
+
+    /// <summary>Shown when the server code is accepted.</summary>
+    public required ScreenObject Received { get; init; }
+
+    /// <summary>Shown when the server code was used before.</summary>
+    public required ScreenObject Used { get; init; }
+
+    /// <summary>Shown for any other entry.</summary>
+    public required ScreenObject Invalid { get; init; }
+
+    /// <summary>The server code's value followed by " Coins Added!".</summary>
+    public required Label CoinsAmount { get; init; }
+
+    /// <summary>The balance last written by this component.</summary>
+    public int Coins { get; private set; }
+
+    /// <summary>Default of the read of <c>COINS</c>; only the layout sets it.</summary>
+    public int INITIAL_COINS { private get; init; }
+
+    // working state; readable by the tests
+    internal bool redeemed { get; private set; }
+
+    internal bool CodeUsed { get; private set; }
+
+    internal KeyboardHandle? mobileKeys { get; private set; }
+
+    internal bool KeyboardDown { get; private set; }
+
+    /// <summary>The server's current code; null until a fetch has one.</summary>
+    internal string? Code { get; private set; }
+
+    internal string TempCode { get; private set; } = "";
+
+    internal string AddValue { get; private set; } = "";
+
+    internal int AddValueint { get; private set; }
+
+    protected override void Start() => StartSequence(GetCode());
+
+    /// <summary>Opens the keyboard for the entry field; bound to the field's focus.</summary>
+    public void OnInputEvent()
+    {
+        if (inputField.Widget is InputField field)
+        {
+            mobileKeys = Services.Keyboard.Open(field);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (mobileKeys is { Status: KeyboardStatus.Done })
+        {
+            KeyboardDown = true;
+        }
+    }
+
+    /// <summary>One redemption attempt; bound to the redeem button. It uses the last completed fetch.</summary>
+    public void redeemCode()
+    {
+        StartSequence(GetCode());
+        redeemed = Prefs.GetInt(Keys.Redeemed) != 0;
+        code = AnswerLines.TextOf(inputField);
+        if (string.Equals(code, WelcomeCode, StringComparison.Ordinal))
+        {
+            if (!redeemed)
+            {
+                // the panel's own claim pays and closes it; nothing hides it here
+                WelcomeGift.SetActive(true);
+                redeemed = true;
+                // the pending mark lets the panel come back if it is left unclaimed (a kill, Back)
+                Prefs.Batch(() =>
+                {
+                    Prefs.SetInt(Keys.Redeemed, 1);
+                    Prefs.SetInt(Keys.WelcomeGiftPending, 1);
+                });
+                return;
+            }
+
+            CodeRedeemedError.SetActive(true);
+            StartSequence(Wait());
+        }
+        else if (Code != null && string.Equals(code, Code, StringComparison.Ordinal))
+        {
+            CodeUsed = Prefs.GetInt(Keys.CodeUsed) != 0;
+            if (!CodeUsed)
+            {
+                Pay(Code);
+                Received.SetActive(true);
+                Used.SetActive(false);
+                StartSequence(Wait2());
+            }
+            else
+            {
+                Used.SetActive(true);
+                Received.SetActive(false);
+                StartSequence(Wait());
+            }
+        }
+        else
+        {
+            Invalid.SetActive(true);
+            StartSequence(Wait());
+        }
+    }
+
+    public void AddCoins(int amount) => AddCoins(amount, "");
+
+    private void AddCoins(int amount, string serverCode) =>
+        Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount, CoinSource.PromoCode, serverCode);
+
+    // the payment and the marks that it was made commit together: a kill in between must not pay twice
+    private void Pay(string serverCode) => Prefs.Batch(() =>
+    {
+        TempCode = serverCode;
+        Prefs.SetString(Keys.TempCode, serverCode);
+        AddCoins(AddValueint, serverCode);
+        CodeUsed = true;
+        Prefs.SetInt(Keys.CodeUsed, 1);
+    });
+
+    private IEnumerable<Pause?> GetCode()
+    {
+        var request = Services.Http.Get(ServerCodeAddress);
+        yield return Pause.For(request);
+
+        var lines = AnswerLines.Of(request, Log, "the promo code");
+        if (lines.Length < 2)
+        {
+            yield break;
+        }
+
+        Code = lines[1].Trim();
+        if (lines.Length < 3)
+        {
+            yield break;
+        }
+
+        AddValue = lines[2].Trim();
+        if (!int.TryParse(AddValue, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            Log.Warning($"promo code value \"{AddValue}\" is not a whole number of coins; the code keeps its previous value");
+            yield break;
+        }
+
+        if (value < 0)
+        {
+            // a negative value would take coins from the user
+            Log.Warning($"promo code value {value} is negative; the code keeps its previous value");
+            yield break;
+        }
+
+        AddValueint = value;
+        CoinsAmount.Text = AddValueint.ToString(CultureInfo.InvariantCulture) + AddedSuffix;
+        TempCode = Prefs.GetString(Keys.TempCode);
+        if (!string.Equals(TempCode, Code, StringComparison.Ordinal))
+        {
+            CodeUsed = false;
+            Prefs.SetInt(Keys.CodeUsed, 0);
+        }
+    }
+
+    /// <summary>Hides the 2-second panels, whichever attempt showed them.</summary>
+    private IEnumerable<Pause?> Wait()
+    {
+        yield return Pause.Seconds(2);
+        CodeRedeemedError.SetActive(false);
+        Used.SetActive(false);
+        Invalid.SetActive(false);
+    }
+
+    private IEnumerable<Pause?> Wait2()
+    {
+        yield return Pause.Seconds(5);
+        Received.SetActive(false);
+    }
+}

@@ -1,0 +1,163 @@
+using System.Globalization;
+using Coinstack.App.Wallet;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.App.Redeem;
+
+/// <summary>
+/// The reward catalogue screen: opens and closes the fourteen detail panels, checks a claim
+/// against the balance and the watched-ads count, takes the price, shows the success panel
+/// with a fresh claim code and composes the redemption mail. A claim with enough coins and
+/// fewer than 450 watched videos blocks the account instead. Each paid claim is also kept in
+/// the claims history, in the same commit as the deduction, so the proof of a paid claim
+/// outlives the panel and the app. The named operations of the rows are in RedeemScript.Rows.cs.
+/// </summary>
+public sealed partial class RedeemScript : Component
+{
+    private const string IDNum = Keys.IDNum;
+    private const string ADS = Keys.ADS;
+    private const string COINS = Keys.COINS;
+
+    private bool Accountblocked;
+    private int ads;
+
+    /// <summary>The user ID last read from the store.</summary>
+    public string userid { get; private set; } = "";
+
+    /// <summary>The balance as last read or written here.</summary>
+    public int Coins { get; private set; }
+
+    /// <summary>The watched-ads count as read by the last draw or mail.</summary>
+    public int Ads { get; private set; }
+
+    /// <summary>The current claim code; each draw appends to it, closing a success panel clears it.</summary>
+    public string randomString = "";
+
+    /// <summary>Title of the last paid claim: the subject of the redemption mail.</summary>
+    public string redeemTitle = "";
+
+    public required ScreenObject ShowAccountBlockedMessage { get; init; }
+
+    public required ScreenObject Congratualtions { get; init; }
+
+    public required ScreenObject CongratualtionsPayPal { get; init; }
+
+    public required Label Specialcode { get; init; }
+
+    /// <summary>The page <see cref="SentPayPal"/> opens.</summary>
+    public required string Url { get; init; }
+
+    /// <summary>The operator's mailbox for claim mails.</summary>
+    public required string Mailbox { get; init; }
+
+    public int INITIAL_ADS { private get; init; }
+
+    public int INITIAL_COINS { private get; init; }
+
+    /// <summary>Whether a claim on this screen blocked the account.</summary>
+    public bool IsAccountBlocked => Accountblocked;
+
+    public void DeductCoins(int amount) => Coins = CoinWallet.DeductCoins(Prefs, INITIAL_COINS, amount);
+
+    /// <summary>Appends <paramref name="stringLength"/> drawn characters to the code and shows it followed by the watched-ads count.</summary>
+    public void CreateRandomString(int stringLength)
+    {
+        Ads = Prefs.GetInt(ADS, INITIAL_ADS);
+        randomString = ClaimCode.Append(randomString, stringLength, Services.Random);
+        Specialcode.Text = randomString + Ads.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SendEmail()
+    {
+        Ads = Prefs.GetInt(ADS, INITIAL_ADS);
+        userid = Prefs.GetString(IDNum, userid);
+        Services.UrlOpener.Open(RedemptionMail.Claim(Mailbox, redeemTitle, userid, randomString + Ads.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    public void closeCongratulations()
+    {
+        Congratualtions.SetActive(false);
+        randomString = "";
+    }
+
+    public void closeCongratulations2()
+    {
+        CongratualtionsPayPal.SetActive(false);
+        randomString = "";
+    }
+
+    public void SentPayPal() => Services.UrlOpener.Open(Url);
+
+    private void _ShowAndroidToastMessage(string message)
+    {
+        // with no window to show it on, a toast is simply not shown
+        try
+        {
+            Services.Toast.Show(message);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"toast not shown: {ex.Message}");
+        }
+    }
+
+    private void Claim(RewardRow row)
+    {
+        if (row.Price is not { } price || row.Title is not { } title)
+        {
+            _ShowAndroidToastMessage(row.Refusal);
+            return;
+        }
+
+        Coins = Prefs.GetInt(COINS, INITIAL_COINS);
+        if (Coins < price)
+        {
+            _ShowAndroidToastMessage(row.Refusal);
+            return;
+        }
+
+        ads = Prefs.GetInt(ADS, INITIAL_ADS);
+        if (ads < RewardCatalogue.RequiredAds)
+        {
+            Accountblocked = true;
+            Prefs.SetInt(Keys.Accountblocked, 1);
+            ShowAccountBlockedMessage.SetActive(true);
+            Log.Warning($"claim of {title} with {ads} watched videos blocked the account");
+            return;
+        }
+
+        if (!PayFor(price, title))
+        {
+            return;
+        }
+
+        Panel(row).SetActive(false);
+        Congratualtions.SetActive(true);
+        Log.Info($"claimed {title} for {price} coins");
+    }
+
+    // the deduction, the code and its record in the history commit together or not at all
+    private bool PayFor(int price, string title)
+    {
+        var (code, label, coins) = (randomString, Specialcode.Text, Coins);
+        try
+        {
+            using var batch = Prefs.BeginBatch();
+            DeductCoins(price);
+            CreateRandomString(6);
+            ClaimHistory.Append(Prefs, new ClaimRecord(Services.WallClock.LocalTicks, title, Specialcode.Text));
+            batch.Commit();
+        }
+        catch (IOException ex)
+        {
+            (randomString, Specialcode.Text, Coins) = (code, label, coins);
+            Log.Warning($"claim of {title} not saved, no coins taken: {ex.Message}");
+            _ShowAndroidToastMessage("Your claim could not be saved. No coins were taken; please try again.");
+            return false;
+        }
+
+        redeemTitle = title;
+        return true;
+    }
+}

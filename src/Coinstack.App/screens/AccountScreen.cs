@@ -1,0 +1,60 @@
+using Coinstack.App.Account;
+using Coinstack.App.Navigation;
+using Coinstack.App.Redeem;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
+
+namespace Coinstack.App.Screens;
+
+/// <summary>Screen 3: the user ID, the gift-card mail (<see cref="SentMail"/>) and the history of paid claims, newest first.</summary>
+public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
+{
+    public override string Title => "Account";
+
+    protected override void BuildBody(ScreenObject body, SceneManager1 nav)
+    {
+        var list = Ui.Scroll(body, "account.list", new Rect(0, 0, Canvas.Width, body.Rect.Height), spacing: 12, padding: new Insets(16, 14, 16, 20));
+
+        var id = Ui.Row(list, "account.card", spacing: 14, padding: new Insets(18, 16, 18, 16), style: Theme.WalletCard);
+        Ui.Icon(Ui.Box(id, "account.badge", 48, 48, new Style { Fill = Rgba.Hex("#FFFFFF26"), Radius = 24 }), "account.icon",
+            new Rect(10, 10, 28, 28), "user", Theme.OnAccent);
+        var idText = Ui.Column(id, "account.text", spacing: 2, sizing: new Sizing(Length.Fill(), Length.Fit));
+        Ui.Caption(idText, "account.caption", "Your user ID", 14, Theme.OnAccentMuted);
+        var idLabel = Ui.Caption(idText, "account.id", "", 28, Theme.OnAccent, bold: true);
+        list.Add(new UserID { userID = idLabel, RegisterUrl = Settings.RegisterUrl });
+
+        var gift = Ui.Column(list, "giftcard", spacing: 8, padding: 16, style: Theme.CardStyle);
+        Ui.Caption(gift, "giftcard.title", "Gift-card redemption", 17, bold: true);
+        Ui.Caption(gift, "giftcard.note", "Mail us your user ID to redeem a $5 gift card. Your mail app opens with the message ready.",
+            14, Theme.Muted, wrap: true);
+        var mail = gift.Add(new SentMail { Mailbox = Settings.SupportMailbox });
+        Ui.Button(gift, "giftcard.mail", Length.Fill(), 44, "Send gift-card e-mail", mail.SendEmail, Theme.Primary);
+
+        Ui.Caption(list, "claims.title", "Claims history", 18, bold: true);
+        var claims = Ui.Column(list, "claims", spacing: 10);
+        var empty = Ui.Column(claims, "claims.empty", padding: 16, style: Theme.CardStyle);
+        Ui.Caption(empty, "claims.empty.text", "No claims yet. A reward you claim on the Rewards screen is listed here with its code.",
+            14, Theme.Muted, TextAlign.Center, wrap: true);
+        var number = 0;
+        list.Add(new ClaimsHistory
+        {
+            Mailbox = Settings.ClaimMailbox,
+            EmptyNote = empty,
+            AddRow = (claim, when, openMail) => Row(claims, "claim" + ++number, claim, when, openMail),
+        });
+    }
+
+    private static void Row(ScreenObject claims, string name, ClaimRecord claim, string when, Action openMail)
+    {
+        var card = Ui.Column(claims, name, spacing: 8, padding: 14, style: Theme.CardStyle);
+        var top = Ui.Row(card, name + ".top", spacing: 8);
+        Ui.Caption(top, name + ".title", claim.Title, 15, bold: true, width: Length.Fill());
+        Ui.Caption(top, name + ".time", when, 12, Theme.Muted, TextAlign.Right);
+        var code = Ui.Row(card, name + ".codebox", spacing: 8, padding: new Insets(10, 6, 10, 6),
+            style: new Style { Fill = Theme.GoldTint, Radius = 10 });
+        Ui.Caption(code, name + ".code.caption", "Code", 13, Theme.Muted);
+        Ui.Caption(code, name + ".code", claim.Code, 17, Theme.Text, bold: true, width: Length.Fill());
+        Ui.Button(card, name + ".mail", Length.Fill(), 40, "Open redemption e-mail again", openMail, Theme.Primary, 15);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Coinstack.App.Luckydraw;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
+
+namespace Coinstack.App.Screens;
+
+/// <summary>The lucky draw's prize panels (Win1 to Win4) and its two pop-ups, all modal.</summary>
+public static class LuckyDrawPanels
+{
+    private const float Width = 334;
+
+    /// <summary>
+    /// One panel per paying row of the prize table, in the table's order; each closes with its button.
+    /// They rise from the bottom, below the wheel, so the result's segment stays in sight.
+    /// </summary>
+    public static ScreenObject[] Prizes(ScreenObject root)
+    {
+        var panels = new List<ScreenObject>();
+        foreach (var prize in PrizeTable.Rows)
+        {
+            if (prize.Panel == 0)
+            {
+                continue;
+            }
+
+            var name = $"Win{prize.Panel}";
+            var panel = Modal(root, name, 482, 16);
+            Ui.Caption(panel, name + ".title", prize.Coins >= 500 ? "Jackpot!" : "You won!", 22, bold: true);
+            Ui.Box(panel, name + ".icon", 60, 60, new Style { Icon = "coin", IconColor = Theme.Gold });
+            Ui.Caption(panel, name + ".amount", $"+{prize.Coins.ToString(CultureInfo.InvariantCulture)} coins", 28, Theme.Text, bold: true);
+            Ui.Caption(panel, name + ".note", "Added to your balance", 13, Theme.Muted);
+            Ui.Button(panel, name + ".collect", Length.Fill(), 42, "Collect", () => panel.SetActive(false), Theme.Green, 17);
+            panel.SetActive(false);
+            panels.Add(panel);
+        }
+
+        return [.. panels];
+    }
+
+    /// <summary>The "how it works" pop-up with the odds of every prize, and the video-spin warning.</summary>
+    public static TriggerWarning PopUps(ScreenObject root)
+    {
+        var question = Modal(root, "question.panel", 120, 20);
+        var warning = Modal(root, "warning.panel", 250, 20);
+        var popUps = root.Add(new TriggerWarning { warningMessage = warning, luckyDrawQuestion = question });
+
+        Ui.Caption(question, "question.title", "How the lucky draw works", 20, bold: true);
+        Ui.Caption(question, "question.text", LuckyDrawOdds.HowItWorks, 14, Theme.Muted, wrap: true);
+        Ui.Caption(question, "question.odds.title", "Chances on every spin", 15, bold: true, width: Length.Fill());
+        foreach (var (prize, chance) in LuckyDrawOdds.Lines())
+        {
+            var row = Ui.Row(question, $"question.odds.{prize}", 8, Insets.Symmetric(12, 6), new Style { Fill = Theme.Background, Radius = 10 });
+            Ui.Caption(row, "prize", prize, 14, bold: true, width: Length.Fill());
+            Ui.Caption(row, "chance", chance, 14, Theme.Primary, TextAlign.Right, bold: true);
+        }
+
+        Ui.Caption(question, "question.decoy", LuckyDrawOdds.Decoy, 12, Theme.Muted, wrap: true);
+        Ui.Button(question, "question.close", Length.Fill(), 42, "Got it", popUps.LuckyDrawQuestion, Theme.Primary, 16);
+        question.SetActive(false);
+
+        Ui.Box(warning, "warning.icon", 44, 44, new Style { Icon = "video", IconColor = Theme.Primary });
+        Ui.Caption(warning, "warning.title", "Spins for videos", 20, bold: true);
+        Ui.Caption(warning, "warning.text", LuckyDrawOdds.VideoRule, 14, Theme.Muted, TextAlign.Center, wrap: true);
+        Ui.Button(warning, "warning.close", Length.Fill(), 42, "OK", popUps.showWarning, Theme.Primary, 16);
+        warning.SetActive(false);
+        return popUps;
+    }
+
+    // a card of fixed width, as tall as what it holds, centred across the canvas at height y
+    private static ScreenObject Modal(ScreenObject root, string name, float y, float padding)
+    {
+        var panel = Ui.Panel(root, name, new Rect((Canvas.Width - Width) / 2, y, Width, 0), Theme.Modal);
+        panel.Sizing = new Sizing(Width, Length.Fit);
+        panel.Arrangement = new VStack { Spacing = 10, Padding = padding, Align = Align.Center };
+        return panel;
+    }
+}

@@ -1,0 +1,52 @@
+using Coinstack.App.Luckydraw;
+using Coinstack.App.Timegate;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
+
+namespace Coinstack.App.Screens;
+
+/// <summary>The lucky draw's top card: the balance as it rises, the free-spin indicators and the "how it works" button.</summary>
+public static class LuckyDrawTop
+{
+    /// <summary>Builds the card; returns the object carrying the <see cref="FreeSpinsCounter"/>.</summary>
+    public static ScreenObject Build(ScreenObject parent, out Button question)
+    {
+        var card = Ui.Row(parent, "top", 12, Insets.Symmetric(14, 10), Theme.WalletCard);
+        Icon(card, "top.coin", 38, "coin", Theme.Gold);
+
+        var balance = Ui.Column(card, "top.balance", 0, sizing: new Sizing(Length.Fill(), Length.Fit));
+        Ui.Caption(balance, "top.caption", "Your coins", 12, Theme.OnAccentMuted);
+        var coins = Ui.Caption(balance, "wallet.coins", "0", 24, Theme.OnAccent, bold: true);
+        balance.Add(new RisingBalance { countText = coins });
+
+        // one indicator at a time; none while the countdown stands in for "none left"
+        var spins = Ui.Column(card, "freespins", 0, align: Align.End, sizing: Sizing.Fit);
+        var two = Indicator(spins, "FreeSpin2", 2, "2 free spins");
+        var one = Indicator(spins, "FreeSpin1", 1, "1 free spin");
+        var none = Indicator(spins, "FreeSpin0", 0, "No free spins");
+        spins.Add(new FreeSpinsCounter { FreeSpin2 = two, FreeSpin1 = one, FreeSpin0 = none });
+
+        question = Ui.Button(card, "question", 34, 34, "?", null, Rgba.Hex("#FFFFFF33"), 17).Button;
+        return spins;
+    }
+
+    private static void Icon(ScreenObject parent, string name, float size, string icon, Rgba color) =>
+        Ui.Box(parent, name, size, size, new Style { Icon = icon, IconColor = color });
+
+    // the count in words over a dot per spin, gold while it is left
+    private static ScreenObject Indicator(ScreenObject spins, string name, int left, string text)
+    {
+        var o = Ui.Column(spins, name, 4, align: Align.End, sizing: Sizing.Fit);
+        Ui.Caption(o, name + ".text", text, 13, Theme.OnAccent, bold: true);
+        var dots = Ui.Row(o, name + ".dots", 6, sizing: Sizing.Fit);
+        for (var i = 0; i < FreeSpinsCounter.SpinsPerCycle; i++)
+        {
+            var fill = i < left ? Theme.Gold : Rgba.Hex("#FFFFFF40");
+            Ui.Box(dots, $"{name}.dot{i + 1}", 12, 12, new Style { Fill = fill, Radius = 6 });
+        }
+
+        o.SetActive(false);
+        return o;
+    }
+}

@@ -1,0 +1,67 @@
+using Coinstack.App.Redeem;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
+
+namespace Coinstack.App.Screens;
+
+/// <summary>The rewards screen's cards: a full-width card with progress for a priced reward, a tile for the others.</summary>
+public static class RewardCards
+{
+    public const float BarHeight = 8;
+
+    /// <summary>A priced reward: its picture, name and price, and a bar of the coins gathered towards it.</summary>
+    public static void Priced(ScreenObject list, RewardRow row, Action open)
+    {
+        var name = "reward." + row.Panel;
+        var card = CardButton(list, name, open);
+        card.Sizing = Sizing.FillWidth;
+        card.Arrangement = new HStack { Spacing = 14, Padding = new Insets(14, 14, 16, 14), Align = Align.Center };
+        Badge(card, name, row.Icon, 56);
+        var text = Ui.Column(card, name + ".text", spacing: 4, sizing: new Sizing(Length.Fill(), Length.Fit));
+        var top = Ui.Row(text, name + ".top", spacing: 8);
+        Ui.Caption(top, name + ".name", row.Name, 16, bold: true, width: Length.Fill());
+        Ui.Caption(top, name + ".price", row.Cost, 14, Theme.Primary, TextAlign.Right, bold: true);
+        var track = Ui.Box(text, name + ".track", Length.Fill(), BarHeight, new Style { Fill = Theme.CardBorder, Radius = BarHeight / 2 });
+        var bar = Ui.Box(track, name + ".bar", Length.Relative(0), BarHeight, new Style { Fill = Theme.Gold, Radius = BarHeight / 2 });
+        var status = Ui.Caption(text, name + ".status", "", 13, Theme.Muted);
+        card.Add(new RewardProgress { Price = row.Price ?? 0, Status = status, Bar = bar, BarHeight = BarHeight });
+    }
+
+    /// <summary>A reward that cannot be claimed yet: a tile with its picture, name and cost.</summary>
+    public static void Tile(ScreenObject grid, RewardRow row, Action open)
+    {
+        var name = "reward." + row.Panel;
+        var tile = CardButton(grid, name, open);
+        tile.Sizing = new Sizing(Length.Fill(), Length.Fit);
+        tile.Arrangement = new VStack { Spacing = 6, Padding = Insets.Symmetric(10, 14), Align = Align.Center };
+        Badge(tile, name, row.Icon, 64);
+        Ui.Caption(tile, name + ".name", row.Name, 14, align: TextAlign.Center, bold: true, width: Length.Fill());
+        Ui.Caption(tile, name + ".price", row.Cost, 13, Theme.Muted, TextAlign.Center, width: Length.Fill());
+    }
+
+    /// <summary>The picture of a reward on a soft round badge.</summary>
+    public static void Badge(ScreenObject parent, string name, string icon, float size)
+    {
+        var badge = Ui.Box(parent, name + ".badge", size, size, new Style { Fill = Theme.Primary.WithAlpha(26), Radius = size / 2 });
+        Ui.Icon(badge, name + ".icon", new Rect(size * 0.15f, size * 0.15f, size * 0.7f, size * 0.7f), icon, IconColor(icon));
+    }
+
+    private static Rgba IconColor(string icon) => icon switch
+    {
+        "cash" => Theme.Green,
+        "powerbank" => Theme.Teal,
+        "earbuds" => Rgba.Hex("#94A3B8"),
+        "console" => Theme.Primary,
+        "handheld" => Rgba.Hex("#334155"),
+        _ => Theme.Orange,
+    };
+
+    private static ScreenObject CardButton(ScreenObject parent, string name, Action open)
+    {
+        var card = parent.AddChild(name);
+        card.Style = Theme.CardStyle;
+        card.Widget = new Button { Color = Theme.Card, Radius = 16 }.OnClick(open);
+        return card;
+    }
+}

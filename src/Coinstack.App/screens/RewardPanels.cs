@@ -1,0 +1,87 @@
+using Coinstack.App.Redeem;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
+
+namespace Coinstack.App.Screens;
+
+/// <summary>The rewards screen's modal panels: a reward's details, the claim's success, the blocked account.</summary>
+public static class RewardPanels
+{
+    public const string AdsRule =
+        "A claim needs 450 watched videos. A claim made with fewer blocks this account for good, so watch them first.";
+
+    /// <summary>A reward's detail panel, without its buttons (<see cref="Buttons"/> adds them once the script exists).</summary>
+    public static ScreenObject Detail(ScreenObject root, RewardRow row)
+    {
+        var panel = Ui.Modal(root, row.Panel);
+        RewardCards.Badge(panel, row.Panel, row.Icon, 96);
+        Ui.Caption(panel, row.Panel + ".title", row.Name, 22, align: TextAlign.Center, bold: true, width: Length.Fill());
+        Ui.Caption(panel, row.Panel + ".cost", row.Cost, 16, Theme.Primary, TextAlign.Center, bold: true, width: Length.Fill());
+        var note = row.IsPriced
+            ? "Paid to you as " + row.Name + " after a manual check of your claim e-mail."
+            : "Claim it once you have enough " + (row.Refusal == RewardCatalogue.NotEnoughTickets ? "golden tickets." : "coins.");
+        Ui.Caption(panel, row.Panel + ".note", note, 14, Theme.Muted, TextAlign.Center, wrap: true);
+        if (row.IsPriced)
+        {
+            var rule = Ui.Row(panel, row.Panel + ".rule", spacing: 10, padding: new Insets(12, 10, 12, 10),
+                style: new Style { Fill = Theme.GoldTint, Radius = 12 });
+            Ui.Icon(Ui.Box(rule, row.Panel + ".rule.badge", 24, 24), row.Panel + ".rule.icon", new Rect(0, 0, 24, 24), "video", Theme.Orange);
+            Ui.Caption(rule, row.Panel + ".rule.text", AdsRule, 13, Theme.Text, wrap: true, width: Length.Fill());
+        }
+
+        return panel;
+    }
+
+    public static void Buttons(ScreenObject panel, string name, Action close, Action claim)
+    {
+        var row = Ui.Row(panel, name + ".buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
+        Ui.Button(row, name + ".close", Length.Fit, 46, "Close", close, Rgba.Hex("#EEF0F6"), 16, Theme.Text);
+        Ui.Button(row, name + ".claim", Length.Fill(), 46, "Claim", claim, Theme.Green, 17);
+    }
+
+    /// <summary>The success panel: the claim code with the watched-ads count, and the way to mail it.</summary>
+    public static (ScreenObject Panel, Label Code) Success(ScreenObject root)
+    {
+        var panel = Ui.Modal(root, "congrats");
+        RewardCards.Badge(panel, "congrats", "gift", 88);
+        Ui.Caption(panel, "congrats.title", "Congratulations!", 24, align: TextAlign.Center, bold: true, width: Length.Fill());
+        Ui.Caption(panel, "congrats.caption", "Your claim code", 14, Theme.Muted, TextAlign.Center, width: Length.Fill());
+        var box = Ui.Row(panel, "congrats.codebox", padding: new Insets(12, 10, 12, 10),
+            style: new Style { Fill = Theme.GoldTint, Radius = 14, Border = Theme.Gold });
+        var code = Ui.Caption(box, "Specialcode", "", 24, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());
+        Ui.Caption(panel, "congrats.note",
+            "Send the code in the redemption e-mail to receive your reward. It is also kept in your claims history on the Account screen.",
+            14, Theme.Muted, TextAlign.Center, wrap: true);
+        return (panel, code);
+    }
+
+    public static void SuccessButtons(ScreenObject panel, RedeemScript script)
+    {
+        Ui.Button(panel, "congrats.mail", Length.Fill(), 48, "Send redemption e-mail", script.SendEmail, Theme.Primary, 17);
+        Ui.Button(panel, "congrats.close", Length.Fill(), 40, "Close", script.closeCongratulations, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
+    }
+
+    /// <summary>A second success panel that only the layout could show: the payout page.</summary>
+    public static ScreenObject PayoutPage(ScreenObject root) => Ui.Modal(root, "congrats2");
+
+    public static void PayoutButtons(ScreenObject panel, RedeemScript script)
+    {
+        Ui.Caption(panel, "congrats2.title", "Claim your payout", 22, align: TextAlign.Center, bold: true, width: Length.Fill());
+        Ui.Button(panel, "congrats2.open", Length.Fill(), 46, "Open the payout page", script.SentPayPal, Theme.Primary);
+        Ui.Button(panel, "congrats2.close", Length.Fill(), 40, "Close", script.closeCongratulations2, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
+    }
+
+    /// <summary>The account-blocked notice a claim with too few watched videos shows.</summary>
+    public static ScreenObject Blocked(ScreenObject root)
+    {
+        var panel = Ui.Modal(root, "accountblocked");
+        Ui.Icon(Ui.Box(panel, "accountblocked.badge", 56, 56), "accountblocked.icon", new Rect(0, 0, 56, 56), "blocked", Theme.Red);
+        Ui.Caption(panel, "accountblocked.title", "Account blocked", 22, Theme.Red, TextAlign.Center, bold: true, width: Length.Fill());
+        Ui.Caption(panel, "accountblocked.text",
+            "This claim was made with fewer than 450 watched videos, which breaks the rules on watched videos. This account can no longer claim rewards; your coins were not taken.",
+            14, Theme.Muted, TextAlign.Center, wrap: true);
+        Ui.Button(panel, "accountblocked.ok", Length.Fill(), 44, "OK", () => panel.SetActive(false), Theme.Primary);
+        return panel;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Numerics;
+using Coinstack.App.Luckydraw;
+using Coinstack.Platform.UI;
+using Raylib_cs;
+
+namespace Coinstack.Desktop.Rendering;
+
+/// <summary>
+/// Draws the lucky-draw wheel from its <see cref="LuckyDraw"/>: six segments clockwise from the top,
+/// each with its prize from the prize table (the decoy with a star), a rim of bulbs, the pointer
+/// and the hub. The lit segment (a shown image1 ... image6) glows; the one lit before it fades out
+/// over <see cref="TrailSeconds"/>, so the light is seen moving; a result glows a little longer.
+/// It only reads the wheel, so drawing never changes a spin.
+/// </summary>
+public sealed class WheelPainter(Painter painter, IconPainter icons)
+{
+    public const double TrailSeconds = 0.2;
+    private const double ResultPulseSeconds = 1.2;
+    private const int Bulbs = 18;
+    private const float Step = MathF.Tau / 6;
+    private const float Top = -MathF.PI / 2 - Step / 2;
+
+    private static readonly Color[] Fills =
+    [
+        new(100, 116, 139, 255), // no prize
+        new(14, 165, 164, 255), // 10
+        new(91, 61, 245, 255), // 20
+        new(249, 115, 22, 255), // 100
+        new(245, 179, 1, 255), // 500
+        new(236, 72, 153, 255), // decoy
+    ];
+
+    private static readonly Color Rim = new(46, 26, 135, 255);
+    private static readonly Color RimLight = new(91, 61, 245, 255);
+    private static readonly Color White = new(255, 255, 255, 255);
+    private static readonly Color Glow = new(255, 236, 150, 255);
+
+    private readonly List<Vector2> _pts = [];
+    private int _lit;
+    private int _trail;
+    private double _trailFrom;
+    private double _resultFrom = double.MinValue;
+    private bool _wasSpinning;
+
+    /// <summary>Draws the wheel in the square that fits <paramref name="r"/>; answers when its drawing next changes by itself.</summary>
+    public double? Draw(LuckyDraw draw, Rect r, double now)
+    {
+        var lit = 0;
+        for (var i = 0; i < draw.Segments.Count; i++)
+        {
+            if (draw.Segments[i].ActiveSelf)
+            {
+                lit = i + 1;
+            }
+        }
+
+        if (lit != _lit)
+        {
+            (_trail, _trailFrom, _lit) = (_lit, now, lit);
+        }
+
+        if (_wasSpinning && !draw.IsSpinning && draw.Finished)
+        {
+            _resultFrom = now;
+        }
+
+        _wasSpinning = draw.IsSpinning;
+        var size = Math.Min(r.Width, r.Height);
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var outer = size / 2;
+        var face = outer - 16;
+
+        painter.Shadow(new Rect(c.X - outer, c.Y - outer, size, size), outer, 18, 6, new Color(46, 26, 135, 90));
+        painter.FillCircle(c, outer, RimLight, Rim);
+        painter.FillCircle(c, face + 2, new Color(30, 16, 90, 255));
+
+        var trail = (float)Math.Clamp(1 - (now - _trailFrom) / TrailSeconds, 0, 1);
+        var pulse = (float)Math.Clamp(1 - (now - _resultFrom) / ResultPulseSeconds, 0, 1);
+        for (var s = 1; s <= 6; s++)
+        {
+            var glow = s == _lit ? 1 : s == _trail ? trail * 0.7f : 0;
+            Segment(c, face, s, glow, s == _lit && !draw.IsSpinning ? pulse : 0, _lit != 0);
+        }
+
+        for (var s = 0; s < 6; s++)
+        {
+            var a = Top + Step * s;
+            _pts.Clear();
+            _pts.Add(c);
+            _pts.Add(c + Dir(a) * face);
+            painter.StrokePath(_pts, 2, new Color(255, 255, 255, 150));
+        }
+
+        for (var s = 1; s <= 6; s++)
+        {
+            Caption(c, face, s, s == _lit);
+        }
+
+        RimBulbs(c, outer - 8, lit);
+        Hub(c, face * 0.2f);
+        Pointer(c, outer);
+
+        var animating = (trail > 0 && _trail != 0) || pulse > 0;
+        return animating ? now + 1.0 / 60 : null;
+    }
+
+    private static Vector2 Dir(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));
+
+    // with a segment lit the others sink back a little, so the light stands out
+    private void Segment(Vector2 c, float radius, int segment, float glow, float pulse, bool anyLit)
+    {
+        var from = Top + Step * (segment - 1);
+        var fill = anyLit ? Colors.Darken(Fills[segment - 1], 0.22f * (1 - glow)) : Fills[segment - 1];
+        if (glow > 0)
+        {
+            // a halo past the face's edge, then the segment itself lit up
+            Slice(c, radius + 12 * glow + 6 * pulse, from - 0.03f, from + Step + 0.03f, Glow.WithAlpha(0.45f * glow));
+            Slice(c, radius + 5 * glow, from - 0.01f, from + Step + 0.01f, Glow.WithAlpha(0.9f * glow));
+            fill = Colors.Lighten(Colors.Mix(fill, Glow, 0.3f * glow), 0.22f * glow);
+        }
+
+        Slice(c, radius, from, from + Step, Colors.Lighten(fill, 0.12f), Colors.Darken(fill, 0.08f));
+    }
+
+    private void Slice(Vector2 c, float radius, float from, float to, Color color, Color? bottom = null)
+    {
+        Shapes.Arc(_pts, c, radius, from, to, 16);
+        _pts.Insert(0, c);
+        painter.FillPolygon(_pts, color, bottom);
+    }
+
+    private void Caption(Vector2 c, float radius, int segment, bool lit)
+    {
+        var mid = Top + Step * (segment - 0.5f);
+        var at = c + Dir(mid) * radius * 0.64f;
+        var ink = lit ? new Color(31, 36, 51, 255) : White;
+        var prize = PrizeTable.OfSegment(segment);
+        if (prize == null)
+        {
+            icons.Draw("star", new Rect(at.X - 20, at.Y - 20, 40, 40), new Rgba(255, 255, 255));
+            return;
+        }
+
+        if (prize.Coins == 0)
+        {
+            painter.DrawLabel(new Rect(at.X - 40, at.Y - 20, 80, 40), "No\nprize", 15, ink, TextAlign.Center, true, true);
+            return;
+        }
+
+        painter.DrawLabel(new Rect(at.X - 40, at.Y - 22, 80, 28), prize.Coins.ToString(CultureInfo.InvariantCulture), 24, ink, TextAlign.Center, true, false);
+        painter.DrawLabel(new Rect(at.X - 40, at.Y + 4, 80, 16), "coins", 12, ink.WithAlpha(0.85f), TextAlign.Center, true, false);
+    }
+
+    private void RimBulbs(Vector2 c, float radius, int lit)
+    {
+        for (var i = 0; i < Bulbs; i++)
+        {
+            var at = c + Dir(-MathF.PI / 2 + MathF.Tau * i / Bulbs) * radius;
+            // the bulbs swap with every tick, so the rim chases while the wheel turns
+            var on = (i + lit) % 2 == 0;
+            painter.FillCircle(at, 3.6f, on ? Glow : new Color(255, 255, 255, 110));
+        }
+    }
+
+    private void Hub(Vector2 c, float radius)
+    {
+        painter.FillCircle(c, radius + 4, White);
+        painter.FillCircle(c, radius, new Color(255, 214, 92, 255), new Color(196, 127, 0, 255));
+        icons.Draw("coin", new Rect(c.X - radius * 0.8f, c.Y - radius * 0.8f, radius * 1.6f, radius * 1.6f), null);
+    }
+
+    private void Pointer(Vector2 c, float outer)
+    {
+        var tip = new Vector2(c.X, c.Y - outer + 22);
+        _pts.Clear();
+        _pts.Add(new Vector2(c.X - 14, c.Y - outer - 6));
+        _pts.Add(new Vector2(c.X + 14, c.Y - outer - 6));
+        _pts.Add(tip);
+        painter.FillPolygon(_pts, White, new Color(226, 232, 240, 255));
+        _pts.Clear();
+        _pts.Add(new Vector2(c.X - 9, c.Y - outer - 3));
+        _pts.Add(new Vector2(c.X + 9, c.Y - outer - 3));
+        _pts.Add(tip with { Y = tip.Y - 6 });
+        painter.FillPolygon(_pts, new Color(220, 38, 38, 255));
+    }
+}

@@ -1,0 +1,121 @@
+using Coinstack.App.Screens;
+using Coinstack.App.Social;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.Desktop.Services;
+
+/// <summary>
+/// The desktop's share sheet: a panel over the window with the subject and the text, and the
+/// choices a desktop has: copy the text (a "Link copied" toast), send it by e-mail (a mailto:
+/// link), open it in the browser (only a web link) or cancel. Esc cancels. Built of widgets, so
+/// the window draws, hit-tests and publishes it like any panel; it lives over every screen.
+/// </summary>
+public sealed class DesktopShareSheet(IUrlOpener urls, IToast toast, Action<string> copy, ILog log) : IShareSheet
+{
+    public const string Name = "sharesheet";
+    public const string Copied = "Link copied";
+    private const float Width = 350;
+    private const float Height = 410;
+
+    private AppProcess? _process;
+    private ScreenObject? _sheet;
+
+    public bool IsOpen => _sheet is { IsDestroyed: false };
+
+    /// <summary>Binds the sheet to the process it draws in; Esc closes an open sheet before anything else.</summary>
+    public void Attach(AppProcess process)
+    {
+        _process = process;
+        var back = process.BackHandler;
+        process.BackHandler = () =>
+        {
+            if (IsOpen)
+            {
+                Close();
+            }
+            else
+            {
+                back?.Invoke();
+            }
+        };
+    }
+
+    public void Share(ShareRequest request)
+    {
+        if (_process == null)
+        {
+            log.Warning("share sheet: no window to show it in");
+            return;
+        }
+
+        Close();
+        log.Info($"share sheet: {request.Type} \"{request.Subject}\" {request.Text}");
+        _sheet = Build(_process, request);
+    }
+
+    private ScreenObject Build(AppProcess process, ShareRequest request)
+    {
+        var sheet = Ui.Panel(process.KeptAlive, Name, new Rect((Canvas.Width - Width) / 2, Canvas.Height - Height - 24, Width, Height), Theme.Modal);
+        var w = Width - 40;
+        Ui.Text(sheet, Name + ".title", new Rect(20, 16, w, 30), "Share", 22, bold: true);
+        Ui.Text(sheet, Name + ".subject", new Rect(20, 50, w, 44), request.Subject, 14, Theme.Muted, wrap: true);
+        var box = Ui.Panel(sheet, Name + ".box", new Rect(20, 102, w, 48), new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12, Border = Theme.CardBorder });
+        Ui.Text(box, Name + ".text", new Rect(12, 4, w - 24, 40), request.Text, 13, Theme.Text, TextAlign.Left, wrap: true);
+
+        var web = IsWebLink(request.Text);
+        Ui.Button(sheet, Name + ".copy", new Rect(20, 166, w, 44), web ? "Copy link" : "Copy text", () => CopyText(request), Theme.Primary, 15);
+        Ui.Button(sheet, Name + ".mail", new Rect(20, 218, w, 44), "Send by e-mail", () => Mail(request), Theme.Teal, 15);
+        var browser = Ui.Button(sheet, Name + ".browser", new Rect(20, 270, w, 44), "Open in browser", () => Browse(request), Theme.Orange, 15);
+        browser.Button.Interactable = web;
+        Ui.Button(sheet, Name + ".cancel", new Rect(20, 340, w, 44), "Cancel", Close, Rgba.Hex("#E5E7EB"), 15, Theme.Text);
+        return sheet;
+    }
+
+    private void CopyText(ShareRequest request)
+    {
+        try
+        {
+            copy(request.Text);
+            log.Info("share sheet: copied to the clipboard");
+            toast.Show(Copied);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            log.Warning($"share sheet: the clipboard refused the text: {ex.Message}");
+            toast.Show("Could not copy the link");
+        }
+
+        Close();
+    }
+
+    private void Mail(ShareRequest request)
+    {
+        urls.Open(ShareMail.Link("", request.Subject, request.Text));
+        Close();
+    }
+
+    private void Browse(ShareRequest request)
+    {
+        if (IsWebLink(request.Text))
+        {
+            urls.Open(request.Text.Trim());
+        }
+
+        Close();
+    }
+
+    private void Close()
+    {
+        if (_sheet != null && _process != null && !_sheet.IsDestroyed)
+        {
+            _process.Destroy(_sheet);
+        }
+
+        _sheet = null;
+    }
+
+    private static bool IsWebLink(string text) =>
+        Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+}

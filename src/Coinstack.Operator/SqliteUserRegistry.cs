@@ -1,0 +1,172 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Coinstack.Operator;
+
+/// <summary>
+/// The registry in the operator's own SQLite file: the embedded server's, and the standalone
+/// one's when no database connection string is set. The schema is made or upgraded before the
+/// first query that finds it missing, so a data folder that appears later still works.
+/// </summary>
+public sealed class SqliteUserRegistry(string dataFolder, TimeProvider time) : IUserRegistry
+{
+    public const string FileName = "operator.db";
+
+    /// <summary>Schema steps by version (PRAGMA user_version); a file of version 0 may already hold the users table.</summary>
+    private static readonly string[] Migrations =
+    [
+        """
+        CREATE TABLE IF NOT EXISTS users (
+            userid TEXT PRIMARY KEY NOT NULL,
+            first_seen TEXT NOT NULL
+        );
+        """,
+    ];
+
+    private readonly string _connectionString = new SqliteConnectionStringBuilder
+    {
+        DataSource = Path.Combine(dataFolder, FileName),
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Pooling = true,
+    }.ToString();
+
+    private readonly SemaphoreSlim _schemaGate = new(1, 1);
+
+    // SQLite lets one writer in at a time and the driver backs off in long sleeps when a second
+    // one finds the file locked: waiting here in turn is far quicker under concurrent posts
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private volatile bool _ready;
+
+    public string DatabasePath => Path.Combine(dataFolder, FileName);
+
+    public string Description => $"SQLite {DatabasePath}";
+
+    public async Task<bool> RegisterAsync(string userId, CancellationToken ct)
+    {
+        await _writeGate.WaitAsync(ct);
+        try
+        {
+            return await RunAsync(async connection =>
+            {
+                await using var insert = connection.CreateCommand();
+                // SQLite's own short waits for a lock held by another process, not the driver's long ones
+                insert.CommandText = "PRAGMA busy_timeout = 10000; INSERT INTO users (userid, first_seen) VALUES ($userid, $firstSeen) ON CONFLICT (userid) DO NOTHING";
+                insert.Parameters.AddWithValue("$userid", userId);
+                insert.Parameters.AddWithValue("$firstSeen", time.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
+                return await insert.ExecuteNonQueryAsync(ct) == 1;
+            }, ct);
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    public Task<DateTime?> FirstSeenAsync(string userId, CancellationToken ct) => RunAsync(async connection =>
+    {
+        await using var select = connection.CreateCommand();
+        select.CommandText = "SELECT first_seen FROM users WHERE userid = $userid";
+        select.Parameters.AddWithValue("$userid", userId);
+        return await select.ExecuteScalarAsync(ct) is string text
+            ? DateTime.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)
+            : (DateTime?)null;
+    }, ct);
+
+    public Task<long> CountAsync(CancellationToken ct) => RunAsync(async connection =>
+    {
+        await using var count = connection.CreateCommand();
+        count.CommandText = "SELECT COUNT(*) FROM users";
+        return (long)(await count.ExecuteScalarAsync(ct) ?? 0L);
+    }, ct);
+
+    public Task CheckAsync(CancellationToken ct) => RunAsync(async connection =>
+    {
+        await using var probe = connection.CreateCommand();
+        probe.CommandText = "SELECT 1 FROM users LIMIT 1";
+        await probe.ExecuteScalarAsync(ct);
+        return true;
+    }, ct);
+
+    public async Task EnsureSchemaAsync(CancellationToken ct)
+    {
+        try
+        {
+            await MigrateAsync(ct);
+        }
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            throw Unavailable(e);
+        }
+    }
+
+    /// <summary>Closes the pooled connections so the file can be moved or deleted.</summary>
+    public ValueTask DisposeAsync()
+    {
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
+        return ValueTask.CompletedTask;
+    }
+
+    private async Task<T> RunAsync<T>(Func<SqliteConnection, Task<T>> work, CancellationToken ct)
+    {
+        try
+        {
+            if (!_ready)
+            {
+                await MigrateAsync(ct);
+            }
+
+            await using var connection = new SqliteConnection(_connectionString);
+            await connection.OpenAsync(ct);
+            return await work(connection);
+        }
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            throw Unavailable(e);
+        }
+    }
+
+    private async Task MigrateAsync(CancellationToken ct)
+    {
+        await _schemaGate.WaitAsync(ct);
+        try
+        {
+            if (_ready)
+            {
+                return;
+            }
+
+            Directory.CreateDirectory(dataFolder);
+            await using var connection = new SqliteConnection(_connectionString);
+            await connection.OpenAsync(ct);
+            await using (var wal = connection.CreateCommand())
+            {
+                wal.CommandText = "PRAGMA journal_mode = WAL";
+                await wal.ExecuteNonQueryAsync(ct);
+            }
+
+            // IMMEDIATE: a second server on the same file waits instead of migrating alongside
+            await using var tx = connection.BeginTransaction(deferred: false);
+            await using var step = connection.CreateCommand();
+            step.Transaction = tx;
+            step.CommandText = "PRAGMA user_version";
+            var version = Convert.ToInt32(await step.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
+            for (var v = version; v < Migrations.Length; v++)
+            {
+                step.CommandText = Migrations[v] + $"PRAGMA user_version = {v + 1};";
+                await step.ExecuteNonQueryAsync(ct);
+            }
+
+            await tx.CommitAsync(ct);
+            _ready = true;
+        }
+        finally
+        {
+            _schemaGate.Release();
+        }
+    }
+
+    private static bool IsStoreFailure(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
+
+    private RegistryUnavailableException Unavailable(Exception e) => new($"{Description}: {e.Message}", e);
+}

@@ -1,0 +1,19 @@
+using System.Runtime.CompilerServices;
+
+namespace Coinstack.Operator;
+
+/// <summary>Picks the standalone server's registry: PostgreSQL when a connection string is set, else the SQLite file.</summary>
+public static class UserRegistries
+{
+    public static IUserRegistry ForStandalone(OperatorOptions options)
+    {
+        var connectionString = options.Database?.ConnectionString;
+        return string.IsNullOrWhiteSpace(connectionString)
+            ? new SqliteUserRegistry(options.ResolvedDataFolder(), TimeProvider.System)
+            : Postgres(connectionString);
+    }
+
+    // kept apart so the database client is loaded only when a connection string asks for it
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static IUserRegistry Postgres(string connectionString) => new PostgresUserRegistry(connectionString, TimeProvider.System);
+}

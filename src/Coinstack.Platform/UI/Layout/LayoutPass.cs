@@ -1,0 +1,140 @@
+using System.Numerics;
+using Coinstack.Platform.Runtime;
+
+namespace Coinstack.Platform.UI.Layout;
+
+/// <summary>
+/// One run of the layout over a tree: sizes every object that has a <see cref="Sizing"/>,
+/// places the children of every object that has an <see cref="Arrangement"/>, and leaves
+/// everything else where its rectangle puts it. A tree that uses none of it is untouched.
+/// </summary>
+public sealed class LayoutPass(ITextMeasurer measurer)
+{
+    public ITextMeasurer Measurer { get; } = measurer;
+
+    /// <summary>Lays out the tree under <paramref name="root"/>, which keeps its own rectangle.</summary>
+    public void Run(ScreenObject root)
+    {
+        if (root.ActiveSelf && !root.IsDestroyed)
+        {
+            Arrange(root, root.Rect);
+        }
+    }
+
+    /// <summary>The size the object takes when its parent's content box is <paramref name="maxWidth"/> by <paramref name="maxHeight"/>.</summary>
+    public Vector2 Measure(ScreenObject o, float maxWidth, float maxHeight)
+    {
+        var s = o.Sizing;
+        var w = Resolve(s?.Width ?? default, maxWidth, o.Rect.Width);
+        var h = Resolve(s?.Height ?? default, maxHeight, o.Rect.Height);
+        if (w is null || h is null)
+        {
+            var content = MeasureContent(o, w ?? maxWidth, h ?? maxHeight);
+            w ??= content.X;
+            h ??= content.Y;
+        }
+
+        return new Vector2(Math.Max(w.Value, s?.MinWidth ?? 0), Math.Max(h.Value, s?.MinHeight ?? 0));
+    }
+
+    /// <summary>Gives the object its rectangle and lays out what is inside it.</summary>
+    public void Arrange(ScreenObject o, Rect rect)
+    {
+        o.Rect = rect;
+        if (o.Arrangement is { } arrangement)
+        {
+            arrangement.Arrange(o, this);
+        }
+        else
+        {
+            foreach (var c in o.Children)
+            {
+                if (!c.ActiveSelf)
+                {
+                    continue;
+                }
+
+                if (c.Sizing == null)
+                {
+                    Arrange(c, c.Rect);
+                    continue;
+                }
+
+                var size = Measure(c, rect.Width, rect.Height);
+                Arrange(c, c.Rect with { Width = size.X, Height = size.Y });
+            }
+        }
+
+        if (o.Widget is ScrollView view)
+        {
+            view.SetContentHeight(ChildrenExtent(o).Y);
+        }
+    }
+
+    private static float? Resolve(Length l, float avail, float current) => l.Kind switch
+    {
+        LengthKind.Fixed => l.Value,
+        LengthKind.Relative => avail * l.Value,
+        LengthKind.Fill => avail,
+        LengthKind.Fit => null,
+        _ => current,
+    };
+
+    private Vector2 MeasureContent(ScreenObject o, float maxWidth, float maxHeight)
+    {
+        if (o.Arrangement is { } arrangement)
+        {
+            return arrangement.Measure(o, maxWidth, maxHeight, this);
+        }
+
+        if (o.Widget is Label label)
+        {
+            return MeasureText(label, maxWidth);
+        }
+
+        var extent = Vector2.Zero;
+        foreach (var c in o.Children)
+        {
+            if (c.ActiveSelf)
+            {
+                extent = Vector2.Max(extent, new Vector2(c.Rect.X, c.Rect.Y) + Measure(c, maxWidth, maxHeight));
+            }
+        }
+
+        return extent;
+    }
+
+    /// <summary>A label's text: one line as wide as the text, or wrapped lines within the width it may use.</summary>
+    public Vector2 MeasureText(Label label, float maxWidth)
+    {
+        var lineHeight = label.FontSize * TextLayout.LineHeight;
+        if (label.Text.Length == 0)
+        {
+            return new Vector2(0, lineHeight);
+        }
+
+        if (!label.Wrap)
+        {
+            return new Vector2(MathF.Ceiling(Measurer.Measure(label.Text, label.FontSize, label.Bold)), lineHeight);
+        }
+
+        var advance = Measurer.Advance(label.FontSize, label.Bold);
+        var lines = TextLayout.Wrap(label.Text, maxWidth, advance);
+        var widest = lines.Count == 0 ? 0 : lines.Max(l => TextLayout.Width(l, advance));
+        return new Vector2(MathF.Ceiling(Math.Min(widest, maxWidth)), lines.Count * lineHeight);
+    }
+
+    private static Vector2 ChildrenExtent(ScreenObject o)
+    {
+        var extent = Vector2.Zero;
+        foreach (var c in o.Children)
+        {
+            if (c.ActiveSelf)
+            {
+                extent = Vector2.Max(extent, new Vector2(c.Rect.X + c.Rect.Width, c.Rect.Y + c.Rect.Height));
+            }
+        }
+
+        return extent;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Coinstack.Platform.Runtime;
+
+namespace Coinstack.Platform.UI.Layout;
+
+/// <summary>
+/// Children one after another along an axis with <see cref="Spacing"/> between them. Children
+/// that <see cref="Length.Fill"/> along the axis share what the others leave; the rest sit at
+/// <see cref="Justify"/>. Across the axis each child sits at <see cref="Align"/>. Hidden
+/// children take no space.
+/// </summary>
+public abstract class Stack(bool vertical) : Arrangement
+{
+    public float Spacing { get; init; }
+
+    /// <summary>Across the stack's direction.</summary>
+    public Align Align { get; init; }
+
+    /// <summary>Along the stack's direction, when no child fills and space is left.</summary>
+    public Align Justify { get; init; }
+
+    public override Vector2 Measure(ScreenObject container, float maxWidth, float maxHeight, LayoutPass pass)
+    {
+        var inner = new Vector2(maxWidth - Padding.Horizontal, maxHeight - Padding.Vertical);
+        float along = 0, across = 0;
+        var n = 0;
+        foreach (var c in container.Children)
+        {
+            if (!c.ActiveSelf)
+            {
+                continue;
+            }
+
+            var s = Flip(pass.Measure(c, inner.X, inner.Y));
+            // a child that fills takes only what is left, so it asks for nothing of its own
+            along += FillsAlong(c) ? 0 : s.X;
+            across = Math.Max(across, s.Y);
+            n++;
+        }
+
+        along += Math.Max(0, n - 1) * Spacing;
+        return Flip(new Vector2(along, across)) + new Vector2(Padding.Horizontal, Padding.Vertical);
+    }
+
+    public override void Arrange(ScreenObject container, LayoutPass pass)
+    {
+        var box = container.Rect;
+        var inner = Flip(new Vector2(box.Width - Padding.Horizontal, box.Height - Padding.Vertical));
+        var shown = container.Children.Where(c => c.ActiveSelf).ToArray();
+        var sizes = new Vector2[shown.Length];
+        float used = 0, weights = 0;
+        for (var i = 0; i < shown.Length; i++)
+        {
+            if (FillsAlong(shown[i]))
+            {
+                weights += Weight(shown[i]);
+                continue;
+            }
+
+            sizes[i] = Flip(pass.Measure(shown[i], box.Width - Padding.Horizontal, box.Height - Padding.Vertical));
+            used += sizes[i].X;
+        }
+
+        var left = Math.Max(0, inner.X - used - Math.Max(0, shown.Length - 1) * Spacing);
+        for (var i = 0; i < shown.Length; i++)
+        {
+            if (FillsAlong(shown[i]))
+            {
+                var share = left * Weight(shown[i]) / weights;
+                var avail = Flip(new Vector2(share, inner.Y));
+                sizes[i] = new Vector2(share, Flip(pass.Measure(shown[i], avail.X, avail.Y)).Y);
+            }
+        }
+
+        var pos = weights > 0 ? 0 : Offset(Justify, left);
+        var start = Flip(new Vector2(Padding.Left, Padding.Top));
+        for (var i = 0; i < shown.Length; i++)
+        {
+            var s = sizes[i];
+            var at = Flip(new Vector2(start.X + pos, start.Y + Offset(Align, inner.Y - s.Y)));
+            var size = Flip(s);
+            pass.Arrange(shown[i], new Rect(at.X, at.Y, size.X, size.Y));
+            pos += s.X + Spacing;
+        }
+    }
+
+    private static float Offset(Align align, float slack) => align switch
+    {
+        Align.Center => slack / 2,
+        Align.End => slack,
+        _ => 0,
+    };
+
+    // (along, across) and (x, y) are the same pair for a horizontal stack, swapped for a vertical one
+    private Vector2 Flip(Vector2 v) => vertical ? new Vector2(v.Y, v.X) : v;
+
+    private Length Along(ScreenObject c) => vertical ? c.Sizing?.Height ?? default : c.Sizing?.Width ?? default;
+
+    private bool FillsAlong(ScreenObject c) => Along(c).Kind == LengthKind.Fill;
+
+    private float Weight(ScreenObject c) => Math.Max(0.0001f, Along(c).Value);
+}

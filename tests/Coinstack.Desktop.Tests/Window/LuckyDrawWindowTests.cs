@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Coinstack.Desktop.Tests.Driving;
+
+namespace Coinstack.Desktop.Tests.Window;
+
+/// <summary>The prize wheel in the real window: two free spins pay and start the countdown, then a watched video buys a spin.</summary>
+public sealed partial class LuckyDrawWindowTests : IDisposable
+{
+    private static readonly string[] Segments = ["image1", "image2", "image3", "image4", "image5", "image6"];
+    private static readonly string[] Panels = ["Win1", "Win2", "Win3", "Win4"];
+
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-draw-").FullName;
+    private WindowSession? _session;
+
+    [WindowFact]
+    public void Two_free_spins_pay_their_prizes_and_start_the_countdown_and_a_watched_video_buys_a_spin()
+    {
+        var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=1");
+        s.Home();
+        s.ClickWhenReady("nav.luckydraw");
+        var layout = s.App.WaitFor(l => l.Screen == 8 && l.Shows("wheel") && l.Find("spin") is { Interactable: true } && !l.Animating,
+            "the lucky draw with its free spin ready");
+        Assert.Equal("0", layout.TextOf("wallet.coins"));
+        Assert.True(layout.Shows("FreeSpin2"));
+        Assert.False(layout.Shows("timeCounter"));
+        s.Screenshot("luckydraw");
+
+        s.ClickWhenReady("question");
+        layout = s.App.WaitFor(l => l.Shows("question.panel") && !l.Animating, "how the draw works");
+        Assert.Equal("0.1 %", layout.Objects.First(o => o.Path.Contains("question.odds.500 coins", StringComparison.Ordinal) && o.Name == "chance").Text);
+        s.Screenshot("luckydraw-odds");
+        s.ClickWhenReady("question.close");
+        s.App.WaitFor(l => !l.Shows("question.panel") && !l.Animating, "the odds closed");
+
+        var balance = Spin(s, "spin", "luckydraw-spinning", "luckydraw-result", 0);
+        layout = s.App.Layout!;
+        Assert.True(layout.Shows("FreeSpin1"));
+        Assert.True(layout.Find("spin") is { Interactable: true });
+
+        balance = Spin(s, "spin", null, null, balance);
+        layout = s.App.WaitFor(l => l.Shows("timeCounter") && l.Find("adspin") is { Interactable: true }, "the countdown after the second free spin");
+        Assert.Matches(CountdownText(), layout.TextOf("timer")!);
+        Assert.Equal("NOT READY", layout.TextOf("spin.status"));
+        Assert.False(layout.Find("spin")!.Interactable);
+        s.Screenshot("luckydraw-countdown");
+
+        Spin(s, "adspin", null, "luckydraw-video-spin", balance, video: true);
+        Assert.Equal(3, Regex.Count(s.App.LogText(), "FinalValue:"));
+        Assert.Equal(0, s.App.Quit());
+        Screenshots.PublishToDocs();
+    }
+
+    // presses the button, sees the wheel turn and stop, and answers the balance once the prize has risen onto it
+    private static int Spin(WindowSession s, string button, string? midway, string? result, int balance, bool video = false)
+    {
+        s.ClickWhenReady(button);
+        if (video)
+        {
+            s.App.WaitFor(l => l.Ad is { Rewarded: true }, "the rewarded video playing");
+        }
+
+        var layout = s.App.WaitFor(l => l.Ad == null && l.TextOf("draw.status") == "Good luck..." && Segments.Any(l.Shows),
+            "the wheel turning", 15);
+        Assert.False(layout.Find(button)!.Interactable);
+        Assert.Single(Segments, layout.Shows);
+        if (midway != null)
+        {
+            s.Screenshot(midway);
+        }
+
+        layout = s.App.WaitFor(l => l.TextOf("draw.status") is { } t && t != "Good luck...", "the wheel stopping", 15);
+        var status = layout.TextOf("draw.status")!;
+        var won = Won().Match(status) is { Success: true } m ? int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
+        Assert.True(won > 0 || status == "No prize this time. Try again!", status);
+        var lit = Assert.Single(Segments, layout.Shows);
+        Assert.NotEqual("image6", lit);
+        layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == (balance + won).ToString(CultureInfo.InvariantCulture) && !l.Animating,
+            $"the balance risen by {won}");
+        if (result != null)
+        {
+            s.Screenshot(result);
+        }
+
+        if (Panels.FirstOrDefault(layout.Shows) is { } panel)
+        {
+            Assert.Contains($"+{won} coins", layout.Objects.Select(o => o.Text));
+            s.ClickWhenReady(panel + ".collect");
+            s.App.WaitFor(l => !l.Shows(panel) && !l.Animating, "the prize panel closed");
+        }
+
+        return balance + won;
+    }
+
+    [GeneratedRegex(@"^You won (\d+) coins!$")]
+    private static partial Regex Won();
+
+    [GeneratedRegex(@"^(24h 00m 00s|23h 59m \d\ds) $")]
+    private static partial Regex CountdownText();
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

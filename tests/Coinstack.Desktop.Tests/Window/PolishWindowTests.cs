@@ -1,0 +1,123 @@
+using System.Globalization;
+using Coinstack.Desktop.Tests.Driving;
+
+namespace Coinstack.Desktop.Tests.Window;
+
+/// <summary>
+/// Home as a new user meets it in the real window: a payment announced, the quota used up at
+/// 16:00 on the server's clock and saying so, a greyed click explained, a bonus countdown that
+/// goes on after a trip to another screen, Tab moving a focus ring, and the window's minimum
+/// size and its place kept for the next run.
+/// </summary>
+public sealed class PolishWindowTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-polish-").FullName;
+    private WindowSession? _session;
+
+    [WindowFact]
+    public void Home_tells_the_truth_about_its_gates_announces_payments_and_takes_the_keyboard()
+    {
+        var four = DateTime.Today.AddDays(-2).AddHours(16);
+        OperatorFile.FixClock(_data, four);
+        var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=0.5");
+
+        // start-up: a spinner beside the status while the version is checked
+        var layout = s.App.WaitFor(l => l.Screen is 0 or 1 && (l.Shows("status.spinner") || l.Shows("nav.about")), "the start-up screen", 90);
+        if (layout.Screen == 0)
+        {
+            s.Screenshot("polish-startup-spinner");
+        }
+
+        // the terms panel fits its text and links to the full terms
+        layout = s.App.WaitFor(l => l.Screen == 1 && l.Shows("tos.full") && !l.Animating, "the terms panel", 30);
+        Assert.True(layout.Find("tos.accept")!.Rect.Y - (layout.Find("tos.text")!.Rect.Y + layout.Find("tos.text")!.Rect.Height) < 80 * layout.Window.Scale);
+        s.Screenshot("polish-terms");
+        s.Click(layout, "tos.full");
+        s.App.WaitForLog("coinstack.example.invalid/terms");
+        layout = s.Home();
+        Assert.Equal("10 of 10 left", layout.TextOf("quota1.status"));
+        Assert.Equal("ID", layout.TextOf("userID.caption"));
+
+        // the first video: what it pays while it plays, then the payment's toast and the count-up
+        s.ClickWhenReady("quota1");
+        s.App.WaitFor(l => l.Ad is { Rewarded: true }, "the sponsored video playing");
+        s.Screenshot("polish-ad-pays");
+        layout = s.App.WaitFor(l => l.Ad == null && l.Toast is { Text: "+15 coins", Opacity: > 0.95 }, "the payment's toast");
+        Assert.Equal("15", layout.TextOf("wallet.coins"));
+        s.Screenshot("polish-payment-toast");
+        Assert.Equal("9 of 10 left", s.App.WaitFor(l => l.TextOf("quota1.status") == "9 of 10 left", "the uses left").TextOf("quota1.status"));
+
+        for (var i = 2; i <= 10; i++)
+        {
+            s.ClickWhenReady("quota1");
+            var count = i.ToString(CultureInfo.InvariantCulture);
+            s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.ads") == count, $"video {i} paid");
+        }
+
+        // used up at 16:00 server time: it opens after midnight, eight hours from now
+        layout = s.App.WaitFor(l => l.TextOf("quota1.status")?.StartsWith("Opens after midnight, server time · 7:59:", StringComparison.Ordinal) == true
+            || l.TextOf("quota1.status") == "Opens after midnight, server time · 8:00:00", "the quota's honest caption");
+        layout = s.App.WaitFor(l => l.Toast == null && !l.Animating, "the last payment's toast gone");
+        Assert.False(layout.Find("quota1")!.Interactable);
+        Assert.Matches("^(8:00:00|7:59:[0-9]{2})$", layout.Find("quota1")!.Countdown!);
+        s.Screenshot("polish-quota-locked-16h");
+
+        // a click on the greyed video says why
+        s.Click(layout, "quota1");
+        layout = s.App.WaitFor(l => l.Toast is { Text: "Used up today: opens after midnight, server time", Opacity: > 0.95 }, "the greyed click's toast");
+        s.Screenshot("polish-greyed-toast");
+
+        // the 30 s bonus: 20 s of its wait pass on the server's clock while the user is away
+        s.ClickWhenReady("bonus1");
+        layout = s.App.WaitFor(l => l.Find("bonus1")?.Countdown != null && !l.Animating, "the bonus counting down");
+        OperatorFile.MoveClock(s.App, four.AddSeconds(20));
+        layout = s.LeaveHomeAndReturn();
+        layout = s.App.WaitFor(l => l.Find("bonus1")?.Countdown is { } c && c != "0:30" && l.TextOf("bonus1.wait") == "Coins on the way"
+            && l.Toast == null && !l.Animating, "the bonus countdown after the trip");
+        var left = int.Parse(layout.Find("bonus1")!.Countdown!.Split(':')[1], CultureInfo.InvariantCulture);
+        Assert.InRange(left, 1, 10);
+        s.Screenshot("polish-bonus-after-trip");
+
+        // Tab moves a visible focus ring; Shift+Tab moves it back
+        s.Key("Tab");
+        var first = s.App.WaitFor(l => l.Objects.Any(o => o.Focused == true), "a focused control").Objects.First(o => o.Focused == true);
+        s.Key("Tab");
+        s.Key("Tab");
+        layout = s.App.WaitFor(l => l.Objects.Any(o => o.Focused == true && o.Path != first.Path) && !l.Animating, "the focus moved on");
+        s.Screenshot("polish-focus-ring");
+        s.Key("shift+Tab");
+        s.Key("shift+Tab");
+        s.App.WaitFor(l => l.Objects.Any(o => o.Focused == true && o.Path == first.Path), "the focus moved back");
+
+        // Enter presses the focused button: the full video plays and pays
+        Assert.Equal("earn.video.button", first.Name);
+        s.Key("Return");
+        s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.ads") == "11" && l.Toast?.Text == "+15 coins", "the video started from the keyboard paid");
+
+        // the window cannot be made smaller than its minimum, and every text still reads there
+        s.Resize(120, 200);
+        layout = s.App.WaitFor(l => l.Window.Width is > 300 and < 330 && !l.Animating, "the window held at its minimum size");
+        Assert.InRange(layout.Window.Height, 610, 640);
+        s.Screenshot("polish-minimum-size");
+
+        // its size and place are kept for the next run
+        Assert.Equal(0, s.App.Quit());
+        Assert.True(File.Exists(Path.Combine(_data, "window.json")));
+        s.Restart();
+        layout = s.Home();
+        Assert.InRange(layout.Window.Width, 300, 330);
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Text.RegularExpressions;
+using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Platform.Storage;
+
+namespace Coinstack.Desktop.Tests.Window;
+
+/// <summary>Spending coins in the real window: a claim, its code and mail, a refusal, the claims history and a blocked account.</summary>
+public sealed partial class RewardsWindowTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-rewards-").FullName;
+    private WindowSession? _session;
+
+    // a user past the terms, with an ID, coins and watched ads
+    private void Seed(int coins, int ads)
+    {
+        using var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
+        store.Batch(() =>
+        {
+            store.SetInt("AcceptToSRev1", 1);
+            store.SetInt("ID", 1);
+            store.SetString("IDNum", "482913");
+            store.SetInt("COINS", coins);
+            store.SetInt("ADS", ads);
+        });
+    }
+
+    // the rewards screen, once its opening interstitial has played
+    private WindowLayout Rewards(WindowSession s)
+    {
+        s.Home();
+        s.ClickWhenReady("nav.rewards");
+        s.App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
+        return s.App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10"), "the rewards screen", 30);
+    }
+
+    [WindowFact]
+    public void A_claim_takes_the_price_shows_a_code_opens_its_mail_and_is_listed_after_a_restart()
+    {
+        Seed(coins: 5000, ads: 460);
+        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        var layout = Rewards(s);
+        Assert.Equal("5000", layout.TextOf("wallet.coins"));
+        Assert.Equal("460", layout.TextOf("wallet.ads"));
+        Assert.Equal("Ready to claim", layout.TextOf("reward.GooglePlay10.status"));
+        Assert.Equal("500 coins to go", layout.TextOf("reward.GooglePlay15.status"));
+        s.Screenshot("rewards");
+
+        s.ClickWhenReady("reward.GooglePlay10");
+        layout = s.App.WaitFor(l => l.Shows("GooglePlay10.claim") && !l.Animating, "the detail panel");
+        Assert.Contains("450 watched videos", layout.TextOf("GooglePlay10.rule.text"));
+        s.Screenshot("rewards-detail");
+
+        s.ClickWhenReady("GooglePlay10.claim");
+        layout = s.App.WaitFor(l => l.Shows("congrats.mail") && !l.Animating && l.TextOf("wallet.coins") == "2000", "the success panel");
+        var shown = layout.TextOf("Specialcode")!;
+        Assert.Matches("^[a-zA-Z0-9]{6}460$", shown);
+        s.Screenshot("rewards-claimed");
+
+        s.ClickWhenReady("congrats.mail");
+        var (mailbox, subject, body) = Mail(s.App.WaitForLink());
+        Assert.Equal("claims@coinstack.example.invalid", mailbox);
+        Assert.Equal("$0.50 PayPal Cash Redemption  (User ID:482913)", subject);
+        Assert.Equal("HaskKey: " + shown + "                   [Type your PayPal Email Here: ]", body);
+
+        s.ClickWhenReady("congrats.close");
+        s.App.WaitFor(l => !l.Shows("congrats.mail") && !l.Animating, "the success panel closed");
+        s.ClickWhenReady("reward.GooglePlay15");
+        s.ClickWhenReady("GooglePlay15.claim");
+        layout = s.App.WaitFor(l => l.Toast is { Text: "You don't Have Enough Coins :(", Opacity: > 0.99 }, "the refusal toast");
+        Assert.Equal("2000", layout.TextOf("wallet.coins"));
+        s.Screenshot("rewards-refused");
+        s.ClickWhenReady("GooglePlay15.close");
+        s.App.WaitFor(l => !l.Shows("GooglePlay15.claim") && !l.Animating, "the detail panel closed");
+
+        // the other rewards lie further down the list
+        layout = s.ScrollIntoView("catalogue", "reward.Iphone11ProMax");
+        Assert.True(layout.Find("catalogue")!.Scroll!.Offset > 0);
+        s.Screenshot("rewards-scrolled");
+
+        s.Kill();
+        s.Restart();
+        s.Home();
+        s.ClickWhenReady("nav.account");
+        layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && l.Shows("claim1.code"), "the claims history");
+        Assert.Equal(shown, layout.TextOf("claim1.code"));
+        Assert.Equal("$0.50 PayPal Cash Redemption", layout.TextOf("claim1.title"));
+        Assert.Equal("482913", layout.TextOf("account.id"));
+        s.Screenshot("account");
+
+        s.ClickWhenReady("claim1.mail");
+        Assert.Equal(body, Mail(s.App.WaitForLink()).Body);
+        s.ClickWhenReady("giftcard.mail");
+        (mailbox, subject, body) = Mail(s.App.WaitForLink());
+        Assert.Equal("support@coinstack.example.invalid", mailbox);
+        Assert.Equal("GIFT CARD REDEMPTION", subject);
+        Assert.Equal("UserID: 482913\r\n$5 Google Play Gift Card Redemption", body);
+        Assert.Equal(0, s.App.Quit());
+        Screenshots.PublishToDocs();
+    }
+
+    [WindowFact]
+    public void A_claim_with_449_watched_ads_blocks_the_account_and_the_next_start_stops()
+    {
+        Seed(coins: 3000, ads: 449);
+        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        Rewards(s);
+        s.ClickWhenReady("reward.GooglePlay10");
+        s.ClickWhenReady("GooglePlay10.claim");
+        var layout = s.App.WaitFor(l => l.Shows("accountblocked.ok") && !l.Animating, "the account-blocked notice");
+        Assert.Equal("3000", layout.TextOf("wallet.coins"));
+        s.Screenshot("rewards-blocked");
+        Assert.Equal(0, s.App.Quit());
+
+        s.Restart();
+        layout = s.App.WaitFor(l => l.Screen == 0 && l.Shows("blocked") && !l.Animating, "the start-up check's blocked panel", 90);
+        s.App.WaitFrames(30);
+        Assert.Equal(0, s.App.Layout!.Screen);
+        s.Screenshot("startup-blocked");
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    private static (string Mailbox, string Subject, string Body) Mail(string link)
+    {
+        var m = MailLink().Match(link);
+        Assert.True(m.Success, link);
+        return (m.Groups[1].Value, Uri.UnescapeDataString(m.Groups[2].Value), Uri.UnescapeDataString(m.Groups[3].Value));
+    }
+
+    [GeneratedRegex(@"^mailto:([^?]+)\?subject=([^&]*)&body=([^&]*)$")]
+    private static partial Regex MailLink();
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

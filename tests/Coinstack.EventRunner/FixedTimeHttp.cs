@@ -1,0 +1,23 @@
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
+
+namespace Coinstack.EventRunner;
+
+/// <summary>Answers every GET with one server time (the promo endpoint with its code), in the next frame as the real client does.</summary>
+internal sealed class FixedTimeHttp(MainThreadQueue mainThread, string answer) : IHttpService
+{
+    public HttpRequest Get(string url)
+    {
+        var request = new HttpRequest(url);
+        var text = url == Scenarios.PromoUrl ? Scenarios.PromoAnswer : answer;
+        mainThread.Post(() => request.Complete(text, null, 200));
+        return request;
+    }
+
+    public HttpRequest PostForm(string url, IReadOnlyDictionary<string, string> fields)
+    {
+        var request = new HttpRequest(url, "POST");
+        mainThread.Post(() => request.Complete("", null, 200));
+        return request;
+    }
+}

@@ -1,0 +1,74 @@
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
+using Coinstack.Platform.Storage;
+
+namespace Coinstack.EventRunner;
+
+/// <summary>
+/// Test helper: runs one app event on the store of a data folder and stops dead after the
+/// event's first durable commit (it prints the keys committed and sleeps until killed), so a
+/// test can kill it there and see what the store kept. Without a commit in 10 s of frames it
+/// exits with code 3.
+/// </summary>
+public static class Program
+{
+    private const double FrameTime = 1.0 / 60;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 3 || Scenarios.Find(args[1]) is not { } scenario)
+        {
+            Console.Error.WriteLine("usage: Coinstack.EventRunner DATA_FOLDER EVENT SERVER_TIME (e.g. 2026-12-24/11:00:00)");
+            return 2;
+        }
+
+        using var store = new SqlitePreferenceStore(Path.Combine(args[0], SqlitePreferenceStore.DefaultFileName));
+        var mainThread = new MainThreadQueue();
+        var services = new PlatformServices
+        {
+            Store = store,
+            Http = new FixedTimeHttp(mainThread, args[2]),
+            Log = new MemoryLog(),
+            Random = new SystemRandomSource(),
+            WallClock = new SystemWallClock(),
+            UrlOpener = new RecordingUrlOpener(),
+            Toast = new RecordingToast(),
+            Ads = new InstantAds(mainThread),
+            AppVersion = "1.4",
+        };
+        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(scenario.Build)), mainThread);
+
+        if (scenario.Press != null)
+        {
+            // the screen settles (its start-up writes are not the event), then the press is the event
+            process.Launch(0);
+            Frames(process, 60);
+            StopAfterNextCommit(store);
+            process.Click((Coinstack.Platform.UI.Button)process.Root!.Find(scenario.Press)!.Widget!);
+        }
+        else
+        {
+            StopAfterNextCommit(store);
+            process.Launch(0);
+        }
+
+        Frames(process, 600);
+        Console.Out.WriteLine("no commit");
+        return 3;
+    }
+
+    private static void StopAfterNextCommit(BatchingPreferenceStore store) => store.AfterCommit = keys =>
+    {
+        Console.Out.WriteLine("committed " + string.Join(",", keys.Order(StringComparer.Ordinal)));
+        Console.Out.Flush();
+        Thread.Sleep(Timeout.Infinite);
+    };
+
+    private static void Frames(AppProcess process, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            process.Frame(FrameTime);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Coinstack.Tests.Platform.Services;
+
+/// <summary>A test that needs <see cref="PrivateMounts"/>; skipped with the reason where they cannot be made.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class PrivateMountsTheoryAttribute : TheoryAttribute
+{
+    public PrivateMountsTheoryAttribute()
+    {
+        if (PrivateMounts.Unavailable is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Coinstack.App;
+using Coinstack.App.Navigation;
+using Coinstack.App.Social;
+using Coinstack.Platform.Services;
+using Coinstack.Tests.Host;
+
+namespace Coinstack.Tests.Social;
+
+/// <summary>The app info screen on its own, with helpers to press a link's button and to name its target.</summary>
+internal static class ShareFixture
+{
+    public static readonly AppSettings Settings = new AppSettings().WithOperator("http://operator.test");
+
+    /// <summary>Button names of the screen, by operation.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Buttons = new Dictionary<string, string>
+    {
+        ["OnAndroidTextSharingClick"] = "link.share.button",
+        ["OnFacebookPageClick"] = "link.facebook.button",
+        ["OnYoutubePageClick"] = "link.youtube.button",
+        ["OnYoutubePage2Click"] = "link.youtube2.button",
+        ["OnSponsored1click"] = "link.sponsored1.button",
+        ["OnSponsored2click"] = "link.sponsored2.button",
+        ["OnSponsored5click"] = "link.sponsored5.button",
+        ["OnSponsored8click"] = "link.sponsored8.button",
+    };
+
+    public static TestHost AppInfo(IPreferenceStore? store = null) =>
+        new TestHost(store, Settings).Launch(ScreenNumbers.AppInfo).Step();
+
+    public static SponsoredLink Row(string operation) => SponsoredLinks.All.Single(r => r.Operation == operation);
+
+    /// <summary>What the row's press hands on: a page URL, or the share sheet's text.</summary>
+    public static int Targets(TestHost host, SponsoredLink row) =>
+        row.IsShare ? host.Shares.Shared.Count : host.Urls.Opened.Count(u => u == host.Component<Share>().UrlOf(row));
+}

@@ -1,0 +1,133 @@
+using Coinstack.App;
+using Coinstack.App.Screens;
+using Coinstack.App.Timegate;
+using Coinstack.App.Wallet;
+using Coinstack.Platform.UI;
+using Coinstack.Tests.Host;
+
+namespace Coinstack.Tests.Timegate;
+
+/// <summary>What home's gates say and count: honest countdowns, uses left, and why a greyed button is greyed.</summary>
+public class GateStatusTests
+{
+    private readonly ServerClock _clock = new();
+    private readonly TestHost _host;
+
+    public GateStatusTests()
+    {
+        var settings = new AppSettings().WithOperator("http://operator.test");
+        _host = TestHost.WithScreens(
+            (0, root =>
+            {
+                TimeClientsSection.Build(root, settings);
+                HomeGatesSection.Build(root, new Rect(16, 100, 358, HomeGatesSection.CardHeight), () => { });
+            }
+        ),
+            (1, root => HomeGatesSection.Build(root, new Rect(16, 100, 358, HomeGatesSection.CardHeight), () => { })));
+        _host.Http.Answer(settings.TimeUrl, () => _clock.Answer);
+    }
+
+    [Fact]
+    public void A_quota_used_up_at_16_00_says_it_opens_after_midnight_and_confirms_without_restarting_its_count()
+    {
+        _clock.Set("2020-05-12", "23:59:50");
+        _host.Launch().Step(3);
+        for (var i = 0; i < 3; i++)
+        {
+            _host.Click("quota1");
+        }
+
+        Assert.Equal("7 of 10 left", _host.Label("quota1.status").Text);
+        Assert.Equal("10 of 10 left", _host.Label("quota2.status").Text);
+
+        _clock.Set("2020-05-12", "16:00:00");
+        for (var i = 0; i < 7; i++)
+        {
+            _host.Click("quota1");
+        }
+
+        Assert.Equal(GateStatusText.Checking, _host.Label("quota1.status").Text);
+        _host.StepUntilChecked().Step(2);
+        Assert.Equal("Opens after midnight, server time · 8:00:00", _host.Label("quota1.status").Text);
+        _host.Click("quota1");
+        Assert.Equal("Used up today: opens after midnight, server time", _host.Toasts.Shown[^1]);
+
+        // the same lock taken ten seconds before midnight: the count ends at midnight, then the
+        // gate's own schedule still waits for its re-check, and the screen says so
+        var gate = _host.Component<AdsLimit>();
+        _host.Store.SetString(Keys._timer1, "23:59:50");
+        _clock.Set("2020-05-12", "23:59:50");
+        _host.Process.LoadScreen(1);
+        _host.Step().StepUntilChecked();
+        gate = _host.Component<AdsLimit>();
+        var shown = new List<(GatePhase Phase, double Left)>();
+        _host.Process.Renderer = _ => shown.Add((GateClock.Phase(gate), GateClock.SecondsLeft(gate)));
+        _host.StepSeconds(12);
+
+        var waiting = shown.Where(s => s.Phase == GatePhase.Waiting).Select(s => s.Left).ToList();
+        var confirming = shown.Where(s => s.Phase == GatePhase.Confirming).Select(s => s.Left).ToList();
+        Assert.InRange(waiting[0], 9.9, 10);
+        Assert.All(waiting.Zip(waiting.Skip(1)), p => Assert.True(p.Second <= p.First));
+        Assert.All(confirming.Zip(confirming.Skip(1)), p => Assert.True(p.Second <= p.First));
+        Assert.Equal(GatePhase.Confirming, shown[^1].Phase);
+        Assert.StartsWith("Confirming with the server · 23:59:", _host.Label("quota1.status").Text);
+        Assert.False(_host.Button("quota1").Interactable);
+        _host.Click("quota1");
+        Assert.StartsWith("Confirming with the server: 23:59:", _host.Toasts.Shown[^1]);
+    }
+
+    [Fact]
+    public void A_bonus_wait_continues_on_the_servers_clock_after_a_trip_away_and_confirms_before_paying()
+    {
+        _clock.Set("2020-05-12", "12:00:00");
+        _host.Launch().Step(3);
+        Assert.True(_host.Button("bonus1").Interactable);
+        Assert.Equal("Tap to start", _host.Label("bonus1.wait").Text);
+
+        _host.Click("bonus1");
+        _host.Click("bonus1");
+        Assert.Equal(GateStatusText.CheckingTheTime, _host.Toasts.Shown[^1]);
+        _host.Step(3);
+        var gate = _host.Component<ThirtySeconds>();
+        Assert.Equal(30, GateClock.SecondsLeft(gate), 0.1);
+        _host.StepSeconds(10);
+
+        // home built again: a new gate, a new check, and the wait goes on from the server's 12:00:10
+        _clock.Set("2020-05-12", "12:00:10");
+        _host.Process.LoadScreen(1);
+        _host.Step().StepUntilChecked().Step();
+        gate = _host.Component<ThirtySeconds>();
+        Assert.Equal(GatePhase.Waiting, GateClock.Phase(gate));
+        Assert.Equal(20, GateClock.SecondsLeft(gate), 0.2);
+        Assert.Equal("Coins on the way", _host.Label("bonus1.wait").Text);
+        _host.Click("bonus1");
+        Assert.StartsWith("Your 3 coins come in 0:2", _host.Toasts.Shown[^1]);
+
+        // the server's wait is over before this gate's first re-check (a whole 30 s of frame time)
+        _host.StepSeconds(21);
+        Assert.Equal(GatePhase.Confirming, GateClock.Phase(gate));
+        Assert.Equal(9, GateClock.SecondsLeft(gate), 0.5);
+        Assert.Equal("Confirming", _host.Label("bonus1.wait").Text);
+
+        _clock.Set("2020-05-12", "12:00:41");
+        _host.StepSeconds(10).Step(5);
+        Assert.Equal(3, _host.Int(Keys.COINS));
+        Assert.True(_host.Button("bonus1").Interactable);
+        Assert.Equal("Tap to start", _host.Label("bonus1.wait").Text);
+    }
+
+    [Fact]
+    public void A_bonus_beside_a_used_up_video_says_which_video_closes_it()
+    {
+        _host.Store.SetString(Keys._timer1, "11:00:00");
+        _host.Store.SetInt(Keys._date1, 20200512);
+        _host.Store.SetInt(Keys.ClickedTimes1, 0);
+        _host.Store.SetInt(Keys.RewardClicked, 1);
+        _host.Launch().Step(6);
+
+        Assert.False(_host.Button("bonus1").Interactable);
+        Assert.Equal("Video 2 used up", _host.Label("bonus1.wait").Text);
+        _host.Click("bonus1");
+        Assert.Equal("Video 2 is used up today: the bonus opens after midnight, server time", _host.Toasts.Shown[^1]);
+    }
+}

@@ -1,0 +1,92 @@
+using Coinstack.App.Wallet;
+using Coinstack.Platform.Services;
+using Coinstack.Platform.Storage;
+using Coinstack.Tests.Platform.Services;
+using Microsoft.Data.Sqlite;
+
+namespace Coinstack.Tests.Wallet;
+
+public class CoinLedgerTests
+{
+    public static TheoryData<string> Stores => new() { "memory", "sqlite" };
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Every_change_of_the_balance_is_on_record_and_the_record_sums_to_the_balance(string kind)
+    {
+        using var folder = new TempFolder();
+        var store = kind == "sqlite" ? (BatchingPreferenceStore)new SqlitePreferenceStore(folder.File("prefs.db")) : new InMemoryPreferenceStore();
+        var at = new DateTime(2026, 12, 24, 9, 0, 0, DateTimeKind.Utc);
+        store.UtcNow = () => at;
+
+        CoinWallet.AddCoins(store, 0, 15, CoinSource.FullVideo);
+        CoinWallet.AddCoins(store, 0, 500, CoinSource.LuckyDraw, "500 coins");
+        CoinWallet.AddCoins(store, 0, 0, CoinSource.PromoCode);
+        CoinWallet.DeductCoins(store, 0, 300, CoinSource.Claim, "Amazon");
+        store.SetInt(Keys.COINS, int.MaxValue - 5);
+        store.SetInt(Keys.COINS, 215);
+        CoinWallet.AddCoins(store, 0, int.MaxValue, CoinSource.PromoCode);
+
+        var entries = store.ReadLedger(count: 100);
+        Assert.Equal(
+            [(int.MaxValue - 215, int.MaxValue, CoinSource.PromoCode, ""), (-300, 215, CoinSource.Claim, "Amazon"),
+             (500, 515, CoinSource.LuckyDraw, "500 coins"), (15, 15, CoinSource.FullVideo, "")],
+            entries.Select(e => (e.Amount, e.Balance, e.Source, e.Detail)));
+        Assert.Equal(store.GetInt(Keys.COINS), entries.Sum(e => (long)e.Amount));
+        Assert.All(entries, e => Assert.Equal(at, e.At));
+        Assert.True(entries[0].Id > entries[1].Id);
+
+        // a page at a time, newest first
+        Assert.Equal([entries[2].Id, entries[3].Id], store.ReadLedger(beforeId: entries[1].Id, count: 2).Select(e => e.Id));
+        Assert.Equal(515 + (long)(int.MaxValue - 215), store.SumEarned(at, at.AddDays(1)));
+        Assert.Equal(0, store.SumEarned(at.AddDays(1), at.AddDays(2)));
+        (store as IDisposable)?.Dispose();
+    }
+
+    [Fact]
+    public void A_store_made_before_the_ledger_is_upgraded_in_place_and_its_balance_opens_the_record()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.db");
+        using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = """
+                CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, int_value INTEGER, str_value TEXT,
+                    CHECK ((int_value IS NULL) <> (str_value IS NULL))) STRICT, WITHOUT ROWID;
+                INSERT INTO prefs VALUES ('COINS', 480, NULL), ('IDNum', NULL, '482913');
+                PRAGMA application_id = 1129533510; PRAGMA user_version = 1;
+                """;
+            cmd.ExecuteNonQuery();
+        }
+
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            Assert.Equal(480, store.GetInt(Keys.COINS));
+            Assert.Equal("482913", store.GetString(Keys.IDNum));
+            Assert.Empty(store.ReadLedger());
+            CoinWallet.AddCoins(store, 0, 15, CoinSource.FullVideo);
+        }
+
+        Assert.Equal(["prefs.db"], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+        using var reopened = new SqlitePreferenceStore(path);
+        var entries = reopened.ReadLedger();
+        Assert.Equal([(15, 495, CoinSource.FullVideo), (480, 480, CoinSource.Opening)], entries.Select(e => (e.Amount, e.Balance, e.Source)));
+        Assert.Equal(reopened.GetInt(Keys.COINS), entries.Sum(e => e.Amount));
+
+        // the opening entry is made once, also when asked before any payment
+        CoinWallet.OpenLedger(reopened, 0);
+        Assert.Equal(2, reopened.ReadLedger().Count);
+    }
+
+    [Fact]
+    public void A_designer_default_balance_opens_the_record_at_the_first_payment()
+    {
+        var store = new InMemoryPreferenceStore();
+        CoinWallet.AddCoins(store, initialCoins: 50, amount: 5, CoinSource.QuickAd);
+
+        Assert.Equal(55, store.GetInt(Keys.COINS));
+        Assert.Equal([(5, 55), (50, 50)], store.ReadLedger().Select(e => (e.Amount, e.Balance)));
+    }
+}
