@@ -119,6 +119,7 @@ public static class DesktopHost
         }
         catch
         {
+            // the window must not wait for fonts or a folder that will never be looked up
             fonts.TrySetResult((FontFiles.BuiltIn, null));
             dataFolder.TrySetResult(null);
             throw;
