@@ -8,12 +8,16 @@ using Coinstack.Platform.Services;
 namespace Coinstack.WindowBench;
 
 /// <summary>
-/// Interleaves runs of the bare loop, the app idle on its home screen and the app playing an ad,
-/// round after round, so drift of the machine affects all alike; reports the median of each.
+/// Interleaves runs of the bare loop, the app idle on its home screen, the app playing an ad, the
+/// app idle on the lucky draw and the app with its wheel spinning, round after round, so drift of
+/// the machine affects all alike; reports the median of each.
 /// </summary>
 public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, string> appEnvironment)
 {
     private const int WarmUpMs = 4000;
+
+    // a spin's flicker lasts 5.35 s: the measurement starts just after the click and ends inside it
+    private const double SpinSeconds = 4.5;
     private static readonly Dictionary<string, string> Environment = new() { ["LP_NUM_THREADS"] = "2" };
 
     public int Run()
@@ -32,7 +36,11 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         for (var r = 0; r < rounds; r++)
         {
             var round = r + 1;
-            foreach (var run in new Func<RunResult>[] { () => Bare(display, font, round), () => App(display, false, round), () => App(display, true, round) })
+            foreach (var run in new Func<RunResult>[]
+            {
+                () => Bare(display, font, round), () => App(display, AppRun.IdleHome, round), () => App(display, AppRun.AdPlaying, round),
+                () => App(display, AppRun.IdleWheel, round), () => App(display, AppRun.WheelSpinning, round),
+            })
             {
                 var result = run();
                 Console.WriteLine($"  round {round}: {Describe(result)}");
@@ -65,7 +73,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         {
             Until(() => File.Exists(stats), 60, "the bare loop's first frame");
             Thread.Sleep(WarmUpMs);
-            var result = Measure(Report.Bare, round, p.Id, () => ReadStats(stats));
+            var result = Measure(Report.Bare, round, p.Id, () => ReadStats(stats), seconds);
             File.WriteAllText(stats + ".quit", "");
             p.WaitForExit(10_000);
             return result;
@@ -82,7 +90,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         }
     }
 
-    private RunResult App(VirtualDisplay display, bool animate, int round)
+    private RunResult App(VirtualDisplay display, AppRun run, int round)
     {
         var data = Directory.CreateTempSubdirectory("coinstack-bench-").FullName;
         var launchedAt = Stopwatch.GetTimestamp();
@@ -99,24 +107,42 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             app.WaitFor(l => l.Screen == 1 && l.Shows("tos.accept") && !l.Animating, "home with the terms panel", 90);
             app.Command("click tos.accept");
             app.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after accepting");
-            if (animate)
+            var wheel = run is AppRun.IdleWheel or AppRun.WheelSpinning;
+            if (wheel)
+            {
+                app.Command("click nav.luckydraw");
+                app.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: true } && !l.Animating, "the lucky draw");
+            }
+
+            if (run == AppRun.AdPlaying)
             {
                 app.Command("ad rewardedVideo");
                 app.WaitFor(l => l.Ad != null, "the ad player");
             }
 
             Thread.Sleep(WarmUpMs);
+            if (run == AppRun.WheelSpinning)
+            {
+                app.Command("click spin");
+                app.WaitFor(l => l.TextOf("draw.status") == "Good luck...", "the wheel turning");
+            }
+
             var statsFile = Path.Combine(app.HooksDir, "bench.json");
-            var result = Measure(animate ? Report.Ad : Report.Idle, round, app.Pid, () =>
+            var result = Measure(Name(run), round, app.Pid, () =>
             {
                 File.Delete(statsFile);
                 app.Command("stats bench");
                 Until(() => File.Exists(statsFile), 10, "the app's stats");
                 return ReadStats(statsFile);
-            });
-            if (animate && app.Layout?.Ad == null)
+            }, run == AppRun.WheelSpinning ? Math.Min(seconds, SpinSeconds) : seconds);
+            if (run == AppRun.AdPlaying && app.Layout?.Ad == null)
             {
                 throw new InvalidOperationException("the ad ended before the measurement did; lengthen it or shorten --seconds");
+            }
+
+            if (run == AppRun.WheelSpinning && app.Layout?.TextOf("draw.status") != "Good luck...")
+            {
+                throw new InvalidOperationException("the wheel stopped before the measurement did");
             }
 
             app.Quit();
@@ -134,12 +160,20 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         }
     }
 
-    private RunResult Measure(string name, int round, int pid, Func<Stats> stats)
+    private static string Name(AppRun run) => run switch
+    {
+        AppRun.IdleHome => Report.Idle,
+        AppRun.AdPlaying => Report.Ad,
+        AppRun.IdleWheel => "app, idle wheel",
+        _ => "app, wheel spinning",
+    };
+
+    private static RunResult Measure(string name, int round, int pid, Func<Stats> stats, double seconds)
     {
         var s0 = stats();
         var c0 = ProcessSample.Read(pid);
         var clock = Stopwatch.StartNew();
-        Thread.Sleep(seconds * 1000);
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
         var c1 = ProcessSample.Read(pid);
         var s1 = stats();
         var elapsed = clock.Elapsed.TotalSeconds;

@@ -79,13 +79,27 @@ public sealed class Presenter : IDisposable
         var resized = EnsureTarget(viewport);
         var splash = process.Root == null;
         var covered = overlays.Ad != null;
-        var dirty = resized
-            || process.VisualVersion != _drawnVersion
+        var others = resized
             || splash != _drawnSplash
             || !ReferenceEquals(overlays.Hovered, _drawnHover)
             || !ReferenceEquals(overlays.Pressed, _drawnPressed)
             || !ReferenceEquals(overlays.Focused, _drawnFocus)
             || (_tree.NextChangeAt is { } at && now >= at);
+        var dirty = others || process.VisualVersion != _drawnVersion;
+        Rect? only = null;
+        if (dirty && !others && !covered && !splash)
+        {
+            // a turning wheel changes nothing else: only its square is drawn again, or nothing at
+            // all in the frame between two of its ticks, which looks as the frame before
+            only = _tree.OnlyWheelChanged(process, out var same);
+            if (same)
+            {
+                _drawnVersion = process.VisualVersion;
+                process.Shared<DrawnState>().Version = _drawnVersion;
+                dirty = false;
+            }
+        }
+
         Redrew = dirty && !covered;
         var overlay = covered || overlays.Toasts.IsShowing;
         var controlChanged = AdControlChanged(overlays);
@@ -97,7 +111,7 @@ public sealed class Presenter : IDisposable
 
         if (Redrew)
         {
-            DrawTree(process, now, overlays, splash);
+            DrawTree(process, now, overlays, splash, only);
         }
 
         _presentedAt = now;
@@ -163,11 +177,16 @@ public sealed class Presenter : IDisposable
         return changed;
     }
 
-    private void DrawTree(AppProcess process, double now, FrameOverlays overlays, bool splash)
+    private void DrawTree(AppProcess process, double now, FrameOverlays overlays, bool splash, Rect? only)
     {
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Color.White);
         _painter.Begin(Vector2.Zero, _pixelScale, 1);
+        if (only is { } area)
+        {
+            _painter.PushClip(area);
+        }
+
+        Raylib.ClearBackground(Color.White);
         if (splash)
         {
             Splash.Draw(_painter, _icons);
@@ -178,6 +197,11 @@ public sealed class Presenter : IDisposable
             _tree.Pressed = overlays.Pressed;
             _tree.Focused = overlays.Focused;
             _tree.Draw(process, now);
+        }
+
+        if (only != null)
+        {
+            _painter.PopClip();
         }
 
         _painter.End();

@@ -23,6 +23,10 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     private readonly CountUp _counts = new();
     private readonly FieldPainter _fields = new(painter);
     private readonly WheelPainter _wheel = new(painter, icons);
+    private readonly WheelDamage _damage = new();
+    private Rect? _wheelRect;
+    private LuckyDraw? _wheelDrawn;
+    private (int, int) _wheelLook;
     private double _now;
     private double? _countdownChange;
     private bool _spinning;
@@ -50,6 +54,8 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         process.Shared<DrawnState>().Version = process.VisualVersion;
         _spinning = false;
         _countdownChange = null;
+        _wheelRect = null;
+        _wheelDrawn = null;
         _panels.BeginFrame();
         _counts.BeginFrame();
         _fields.BeginFrame();
@@ -64,6 +70,18 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         _fields.EndFrame();
         double? spinner = _spinning ? now + 1.0 / 30 : null;
         NextChangeAt = _panels.IsAnimating || _counts.IsAnimating ? now : Earliest(Earliest(_fields.NextBlinkAt, _countdownChange), spinner);
+        _damage.Drawn(process, _wheelRect);
+    }
+
+    /// <summary>
+    /// The area to draw again when, since the last drawing, only the wheel's light changed; null when
+    /// more did. <paramref name="same"/> tells that the drawing would come out as it is.
+    /// </summary>
+    public Rect? OnlyWheelChanged(AppProcess process, out bool same)
+    {
+        var area = _damage.OnlyWheelChanged(process);
+        same = area != null && _wheelDrawn is { } draw && _wheel.Look(draw) == _wheelLook;
+        return area;
     }
 
     private static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
@@ -140,7 +158,8 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         if (o.GetComponent<LuckyDraw>() is { } wheel)
         {
-            _countdownChange = Earliest(_countdownChange, _wheel.Draw(wheel, r, _now));
+            _wheel.Draw(wheel, r);
+            (_wheelRect, _wheelDrawn, _wheelLook) = (r, wheel, _wheel.Look(wheel));
         }
 
         var gate = o.Widget is Button ? o.GetComponent<GateMachine>() : null;

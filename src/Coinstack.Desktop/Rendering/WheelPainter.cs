@@ -9,14 +9,13 @@ namespace Coinstack.Desktop.Rendering;
 /// <summary>
 /// Draws the lucky-draw wheel from its <see cref="LuckyDraw"/>: six segments clockwise from the top,
 /// each with its prize from the prize table (the decoy with a star), a rim of bulbs, the pointer
-/// and the hub. The lit segment (a shown image1 ... image6) glows; the one lit before it fades out
-/// over <see cref="TrailSeconds"/>, so the light is seen moving; a result glows a little longer.
+/// and the hub. The lit segment (a shown image1 ... image6) glows, and the one lit before it keeps
+/// a fainter glow, so the light is seen moving. Nothing animates by itself: the wheel is drawn
+/// anew only when a segment lights or goes dark, which keeps a spin cheap on a software renderer.
 /// It only reads the wheel, so drawing never changes a spin.
 /// </summary>
 public sealed class WheelPainter(Painter painter, IconPainter icons)
 {
-    public const double TrailSeconds = 0.2;
-    private const double ResultPulseSeconds = 1.2;
     private const int Bulbs = 18;
     private const float Step = MathF.Tau / 6;
     private const float Top = -MathF.PI / 2 - Step / 2;
@@ -39,12 +38,9 @@ public sealed class WheelPainter(Painter painter, IconPainter icons)
     private readonly List<Vector2> _pts = [];
     private int _lit;
     private int _trail;
-    private double _trailFrom;
-    private double _resultFrom = double.MinValue;
-    private bool _wasSpinning;
 
-    /// <summary>Draws the wheel in the square that fits <paramref name="r"/>; answers when its drawing next changes by itself.</summary>
-    public double? Draw(LuckyDraw draw, Rect r, double now)
+    /// <summary>The segment drawn lit and the one drawn with the fainter trail, as the wheel would be drawn now (0 for none).</summary>
+    public (int Lit, int Trail) Look(LuckyDraw draw)
     {
         var lit = 0;
         for (var i = 0; i < draw.Segments.Count; i++)
@@ -55,32 +51,35 @@ public sealed class WheelPainter(Painter painter, IconPainter icons)
             }
         }
 
-        if (lit != _lit)
+        if (lit == 0)
         {
-            (_trail, _trailFrom, _lit) = (_lit, now, lit);
+            // the frame between two ticks, when nothing is lit, keeps the last light
+            return draw.IsSpinning ? (_lit, _trail) : (0, 0);
         }
 
-        if (_wasSpinning && !draw.IsSpinning && draw.Finished)
-        {
-            _resultFrom = now;
-        }
+        return lit == _lit ? (lit, draw.IsSpinning ? _trail : 0) : (lit, draw.IsSpinning ? _lit : 0);
+    }
 
-        _wasSpinning = draw.IsSpinning;
+    /// <summary>Draws the wheel in the square that fits <paramref name="r"/>.</summary>
+    public void Draw(LuckyDraw draw, Rect r)
+    {
+        (_lit, _trail) = Look(draw);
+        var lit = _lit;
+        var trail = _trail;
         var size = Math.Min(r.Width, r.Height);
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var outer = size / 2;
         var face = outer - 16;
 
-        painter.Shadow(new Rect(c.X - outer, c.Y - outer, size, size), outer, 18, 6, new Color(46, 26, 135, 90));
-        painter.FillCircle(c, outer, RimLight, Rim);
-        painter.FillCircle(c, face + 2, new Color(30, 16, 90, 255));
-
-        var trail = (float)Math.Clamp(1 - (now - _trailFrom) / TrailSeconds, 0, 1);
-        var pulse = (float)Math.Clamp(1 - (now - _resultFrom) / ResultPulseSeconds, 0, 1);
+        // the rim is a ring, not a disc under the face: on a software renderer every covered pixel counts
+        Shapes.Ellipse(_pts, c, outer - 9, outer - 9, 96);
+        painter.StrokePath(_pts, 19, Rim, closed: true);
+        Shapes.Ellipse(_pts, c, outer - 1.5f, outer - 1.5f, 96);
+        painter.StrokePath(_pts, 3, RimLight, closed: true);
         for (var s = 1; s <= 6; s++)
         {
-            var glow = s == _lit ? 1 : s == _trail ? trail * 0.7f : 0;
-            Segment(c, face, s, glow, s == _lit && !draw.IsSpinning ? pulse : 0, _lit != 0);
+            var glow = s == lit ? 1 : s == trail ? 0.45f : 0;
+            Segment(c, face, s, glow, lit != 0 || trail != 0);
         }
 
         for (var s = 0; s < 6; s++)
@@ -97,26 +96,22 @@ public sealed class WheelPainter(Painter painter, IconPainter icons)
             Caption(c, face, s, s == _lit);
         }
 
-        RimBulbs(c, outer - 8, lit);
+        RimBulbs(c, outer - 8, _lit + _trail);
         Hub(c, face * 0.2f);
         Pointer(c, outer);
-
-        var animating = (trail > 0 && _trail != 0) || pulse > 0;
-        return animating ? now + 1.0 / 60 : null;
     }
 
     private static Vector2 Dir(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));
 
     // with a segment lit the others sink back a little, so the light stands out
-    private void Segment(Vector2 c, float radius, int segment, float glow, float pulse, bool anyLit)
+    private void Segment(Vector2 c, float radius, int segment, float glow, bool anyLit)
     {
         var from = Top + Step * (segment - 1);
         var fill = anyLit ? Colors.Darken(Fills[segment - 1], 0.22f * (1 - glow)) : Fills[segment - 1];
         if (glow > 0)
         {
             // a halo past the face's edge, then the segment itself lit up
-            Slice(c, radius + 12 * glow + 6 * pulse, from - 0.03f, from + Step + 0.03f, Glow.WithAlpha(0.45f * glow));
-            Slice(c, radius + 5 * glow, from - 0.01f, from + Step + 0.01f, Glow.WithAlpha(0.9f * glow));
+            Slice(c, radius + 9 * glow, from - 0.02f, from + Step + 0.02f, Glow.WithAlpha(0.8f * glow));
             fill = Colors.Lighten(Colors.Mix(fill, Glow, 0.3f * glow), 0.22f * glow);
         }
 
