@@ -7,4 +7,5 @@ public enum AppRun
     AdPlaying,
     IdleWheel,
     WheelSpinning,
+    RewardsScrolling,
 }

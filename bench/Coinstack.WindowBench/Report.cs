@@ -14,13 +14,14 @@ public static class Report
     public const string Ad = "app, ad playing";
     public const string Wheel = "app, idle wheel";
     public const string Spin = "app, wheel spinning";
+    public const string Scroll = "app, rewards scrolling";
 
     public static void Print(IReadOnlyList<RunResult> results)
     {
         Console.WriteLine();
         Console.WriteLine("| run | first screen ms | first frame ms | peak MB | CPU ms/frame (process) | CPU ms/frame (main thread) | fps |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
-        foreach (var name in new[] { Bare, Idle, Ad, Wheel, Spin })
+        foreach (var name in new[] { Bare, Idle, Ad, Wheel, Spin, Scroll })
         {
             var runs = results.Where(r => r.Name == name).ToList();
             Console.WriteLine(Invariant(
@@ -30,14 +31,17 @@ public static class Report
         Console.WriteLine();
         Console.WriteLine("| figure (median of the rounds) | measured | range | target |");
         Console.WriteLine("|---|---|---|---|");
-        Line(results, "first screen", "x the bare loop's first frame", 1.0, (b, a) => a.FirstScreenMs / b.FirstFrameMs, Idle, Ad, Wheel, Spin);
-        Line(results, "peak memory", "MB over the bare loop", 15, (b, a) => a.PeakMb - b.PeakMb, Idle, Ad, Wheel, Spin);
+        Line(results, "first screen", "x the bare loop's first frame", 1.0, (b, a) => a.FirstScreenMs / b.FirstFrameMs, Idle, Ad, Wheel, Spin, Scroll);
+        Line(results, "peak memory", "MB over the bare loop", 15, (b, a) => a.PeakMb - b.PeakMb, Idle, Ad, Wheel, Spin, Scroll);
         Line(results, "idle home CPU/frame", "x the bare loop", 0.1, (b, a) => a.ProcessMsPerFrame / b.ProcessMsPerFrame, Idle);
         Line(results, "idle home main thread CPU/frame", "x the bare loop", 0.14, (b, a) => a.MainMsPerFrame / b.MainMsPerFrame, Idle);
         Line(results, "ad playing CPU/frame", "x the bare loop", 0.92, (b, a) => a.ProcessMsPerFrame / b.ProcessMsPerFrame, Ad);
         Line(results, "ad playing main thread CPU/frame", "x the bare loop", 0.67, (b, a) => a.MainMsPerFrame / b.MainMsPerFrame, Ad);
         Line(results, "idle wheel CPU/frame", "x the bare loop", 0.3, (b, a) => a.ProcessMsPerFrame / b.ProcessMsPerFrame, Wheel);
         Line(results, "wheel spinning CPU/frame", "x the bare loop", 1.2, (b, a) => a.ProcessMsPerFrame / b.ProcessMsPerFrame, Spin);
+        Line(results, "rewards scrolling CPU/frame", "x the bare loop", 1.2, (b, a) => a.ProcessMsPerFrame / b.ProcessMsPerFrame, Scroll);
+        var scrollFps = Median(results.Where(r => r.Name == Scroll).ToList(), r => r.Fps);
+        Console.WriteLine(Invariant($"| rewards scrolling frame rate | {scrollFps:0.0} fps | | at least 59: {(scrollFps >= 59 ? "met" : "MISSED")} |"));
         Line(results, "first frame", "x the bare loop", 1.0, (b, a) => a.FirstFrameMs / b.FirstFrameMs, Idle, Ad);
     }
 

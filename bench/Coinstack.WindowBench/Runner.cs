@@ -9,8 +9,9 @@ namespace Coinstack.WindowBench;
 
 /// <summary>
 /// Interleaves runs of the bare loop, the app idle on its home screen, the app playing an ad, the
-/// app idle on the lucky draw and the app with its wheel spinning, round after round, so drift of
-/// the machine affects all alike; reports the median of each.
+/// app idle on the lucky draw, the app with its wheel spinning and the app scrolling its rewards
+/// catalogue without pause, round after round, so drift of the machine affects all alike;
+/// reports the median of each.
 /// </summary>
 public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, string> appEnvironment)
 {
@@ -40,6 +41,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             {
                 () => Bare(display, font, round), () => App(display, AppRun.IdleHome, round), () => App(display, AppRun.AdPlaying, round),
                 () => App(display, AppRun.IdleWheel, round), () => App(display, AppRun.WheelSpinning, round),
+                () => App(display, AppRun.RewardsScrolling, round),
             })
             {
                 var result = run();
@@ -101,7 +103,8 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         }
 
         using var app = DesktopApp.Start(display.Name, data, Path.Combine(data, "screenshots"), null, environment,
-            $"--Coinstack:Window:LaunchedAt={launchedAt.ToString(CultureInfo.InvariantCulture)}");
+            // the rewards screen opens with an interstitial: a short one
+            [$"--Coinstack:Window:LaunchedAt={launchedAt.ToString(CultureInfo.InvariantCulture)}", .. run == AppRun.RewardsScrolling ? ["--Ads:InterstitialSeconds=1"] : Array.Empty<string>()]);
         try
         {
             app.WaitFor(l => l.Screen == 1 && l.Shows("tos.accept") && !l.Animating, "home with the terms panel", 90);
@@ -112,6 +115,14 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             {
                 app.Command("click nav.luckydraw");
                 app.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: true } && !l.Animating, "the lucky draw");
+            }
+
+            if (run == AppRun.RewardsScrolling)
+            {
+                app.Command("click nav.rewards");
+                app.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial");
+                app.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating, "the rewards screen");
+                app.Command("scroll catalogue");
             }
 
             if (run == AppRun.AdPlaying)
@@ -140,6 +151,11 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
                 throw new InvalidOperationException("the ad ended before the measurement did; lengthen it or shorten --seconds");
             }
 
+            if (run == AppRun.RewardsScrolling && app.Layout?.Find("catalogue")?.Scroll is not { Offset: > 0 })
+            {
+                throw new InvalidOperationException("the catalogue did not scroll");
+            }
+
             if (run == AppRun.WheelSpinning && app.Layout?.TextOf("draw.status") != "Good luck...")
             {
                 throw new InvalidOperationException("the wheel stopped before the measurement did");
@@ -165,6 +181,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         AppRun.IdleHome => Report.Idle,
         AppRun.AdPlaying => Report.Ad,
         AppRun.IdleWheel => "app, idle wheel",
+        AppRun.RewardsScrolling => "app, rewards scrolling",
         _ => "app, wheel spinning",
     };
 

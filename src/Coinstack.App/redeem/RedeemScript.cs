@@ -144,7 +144,7 @@ public sealed partial class RedeemScript : Component
         try
         {
             using var batch = Prefs.BeginBatch();
-            DeductCoins(price);
+            Coins = CoinWallet.DeductCoins(Prefs, INITIAL_COINS, price, CoinSource.Claim, title);
             CreateRandomString(6);
             ClaimHistory.Append(Prefs, new ClaimRecord(Services.WallClock.LocalTicks, title, Specialcode.Text));
             batch.Commit();

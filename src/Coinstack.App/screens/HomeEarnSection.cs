@@ -2,6 +2,7 @@ using Coinstack.App.Ads;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
@@ -17,21 +18,23 @@ public static class HomeEarnSection
     /// <summary>Builds the section and returns its ad controller, for more video buttons to bind.</summary>
     public static AdController2 Build(ScreenObject body, AppSettings settings)
     {
-        var section = body.AddChild("earn", new Rect(0, 0, Canvas.Width, Height));
-        var cardWidth = Canvas.Width - 32;
+        var section = Ui.Column(body, "earn", spacing: 8, padding: new Insets(16, 10, 16, 4), sizing: new Sizing(Canvas.Width, Height));
 
-        var wallet = Ui.Panel(section, "wallet", new Rect(16, 10, cardWidth, 86), Theme.WalletCard);
-        Ui.Icon(wallet, "wallet.icon", new Rect(16, 17, 52, 52), "coin", Theme.Gold);
-        Ui.Text(wallet, "wallet.caption", new Rect(80, 12, 150, 20), "Your coins", 14, Theme.OnAccentMuted, TextAlign.Left);
-        var coins = Ui.Text(wallet, "wallet.coins", new Rect(80, 32, 160, 42), "0", 32, Theme.OnAccent, TextAlign.Left, bold: true);
-        Ui.Text(wallet, "wallet.ads.caption", new Rect(cardWidth - 122, 18, 106, 20), "Ads watched", 13, Theme.OnAccentMuted, TextAlign.Right);
-        var ads = Ui.Text(wallet, "wallet.ads", new Rect(cardWidth - 122, 40, 106, 30), "0", 24, Theme.Gold, TextAlign.Right, bold: true);
+        var wallet = Ui.Row(section, "wallet", spacing: 12, padding: new Insets(16, 0, 16, 0), style: Theme.WalletCard,
+            sizing: new Sizing(Length.Fill(), 86));
+        Ui.Icon(Ui.Box(wallet, "wallet.badge", 52, 52), "wallet.icon", new Rect(0, 0, 52, 52), "coin", Theme.Gold);
+        var left = Ui.Column(wallet, "wallet.left", sizing: new Sizing(Length.Fill(), Length.Fit));
+        Ui.Caption(left, "wallet.caption", "Your coins", 14, Theme.OnAccentMuted);
+        var coins = Ui.Caption(left, "wallet.coins", "0", 32, Theme.OnAccent, bold: true);
+        var right = Ui.Column(wallet, "wallet.right", spacing: 2, align: Align.End, sizing: Sizing.Fit);
+        Ui.Caption(right, "wallet.ads.caption", "Ads watched", 13, Theme.OnAccentMuted, TextAlign.Right);
+        var ads = Ui.Caption(right, "wallet.ads", "0", 24, Theme.Gold, TextAlign.Right, bold: true);
         var coinsCounter = wallet.Add(new CoinsCounter { countText = coins });
         wallet.Add(new AdsCounter { countAds = ads });
 
         // AdCount's label only echoes the count it last wrote, so it stays out of sight;
-        // the wallet card shows the stored count
-        var adcnt = section.AddChild("adcnt", new Rect(0, 0, 0, 0));
+        // the wallet card shows the stored count. Kept outside the column, it takes no space.
+        var adcnt = body.AddChild("adcnt", new Rect(0, 0, 0, 0));
         var adcntLabel = Ui.Text(adcnt, "adcnt.count", new Rect(0, 0, 0, 0), "0");
         adcnt.Add(new AdCount { countAds = adcntLabel });
         adcnt.SetActive(false);
@@ -43,23 +46,22 @@ public static class HomeEarnSection
             adcnt = adcnt,
         });
 
-        var half = (cardWidth - 10) / 2;
-        EarnCard(section, "earn.video", new Rect(16, 104, half, 82), "Full video",
-            "+" + AdController2.FinishedCoins, "Watch video", controller.DisplayVideoAD, Theme.Primary);
-        EarnCard(section, "earn.interstitial", new Rect(26 + half, 104, half, 82), "Quick ad",
-            "+" + AdController2.SkippedCoins, "Show ad", controller.DiaplayInterstitialAD, Theme.Teal);
+        var cards = Ui.Row(section, "earn.cards", spacing: 10, align: Align.Start);
+        EarnCard(cards, "earn.video", "Full video", "+" + AdController2.FinishedCoins, "Watch video", controller.DisplayVideoAD, Theme.Primary);
+        EarnCard(cards, "earn.interstitial", "Quick ad", "+" + AdController2.SkippedCoins, "Show ad", controller.DiaplayInterstitialAD, Theme.Teal);
         return controller;
     }
 
-    private static void EarnCard(ScreenObject section, string name, Rect rect, string title,
-        string reward, string action, Action onClick, Rgba color)
+    private static void EarnCard(ScreenObject row, string name, string title, string reward, string action, Action onClick, Rgba color)
     {
-        var card = Ui.Panel(section, name, rect, Theme.CardStyle);
-        var w = rect.Width;
-        Ui.Text(card, name + ".title", new Rect(12, 8, w - 86, 26), title, 15, align: TextAlign.Left, bold: true);
-        var pill = Ui.Panel(card, name + ".reward", new Rect(w - 70, 8, 60, 26), Theme.RewardPill);
-        Ui.Icon(pill, name + ".reward.icon", new Rect(6, 4, 18, 18), "coin", Theme.Gold);
-        Ui.Text(pill, name + ".reward.amount", new Rect(26, 0, 32, 26), reward, 14, Theme.Text, TextAlign.Left, bold: true);
-        Ui.Button(card, name + ".button", new Rect(10, 40, w - 20, 34), action, onClick, color, 14);
+        var card = Ui.Column(row, name, spacing: 6, padding: new Insets(10, 8, 10, 8), style: Theme.CardStyle,
+            sizing: new Sizing(Length.Fill(), 82));
+        var top = Ui.Row(card, name + ".top", spacing: 4, padding: new Insets(2, 0, 0, 0));
+        Ui.Caption(top, name + ".title", title, 15, bold: true, width: Length.Fill());
+        var pill = Ui.Row(top, name + ".reward", spacing: 2, padding: new Insets(6, 0, 6, 0), style: Theme.RewardPill,
+            sizing: new Sizing(Length.Fit, 26) { MinWidth = 60 });
+        Ui.Icon(Ui.Box(pill, name + ".reward.badge", 18, 18), name + ".reward.icon", new Rect(0, 0, 18, 18), "coin", Theme.Gold);
+        Ui.Caption(pill, name + ".reward.amount", reward, 14, Theme.Text, bold: true);
+        Ui.Button(card, name + ".button", Length.Fill(), 34, action, onClick, color, 14);
     }
 }

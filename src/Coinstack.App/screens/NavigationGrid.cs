@@ -1,12 +1,16 @@
 using Coinstack.App.Navigation;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
 /// <summary>The home screen's tiles to screens 2 to 9: four a row, an icon over each caption.</summary>
 public static class NavigationGrid
 {
+    public const float Spacing = 8;
+
+    /// <summary>Fills <paramref name="grid"/> (its rectangle fixed by the caller) with two rows of tiles.</summary>
     public static void Build(ScreenObject grid, SceneManager1 nav)
     {
         (string Name, string Caption, string Icon, Action Go, Rgba Color)[] items =
@@ -21,19 +25,15 @@ public static class NavigationGrid
             ("nav.about", "About", "star", nav.loadSceneAbout, Theme.Muted),
         ];
 
-        const int perRow = 4;
-        const float gap = 8;
-        var w = (grid.Rect.Width - (perRow - 1) * gap) / perRow;
-        var h = (grid.Rect.Height - gap) / 2;
-        for (var i = 0; i < items.Length; i++)
+        grid.Arrangement = new Grid { Columns = 4, ColumnSpacing = Spacing, RowSpacing = Spacing, RowHeight = (grid.Rect.Height - Spacing) / 2 };
+        foreach (var (name, caption, icon, go, color) in items)
         {
-            var (name, caption, icon, go, color) = items[i];
-            var tile = grid.AddChild(name, new Rect(i % perRow * (w + gap), i / perRow * (h + gap), w, h));
-            tile.Style = Theme.CardStyle;
+            var tile = Ui.Box(grid, name, Length.Fill(), Length.Fill(), Theme.CardStyle);
             tile.Widget = new Button { Color = Theme.Card }.OnClick(go);
-            var badge = Ui.Panel(tile, name + ".badge", new Rect(w / 2 - 24, 14, 48, 48), new Style { Fill = color.WithAlpha(40), Radius = 24 });
+            tile.Arrangement = new VStack { Padding = new Insets(2, 14, 2, 10), Spacing = 12, Align = Align.Center };
+            var badge = Ui.Box(tile, name + ".badge", 48, 48, new Style { Fill = color.WithAlpha(40), Radius = 24 });
             Ui.Icon(badge, name + ".icon", new Rect(10, 10, 28, 28), icon, color);
-            Ui.Text(tile, name + ".caption", new Rect(2, h - 34, w - 4, 24), caption, 13, Theme.Text, bold: true);
+            Ui.Caption(tile, name + ".caption", caption, 13, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());
         }
     }
 }

@@ -30,6 +30,24 @@ public sealed partial class Painter
     }
 
 
+    /// <summary>Lifts the clip while another target is drawn; <see cref="ResumeClip"/> sets it again.</summary>
+    public void SuspendClip()
+    {
+        flat.End();
+        if (_clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    public void ResumeClip()
+    {
+        if (_clips.TryPeek(out var clip))
+        {
+            Scissor(clip);
+        }
+    }
+
     private void Scissor(Rect clip)
     {
         // whatever is batched was drawn under the previous clip

@@ -3,6 +3,7 @@ using Coinstack.Desktop.Services;
 using Coinstack.Desktop.Window;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Rendering;
@@ -25,11 +26,14 @@ public sealed class Presenter : IDisposable
     private readonly Painter _painter;
     private readonly IconPainter _icons;
     private readonly TreeRenderer _tree;
+    private readonly ScrollCache _scrolls = new();
     private readonly ToastOverlay _toast;
     private readonly AdOverlay _ad;
     private RenderTexture2D _target;
     private float _pixelScale;
     private long _drawnVersion = -1;
+    private long _drawnContent = -1;
+    private (ScrollView View, Rect Rect)? _composed;
     private Button? _drawnHover;
     private Button? _drawnPressed;
     private Widget? _drawnFocus;
@@ -50,13 +54,13 @@ public sealed class Presenter : IDisposable
         _flat = new FlatShader();
         _painter = new Painter(fonts, _flat);
         _icons = new IconPainter(_painter);
-        _tree = new TreeRenderer(_painter, _icons);
+        _tree = new TreeRenderer(_painter, _icons, _scrolls);
         _toast = new ToastOverlay(_painter);
         _ad = new AdOverlay(_painter, _icons);
     }
 
     /// <summary>Measures text with the window's fonts, for the layout pass.</summary>
-    public Coinstack.Platform.UI.Layout.ITextMeasurer Measurer => _painter;
+    public ITextMeasurer Measurer => _painter;
 
     /// <summary>Where a click at canvas x puts the caret in a field as last drawn.</summary>
     public int? CaretAt(InputField field, float x) => _tree.CaretAt(field, x);
@@ -87,7 +91,8 @@ public sealed class Presenter : IDisposable
             || (_tree.NextChangeAt is { } at && now >= at);
         var dirty = others || process.VisualVersion != _drawnVersion;
         Rect? only = null;
-        if (dirty && !others && !covered && !splash)
+        var scrolled = dirty && !covered ? ScrollOnly(process, others, splash) : null;
+        if (dirty && !others && !covered && !splash && scrolled == null)
         {
             // a turning wheel changes nothing else: only its square is drawn again, or nothing at
             // all in the frame between two of its ticks, which looks as the frame before
@@ -111,7 +116,17 @@ public sealed class Presenter : IDisposable
 
         if (Redrew)
         {
-            DrawTree(process, now, overlays, splash, only);
+            _composed = scrolled;
+            if (scrolled == null)
+            {
+                DrawTree(process, now, overlays, splash, only);
+            }
+            else
+            {
+                // only a scrolling view moved: the window is composed from the textures below
+                _drawnVersion = process.VisualVersion;
+                process.Shared<DrawnState>().Version = _drawnVersion;
+            }
         }
 
         _presentedAt = now;
@@ -137,8 +152,15 @@ public sealed class Presenter : IDisposable
                 // the texture is opaque: copy it without blending (cheaper, and no dark fringes from its alpha)
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
-                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height),
-                    new Rectangle(origin.X, origin.Y, size.X, size.Y), Vector2.Zero, 0, Color.White);
+                if (_composed is { } view)
+                {
+                    Compose(view.View, view.Rect, viewport);
+                }
+                else
+                {
+                    Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height),
+                        new Rectangle(origin.X, origin.Y, size.X, size.Y), Vector2.Zero, 0, Color.White);
+                }
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
             }
@@ -177,6 +199,42 @@ public sealed class Presenter : IDisposable
         return changed;
     }
 
+    // the view when nothing but it scrolled since the tree was last drawn whole
+    private (ScrollView View, Rect Rect)? ScrollOnly(AppProcess process, bool others, bool splash) =>
+        others || splash || process.ContentVersion != _drawnContent ? null : _tree.ScrollOnly;
+
+    // the tree's texture around the view, then the view's content as scrolled now
+    private void Compose(ScrollView view, Rect r, Viewport viewport)
+    {
+        var tex = _target.Texture;
+        var ratio = viewport.PixelRatio;
+        var x0 = Math.Clamp(MathF.Round(r.X * _pixelScale), 0, tex.Width);
+        var y0 = Math.Clamp(MathF.Round(r.Y * _pixelScale), 0, tex.Height);
+        var x1 = Math.Clamp(x0 + MathF.Round(r.Width * _pixelScale), 0, tex.Width);
+        var y1 = Math.Clamp(y0 + MathF.Round(r.Height * _pixelScale), 0, tex.Height);
+        Strip(viewport, 0, 0, tex.Width, y0);
+        Strip(viewport, 0, y1, tex.Width, tex.Height - y1);
+        Strip(viewport, 0, y0, x0, y1 - y0);
+        Strip(viewport, x1, y0, tex.Width - x1, y1 - y0);
+        _tree.ComposeScrolled(view, r, viewport.Origin, _pixelScale, ratio);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+    }
+
+    // rows and columns of the tree's texture, in its pixels from its top-left, onto the window
+    private void Strip(Viewport viewport, float x, float y, float w, float h)
+    {
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+
+        var tex = _target.Texture;
+        var ratio = viewport.PixelRatio;
+        Raylib.DrawTexturePro(tex, new Rectangle(x, tex.Height - y - h, w, -h),
+            new Rectangle(viewport.Origin.X + x / ratio, viewport.Origin.Y + y / ratio, w / ratio, h / ratio), Vector2.Zero, 0, Color.White);
+    }
+
     private void DrawTree(AppProcess process, double now, FrameOverlays overlays, bool splash, Rect? only)
     {
         Raylib.BeginTextureMode(_target);
@@ -196,6 +254,7 @@ public sealed class Presenter : IDisposable
             _tree.Hovered = overlays.Hovered;
             _tree.Pressed = overlays.Pressed;
             _tree.Focused = overlays.Focused;
+            _tree.Target = _target;
             _tree.Draw(process, now);
         }
 
@@ -208,6 +267,7 @@ public sealed class Presenter : IDisposable
         Raylib.EndTextureMode();
         TreeAnimating = _tree.NextChangeAt is { } at && at <= now;
         _drawnVersion = process.VisualVersion;
+        _drawnContent = process.ContentVersion;
         _drawnHover = overlays.Hovered;
         _drawnPressed = overlays.Pressed;
         _drawnFocus = overlays.Focused;
@@ -246,6 +306,7 @@ public sealed class Presenter : IDisposable
     public void Dispose()
     {
         _ad.Dispose();
+        _scrolls.Dispose();
         _flat.Dispose();
         if (_target.Id != 0)
         {

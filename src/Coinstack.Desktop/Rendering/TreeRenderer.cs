@@ -12,11 +12,10 @@ namespace Coinstack.Desktop.Rendering;
 /// Draws the widget tree (the screen's root, then the objects kept alive) in canvas units:
 /// each object's style, its widget, then its children, later siblings over earlier ones.
 /// A button that carries a gate shows the gate's running countdown along its bottom; an object
-/// that carries the lucky draw is drawn as its wheel. A scrolling
-/// view draws its children moved by its offset and clipped to its rectangle, skipping those
-/// wholly outside it, with a slim bar that shows where the view is.
+/// that carries the lucky draw is drawn as its wheel. Scrolling views are drawn by
+/// TreeRenderer.Scroll.cs.
 /// </summary>
-public sealed class TreeRenderer(Painter painter, IconPainter icons)
+public sealed partial class TreeRenderer(Painter painter, IconPainter icons, ScrollCache scrolls)
 {
     private readonly PanelAnimations _panels = new();
     private readonly GateCountdown _countdown = new(painter);
@@ -31,7 +30,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     private double? _countdownChange;
     private bool _spinning;
     private readonly List<Vector2> _arc = [];
-    private Rect? _clip;
+    private int _transforms;
 
     /// <summary>The button under the mouse, drawn highlighted.</summary>
     public Button? Hovered { get; set; }
@@ -59,6 +58,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         _panels.BeginFrame();
         _counts.BeginFrame();
         _fields.BeginFrame();
+        BeginScrolls();
         if (process.Root != null)
         {
             DrawObject(process.Root, Vector2.Zero);
@@ -68,6 +68,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         _panels.EndFrame();
         _counts.EndFrame();
         _fields.EndFrame();
+        scrolls.EndFrame();
         double? spinner = _spinning ? now + 1.0 / 30 : null;
         NextChangeAt = _panels.IsAnimating || _counts.IsAnimating ? now : Earliest(Earliest(_fields.NextBlinkAt, _countdownChange), spinner);
         _damage.Drawn(process, _wheelRect);
@@ -114,7 +115,8 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
 
         var local = fit < 1 ? o.Rect with { Y = o.Rect.Y * fit, Height = o.Rect.Height * fit } : o.Rect;
         var r = new Rect(parent.X + local.X, parent.Y + local.Y, local.Width, local.Height);
-        if (_clip is { } clip && clip.Intersect(r).IsEmpty)
+        // a shadow reaches a little beyond its object
+        if (_clip is { } clip && clip.Intersect(Grow(r, Reach)).IsEmpty)
         {
             return;
         }
@@ -139,6 +141,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
                 Rlgl.Scalef(s, s, 1);
                 Rlgl.Translatef(-centre.X, -centre.Y, 0);
                 pushed = true;
+                _transforms++;
             }
         }
         else if (animated && t < 1)
@@ -149,6 +152,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
             Rlgl.PushMatrix();
             Rlgl.Translatef(0, shift.Y, 0);
             pushed = true;
+            _transforms++;
         }
 
         if (style != null)
@@ -156,6 +160,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
             DrawStyle(style, r);
         }
 
+        NoteDrawnOver(o, r);
         if (o.GetComponent<LuckyDraw>() is { } wheel)
         {
             _wheel.Draw(wheel, r);
@@ -214,6 +219,7 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
+            _transforms--;
         }
 
         painter.Alpha = keepAlpha;
@@ -243,28 +249,6 @@ public sealed class TreeRenderer(Painter painter, IconPainter icons)
     }
 
     private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
-
-    private void DrawScrolled(ScreenObject o, ScrollView view, Rect r)
-    {
-        var outer = _clip;
-        _clip = outer is { } c ? c.Intersect(r) : r;
-        painter.PushClip(r);
-        var origin = new Vector2(r.X, r.Y - view.Offset);
-        foreach (var child in o.Children)
-        {
-            DrawObject(child, origin);
-        }
-
-        painter.PopClip();
-        _clip = outer;
-        if (view.MaxOffset > 0)
-        {
-            var track = r.Height - 8;
-            var thumb = Math.Max(32, track * view.ViewportHeight / view.ContentHeight);
-            var y = r.Y + 4 + (track - thumb) * view.Offset / view.MaxOffset;
-            painter.FillRect(new Rect(r.X + r.Width - 6, y, 4, thumb), 2, WidgetLook.ScrollThumb);
-        }
-    }
 
     private void DrawStyle(Style style, Rect r)
     {

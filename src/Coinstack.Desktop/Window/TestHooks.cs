@@ -4,6 +4,7 @@ using Coinstack.Desktop.Rendering;
 using Coinstack.Desktop.Services;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Window;
@@ -15,7 +16,8 @@ namespace Coinstack.Desktop.Window;
 /// <item>layout.json: what is drawn (see <see cref="LayoutPublisher"/>), rewritten after each redraw;</item>
 /// <item>command: lines run at the start of the next frame, then the file is deleted:
 /// "screenshot NAME" (a PNG of the window into the screenshot folder), "quit", "stats NAME" (frame counts and start-up times into NAME.json there),
-/// "click NAME" (a button by object name), "toast TEXT", "ad PLACEMENT".</item>
+/// "click NAME" (a button by object name), "toast TEXT", "ad PLACEMENT", "scroll NAME" (a scrolling view
+/// by object name moves 4 units a frame, back and forth between its ends, until "scroll" alone stops it).</item>
 /// </list>
 /// </summary>
 public sealed class TestHooks
@@ -39,12 +41,21 @@ public sealed class TestHooks
         _log = log;
     }
 
+    private ScrollView? _scrolling;
+    private float _scrollStep;
+
+    private const double ScrollPublishSeconds = 0.1;
+    private long _lastContent = -1;
+    private double _publishedAt;
+    private bool _behind;
+
     public bool QuitRequested { get; private set; }
 
     public bool ScreenshotPending => _shots.Count > 0;
 
     public void RunCommands(AppProcess process, ToastQueue toasts, FrameStats stats)
     {
+        AutoScroll();
         if (!File.Exists(_commandFile))
         {
             return;
@@ -75,13 +86,24 @@ public sealed class TestHooks
     {
         var ad = overlays.Ad is { } a ? $"{a.Placement}/{a.CanClose}/{Math.Ceiling(a.SecondsLeft)}" : null;
         var toast = overlays.Toasts.Current is { } t ? $"{t.Text}/{t.Opacity >= 1}" : null;
-        if (!redrew && ad == _lastAd && toast == _lastToast && File.Exists(_layoutFile))
+        if (!redrew && !_behind && ad == _lastAd && toast == _lastToast && File.Exists(_layoutFile))
         {
+            return;
+        }
+
+        // while a view only scrolls, its offsets go out a few times a second, and once more when it stops
+        var scrolledOnly = redrew && process.ContentVersion == _lastContent && ad == _lastAd && toast == _lastToast;
+        if (scrolledOnly && process.Time - _publishedAt < ScrollPublishSeconds && File.Exists(_layoutFile))
+        {
+            _behind = true;
             return;
         }
 
         _lastAd = ad;
         _lastToast = toast;
+        _lastContent = process.ContentVersion;
+        _publishedAt = process.Time;
+        _behind = false;
         try
         {
             LayoutPublisher.Write(_layoutFile, process, viewport, overlays, animating, redraws);
@@ -135,6 +157,10 @@ public sealed class TestHooks
             case "toast":
                 toasts.Show(arg);
                 break;
+            case "scroll":
+                _scrolling = process.Root?.Find(arg)?.Widget as ScrollView;
+                _scrollStep = 4;
+                break;
             case "ad":
                 process.Services.Ads.Show(arg.Length > 0 ? arg : Coinstack.Platform.Services.Ads.IAdService.DefaultPlacement);
                 break;
@@ -144,6 +170,21 @@ public sealed class TestHooks
                 _log.Warning($"test hooks: unknown command {verb} {arg}");
                 break;
         }
+    }
+
+    private void AutoScroll()
+    {
+        if (_scrolling is not { } view || view.MaxOffset <= 0)
+        {
+            return;
+        }
+
+        if ((view.Offset >= view.MaxOffset && _scrollStep > 0) || (view.Offset <= 0 && _scrollStep < 0))
+        {
+            _scrollStep = -_scrollStep;
+        }
+
+        view.ScrollBy(_scrollStep);
     }
 
     private void Click(AppProcess process, string name)

@@ -126,7 +126,14 @@ public sealed class AppProcess
     /// <summary>While any blocker answers true, clicks and typing on the screen are dropped (a modal overlay is up).</summary>
     public void AddInputBlocker(Func<bool> blocked) => _inputBlockers.Add(blocked);
 
-    public void MarkVisualChange() => VisualVersion++;
+    public void MarkVisualChange()
+    {
+        VisualVersion++;
+        ContentVersion = VisualVersion;
+    }
+
+    /// <summary>The visual version of the last change that was not a scroll: a scrolled view's content looks as it did since.</summary>
+    public long ContentVersion { get; private set; }
 
     /// <summary>A scrolling view moved: the window redraws, but nothing needs laying out again.</summary>
     public void MarkScrolled()

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
+using Raylib_cs;
+
+namespace Coinstack.Desktop.Rendering;
+
+/// <summary>
+/// The drawn content of each scrolling view, kept in a texture of its own so that a frame that
+/// only scrolls copies the part in view instead of drawing every card again. The copy is
+/// valid while nothing but scroll offsets changed (the process's content version), the same
+/// button is hovered and pressed, and the content drew nothing that changes by itself. The
+/// content is drawn over the uniform colour behind the view, so the copy is opaque and
+/// blends nothing twice.
+/// </summary>
+public sealed class ScrollCache : IDisposable
+{
+    /// <summary>Content taller than this many pixels is drawn live.</summary>
+    public const int MaxPixels = 8192;
+
+    private readonly Dictionary<ScrollView, Entry> _entries = [];
+    private readonly HashSet<ScrollView> _used = [];
+
+    /// <summary>Draws the view's content from the cache when it is still valid; false when the caller must draw it.</summary>
+    public bool TryDraw(ScrollView view, Rect r, float unit, Key key)
+    {
+        _used.Add(view);
+        if (!_entries.TryGetValue(view, out var e) || e.Key != key || !Fits(e, r, view, unit))
+        {
+            return false;
+        }
+
+        Blit(e, view, r, unit, Vector2.Zero, 1);
+        return true;
+    }
+
+    /// <summary>
+    /// Copies the part in view onto the window, whose canvas starts at <paramref name="origin"/> with
+    /// <paramref name="ratio"/> pixels per window unit; the cache must hold the view's content.
+    /// </summary>
+    public void Copy(ScrollView view, Rect r, float unit, Vector2 origin, float ratio)
+    {
+        if (_entries.TryGetValue(view, out var e))
+        {
+            Blit(e, view, r, unit, origin, ratio);
+        }
+    }
+
+    /// <summary>Whether content of this size can be cached at all.</summary>
+    public static bool Cacheable(ScrollView view, Rect r, float unit) =>
+        r.Width > 0 && view.ContentHeight > 0 && view.ContentHeight * unit <= MaxPixels && r.Width * unit <= MaxPixels;
+
+    /// <summary>
+    /// Draws the content into the view's texture with <paramref name="draw"/> (in canvas units, the
+    /// painter set to the texture), then copies the part in view onto <paramref name="target"/>.
+    /// </summary>
+    public void Fill(ScrollView view, Rect r, float unit, Key key, Color background, Painter painter, RenderTexture2D target, Action draw)
+    {
+        var w = (int)MathF.Ceiling(r.Width * unit);
+        var h = (int)MathF.Ceiling(view.ContentHeight * unit);
+        if (!_entries.TryGetValue(view, out var e) || e.Texture.Texture.Width != w || e.Texture.Texture.Height != h)
+        {
+            if (e != null)
+            {
+                Raylib.UnloadRenderTexture(e.Texture);
+            }
+
+            e = new Entry { Texture = Raylib.LoadRenderTexture(w, h) };
+            Raylib.SetTextureFilter(e.Texture.Texture, TextureFilter.Point);
+            _entries[view] = e;
+        }
+
+        painter.SuspendClip();
+        painter.End();
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(e.Texture);
+        Raylib.ClearBackground(background);
+        painter.Begin(new Vector2(-r.X, -r.Y) * unit, unit, 1);
+        draw();
+        painter.End();
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(target);
+        painter.Begin(Vector2.Zero, unit, 1);
+        painter.ResumeClip();
+        e.Key = key;
+        e.Width = r.Width;
+        e.Height = view.ContentHeight;
+        Blit(e, view, r, unit, Vector2.Zero, 1);
+    }
+
+    /// <summary>Makes the next frame draw the view's content anew.</summary>
+    public void Forget(ScrollView view)
+    {
+        if (_entries.TryGetValue(view, out var e))
+        {
+            e.Key = default;
+        }
+    }
+
+    /// <summary>Forgets the views not drawn since the last call (their screen has gone).</summary>
+    public void EndFrame()
+    {
+        foreach (var view in _entries.Keys.Where(v => !_used.Contains(v)).ToArray())
+        {
+            Raylib.UnloadRenderTexture(_entries[view].Texture);
+            _entries.Remove(view);
+        }
+
+        _used.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+        {
+            Raylib.UnloadRenderTexture(e.Texture);
+        }
+
+        _entries.Clear();
+    }
+
+    private static bool Fits(Entry e, Rect r, ScrollView view, float unit) =>
+        Math.Abs(e.Width - r.Width) < 0.01f && Math.Abs(e.Height - view.ContentHeight) < 0.01f
+        && e.Texture.Texture.Width == (int)MathF.Ceiling(r.Width * unit);
+
+    private static void Blit(Entry e, ScrollView view, Rect r, float unit, Vector2 origin, float ratio)
+    {
+        var tex = e.Texture.Texture;
+        var top = MathF.Round(view.Offset * unit);
+        var height = MathF.Min(MathF.Round(r.Height * unit), tex.Height - top);
+        // a render texture is stored bottom up: its rows are read from the bottom
+        var source = new Rectangle(0, tex.Height - top - height, tex.Width, -height);
+        var dest = new Rectangle(origin.X + MathF.Round(r.X * unit) / ratio, origin.Y + MathF.Round(r.Y * unit) / ratio, tex.Width / ratio, height / ratio);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>What the drawing of a view's content depends on besides its own objects.</summary>
+    public readonly record struct Key(long ContentVersion, object? Hovered, object? Pressed, object? Focused, float Unit);
+
+    private sealed class Entry
+    {
+        public RenderTexture2D Texture { get; set; }
+
+        public Key Key { get; set; }
+
+        public float Width { get; set; }
+
+        public float Height { get; set; }
+    }
+}
