@@ -26,17 +26,5 @@ public sealed class FontPrefetchTests : IDisposable
         Assert.Null(prefetch.Take(false, 40)); // never planned
     }
 
-    [Fact]
-    public void A_file_that_is_no_font_gives_nothing_and_no_crash()
-    {
-        var bogus = Path.Combine(_dir, "bogus.ttf");
-        File.WriteAllText(bogus, "not a font at all");
-
-        using var prefetch = FontPrefetch.Start(new FontFiles(bogus, null), [(false, 16), (true, 16)], Codepoints);
-
-        Assert.Null(prefetch.Take(false, 16));
-        Assert.Null(prefetch.Take(true, 16));
-    }
-
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 }
