@@ -10,6 +10,7 @@ namespace Coinstack.WindowBench;
 /// --app names the published app to run (scripts/run-app --publish-only prints it); without it
 /// the app runs as dotnet Coinstack.Desktop.dll, or as COINSTACK_DESKTOP_EXE when that is set.
 /// --app-env NAME=VALUE sets an environment variable for the app's runs (a runtime setting to try).
+/// With --account [--opens 10] it times the account screen with a long coin history instead (<see cref="AccountOpenBench"/>).
 /// The bare loop itself runs as: Coinstack.WindowBench bare STATSFILE LAUNCHEDAT FONT.
 /// </summary>
 public static class Program
@@ -25,6 +26,11 @@ public static class Program
         if (app != null)
         {
             Environment.SetEnvironmentVariable(DesktopApp.ExecutableVariable, Path.GetFullPath(app));
+        }
+
+        if (args.Contains("--account"))
+        {
+            return new AccountOpenBench(Option(args, "--rounds", 3), Option(args, "--opens", 10)).Run();
         }
 
         var rounds = Option(args, "--rounds", 5);

@@ -8,6 +8,16 @@ namespace Coinstack.App;
 /// <summary>Puts the app together: its ten screens and what Back does.</summary>
 public static class CoinstackApp
 {
+    /// <summary>Everything <see cref="Install(AppProcess)"/> does, and the "ready" reminders unless the settings turn them off.</summary>
+    public static void Install(AppProcess process, AppSettings settings)
+    {
+        Install(process);
+        if (settings.ReadyReminders)
+        {
+            Timegate.ReadyReminders.Install(process);
+        }
+    }
+
     public static ScreenRegistry Screens(AppSettings settings) => new ScreenRegistry()
         .Register(ScreenNumbers.Startup, () => new StartupScreen(settings))
         .Register(ScreenNumbers.Home, () => new HomeScreen(settings))
