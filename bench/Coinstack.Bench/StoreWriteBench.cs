@@ -1,13 +1,14 @@
 using BenchmarkDotNet.Attributes;
+using Coinstack.App.Wallet;
 using Coinstack.Platform.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Coinstack.Bench;
 
 /// <summary>
-/// A store write against a bare prepared SQLite upsert on the same kind of connection (one
-/// unpooled connection, WAL, synchronous FULL). Each write stores a new value, so both commit
-/// and sync every time.
+/// A store write, and a payment with its ledger entry, against a bare prepared SQLite upsert on
+/// the same kind of connection (one unpooled connection, WAL, synchronous FULL). Each write
+/// stores a new value, so all commit and sync every time.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreWriteBench
@@ -56,6 +57,10 @@ public class StoreWriteBench
 
     [Benchmark]
     public void StoreSetInt() => _store.SetInt("COINS", ++_n);
+
+    /// <summary>A payment: the new balance and its ledger entry, one commit.</summary>
+    [Benchmark]
+    public void PaymentWithLedgerEntry() => CoinWallet.AddCoins(_store, 0, 1, CoinSource.FullVideo);
 
     private void Execute(string sql)
     {

@@ -13,7 +13,7 @@ namespace Coinstack.WindowBench;
 /// catalogue without pause, round after round, so drift of the machine affects all alike;
 /// reports the median of each.
 /// </summary>
-public sealed class Runner(int rounds, int seconds)
+public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, string> appEnvironment)
 {
     private const int WarmUpMs = 4000;
 
@@ -32,18 +32,20 @@ public sealed class Runner(int rounds, int seconds)
         using var display = VirtualDisplay.Acquire();
         var font = FontLocator.Locate(null, new MemoryLog()).Regular ?? "";
         Console.WriteLine($"display {display.Name}{(display.OwnsServer ? " (Xvfb)" : "")}, LP_NUM_THREADS=2, {rounds} rounds of {seconds} s, font {font}");
+        Console.WriteLine($"app: {DesktopApp.AppExecutable ?? "dotnet " + DesktopApp.AppAssembly}{string.Concat(appEnvironment.Select(e => $" {e.Key}={e.Value}"))}");
         var results = new List<RunResult>();
         for (var r = 0; r < rounds; r++)
         {
+            var round = r + 1;
             foreach (var run in new Func<RunResult>[]
             {
-                () => Bare(display, font), () => App(display, AppRun.IdleHome), () => App(display, AppRun.AdPlaying),
-                () => App(display, AppRun.IdleWheel), () => App(display, AppRun.WheelSpinning),
-                () => App(display, AppRun.RewardsScrolling),
+                () => Bare(display, font, round), () => App(display, AppRun.IdleHome, round), () => App(display, AppRun.AdPlaying, round),
+                () => App(display, AppRun.IdleWheel, round), () => App(display, AppRun.WheelSpinning, round),
+                () => App(display, AppRun.RewardsScrolling, round),
             })
             {
                 var result = run();
-                Console.WriteLine($"  round {r + 1}: {Describe(result)}");
+                Console.WriteLine($"  round {round}: {Describe(result)}");
                 results.Add(result);
             }
         }
@@ -52,7 +54,7 @@ public sealed class Runner(int rounds, int seconds)
         return 0;
     }
 
-    private RunResult Bare(VirtualDisplay display, string font)
+    private RunResult Bare(VirtualDisplay display, string font, int round)
     {
         var stats = Path.Combine(Path.GetTempPath(), $"coinstack-bare-{System.Environment.ProcessId}-{Guid.NewGuid():N}.json");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
@@ -73,7 +75,7 @@ public sealed class Runner(int rounds, int seconds)
         {
             Until(() => File.Exists(stats), 60, "the bare loop's first frame");
             Thread.Sleep(WarmUpMs);
-            var result = Measure("bare loop", p.Id, () => ReadStats(stats), seconds);
+            var result = Measure(Report.Bare, round, p.Id, () => ReadStats(stats), seconds);
             File.WriteAllText(stats + ".quit", "");
             p.WaitForExit(10_000);
             return result;
@@ -90,11 +92,17 @@ public sealed class Runner(int rounds, int seconds)
         }
     }
 
-    private RunResult App(VirtualDisplay display, AppRun run)
+    private RunResult App(VirtualDisplay display, AppRun run, int round)
     {
         var data = Directory.CreateTempSubdirectory("coinstack-bench-").FullName;
         var launchedAt = Stopwatch.GetTimestamp();
-        using var app = DesktopApp.Start(display.Name, data, Path.Combine(data, "screenshots"), null, Environment,
+        var environment = new Dictionary<string, string>(Environment);
+        foreach (var (k, v) in appEnvironment)
+        {
+            environment[k] = v;
+        }
+
+        using var app = DesktopApp.Start(display.Name, data, Path.Combine(data, "screenshots"), null, environment,
             // the rewards screen opens with an interstitial: a short one
             [$"--Coinstack:Window:LaunchedAt={launchedAt.ToString(CultureInfo.InvariantCulture)}", .. run == AppRun.RewardsScrolling ? ["--Ads:InterstitialSeconds=1"] : Array.Empty<string>()]);
         try
@@ -131,7 +139,7 @@ public sealed class Runner(int rounds, int seconds)
             }
 
             var statsFile = Path.Combine(app.HooksDir, "bench.json");
-            var result = Measure(Name(run), app.Pid, () =>
+            var result = Measure(Name(run), round, app.Pid, () =>
             {
                 File.Delete(statsFile);
                 app.Command("stats bench");
@@ -170,14 +178,14 @@ public sealed class Runner(int rounds, int seconds)
 
     private static string Name(AppRun run) => run switch
     {
-        AppRun.IdleHome => "app, idle home",
-        AppRun.AdPlaying => "app, ad playing",
+        AppRun.IdleHome => Report.Idle,
+        AppRun.AdPlaying => Report.Ad,
         AppRun.IdleWheel => "app, idle wheel",
         AppRun.RewardsScrolling => "app, rewards scrolling",
         _ => "app, wheel spinning",
     };
 
-    private static RunResult Measure(string name, int pid, Func<Stats> stats, double seconds)
+    private static RunResult Measure(string name, int round, int pid, Func<Stats> stats, double seconds)
     {
         var s0 = stats();
         var c0 = ProcessSample.Read(pid);
@@ -187,7 +195,7 @@ public sealed class Runner(int rounds, int seconds)
         var s1 = stats();
         var elapsed = clock.Elapsed.TotalSeconds;
         var frames = Math.Max(1, s1.Frames - s0.Frames);
-        return new RunResult(name,
+        return new RunResult(name, round,
             (c1.ProcessCpuMs - c0.ProcessCpuMs) / frames,
             (c1.MainThreadCpuMs - c0.MainThreadCpuMs) / frames,
             frames / elapsed,

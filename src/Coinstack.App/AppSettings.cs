@@ -62,6 +62,9 @@ public sealed class AppSettings
     /// <summary>The page the rewards screen's second success panel opens.</summary>
     public string RedeemPageUrl { get; set; } = "https://pay.coinstack.example.invalid/claim";
 
+    /// <summary>Toasts when a locked bonus, video quota or the free spins open again while the app runs.</summary>
+    public bool ReadyReminders { get; set; } = true;
+
     /// <summary>Most characters a code field takes (1 to <see cref="MaxFieldLimit"/>).</summary>
     public int InputMaxLength { get; set; } = Coinstack.Platform.UI.InputField.DefaultCharacterLimit;
 

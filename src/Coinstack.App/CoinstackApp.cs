@@ -8,6 +8,16 @@ namespace Coinstack.App;
 /// <summary>Puts the app together: its ten screens and what Back does.</summary>
 public static class CoinstackApp
 {
+    /// <summary>Everything <see cref="Install(AppProcess)"/> does, and the "ready" reminders unless the settings turn them off.</summary>
+    public static void Install(AppProcess process, AppSettings settings)
+    {
+        Install(process);
+        if (settings.ReadyReminders)
+        {
+            Timegate.ReadyReminders.Install(process);
+        }
+    }
+
     public static ScreenRegistry Screens(AppSettings settings) => new ScreenRegistry()
         .Register(ScreenNumbers.Startup, () => new StartupScreen(settings))
         .Register(ScreenNumbers.Home, () => new HomeScreen(settings))
@@ -20,12 +30,14 @@ public static class CoinstackApp
         .Register(ScreenNumbers.LuckyDraw, () => new LuckyDrawScreen(settings))
         .Register(ScreenNumbers.Referral, () => new ReferralScreen(settings));
 
-    /// <summary>Back goes home from any screen but home and start-up; every payment is announced.</summary>
+    /// <summary>Back goes home from any screen but home and start-up, unless its Back button is closed; every payment is announced.</summary>
     public static void Install(AppProcess process)
     {
         process.BackHandler = () =>
         {
-            if (process.CurrentScreen > ScreenNumbers.Home)
+            // Esc is the header's Back: while a screen holds that closed (a wheel turning), it stays
+            if (process.CurrentScreen > ScreenNumbers.Home
+                && process.Root?.Find("back")?.Widget is not Platform.UI.Button { Interactable: false })
             {
                 process.LoadScreen(ScreenNumbers.Home);
             }

@@ -25,18 +25,20 @@ public static class DesktopHost
     {
         var launchedAt = Stopwatch.GetTimestamp();
         var earlyLog = new MemoryLog();
-        var fontFiles = new TaskCompletionSource<FontFiles>();
+        var fontFiles = new TaskCompletionSource<(FontFiles Files, FontPrefetch? Prefetch)>();
         var dataFolder = new TaskCompletionSource<string?>();
         var starting = Task.Run(() => Start(args, earlyLog, fontFiles, dataFolder));
 
         using var window = AppWindow.Open(AppInfo.Name,
             () => WindowPlacement.Load(dataFolder.Task.GetAwaiter().GetResult(), earlyLog.Warning), out var windowError);
-        var firstFrameAt = window?.ShowBackdrop(Theme.HeaderTop.ToColor());
+        // the backdrop stands in only while the platform is still starting
+        var firstFrameAt = starting.IsCompleted ? null : window?.ShowBackdrop(Theme.HeaderTop.ToColor());
         FontLibrary? fonts = null;
         if (window != null)
         {
             // while the platform starts, the main thread has time to rasterise the usual text sizes
-            fonts = new FontLibrary(fontFiles.Task.GetAwaiter().GetResult(), earlyLog);
+            var (files, prefetch) = fontFiles.Task.GetAwaiter().GetResult();
+            fonts = new FontLibrary(files, earlyLog, prefetch);
             fonts.Preload(window.Viewport.PixelScale, () => starting.IsCompleted);
         }
 
@@ -57,7 +59,11 @@ public static class DesktopHost
         }
 
         var stats = new FrameStats(options.LaunchedAt > 0 ? options.LaunchedAt : launchedAt);
-        stats.FirstFrameAt(firstFrameAt!.Value);
+        if (firstFrameAt is { } at)
+        {
+            stats.FirstFrameAt(at);
+        }
+
         fonts!.Log = log;
         var presenter = new Presenter(fonts);
         session.Process.TextMeasurer = presenter.Measurer;
@@ -96,20 +102,25 @@ public static class DesktopHost
     }
 
     private static (WindowOptions Options, AppSession Session) Start(string[] args, MemoryLog earlyLog,
-        TaskCompletionSource<FontFiles> fonts, TaskCompletionSource<string?> dataFolder)
+        TaskCompletionSource<(FontFiles, FontPrefetch?)> fonts, TaskCompletionSource<string?> dataFolder)
     {
         try
         {
             var config = SettingsLoader.Build(args);
             dataFolder.TrySetResult(KnownDataFolder(config));
             var options = WindowOptions.From(config, earlyLog);
-            _ = Task.Run(() => fonts.TrySetResult(FontLocator.Locate(options.FontPath, earlyLog)));
+            _ = Task.Run(() =>
+            {
+                // most screens have one window unit to a pixel; another scale loads its own sizes later
+                var files = FontLocator.Locate(options.FontPath, earlyLog);
+                fonts.TrySetResult((files, FontLibrary.Prefetch(files, 1)));
+            });
             return (options, new AppSession(args, config, options));
         }
         catch
         {
             // the window must not wait for fonts or a folder that will never be looked up
-            fonts.TrySetResult(FontFiles.BuiltIn);
+            fonts.TrySetResult((FontFiles.BuiltIn, null));
             dataFolder.TrySetResult(null);
             throw;
         }

@@ -23,6 +23,7 @@ internal static class Scenarios
         "stamp" => new(root => Quota(root)),
         "ad-pay" => new(AdPay, "video"),
         "promo-pay" => new(Promo, "redeem"),
+        "claim-pay" => new(Claim, "claim"),
         "user-id" => new(root => root.AddChild("id").Add(new UserID { userID = Widget<Label>(root, "id.label") })),
         _ => null,
     };
@@ -89,6 +90,43 @@ internal static class Scenarios
             CoinsAmount = Widget<Label>(root, "amount"),
         });
         Widget<Button>(root, "redeem").OnClick(redeem.redeemCode);
+    }
+
+    // a claim of the first reward: the deduction, its code in the claims history and its ledger entry
+    private static void Claim(ScreenObject root)
+    {
+        ScreenObject Hidden(string name)
+        {
+            var o = root.AddChild(name);
+            o.SetActive(false);
+            return o;
+        }
+
+        var panels = RewardCatalogue.Rows.ToDictionary(r => r.Panel, r => Hidden(r.Panel));
+        var script = root.AddChild("script").Add(new RedeemScript
+        {
+            ShowAccountBlockedMessage = Hidden("blocked"),
+            Congratualtions = Hidden("congrats"),
+            CongratualtionsPayPal = Hidden("congrats2"),
+            Specialcode = Widget<Label>(root, "code"),
+            Url = "https://pay.test/claim",
+            Mailbox = "claims@operator.test",
+            GooglePlay10 = panels["GooglePlay10"],
+            GooglePlay15 = panels["GooglePlay15"],
+            GooglePlay25 = panels["GooglePlay25"],
+            Paypal8 = panels["Paypal8"],
+            PowerBank = panels["PowerBank"],
+            AirPods1 = panels["AirPods1"],
+            Xbox = panels["Xbox"],
+            IphoneX = panels["IphoneX"],
+            A10 = panels["A10"],
+            S10e = panels["S10e"],
+            NintendoSwitch = panels["NintendoSwitch"],
+            AirPodsPro = panels["AirPodsPro"],
+            PS4Pro = panels["PS4Pro"],
+            Iphone11ProMax = panels["Iphone11ProMax"],
+        });
+        Widget<Button>(root, "claim").OnClick(script.ClaimgooglePlay10);
     }
 
     private static T Widget<T>(ScreenObject root, string name) where T : Widget, new()

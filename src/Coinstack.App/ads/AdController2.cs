@@ -58,7 +58,9 @@ public sealed class AdController2 : Component, IAdListener
         Services.Ads.Show(myPlacementId);
     }
 
-    public void AddCoins(int amount) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount);
+    public void AddCoins(int amount) => AddCoins(amount, CoinSource.Other);
+
+    private void AddCoins(int amount, string source) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount, source);
 
     public void OnAdReady(string placementId)
     {
@@ -89,11 +91,11 @@ public sealed class AdController2 : Component, IAdListener
                 Log.Warning("The ad did not finish due to an error.");
                 return;
             case AdResult.Skipped when flags.RewardedAd:
-                AddCoins(SkippedCoins);
+                AddCoins(SkippedCoins, CoinSource.QuickAd);
                 break;
             case AdResult.Finished when flags.RewardedAd2:
                 Log.Info("Run");
-                AddCoins(FinishedCoins);
+                AddCoins(FinishedCoins, CoinSource.FullVideo);
                 break;
             default:
                 return;

@@ -88,7 +88,7 @@ public sealed partial class LuckyDraw : Component
     /// <summary>The process-wide <c>clickedtime</c>, <c>clicks</c> and <c>adsclicks</c> of this app run.</summary>
     public static LuckyDrawCounts Shared(AppProcess process) => process.Shared<LuckyDrawCounts>();
 
-    public void AddCoins(int amount) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount);
+    public void AddCoins(int amount) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount, CoinSource.LuckyDraw, string.Create(CultureInfo.InvariantCulture, $"{amount}-coin prize"));
 
     /// <summary>Starts one spin; a free spin unless the wheel is in ad-spin mode.</summary>
     public void StartDraw()

@@ -7,7 +7,7 @@ using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
-/// <summary>Screen 3: the user ID, the gift-card mail (<see cref="SentMail"/>) and the history of paid claims, newest first.</summary>
+/// <summary>Screen 3: the user ID, the earnings chart, the gift-card mail (<see cref="SentMail"/>), the history of paid claims and the coin history, newest first.</summary>
 public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
 {
     public override string Title => "Account";
@@ -23,6 +23,8 @@ public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
         Ui.Caption(idText, "account.caption", "Your user ID", 14, Theme.OnAccentMuted);
         var idLabel = Ui.Caption(idText, "account.id", "", 28, Theme.OnAccent, bold: true);
         list.Add(new UserID { userID = idLabel, RegisterUrl = Settings.RegisterUrl });
+
+        EarningsChartCard.Build(list);
 
         var gift = Ui.Column(list, "giftcard", spacing: 8, padding: 16, style: Theme.CardStyle);
         Ui.Caption(gift, "giftcard.title", "Gift-card redemption", 17, bold: true);
@@ -43,6 +45,9 @@ public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
             EmptyNote = empty,
             AddRow = (claim, when, openMail) => Row(claims, "claim" + ++number, claim, when, openMail),
         });
+
+        // last, since it grows a page at a time as it is scrolled
+        CoinHistoryList.Build(list);
     }
 
     private static void Row(ScreenObject claims, string name, ClaimRecord claim, string when, Action openMail)

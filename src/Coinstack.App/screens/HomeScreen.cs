@@ -18,7 +18,9 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
         var gatesBottom = HomeEarnSection.Height + 4 + HomeGatesSection.CardHeight;
         var grid = Ui.Panel(body, "nav", new Rect(16, gatesBottom + 8, Canvas.Width - 32, 200));
         NavigationGrid.Build(grid, nav);
+        HomeProgressSection.Build(body, new Rect(16, grid.Rect.Y + grid.Rect.Height + 6, Canvas.Width - 32, HomeProgressSection.Height), nav);
         HomeStatusSection.Build(body.Parent!, body, Settings);
+        HomeProgressSection.TakeFooterPlace(body);
         TermsPanel.Build(body.Parent!, Settings);
     }
 }

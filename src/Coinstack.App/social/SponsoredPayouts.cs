@@ -59,7 +59,7 @@ public sealed class SponsoredPayouts : Component
                 return;
             }
 
-            Coins = CoinWallet.AddCoins(Prefs, initialCoins, row.Coins);
+            Coins = CoinWallet.AddCoins(Prefs, initialCoins, row.Coins, row.IsShare ? CoinSource.Share : CoinSource.SponsoredLink, SponsoredLinkNames.Of(row));
             Prefs.SetInt(row.PendingKey, 0);
             paid = true;
         });

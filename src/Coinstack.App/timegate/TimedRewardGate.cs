@@ -49,7 +49,7 @@ public abstract class TimedRewardGate(TimedVariant variant) : GateMachine(varian
     /// <summary>Adds to the stored balance at once, so payments by other components in the same frame all count.</summary>
     public void AddCoins(int amount)
     {
-        Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount);
+        Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount, CoinSource.SponsoredBonus);
     }
 
     protected override void Start()

@@ -40,7 +40,7 @@ public static class CoinWallet
             return;
         }
 
-        store.Batch(() => Open(store, store.GetInt(COINS, initialCoins)));
+        store.Batch(() => Open(store, store.GetInt(COINS, initialCoins), paying: false));
     }
 
     /// <summary>a + b, held at the limits of a 32-bit integer instead of wrapping.</summary>
@@ -54,7 +54,7 @@ public static class CoinWallet
         using var batch = store.BeginBatch();
         var before = store.GetInt(COINS, initialCoins);
         var after = change(before);
-        Open(store, before);
+        Open(store, before, paying: true);
         store.SetInt(COINS, after);
         if (after != before)
         {
@@ -65,19 +65,21 @@ public static class CoinWallet
         return after;
     }
 
-    private static void Open(IPreferenceStore store, int balance)
+    private static void Open(IPreferenceStore store, int balance, bool paying)
     {
-        if (store.GetInt(Keys.CoinLedgerOpened) != 0)
-        {
-            return;
-        }
-
-        if (balance != 0)
+        var opened = store.GetInt(Keys.CoinLedgerOpened) != 0;
+        var stored = store.HasKey(COINS);
+        // a balance stored before the ledger, or a designer default that this payment stores for
+        // the first time: either would be coins the record does not explain
+        if (balance != 0 && ((stored && !opened) || (!stored && paying)))
         {
             store.AppendLedger(balance, balance, CoinSource.Opening);
         }
 
-        store.SetInt(Keys.CoinLedgerOpened, 1);
+        if (!opened)
+        {
+            store.SetInt(Keys.CoinLedgerOpened, 1);
+        }
     }
 
     private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);

@@ -8,7 +8,7 @@ namespace Coinstack.Desktop.Rendering;
 /// Covers ASCII, Latin-1 and the punctuation and symbols the screens use (every text the app
 /// shows or takes is in that range; a glyph outside it draws as "?").
 /// </summary>
-public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
+public sealed class FontLibrary(FontFiles files, ILog log, FontPrefetch? prefetch = null) : IDisposable
 {
     /// <summary>Text sizes (canvas units) the screens use most, rasterised ahead when there is time.</summary>
     private static readonly (float Size, bool Bold)[] Usual =
@@ -17,7 +17,15 @@ public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
         (13, false), (18, true), (15, true), (36, true), (20, true), (17, false),
     ];
 
+    /// <summary>What the start-up screen and home draw, in the order they first need it, rasterised ahead while the window opens.</summary>
+    private static readonly (float Size, bool Bold)[] FirstScreens =
+    [
+        (36, true), (16, false), (15, false), (14, false), (17, true), (14, true),
+        (22, true), (13, true), (32, true), (13, false), (24, true), (15, true), (16, true), (12, false),
+    ];
+
     private static readonly int[] Codepoints = BuildCodepoints();
+    private FontPrefetch? _prefetch = prefetch;
     private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
     private readonly HashSet<string> _failed = [];
     private readonly Dictionary<uint, GlyphWidths> _widths = [];
@@ -26,6 +34,10 @@ public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
 
     /// <summary>Where load failures are reported; the app's log once it exists.</summary>
     public ILog Log { get; set; } = log;
+
+    /// <summary>Starts rasterising the first screens' sizes at a guessed pixel scale on a worker, before there is a window.</summary>
+    public static FontPrefetch Prefetch(FontFiles files, float pixelScale) =>
+        FontPrefetch.Start(files, FirstScreens.Select(f => (f.Bold, PixelSize(f.Size, pixelScale))), Codepoints);
 
     /// <summary>Loads the usual sizes at this pixel scale, one at a time, until <paramref name="enough"/> says stop.</summary>
     public void Preload(float pixelScale, Func<bool> enough)
@@ -37,7 +49,7 @@ public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
                 return;
             }
 
-            Get(bold, Math.Max(6, (int)MathF.Round(size * pixelScale)));
+            Get(bold, PixelSize(size, pixelScale));
         }
     }
 
@@ -56,7 +68,7 @@ public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
             return font;
         }
 
-        font = Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
+        font = _prefetch?.Take(bold, pixelSize) is { } raster ? raster.Upload() : Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             _failed.Add(path);
@@ -94,7 +106,14 @@ public sealed class FontLibrary(FontFiles files, ILog log) : IDisposable
         _widths.Clear();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        _prefetch?.Dispose();
+        _prefetch = null;
+    }
+
+    private static int PixelSize(float size, float pixelScale) => Math.Max(6, (int)MathF.Round(size * pixelScale));
 
     // drawing uses the atlas texture; the per-glyph bitmaps raylib keeps beside it are only memory
     private static unsafe void DropGlyphImages(Font font)

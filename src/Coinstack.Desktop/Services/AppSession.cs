@@ -96,7 +96,7 @@ public sealed class AppSession : IDisposable
         Ads.BlockInputWhileShowing(Process);
         if (Error == null)
         {
-            CoinstackApp.Install(Process);
+            CoinstackApp.Install(Process, _settings);
             ShareSheet.Attach(Process);
         }
     }

@@ -30,6 +30,7 @@ public sealed class AppWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow((int)Canvas.Width, (int)Canvas.Height, title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             error = "the window could not be opened (no OpenGL 3.3 display?)";

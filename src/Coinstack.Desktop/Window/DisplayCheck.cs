@@ -5,9 +5,13 @@ namespace Coinstack.Desktop.Window;
 /// <summary>
 /// Whether a window can be opened at all. Raylib crashes the process when its X display cannot
 /// be reached, so on Linux the display is tried with Xlib first and a clear reason given instead.
+/// The trial connection is held until the window has its own: an X server with no other client
+/// (a bare Xvfb or xinit) resets when its last one leaves, and refuses connections meanwhile.
 /// </summary>
 public static partial class DisplayCheck
 {
+    private static nint _held;
+
     /// <summary>Why no window can be opened here, or null when it can (or cannot be told in advance).</summary>
     public static string? Problem()
     {
@@ -30,12 +34,23 @@ public static partial class DisplayCheck
                 return $"the display {display} cannot be reached";
             }
 
-            _ = XCloseDisplay(connection);
+            Release();
+            _held = connection;
             return null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X11 client library (libX11) is not installed";
+        }
+    }
+
+    /// <summary>Closes the trial connection, once the window is open (or will not be).</summary>
+    public static void Release()
+    {
+        if (_held != 0)
+        {
+            _ = XCloseDisplay(_held);
+            _held = 0;
         }
     }
 

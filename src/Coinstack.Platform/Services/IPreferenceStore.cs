@@ -37,8 +37,11 @@ public interface IPreferenceStore
     /// <summary>Committed ledger entries newest first: those with an id below <paramref name="beforeId"/>, at most <paramref name="count"/>.</summary>
     IReadOnlyList<Coinstack.Platform.Storage.LedgerEntry> ReadLedger(long beforeId = long.MaxValue, int count = 50);
 
-    /// <summary>The sum of the positive amounts recorded from <paramref name="fromUtc"/> (inclusive) to <paramref name="toUtc"/> (exclusive).</summary>
-    long SumEarned(DateTime fromUtc, DateTime toUtc);
+    /// <summary>
+    /// The sum of the positive amounts recorded from <paramref name="fromUtc"/> (inclusive) to
+    /// <paramref name="toUtc"/> (exclusive), leaving out entries of <paramref name="exceptSource"/>.
+    /// </summary>
+    long SumEarned(DateTime fromUtc, DateTime toUtc, string? exceptSource = null);
 
     /// <summary>Opens a batch, or joins the one already open.</summary>
     PreferenceBatch BeginBatch();

@@ -1,20 +1,50 @@
 namespace Coinstack.Platform.Services;
 
-/// <summary>The local wall clock in 100-nanosecond ticks.</summary>
+/// <summary>The local wall clock in 100-nanosecond ticks, and the time zone its ticks are in.</summary>
 public interface IWallClock
 {
     long LocalTicks { get; }
+
+    /// <summary>The local time of a UTC instant (a stored time stamp shown to the user).</summary>
+    DateTime ToLocal(DateTime utc);
+
+    /// <summary>The UTC instant of a local time (the start of a local day, to query stored stamps).</summary>
+    DateTime ToUtc(DateTime local);
 }
 
 public sealed class SystemWallClock : IWallClock
 {
     public long LocalTicks => DateTime.Now.Ticks;
+
+    public DateTime ToLocal(DateTime utc) => DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
+
+    public DateTime ToUtc(DateTime local)
+    {
+        var zone = TimeZoneInfo.Local;
+        var t = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+        // a local time skipped by a clock change (a midnight that never happened) counts from the hour after it
+        while (zone.IsInvalidTime(t))
+        {
+            t = t.AddMinutes(30);
+        }
+
+        return TimeZoneInfo.ConvertTimeToUtc(t, zone);
+    }
 }
 
-/// <summary>A wall clock a test sets by hand.</summary>
+/// <summary>A wall clock a test sets by hand, in a zone <see cref="Offset"/> ahead of UTC.</summary>
 public sealed class ManualWallClock(long ticks = 0) : IWallClock
 {
     public long LocalTicks { get; set; } = ticks;
 
+    public TimeSpan Offset { get; set; }
+
+    /// <summary>Now in UTC, for a store's ledger stamps that must agree with this clock.</summary>
+    public DateTime UtcNow => new(LocalTicks - Offset.Ticks, DateTimeKind.Utc);
+
     public void Advance(TimeSpan by) => LocalTicks += by.Ticks;
+
+    public DateTime ToLocal(DateTime utc) => new(utc.Ticks + Offset.Ticks, DateTimeKind.Local);
+
+    public DateTime ToUtc(DateTime local) => new(local.Ticks - Offset.Ticks, DateTimeKind.Utc);
 }

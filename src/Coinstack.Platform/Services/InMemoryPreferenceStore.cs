@@ -13,8 +13,8 @@ public sealed class InMemoryPreferenceStore : BatchingPreferenceStore
     public override IReadOnlyList<LedgerEntry> ReadLedger(long beforeId = long.MaxValue, int count = 50) =>
         _ledger.Where(e => e.Id < beforeId).Reverse().Take(count).ToList();
 
-    public override long SumEarned(DateTime fromUtc, DateTime toUtc) =>
-        _ledger.Where(e => e.Amount > 0 && e.At >= fromUtc && e.At < toUtc).Sum(e => (long)e.Amount);
+    public override long SumEarned(DateTime fromUtc, DateTime toUtc, string? exceptSource = null) =>
+        _ledger.Where(e => e.Amount > 0 && e.At >= fromUtc && e.At < toUtc && e.Source != exceptSource).Sum(e => (long)e.Amount);
 
     protected override void WriteDurably(IReadOnlyList<KeyValuePair<string, StoredValue>> writes, IReadOnlyList<LedgerEntry> ledger)
     {

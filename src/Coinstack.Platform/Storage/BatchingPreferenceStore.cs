@@ -62,7 +62,7 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
 
     public abstract IReadOnlyList<LedgerEntry> ReadLedger(long beforeId = long.MaxValue, int count = 50);
 
-    public abstract long SumEarned(DateTime fromUtc, DateTime toUtc);
+    public abstract long SumEarned(DateTime fromUtc, DateTime toUtc, string? exceptSource = null);
 
     public PreferenceBatch BeginBatch()
     {

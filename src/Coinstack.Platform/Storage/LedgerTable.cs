@@ -14,7 +14,7 @@ internal sealed class LedgerTable : IDisposable
         _insert = Prepare(connection, StoreSchema.InsertLedger, ("$at", SqliteType.Integer), ("$amount", SqliteType.Integer),
             ("$balance", SqliteType.Integer), ("$source", SqliteType.Text), ("$detail", SqliteType.Text));
         _page = Prepare(connection, StoreSchema.SelectLedgerPage, ("$before", SqliteType.Integer), ("$count", SqliteType.Integer));
-        _sum = Prepare(connection, StoreSchema.SumEarned, ("$from", SqliteType.Integer), ("$to", SqliteType.Integer));
+        _sum = Prepare(connection, StoreSchema.SumEarned, ("$from", SqliteType.Integer), ("$to", SqliteType.Integer), ("$except", SqliteType.Text));
     }
 
     public void Insert(LedgerEntry entry, SqliteTransaction? tx)
@@ -43,10 +43,11 @@ internal sealed class LedgerTable : IDisposable
         return entries;
     }
 
-    public long SumEarned(DateTime fromUtc, DateTime toUtc)
+    public long SumEarned(DateTime fromUtc, DateTime toUtc, string? exceptSource)
     {
         _sum.Parameters[0].Value = fromUtc.Ticks;
         _sum.Parameters[1].Value = toUtc.Ticks;
+        _sum.Parameters[2].Value = (object?)exceptSource ?? DBNull.Value;
         return Convert.ToInt64(_sum.ExecuteScalar());
     }
 

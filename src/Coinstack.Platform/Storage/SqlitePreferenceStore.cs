@@ -165,10 +165,10 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         return _ledger.Page(beforeId, count);
     }
 
-    public override long SumEarned(DateTime fromUtc, DateTime toUtc)
+    public override long SumEarned(DateTime fromUtc, DateTime toUtc, string? exceptSource = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        return _ledger.SumEarned(fromUtc, toUtc);
+        return _ledger.SumEarned(fromUtc, toUtc, exceptSource);
     }
 
     protected override void WriteDurably(IReadOnlyList<KeyValuePair<string, StoredValue>> writes, IReadOnlyList<LedgerEntry> ledger)

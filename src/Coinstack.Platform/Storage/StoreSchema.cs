@@ -36,7 +36,7 @@ internal static class StoreSchema
 
     public const string SelectLedgerPage = "SELECT id, at, amount, balance, source, detail FROM ledger WHERE id < $before ORDER BY id DESC LIMIT $count";
 
-    public const string SumEarned = "SELECT coalesce(sum(amount), 0) FROM ledger WHERE amount > 0 AND at >= $from AND at < $to";
+    public const string SumEarned = "SELECT coalesce(sum(amount), 0) FROM ledger WHERE amount > 0 AND at >= $from AND at < $to AND source IS NOT $except";
 
     public const string UpsertInt = """
         INSERT INTO prefs (key, int_value, str_value) VALUES ($key, $value, NULL)

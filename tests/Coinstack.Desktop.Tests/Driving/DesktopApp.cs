@@ -4,8 +4,9 @@ using System.Text;
 namespace Coinstack.Desktop.Tests.Driving;
 
 /// <summary>
-/// The real app (dotnet Coinstack.Desktop.dll) in its own process on a display, with test hooks
-/// on: it publishes its layout and runs the commands written to its hooks folder.
+/// The real app in its own process on a display, with test hooks on: it publishes its layout
+/// and runs the commands written to its hooks folder. The app is the published executable
+/// named by COINSTACK_DESKTOP_EXE (CI's native build), otherwise dotnet Coinstack.Desktop.dll.
 /// </summary>
 public sealed class DesktopApp : IDisposable
 {
@@ -48,21 +49,38 @@ public sealed class DesktopApp : IDisposable
 
     public string LayoutFile => Path.Combine(HooksDir, "layout.json");
 
+    /// <summary>Names a published app executable to run in place of the assembly built beside this one.</summary>
+    public const string ExecutableVariable = "COINSTACK_DESKTOP_EXE";
+
     /// <summary>The app's assembly as built beside this one.</summary>
     public static string AppAssembly => Path.Combine(AppContext.BaseDirectory, "Coinstack.Desktop.dll");
+
+    /// <summary>The published executable to run, or null for the assembly under dotnet.</summary>
+    public static string? AppExecutable =>
+        Environment.GetEnvironmentVariable(ExecutableVariable) is { Length: > 0 } exe ? Path.GetFullPath(exe) : null;
 
     public static DesktopApp Start(string display, string dataDir, string screenshotDir, string? hooksDir = null,
         IReadOnlyDictionary<string, string>? environment = null, params string[] settings)
     {
         hooksDir ??= Path.Combine(dataDir, "testhooks");
-        var info = new ProcessStartInfo("dotnet")
+        var exe = AppExecutable;
+        if (exe != null && !File.Exists(exe))
+        {
+            throw new FileNotFoundException($"{ExecutableVariable} names {exe}, which does not exist");
+        }
+
+        var info = new ProcessStartInfo(exe ?? "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        info.ArgumentList.Add(AppAssembly);
+        if (exe == null)
+        {
+            info.ArgumentList.Add(AppAssembly);
+        }
+
         foreach (var a in new[]
                  {
                      "--data-dir", dataDir, "--screenshot-dir", screenshotDir,

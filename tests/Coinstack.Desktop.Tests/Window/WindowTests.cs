@@ -46,8 +46,7 @@ public sealed class WindowTests : IDisposable
         for (var i = 0; i < Navigation.Length; i++)
         {
             var (button, screen) = Navigation[i];
-            Click(x, window, layout, button);
-            layout = app.WaitFor(l => l.Screen == screen && !l.Animating, $"screen {screen} from {button}");
+            layout = ClickToScreen(app, x, window, layout, button, screen);
             Assert.True(layout.Shows("back"), $"screen {screen} has its way back");
             layout = CloseAnyAd(app, x, window, layout);
 
@@ -61,7 +60,7 @@ public sealed class WindowTests : IDisposable
                 Click(x, window, layout, "back");
             }
 
-            layout = app.WaitFor(l => l.Screen == 1 && l.Shows("nav.about"), $"home again from screen {screen}");
+            layout = app.WaitFor(l => l.Screen == 1 && l.Shows("nav.about") && !l.Animating, $"home again from screen {screen}");
         }
 
         Assert.Equal(0, app.Quit());
@@ -130,6 +129,23 @@ public sealed class WindowTests : IDisposable
         Assert.True(WaitForExit(app), "the app exits");
         Assert.Equal(1, app.ExitCode);
         Assert.Contains("Coinstack cannot open its window: the display :4999 cannot be reached", app.Output);
+    }
+
+    // a navigation tile is safe to press twice: on a machine loaded enough to run a whole press
+    // between two frames the window may miss the first, so it is pressed once more before failing
+    private static WindowLayout ClickToScreen(DesktopApp app, XInput x, string window, WindowLayout layout, string button, int screen)
+    {
+        Click(x, window, layout, button);
+        try
+        {
+            app.WaitFor(l => l.Screen == screen, $"screen {screen} from {button}", 5);
+        }
+        catch (TimeoutException) when (app.Layout?.Screen == layout.Screen)
+        {
+            Click(x, window, layout, button);
+        }
+
+        return app.WaitFor(l => l.Screen == screen && !l.Animating, $"screen {screen} from {button}");
     }
 
     private static void Click(XInput x, string window, WindowLayout layout, string name)

@@ -55,5 +55,5 @@ public sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore
 
     public IReadOnlyList<Coinstack.Platform.Storage.LedgerEntry> ReadLedger(long beforeId = long.MaxValue, int count = 50) => inner.ReadLedger(beforeId, count);
 
-    public long SumEarned(DateTime fromUtc, DateTime toUtc) => inner.SumEarned(fromUtc, toUtc);
+    public long SumEarned(DateTime fromUtc, DateTime toUtc, string? exceptSource = null) => inner.SumEarned(fromUtc, toUtc, exceptSource);
 }

@@ -198,7 +198,7 @@ public sealed class TestHost
             Quit = () => QuitCount++,
         };
         var process = new AppProcess(services, _screens(Settings), MainThread);
-        CoinstackApp.Install(process);
+        CoinstackApp.Install(process, Settings);
         return process;
     }
 

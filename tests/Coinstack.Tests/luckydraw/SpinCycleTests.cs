@@ -141,6 +141,23 @@ public class SpinCycleTests
     }
 
     [Fact]
+    public void Esc_while_the_wheel_turns_leaves_nothing_half_done_it_waits_for_the_result()
+    {
+        var f = new DrawFixture().Open();
+        f.Random.Prizes.Enqueue(401);
+        f.Host.Click("spin").StepSeconds(1);
+        f.Host.Process.Back();
+        f.Host.Step(2);
+        Assert.Equal(App.Navigation.ScreenNumbers.LuckyDraw, f.Host.Process.CurrentScreen);
+
+        f.Finish();
+        Assert.Equal(20, f.Host.Int(Keys.COINS));
+        f.Host.Process.Back();
+        f.Host.Step(2);
+        Assert.Equal(App.Navigation.ScreenNumbers.Home, f.Host.Process.CurrentScreen);
+    }
+
+    [Fact]
     public void A_video_spin_after_the_screen_is_loaded_again_is_not_counted_as_a_free_spin()
     {
         var f = new DrawFixture().Open();

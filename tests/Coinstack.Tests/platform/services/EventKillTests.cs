@@ -45,6 +45,12 @@ public class EventKillTests
             [$"{Keys.COINS}=25", $"{Keys.CodeUsed}=1", $"{Keys.TempCode}:=KILL25"]
         },
         {
+            // a balance from before the ledger: its opening entry commits with the claim
+            "claim-pay", [$"{Keys.COINS}=3000", $"{Keys.ADS}=450"],
+            [$"{Keys.COINS}=3000", $"{Keys.ClaimCount}=0"],
+            [$"{Keys.COINS}=0", $"{Keys.ClaimCount}=1", $"{Keys.ClaimPrefix}1:=*"]
+        },
+        {
             "user-id", [],
             [$"{Keys.ID}=0", $"{Keys.IDNum}:="],
             [$"{Keys.ID}=1", $"{Keys.IDNum}:=*"]

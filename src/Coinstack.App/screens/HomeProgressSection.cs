@@ -1,0 +1,49 @@
+using Coinstack.App.Navigation;
+using Coinstack.App.Redeem;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
+
+namespace Coinstack.App.Screens;
+
+/// <summary>Home's card of progress toward the next reward; a tap opens the rewards screen.</summary>
+public static class HomeProgressSection
+{
+    public const float Height = 44;
+    private const float BarHeight = 6;
+
+    public static NextRewardProgress Build(ScreenObject body, Rect rect, SceneManager1 nav)
+    {
+        var card = body.AddChild("progress", rect);
+        var button = new Button { Color = Theme.Card };
+        button.OnClick(nav.loadSceneRewards);
+        card.Widget = button;
+        card.Style = new Style { Radius = 14, Shadow = true, Border = Theme.CardBorder };
+        card.Arrangement = new VStack { Spacing = 3, Padding = new Insets(14, 5, 14, 5) };
+
+        var top = Ui.Row(card, "progress.top", spacing: 8);
+        var title = Ui.Caption(top, "progress.title", "", 13, Theme.Text, bold: true, width: Length.Fill());
+        var coins = Ui.Caption(top, "progress.coins", "", 13, Theme.Text, TextAlign.Right, bold: true);
+        var bottom = Ui.Row(card, "progress.bottom", spacing: 10);
+        var track = Ui.Row(bottom, "progress.track", align: Align.Start, sizing: new Sizing(Length.Fill(), BarHeight),
+            style: new Style { Fill = Theme.CardBorder, Radius = BarHeight / 2 });
+        var bar = Ui.Box(track, "progress.bar", Length.Relative(0), BarHeight, new Style { Fill = Theme.Primary, Radius = BarHeight / 2 });
+        var ads = Ui.Caption(bottom, "progress.ads", "", 12, Theme.Muted, TextAlign.Right);
+        return card.Add(new NextRewardProgress
+        {
+            Title = title,
+            CoinsText = coins,
+            AdsText = ads,
+            Bar = bar,
+            BarHeight = BarHeight,
+            BarColor = Theme.Primary,
+            ReadyColor = Theme.Green,
+        });
+    }
+
+    /// <summary>
+    /// The card sits where the footer's user ID was; the header shows the same ID, so the footer
+    /// (its label still kept up to date) is not drawn.
+    /// </summary>
+    public static void TakeFooterPlace(ScreenObject body) => body.Find("footer")?.SetActive(false);
+}

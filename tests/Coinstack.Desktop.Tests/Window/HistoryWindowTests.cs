@@ -1,0 +1,96 @@
+using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Platform.Storage;
+
+namespace Coinstack.Desktop.Tests.Window;
+
+/// <summary>Three ways of earning, each seen on the account screen's history and chart and in home's progress bar.</summary>
+public sealed class HistoryWindowTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-history-").FullName;
+    private WindowSession? _session;
+
+    // a user past the terms whose balance was stored before the coin ledger
+    private void Seed(int coins, int ads)
+    {
+        using var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
+        store.Batch(() =>
+        {
+            store.SetInt("AcceptToSRev1", 1);
+            store.SetInt("ID", 1);
+            store.SetString("IDNum", "482913");
+            store.SetInt("COINS", coins);
+            store.SetInt("ADS", ads);
+        });
+    }
+
+    [WindowFact]
+    public void A_video_a_quick_ad_and_a_sponsored_page_show_in_the_history_on_todays_bar_and_in_the_progress_bar()
+    {
+        Seed(coins: 2950, ads: 448);
+        var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=1", "--Ads:CloseAfterSeconds=1");
+        var home = s.Home();
+        Assert.Equal("Next reward: $0.50 PayPal Cash", home.TextOf("progress.title"));
+        Assert.Equal("2,950 / 3,000", home.TextOf("progress.coins"));
+        Assert.Equal("448 / 450 videos", home.TextOf("progress.ads"));
+        var bar = home.Find("progress.bar")!.Rect.Width;
+        s.Screenshot("home-progress");
+
+        s.ClickWhenReady("earn.video.button");
+        home = s.App.WaitFor(l => l.Ad == null && l.TextOf("progress.coins") == "2,965 / 3,000", "the progress after the video");
+        Assert.True(home.Find("progress.bar")!.Rect.Width > bar, "the bar moved");
+        bar = home.Find("progress.bar")!.Rect.Width;
+
+        s.ClickWhenReady("earn.interstitial.button");
+        var layout = s.App.WaitFor(l => l.Ad is { CanClose: true }, "the quick ad's close control", 10);
+        s.CloseAd(layout);
+        home = s.App.WaitFor(l => l.Ad == null && l.TextOf("progress.ads") == "450 videos \u2713", "the progress after the quick ad");
+        Assert.Equal("2,970 / 3,000", home.TextOf("progress.coins"));
+        Assert.True(home.Find("progress.bar")!.Rect.Width > bar, "the bar moved");
+
+        s.ClickWhenReady("nav.appinfo");
+        s.App.WaitFor(l => l.Screen == 6 && l.Shows("link.sponsored1") && !l.Animating, "the app info screen");
+        s.ClickWhenReady("link.sponsored1.button");
+        s.App.WaitFor(l => l.TextOf("wallet.coins") == "3020", "+50 for the sponsored page", 10);
+        s.ClickWhenReady("back");
+        home = s.App.WaitFor(l => l.Screen == 1 && !l.Animating && l.TextOf("progress.title") == "Ready to claim", "ready to claim on home");
+        Assert.Equal(home.Find("progress.track")!.Rect.Width, home.Find("progress.bar")!.Rect.Width, 1);
+        s.Screenshot("home-ready");
+
+        s.ClickWhenReady("nav.account");
+        layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && l.Shows("earnings.total"), "the account screen");
+        Assert.Equal("70 coins earned in the last 14 days", layout.TextOf("earnings.total"));
+        Assert.Equal("+70 today", layout.TextOf("earnings.today"));
+        Assert.True(layout.Find("earnings.bar13")!.Rect.Height > 50, "today's bar stands out");
+        Assert.True(layout.Find("earnings.bar12")!.Rect.Height < 3, "yesterday earned nothing");
+        s.Screenshot("account-chart");
+
+        layout = s.ScrollIntoView("account.list", "history.line5");
+        Assert.Equal("Today", layout.TextOf("history.line1.text"));
+        string[] Line(int n) => [.. new[] { "source", "detail", "amount" }.Select(p => layout.TextOf($"history.line{n}.{p}") ?? "")];
+        Assert.Equal(["Sponsored link", "Sponsor offer 1", "+50"], Line(2));
+        Assert.Equal(["Quick ad", "", "+5"], Line(3));
+        Assert.Equal(["Full video", "", "+15"], Line(4));
+        Assert.Equal(["Opening balance", "", "+2,950"], Line(5));
+        Assert.Matches("^[0-2][0-9]:[0-5][0-9]$", layout.TextOf("history.line2.time"));
+        s.Screenshot("account-history");
+
+        // ready to claim opens the rewards
+        s.ClickWhenReady("back");
+        s.ClickWhenReady("progress");
+        s.App.WaitFor(l => l.Screen == 7, "the rewards screen");
+        Assert.Equal(0, s.App.Quit());
+        Screenshots.PublishToDocs();
+    }
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
