@@ -265,6 +265,7 @@ public sealed class Presenter : IDisposable
 
         _painter.End();
         Raylib.EndTextureMode();
+        _scrolls.Release();
         TreeAnimating = _tree.NextChangeAt is { } at && at <= now;
         _drawnVersion = process.VisualVersion;
         _drawnContent = process.ContentVersion;

@@ -20,6 +20,7 @@ public sealed class ScrollCache : IDisposable
 
     private readonly Dictionary<ScrollView, Entry> _entries = [];
     private readonly HashSet<ScrollView> _used = [];
+    private readonly List<RenderTexture2D> _dead = [];
 
     /// <summary>Draws the view's content from the cache when it is still valid; false when the caller must draw it.</summary>
     public bool TryDraw(ScrollView view, Rect r, float unit, Key key)
@@ -58,6 +59,13 @@ public sealed class ScrollCache : IDisposable
     {
         var w = (int)MathF.Ceiling(r.Width * unit);
         var h = (int)MathF.Ceiling(view.ContentHeight * unit);
+
+        // what is batched belongs to the target: it goes there before a texture is made, which
+        // binds framebuffers of its own
+        painter.SuspendClip();
+        painter.End();
+        Raylib.EndTextureMode();
+        Release();
         if (!_entries.TryGetValue(view, out var e) || e.Texture.Texture.Width != w || e.Texture.Texture.Height != h)
         {
             if (e != null)
@@ -70,9 +78,6 @@ public sealed class ScrollCache : IDisposable
             _entries[view] = e;
         }
 
-        painter.SuspendClip();
-        painter.End();
-        Raylib.EndTextureMode();
         Raylib.BeginTextureMode(e.Texture);
         Raylib.ClearBackground(background);
         painter.Begin(new Vector2(-r.X, -r.Y) * unit, unit, 1);
@@ -97,20 +102,35 @@ public sealed class ScrollCache : IDisposable
         }
     }
 
-    /// <summary>Forgets the views not drawn since the last call (their screen has gone).</summary>
+    /// <summary>
+    /// Forgets the views not drawn since the last call (their screen has gone); their textures go
+    /// at <see cref="Release"/>, outside the drawing, since unloading one binds framebuffers.
+    /// </summary>
     public void EndFrame()
     {
         foreach (var view in _entries.Keys.Where(v => !_used.Contains(v)).ToArray())
         {
-            Raylib.UnloadRenderTexture(_entries[view].Texture);
+            _dead.Add(_entries[view].Texture);
             _entries.Remove(view);
         }
 
         _used.Clear();
     }
 
+    /// <summary>Unloads the textures of forgotten views; call with no target bound.</summary>
+    public void Release()
+    {
+        foreach (var t in _dead)
+        {
+            Raylib.UnloadRenderTexture(t);
+        }
+
+        _dead.Clear();
+    }
+
     public void Dispose()
     {
+        Release();
         foreach (var e in _entries.Values)
         {
             Raylib.UnloadRenderTexture(e.Texture);
