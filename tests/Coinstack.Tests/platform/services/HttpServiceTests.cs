@@ -93,7 +93,8 @@ public class HttpServiceTests
             .Hang("/slow")
             .Route("/big", 200, new string('x', 5000))
             .Route("/big-chunked", 200, new string('x', 5000), chunked: true);
-        var settings = new HttpSettings { TimeoutSeconds = 0.5, MaxBodyBytes = 1000 };
+        // only the time-out case waits for the time-out; the others must not meet it on a busy machine
+        var settings = new HttpSettings { TimeoutSeconds = failure == "time-out" ? 0.5 : 10, MaxBodyBytes = 1000 };
         var queue = new MainThreadQueue();
         HttpMessageHandler? handler = failure == "name resolution"
             ? new SocketsHttpHandler { ConnectCallback = (_, _) => throw new SocketException((int)SocketError.HostNotFound) }
