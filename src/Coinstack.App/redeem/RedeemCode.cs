@@ -13,7 +13,7 @@ namespace Coinstack.App.Redeem;
 /// the operator's current code (fetched at start and at every attempt) pays its value once per
 /// code. Any other entry is invalid. Outcome panels hide by themselves, after 2 s or 5 s.
 /// </summary>
-public sealed class RedeemCode : Component
+public sealed class RedeemCode : CodeEntry
 {
     public const string WelcomeCode = "GIFTNOW";
     public const string AddedSuffix = " Coins Added!";
@@ -21,9 +21,6 @@ public sealed class RedeemCode : Component
 
     /// <summary>The text of the last attempt.</summary>
     public string code = "";
-
-    /// <summary>The object whose field holds the typed text.</summary>
-    public required ScreenObject inputField { get; init; }
 
     public required ScreenObject WelcomeGift { get; init; }
 
@@ -56,10 +53,6 @@ public sealed class RedeemCode : Component
 
     internal bool CodeUsed { get; private set; }
 
-    internal KeyboardHandle? mobileKeys { get; private set; }
-
-    internal bool KeyboardDown { get; private set; }
-
     /// <summary>The server's current code; null until a fetch has one.</summary>
     internal string? Code { get; private set; }
 
@@ -70,23 +63,6 @@ public sealed class RedeemCode : Component
     internal int AddValueint { get; private set; }
 
     protected override void Start() => StartSequence(GetCode());
-
-    /// <summary>Opens the keyboard for the entry field; bound to the field's focus.</summary>
-    public void OnInputEvent()
-    {
-        if (inputField.Widget is InputField field)
-        {
-            mobileKeys = Services.Keyboard.Open(field);
-        }
-    }
-
-    protected override void Update()
-    {
-        if (mobileKeys is { Status: KeyboardStatus.Done })
-        {
-            KeyboardDown = true;
-        }
-    }
 
     /// <summary>One redemption attempt; bound to the redeem button. It uses the last completed fetch.</summary>
     public void redeemCode()

@@ -10,13 +10,10 @@ namespace Coinstack.App.Redeem;
 /// confirmation for 2 seconds. At start it fetches the referral endpoint and logs its line 1.
 /// Nothing is paid and nothing is stored.
 /// </summary>
-public sealed class RedeemReferral : Component
+public sealed class RedeemReferral : CodeEntry
 {
     /// <summary>The text of the last submission: the entered referral code, not the user's ID.</summary>
     public string UserID = "";
-
-    /// <summary>The object whose field holds the typed text.</summary>
-    public required ScreenObject inputField { get; init; }
 
     /// <summary>The confirmation panel.</summary>
     public required ScreenObject Successful { get; init; }
@@ -30,28 +27,7 @@ public sealed class RedeemReferral : Component
     /// <summary>Line 1 of the endpoint's last answer; null until a fetch has one.</summary>
     internal string? code { get; private set; }
 
-    internal KeyboardHandle? mobileKeys { get; private set; }
-
-    internal bool KeyboardDown { get; private set; }
-
     protected override void Start() => StartSequence(GetCode());
-
-    /// <summary>Opens the keyboard for the entry field; bound to the field's focus.</summary>
-    public void OnInputEvent()
-    {
-        if (inputField.Widget is InputField field)
-        {
-            mobileKeys = Services.Keyboard.Open(field);
-        }
-    }
-
-    protected override void Update()
-    {
-        if (mobileKeys is { Status: KeyboardStatus.Done })
-        {
-            KeyboardDown = true;
-        }
-    }
 
     /// <summary>One submission; bound to the submit button. Whatever was typed is accepted.</summary>
     public void redeemCode()
