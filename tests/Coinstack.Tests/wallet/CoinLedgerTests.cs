@@ -22,14 +22,14 @@ public class CoinLedgerTests
         CoinWallet.AddCoins(store, 0, 15, CoinSource.FullVideo);
         CoinWallet.AddCoins(store, 0, 500, CoinSource.LuckyDraw, "500 coins");
         CoinWallet.AddCoins(store, 0, 0, CoinSource.PromoCode);
-        CoinWallet.DeductCoins(store, 0, 300, CoinSource.Claim, "Amazon");
+        CoinWallet.DeductCoins(store, 0, 300, CoinSource.Claim, "$0.50 PayPal Cash");
         store.SetInt(Keys.COINS, int.MaxValue - 5);
         store.SetInt(Keys.COINS, 215);
         CoinWallet.AddCoins(store, 0, int.MaxValue, CoinSource.PromoCode);
 
         var entries = store.ReadLedger(count: 100);
         Assert.Equal(
-            [(int.MaxValue - 215, int.MaxValue, CoinSource.PromoCode, ""), (-300, 215, CoinSource.Claim, "Amazon"),
+            [(int.MaxValue - 215, int.MaxValue, CoinSource.PromoCode, ""), (-300, 215, CoinSource.Claim, "$0.50 PayPal Cash"),
              (500, 515, CoinSource.LuckyDraw, "500 coins"), (15, 15, CoinSource.FullVideo, "")],
             entries.Select(e => (e.Amount, e.Balance, e.Source, e.Detail)));
         Assert.Equal(store.GetInt(Keys.COINS), entries.Sum(e => (long)e.Amount));
