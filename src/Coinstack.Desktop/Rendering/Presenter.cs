@@ -290,7 +290,7 @@ public sealed class Presenter : IDisposable
             Raylib.UnloadRenderTexture(_target);
         }
 
-        _target = Raylib.LoadRenderTexture(w, h);
+        _target = ColorTarget.Load(w, h);
         // shown pixel for pixel
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
         var scale = w / Canvas.Width;

@@ -11,7 +11,8 @@ namespace Coinstack.Desktop.Rendering;
 /// those wholly outside it skipped, and a slim bar that shows where the view is. Where it can,
 /// the content is drawn once into a texture (<see cref="ScrollCache"/>) and each frame copies the
 /// part in view, and a frame in which only the view scrolled is composed on the window from the
-/// tree's texture and that copy (<see cref="ScrollOnly"/>) without drawing the tree again.
+/// tree's texture and that copy (<see cref="ScrollOnly"/>) without drawing the tree again, as long
+/// as the part in view stays inside the band of content the texture holds.
 /// </summary>
 public sealed partial class TreeRenderer
 {
@@ -30,7 +31,8 @@ public sealed partial class TreeRenderer
     /// The one scrolling view of the last drawing when a frame that only scrolls it can be composed
     /// from the textures: its content was cached and nothing was drawn over it.
     /// </summary>
-    public (ScrollView View, Rect Rect)? ScrollOnly => _views == 1 && !_drawnOver ? _cached : null;
+    public (ScrollView View, Rect Rect)? ScrollOnly =>
+        _views == 1 && !_drawnOver && _cached is { } c && scrolls.Covers(c.View, c.Rect) ? c : null;
 
     /// <summary>The view's content as it is scrolled now and its bar, onto the current target (the window).</summary>
     public void ComposeScrolled(ScrollView view, Rect r, Vector2 origin, float unit, float ratio)
@@ -75,7 +77,9 @@ public sealed partial class TreeRenderer
             var (blink, countdown, spinning, counting) = (_fields.NextBlinkAt, _countdownChange, _spinning, _counts.IsAnimating);
             _countdownChange = null;
             var outer = _clip;
-            _clip = null;
+            // only what reaches into the band is drawn into it
+            var (top, pixels) = ScrollCache.Band(view, r, unit);
+            _clip = new Rect(r.X, r.Y + top, r.Width, pixels / unit);
             _scrollDepth++;
             scrolls.Fill(view, r, unit, key, background!.Value.ToColor(), painter, Target!.Value, () =>
             {

@@ -77,6 +77,12 @@ public sealed partial class RewardsWindowTests : IDisposable
         Assert.True(layout.Find("catalogue")!.Scroll!.Offset > 0);
         s.Screenshot("rewards-scrolled");
 
+        // the list's end lies outside the band of content first cached: it is drawn whole there too
+        s.Key("End");
+        layout = s.App.WaitFor(l => !l.Animating && l.Find("catalogue")?.Scroll is { Max: > 0 } c && c.Offset >= c.Max - 0.5, "the catalogue at its end");
+        s.App.WaitFrames(5);
+        s.Screenshot("rewards-end");
+
         s.Kill();
         s.Restart();
         s.Home();
