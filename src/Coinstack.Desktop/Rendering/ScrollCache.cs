@@ -22,8 +22,8 @@ public sealed class ScrollCache : IDisposable
     public const int MaxPixels = 8192;
 
     /// <summary>
-    /// How much content the band holds above and below the part in view, in views' heights: at the
-    /// benchmark's scrolling speed it is drawn again about once a second.
+    /// How much content the band holds above and below the part in view, in views' heights: a view
+    /// scrolled four units a frame draws it again about once a second.
     /// </summary>
     public const float Margin = 0.5f;
 
