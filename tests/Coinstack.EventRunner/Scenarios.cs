@@ -24,6 +24,7 @@ internal static class Scenarios
         "ad-pay" => new(AdPay, "video"),
         "promo-pay" => new(Promo, "redeem"),
         "claim-pay" => new(Claim, "claim"),
+        "free-spin-last" => new(FreeSpinScreen, "spin"),
         "user-id" => new(root => root.AddChild("id").Add(new UserID { userID = Widget<Label>(root, "id.label") })),
         _ => null,
     };
@@ -127,6 +128,13 @@ internal static class Scenarios
             Iphone11ProMax = panels["Iphone11ProMax"],
         });
         Widget<Button>(root, "claim").OnClick(script.ClaimgooglePlay10);
+    }
+
+    // the real lucky-draw screen, its time client beside it as screen 0 would keep it
+    private static void FreeSpinScreen(ScreenObject root)
+    {
+        Clients(root);
+        new Coinstack.App.Screens.LuckyDrawScreen(new Coinstack.App.AppSettings().WithOperator("http://time.test")).Build(root);
     }
 
     private static T Widget<T>(ScreenObject root, string name) where T : Widget, new()

@@ -93,7 +93,14 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
             fsc = spins,
         });
         var counter = spins.GetComponent<FreeSpinsCounter>()!;
-        spinBtn.OnClick(counter.counts).OnClick(gate.clickCounter).OnClick(draw.StartDraw);
+        // one press, one commit: the spin used, the gate's claim and its stamp stand or fall together
+        var store = spinBtn.Owner.Process.Services.Store;
+        spinBtn.OnClick(() => store.Batch(() =>
+        {
+            counter.counts();
+            gate.clickCounter();
+            draw.StartDraw();
+        }));
 
         var ad = content.Add(new LuckyDrawAD { luckyDraw = draw, GooglePlay_ID = Settings.AdGameId });
         adSpin.OnClick(ad.DisplayVideoAD);

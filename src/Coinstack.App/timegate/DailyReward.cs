@@ -36,8 +36,8 @@ public sealed class DailyReward() : GateMachine(Gate)
 
     protected override string CheckCaption => CheckingCaption;
 
-    /// <summary>One claim; the last one locks.</summary>
-    public void clickCounter()
+    /// <summary>One claim; the last one's count and marker commit together, so a kill cannot leave it unlocked.</summary>
+    public void clickCounter() => Prefs.Batch(() =>
     {
         clickedTimes = Prefs.GetInt(ClickedTimes, clickedTimes) - 1;
         Prefs.SetInt(ClickedTimes, clickedTimes);
@@ -47,7 +47,7 @@ public sealed class DailyReward() : GateMachine(Gate)
             Log.Info("Finished");
             rewardClicked();
         }
-    }
+    });
 
     /// <summary>Locks and stamps the server's time.</summary>
     public void rewardClicked()

@@ -55,6 +55,12 @@ public class EventKillTests
             [$"{Keys.ID}=0", $"{Keys.IDNum}:="],
             [$"{Keys.ID}=1", $"{Keys.IDNum}:=*"]
         },
+        {
+            // the last free spin of a cycle: the spin used, the gate's last claim and its marker
+            "free-spin-last", [$"{Keys.Counter}=1", $"{Keys.ClickedTimes}=1"],
+            [$"{Keys.Counter}=1", $"{Keys.ClickedTimes}=1", $"{Keys._timer}:="],
+            [$"{Keys.Counter}=0", $"{Keys.ClickedTimes}=0", $"{Keys._timer}:=Standby"]
+        },
     };
 
     [Theory]
