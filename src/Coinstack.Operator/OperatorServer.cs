@@ -66,8 +66,6 @@ public sealed class OperatorServer : IAsyncDisposable
 
     public string ProbeUrl => BaseUrl + OperatorEndpoints.ProbePath;
 
-    public string HealthUrl => BaseUrl + OperatorEndpoints.HealthPath;
-
     /// <summary>Completes when the server has been asked to stop (Ctrl+C for the standalone one).</summary>
     public Task WaitForShutdownAsync(CancellationToken ct = default) => _app.WaitForShutdownAsync(ct);
 

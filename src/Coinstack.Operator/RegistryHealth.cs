@@ -17,11 +17,6 @@ public sealed class RegistryHealth(IUserRegistry registry, ILogger log, TimeProv
     private long _failedSinceDown;
     private DateTimeOffset _lastLine;
 
-    public bool IsDown
-    {
-        get { lock (_gate) { return _down; } }
-    }
-
     public void Failed(RegistryUnavailableException e)
     {
         lock (_gate)

@@ -33,5 +33,16 @@ public sealed class DrawStatus : Component
         return prize.Coins > 0 ? string.Create(CultureInfo.InvariantCulture, $"You won {prize.Coins} coins!") : NoPrize;
     }
 
-    protected override void Update() => text.Text = For(draw);
+    private (bool, int)? _told;
+
+    protected override void Update()
+    {
+        // the line is made again only when what it tells changes
+        var state = (draw.IsSpinning, draw.FinalValue);
+        if (_told != state)
+        {
+            _told = state;
+            text.Text = For(draw);
+        }
+    }
 }

@@ -14,6 +14,7 @@ public sealed class RewardProgress : Component
     private const string COINS = Keys.COINS;
 
     private float _shown = -1;
+    private int? _coins;
 
     public required int Price { get; init; }
 
@@ -34,6 +35,12 @@ public sealed class RewardProgress : Component
     protected override void Update()
     {
         var coins = Prefs.GetInt(COINS, INITIAL_COINS);
+        if (coins == _coins)
+        {
+            return;
+        }
+
+        _coins = coins;
         Status.Text = StatusText(coins, Price);
         var fraction = Price <= 0 ? 1 : Math.Clamp(coins / (float)Price, 0, 1);
         if (fraction != _shown)

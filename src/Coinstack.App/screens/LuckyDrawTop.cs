@@ -1,5 +1,6 @@
 using Coinstack.App.Luckydraw;
 using Coinstack.App.Timegate;
+using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
@@ -18,7 +19,8 @@ public static class LuckyDrawTop
         var balance = Ui.Column(card, "top.balance", 0, sizing: new Sizing(Length.Fill(), Length.Fit));
         Ui.Caption(balance, "top.caption", "Your coins", 12, Theme.OnAccentMuted);
         var coins = Ui.Caption(balance, "wallet.coins", "0", 24, Theme.OnAccent, bold: true);
-        balance.Add(new RisingBalance { countText = coins });
+        // the window draws a growing balance counting up, so a prize is seen being paid
+        balance.Add(new CoinsCounter { countText = coins });
 
         // one indicator at a time; none while the countdown stands in for "none left"
         var spins = Ui.Column(card, "freespins", 0, align: Align.End, sizing: Sizing.Fit);

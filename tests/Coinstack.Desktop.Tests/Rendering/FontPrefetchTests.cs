@@ -4,10 +4,9 @@ using Coinstack.Platform.Services;
 namespace Coinstack.Desktop.Tests.Rendering;
 
 /// <summary>Rasterising ahead needs no window: these run headless against the system's font.</summary>
-public sealed class FontPrefetchTests : IDisposable
+public sealed class FontPrefetchTests
 {
     private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95)];
-    private readonly string _dir = Directory.CreateTempSubdirectory("coinstack-prefetch-").FullName;
 
     [Fact]
     public void Planned_sizes_come_rasterised_and_others_are_left_to_the_window()
@@ -25,6 +24,4 @@ public sealed class FontPrefetchTests : IDisposable
         Assert.Null(prefetch.Take(false, 16)); // taken once
         Assert.Null(prefetch.Take(false, 40)); // never planned
     }
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
 }

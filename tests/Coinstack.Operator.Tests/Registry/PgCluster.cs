@@ -35,7 +35,9 @@ public sealed class PgCluster : IAsyncDisposable
             }
         }
 
-        return new PgCluster(dir ?? throw new InvalidOperationException($"pg-cluster said: {output}"), connection ?? throw new InvalidOperationException($"pg-cluster said: {output}"));
+        // the connection line carries the cluster's password: a failure quotes the rest only
+        var said = string.Join('\n', output.Split('\n').Where(l => !l.Contains("Password=", StringComparison.OrdinalIgnoreCase)));
+        return new PgCluster(dir ?? throw new InvalidOperationException($"pg-cluster said: {said}"), connection ?? throw new InvalidOperationException($"pg-cluster said: {said}"));
     }
 
     public Task PauseAsync() => RunAsync("pause", _dir);
