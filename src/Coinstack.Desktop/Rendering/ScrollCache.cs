@@ -149,6 +149,19 @@ public sealed class ScrollCache : IDisposable
     /// </summary>
     public void EndFrame()
     {
+        // the usual frame drew every view held: nothing to forget, nothing allocated
+        var stale = false;
+        foreach (var view in _entries.Keys)
+        {
+            stale |= !_used.Contains(view);
+        }
+
+        if (!stale)
+        {
+            _used.Clear();
+            return;
+        }
+
         foreach (var view in _entries.Keys.Where(v => !_used.Contains(v)).ToArray())
         {
             _dead.Add(_entries[view].Texture);
