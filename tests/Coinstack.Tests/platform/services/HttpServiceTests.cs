@@ -218,20 +218,20 @@ public class HttpServiceTests
         var process = Process(http, queue, root => root.Add(prober));
         var atOnce = 0;
 
-        // three seconds of frames on the stepped clock; the network still answers in real time
+        // three seconds of frames on the stepped clock; a frame that sent a request waits for the
+        // network's answer, which the next frame takes in, so no count hangs on the machine's speed
         for (var frame = 0; frame < 180; frame++)
         {
             clock.Step(TestHost.FrameTime);
             var asked = prober.Requests.Count;
             process.Frame(TestHost.FrameTime);
             atOnce += prober.Requests.Skip(asked).Count(r => r.IsDone);
-            Thread.Sleep(1);
+            Wait(() => http.InFlight == 0 || queue.Pending > 0);
         }
 
         Assert.Equal(180, prober.Requests.Count);
-        // one a second, fewer when the machine is slow to answer
-        Assert.InRange(server.Count("/probe"), 2, 4);
-        Assert.True(atOnce > 150, $"{atOnce} of 180 probes completed in the frame that asked");
+        Assert.Equal(3, server.Count("/probe"));
+        Assert.Equal(177, atOnce);
     }
 
     private static AppProcess Process(IHttpService http, MainThreadQueue queue, Action<ScreenObject> build)
