@@ -31,6 +31,8 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
 
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
+    private static readonly TimeSpan CheckWaitAtClose = TimeSpan.FromSeconds(10);
+
     private readonly SqliteConnection _connection;
     private readonly PreparedUpsert _upsertInt;
     private readonly PreparedUpsert _upsertString;
@@ -140,7 +142,7 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
             return false;
         }
 
-        Complete();
+        Complete(_deferredCheck.GetAwaiter().GetResult());
         return true;
     }
 
@@ -214,15 +216,9 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         }
 
         _disposed = true;
-        // the check's own connection must be closed before the file is given up
-        try
-        {
-            _deferredCheck?.Wait();
-        }
-        catch (AggregateException)
-        {
-            // CheckWhole answers its failures; nothing is left to report on the way out
-        }
+        // the check's own connection should be closed before the file is given up; CheckWhole
+        // answers its failures, so the task never throws
+        _deferredCheck?.Wait(CheckWaitAtClose);
 
         _upsertInt.Dispose();
         _upsertString.Dispose();
@@ -247,10 +243,9 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!_verified)
         {
-            // nothing is written to a file before every page of it has been checked
-            StartDeferredCheck();
-            _deferredCheck!.Wait();
-            Complete();
+            // nothing is written to a file before every page of it has been checked: a write that
+            // comes first checks here, on its own thread, rather than wait for the worker
+            Complete(_deferredCheck is { IsCompleted: true } done ? done.GetAwaiter().GetResult() : CheckWhole(FilePath));
         }
 
         if (_verifyFailure is { } refused)
@@ -307,9 +302,9 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         }
     }
 
-    private void Complete()
+    // the whole file was checked with this outcome: the test write follows, or the store is refused
+    private void Complete(Exception? failure)
     {
-        var failure = _deferredCheck!.Result;
         if (failure == null)
         {
             try
