@@ -14,6 +14,7 @@ namespace Coinstack.WindowBench;
 /// published (Native AOT, as the app) to artifacts/bareloop first.
 /// --app-env NAME=VALUE sets an environment variable for the app's runs (a runtime setting to try).
 /// --ledger N seeds the store of one more idle-home run with N coin history entries (default 10^6; 0 leaves it out).
+/// --only idle,ad,wheel,spin,scroll,ledger runs only those of the app's runs (the bare loop always runs).
 /// With --account [--opens 10] it times the account screen with a long coin history instead (<see cref="AccountOpenBench"/>).
 /// </summary>
 public static class Program
@@ -50,7 +51,8 @@ public static class Program
         }
 
         var ledger = Array.IndexOf(args, "--ledger") is var l and >= 0 && l + 1 < args.Length && int.TryParse(args[l + 1], CultureInfo.InvariantCulture, out var n) ? n : 1_000_000;
-        return new Runner(rounds, seconds, appEnvironment, bare, ledger).Run();
+        var only = Array.IndexOf(args, "--only") is var o and >= 0 && o + 1 < args.Length ? args[o + 1].Split(',') : null;
+        return new Runner(rounds, seconds, appEnvironment, bare, ledger, only).Run();
     }
 
     private static int Option(string[] args, string name, int fallback)

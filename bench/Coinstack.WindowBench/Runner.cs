@@ -15,7 +15,8 @@ namespace Coinstack.WindowBench;
 /// rewards catalogue without pause and the app starting on a store with a long coin history,
 /// round after round, so drift of the machine affects all alike; reports each figure per round.
 /// </summary>
-public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, string> appEnvironment, string bareLoop, int ledgerEntries)
+public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, string> appEnvironment, string bareLoop, int ledgerEntries,
+    IReadOnlyCollection<string>? only = null)
 {
     private const int WarmUpMs = 4000;
 
@@ -36,19 +37,22 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         Console.WriteLine($"display {display.Name}{(display.OwnsServer ? " (Xvfb)" : "")}, LP_NUM_THREADS=2, {rounds} rounds of {seconds} s, font {font}");
         Console.WriteLine($"app: {DesktopApp.AppExecutable ?? "dotnet " + DesktopApp.AppAssembly}{string.Concat(appEnvironment.Select(e => $" {e.Key}={e.Value}"))}");
         Console.WriteLine($"bare loop: {bareLoop}");
-        var ledger = ledgerEntries > 0 ? SeedLedger(ledgerEntries) : null;
+        var ledger = ledgerEntries > 0 && Wanted("ledger") ? SeedLedger(ledgerEntries) : null;
         var results = new List<RunResult>();
         try
         {
             for (var r = 0; r < rounds; r++)
             {
                 var round = r + 1;
-                var runs = new List<Func<RunResult>>
+                var runs = new List<Func<RunResult>> { () => Bare(display, font, round) };
+                foreach (var (key, run) in new[] { ("idle", AppRun.IdleHome), ("ad", AppRun.AdPlaying), ("wheel", AppRun.IdleWheel), ("spin", AppRun.WheelSpinning), ("scroll", AppRun.RewardsScrolling) })
                 {
-                    () => Bare(display, font, round), () => App(display, AppRun.IdleHome, round), () => App(display, AppRun.AdPlaying, round),
-                    () => App(display, AppRun.IdleWheel, round), () => App(display, AppRun.WheelSpinning, round),
-                    () => App(display, AppRun.RewardsScrolling, round),
-                };
+                    if (Wanted(key))
+                    {
+                        runs.Add(() => App(display, run, round));
+                    }
+                }
+
                 if (ledger != null)
                 {
                     runs.Add(() => App(display, AppRun.IdleHomeLedger, round, ledger));
@@ -73,6 +77,8 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         Report.Print(results, ledgerEntries);
         return 0;
     }
+
+    private bool Wanted(string run) => only == null || only.Contains(run);
 
     // one store with the terms accepted and a long coin history, copied into each run's data folder
     private static string SeedLedger(int entries)

@@ -32,6 +32,11 @@ public sealed class InputRouter
     private ScrollView? _dragView;
     private readonly FocusRing _ring = new();
 
+    // what the last walks found, and the tree and pointer they were made for: an idle frame walks nothing
+    private TreeMark _hoverMark = TreeMark.None;
+    private TreeMark _fieldMark = TreeMark.None;
+    private InputField? _focusedField;
+
     /// <summary>The control the keyboard focus ring is on, if any.</summary>
     public Widget? Focused => _ring.Focused;
 
@@ -56,7 +61,17 @@ public sealed class InputRouter
         var point = viewport.ToCanvas(Raylib.GetMousePosition());
         _point = point;
         var onWindow = Raylib.IsCursorOnScreen();
-        Hovered = screenBlocked || !onWindow ? null : HitTester.ClickableButton(process, point);
+        if (screenBlocked || !onWindow)
+        {
+            Hovered = null;
+            _hoverMark = TreeMark.None;
+        }
+        else if (TreeMark.Of(process, point) is var mark && mark != _hoverMark)
+        {
+            // the hovered button changes only when the pointer moved or the tree changed
+            Hovered = HitTester.ClickableButton(process, point);
+            _hoverMark = mark;
+        }
         _released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         if (pressed)
@@ -255,21 +270,36 @@ public sealed class InputRouter
         return null;
     }
 
-    private static InputField? FocusedField(AppProcess process)
+    // a focus change is a visual change too, so the tree's version says when to look again
+    private InputField? FocusedField(AppProcess process)
     {
-        foreach (var root in new[] { process.Root, process.KeptAlive })
+        var mark = TreeMark.Of(process, Vector2.Zero);
+        if (mark != _fieldMark)
         {
-            if (root == null)
-            {
-                continue;
-            }
+            _focusedField = (process.Root is { } root ? FindFocused(root) : null) ?? FindFocused(process.KeptAlive);
+            _fieldMark = mark;
+        }
 
-            foreach (var o in root.Descendants())
+        return _focusedField;
+    }
+
+    private static InputField? FindFocused(ScreenObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (o.Widget is InputField { IsFocused: true } f)
+        {
+            return f;
+        }
+
+        foreach (var child in o.Children)
+        {
+            if (FindFocused(child) is { } found)
             {
-                if (o.Widget is InputField { IsFocused: true } f && o.ActiveInHierarchy)
-                {
-                    return f;
-                }
+                return found;
             }
         }
 
