@@ -34,6 +34,8 @@ public sealed class InputRouter
 
     // what the last walks found, and the tree and pointer they were made for: an idle frame walks nothing
     private TreeMark _hoverMark = TreeMark.None;
+    private long _hoverVisual = -1;
+    private long _lastVisual = -1;
     private TreeMark _fieldMark = TreeMark.None;
     private InputField? _focusedField;
 
@@ -61,16 +63,21 @@ public sealed class InputRouter
         var point = viewport.ToCanvas(Raylib.GetMousePosition());
         _point = point;
         var onWindow = Raylib.IsCursorOnScreen();
+        var scrolling = process.VisualVersion != _lastVisual && process.ContentVersion != process.VisualVersion;
+        _lastVisual = process.VisualVersion;
         if (screenBlocked || !onWindow)
         {
             Hovered = null;
             _hoverMark = TreeMark.None;
         }
-        else if (TreeMark.Of(process, point) is var mark && mark != _hoverMark)
+        else if (TreeMark.Of(process, point) is var mark && (mark != _hoverMark || (!scrolling && _hoverVisual != process.VisualVersion)))
         {
-            // the hovered button changes only when the pointer moved or the tree changed
+            // the hovered button changes when the pointer moved or the tree changed; while a view
+            // only scrolls under a still pointer it stays (a redraw a frame otherwise) and is found
+            // again once the scrolling stops
             Hovered = HitTester.ClickableButton(process, point);
             _hoverMark = mark;
+            _hoverVisual = process.VisualVersion;
         }
         _released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
