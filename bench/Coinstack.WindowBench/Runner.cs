@@ -193,6 +193,8 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             }
 
             var statsFile = Path.Combine(app.HooksDir, "bench.json");
+            // the layout file the test hooks write is the benchmark's, not the app's: none while measured
+            app.Command("quiet on");
             var result = Measure(Name(run), round, app.Pid, () =>
             {
                 File.Delete(statsFile);
@@ -200,6 +202,8 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
                 Until(() => File.Exists(statsFile), 10, "the app's stats");
                 return ReadStats(statsFile);
             }, run switch { AppRun.WheelSpinning => Math.Min(seconds, SpinSeconds), AppRun.IdleHomeLedger => Math.Min(seconds, 2), _ => seconds });
+            app.Command("quiet off");
+            Thread.Sleep(300);
             if (run == AppRun.AdPlaying && app.Layout?.Ad == null)
             {
                 throw new InvalidOperationException("the ad ended before the measurement did; lengthen it or shorten --seconds");

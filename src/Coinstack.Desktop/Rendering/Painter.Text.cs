@@ -7,6 +7,8 @@ namespace Coinstack.Desktop.Rendering;
 
 public sealed partial class Painter
 {
+    private readonly LabelLayouts _labelLayouts = new();
+
     /// <summary>Width of the text in canvas units (of its widest line), in one pass over it.</summary>
     public float Measure(string text, float size, bool bold)
     {
@@ -63,7 +65,8 @@ public sealed partial class Painter
     /// A label's text in its rectangle, never more than fits: aligned across; centred down, except a
     /// paragraph in a much taller box (from the top); wrapped when asked (centred text in lines of even
     /// length) into the lines the box holds, the last one cut with an ellipsis when text is left over;
-    /// a single line that is too wide shrinks a little, then is cut with an ellipsis.
+    /// a single line that is too wide shrinks a little, then is cut with an ellipsis. The layout is
+    /// kept for the next draw of the same text in a box of the same size (<see cref="LabelLayouts"/>).
     /// </summary>
     public void DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap)
     {
@@ -72,43 +75,90 @@ public sealed partial class Painter
             return;
         }
 
+        var key = new LabelLayouts.Key(text, size, bold, wrap, align, r.Width, r.Height, Pixels(size));
+        if (!_labelLayouts.TryGet(key, out var layout))
+        {
+            layout = LayOut(key);
+            _labelLayouts.Add(key, layout);
+        }
+
+        foreach (var line in layout.Lines)
+        {
+            DrawUtf8(line.Utf8, new Vector2(r.X + line.X, r.Y + line.Y), layout.Size, color, bold);
+        }
+    }
+
+    private LabelLayouts.Layout LayOut(LabelLayouts.Key key)
+    {
+        var (text, size, bold, wrap, align) = (key.Text, key.Size, key.Bold, key.Wrap, key.Align);
         List<string> lines;
         if (wrap)
         {
             var advance = Advance(size, bold);
-            var fit = LinesThatFit(r.Height, size);
+            var fit = LinesThatFit(key.Height, size);
             lines = align == TextAlign.Center
-                ? TextLayout.WrapBalanced(text, r.Width, advance, fit)
-                : TextLayout.Wrap(text, r.Width, advance, fit);
+                ? TextLayout.WrapBalanced(text, key.Width, advance, fit)
+                : TextLayout.Wrap(text, key.Width, advance, fit);
         }
         else
         {
             text = text.Contains('\n') ? text.Replace("\r\n", " ").Replace('\n', ' ') : text;
             var width = Measure(text, size, bold);
-            if (width > r.Width)
+            if (width > key.Width)
             {
-                size = Math.Max(size * 0.7f, size * r.Width / width);
+                size = Math.Max(size * 0.7f, size * key.Width / width);
             }
 
-            lines = [TextLayout.Ellipsize(text, r.Width, Advance(size, bold))];
+            lines = [TextLayout.Ellipsize(text, key.Width, Advance(size, bold))];
         }
 
         var lineHeight = size * TextLayout.LineHeight;
         var total = lines.Count * lineHeight;
         // a paragraph in a tall box reads from the top; a line or two sits in the middle of its box
-        var slack = r.Height - total;
-        var y = slack < 0 || (wrap && slack > 2 * lineHeight) ? r.Y : r.Y + slack / 2;
-        foreach (var line in lines)
+        var slack = key.Height - total;
+        var y = slack < 0 || (wrap && slack > 2 * lineHeight) ? 0 : slack / 2;
+        var laid = new LabelLayouts.Line[lines.Count];
+        for (var i = 0; i < lines.Count; i++)
         {
-            var w = Measure(line, size, bold);
+            var w = Measure(lines[i], size, bold);
             var x = align switch
             {
-                TextAlign.Left => r.X,
-                TextAlign.Right => r.X + r.Width - w,
-                _ => r.X + (r.Width - w) / 2,
+                TextAlign.Left => 0,
+                TextAlign.Right => key.Width - w,
+                _ => (key.Width - w) / 2,
             };
-            DrawText(line, new Vector2(x, y + (lineHeight - size) / 2), size, color, bold);
+            laid[i] = new LabelLayouts.Line(Utf8(lines[i]), x, y + (lineHeight - size) / 2);
             y += lineHeight;
+        }
+
+        return new LabelLayouts.Layout(size, laid);
+    }
+
+    // raylib reads the text up to a NUL; drawn as the font's "?" it matches what was measured
+    private static byte[] Utf8(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        for (var i = 0; i < bytes.Length - 1; i++)
+        {
+            if (bytes[i] == 0)
+            {
+                bytes[i] = (byte)'?';
+            }
+        }
+
+        return bytes;
+    }
+
+    private unsafe void DrawUtf8(byte[] utf8, Vector2 topLeft, float size, Color color, bool bold)
+    {
+        var (font, drawSize) = FontFor(size, bold);
+        flat.End();
+        var p = Map(topLeft);
+        p = new Vector2(MathF.Round(p.X * _ratio), MathF.Round(p.Y * _ratio)) / _ratio;
+        fixed (byte* text = utf8)
+        {
+            Raylib.DrawTextEx(font, (sbyte*)text, p, drawSize, 0, color.WithAlpha(Alpha));
         }
     }
 
@@ -123,7 +173,9 @@ public sealed partial class Painter
 
     private (Font Font, float DrawSize) FontFor(float size, bool bold)
     {
-        var pixels = Math.Max(6, (int)MathF.Round(size * _unit * _ratio));
+        var pixels = Pixels(size);
         return (Fonts.Get(bold, pixels), pixels / _ratio);
     }
+
+    private int Pixels(float size) => Math.Max(6, (int)MathF.Round(size * _unit * _ratio));
 }

@@ -17,7 +17,8 @@ namespace Coinstack.Desktop.Window;
 /// <item>command: lines run at the start of the next frame, then the file is deleted:
 /// "screenshot NAME" (a PNG of the window into the screenshot folder), "quit", "stats NAME" (frame counts and start-up times into NAME.json there),
 /// "click NAME" (a button by object name), "toast TEXT", "ad PLACEMENT", "scroll NAME" (a scrolling view
-/// by object name moves 4 units a frame, back and forth between its ends, until "scroll" alone stops it).</item>
+/// by object name moves 4 units a frame, back and forth between its ends, until "scroll" alone stops it),
+/// "quiet on" / "quiet off" (layout.json is not written meanwhile, so a benchmark measures the app alone).</item>
 /// </list>
 /// </summary>
 public sealed class TestHooks
@@ -45,6 +46,7 @@ public sealed class TestHooks
     private float _scrollStep;
 
     private const double ScrollPublishSeconds = 0.1;
+    private bool _quiet;
     private long _lastContent = -1;
     private double _publishedAt;
     private bool _behind;
@@ -84,6 +86,11 @@ public sealed class TestHooks
     /// <summary>Writes the layout when the drawing or an overlay changed.</summary>
     public void Publish(AppProcess process, Viewport viewport, FrameOverlays overlays, bool redrew, bool animating, long redraws)
     {
+        if (_quiet)
+        {
+            return;
+        }
+
         var ad = overlays.Ad is { } a ? $"{a.Placement}/{a.CanClose}/{Math.Ceiling(a.SecondsLeft)}" : null;
         var toast = overlays.Toasts.Current is { } t ? $"{t.Text}/{t.Opacity >= 1}" : null;
         if (!redrew && !_behind && ad == _lastAd && toast == _lastToast && File.Exists(_layoutFile))
@@ -156,6 +163,12 @@ public sealed class TestHooks
                 break;
             case "toast":
                 toasts.Show(arg);
+                break;
+            case "quiet":
+                // the benchmark measures the app, not the layout file a test hook writes for it
+                _quiet = arg == "on";
+                _behind = !_quiet;
+                _publishedAt = double.NegativeInfinity;
                 break;
             case "scroll":
                 _scrolling = process.Root?.Find(arg)?.Widget as ScrollView;
