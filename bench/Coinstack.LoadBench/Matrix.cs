@@ -74,7 +74,16 @@ public sealed class Matrix(BenchOptions options)
             foreach (var c in options.Concurrency)
             {
                 using var driver = new LoadDriver(targets, c);
-                Add(Sample.Cell("register.php", store.Name, instances, c, [await driver.RunAsync(Register, _ids, options.RegisterRequests, options.CellSeconds)]));
+                var register = Sample.Cell("register.php", store.Name, instances, c, [await driver.RunAsync(Register, _ids, options.RegisterRequests, options.CellSeconds)]);
+                Add(register);
+                if (postgres is null && instances == 1)
+                {
+                    // side by side: the bare loop right after the cell, on the same disk, at the same concurrency
+                    var bare = Sample.Cell("bare insert loop", store.Name, 1, c, [await BareInsertLoop.RunAsync(store.Folder, c, options.RegisterRequests, options.CellSeconds)]);
+                    _cells.Add(bare);
+                    _checks.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"register.php on SQLite at concurrency {c}: {register.RequestsPerSecond:0} req/s, {register.RequestsPerSecond / bare.RequestsPerSecond:0.00}x the bare insert loop's {bare.RequestsPerSecond:0} rows/s (target at least 0.8x)"));
+                }
             }
 
             await CheckStoredAsync(store, $"{store.Name}, {instances} instance(s)", _cells.Skip(before).ToList(), warmed);
