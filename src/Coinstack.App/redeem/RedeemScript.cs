@@ -137,7 +137,7 @@ public sealed partial class RedeemScript : Component
         Log.Info($"claimed {title} for {price} coins");
     }
 
-    // the deduction, the code and its record in the history commit together or not at all
+    // the deduction, the code, its record in the history and its post in the outbox commit together or not at all
     private bool PayFor(int price, string title)
     {
         var (code, label, coins) = (randomString, Specialcode.Text, Coins);
@@ -146,7 +146,9 @@ public sealed partial class RedeemScript : Component
             using var batch = Prefs.BeginBatch();
             Coins = CoinWallet.DeductCoins(Prefs, INITIAL_COINS, price, CoinSource.Claim, title);
             CreateRandomString(6);
-            ClaimHistory.Append(Prefs, new ClaimRecord(Services.WallClock.LocalTicks, title, Specialcode.Text));
+            var claim = new ClaimRecord(Services.WallClock.LocalTicks, title, Specialcode.Text, ClaimId.New());
+            ClaimHistory.Append(Prefs, claim);
+            ClaimOutbox.Add(Prefs, ClaimPost.Of(claim, Prefs.GetString(IDNum, userid), price, Ads, Services.WallClock));
             batch.Commit();
         }
         catch (IOException ex)
