@@ -116,17 +116,24 @@ public sealed class ClaimStatusReader : Component
         }
         catch (JsonException ex)
         {
-            Log.Warning($"claims: the statuses answer is not the expected JSON ({ex.Message}): {request.Text}");
+            Log.Warning($"claims: the statuses answer is not the expected JSON ({ex.Message}): {Redacted(request.Text)}");
             return;
         }
 
         if (list?.Claims is not { } entries)
         {
-            Log.Warning($"claims: the statuses answer has no list of claims: {request.Text}");
+            Log.Warning($"claims: the statuses answer has no list of claims: {Redacted(request.Text)}");
             return;
         }
 
         Apply(entries);
+    }
+
+    // a server that echoes what it was sent must not put the secret into the log
+    private string Redacted(string answer)
+    {
+        var secret = InstallSecret.Read(Prefs);
+        return secret.Length == 0 ? answer : answer.Replace(secret, "[secret]", StringComparison.Ordinal);
     }
 
     private void Apply(List<ClaimStatusEntry?> entries)

@@ -58,9 +58,10 @@ public class EventKillTests
             [$"{Keys.COINS}=0", $"{Keys.ClaimCount}=1", $"{Keys.ClaimPrefix}1:=*", $"{Keys.ClaimOutbox}:=*"]
         },
         {
+            // the ID and the install's secret that proves its claims
             "user-id", [],
-            [$"{Keys.ID}=0", $"{Keys.IDNum}:="],
-            [$"{Keys.ID}=1", $"{Keys.IDNum}:=*"]
+            [$"{Keys.ID}=0", $"{Keys.IDNum}:=", $"{Keys.InstallSecret}:="],
+            [$"{Keys.ID}=1", $"{Keys.IDNum}:=*", $"{Keys.InstallSecret}:=*"]
         },
         {
             // the last free spin of a cycle: the spin used, the gate's last claim and its marker
