@@ -55,7 +55,7 @@ public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
         Radius = 10,
         Fill = kind switch
         {
-            ClaimStatusKind.Waiting => Rgba.Hex("#FFEDD5"),
+            ClaimStatusKind.Waiting => Rgba.Hex("#EEF0F5"),
             ClaimStatusKind.Paid => Rgba.Hex("#DCFCE7"),
             ClaimStatusKind.Rejected => Rgba.Hex("#FEE2E2"),
             _ => Rgba.Hex("#E0E7FF"),
@@ -68,7 +68,8 @@ public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
         var top = Ui.Row(card, name + ".top", spacing: 8);
         Ui.Caption(top, name + ".title", claim.Title, 15, bold: true, width: Length.Fill());
         Ui.Caption(top, name + ".time", when, 12, Theme.Muted, TextAlign.Right);
-        var status = Ui.Column(card, name + ".status", padding: new Insets(10, 6, 10, 6));
+        var status = Ui.Row(card, name + ".status", spacing: 8, padding: new Insets(10, 6, 10, 6), align: Align.Start);
+        Ui.Caption(status, name + ".status.caption", "Status", 13, Theme.Muted);
         status.Add(new ClaimStatusLine { Claim = claim, Look = StatusLook, Text = Ui.Caption(status, name + ".status.text", "", 14, Theme.Text, wrap: true) });
         var code = Ui.Row(card, name + ".codebox", spacing: 8, padding: new Insets(10, 6, 10, 6),
             style: new Style { Fill = Theme.GoldTint, Radius = 10 });
