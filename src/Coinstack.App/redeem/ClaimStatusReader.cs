@@ -138,7 +138,12 @@ public sealed class ClaimStatusReader : Component
 
     private void Apply(List<ClaimStatusEntry?> entries)
     {
-        var mine = ClaimHistory.Read(Prefs).Where(c => ClaimOutbox.Knows(Prefs, c.ClaimId)).ToDictionary(c => c.ClaimId, StringComparer.Ordinal);
+        var mine = new Dictionary<string, ClaimRecord>(StringComparer.Ordinal);
+        foreach (var c in ClaimHistory.Read(Prefs).Where(c => ClaimOutbox.Knows(Prefs, c.ClaimId)))
+        {
+            mine.TryAdd(c.ClaimId, c);
+        }
+
         var toasts = new List<string>();
         var changed = false;
         try

@@ -98,13 +98,15 @@ public class ClaimStatusTests
         Assert.Equal([$"{Title}: Paid on 27 Dec"], ClaimToasts(host));
         Assert.True(peer.Reads >= 3);
 
-        // the operator corrects it: the new status is told once
+        // the operator corrects it: the new status is told once, and the app refunds nothing
+        var coins = host.Int(Keys.COINS);
         peer.SetStatus(claim.ClaimId, "rejected", note: "Sent twice by mistake");
         host.Process.LoadScreen(ScreenNumbers.Home);
         host.StepSeconds(11);
         OpenAccount(host);
         Assert.Equal("Rejected: Sent twice by mistake", host.Label(Status).Text);
         Assert.Equal([$"{Title}: Paid on 27 Dec", $"{Title}: Rejected: Sent twice by mistake"], ClaimToasts(host));
+        Assert.Equal(coins, host.Int(Keys.COINS));
     }
 
     [Fact]
