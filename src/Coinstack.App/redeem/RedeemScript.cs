@@ -11,7 +11,8 @@ namespace Coinstack.App.Redeem;
 /// with a fresh claim code and composes the redemption mail. A claim with enough coins and
 /// fewer than 450 watched videos blocks the account instead. Each paid claim is also kept in
 /// the claims history and the outbox to the operator (<see cref="ClaimSender"/>), in the same
-/// commit as the deduction, so the proof of a paid claim outlives the panel and the app. The named operations of the rows are in RedeemScript.Rows.cs.
+/// commit as the deduction, so the proof of a paid claim outlives the panel and the app.
+/// The named operations of the rows are in RedeemScript.Rows.cs.
 /// </summary>
 public sealed partial class RedeemScript : Component
 {
