@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Coinstack.Desktop.Window;
 using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
 using Raylib_cs;
@@ -17,7 +18,7 @@ namespace Coinstack.Desktop.Input;
 /// and the arrow, page, Home and End keys scroll the view under the mouse or else the screen's first
 /// (Home and End stay in a focused field).
 /// Tab and Shift+Tab move a focus ring over the controls (<see cref="FocusRing"/>); Enter or Space
-/// presses the focused button. A click on a greyed button that can say why it is greyed says so.
+/// presses the focused button; with nothing focused Enter presses the topmost panel's default button. A click on a greyed button that can say why it is greyed says so.
 /// </summary>
 public sealed class InputRouter
 {
@@ -139,6 +140,7 @@ public sealed class InputRouter
         _commands.Clear();
         var back = false;
         var press = false;
+        var enter = false;
         ScrollKey? scroll = null;
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
@@ -158,6 +160,7 @@ public sealed class InputRouter
             else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space)
             {
                 press = true;
+                enter |= key != KeyboardKey.Space;
             }
             else if (ScrollKeyOf(key) is { } s)
             {
@@ -197,6 +200,12 @@ public sealed class InputRouter
             // Space or Enter on a button presses it; no field has the focus meanwhile
             process.Click(focused);
             return;
+        }
+
+        if (enter && !screenBlocked && field == null && _ring.Focused == null)
+        {
+            // with nothing focused, Enter is the topmost panel's default button
+            process.Accept();
         }
 
         if (field == null)

@@ -267,12 +267,33 @@ public sealed class AppProcess
 
     public void Submit(InputField field) => Edit(field, f => f.Submit());
 
-    /// <summary>Back (Esc); dropped while a modal overlay is up, which handles Esc itself.</summary>
+    /// <summary>
+    /// Back (Esc): the topmost shown modal panel's cancel button when it has one, else
+    /// <see cref="BackHandler"/>; dropped while a modal overlay is up, which handles Esc itself.
+    /// </summary>
     public void Back() => _input.Enqueue(() =>
     {
-        if (!IsInputBlocked)
+        if (IsInputBlocked)
+        {
+            return;
+        }
+
+        if (Modals.TopButton(this, b => b.IsCancel) is { } cancel)
+        {
+            cancel.Invoke();
+        }
+        else
         {
             BackHandler?.Invoke();
+        }
+    });
+
+    /// <summary>Enter with no control focused: presses the topmost shown modal panel's default button, if it has one.</summary>
+    public void Accept() => _input.Enqueue(() =>
+    {
+        if (!IsInputBlocked && Modals.TopButton(this, b => b.IsDefault) is { } button)
+        {
+            button.Invoke();
         }
     });
 

@@ -22,7 +22,26 @@ public sealed class Button : Widget
         }
     }
 
-    public Rgba Color { get; init; } = new(46, 125, 255);
+    private Rgba _color = new(46, 125, 255);
+
+    public Rgba Color
+    {
+        get => _color;
+        set
+        {
+            if (_color != value)
+            {
+                _color = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>Enter presses it when it is on the topmost shown modal panel and no control has the focus.</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>Esc presses it, instead of going back, when it is on the topmost shown modal panel.</summary>
+    public bool IsCancel { get; set; }
 
     public float Radius { get; init; } = 12;
 
