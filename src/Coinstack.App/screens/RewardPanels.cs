@@ -24,9 +24,10 @@ public static class RewardPanels
         Ui.Caption(panel, row.Panel + ".note", note, 14, Theme.Muted, TextAlign.Center, wrap: true);
         if (row.IsPriced)
         {
-            var mine = Ui.Row(panel, row.Panel + ".mine", spacing: 8);
-            Pill(mine, row.Panel + ".mine.coins", "coin", Theme.Gold);
-            Pill(mine, row.Panel + ".mine.videos", "video", Theme.Orange);
+            var mine = Ui.Column(panel, row.Panel + ".mine", spacing: 4, padding: new Insets(12, 8, 12, 8),
+                style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12 });
+            Count(mine, row.Panel + ".mine.coins", "coin", Theme.Gold, "Your coins");
+            Count(mine, row.Panel + ".mine.videos", "video", Theme.Orange, "Your videos");
             var rule = Ui.Row(panel, row.Panel + ".rule", spacing: 10, padding: new Insets(12, 10, 12, 10),
                 style: new Style { Fill = Theme.GoldTint, Radius = 12 });
             Ui.Icon(Ui.Box(rule, row.Panel + ".rule.badge", 24, 24), row.Panel + ".rule.icon", new Rect(0, 0, 24, 24), "video", Theme.Orange);
@@ -52,13 +53,13 @@ public static class RewardPanels
             button);
     }
 
-    // a count of the user's beside its icon, on a soft pill
-    private static void Pill(ScreenObject parent, string name, string icon, Rgba color)
+    // one of the user's counts: its icon, what it counts and the count against what a claim needs
+    private static void Count(ScreenObject parent, string name, string icon, Rgba color, string caption)
     {
-        var pill = Ui.Row(parent, name, spacing: 6, padding: new Insets(10, 6, 12, 6),
-            style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 14 }, sizing: new Sizing(Length.Fill(), Length.Fit));
-        Ui.Icon(Ui.Box(pill, name + ".badge", 18, 18), name + ".icon", new Rect(0, 0, 18, 18), icon, color);
-        Ui.Caption(pill, name + ".text", "", 14, Theme.Text, bold: true, width: Length.Fill());
+        var line = Ui.Row(parent, name, spacing: 8);
+        Ui.Icon(Ui.Box(line, name + ".badge", 18, 18), name + ".icon", new Rect(0, 0, 18, 18), icon, color);
+        Ui.Caption(line, name + ".caption", caption, 14, Theme.Muted, width: Length.Fill());
+        Ui.Caption(line, name + ".text", "", 14, Theme.Text, TextAlign.Right, bold: true);
     }
 
     /// <summary>The success panel: the claim code with the watched-ads count, and the way to mail it.</summary>
