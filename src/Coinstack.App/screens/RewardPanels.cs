@@ -58,7 +58,7 @@ public static class RewardPanels
     {
         var line = Ui.Row(parent, name, spacing: 8);
         Ui.Icon(Ui.Box(line, name + ".badge", 18, 18), name + ".icon", new Rect(0, 0, 18, 18), icon, color);
-        Ui.Caption(line, name + ".caption", caption, 14, Theme.Muted, width: Length.Fill());
+        Ui.Caption(line, name + ".caption", caption, 14, Theme.Text, width: Length.Fill());
         Ui.Caption(line, name + ".text", "", 14, Theme.Text, TextAlign.Right, bold: true);
     }
 

@@ -126,7 +126,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         Ui.Caption(panel, "blocked.text", BlockedText, 14, Theme.Muted, TextAlign.Center, wrap: true);
         var id = Ui.Row(panel, "blocked.idbox", spacing: 8, padding: new Insets(14, 10, 14, 10),
             style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12, Border = Theme.CardBorder });
-        Ui.Caption(id, "blocked.id.caption", "Your user ID", 14, Theme.Muted, width: Length.Fill());
+        Ui.Caption(id, "blocked.id.caption", "Your user ID", 14, Theme.Text, width: Length.Fill());
         var idLabel = Ui.Caption(id, "blocked.id", "", 20, Theme.Text, TextAlign.Right, bold: true);
         var help = panel.Add(new BlockedAccount { Mailbox = settings.SupportMailbox, UserIdLabel = idLabel });
         Ui.Button(panel, "blocked.support", Length.Fill(), 46, "Contact support", help.ContactSupport, Theme.Primary);
