@@ -28,6 +28,9 @@ public sealed class Button : Widget
 
     public IReadOnlyList<Action> Bindings => _onClick;
 
+    /// <summary>Whether Enter or Esc presses it in its modal panel (<see cref="ModalPanels"/>).</summary>
+    public ButtonRole Role { get; set; }
+
     /// <summary>
     /// Says why the button is greyed, for a click on it while it cannot be pressed (shown as a
     /// toast); null or an empty answer says nothing.

@@ -191,6 +191,11 @@ public class SpinCycleTests
 
         f.Finish();
         Assert.Equal(20, f.Host.Int(Keys.COINS));
+        // the prize panel closes first, the screen stays; then Esc goes back
+        f.Host.Process.Back();
+        f.Host.Step(2);
+        Assert.False(f.Host.IsShown("Win2"));
+        Assert.Equal(App.Navigation.ScreenNumbers.LuckyDraw, f.Host.Process.CurrentScreen);
         f.Host.Process.Back();
         f.Host.Step(2);
         Assert.Equal(App.Navigation.ScreenNumbers.Home, f.Host.Process.CurrentScreen);
