@@ -52,8 +52,7 @@ public sealed class ClaimQuestion : Component
 
     protected override void Awake()
     {
-        CancelButton.IsDefault = true;
-        CancelButton.IsCancel = true;
+        CancelButton.Role = ButtonRole.Default | ButtonRole.Cancel;
     }
 
     /// <summary>Shows the question; <paramref name="confirm"/> runs the claim if the user confirms.</summary>

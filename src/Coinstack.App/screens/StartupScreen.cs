@@ -110,6 +110,8 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         Ui.Text(panel, "unreachable.text", new Rect(20, 112, w - 40, 44),
             $"Check your connection. Coinstack asks again every {VersionCheck.RetrySeconds:0} seconds.", 14, Theme.Muted, wrap: true);
         var (retry, caption) = Ui.Button(panel, "unreachable.retry", new Rect(20, 172, w - 40, 44), VersionCheck.RetryText, null, Theme.Primary);
+        // Enter retries; Esc is no answer to a server that cannot be reached
+        retry.Role = ButtonRole.Default;
         panel.SetActive(false);
         return (panel, retry, caption);
     }

@@ -38,8 +38,7 @@ public static class UnopenedLinkPanel
         }
 
         var (closeButton, _) = Ui.Button(panel, Name + ".close", Length.Fill(), 42, "Close", close, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
-        closeButton.IsDefault = true;
-        closeButton.IsCancel = true;
+        closeButton.Role = ButtonRole.Default | ButtonRole.Cancel;
         return panel;
     }
 

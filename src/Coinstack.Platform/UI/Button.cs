@@ -37,13 +37,10 @@ public sealed class Button : Widget
         }
     }
 
-    /// <summary>Enter presses it when it is on the topmost shown modal panel and no control has the focus.</summary>
-    public bool IsDefault { get; set; }
-
-    /// <summary>Esc presses it, instead of going back, when it is on the topmost shown modal panel.</summary>
-    public bool IsCancel { get; set; }
-
     public float Radius { get; init; } = 12;
+
+    /// <summary>Whether Enter or Esc presses it in its modal panel (<see cref="ModalPanels"/>).</summary>
+    public ButtonRole Role { get; set; }
 
     /// <summary>
     /// Says why the button is greyed, for a click on it while it cannot be pressed (shown as a

@@ -55,7 +55,7 @@ public class ClaimQuestionTests
     {
         { "Cancel", h => h.Click("claimquestion.cancel") },
         { "Esc", h => { h.Process.Back(); h.Step(); } },
-        { "Enter", h => { h.Process.Accept(); h.Step(); } },
+        { "Enter", h => { h.Process.PressDefault(); h.Step(); } },
     };
 
     [Theory]

@@ -49,7 +49,7 @@ public class UnopenedLinksTests
     {
         { "Close", h => h.Click("unopened.close") },
         { "Esc", h => { h.Process.Back(); h.Step(); } },
-        { "Enter", h => { h.Process.Accept(); h.Step(); } },
+        { "Enter", h => { h.Process.PressDefault(); h.Step(); } },
     };
 
     [Theory]
