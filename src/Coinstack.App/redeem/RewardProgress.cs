@@ -30,7 +30,7 @@ public sealed class RewardProgress : Component
 
     public static string StatusText(int coins, int price) => coins >= price
         ? Ready
-        : (price - (long)coins).ToString("N0", CultureInfo.InvariantCulture) + " coins to go";
+        : NumberText.Coins(price - (long)coins) + " to go";
 
     protected override void Update()
     {

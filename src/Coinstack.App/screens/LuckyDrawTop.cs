@@ -29,7 +29,7 @@ public static class LuckyDrawTop
         var none = Indicator(spins, "FreeSpin0", 0, "No free spins");
         spins.Add(new FreeSpinsCounter { FreeSpin2 = two, FreeSpin1 = one, FreeSpin0 = none });
 
-        question = Ui.Button(card, "question", 34, 34, "?", null, Rgba.Hex("#FFFFFF33"), 17).Button;
+        question = Ui.Button(card, "question", 34, 34, "?", null, Theme.HeaderGlass, 17).Button;
         return spins;
     }
 
