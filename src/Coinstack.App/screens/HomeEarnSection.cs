@@ -18,7 +18,7 @@ public static class HomeEarnSection
     /// <summary>Builds the section and returns its ad controller, for more video buttons to bind.</summary>
     public static AdController2 Build(ScreenObject body, AppSettings settings)
     {
-        var section = Ui.Column(body, "earn", spacing: 8, padding: new Insets(16, 10, 16, 4), sizing: new Sizing(Canvas.Width, Height));
+        var section = Ui.Column(body, "earn", spacing: 8, padding: new Insets(16, 10, 16, 0), sizing: new Sizing(Canvas.Width, Height - 4));
 
         var wallet = Ui.Row(section, "wallet", spacing: 12, padding: new Insets(16, 0, 16, 0), style: Theme.WalletCard,
             sizing: new Sizing(Length.Fill(), 86));
