@@ -1,4 +1,6 @@
 using System.Globalization;
+using Coinstack.App.Screens;
+using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 
@@ -32,7 +34,7 @@ public sealed class ClaimQuestion : Component
 
     public required Label ConfirmCaption { get; init; }
 
-    public Rgba ConfirmColor { get; init; } = Rgba.Hex("#16A34A");
+    public Rgba ConfirmColor { get; init; } = Theme.Green;
 
     public Rgba DangerColor { get; init; } = Rgba.Hex("#DC2626");
 
@@ -89,5 +91,5 @@ public sealed class ClaimQuestion : Component
         confirm?.Invoke();
     }
 
-    private static string N(long n) => n.ToString("N0", CultureInfo.InvariantCulture);
+    private static string N(long n) => NumberText.Of(n);
 }

@@ -71,5 +71,5 @@ public sealed class NextRewardProgress : Component
         Bar.Style = (Bar.Style ?? new Style()) with { Fill = goal.Ready ? ReadyColor : BarColor };
     }
 
-    private static string N(long n) => n.ToString("N0", CultureInfo.InvariantCulture);
+    private static string N(long n) => NumberText.Of(n);
 }

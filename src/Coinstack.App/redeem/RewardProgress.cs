@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
@@ -43,9 +44,9 @@ public sealed class RewardProgress : Component
     /// <summary>The panel's Claim: green only when the claim can be made.</summary>
     public Button? ClaimButton { get; init; }
 
-    public Rgba BarColor { get; init; } = Rgba.Hex("#F5B301");
+    public Rgba BarColor { get; init; } = Theme.Gold;
 
-    public Rgba ReadyColor { get; init; } = Rgba.Hex("#16A34A");
+    public Rgba ReadyColor { get; init; } = Theme.Green;
 
     /// <summary>The Claim's colour while the claim would be refused or would block the account.</summary>
     public Rgba WaitingColor { get; init; } = Rgba.Hex("#64748B");
@@ -90,5 +91,5 @@ public sealed class RewardProgress : Component
         Bar.Style = (Bar.Style ?? new Style()) with { Fill = ready ? ReadyColor : BarColor };
     }
 
-    private static string N(long n) => n.ToString("N0", CultureInfo.InvariantCulture);
+    private static string N(long n) => NumberText.Of(n);
 }

@@ -95,7 +95,7 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
         var coins = Ui.Caption(coinsColumn, "wallet.coins", "0", 30, Theme.OnAccent, bold: true);
         var adsColumn = Ui.Column(wallet, "wallet.right", spacing: 2, align: Align.End, sizing: Sizing.Fit);
         Ui.Caption(adsColumn, "wallet.ads.caption", "Videos watched", 13, Theme.OnAccentMuted);
-        var ads = Ui.Caption(adsColumn, "wallet.ads", "0", 24, Theme.Gold, bold: true);
+        var ads = Ui.Caption(adsColumn, "wallet.ads", "0", 24, Theme.GoldOnAccent, bold: true);
         wallet.Add(new AdController3 { GooglePlay_ID = Settings.AdGameId, countText = coins });
         wallet.Add(new AdsCounter { countAds = ads });
     }

@@ -29,17 +29,17 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         var logo = Ui.Panel(root, "logo", new Rect(0, 150, Canvas.Width, 260));
         Ui.Icon(logo, "logo.icon", new Rect(Canvas.Width / 2 - 64, 0, 128, 128), "logo", Theme.Gold);
         Ui.Text(logo, "logo.name", new Rect(20, 146, Canvas.Width - 40, 44), AppInfo.Name, 36, Theme.OnAccent, bold: true);
-        Ui.Text(logo, "logo.tagline", new Rect(20, 194, Canvas.Width - 40, 24), "Watch, spin and collect coins", 16, Rgba.Hex("#D9D2FF"));
+        Ui.Text(logo, "logo.tagline", new Rect(20, 194, Canvas.Width - 40, 24), "Watch, spin and collect coins", 16, Theme.OnAccentMuted);
 
         var status = Ui.Panel(root, "status.line", new Rect(20, 466, Canvas.Width - 40, 32));
-        var text = Ui.Text(status, "status", new Rect(0, 4, status.Rect.Width, 24), StatusText, 15, Rgba.Hex("#C9C0FF"));
+        var text = Ui.Text(status, "status", new Rect(0, 4, status.Rect.Width, 24), StatusText, 15, Theme.OnAccentMuted);
         // the spinner sits just before the centred text
         var half = text.Owner.Rect.Width / 2 - 82;
         Ui.Icon(status, "status.spinner", new Rect(half - 26, 6, 20, 20), "spinner", Rgba.Hex("#C9C0FF"));
         var connection = Indicators(root);
 
         var idCard = Ui.Panel(root, "id", new Rect(95, 690, Canvas.Width - 190, 44), new Style { Fill = Rgba.Hex("#FFFFFF1A"), Radius = 22 });
-        Ui.Text(idCard, "id.caption", new Rect(12, 0, 70, 44), "User ID", 14, Rgba.Hex("#C9C0FF"), TextAlign.Left);
+        Ui.Text(idCard, "id.caption", new Rect(12, 0, 70, 44), "User ID", 14, Theme.OnAccent, TextAlign.Left);
         var idLabel = Ui.Text(idCard, "userID", new Rect(80, 0, idCard.Rect.Width - 92, 44), "", 17, Theme.OnAccent, TextAlign.Right, bold: true);
         root.AddChild("user").Add(new UserID { userID = idLabel, RegisterUrl = settings.RegisterUrl });
         root.AddChild("connection").Add(new CheckConnection
