@@ -49,7 +49,7 @@ public sealed class RewardProgress : Component
     public Rgba ReadyColor { get; init; } = Theme.Green;
 
     /// <summary>The Claim's colour while the claim would be refused or would block the account.</summary>
-    public Rgba WaitingColor { get; init; } = Rgba.Hex("#64748B");
+    public Rgba WaitingColor { get; init; } = Theme.Muted;
 
     public int INITIAL_COINS { private get; init; }
 

@@ -46,7 +46,7 @@ public static class RewardPanels
         var name = row.Panel;
         var buttons = Ui.Row(panel, name + ".buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
         Ui.Button(buttons, name + ".close", Length.Fit, 46, "Close", close, Rgba.Hex("#EEF0F6"), 16, Theme.Text);
-        var (button, _) = Ui.Button(buttons, name + ".claim", Length.Fill(), 46, "Claim", claim, row.IsPriced ? Theme.Green : Rgba.Hex("#64748B"), 17);
+        var (button, _) = Ui.Button(buttons, name + ".claim", Length.Fill(), 46, "Claim", claim, row.IsPriced ? Theme.Green : Theme.Muted, 17);
         return new Counts(
             panel.Find(name + ".mine.coins.text")?.Widget as Label,
             panel.Find(name + ".mine.videos.text")?.Widget as Label,

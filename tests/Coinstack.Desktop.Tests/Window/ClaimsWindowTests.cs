@@ -66,7 +66,7 @@ public sealed class ClaimsWindowTests : IDisposable
         layout = s.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows("GooglePlay10.claim") && !l.Animating, "the question cancelled");
         Assert.Equal(7, layout.Screen);
         Assert.False(layout.Shows("accountblocked"));
-        Assert.Equal("3246", layout.TextOf("wallet.coins"));
+        Assert.Equal("3,246", layout.TextOf("wallet.coins"));
         s.ClickWhenReady("GooglePlay10.close");
 
         // a reward that can never be claimed says so, and its claim refuses as it always did
