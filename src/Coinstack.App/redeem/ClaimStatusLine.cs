@@ -20,11 +20,10 @@ public sealed class ClaimStatusLine : Component
     /// <summary>The box's look for each kind; the box is hidden for a claim with nothing to tell.</summary>
     public required Func<ClaimStatusKind, Style> Look { get; init; }
 
-    protected override void Start()
-    {
-        Show();
-        ClaimStatusReader.Of(Process)?.ReadSoon();
-    }
+    // shown as the row is built, so the row never draws a frame with an empty or misplaced status
+    protected override void Awake() => Show();
+
+    protected override void Start() => ClaimStatusReader.Of(Process)?.ReadSoon();
 
     protected override void Update() => Show();
 
