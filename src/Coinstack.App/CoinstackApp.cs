@@ -43,5 +43,6 @@ public static class CoinstackApp
             }
         };
         PaymentToasts.Install(process);
+        UnsavedPayments.Install(process);
     }
 }

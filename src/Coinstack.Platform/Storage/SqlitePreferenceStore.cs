@@ -152,6 +152,8 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
             return;
         }
 
+        // the last chance for coins a full disk kept in memory
+        TrySaveOwed();
         _disposed = true;
         _upsertInt.Dispose();
         _upsertString.Dispose();
@@ -209,6 +211,14 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
             tx?.Dispose();
         }
     }
+
+    protected override string UnsavedReason(IOException error) => (error.InnerException as SqliteException)?.SqliteErrorCode switch
+    {
+        13 => "the disk is full",
+        8 => "the disk is read-only",
+        5 or 6 => "another program holds the store locked",
+        _ => "the disk refused the write",
+    };
 
     private static void TryRollback(SqliteTransaction? tx)
     {
