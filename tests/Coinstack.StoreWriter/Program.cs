@@ -5,7 +5,7 @@ namespace Coinstack.StoreWriter;
 /// <summary>
 /// Test helper: takes the data folder's lock, opens its store, writes the given entries
 /// (KEY=123 as an integer, KEY:=text as a string), prints "written" and sleeps until killed.
-/// A store that is refused at open prints "refused TYPE: message" and exits with code 4.
+/// A data folder or store that is refused at open prints "refused TYPE: message" and exits with code 4.
 /// </summary>
 public static class Program
 {
@@ -17,13 +17,14 @@ public static class Program
             return 2;
         }
 
-        var folderLock = DataFolderLock.Acquire(args[0]);
+        DataFolderLock folderLock;
         SqlitePreferenceStore store;
         try
         {
+            folderLock = DataFolderLock.Acquire(args[0]);
             store = new SqlitePreferenceStore(Path.Combine(args[0], SqlitePreferenceStore.DefaultFileName));
         }
-        catch (Exception ex) when (ex is StoreUnavailableException or StoreDamagedException)
+        catch (Exception ex) when (ex is StoreUnavailableException or StoreDamagedException or DataFolderInUseException or DataFolderUnusableException)
         {
             Console.Out.WriteLine($"refused {ex.GetType().Name}: {ex.Message}");
             return 4;
