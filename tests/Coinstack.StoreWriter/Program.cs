@@ -6,6 +6,7 @@ namespace Coinstack.StoreWriter;
 /// Test helper: takes the data folder's lock, opens its store, writes the given entries
 /// (KEY=123 as an integer, KEY:=text as a string), prints "written" and sleeps until killed.
 /// A data folder or store that is refused at open prints "refused TYPE: message" and exits with code 4.
+/// "--startup DATA_FOLDER" opens the folder as the app does (lock, log, store) and says "started" or "refused".
 /// </summary>
 public static class Program
 {
@@ -15,6 +16,11 @@ public static class Program
         {
             Console.Error.WriteLine("usage: Coinstack.StoreWriter DATA_FOLDER [KEY=INT | KEY:=TEXT]...");
             return 2;
+        }
+
+        if (args[0] == "--startup")
+        {
+            return Startup(args[1]);
         }
 
         DataFolderLock folderLock;
@@ -49,5 +55,21 @@ public static class Program
         GC.KeepAlive(folderLock);
         GC.KeepAlive(store);
         return 0;
+    }
+
+    private static int Startup(string folder)
+    {
+        try
+        {
+            using var platform = Coinstack.Platform.Config.PlatformStartup.Open(["--data-dir", folder], new Coinstack.Platform.Runtime.MainThreadQueue(), folder);
+            platform.Log.Info("started");
+            Console.Out.WriteLine("started");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or StoreDamagedException)
+        {
+            Console.Out.WriteLine($"refused {ex.GetType().Name}: {ex.Message}");
+            return 4;
+        }
     }
 }

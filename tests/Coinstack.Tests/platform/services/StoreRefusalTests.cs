@@ -106,6 +106,28 @@ public class StoreRefusalTests
         Assert.True(output.Contains(reason, StringComparison.Ordinal) && !output.Contains("SQLite", StringComparison.Ordinal), output);
     }
 
+    [PrivateMountsFact]
+    public async Task A_full_disk_at_start_shows_the_stores_own_message_while_the_log_falls_back_to_standard_error()
+    {
+        using var folder = new TempFolder();
+        string[] startup = [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", StoreWriterProcess.DllPath(), "--startup", folder.Path];
+        var (first, said) = await PrivateMounts.RunAsync("true", folder.Path, startup);
+        Assert.True(first == 0, said);
+
+        // the folder and its store are on a disk that is full, and the day's log is yet to be started:
+        // the log cannot take a line
+        const string full = "rm \"$0\"/logs/* && mkdir -p \"$0.seed\" && cp -a \"$0\"/. \"$0.seed\"/ && mount -t tmpfs -o size=256k none \"$0\" " +
+            "&& cp -a \"$0.seed\"/. \"$0\"/ && { dd if=/dev/zero of=\"$0/fill\" bs=4k 2>/dev/null; true; } && ls -a \"$0\" > \"$0.before\"";
+        var (code, output) = await PrivateMounts.RunAsync(full, folder.Path,
+            ["sh", "-c", "\"$0\" \"$1\" \"$2\" \"$3\"; code=$?; ls -a \"$3\" | diff \"$3.before\" - && exit $code", .. startup]);
+
+        Assert.True(code == 4, $"exit code {code}: {output}");
+        Assert.Contains($"refused {nameof(StoreUnavailableException)}: The preference store {folder.File("prefs.db")} cannot be opened (the disk is full)", output);
+        // the log's lines, the store's own message among them, reach standard error instead
+        Assert.Contains("coinstack WARN the log file cannot be written", output);
+        Assert.Contains($"coinstack WARN The preference store {folder.File("prefs.db")} cannot be opened (the disk is full)", output);
+    }
+
     private static string[] Listing(string folder) =>
         [.. Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
 
