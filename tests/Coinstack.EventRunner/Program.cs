@@ -8,7 +8,7 @@ namespace Coinstack.EventRunner;
 /// Test helper: runs one app event on the store of a data folder and stops dead after the
 /// event's first durable commit (it prints the keys committed and sleeps until killed), so a
 /// test can kill it there and see what the store kept. Without a commit in 10 s of frames it
-/// exits with code 3.
+/// exits with code 3. "DATA_FOLDER full-disk" runs <see cref="FullDiskRun"/> instead.
 /// </summary>
 public static class Program
 {
@@ -16,6 +16,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[1] == "full-disk")
+        {
+            return FullDiskRun.Run(args[0]);
+        }
+
         if (args.Length != 3 || Scenarios.Find(args[1]) is not { } scenario)
         {
             Console.Error.WriteLine("usage: Coinstack.EventRunner DATA_FOLDER EVENT SERVER_TIME (e.g. 2026-12-24/11:00:00)");
