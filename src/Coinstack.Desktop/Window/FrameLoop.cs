@@ -63,6 +63,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered) { Focused = _input.Focused, WasCut = presenter.WasCut };
             _presented = false;
             process.Frame(dt);
+            session.CheckStoreWhenShown();
             if (!_presented)
             {
                 // EndDrawing polls the window's events; a frame that shows nothing new polls them here
