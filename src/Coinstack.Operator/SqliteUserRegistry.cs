@@ -1,4 +1,6 @@
+using System.Data.Common;
 using System.Globalization;
+using Coinstack.Operator.Claims;
 using Microsoft.Data.Sqlite;
 
 namespace Coinstack.Operator;
@@ -8,7 +10,7 @@ namespace Coinstack.Operator;
 /// one's when no database connection string is set. The schema is made or upgraded before the
 /// first query that finds it missing, so a data folder that appears later still works.
 /// </summary>
-public sealed class SqliteUserRegistry(string dataFolder, TimeProvider time) : IUserRegistry
+public sealed class SqliteUserRegistry(string dataFolder, TimeProvider time) : IUserRegistry, IRegistryDatabase
 {
     public const string FileName = "operator.db";
 
@@ -21,6 +23,7 @@ public sealed class SqliteUserRegistry(string dataFolder, TimeProvider time) : I
             first_seen TEXT NOT NULL
         );
         """,
+        RegistrySchema.SqliteClaimsAndConsole,
     ];
 
     private readonly string _connectionString = new SqliteConnectionStringBuilder
@@ -86,6 +89,41 @@ public sealed class SqliteUserRegistry(string dataFolder, TimeProvider time) : I
         await probe.ExecuteScalarAsync(ct);
         return true;
     }, ct);
+
+    Task<T> IRegistryDatabase.ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct) =>
+        RunAsync(connection => work(connection), ct);
+
+    async Task<T> IRegistryDatabase.WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    {
+        await _writeGate.WaitAsync(ct);
+        try
+        {
+            return await RunAsync(async connection =>
+            {
+                await using (var busy = connection.CreateCommand())
+                {
+                    busy.CommandText = "PRAGMA busy_timeout = 10000";
+                    await busy.ExecuteNonQueryAsync(ct);
+                }
+
+                // IMMEDIATE: the write lock is taken at the start, so a second server waits here
+                // rather than failing halfway through
+                await using var tx = connection.BeginTransaction(deferred: false);
+                var result = await work(connection, tx);
+                await tx.CommitAsync(ct);
+                return result;
+            }, ct);
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    object IRegistryDatabase.TimeValue(DateTime utc) => utc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+
+    DateTime IRegistryDatabase.ReadTime(DbDataReader reader, int ordinal) =>
+        DateTime.Parse(reader.GetString(ordinal), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
 
     public async Task EnsureSchemaAsync(CancellationToken ct)
     {
