@@ -43,7 +43,7 @@ public static class ClaimDetailPage
 
         html.Add($"</dl></section><section class=\"card\"><h2>Registration</h2><dl>");
         html.Add($"<dt>Registered</dt><dd>{(registered is { } r ? ConsoleTimes.Show(r) : "not registered")}</dd>");
-        html.Add($"<dt>Claims</dt><dd>{userClaims.Count} ({userClaims.Count(c => c.Status == ClaimStatus.Pending)} pending, {userClaims.Count(c => c.Status == ClaimStatus.Paid)} paid)</dd></dl>");
+        html.Add($"<dt>Claims</dt><dd>{userClaims.Count} ({userClaims.Count(c => c.Status == ClaimStatus.Pending)} pending, {userClaims.Count(c => c.Status == ClaimStatus.Paid)} paid, {userClaims.Count(c => c.Status == ClaimStatus.Rejected)} rejected)</dd></dl>");
         html.Add($"<h2>Decision</h2>");
         if (claim.Status == ClaimStatus.Paid)
         {

@@ -19,7 +19,9 @@ public static class SecurityHeaders
         headers["Referrer-Policy"] = "no-referrer";
         if (ctx.Request.Path.StartsWithSegments(ConsolePaths.Root, StringComparison.Ordinal))
         {
-            headers.CacheControl = "no-store";
+            // the form tokens' own rule for pages that carry them
+            headers.CacheControl = "no-cache, no-store";
+            headers.Pragma = "no-cache";
         }
 
         return next(ctx);

@@ -28,8 +28,8 @@ public sealed class ClaimClient(HttpClient http, string userId, string? secret =
             ["localTime"] = "2026-12-25T10:00:00+01:00",
         });
 
-    public Task<(int Status, string Body)> PostAsync(string claimId, string title = "$0.50 PayPal Cash", string code = "aB3dE9457", int watched = 457) =>
-        PostRawAsync(Body(claimId, UserId, title, code: code, watched: watched));
+    public Task<(int Status, string Body)> PostAsync(string claimId, string title = "$0.50 PayPal Cash", string code = "aB3dE9457", int watched = 457, int price = 3000) =>
+        PostRawAsync(Body(claimId, UserId, title, price, code, watched));
 
     public async Task<(int Status, string Body)> PostRawAsync(string json, string? authorization = null)
     {
