@@ -191,10 +191,11 @@ public sealed class OperatorServer : IAsyncDisposable
         app.Use(SecurityHeaders.InvokeAsync);
 
         var health = new RegistryHealth(users, log, TimeProvider.System);
+        app.Use(new ConsoleOutage(health).InvokeAsync);
         var claims = new ClaimRegistry(database, TimeProvider.System);
         OperatorEndpoints.Map(app, settings, clock, users, health);
         ClaimEndpoints.Map(app, claims, health);
-        var console = new ConsoleServices(claims, consoleStore, new AuditLog(database), users, settings, new LoginThrottle(TimeProvider.System), health);
+        var console = new ConsoleServices(claims, consoleStore, new AuditLog(database), users, settings, new LoginThrottle(TimeProvider.System));
         new ConsoleEndpoints(console, loggers.CreateLogger("Coinstack.Operator.Console")).Map(app);
         try
         {

@@ -55,16 +55,9 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
             return;
         }
 
+        // a registry that does not answer is the page ConsoleOutage shows
         var tokens = antiforgery.GetAndStoreTokens(ctx);
-        try
-        {
-            await handler(ctx, new ConsoleSession(name, tokens.FormFieldName, tokens.RequestToken!));
-        }
-        catch (RegistryUnavailableException e)
-        {
-            services.Health.Failed(e);
-            await Page(ctx, StatusCodes.Status503ServiceUnavailable, ConsoleLayout.Page("Registry unavailable", null, "", new Html().Add($"<section class=\"card\"><h1>The registry cannot be reached</h1><p>Nothing was changed. Try again in a moment.</p></section>").ToRaw()));
-        }
+        await handler(ctx, new ConsoleSession(name, tokens.FormFieldName, tokens.RequestToken!));
     };
 
     private static Task LoginFormAsync(HttpContext ctx, IAntiforgery antiforgery, string? name, string? error, int status)
@@ -93,17 +86,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
             return;
         }
 
-        string? stored;
-        try
-        {
-            stored = name.Length is > 0 and <= 64 && password.Length <= 256 ? await services.Store.PasswordHashAsync(name, ctx.RequestAborted) : null;
-        }
-        catch (RegistryUnavailableException e)
-        {
-            services.Health.Failed(e);
-            await LoginFormAsync(ctx, antiforgery, name, "The registry cannot be reached. Try again in a moment.", StatusCodes.Status503ServiceUnavailable);
-            return;
-        }
+        var stored = name.Length is > 0 and <= 64 && password.Length <= 256 ? await services.Store.PasswordHashAsync(name, ctx.RequestAborted) : null;
 
         var ok = stored is not null ? PasswordHashing.Verify(password, stored) : Waste(password);
         if (!ok)

@@ -3,4 +3,4 @@ using Coinstack.Operator.Claims;
 namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>What the console's pages read and change.</summary>
-public sealed record ConsoleServices(ClaimRegistry Claims, ConsoleStore Store, AuditLog Audit, IUserRegistry Users, OperatorSettings Settings, LoginThrottle Throttle, RegistryHealth Health);
+public sealed record ConsoleServices(ClaimRegistry Claims, ConsoleStore Store, AuditLog Audit, IUserRegistry Users, OperatorSettings Settings, LoginThrottle Throttle);
