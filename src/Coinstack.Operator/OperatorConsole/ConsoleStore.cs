@@ -37,23 +37,22 @@ public sealed class ConsoleStore(IRegistryDatabase db, TimeProvider time)
     }, ct);
 
     /// <summary>
-    /// Saves the values that differ from what is in force, each change with its line in the
-    /// audit log in the same commit, and answers the settings now stored.
+    /// Saves every value, each change from what is in force with its line in the audit log in
+    /// the same commit, and answers the settings now stored.
     /// </summary>
     public Task<StoredSettings> SaveSettingsAsync(IReadOnlyDictionary<string, string> inForce, IReadOnlyDictionary<string, string> wanted, string actor, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
     {
         var at = time.GetUtcNow().UtcDateTime;
         foreach (var (key, value) in wanted)
         {
-            inForce.TryGetValue(key, out var before);
-            if (string.Equals(before, value, StringComparison.Ordinal))
-            {
-                continue;
-            }
-
+            // every value is stored, changed or not: from the first save on the registry holds all of them
             await Sql.ExecuteAsync(connection, tx, "INSERT INTO console_settings (key, value) VALUES (@key, @value) ON CONFLICT (key) DO UPDATE SET value = @value", ct,
                 ("@key", key), ("@value", value));
-            await AuditLog.AppendAsync(db, connection, tx, at, actor, "setting", key, before, value, ct);
+            inForce.TryGetValue(key, out var before);
+            if (!string.Equals(before, value, StringComparison.Ordinal))
+            {
+                await AuditLog.AppendAsync(db, connection, tx, at, actor, "setting", key, before, value, ct);
+            }
         }
 
         return ToSettings(await ReadSettingsAsync(connection, tx, ct));

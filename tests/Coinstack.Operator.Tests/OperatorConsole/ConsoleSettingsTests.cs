@@ -52,9 +52,29 @@ public sealed class ConsoleSettingsTests
         Assert.Equal(303, (await browser.PostAsync("/console/settings", true, Spring)).Status);
 
         // an edit of the file that also changes a value the console does not edit
-        await op.WriteSettingsAndWaitAsync("""{ "Operator": { "PromoCode": "FROMFILE", "VersionFileHeader": "# from the file" } }""", "/app-ads.txt", body => body.StartsWith("# from the file", StringComparison.Ordinal));
+        await op.WriteSettingsAndWaitAsync("""{ "Operator": { "PromoCode": "FROMFILE", "ReferralText": "From the file", "VersionFileHeader": "# from the file" } }""", "/app-ads.txt", body => body.StartsWith("# from the file", StringComparison.Ordinal));
 
         Assert.Contains("SPRING", await op.GetTextAsync("/promocode.txt"), StringComparison.Ordinal);
+        Assert.Contains("Bring a friend <3", await op.GetTextAsync("/referral.txt"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_save_that_changes_one_value_keeps_the_others_in_the_registry_too()
+    {
+        await using var op = await RunningOperator.StartAsync(settingsJson: """{ "Operator": { "ReferralText": "From the file" } }""");
+        await op.Server.CreateOperatorAsync("alice", Password);
+        using var browser = new ConsoleClient(op.Server.BaseUrl);
+        await browser.SignInAsync("alice", Password);
+        var page = (await browser.GetAsync("/console/settings")).Body;
+        Assert.Contains("value=\"From the file\"", page, StringComparison.Ordinal);
+
+        var fields = SettingsFormOf(page, ("PromoCode", "WINTER"));
+        Assert.Equal(303, (await browser.PostAsync("/console/settings", true, fields)).Status);
+        await op.WriteSettingsAndWaitAsync("""{ "Operator": { "ReferralText": "Edited later", "VersionFileHeader": "# edited" } }""", "/app-ads.txt", body => body.StartsWith("# edited", StringComparison.Ordinal));
+
+        Assert.Contains("From the file", await op.GetTextAsync("/referral.txt"), StringComparison.Ordinal);
+        var audit = await new AuditLog((IRegistryDatabase)op.Server.Users).PageAsync(null, 10, default);
+        Assert.Equal(["PromoCode"], audit.Where(e => e.Action == "setting").Select(e => e.Subject));
     }
 
     public static TheoryData<string, string> BadValues => new()
@@ -85,6 +105,12 @@ public sealed class ConsoleSettingsTests
         var audit = await new AuditLog((IRegistryDatabase)op.Server.Users).PageAsync(null, 10, default);
         Assert.DoesNotContain(audit, e => e.Action == "setting");
     }
+
+    /// <summary>The settings form as the page shows it, with <paramref name="change"/> typed in.</summary>
+    private static (string, string)[] SettingsFormOf(string page, (string Key, string Value) change) =>
+        [.. new[] { "PromoCode", "PromoValue", "CurrentVersion", "ReferralText", "ClockOverride" }.Select(key => key == change.Key
+            ? change
+            : (key, System.Net.WebUtility.HtmlDecode(System.Text.RegularExpressions.Regex.Match(page, $"name=\"{key}\" value=\"([^\"]*)\"").Groups[1].Value)))];
 
     private static async Task Until(Func<Task<bool>> done)
     {
