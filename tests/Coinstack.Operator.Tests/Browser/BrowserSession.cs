@@ -65,11 +65,42 @@ public sealed class BrowserSession : IDisposable
         Open("/console/login");
         Type("input[name=name]", name);
         Type("input[name=password]", password);
-        Find("button[type=submit].primary").Click();
+        Submit(Find("button[type=submit].primary"));
     }
 
-    /// <summary>Clicks the button whose text is <paramref name="text"/>.</summary>
-    public void Press(string text) => Driver.FindElement(By.XPath($"//button[normalize-space()='{text}']")).Click();
+    /// <summary>Clicks the form button whose text is <paramref name="text"/> and waits for the page the form leads to.</summary>
+    public void Press(string text) => Submit(Driver.FindElement(By.XPath($"//button[normalize-space()='{text}']")));
+
+    /// <summary>
+    /// A click returns before the next page is in; until the old page is gone, a look for an
+    /// element would still find it there.
+    /// </summary>
+    private void Submit(IWebElement button)
+    {
+        var page = Find("html");
+        button.Click();
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            try
+            {
+                _ = page.TagName;
+            }
+            catch (StaleElementReferenceException)
+            {
+                break;
+            }
+
+            Assert.True(DateTime.UtcNow < until, "the form led to no new page within 30 s");
+            Thread.Sleep(20);
+        }
+
+        while (!Equals(Driver.ExecuteScript("return document.readyState"), "complete"))
+        {
+            Assert.True(DateTime.UtcNow < until, "the new page did not finish loading within 30 s");
+            Thread.Sleep(20);
+        }
+    }
 
     public string Screenshot(string name)
     {
