@@ -58,5 +58,6 @@ public static class CoinstackApp
         };
         PaymentToasts.Install(process);
         Social.UnopenedLinks.Install(process);
+        UnsavedPayments.Install(process);
     }
 }

@@ -9,8 +9,9 @@ namespace Coinstack.EventRunner;
 /// Test helper: runs one app event on the store of a data folder and stops dead after the
 /// event's first durable commit (it prints the keys committed and sleeps until killed), so a
 /// test can kill it there and see what the store kept. Without a commit in 10 s of frames it
-/// exits with code 3. A network event (claims posted to a test's server) runs on the real HTTP
-/// client in real time, so the test can also kill it while the server holds its answer.
+/// exits with code 3. "DATA_FOLDER full-disk" runs <see cref="FullDiskRun"/> instead. A network
+/// event (claims posted to a test's server) runs on the real HTTP client in real time, so the test
+/// can also kill it while the server holds its answer.
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[1] == "full-disk")
+        {
+            return FullDiskRun.Run(args[0]);
+        }
+
         if (args.Length != 3 || Scenarios.Find(args[1], args[2]) is not { } scenario)
         {
             Console.Error.WriteLine("usage: Coinstack.EventRunner DATA_FOLDER EVENT SERVER_TIME|URL (e.g. 2026-12-24/11:00:00)");

@@ -22,7 +22,7 @@ internal static class Scenarios
         "bonus-pay" => new(root => Timed(root)),
         "quota-last-use" => new(root => Quota(root), "gate"),
         "stamp" => new(root => Quota(root)),
-        "ad-pay" => new(AdPay, "video"),
+        "ad-pay" => new(AdPayScreen, "video"),
         "promo-pay" => new(Promo, "redeem"),
         "claim-pay" => new(Claim, "claim"),
         "claim-post" => new(root => root.AddChild("sender").Add(new ClaimSender { ClaimsUrl = () => argument }), Network: true),
@@ -69,7 +69,7 @@ internal static class Scenarios
         button.OnClick(gate.clickCounter1);
     }
 
-    private static void AdPay(ScreenObject root)
+    public static void AdPayScreen(ScreenObject root)
     {
         var counter = root.AddChild("adcnt");
         counter.Add(new AdCount { countAds = Widget<Label>(root, "ads.label") });
