@@ -32,9 +32,9 @@ public sealed class ClaimQuestion : Component
 
     public required Label ConfirmCaption { get; init; }
 
-    public Rgba ConfirmColor { get; init; } = Rgba.Hex("#16A34A");
+    public Rgba ConfirmColor { get; init; } = Rgba.Hex("#15803D");
 
-    public Rgba DangerColor { get; init; } = Rgba.Hex("#DC2626");
+    public Rgba DangerColor { get; init; } = Rgba.Hex("#B91C1C");
 
     /// <summary>The reward asked about while the question shows; null otherwise.</summary>
     public RewardRow? Asked { get; private set; }

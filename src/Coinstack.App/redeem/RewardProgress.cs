@@ -45,7 +45,10 @@ public sealed class RewardProgress : Component
 
     public Rgba BarColor { get; init; } = Rgba.Hex("#F5B301");
 
-    public Rgba ReadyColor { get; init; } = Rgba.Hex("#16A34A");
+    /// <summary>The status's colour until the claim can be made.</summary>
+    public Rgba StatusColor { get; init; } = Rgba.Hex("#6B7280");
+
+    public Rgba ReadyColor { get; init; } = Rgba.Hex("#15803D");
 
     /// <summary>The Claim's colour while the claim would be refused or would block the account.</summary>
     public Rgba WaitingColor { get; init; } = Rgba.Hex("#64748B");
@@ -81,6 +84,7 @@ public sealed class RewardProgress : Component
         var (coins, ads) = read;
         var ready = CanClaim(coins, ads, Price);
         Status.Text = StatusText(coins, ads, Price);
+        Status.Color = ready ? ReadyColor : StatusColor;
         Videos?.Text = VideosText(ads);
         PanelCoins?.Text = CoinsText(coins, Price);
         PanelVideos?.Text = VideosText(ads);

@@ -8,6 +8,11 @@ namespace Coinstack.App.Screens;
 /// <summary>The rewards screen's modal panels: a reward's details, the claim's success, the blocked account.</summary>
 public static class RewardPanels
 {
+    /// <summary>Green and red dark enough for white text on them (at least 4.5:1).</summary>
+    public static readonly Rgba ClaimGreen = Rgba.Hex("#15803D");
+
+    public static readonly Rgba DangerRed = Rgba.Hex("#B91C1C");
+
     public const string AdsRule =
         "A claim needs 450 watched videos. A claim made with fewer blocks this account for good, so watch them first.";
 
@@ -46,7 +51,7 @@ public static class RewardPanels
         var name = row.Panel;
         var buttons = Ui.Row(panel, name + ".buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
         Ui.Button(buttons, name + ".close", Length.Fit, 46, "Close", close, Rgba.Hex("#EEF0F6"), 16, Theme.Text);
-        var (button, _) = Ui.Button(buttons, name + ".claim", Length.Fill(), 46, "Claim", claim, row.IsPriced ? Theme.Green : Rgba.Hex("#64748B"), 17);
+        var (button, _) = Ui.Button(buttons, name + ".claim", Length.Fill(), 46, "Claim", claim, row.IsPriced ? ClaimGreen : Rgba.Hex("#64748B"), 17);
         return new Counts(
             panel.Find(name + ".mine.coins.text")?.Widget as Label,
             panel.Find(name + ".mine.videos.text")?.Widget as Label,
@@ -111,7 +116,7 @@ public static class RewardPanels
         var warningText = Ui.Caption(warning, "claimquestion.warning.text", "", 14, Rgba.Hex("#7F1D1D"), wrap: true, width: Length.Fill());
         var buttons = Ui.Row(panel, "claimquestion.buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
         var (cancel, _) = Ui.Button(buttons, "claimquestion.cancel", Length.Fill(), 46, "Cancel", null, Theme.Primary, 16);
-        var (confirm, confirmCaption) = Ui.Button(buttons, "claimquestion.confirm", Length.Fill(), 46, ClaimQuestion.Confirm, null, Theme.Green, 16);
+        var (confirm, confirmCaption) = Ui.Button(buttons, "claimquestion.confirm", Length.Fill(), 46, ClaimQuestion.Confirm, null, ClaimGreen, 16);
         var component = panel.Add(new ClaimQuestion
         {
             Panel = panel,
@@ -122,8 +127,8 @@ public static class RewardPanels
             CancelButton = cancel,
             ConfirmButton = confirm,
             ConfirmCaption = confirmCaption,
-            ConfirmColor = Theme.Green,
-            DangerColor = Theme.Red,
+            ConfirmColor = ClaimGreen,
+            DangerColor = DangerRed,
         });
         cancel.OnClick(component.Cancel);
         confirm.OnClick(component.Accept);
