@@ -36,7 +36,7 @@ public sealed class ClaimQuestion : Component
 
     public Rgba ConfirmColor { get; init; } = Theme.Green;
 
-    public Rgba DangerColor { get; init; } = Rgba.Hex("#DC2626");
+    public Rgba DangerColor { get; init; } = Rgba.Hex("#B91C1C");
 
     /// <summary>The reward asked about while the question shows; null otherwise.</summary>
     public RewardRow? Asked { get; private set; }

@@ -46,6 +46,9 @@ public sealed class RewardProgress : Component
 
     public Rgba BarColor { get; init; } = Theme.Gold;
 
+    /// <summary>The status's colour until the claim can be made.</summary>
+    public Rgba StatusColor { get; init; } = Theme.Muted;
+
     public Rgba ReadyColor { get; init; } = Theme.Green;
 
     /// <summary>The Claim's colour while the claim would be refused or would block the account.</summary>
@@ -82,6 +85,7 @@ public sealed class RewardProgress : Component
         var (coins, ads) = read;
         var ready = CanClaim(coins, ads, Price);
         Status.Text = StatusText(coins, ads, Price);
+        Status.Color = ready ? ReadyColor : StatusColor;
         Videos?.Text = VideosText(ads);
         PanelCoins?.Text = CoinsText(coins, Price);
         PanelVideos?.Text = VideosText(ads);

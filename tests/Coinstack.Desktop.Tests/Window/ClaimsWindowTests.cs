@@ -114,6 +114,19 @@ public sealed class ClaimsWindowTests : IDisposable
         s.Key("Escape");
         layout = s.App.WaitFor(l => !l.Shows("unopened") && !l.Animating, "the copy panel closed");
         Assert.Equal(3, layout.Screen);
+
+        // a web link that does not open is offered alone
+        s.Click(layout, "back");
+        s.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home");
+        s.ClickWhenReady("nav.about");
+        s.ClickWhenReady("terms.button");
+        layout = s.App.WaitFor(l => l.Shows("unopened.link.copy") && !l.Animating, "the link's copy panel", 30);
+        Assert.Equal("This link did not open", layout.TextOf("unopened.title"));
+        Assert.Equal("https://coinstack.example.invalid/terms", layout.TextOf("unopened.link.text"));
+        s.Screenshot("link-copy-panel");
+        s.Click(layout, "unopened.close");
+        layout = s.App.WaitFor(l => !l.Shows("unopened") && !l.Animating, "the link's panel closed");
+        Assert.Equal(2, layout.Screen);
         Assert.Equal(0, s.App.Quit());
     }
 

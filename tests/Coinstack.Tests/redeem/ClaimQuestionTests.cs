@@ -40,15 +40,16 @@ public class ClaimQuestionTests
         Assert.Equal(videos, host.Label("reward.GooglePlay10.videos").Text);
         Assert.Equal(panelCoins, host.Label("GooglePlay10.mine.coins.text").Text);
         Assert.Equal(videos, host.Label("GooglePlay10.mine.videos.text").Text);
-        Assert.Equal(ready, host.Button("GooglePlay10.claim").Color == Theme.Green);
-        Assert.Equal(ready ? Theme.Green : Theme.Gold, host.Object("reward.GooglePlay10.bar").Style!.Fill);
+        Assert.Equal(ready, host.Button("GooglePlay10.claim").Color == RewardPanels.ClaimGreen);
+        Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Gold, host.Object("reward.GooglePlay10.bar").Style!.Fill);
+        Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Muted, host.Label("reward.GooglePlay10.status").Color);
 
         // the counts follow the store: the videos watched since show at once
         host.Store.SetInt(Keys.ADS, 450);
         host.Store.SetInt(Keys.COINS, 3000);
         host.Step();
         Assert.Equal(RewardProgress.Ready, host.Label("reward.GooglePlay10.status").Text);
-        Assert.Equal(Theme.Green, host.Button("GooglePlay10.claim").Color);
+        Assert.Equal(RewardPanels.ClaimGreen, host.Button("GooglePlay10.claim").Color);
     }
 
     public static TheoryData<string, Action<TestHost>> Cancels => new()
