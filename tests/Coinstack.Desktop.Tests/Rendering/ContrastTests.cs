@@ -47,6 +47,12 @@ public sealed class ContrastTests
         { "countdown chip", GateCountdown.TimeText, GateCountdown.Chip },
         { "typed text", WidgetLook.FieldText, WidgetLook.FieldFill },
         { "placeholder", WidgetLook.Placeholder, WidgetLook.FieldFill },
+        // a wheel segment's prize, at the lit top and the bottom of its gradient
+        { "wheel: no prize", WheelPainter.InkOn(1, false), Colors.Lighten(WheelPainter.FillOf(1), 0.12f) },
+        { "wheel: 10 coins", WheelPainter.InkOn(2, false), Colors.Lighten(WheelPainter.FillOf(2), 0.12f) },
+        { "wheel: 20 coins", WheelPainter.InkOn(3, false), Colors.Lighten(WheelPainter.FillOf(3), 0.12f) },
+        { "wheel: 100 coins", WheelPainter.InkOn(4, false), Colors.Lighten(WheelPainter.FillOf(4), 0.12f) },
+        { "wheel: 500 coins", WheelPainter.InkOn(5, false), Colors.Darken(WheelPainter.FillOf(5), 0.08f) },
     };
 
     [Theory]
