@@ -26,8 +26,6 @@ public sealed class Button : Widget
 
     public float Radius { get; init; } = 12;
 
-    public IReadOnlyList<Action> Bindings => _onClick;
-
     /// <summary>
     /// Says why the button is greyed, for a click on it while it cannot be pressed (shown as a
     /// toast); null or an empty answer says nothing.
