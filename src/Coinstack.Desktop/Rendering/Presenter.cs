@@ -25,6 +25,7 @@ public sealed class Presenter : IDisposable
     private readonly FlatShader _flat;
     private readonly Painter _painter;
     private readonly FontMeasurer _measurer;
+    private bool _rescaled;
     private readonly IconPainter _icons;
     private readonly TreeRenderer _tree;
     private readonly ScrollCache _scrolls = new();
@@ -72,12 +73,18 @@ public sealed class Presenter : IDisposable
     public void Rescale(Viewport viewport, AppProcess process)
     {
         var scale = viewport.PixelWidth / Canvas.Width;
-        if (MathF.Abs(scale - _measurer.PixelScale) <= 1e-4f)
+        if (_rescaled && MathF.Abs(scale - _measurer.PixelScale) <= 1e-4f)
         {
             return;
         }
 
-        _fonts.Clear();
+        // the sizes rasterised ahead for the first screen are those of the first scale: kept
+        if (_rescaled)
+        {
+            _fonts.Clear();
+        }
+
+        _rescaled = true;
         _measurer.PixelScale = scale;
         process.MarkVisualChange();
     }
