@@ -68,7 +68,7 @@ public sealed class Presenter : IDisposable
     /// <summary>
     /// Follows the window's scale before a frame lays out: text is rasterised per pixel size, so at
     /// a new scale the old sizes are dropped and every text is measured again (a box fitted to
-    /// "3,479" at one scale may be too narrow for it at another).
+    /// "3479" at one scale may be too narrow for it at another).
     /// </summary>
     public void Rescale(Viewport viewport, AppProcess process)
     {

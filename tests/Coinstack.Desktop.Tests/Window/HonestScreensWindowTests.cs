@@ -36,7 +36,7 @@ public sealed class HonestScreensWindowTests : IDisposable
 
         var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
         var layout = s.Home();
-        Assert.Equal("1,234,567", layout.TextOf("wallet.coins"));
+        Assert.Equal("1234567", layout.TextOf("wallet.coins"));
         Assert.Equal("Videos watched", layout.TextOf("wallet.ads.caption"));
         Assert.Equal("4 / 450 videos", layout.TextOf("progress.ads"));
         // the sponsored videos in their own order, each saying what it pays
