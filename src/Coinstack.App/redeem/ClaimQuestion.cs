@@ -7,7 +7,7 @@ using Coinstack.Platform.UI;
 namespace Coinstack.App.Redeem;
 
 /// <summary>
-/// The question every claim asks before it runs: "Claim $0.50 PayPal Cash for 3,000 coins?",
+/// The question every claim asks before it runs: "Claim $0.50 PayPal Cash for 3000 coins?",
 /// Cancel the default (Enter and Esc). With fewer watched videos than a claim needs it says
 /// plainly that claiming now blocks the account for good; a user who confirms anyway gets the
 /// claim's own rule. Asking reads the store and writes nothing, so Cancel leaves all as it was.
@@ -36,7 +36,7 @@ public sealed class ClaimQuestion : Component
 
     public Rgba ConfirmColor { get; init; } = Theme.Green;
 
-    public Rgba DangerColor { get; init; } = Rgba.Hex("#DC2626");
+    public Rgba DangerColor { get; init; } = Rgba.Hex("#B91C1C");
 
     /// <summary>The reward asked about while the question shows; null otherwise.</summary>
     public RewardRow? Asked { get; private set; }
@@ -44,7 +44,7 @@ public sealed class ClaimQuestion : Component
     public const string Confirm = "Claim";
     public const string ConfirmAnyway = "Claim anyway";
 
-    /// <summary>"Claim $0.50 PayPal Cash for 3,000 coins?": the reward's name and price as its card shows them.</summary>
+    /// <summary>"Claim $0.50 PayPal Cash for 3000 coins?": the reward's name and price as its card shows them.</summary>
     public static string QuestionText(RewardRow row) => "Claim " + row.Name + " for " + row.Cost + "?";
 
     public static string BlockWarning(int ads) =>

@@ -23,7 +23,7 @@ public sealed class NextRewardProgress : Component
 
     public required Label Title { get; init; }
 
-    /// <summary>"1,250 / 3,000", or the reward that can be claimed.</summary>
+    /// <summary>"1250 / 3000", or the reward that can be claimed.</summary>
     public required Label CoinsText { get; init; }
 
     /// <summary>"12 / 450 videos".</summary>

@@ -1,3 +1,5 @@
+using Coinstack.App.Wallet;
+
 namespace Coinstack.App.Redeem;
 
 /// <summary>The fourteen rewards in declaration order; only the first four can be claimed.</summary>
@@ -14,10 +16,10 @@ public static class RewardCatalogue
 
     public static readonly IReadOnlyList<RewardRow> Rows =
     [
-        new("googlePlay10", "NogooglePlay10", "GooglePlay10", "ClaimgooglePlay10", 3000, "$0.50 PayPal Cash Redemption", NotEnoughCoins, "$0.50 PayPal Cash", "cash", "3,000 coins"),
-        new("googlePlay15", "NogooglePlay15", "GooglePlay15", "ClaimgooglePlay15", 5500, "$1 PayPal Cash Redemption", NotEnoughCoins, "$1 PayPal Cash", "cash", "5,500 coins"),
-        new("googlePlay25", "NogooglePlay25", "GooglePlay25", "ClaimgooglePlay25", 9900, "$2 PayPal Cash Redemption", NotEnoughCoins, "$2 PayPal Cash", "cash", "9,900 coins"),
-        new("paypal8", "Nopaypal8", "Paypal8", "Claimpaypal8", 35000, "$8 Paypal Cash Redemption", NotEnoughCoins, "$8 PayPal Cash", "cash", "35,000 coins"),
+        new("googlePlay10", "NogooglePlay10", "GooglePlay10", "ClaimgooglePlay10", 3000, "$0.50 PayPal Cash Redemption", NotEnoughCoins, "$0.50 PayPal Cash", "cash", NumberText.Coins(3000)),
+        new("googlePlay15", "NogooglePlay15", "GooglePlay15", "ClaimgooglePlay15", 5500, "$1 PayPal Cash Redemption", NotEnoughCoins, "$1 PayPal Cash", "cash", NumberText.Coins(5500)),
+        new("googlePlay25", "NogooglePlay25", "GooglePlay25", "ClaimgooglePlay25", 9900, "$2 PayPal Cash Redemption", NotEnoughCoins, "$2 PayPal Cash", "cash", NumberText.Coins(9900)),
+        new("paypal8", "Nopaypal8", "Paypal8", "Claimpaypal8", 35000, "$8 Paypal Cash Redemption", NotEnoughCoins, "$8 PayPal Cash", "cash", NumberText.Coins(35000)),
         new("powerbank", "Nopowerbank", "PowerBank", "Claimpowerbank", null, null, NotEnoughCoins, "Power Bank", "powerbank", NotAvailable),
         new("airpods1", "Noairpods1", "AirPods1", "Claimairpods1", null, null, NotEnoughCoins, "Wireless Earbuds", "earbuds", NotAvailable),
         new("xbox", "Noxbox", "Xbox", "Claimxbox", null, null, NotEnoughCoins, "Game Console", "console", NotAvailable),

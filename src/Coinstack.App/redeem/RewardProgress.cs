@@ -24,7 +24,7 @@ public sealed class RewardProgress : Component
 
     public required int Price { get; init; }
 
-    /// <summary>"1,250 coins to go", "Watch 446 more videos first" or <see cref="Ready"/>.</summary>
+    /// <summary>"1250 coins to go", "Watch 446 more videos first" or <see cref="Ready"/>.</summary>
     public required Label Status { get; init; }
 
     /// <summary>The user's watched videos on the card: "4 / 450 videos".</summary>
@@ -35,7 +35,7 @@ public sealed class RewardProgress : Component
 
     public required float BarHeight { get; init; }
 
-    /// <summary>The user's coins on the detail panel: "2,950 / 3,000 coins".</summary>
+    /// <summary>The user's coins on the detail panel: "2950 / 3000 coins".</summary>
     public Label? PanelCoins { get; init; }
 
     /// <summary>The user's watched videos on the detail panel.</summary>
@@ -45,6 +45,9 @@ public sealed class RewardProgress : Component
     public Button? ClaimButton { get; init; }
 
     public Rgba BarColor { get; init; } = Theme.Gold;
+
+    /// <summary>The status's colour until the claim can be made.</summary>
+    public Rgba StatusColor { get; init; } = Theme.Muted;
 
     public Rgba ReadyColor { get; init; } = Theme.Green;
 
@@ -67,7 +70,7 @@ public sealed class RewardProgress : Component
         ? N(ads) + " videos " + NextRewardProgress.Tick
         : N(ads) + " / " + N(RewardCatalogue.RequiredAds) + " videos";
 
-    /// <summary>"2,950 / 3,000 coins".</summary>
+    /// <summary>"2950 / 3000 coins".</summary>
     public static string CoinsText(int coins, int price) => N(coins) + " / " + N(price) + " coins";
 
     protected override void Update()
@@ -82,6 +85,7 @@ public sealed class RewardProgress : Component
         var (coins, ads) = read;
         var ready = CanClaim(coins, ads, Price);
         Status.Text = StatusText(coins, ads, Price);
+        Status.Color = ready ? ReadyColor : StatusColor;
         Videos?.Text = VideosText(ads);
         PanelCoins?.Text = CoinsText(coins, Price);
         PanelVideos?.Text = VideosText(ads);

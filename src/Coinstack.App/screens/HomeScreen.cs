@@ -21,7 +21,7 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
     /// </summary>
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
-        body.Arrangement = new VStack { Spacing = Spacing, Align = Align.Center };
+        body.Arrangement = new VStack { Spacing = Spacing, Padding = new Insets(0, 0, 0, Spacing), Align = Align.Center };
         var width = Canvas.Width - 32;
         var ads = HomeEarnSection.Build(body, Settings);
         HomeGatesSection.Build(body, new Rect(16, 0, width, HomeGatesSection.CardHeight), ads.DisplayVideoAD);

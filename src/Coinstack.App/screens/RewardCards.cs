@@ -28,7 +28,7 @@ public static class RewardCards
         var track = Ui.Box(text, name + ".track", Length.Fill(), BarHeight, new Style { Fill = Theme.CardBorder, Radius = BarHeight / 2 });
         var bar = Ui.Box(track, name + ".bar", Length.Relative(0), BarHeight, new Style { Fill = Theme.Gold, Radius = BarHeight / 2 });
         var line = Ui.Row(text, name + ".line", spacing: 8);
-        var status = Ui.Caption(line, name + ".status", "", 13, Theme.Muted, width: Length.Fill());
+        var status = Ui.Caption(line, name + ".status", "", 13, Theme.Muted, bold: true, width: Length.Fill());
         var videos = Ui.Caption(line, name + ".videos", "", 13, Theme.Text, TextAlign.Right, bold: true);
         card.Add(new RewardProgress
         {
@@ -40,6 +40,9 @@ public static class RewardCards
             PanelCoins = panel.Coins,
             PanelVideos = panel.Videos,
             ClaimButton = panel.Claim,
+            BarColor = Theme.Gold,
+            ReadyColor = RewardPanels.ClaimGreen,
+            StatusColor = Theme.Muted,
         });
     }
 

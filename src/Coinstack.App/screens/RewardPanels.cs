@@ -8,6 +8,11 @@ namespace Coinstack.App.Screens;
 /// <summary>The rewards screen's modal panels: a reward's details, the claim's success, the blocked account.</summary>
 public static class RewardPanels
 {
+    /// <summary>Green and red dark enough for white text on them (at least 4.5:1).</summary>
+    public static readonly Rgba ClaimGreen = Theme.Green;
+
+    public static readonly Rgba DangerRed = Rgba.Hex("#B91C1C");
+
     public const string AdsRule =
         "A claim needs 450 watched videos. A claim made with fewer blocks this account for good, so watch them first.";
 
@@ -111,7 +116,7 @@ public static class RewardPanels
         var warningText = Ui.Caption(warning, "claimquestion.warning.text", "", 14, Rgba.Hex("#7F1D1D"), wrap: true, width: Length.Fill());
         var buttons = Ui.Row(panel, "claimquestion.buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
         var (cancel, _) = Ui.Button(buttons, "claimquestion.cancel", Length.Fill(), 46, "Cancel", null, Theme.Primary, 16);
-        var (confirm, confirmCaption) = Ui.Button(buttons, "claimquestion.confirm", Length.Fill(), 46, ClaimQuestion.Confirm, null, Theme.Green, 16);
+        var (confirm, confirmCaption) = Ui.Button(buttons, "claimquestion.confirm", Length.Fill(), 46, ClaimQuestion.Confirm, null, ClaimGreen, 16);
         var component = panel.Add(new ClaimQuestion
         {
             Panel = panel,
@@ -122,8 +127,8 @@ public static class RewardPanels
             CancelButton = cancel,
             ConfirmButton = confirm,
             ConfirmCaption = confirmCaption,
-            ConfirmColor = Theme.Green,
-            DangerColor = Theme.Red,
+            ConfirmColor = ClaimGreen,
+            DangerColor = DangerRed,
         });
         cancel.OnClick(component.Cancel);
         confirm.OnClick(component.Accept);

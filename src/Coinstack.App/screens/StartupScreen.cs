@@ -93,7 +93,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         Ui.Icon(panel, "update.icon", new Rect(w / 2 - 24, 20, 48, 48), "download", Theme.Primary);
         Ui.Text(panel, "update.title", new Rect(16, 76, w - 32, 30), "Update available", 22, bold: true);
         Ui.Text(panel, "update.text", new Rect(20, 108, w - 40, 44), "A new version of Coinstack is out. Update to keep earning without interruptions.", 14, Theme.Muted, wrap: true);
-        Ui.Text(panel, "update.server.caption", new Rect(20, 160, 140, 24), "Server version", 14, Theme.Muted, TextAlign.Left);
+        Ui.Text(panel, "update.server.caption", new Rect(20, 160, 140, 24), "Latest version", 14, Theme.Muted, TextAlign.Left);
         serverVersion = Ui.Text(panel, "update.server", new Rect(w - 120, 160, 100, 24), "", 15, Theme.Text, TextAlign.Right, bold: true);
         Ui.Text(panel, "update.detected.caption", new Rect(20, 188, 140, 24), "Your version", 14, Theme.Muted, TextAlign.Left);
         detectedVersion = Ui.Text(panel, "update.detected", new Rect(w - 120, 188, 100, 24), "", 15, Theme.Text, TextAlign.Right, bold: true);

@@ -29,8 +29,16 @@ public static class UnopenedLinkPanel
         if (mail != null)
         {
             Field(panel, Name + ".to", "To", mail.Address, copy);
-            Field(panel, Name + ".subject", "Subject", mail.Subject, copy);
-            Field(panel, Name + ".body", "Message", mail.Body, copy);
+            // a mail without a subject or a message (a plain "write to us") shows only what it has
+            if (mail.Subject.Length > 0)
+            {
+                Field(panel, Name + ".subject", "Subject", mail.Subject, copy);
+            }
+
+            if (mail.Body.Length > 0)
+            {
+                Field(panel, Name + ".body", "Message", mail.Body, copy);
+            }
         }
         else
         {

@@ -102,7 +102,7 @@ public sealed partial class Painter
         var tried = Math.Max(smallest, size * width / wide);
         for (var i = 0; i < 8 && tried > smallest && Measure(text, tried, bold) > width; i++)
         {
-            tried = Math.Max(smallest, tried - Pixel);
+            tried = Math.Max(smallest, tried - 1 / PixelScale);
         }
 
         return tried;

@@ -25,6 +25,7 @@ public sealed class Presenter : IDisposable
     private readonly FlatShader _flat;
     private readonly Painter _painter;
     private readonly FontMeasurer _measurer;
+    private bool _rescaled;
     private readonly IconPainter _icons;
     private readonly TreeRenderer _tree;
     private readonly ScrollCache _scrolls = new();
@@ -67,17 +68,23 @@ public sealed class Presenter : IDisposable
     /// <summary>
     /// Follows the window's scale before a frame lays out: text is rasterised per pixel size, so at
     /// a new scale the old sizes are dropped and every text is measured again (a box fitted to
-    /// "3,479" at one scale may be too narrow for it at another).
+    /// "3479" at one scale may be too narrow for it at another).
     /// </summary>
     public void Rescale(Viewport viewport, AppProcess process)
     {
         var scale = viewport.PixelWidth / Canvas.Width;
-        if (MathF.Abs(scale - _measurer.PixelScale) <= 1e-4f)
+        if (_rescaled && MathF.Abs(scale - _measurer.PixelScale) <= 1e-4f)
         {
             return;
         }
 
-        _fonts.Clear();
+        // the sizes rasterised ahead for the first screen are those of the first scale: kept
+        if (_rescaled)
+        {
+            _fonts.Clear();
+        }
+
+        _rescaled = true;
         _measurer.PixelScale = scale;
         process.MarkVisualChange();
     }

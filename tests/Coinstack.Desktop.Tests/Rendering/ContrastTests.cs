@@ -47,6 +47,12 @@ public sealed class ContrastTests
         { "countdown chip", GateCountdown.TimeText, GateCountdown.Chip },
         { "typed text", WidgetLook.FieldText, WidgetLook.FieldFill },
         { "placeholder", WidgetLook.Placeholder, WidgetLook.FieldFill },
+        // a wheel segment's prize, at the lit top and the bottom of its gradient
+        { "wheel: no prize", WheelPainter.InkOn(1, false), Colors.Lighten(WheelPainter.FillOf(1), 0.12f) },
+        { "wheel: 10 coins", WheelPainter.InkOn(2, false), Colors.Lighten(WheelPainter.FillOf(2), 0.12f) },
+        { "wheel: 20 coins", WheelPainter.InkOn(3, false), Colors.Lighten(WheelPainter.FillOf(3), 0.12f) },
+        { "wheel: 100 coins", WheelPainter.InkOn(4, false), Colors.Lighten(WheelPainter.FillOf(4), 0.12f) },
+        { "wheel: 500 coins", WheelPainter.InkOn(5, false), Colors.Darken(WheelPainter.FillOf(5), 0.08f) },
     };
 
     [Theory]
@@ -77,45 +83,73 @@ public sealed class ContrastTests
         Assert.All(ratios, r => Assert.Equal(reads, r >= Wcag.AA));
     }
 
+    [Fact]
+    public void A_line_laid_over_a_button_is_read_against_the_button_not_the_card_under_both()
+    {
+        var process = FixtureProcess.With(root =>
+        {
+            root.Style = new Style { Fill = App.Screens.Theme.Card };
+            root.AddChild("bonus", new Rect(10, 10, 120, 50)).Widget = new Button { Color = App.Screens.Theme.Primary };
+            root.AddChild("bonus.wait", new Rect(14, 30, 112, 15)).Widget = new Label { Text = "Coins on the way", Color = App.Screens.Theme.OnAccent };
+        });
+
+        var backs = Backdrops(process.Root!.Find("bonus.wait")!).ToList();
+        Assert.Equal(3, backs.Count);
+        Assert.All(backs, b => Assert.True(Wcag.Ratio(Color.White, b.Back) >= Wcag.AA, $"{b.Back}"));
+    }
+
     private static Color Theme(Rgba c) => c.ToColor();
 
-    // what may lie behind text drawn in this object: the nearest fill up its ancestors, a button
-    // both resting and greyed (its caption then drawn at the greyed alpha)
+    // what may lie behind text drawn in this object: the nearest fill up its ancestors, or an
+    // earlier sibling drawn under it (a line laid over a button), a button both resting and greyed
     private static IEnumerable<(Color Back, float Alpha, string State)> Backdrops(ScreenObject from)
     {
         for (var o = from; o != null; o = o.Parent)
         {
-            if (o.Widget is Button b)
+            if (Paints(o))
             {
-                var (top, bottom) = ButtonLook.Resting(b.Color.ToColor());
-                var greyed = ButtonLook.Greyed(b.Color.ToColor());
-                foreach (var under in Under(o.Parent))
-                {
-                    yield return (Wcag.Over(top, under), 1, "");
-                    yield return (Wcag.Over(bottom, under), 1, "");
-                    yield return (Wcag.Over(greyed, under), 1, " greyed");
-                }
-
-                yield break;
+                return Painted(o);
             }
 
-            if (o.Style?.Fill is { } fill)
+            if (o.Parent is { } parent && EarlierUnder(parent, o) is { } under)
             {
-                foreach (var under in Under(o.Parent))
-                {
-                    yield return (Wcag.Over(fill.ToColor(), under), 1, "");
-                    if (o.Style.FillBottom is { } bottom)
-                    {
-                        yield return (Wcag.Over(bottom.ToColor(), under), 1, "");
-                    }
-                }
-
-                yield break;
+                return Painted(under);
             }
         }
 
         // the canvas is cleared to white before anything is drawn
-        yield return (Color.White, 1, "");
+        return [(Color.White, 1, "")];
+    }
+
+    private static bool Paints(ScreenObject o) => o.Widget is Button || o.Style?.Fill != null;
+
+    // the last sibling drawn before o, shown, that paints where o's middle is
+    private static ScreenObject? EarlierUnder(ScreenObject parent, ScreenObject o)
+    {
+        var (x, y) = (o.Rect.X + o.Rect.Width / 2, o.Rect.Y + o.Rect.Height / 2);
+        return parent.Children.TakeWhile(c => !ReferenceEquals(c, o))
+            .LastOrDefault(c => c.ActiveSelf && Paints(c) && x >= c.Rect.X && x <= c.Rect.X + c.Rect.Width && y >= c.Rect.Y && y <= c.Rect.Y + c.Rect.Height);
+    }
+
+    private static IEnumerable<(Color Back, float Alpha, string State)> Painted(ScreenObject o)
+    {
+        foreach (var under in Under(o.Parent))
+        {
+            if (o.Widget is Button b)
+            {
+                var (top, bottom) = ButtonLook.Resting(b.Color.ToColor());
+                yield return (Wcag.Over(top, under), 1, "");
+                yield return (Wcag.Over(bottom, under), 1, "");
+                yield return (Wcag.Over(ButtonLook.Greyed(b.Color.ToColor()), under), 1, " greyed");
+                continue;
+            }
+
+            yield return (Wcag.Over(o.Style!.Fill!.Value.ToColor(), under), 1, "");
+            if (o.Style.FillBottom is { } bottomFill)
+            {
+                yield return (Wcag.Over(bottomFill.ToColor(), under), 1, "");
+            }
+        }
     }
 
     private static IEnumerable<Color> Under(ScreenObject? o) =>

@@ -41,18 +41,18 @@ public sealed class ClaimsWindowTests : IDisposable
         var layout = s.App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10.videos"), "the rewards screen", 30);
         Assert.Equal("4 / 450 videos", layout.TextOf("reward.GooglePlay10.videos"));
         Assert.Equal("Watch 446 more videos first", layout.TextOf("reward.GooglePlay10.status"));
-        Assert.Equal("3,000 coins", layout.TextOf("reward.GooglePlay10.price"));
+        Assert.Equal("3000 coins", layout.TextOf("reward.GooglePlay10.price"));
         s.Screenshot("rewards-counts");
 
         s.ClickWhenReady("reward.GooglePlay10");
         layout = s.App.WaitFor(l => l.Shows("GooglePlay10.claim") && !l.Animating, "the detail panel");
-        Assert.Equal("3,246 / 3,000 coins", layout.TextOf("GooglePlay10.mine.coins.text"));
+        Assert.Equal("3246 / 3000 coins", layout.TextOf("GooglePlay10.mine.coins.text"));
         Assert.Equal("4 / 450 videos", layout.TextOf("GooglePlay10.mine.videos.text"));
         s.Screenshot("rewards-detail-counts");
 
         s.ClickWhenReady("GooglePlay10.claim");
         layout = s.App.WaitFor(l => l.Shows("claimquestion.warning") && !l.Animating, "the claim question with its warning");
-        Assert.Equal("Claim $0.50 PayPal Cash for 3,000 coins?", layout.TextOf("claimquestion.text"));
+        Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", layout.TextOf("claimquestion.text"));
         Assert.Contains("blocks this account for good", layout.TextOf("claimquestion.warning.text"));
         s.Screenshot("claim-question-blocks");
 
@@ -66,7 +66,7 @@ public sealed class ClaimsWindowTests : IDisposable
         layout = s.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows("GooglePlay10.claim") && !l.Animating, "the question cancelled");
         Assert.Equal(7, layout.Screen);
         Assert.False(layout.Shows("accountblocked"));
-        Assert.Equal("3,246", layout.TextOf("wallet.coins"));
+        Assert.Equal("3246", layout.TextOf("wallet.coins"));
         s.ClickWhenReady("GooglePlay10.close");
 
         // a reward that can never be claimed says so, and its claim refuses as it always did
@@ -114,6 +114,19 @@ public sealed class ClaimsWindowTests : IDisposable
         s.Key("Escape");
         layout = s.App.WaitFor(l => !l.Shows("unopened") && !l.Animating, "the copy panel closed");
         Assert.Equal(3, layout.Screen);
+
+        // a web link that does not open is offered alone
+        s.Click(layout, "back");
+        s.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home");
+        s.ClickWhenReady("nav.about");
+        s.ClickWhenReady("terms.button");
+        layout = s.App.WaitFor(l => l.Shows("unopened.link.copy") && !l.Animating, "the link's copy panel", 30);
+        Assert.Equal("This link did not open", layout.TextOf("unopened.title"));
+        Assert.Equal("https://coinstack.example.invalid/terms", layout.TextOf("unopened.link.text"));
+        s.Screenshot("link-copy-panel");
+        s.Click(layout, "unopened.close");
+        layout = s.App.WaitFor(l => !l.Shows("unopened") && !l.Animating, "the link's panel closed");
+        Assert.Equal(2, layout.Screen);
         Assert.Equal(0, s.App.Quit());
     }
 

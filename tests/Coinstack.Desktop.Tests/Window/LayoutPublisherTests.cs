@@ -20,7 +20,7 @@ public sealed class LayoutPublisherTests : IDisposable
             ok.Widget = new Button { Interactable = false };
             var caption = ok.AddChild("ok.caption", new Rect(0, 0, 100, 40));
             caption.Widget = new Label { Text = "Claim" };
-            ok.AddChild("ok.price", new Rect(0, 40, 100, 20)).Widget = new Label { Text = "3,000 coins" };
+            ok.AddChild("ok.price", new Rect(0, 40, 100, 20)).Widget = new Label { Text = "3000 coins" };
             var hidden = root.AddChild("hidden", new Rect(0, 0, 10, 10));
             hidden.AddChild("inside", new Rect(0, 0, 10, 10));
             hidden.SetActive(false);

@@ -39,7 +39,7 @@ public sealed partial class RewardsWindowTests : IDisposable
         Seed(coins: 5000, ads: 460);
         var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
         var layout = Rewards(s);
-        Assert.Equal("5,000", layout.TextOf("wallet.coins"));
+        Assert.Equal("5000", layout.TextOf("wallet.coins"));
         Assert.Equal("460", layout.TextOf("wallet.ads"));
         Assert.Equal("Ready to claim", layout.TextOf("reward.GooglePlay10.status"));
         Assert.Equal("500 coins to go", layout.TextOf("reward.GooglePlay15.status"));
@@ -53,12 +53,12 @@ public sealed partial class RewardsWindowTests : IDisposable
 
         s.ClickWhenReady("GooglePlay10.claim");
         layout = s.App.WaitFor(l => l.Shows("claimquestion.confirm") && !l.Animating, "the claim question");
-        Assert.Equal("Claim $0.50 PayPal Cash for 3,000 coins?", layout.TextOf("claimquestion.text"));
+        Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", layout.TextOf("claimquestion.text"));
         Assert.False(layout.Shows("claimquestion.warning"));
-        Assert.Equal("5,000", layout.TextOf("wallet.coins"));
+        Assert.Equal("5000", layout.TextOf("wallet.coins"));
         s.Screenshot("claim-question");
         s.Click(layout, "claimquestion.confirm");
-        layout = s.App.WaitFor(l => l.Shows("congrats.mail") && !l.Animating && l.TextOf("wallet.coins") == "2,000", "the success panel");
+        layout = s.App.WaitFor(l => l.Shows("congrats.mail") && !l.Animating && l.TextOf("wallet.coins") == "2000", "the success panel");
         var shown = layout.TextOf("Specialcode")!;
         Assert.Matches("^[a-zA-Z0-9]{6}460$", shown);
         s.Screenshot("rewards-claimed");
@@ -76,7 +76,7 @@ public sealed partial class RewardsWindowTests : IDisposable
         s.ClickWhenReady("reward.GooglePlay15");
         s.ClickWhenReady("GooglePlay15.claim");
         layout = s.App.WaitFor(l => l.Toast is { Text: "You don't Have Enough Coins :(", Opacity: > 0.99 }, "the refusal toast");
-        Assert.Equal("2,000", layout.TextOf("wallet.coins"));
+        Assert.Equal("2000", layout.TextOf("wallet.coins"));
         s.Screenshot("rewards-refused");
         s.ClickWhenReady("GooglePlay15.close");
         s.App.WaitFor(l => !l.Shows("GooglePlay15.claim") && !l.Animating, "the detail panel closed");
@@ -128,7 +128,7 @@ public sealed partial class RewardsWindowTests : IDisposable
         Assert.Equal("Claim anyway", layout.TextOf("claimquestion.confirm.caption"));
         s.Click(layout, "claimquestion.confirm");
         layout = s.App.WaitFor(l => l.Shows("accountblocked.ok") && !l.Animating, "the account-blocked notice");
-        Assert.Equal("3,000", layout.TextOf("wallet.coins"));
+        Assert.Equal("3000", layout.TextOf("wallet.coins"));
         s.Screenshot("rewards-blocked");
         Assert.Equal(0, s.App.Quit());
 

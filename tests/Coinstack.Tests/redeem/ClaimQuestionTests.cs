@@ -27,10 +27,10 @@ public class ClaimQuestionTests
     }
 
     [Theory]
-    [InlineData(3246, 4, "Watch 446 more videos first", "4 / 450 videos", "3,246 / 3,000 coins", false)]
-    [InlineData(2950, 460, "50 coins to go", "460 videos \u2713", "2,950 / 3,000 coins", false)]
-    [InlineData(3000, 450, RewardProgress.Ready, "450 videos \u2713", "3,000 / 3,000 coins", true)]
-    [InlineData(0, 0, "3,000 coins to go", "0 / 450 videos", "0 / 3,000 coins", false)]
+    [InlineData(3246, 4, "Watch 446 more videos first", "4 / 450 videos", "3246 / 3000 coins", false)]
+    [InlineData(2950, 460, "50 coins to go", "460 videos \u2713", "2950 / 3000 coins", false)]
+    [InlineData(3000, 450, RewardProgress.Ready, "450 videos \u2713", "3000 / 3000 coins", true)]
+    [InlineData(0, 0, "3000 coins to go", "0 / 450 videos", "0 / 3000 coins", false)]
     public void A_card_and_its_panel_show_the_users_own_counts_and_are_ready_only_when_coins_and_videos_suffice(
         int coins, int ads, string status, string videos, string panelCoins, bool ready)
     {
@@ -40,15 +40,16 @@ public class ClaimQuestionTests
         Assert.Equal(videos, host.Label("reward.GooglePlay10.videos").Text);
         Assert.Equal(panelCoins, host.Label("GooglePlay10.mine.coins.text").Text);
         Assert.Equal(videos, host.Label("GooglePlay10.mine.videos.text").Text);
-        Assert.Equal(ready, host.Button("GooglePlay10.claim").Color == Theme.Green);
-        Assert.Equal(ready ? Theme.Green : Theme.Gold, host.Object("reward.GooglePlay10.bar").Style!.Fill);
+        Assert.Equal(ready, host.Button("GooglePlay10.claim").Color == RewardPanels.ClaimGreen);
+        Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Gold, host.Object("reward.GooglePlay10.bar").Style!.Fill);
+        Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Muted, host.Label("reward.GooglePlay10.status").Color);
 
         // the counts follow the store: the videos watched since show at once
         host.Store.SetInt(Keys.ADS, 450);
         host.Store.SetInt(Keys.COINS, 3000);
         host.Step();
         Assert.Equal(RewardProgress.Ready, host.Label("reward.GooglePlay10.status").Text);
-        Assert.Equal(Theme.Green, host.Button("GooglePlay10.claim").Color);
+        Assert.Equal(RewardPanels.ClaimGreen, host.Button("GooglePlay10.claim").Color);
     }
 
     public static TheoryData<string, Action<TestHost>> Cancels => new()
@@ -68,7 +69,7 @@ public class ClaimQuestionTests
         OpenAndClaim(host);
 
         Assert.True(host.IsShown("claimquestion"), how);
-        Assert.Equal("Claim $0.50 PayPal Cash for 3,000 coins?", host.Label("claimquestion.text").Text);
+        Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", host.Label("claimquestion.text").Text);
         Assert.True(host.IsShown("claimquestion.warning"));
         Assert.False(host.IsShown("claimquestion.note"));
         Assert.Contains("blocks this account for good", host.Label("claimquestion.warning.text").Text);
@@ -118,7 +119,7 @@ public class ClaimQuestionTests
 
         OpenAndClaim(host);
         Assert.True(host.IsShown("claimquestion"));
-        Assert.Equal("Claim $0.50 PayPal Cash for 3,000 coins?", host.Label("claimquestion.text").Text);
+        Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", host.Label("claimquestion.text").Text);
         Assert.False(host.IsShown("claimquestion.warning"));
         Assert.True(host.IsShown("claimquestion.note"));
         Assert.Equal(ClaimQuestion.Confirm, host.Label("claimquestion.confirm.caption").Text);

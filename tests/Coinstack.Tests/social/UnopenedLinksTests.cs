@@ -87,6 +87,18 @@ public class UnopenedLinksTests
         Assert.Equal("https://two.invalid/fails", host.Label("unopened.link.text").Text);
     }
 
+    [Fact]
+    public void A_mail_without_a_message_shows_only_its_address_and_subject()
+    {
+        var host = Account(_ => "no handler");
+        host.Process.Services.UrlOpener.Open("mailto:support@x.test?subject=Coinstack%20support&body=");
+        host.Step();
+
+        Assert.Equal("support@x.test", host.Label("unopened.to.text").Text);
+        Assert.Equal("Coinstack support", host.Label("unopened.subject.text").Text);
+        Assert.Null(host.Process.KeptAlive.Find("unopened.body"));
+    }
+
     [Theory]
     [InlineData("mailto:a@b.test?subject=Hi%20there%26more&body=Line%0d%0a%2b1", "a@b.test", "Hi there&more", "Line\r\n+1")]
     [InlineData("mailto:a@b.test", "a@b.test", "", "")]
