@@ -15,7 +15,8 @@ internal static class Scenarios
     public const string PromoUrl = "http://promo.test/promocode.txt";
     public const string PromoAnswer = "# promo\nKILL25\n25\n";
 
-    public static Scenario? Find(string name) => name switch
+    /// <param name="argument">the server time the time endpoint answers, or the URL of a network event</param>
+    public static Scenario? Find(string name, string argument) => name switch
     {
         "bonus-press" => new(root => Timed(root), "gate"),
         "bonus-pay" => new(root => Timed(root)),
@@ -24,6 +25,7 @@ internal static class Scenarios
         "ad-pay" => new(AdPayScreen, "video"),
         "promo-pay" => new(Promo, "redeem"),
         "claim-pay" => new(Claim, "claim"),
+        "claim-post" => new(root => root.AddChild("sender").Add(new ClaimSender { ClaimsUrl = () => argument }), Network: true),
         "free-spin-last" => new(FreeSpinScreen, "spin"),
         "user-id" => new(root => root.AddChild("id").Add(new UserID { userID = Widget<Label>(root, "id.label") })),
         _ => null,

@@ -88,7 +88,7 @@ public sealed class RollingFileLog : ILog, IDisposable
     {
         if (_repeats > 0)
         {
-            Emit(_lastLevel, $"(the line before repeated {_repeats} more times)");
+            Emit(_lastLevel, $"(the line before repeated {_repeats} more {(_repeats == 1 ? "time" : "times")})");
             _repeats = 0;
         }
     }

@@ -70,7 +70,7 @@ public class RollingFileLogTests
 
         var lines = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, "logs"))));
         Assert.Equal(
-            [" INFO Connected", " INFO (the line before repeated 119 more times)", " WARN Connected", " INFO Disconnected", " INFO (the line before repeated 1 more times)"],
+            [" INFO Connected", " INFO (the line before repeated 119 more times)", " WARN Connected", " INFO Disconnected", " INFO (the line before repeated 1 more time)"],
             lines.Select(l => l[23..]).ToArray());
     }
 
