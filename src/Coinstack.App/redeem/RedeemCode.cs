@@ -69,7 +69,8 @@ public sealed class RedeemCode : CodeEntry
     {
         StartSequence(GetCode());
         redeemed = Prefs.GetInt(Keys.Redeemed) != 0;
-        code = AnswerLines.TextOf(inputField);
+        // a pasted code often brings a space or a line end with it; the server's code is trimmed too
+        code = AnswerLines.TextOf(inputField).Trim();
         if (string.Equals(code, WelcomeCode, StringComparison.Ordinal))
         {
             if (!redeemed)
@@ -160,7 +161,7 @@ public sealed class RedeemCode : CodeEntry
         }
 
         AddValueint = value;
-        CoinsAmount.Text = AddValueint.ToString(CultureInfo.InvariantCulture) + AddedSuffix;
+        CoinsAmount.Text = NumberText.Of(AddValueint) + AddedSuffix;
         TempCode = Prefs.GetString(Keys.TempCode);
         if (!string.Equals(TempCode, Code, StringComparison.Ordinal))
         {
