@@ -1,5 +1,6 @@
 using Coinstack.Operator.OperatorConsole;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Configuration.Json;
 using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Primitives;
@@ -68,7 +69,7 @@ public sealed class OperatorSettings : IDisposable
         var files = new PhysicalFileProvider(folder);
         var builder = new ConfigurationBuilder();
         OperatorSettings? settings = null;
-        builder.AddJsonFile(source =>
+        builder.Add<CappedJsonSource>(source =>
         {
             source.FileProvider = files;
             source.Path = Path.GetFileName(path);
@@ -93,6 +94,15 @@ public sealed class OperatorSettings : IDisposable
     /// <summary>Keeps a damaged settings file from ending the process when it reloads.</summary>
     public void GuardFileSources(IConfigurationBuilder builder)
     {
+        // a JSON file beyond the cap is refused at each reload instead of read into memory
+        for (var i = 0; i < builder.Sources.Count; i++)
+        {
+            if (builder.Sources[i] is JsonConfigurationSource json and not CappedJsonSource)
+            {
+                builder.Sources[i] = CappedJsonSource.Like(json);
+            }
+        }
+
         foreach (var source in builder.Sources.OfType<FileConfigurationSource>())
         {
             source.OnLoadException = context =>
