@@ -10,7 +10,7 @@ namespace Coinstack.Desktop.Rendering;
 /// texture or the window). Shapes get a one-pixel fringe that fades to transparent, so edges
 /// are smooth without multisampling; shadows use the same fringe, only wider.
 /// </summary>
-public sealed partial class Painter(FontLibrary fonts, FlatShader flat) : ITextMeasurer
+public sealed partial class Painter(FontLibrary fonts, FlatShader flat)
 {
     private readonly List<Vector2> _inner = [];
     private readonly List<Vector2> _outer = [];

@@ -13,7 +13,7 @@ namespace Coinstack.Desktop.Window;
 /// </summary>
 public sealed class FrameLoop(AppWindow window, AppSession session, Presenter presenter, WindowOptions options, FrameStats stats, TestHooks? hooks)
 {
-    private readonly InputRouter _input = new();
+    private readonly InputRouter _input = new(new RaylibInputSource(line => session.Process.Log.Info(line)), new RaylibClipboard());
     private Viewport _viewport;
     private FrameOverlays _overlays;
     private bool _drawFailed;
@@ -44,6 +44,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             last = now;
             AppWindow.KeepMinimumSize();
             _viewport = window.Viewport;
+            presenter.Rescale(_viewport, process);
             WatchWindow();
             session.LaunchWhenReady();
             hooks?.RunCommands(process, session.Toasts, stats);
@@ -63,9 +64,10 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             }
 
             _input.HandOver = closeHovered;
-            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered) { Focused = _input.Focused };
+            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered) { Focused = _input.Focused, WasCut = presenter.WasCut };
             _presented = false;
             process.Frame(dt);
+            session.CheckStoreWhenShown();
             if (!_presented)
             {
                 // EndDrawing polls the window's events; a frame that shows nothing new polls them here
