@@ -14,45 +14,63 @@ public static class AtspiEvents
 
     public static void Send(DBusConnection connection, string bus, AccessibleSnapshot before, AccessibleSnapshot after)
     {
-        foreach (var (id, node) in after.Nodes)
-        {
-            if (!before.Nodes.TryGetValue(id, out var old))
-            {
-                if (before.Nodes.ContainsKey(node.Parent))
-                {
-                    var index = AccessibleMethods.IndexInParent(after, node);
-                    Signal(connection, node.Parent, "ChildrenChanged", "add", index, 0, AtspiPaths.RefValue(bus, id));
-                    if (node.Role is AtspiRole.Alert or AtspiRole.Dialog)
-                    {
-                        Signal(connection, id, "StateChanged", "showing", 1, 0, 0);
-                    }
-
-                    if (node.Role == AtspiRole.Alert && node.Key == "toast")
-                    {
-                        Signal(connection, id, "Announcement", "", Polite, 0, node.Name);
-                    }
-                }
-
-                continue;
-            }
-
-            Changes(connection, old, node);
-        }
-
+        // a client that keeps children lists edits them one event at a time: removals first, from
+        // the last index down, then additions from the first index up, leave it with the new list
+        var removed = new List<(int Parent, int Index, int Id)>();
         foreach (var (id, node) in before.Nodes)
         {
             if (!after.Nodes.ContainsKey(id) && after.Nodes.ContainsKey(node.Parent))
             {
-                Signal(connection, node.Parent, "ChildrenChanged", "remove", AccessibleMethods.IndexInParent(before, node), 0,
-                    AtspiPaths.RefValue(bus, id));
+                removed.Add((node.Parent, AccessibleMethods.IndexInParent(before, node), id));
+            }
+        }
+
+        foreach (var (parent, index, id) in removed.OrderBy(r => r.Parent).ThenByDescending(r => r.Index))
+        {
+            Signal(connection, parent, "ChildrenChanged", "remove", index, 0, AtspiPaths.RefValue(bus, id));
+        }
+
+        // clients that keep objects drop the ones that are gone, and their place in their parents
+        foreach (var (id, _) in before.Nodes)
+        {
+            if (!after.Nodes.ContainsKey(id))
+            {
+                Removed(connection, bus, id);
+            }
+        }
+
+        var added = new List<AccessibleNode>();
+        foreach (var (id, node) in after.Nodes)
+        {
+            if (before.Nodes.TryGetValue(id, out var old))
+            {
+                Changes(connection, old, node);
+            }
+            else if (before.Nodes.ContainsKey(node.Parent))
+            {
+                added.Add(node);
+            }
+        }
+
+        foreach (var node in added.OrderBy(n => n.Parent).ThenBy(n => AccessibleMethods.IndexInParent(after, n)))
+        {
+            Signal(connection, node.Parent, "ChildrenChanged", "add", AccessibleMethods.IndexInParent(after, node), 0,
+                AtspiPaths.RefValue(bus, node.Id));
+            if (node.Role is AtspiRole.Alert or AtspiRole.Dialog)
+            {
+                Signal(connection, node.Id, "StateChanged", "showing", 1, 0, 0);
+            }
+
+            if (node.Role == AtspiRole.Alert && node.Key == "toast")
+            {
+                Signal(connection, node.Id, "Announcement", "", Polite, 0, node.Name);
             }
         }
 
         if (before.Focused != after.Focused && after.Focused >= 0)
         {
             // the focused state itself went with the object's other state changes
-            var node = after[after.Focused];
-            Signal(connection, node.Id, "Focus", "", 0, 0, 0, AtspiNames.FocusEvents);
+            Signal(connection, after.Focused, "Focus", "", 0, 0, 0, AtspiNames.FocusEvents);
         }
     }
 
@@ -103,6 +121,15 @@ public static class AtspiEvents
                 }
             }
         }
+    }
+
+    private static void Removed(DBusConnection connection, string bus, int id)
+    {
+        var w = connection.GetMessageWriter();
+        w.WriteSignalHeader(null, "/org/a11y/atspi/cache", "org.a11y.atspi.Cache", "RemoveAccessible", "(so)");
+        AtspiPaths.WriteRef(ref w, bus, id);
+        connection.TrySendMessage(w.CreateMessage());
+        w.Dispose();
     }
 
     /// <summary>One event of an object: its kind, detail, two numbers and a value.</summary>

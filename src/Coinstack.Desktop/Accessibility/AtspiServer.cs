@@ -42,12 +42,13 @@ public sealed class AtspiServer(DBusConnection connection, ILog log) : IPathMeth
         {
             Handle(context);
         }
-        catch (Exception ex) when (ex is DBusExceptionBase or InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception ex)
         {
+            // a client's odd call must never cost the connection, which the library drops on a thrown handler
             if (!_failedOnce)
             {
                 _failedOnce = true;
-                log.Warning($"accessibility: a call of {context.Request.MemberAsString} failed: {ex.Message}");
+                log.Warning($"accessibility: a call of {context.Request.InterfaceAsString}.{context.Request.MemberAsString} failed: {ex.GetType().Name}: {ex.Message}");
             }
 
             if (!context.ReplySent && !context.NoReplyExpected)

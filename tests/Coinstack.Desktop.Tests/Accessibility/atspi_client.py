@@ -144,6 +144,16 @@ def answer(request):
         if acc is None:
             return {"ok": False}
         return {"ok": bool(acc.queryEditableText().setTextContents(request["text"]))}
+    if op == "apps":
+        desktop = pyatspi.Registry.getDesktop(0)
+        return {"ok": True, "apps": [(c.name if c is not None else None) for c in desktop]}
+    if op == "children":
+        acc = find(request)
+        if acc is None:
+            return {"ok": False}
+        if request.get("clear"):
+            acc.clear_cache()
+        return {"ok": True, "path": acc.path, "count": acc.childCount, "children": [(c.get_accessible_id() if c is not None else None) for c in acc]}
     if op == "events":
         taken = list(recorded)
         recorded.clear()

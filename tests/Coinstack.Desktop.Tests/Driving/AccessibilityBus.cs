@@ -11,11 +11,13 @@ public sealed class AccessibilityBus : IDisposable
 {
     private const string Launcher = "/usr/libexec/at-spi-bus-launcher";
     private readonly Process _daemon;
+    private readonly string _runtime;
 
-    private AccessibilityBus(Process daemon, string address)
+    private AccessibilityBus(Process daemon, string address, string runtime)
     {
         _daemon = daemon;
         Address = address;
+        _runtime = runtime;
     }
 
     /// <summary>The session bus's address, for DBUS_SESSION_BUS_ADDRESS.</summary>
@@ -26,6 +28,7 @@ public sealed class AccessibilityBus : IDisposable
     {
         ["DBUS_SESSION_BUS_ADDRESS"] = Address,
         ["AT_SPI_BUS_ADDRESS"] = "",
+        ["XDG_RUNTIME_DIR"] = _runtime,
     };
 
     /// <summary>Why no accessibility bus can be had here, or null when one can.</summary>
@@ -47,12 +50,17 @@ public sealed class AccessibilityBus : IDisposable
     public static AccessibilityBus Start()
     {
         var daemon = VirtualDisplay.FindTool("dbus-daemon") ?? throw new InvalidOperationException("dbus-daemon is not installed");
+        // the bus launcher puts the accessibility bus's socket in the runtime folder (made 0700; else a fixed
+        // path in the home folder): sessions side by side each need their own
+        var runtime = Directory.CreateTempSubdirectory("coinstack-session-").FullName;
         var info = new ProcessStartInfo(daemon)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        info.Environment["XDG_RUNTIME_DIR"] = runtime;
+        info.Environment.Remove("DISPLAY");
         foreach (var a in new[] { "--session", "--nofork", "--nopidfile", "--print-address=1" })
         {
             info.ArgumentList.Add(a);
@@ -69,7 +77,7 @@ public sealed class AccessibilityBus : IDisposable
             throw new InvalidOperationException("the session bus did not start");
         }
 
-        return new AccessibilityBus(p, address.Trim());
+        return new AccessibilityBus(p, address.Trim(), runtime);
     }
 
     public void Dispose()
@@ -88,5 +96,12 @@ public sealed class AccessibilityBus : IDisposable
         }
 
         _daemon.Dispose();
+        try
+        {
+            Directory.Delete(_runtime, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -44,7 +44,15 @@ public sealed class AccessibleSession : IDisposable
     public void Home()
     {
         var c = Client;
-        c.WaitFor(() => AtspiClient.Query("push button", "Watch video"), _ => true, "home's video button", 90);
+        try
+        {
+            c.WaitFor(() => AtspiClient.Query("push button", "Watch video"), _ => true, "home's video button", 90);
+        }
+        catch (TimeoutException ex)
+        {
+            throw new TimeoutException($"{ex.Message}\napp: {BusLog}", ex);
+        }
+
         Window.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home drawn");
         if (c.Find(AtspiClient.Query("push button", "Accept")) != null)
         {
@@ -59,6 +67,7 @@ public sealed class AccessibleSession : IDisposable
     public void Open(string? tile)
     {
         var c = Client;
+        WaitWhileAdPlays();
         if (c.Find(AtspiClient.Query("push button", "Back")) != null)
         {
             Assert.True(c.Do(AtspiClient.Query("push button", "Back")));
@@ -72,7 +81,19 @@ public sealed class AccessibleSession : IDisposable
 
         Assert.True(c.Do(AtspiClient.Query("push button", tile)), $"no {tile} tile to press");
         c.WaitFor(() => AtspiClient.Query("push button", "Back"), _ => c.Find(AtspiClient.Id("earn.video.button")) == null, $"the {tile} screen");
+        WaitWhileAdPlays();
     }
+
+    // a screen may open with a pop-up ad, which takes every click until it ends
+    private void WaitWhileAdPlays()
+    {
+        Thread.Sleep(300);
+        Client.WaitFor(() => AtspiClient.Query("frame"), _ => Client.Find(AtspiClient.Query("dialog", "Sponsored video")) == null,
+            "the pop-up ad to end");
+    }
+
+    /// <summary>The app's log lines about the accessibility bus, for a failure's message.</summary>
+    public string BusLog => string.Join("\n", Window.App.LogText().Split('\n').Where(l => l.Contains("accessibility", StringComparison.Ordinal)));
 
     public static IReadOnlyList<string> States(JsonObject node) =>
         node["states"]!.AsArray().Select(s => s!.GetValue<string>()).ToList();

@@ -14,6 +14,7 @@ public sealed class AtspiClient : IDisposable
     private const string Python = "/usr/bin/python3";
     private readonly Process _process;
     private readonly List<JsonObject> _events = [];
+    private readonly System.Text.StringBuilder _errors = new();
 
     private AtspiClient(Process process) => _process = process;
 
@@ -56,13 +57,20 @@ public sealed class AtspiClient : IDisposable
         info.Environment.Remove("DISPLAY");
 
         var p = Process.Start(info)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
         var client = new AtspiClient(p);
+        p.ErrorDataReceived += (_, e) =>
+        {
+            lock (client._errors)
+            {
+                client._errors.AppendLine(e.Data);
+            }
+        };
+        p.BeginErrorReadLine();
         var ready = client.ReadLine(TimeSpan.FromSeconds(30));
         if (ready?["ready"]?.GetValue<bool>() != true)
         {
-            throw new InvalidOperationException($"the accessibility client did not start: {ready}");
+            Thread.Sleep(200);
+            throw new InvalidOperationException($"the accessibility client did not start: {ready}; it said: {client.Errors}");
         }
 
         return client;
@@ -81,8 +89,24 @@ public sealed class AtspiClient : IDisposable
     {
         query["op"] = "find";
         var reply = Ask(query);
+        LastError = reply["error"]?.GetValue<string>() ?? LastError;
         return reply["ok"]?.GetValue<bool>() == true ? reply["node"]!.AsObject() : null;
     }
+
+    /// <summary>What the client wrote to its standard error.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (_errors)
+            {
+                return _errors.ToString();
+            }
+        }
+    }
+
+    /// <summary>The last error the client reported (an object gone in the middle of a walk, a call that failed).</summary>
+    public string? LastError { get; private set; }
 
     /// <summary>Waits until an object matching the query satisfies the condition; fails with what was last seen.</summary>
     public JsonObject WaitFor(Func<JsonObject> query, Func<JsonObject, bool> condition, string what, double seconds = 30)
@@ -100,7 +124,8 @@ public sealed class AtspiClient : IDisposable
             Thread.Sleep(100);
         }
 
-        throw new TimeoutException($"the accessibility tree never showed {what} in {seconds} s; last seen: {last?.ToJsonString() ?? "nothing"}");
+        throw new TimeoutException($"the accessibility tree never showed {what} in {seconds} s; last seen: {last?.ToJsonString() ?? "nothing"}; last error: {LastError}; the client said: {Errors}; " +
+            $"applications on the bus: {Ask(new JsonObject { ["op"] = "apps" })["apps"]?.ToJsonString()}");
     }
 
     /// <summary>Runs the object's first action, as a screen reader's "activate" does.</summary>
