@@ -39,11 +39,6 @@ public sealed class InputRouter(IInputSource source, IClipboard clipboard)
     private bool _clicked;
     private ScrollView? _dragView;
 
-    public InputRouter()
-        : this(new RaylibInputSource(), new RaylibClipboard())
-    {
-    }
-
     /// <summary>The control the keyboard focus ring is on, if any.</summary>
     public Widget? Focused => _ring.Focused;
 

@@ -15,9 +15,18 @@ public sealed class PanelFocus
     private readonly Dictionary<int, string> _leftBy = [];
     private int _screen = -1;
     private string? _activated;
+    private bool _settling;
+    private Button? _lastPressed;
 
-    /// <summary>A button was pressed (mouse or keyboard): if it leaves the screen, the screen was left by it.</summary>
-    public void Activated(Button button) => _activated = button.Owner.Name;
+    /// <summary>
+    /// A button was pressed (mouse or keyboard): if it leaves the screen, the screen was left by
+    /// it; if it opens a panel, the focus comes back to it when the panel closes.
+    /// </summary>
+    public void Activated(Button button)
+    {
+        _activated = button.Owner.Name;
+        _lastPressed = button;
+    }
 
     public void Follow(AppProcess process, FocusRing ring)
     {
@@ -29,8 +38,19 @@ public sealed class PanelFocus
             }
 
             _activated = null;
+            _lastPressed = null;
             _open.Clear();
             _screen = process.CurrentScreen;
+
+            // a new screen's components start in its first frame and may hide what the layout
+            // showed (the terms once accepted): its focus is decided after that frame
+            _settling = true;
+            return;
+        }
+
+        if (_settling)
+        {
+            _settling = false;
             var controls = FocusRing.Controls(process);
             if (controls.Find(c => c is InputField { FocusOnOpen: true }) is { } field)
             {
@@ -48,7 +68,8 @@ public sealed class PanelFocus
         var at = top == null ? -1 : _open.FindIndex(p => p.Panel == top);
         if (top != null && at < 0)
         {
-            _open.Add((top, ring.Focused ?? FocusedField(process)));
+            // a panel opened by a click comes back to the button clicked, as a keyboard press would
+            _open.Add((top, ring.Focused ?? (Widget?)FocusedField(process) ?? _lastPressed));
             var controls = FocusRing.Controls(process);
             var into = ModalPanels.DefaultOf(top) is { } d && controls.Contains(d) ? d : controls.Find(c => IsInside(c.Owner, top));
             if (into != null)

@@ -12,7 +12,7 @@ namespace Coinstack.Desktop.Window;
 /// </summary>
 public sealed class FrameLoop(AppWindow window, AppSession session, Presenter presenter, WindowOptions options, FrameStats stats, TestHooks? hooks)
 {
-    private readonly InputRouter _input = new();
+    private readonly InputRouter _input = new(new RaylibInputSource(line => session.Process.Log.Info(line)), new RaylibClipboard());
     private Viewport _viewport;
     private FrameOverlays _overlays;
     private bool _drawFailed;

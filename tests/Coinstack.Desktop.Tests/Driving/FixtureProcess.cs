@@ -8,7 +8,10 @@ namespace Coinstack.Desktop.Tests.Driving;
 /// <summary>A headless process whose screen 0 is built by the test, for the window's pure parts (hit testing, layout).</summary>
 public static class FixtureProcess
 {
-    public static AppProcess With(Action<ScreenObject> build)
+    public static AppProcess With(Action<ScreenObject> build) => With((0, build));
+
+    /// <summary>A headless process of several fixture screens by number, the first of them launched.</summary>
+    public static AppProcess With(params (int Number, Action<ScreenObject> Build)[] screens)
     {
         var mainThread = new MainThreadQueue();
         var log = new MemoryLog();
@@ -24,8 +27,14 @@ public static class FixtureProcess
             Ads = new AdPlayer(mainThread, new SystemRandomSource(1)),
             AppVersion = "1.0",
         };
-        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new Layout(build)), mainThread);
-        process.Launch(0);
+        var registry = new ScreenRegistry();
+        foreach (var (number, build) in screens)
+        {
+            registry.Register(number, () => new Layout(build));
+        }
+
+        var process = new AppProcess(services, registry, mainThread);
+        process.Launch(screens[0].Number);
         return process;
     }
 
