@@ -120,7 +120,7 @@ public class InputRouterTests
     }
 
     [Fact]
-    public void Coming_back_to_a_screen_focuses_the_tile_it_was_left_by()
+    public void Coming_back_to_a_screen_focuses_the_tile_it_was_left_by_and_going_on_to_one_does_not()
     {
         var process = FixtureProcess.With(
             (1, root =>
@@ -129,11 +129,11 @@ public class InputRouterTests
                 root.AddChild("nav.three", new Rect(200, 100, 100, 40)).Widget = new Button().OnClick(() => root.Process.LoadScreen(3));
             }
         ),
-            (2, root => root.AddChild("back", new Rect(20, 20, 60, 40)).Widget = new Button()),
-            (3, root => root.AddChild("back", new Rect(20, 20, 60, 40)).Widget = new Button()));
+            (2, root => root.AddChild("back", new Rect(20, 20, 60, 40)).Widget = new Button().OnClick(() => root.Process.LoadScreen(1))),
+            (3, root => root.AddChild("back", new Rect(20, 20, 60, 40)).Widget = new Button().OnClick(() => root.Process.LoadScreen(1))));
         process.BackHandler = () => process.LoadScreen(1);
 
-        // by the mouse there, by Esc back
+        // there by the mouse, back by Esc
         _input.MousePosition = new Vector2(250, 120);
         _input.Edge(true).Edge(false);
         Frame(process);
@@ -144,16 +144,26 @@ public class InputRouterTests
         Assert.Equal(1, process.CurrentScreen);
         Assert.Same(process.Root!.Find("nav.three")!.Widget, _router.Focused);
 
-        // by the keyboard there, by Enter on its Back button
+        // there by the keyboard, back by a click on the screen's Back
         Frame(process, KeyboardKey.Tab);
         Frame(process, KeyboardKey.Enter);
         Frame(process);
+        Frame(process);
         Assert.Equal(2, process.CurrentScreen);
         Assert.Null(_router.Focused);
-        Frame(process, KeyboardKey.Escape);
+        _input.MousePosition = new Vector2(50, 40);
+        _input.Edge(true).Edge(false);
+        Frame(process);
         Frame(process);
         Frame(process);
         Assert.Same(process.Root!.Find("nav.two")!.Widget, _router.Focused);
+
+        // going on to the screen again is no return: its Back is not focused
+        Frame(process, KeyboardKey.Enter);
+        Frame(process);
+        Frame(process);
+        Assert.Equal(2, process.CurrentScreen);
+        Assert.Null(_router.Focused);
     }
 
     [Fact]
