@@ -14,8 +14,6 @@ public readonly record struct ClockOverride(DateTime? Fixed, TimeSpan Offset)
 
     public static ClockOverride None => default;
 
-    public bool IsNone => Fixed is null && Offset == TimeSpan.Zero;
-
     public static ClockOverride AtFixed(DateTime time) => new(time, TimeSpan.Zero);
 
     public static ClockOverride ByOffset(TimeSpan offset)

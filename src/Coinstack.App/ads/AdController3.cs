@@ -17,9 +17,6 @@ public sealed class AdController3 : Component
     /// <summary>The advertising game identifier, a setting of the build.</summary>
     public required string GooglePlay_ID { private get; init; }
 
-    /// <summary>The screen's balance label; kept for the layout, nothing here uses it.</summary>
-    public CoinsCounter? coinsCounter { get; init; }
-
     /// <summary>The balance last read or written.</summary>
     public int Coins { get; private set; }
 

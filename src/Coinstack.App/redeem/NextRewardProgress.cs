@@ -42,9 +42,6 @@ public sealed class NextRewardProgress : Component
 
     public int INITIAL_ADS { private get; init; }
 
-    /// <summary>The goal last shown.</summary>
-    public NextRewardGoal? Goal => _shown;
-
     public static string TitleText(NextRewardGoal goal) => goal.Ready ? Ready : "Next reward: " + goal.Target.Name;
 
     public static string CoinsLine(NextRewardGoal goal) => goal.Ready

@@ -58,7 +58,7 @@ public sealed class FontPrefetch : IDisposable
 
         foreach (var s in left)
         {
-            s.Task.ContinueWith(t => t.Result?.Dispose(), TaskScheduler.Default);
+            s.Task.ContinueWith(static t => (t.IsCompletedSuccessfully ? t.GetAwaiter().GetResult() : null)?.Dispose(), TaskScheduler.Default);
         }
     }
 

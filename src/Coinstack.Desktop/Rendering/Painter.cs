@@ -28,9 +28,6 @@ public sealed partial class Painter(FontLibrary fonts, FlatShader flat) : ITextM
     /// <summary>Framebuffer pixels per canvas unit.</summary>
     public float PixelScale => _unit * _ratio;
 
-    /// <summary>One framebuffer pixel in canvas units.</summary>
-    public float Pixel => 1 / PixelScale;
-
     /// <summary>Sets the target: canvas (0,0) at <paramref name="origin"/>, <paramref name="unit"/> target units per canvas unit, <paramref name="pixelRatio"/> pixels per target unit.</summary>
     public void Begin(Vector2 origin, float unit, float pixelRatio)
     {

@@ -138,8 +138,9 @@ public sealed class AppSession : IDisposable
 
             if (server.IsCompletedSuccessfully)
             {
-                _settings.WithOperator(server.Result.BaseUrl);
-                Log.Info($"embedded operator at {server.Result.BaseUrl}");
+                var baseUrl = server.GetAwaiter().GetResult().BaseUrl;
+                _settings.WithOperator(baseUrl);
+                Log.Info($"embedded operator at {baseUrl}");
             }
             else
             {

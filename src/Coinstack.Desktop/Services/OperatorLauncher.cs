@@ -41,7 +41,7 @@ public sealed class OperatorLauncher : IDisposable
         {
             if (Server.Wait(TimeSpan.FromSeconds(5)))
             {
-                Server.Result.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(3));
+                Server.GetAwaiter().GetResult().DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(3));
             }
         }
         catch (AggregateException)

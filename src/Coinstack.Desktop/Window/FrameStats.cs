@@ -54,7 +54,7 @@ public sealed class FrameStats(long launchedAt)
     private static long ProcessStart()
     {
         using var self = Process.GetCurrentProcess();
-        var age = DateTime.Now - self.StartTime;
+        var age = DateTime.UtcNow - self.StartTime.ToUniversalTime();
         return Stopwatch.GetTimestamp() - (long)(age.TotalSeconds * Stopwatch.Frequency);
     }
 }

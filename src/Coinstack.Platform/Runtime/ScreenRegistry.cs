@@ -13,8 +13,6 @@ public sealed class ScreenRegistry
 
     public bool Contains(int number) => _layouts.ContainsKey(number);
 
-    public IEnumerable<int> Numbers => _layouts.Keys.Order();
-
     internal IScreenLayout Create(int number) =>
         _layouts.TryGetValue(number, out var f) ? f() : throw new ArgumentOutOfRangeException(nameof(number), number, "no screen has this number");
 }

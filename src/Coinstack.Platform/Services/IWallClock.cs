@@ -14,7 +14,9 @@ public interface IWallClock
 
 public sealed class SystemWallClock : IWallClock
 {
+#pragma warning disable RS0030 // this is the clock the others are told to use
     public long LocalTicks => DateTime.Now.Ticks;
+#pragma warning restore RS0030
 
     public DateTime ToLocal(DateTime utc) => DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
 

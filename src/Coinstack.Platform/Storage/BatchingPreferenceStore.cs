@@ -25,9 +25,6 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
     /// <summary>Called after each durable commit with the keys it wrote (tests pause or count here).</summary>
     public Action<IReadOnlyCollection<string>>? AfterCommit { get; set; }
 
-    /// <summary>A batch is open.</summary>
-    public bool InBatch => _pending != null;
-
     public int GetInt(string key, int defaultValue = 0) =>
         TryRead(key, out var v) && v.IsInt ? v.Int : defaultValue;
 

@@ -121,7 +121,9 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
     public static string MoveAside(string path, DateTime? at = null)
     {
         var full = Path.GetFullPath(path);
+#pragma warning disable RS0030 // a file name for a person to read, made once before any frame runs
         var stamp = (at ?? DateTime.Now).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var target = $"{full}.damaged-{stamp}";
         for (var n = 1; Taken(target); n++)
         {

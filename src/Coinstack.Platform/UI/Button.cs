@@ -26,8 +26,6 @@ public sealed class Button : Widget
 
     public float Radius { get; init; } = 12;
 
-    public IReadOnlyList<Action> Bindings => _onClick;
-
     /// <summary>Whether Enter or Esc presses it in its modal panel (<see cref="ModalPanels"/>).</summary>
     public ButtonRole Role { get; set; }
 

@@ -32,6 +32,7 @@ public class ChestTimerTests
     [InlineData(2 * 3600 + 30 * 60 + 15, "21h 29m 45s ")]
     [InlineData(86400 - (5 * 3600 + 3 * 60 + 7), "5h 03m 07s ")]
     [InlineData(86400 - 0.8, "0h 00m 01s ")]
+    [InlineData(56399.5, "8h 20m 01s ")]
     public void The_countdown_reads_hours_minutes_and_seconds_in_float_arithmetic(double elapsed, string text)
     {
         var host = Started();
@@ -42,6 +43,14 @@ public class ChestTimerTests
         Assert.True(host.IsShown("timeCounter"));
         Assert.True(FreeSpinsCounter.Shared(host.Process).done);
     }
+
+    [Theory]
+    [InlineData(30000.5f, "8h 20m 01s ")]
+    [InlineData(86398.5f, "23h 59m 59s ")]
+    [InlineData(0.5f, "0h 00m 01s ")]
+    [InlineData(1.4f, "0h 00m 01s ")]
+    public void A_half_second_left_rounds_away_from_zero(float secondsLeft, string text) =>
+        Assert.Equal(text, ChestTimer.Format(secondsLeft, out _));
 
     [Fact]
     public void The_countdown_ends_below_0_8_seconds_and_then_counts_on_into_negative_values_hidden()

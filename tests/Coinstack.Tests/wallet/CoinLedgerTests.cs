@@ -89,4 +89,51 @@ public class CoinLedgerTests
         Assert.Equal(55, store.GetInt(Keys.COINS));
         Assert.Equal([(5, 55), (50, 50)], store.ReadLedger().Select(e => (e.Amount, e.Balance)));
     }
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_payment_on_its_own_is_one_commit_of_the_balance_with_its_entry(string kind)
+    {
+        using var folder = new TempFolder();
+        var store = kind == "sqlite" ? (BatchingPreferenceStore)new SqlitePreferenceStore(folder.File("prefs.db")) : new InMemoryPreferenceStore();
+        CoinWallet.OpenLedger(store, 0);
+        var commits = new List<IReadOnlyCollection<string>>();
+        store.AfterCommit = keys => commits.Add(keys);
+
+        CoinWallet.AddCoins(store, 0, 15, CoinSource.FullVideo);
+        CoinWallet.DeductCoins(store, 0, 5, CoinSource.Claim);
+
+        // a kill between two commits would leave a balance the record does not explain
+        Assert.Equal(2, commits.Count);
+        Assert.All(commits, keys => Assert.Equal([BatchingPreferenceStore.LedgerName, Keys.COINS], keys.Order(StringComparer.Ordinal)));
+        (store as IDisposable)?.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_batch_of_ledger_entries_alone_is_committed_and_a_dropped_batch_keeps_none(string kind)
+    {
+        using var folder = new TempFolder();
+        var store = kind == "sqlite" ? (BatchingPreferenceStore)new SqlitePreferenceStore(folder.File("prefs.db")) : new InMemoryPreferenceStore();
+        CoinWallet.AddCoins(store, 0, 100, CoinSource.PromoCode);
+
+        store.Batch(() => store.AppendLedger(0, 100, CoinSource.Other, "note"));
+        Assert.Equal(2, store.ReadLedger().Count);
+
+        using (store.BeginBatch())
+        {
+            CoinWallet.AddCoins(store, 0, 15, CoinSource.FullVideo);
+            // dropped: no commit
+        }
+
+        CoinWallet.AddCoins(store, 0, 5, CoinSource.QuickAd);
+        Assert.Equal(105, store.GetInt(Keys.COINS));
+        Assert.Equal([(5, 105), (0, 100), (100, 100)], store.ReadLedger().Select(e => (e.Amount, e.Balance)));
+        Assert.Equal(store.GetInt(Keys.COINS), store.ReadLedger().Sum(e => (long)e.Amount));
+        if (store is SqlitePreferenceStore sqlite)
+        {
+            sqlite.Dispose();
+            using var reopened = new SqlitePreferenceStore(folder.File("prefs.db"));
+            Assert.Equal([5, 0, 100], reopened.ReadLedger().Select(e => e.Amount));
+        }
+    }
 }
