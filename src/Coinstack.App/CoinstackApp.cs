@@ -30,7 +30,10 @@ public static class CoinstackApp
         .Register(ScreenNumbers.LuckyDraw, () => new LuckyDrawScreen(settings))
         .Register(ScreenNumbers.Referral, () => new ReferralScreen(settings));
 
-    /// <summary>Back goes home from any screen but home and start-up, unless its Back button is closed; every payment is announced.</summary>
+    /// <summary>
+    /// Back goes home from any screen but home and start-up, unless its Back button is closed; every
+    /// payment is announced; a mail or link that does not open is offered for copying.
+    /// </summary>
     public static void Install(AppProcess process)
     {
         process.BackHandler = () =>
@@ -43,5 +46,6 @@ public static class CoinstackApp
             }
         };
         PaymentToasts.Install(process);
+        Social.UnopenedLinks.Install(process);
     }
 }

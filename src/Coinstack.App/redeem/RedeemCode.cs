@@ -161,7 +161,7 @@ public sealed class RedeemCode : CodeEntry
         }
 
         AddValueint = value;
-        CoinsAmount.Text = AddValueint.ToString(CultureInfo.InvariantCulture) + AddedSuffix;
+        CoinsAmount.Text = NumberText.Of(AddValueint) + AddedSuffix;
         TempCode = Prefs.GetString(Keys.TempCode);
         if (!string.Equals(TempCode, Code, StringComparison.Ordinal))
         {

@@ -22,6 +22,9 @@ public sealed partial class RedeemScript : Component
     private bool Accountblocked;
     private int ads;
 
+    // the claim code followed by the watched-ads count, as last drawn and shown
+    private string _shownCode = "";
+
     /// <summary>The user ID last read from the store.</summary>
     public string userid { get; private set; } = "";
 
@@ -65,26 +68,36 @@ public sealed partial class RedeemScript : Component
     {
         Ads = Prefs.GetInt(ADS, INITIAL_ADS);
         randomString = ClaimCode.Append(randomString, stringLength, Services.Random);
-        Specialcode.Text = randomString + Ads.ToString(CultureInfo.InvariantCulture);
+        _shownCode = randomString + Ads.ToString(CultureInfo.InvariantCulture);
+        Specialcode.Text = _shownCode;
     }
 
+    /// <summary>
+    /// The redemption mail. While a code shows, it carries that code exactly as the success panel
+    /// shows it and the claims history keeps it: a video watched since the claim must not change
+    /// the proof the operator gets. With no code (before a claim, after a close) the body has the
+    /// watched-ads count as read now.
+    /// </summary>
     public void SendEmail()
     {
         Ads = Prefs.GetInt(ADS, INITIAL_ADS);
         userid = Prefs.GetString(IDNum, userid);
-        Services.UrlOpener.Open(RedemptionMail.Claim(Mailbox, redeemTitle, userid, randomString + Ads.ToString(CultureInfo.InvariantCulture)));
+        var code = randomString.Length > 0 ? _shownCode : Ads.ToString(CultureInfo.InvariantCulture);
+        Services.UrlOpener.Open(RedemptionMail.Claim(Mailbox, redeemTitle, userid, code));
     }
 
     public void closeCongratulations()
     {
         Congratualtions.SetActive(false);
         randomString = "";
+        _shownCode = "";
     }
 
     public void closeCongratulations2()
     {
         CongratualtionsPayPal.SetActive(false);
         randomString = "";
+        _shownCode = "";
     }
 
     public void SentPayPal() => Services.UrlOpener.Open(Url);
@@ -140,7 +153,7 @@ public sealed partial class RedeemScript : Component
     // the deduction, the code and its record in the history commit together or not at all
     private bool PayFor(int price, string title)
     {
-        var (code, label, coins) = (randomString, Specialcode.Text, Coins);
+        var (code, label, shown, coins) = (randomString, Specialcode.Text, _shownCode, Coins);
         try
         {
             using var batch = Prefs.BeginBatch();
@@ -151,7 +164,7 @@ public sealed partial class RedeemScript : Component
         }
         catch (IOException ex)
         {
-            (randomString, Specialcode.Text, Coins) = (code, label, coins);
+            (randomString, Specialcode.Text, _shownCode, Coins) = (code, label, shown, coins);
             Log.Warning($"claim of {title} not saved, no coins taken: {ex.Message}");
             _ShowAndroidToastMessage("Your claim could not be saved. No coins were taken; please try again.");
             return false;

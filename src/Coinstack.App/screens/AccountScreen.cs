@@ -1,6 +1,7 @@
 using Coinstack.App.Account;
 using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
+using Coinstack.App.Social;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
@@ -60,6 +61,8 @@ public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
             style: new Style { Fill = Theme.GoldTint, Radius = 10 });
         Ui.Caption(code, name + ".code.caption", "Code", 13, Theme.Muted);
         Ui.Caption(code, name + ".code", claim.Code, 17, Theme.Text, bold: true, width: Length.Fill());
-        Ui.Button(card, name + ".mail", Length.Fill(), 40, "Open redemption e-mail again", openMail, Theme.Primary, 15);
+        var buttons = Ui.Row(card, name + ".buttons", spacing: 8);
+        Ui.Button(buttons, name + ".copy", Length.Fit, 40, "Copy code", () => CopyText.Copy(claims.Process.Services, claim.Code), Theme.GoldTint, 15, Theme.Text);
+        Ui.Button(buttons, name + ".mail", Length.Fill(), 40, "Open e-mail again", openMail, Theme.Primary, 15);
     }
 }

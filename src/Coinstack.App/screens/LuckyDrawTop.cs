@@ -48,7 +48,7 @@ public static class LuckyDrawTop
         spins.Add(new FreeSpinsCounter { FreeSpin2 = two, FreeSpin1 = one, FreeSpin0 = none });
         spins.SetActive(false);
 
-        question = Ui.Button(card, "question", 34, 34, "?", null, Rgba.Hex("#FFFFFF33"), 17).Button;
+        question = Ui.Button(card, "question", 34, 34, "?", null, Theme.HeaderGlass, 17).Button;
         return (spins, count, dots);
     }
 

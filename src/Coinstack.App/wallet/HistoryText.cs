@@ -34,5 +34,5 @@ public static class HistoryText
 
     /// <summary>A signed amount with thousands separators: "+1,500", "-3,000".</summary>
     public static string Amount(long amount) =>
-        (amount > 0 ? "+" : amount < 0 ? "-" : "") + Math.Abs(amount).ToString("N0", CultureInfo.InvariantCulture);
+        (amount > 0 ? "+" : amount < 0 ? "-" : "") + NumberText.Of(Math.Abs(amount));
 }

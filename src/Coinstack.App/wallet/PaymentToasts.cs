@@ -21,7 +21,7 @@ public sealed class PaymentToasts : Component
 
     /// <summary>The toast's text for a payment of <paramref name="amount"/> coins.</summary>
     public static string Text(long amount) =>
-        string.Create(CultureInfo.InvariantCulture, $"+{amount} {(amount == 1 ? "coin" : "coins")}");
+        "+" + NumberText.Coins(amount);
 
     // the balance when the run starts was earned before: nothing to announce
     protected override void Start() => _last = Prefs.GetInt(COINS);

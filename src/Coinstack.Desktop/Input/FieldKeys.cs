@@ -1,4 +1,5 @@
 using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 using Raylib_cs;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Coinstack.Desktop.Window;
 using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
 using Raylib_cs;

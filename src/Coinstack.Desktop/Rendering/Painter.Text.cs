@@ -8,39 +8,11 @@ namespace Coinstack.Desktop.Rendering;
 public sealed partial class Painter
 {
     /// <summary>Width of the text in canvas units (of its widest line), in one pass over it.</summary>
-    public float Measure(string text, float size, bool bold)
-    {
-        if (text.Length == 0)
-        {
-            return 0;
-        }
-
-        var advance = Advance(size, bold);
-        float line = 0, widest = 0;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            if (rune.Value == '\n')
-            {
-                widest = Math.Max(widest, line);
-                line = 0;
-            }
-            else
-            {
-                line += advance(rune);
-            }
-        }
-
-        return Math.Max(widest, line);
-    }
+    public float Measure(string text, float size, bool bold) =>
+        text.Length == 0 ? 0 : FontMeasurer.Width(text, Advance(size, bold));
 
     /// <summary>The width of one character in canvas units, at this size.</summary>
-    public Func<Rune, float> Advance(float size, bool bold)
-    {
-        var (font, drawSize) = FontFor(size, bold);
-        var widths = Fonts.Widths(font);
-        var scale = drawSize / widths.BaseSize / _unit;
-        return rune => widths.Of(rune) * scale;
-    }
+    public Func<Rune, float> Advance(float size, bool bold) => FontMeasurer.AdvanceAt(Fonts, size, bold, PixelScale);
 
     /// <summary>One line with its top-left at <paramref name="topLeft"/> in canvas units, snapped to whole pixels.</summary>
     public void DrawText(string text, Vector2 topLeft, float size, Color color, bool bold)
@@ -63,34 +35,33 @@ public sealed partial class Painter
     /// A label's text in its rectangle, never more than fits: aligned across; centred down, except a
     /// paragraph in a much taller box (from the top); wrapped when asked (centred text in lines of even
     /// length) into the lines the box holds, the last one cut with an ellipsis when text is left over;
-    /// a single line that is too wide shrinks a little, then is cut with an ellipsis.
+    /// a single line that is too wide shrinks a little, then is cut with an ellipsis. Answers whether
+    /// it had to cut (an ellipsis stands for text that is not shown).
     /// </summary>
-    public void DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap)
+    public bool DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap)
     {
         if (text.Length == 0 || r.Width <= 0)
         {
-            return;
+            return r.Width <= 0 && text.Length > 0;
         }
 
         List<string> lines;
+        bool cut;
         if (wrap)
         {
             var advance = Advance(size, bold);
             var fit = LinesThatFit(r.Height, size);
-            lines = align == TextAlign.Center
-                ? TextLayout.WrapBalanced(text, r.Width, advance, fit)
-                : TextLayout.Wrap(text, r.Width, advance, fit);
+            (lines, cut) = align == TextAlign.Center
+                ? TextLayout.WrapBalancedCut(text, r.Width, advance, fit)
+                : TextLayout.WrapCut(text, r.Width, advance, fit);
         }
         else
         {
             text = text.Contains('\n') ? text.Replace("\r\n", " ").Replace('\n', ' ') : text;
-            var width = Measure(text, size, bold);
-            if (width > r.Width)
-            {
-                size = Math.Max(size * 0.7f, size * r.Width / width);
-            }
-
-            lines = [TextLayout.Ellipsize(text, r.Width, Advance(size, bold))];
+            size = ShrunkToFit(text, r.Width, size, bold);
+            var shown = TextLayout.Ellipsize(text, r.Width, Advance(size, bold));
+            cut = !ReferenceEquals(shown, text);
+            lines = [shown];
         }
 
         var lineHeight = size * TextLayout.LineHeight;
@@ -110,6 +81,31 @@ public sealed partial class Painter
             DrawText(line, new Vector2(x, y + (lineHeight - size) / 2), size, color, bold);
             y += lineHeight;
         }
+
+        return cut;
+    }
+
+    /// <summary>
+    /// The size a single line is drawn at: its own when it fits, else the largest that fits down to
+    /// 0.7 of it. Text is drawn at whole pixel sizes whose widths do not scale exactly, so the size
+    /// is stepped down a pixel at a time until the line really fits.
+    /// </summary>
+    public float ShrunkToFit(string text, float width, float size, bool bold)
+    {
+        var wide = Measure(text, size, bold);
+        if (wide <= width)
+        {
+            return size;
+        }
+
+        var smallest = size * 0.7f;
+        var tried = Math.Max(smallest, size * width / wide);
+        for (var i = 0; i < 8 && tried > smallest && Measure(text, tried, bold) > width; i++)
+        {
+            tried = Math.Max(smallest, tried - Pixel);
+        }
+
+        return tried;
     }
 
     /// <summary>How many lines of this size a box of this height shows whole (at least one).</summary>
@@ -123,7 +119,7 @@ public sealed partial class Painter
 
     private (Font Font, float DrawSize) FontFor(float size, bool bold)
     {
-        var pixels = Math.Max(6, (int)MathF.Round(size * _unit * _ratio));
+        var pixels = FontMeasurer.Pixels(size, PixelScale);
         return (Fonts.Get(bold, pixels), pixels / _ratio);
     }
 }

@@ -58,7 +58,7 @@ public sealed class AppSession : IDisposable
         _settings = appSettings;
         bootLog.Forward(Log);
         Toasts = new ToastQueue(Log);
-        Urls = new DesktopUrlOpener(Log, window.RecordUrls);
+        Urls = new DesktopUrlOpener(Log, window.RecordUrls, mainThread, opener: window.UrlOpener);
         ShareSheet = new DesktopShareSheet(Urls, Toasts, Raylib_cs.Raylib.SetClipboardText, Log);
         var random = new SystemRandomSource();
         Ads = new AdPlayer(mainThread, random, AdSettings.From(config, Log), Log);
@@ -85,6 +85,7 @@ public sealed class AppSession : IDisposable
             Toast = Toasts,
             Ads = Ads,
             ShareSheet = ShareSheet,
+            Clipboard = new Input.RaylibClipboard(),
             AppVersion = _settings.AppVersion,
             Quit = () => QuitRequested = true,
         };

@@ -40,6 +40,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             last = now;
             AppWindow.KeepMinimumSize();
             _viewport = window.Viewport;
+            presenter.Rescale(_viewport, process);
             WatchWindow();
             session.LaunchWhenReady();
             hooks?.RunCommands(process, session.Toasts, stats);
@@ -59,7 +60,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             }
 
             _input.HandOver = closeHovered;
-            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered) { Focused = _input.Focused };
+            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered) { Focused = _input.Focused, WasCut = presenter.WasCut };
             _presented = false;
             process.Frame(dt);
             if (!_presented)

@@ -49,6 +49,9 @@ public sealed class WindowOptions
     /// <summary>Record and log URLs instead of opening them (tests and CI).</summary>
     public bool RecordUrls { get; set; }
 
+    /// <summary>The program that opens links and mails; empty: the system's (xdg-open, open, explorer).</summary>
+    public string UrlOpener { get; set; } = "";
+
     /// <summary>Frames per second the loop aims at.</summary>
     public int TargetFps { get; set; } = 60;
 

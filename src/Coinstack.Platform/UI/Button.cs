@@ -22,7 +22,20 @@ public sealed class Button : Widget
         }
     }
 
-    public Rgba Color { get; init; } = new(46, 125, 255);
+    private Rgba _color = new(46, 125, 255);
+
+    public Rgba Color
+    {
+        get => _color;
+        set
+        {
+            if (_color != value)
+            {
+                _color = value;
+                Changed();
+            }
+        }
+    }
 
     public float Radius { get; init; } = 12;
 

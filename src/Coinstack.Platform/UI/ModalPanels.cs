@@ -33,7 +33,7 @@ public static class ModalPanels
     public static Button? CancelOf(ScreenObject panel)
     {
         var buttons = Buttons(panel);
-        return buttons.Find(b => b.Role == ButtonRole.Cancel)
+        return buttons.Find(b => b.Role.HasFlag(ButtonRole.Cancel))
             ?? buttons.Find(b => b.Role == ButtonRole.None && CancelNames.Contains(LastPart(b.Owner.Name)))
             ?? (buttons.Count == 1 && buttons[0].Role != ButtonRole.Default ? buttons[0] : null);
     }
@@ -42,7 +42,7 @@ public static class ModalPanels
     public static Button? DefaultOf(ScreenObject panel)
     {
         var buttons = Buttons(panel);
-        return buttons.Find(b => b.Role == ButtonRole.Default)
+        return buttons.Find(b => b.Role.HasFlag(ButtonRole.Default))
             ?? (buttons.Count == 1 && buttons[0].Role != ButtonRole.Cancel ? buttons[0] : null);
     }
 

@@ -3,6 +3,7 @@ using Coinstack.Desktop.Input;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Desktop.Window;
 using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 using Raylib_cs;
 
@@ -22,7 +23,7 @@ public class InputRouterTests
     private readonly ScriptedInput _input = new();
     private readonly InputRouter _router;
 
-    public InputRouterTests() => _router = new InputRouter(_input, new NoClipboard());
+    public InputRouterTests() => _router = new InputRouter(_input, new RecordingClipboard());
 
     [Theory]
     // frames split by "|", each a run of edges: D (down) or U (up) and where
@@ -191,14 +192,5 @@ public class InputRouterTests
 
         _router.Poll(process, Window, screenBlocked: false);
         process.Frame(1.0 / 60);
-    }
-
-    private sealed class NoClipboard : IClipboard
-    {
-        public string GetText() => "";
-
-        public void SetText(string text)
-        {
-        }
     }
 }

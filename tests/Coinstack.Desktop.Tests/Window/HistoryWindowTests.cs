@@ -50,7 +50,7 @@ public sealed class HistoryWindowTests : IDisposable
         s.ClickWhenReady("nav.appinfo");
         s.App.WaitFor(l => l.Screen == 6 && l.Shows("link.sponsored1") && !l.Animating, "the app info screen");
         s.ClickWhenReady("link.sponsored1.button");
-        s.App.WaitFor(l => l.TextOf("wallet.coins") == "3020", "+50 for the sponsored page", 10);
+        s.App.WaitFor(l => l.TextOf("wallet.coins") == "3,020", "+50 for the sponsored page", 10);
         s.ClickWhenReady("back");
         home = s.App.WaitFor(l => l.Screen == 1 && !l.Animating && l.TextOf("progress.title") == "Ready to claim", "ready to claim on home");
         Assert.Equal(home.Find("progress.track")!.Rect.Width, home.Find("progress.bar")!.Rect.Width, 1);

@@ -115,7 +115,7 @@ public sealed partial class LuckyDrawWindowTests : IDisposable
         Assert.True(won > 0 || status == "No prize this time. Try again!", status);
         var lit = Assert.Single(Segments, layout.Shows);
         Assert.NotEqual("image6", lit);
-        layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == (balance + won).ToString(CultureInfo.InvariantCulture) && !l.Animating,
+        layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == Coinstack.App.Wallet.NumberText.Of(balance + won) && !l.Animating,
             $"the balance risen by {won}");
         if (result != null)
         {

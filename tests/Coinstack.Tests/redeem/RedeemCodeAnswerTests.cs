@@ -30,7 +30,7 @@ public class RedeemCodeAnswerTests
     [InlineData("# promo\n \t SPACED  \n  30 \n", "SPACED", 130, "30 Coins Added!")]
     [InlineData("\nEMPTYHEAD\n35", "EMPTYHEAD", 135, "35 Coins Added!")]
     [InlineData("# promo\nPLUS\n+40\nextra\nlines", "PLUS", 140, "40 Coins Added!")]
-    [InlineData("# promo\nBIG\n2147483647", "BIG", int.MaxValue, "2147483647 Coins Added!")]
+    [InlineData("# promo\nBIG\n2147483647", "BIG", int.MaxValue, "2,147,483,647 Coins Added!")]
     public void A_well_formed_answer_pays_its_value_for_its_code(string answer, string entry, int balance, string label)
     {
         var host = Screen(h => h.Http.Answer(h.Settings.PromoCodeUrl, answer));

@@ -137,7 +137,7 @@ public class WalletTests
         host.Step().Click("pay15");
 
         Assert.Equal(int.MaxValue, host.Int(Keys.COINS));
-        Assert.Equal("2147483647", host.Label("balance").Text);
+        Assert.Equal("2,147,483,647", host.Label("balance").Text);
     }
 
     [Fact]
