@@ -8,4 +8,7 @@ public enum AppRun
     IdleWheel,
     WheelSpinning,
     RewardsScrolling,
+
+    /// <summary>Idle on home with a long coin history in the store (the start is what counts).</summary>
+    IdleHomeLedger,
 }

@@ -5,23 +5,21 @@ namespace Coinstack.WindowBench;
 
 /// <summary>
 /// Runs the app and a bare Raylib-cs loop side by side, interleaved, and prints CPU per frame,
-/// start-up time and peak memory of each.
-/// <code>dotnet run -c Release --project bench/Coinstack.WindowBench -- [--app EXE] [--rounds 5] [--seconds 10]</code>
+/// start-up time, peak memory and allocation of each, every figure per round against that
+/// round's bare loop (min, median, max).
+/// <code>dotnet run -c Release --project bench/Coinstack.WindowBench -- [--app EXE] [--bare EXE] [--rounds 5] [--seconds 10]</code>
 /// --app names the published app to run (scripts/run-app --publish-only prints it); without it
 /// the app runs as dotnet Coinstack.Desktop.dll, or as COINSTACK_DESKTOP_EXE when that is set.
+/// --bare names the bare loop's native executable; without it bench/Coinstack.BareLoop is
+/// published (Native AOT, as the app) to artifacts/bareloop first.
 /// --app-env NAME=VALUE sets an environment variable for the app's runs (a runtime setting to try).
+/// --ledger N seeds the store of one more idle-home run with N coin history entries (default 10^6; 0 leaves it out).
 /// With --account [--opens 10] it times the account screen with a long coin history instead (<see cref="AccountOpenBench"/>).
-/// The bare loop itself runs as: Coinstack.WindowBench bare STATSFILE LAUNCHEDAT FONT.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length == 4 && args[0] == "bare")
-        {
-            return BareLoop.Run(args[1], long.Parse(args[2], CultureInfo.InvariantCulture), args[3]);
-        }
-
         var app = Array.IndexOf(args, "--app") is var a and >= 0 && a + 1 < args.Length ? args[a + 1] : null;
         if (app != null)
         {
@@ -45,7 +43,14 @@ public static class Program
             }
         }
 
-        return new Runner(rounds, seconds, appEnvironment).Run();
+        var bare = Array.IndexOf(args, "--bare") is var b and >= 0 && b + 1 < args.Length ? Path.GetFullPath(args[b + 1]) : NativeBareLoop.Publish();
+        if (bare == null)
+        {
+            return 2;
+        }
+
+        var ledger = Array.IndexOf(args, "--ledger") is var l and >= 0 && l + 1 < args.Length && int.TryParse(args[l + 1], CultureInfo.InvariantCulture, out var n) ? n : 1_000_000;
+        return new Runner(rounds, seconds, appEnvironment, bare, ledger).Run();
     }
 
     private static int Option(string[] args, string name, int fallback)

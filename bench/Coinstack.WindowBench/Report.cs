@@ -3,50 +3,68 @@ using System.Globalization;
 namespace Coinstack.WindowBench;
 
 /// <summary>
-/// The medians of each kind of run, and the app's figures against the bare loop's: each ratio is
-/// taken within a round (the app against the bare loop that ran just before it), then the median
-/// of the rounds is reported with its target.
+/// The medians of each kind of run, then every figure per round against that round's native bare
+/// loop (the app runs just after it), as min, median and max of the rounds, with its target.
 /// </summary>
 public static class Report
 {
-    public const string Bare = "bare loop";
+    public const string Bare = "native bare loop";
     public const string Idle = "app, idle home";
     public const string Ad = "app, ad playing";
     public const string Wheel = "app, idle wheel";
     public const string Spin = "app, wheel spinning";
     public const string Scroll = "app, rewards scrolling";
+    public const string IdleLedger = "app, home, long history";
 
-    public static void Print(IReadOnlyList<RunResult> results)
+    public static void Print(IReadOnlyList<RunResult> results, int ledgerEntries)
     {
         Console.WriteLine();
-        Console.WriteLine("| run | first screen ms | first frame ms | peak MB | CPU ms/frame (process) | CPU ms/frame (main thread) | fps |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
-        foreach (var name in new[] { Bare, Idle, Ad, Wheel, Spin, Scroll })
+        Console.WriteLine("| run (medians) | first screen ms | first frame ms | peak MB | CPU ms/frame (process) | CPU ms/frame (main thread) | fps | KB allocated/frame |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        foreach (var name in new[] { Bare, Idle, Ad, Wheel, Spin, Scroll, IdleLedger })
         {
             var runs = results.Where(r => r.Name == name).ToList();
+            if (runs.Count == 0)
+            {
+                continue;
+            }
+
             Console.WriteLine(Invariant(
-                $"| {name} | {Median(runs, r => r.FirstScreenMs):0} | {Median(runs, r => r.FirstFrameMs):0} | {Median(runs, r => r.PeakMb):0.0} | {Median(runs, r => r.ProcessMsPerFrame):0.000} | {Median(runs, r => r.MainMsPerFrame):0.000} | {Median(runs, r => r.Fps):0.0} |"));
+                $"| {name} | {Median(runs, r => r.FirstScreenMs):0} | {Median(runs, r => r.FirstFrameMs):0} | {Median(runs, r => r.PeakMb):0.0} | {Median(runs, r => r.ProcessMsPerFrame):0.000} | {Median(runs, r => r.MainMsPerFrame):0.000} | {Median(runs, r => r.Fps):0.0} | {Median(runs, r => r.AllocatedKbPerFrame):0.00} |"));
         }
 
         Console.WriteLine();
-        Console.WriteLine("| figure (median of the rounds) | measured | range | target |");
-        Console.WriteLine("|---|---|---|---|");
-        Line(results, "first screen", "x the bare loop's first frame", 1.0, (b, a) => a.FirstScreenMs / b.FirstFrameMs, Idle, Ad, Wheel, Spin, Scroll);
-        Line(results, "peak memory", "MB over the bare loop", 15, (b, a) => a.PeakMb - b.PeakMb, Idle, Ad, Wheel, Spin, Scroll);
-        Line(results, "idle home CPU/frame", "x the bare loop", 0.1, (b, a) => a.ProcessMsPerFrame / b.ProcessMsPerFrame, Idle);
-        Line(results, "idle home main thread CPU/frame", "x the bare loop", 0.14, (b, a) => a.MainMsPerFrame / b.MainMsPerFrame, Idle);
-        Line(results, "ad playing CPU/frame", "x the bare loop", 0.92, (b, a) => a.ProcessMsPerFrame / b.ProcessMsPerFrame, Ad);
-        Line(results, "ad playing main thread CPU/frame", "x the bare loop", 0.67, (b, a) => a.MainMsPerFrame / b.MainMsPerFrame, Ad);
-        Line(results, "idle wheel CPU/frame", "x the bare loop", 0.3, (b, a) => a.ProcessMsPerFrame / b.ProcessMsPerFrame, Wheel);
-        Line(results, "wheel spinning CPU/frame", "x the bare loop", 1.2, (b, a) => a.ProcessMsPerFrame / b.ProcessMsPerFrame, Spin);
-        Line(results, "rewards scrolling CPU/frame", "x the bare loop", 1.2, (b, a) => a.ProcessMsPerFrame / b.ProcessMsPerFrame, Scroll);
-        var scrollFps = Median(results.Where(r => r.Name == Scroll).ToList(), r => r.Fps);
-        Console.WriteLine(Invariant($"| rewards scrolling frame rate | {scrollFps:0.0} fps | | at least 59: {(scrollFps >= 59 ? "met" : "MISSED")} |"));
-        Line(results, "first frame", "x the bare loop", 1.0, (b, a) => a.FirstFrameMs / b.FirstFrameMs, Idle, Ad);
+        Console.WriteLine("| figure, per round against the native bare loop | min | median | max | target |");
+        Console.WriteLine("|---|---|---|---|---|");
+        Ratio(results, "idle home, whole-process CPU per frame", 0.05, r => r.ProcessMsPerFrame, Idle);
+        Ratio(results, "idle home, main thread CPU per frame", null, r => r.MainMsPerFrame, Idle);
+        Ratio(results, "ad playing, CPU per frame", 0.92, r => r.ProcessMsPerFrame, Ad);
+        Ratio(results, "idle wheel, CPU per frame", 0.3, r => r.ProcessMsPerFrame, Wheel);
+        Ratio(results, "wheel spinning, CPU per frame", 1.2, r => r.ProcessMsPerFrame, Spin);
+        Ratio(results, "scrolling the catalogue, CPU per frame", 0.5, r => r.ProcessMsPerFrame, Scroll);
+        Absolute(results, "scrolling the catalogue, frames per second", "fps", 59.5, atLeast: true, (_, a) => a.Fps, Scroll);
+        Ratio(results, "first frame, home", 1.0, r => r.FirstFrameMs, Idle);
+        Ratio(results, "first screen, home", 1.0, r => r.FirstScreenMs, Idle, bareFigure: r => r.FirstFrameMs);
+        Ratio(results, $"first frame, home with {ledgerEntries:N0} history entries", 1.0, r => r.FirstFrameMs, IdleLedger);
+        Ratio(results, $"first screen, home with {ledgerEntries:N0} history entries", 1.0, r => r.FirstScreenMs, IdleLedger, bareFigure: r => r.FirstFrameMs);
+        Absolute(results, "peak RSS on home, over the bare loop", "MB", 20, atLeast: false, (b, a) => a.PeakMb - b.PeakMb, Idle);
+        Absolute(results, "peak RSS, worst run, over the bare loop", "MB", null, atLeast: false, (b, a) => a.PeakMb - b.PeakMb, Idle, Ad, Wheel, Spin, Scroll);
+        Absolute(results, "allocation per frame, idle home", "KB", 1, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Idle);
+        Absolute(results, "allocation per frame, ad playing", "KB", 4, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Ad);
+        Absolute(results, "allocation per frame, wheel spinning", "KB", 4, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Spin);
+        Absolute(results, "allocation per frame, scrolling", "KB", 4, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Scroll);
     }
 
-    /// <summary>One figure: per round, the worst of the named app runs against that round's bare loop.</summary>
-    private static void Line(IReadOnlyList<RunResult> results, string what, string unit, double target,
+    /// <summary>The app's figure over the bare loop's, per round (the worst of the named runs).</summary>
+    private static void Ratio(IReadOnlyList<RunResult> results, string what, double? target, Func<RunResult, double> figure,
+        string app, Func<RunResult, double>? bareFigure = null) =>
+        Line(results, what, "x", target, atLeast: false, (b, a) => figure(a) / (bareFigure ?? figure)(b), app);
+
+    private static void Absolute(IReadOnlyList<RunResult> results, string what, string unit, double? target, bool atLeast,
+        Func<RunResult, RunResult, double> figure, params string[] apps) =>
+        Line(results, what, " " + unit, target, atLeast, figure, apps);
+
+    private static void Line(IReadOnlyList<RunResult> results, string what, string unit, double? target, bool atLeast,
         Func<RunResult, RunResult, double> figure, params string[] apps)
     {
         var perRound = new List<double>();
@@ -55,7 +73,7 @@ public static class Report
             var runs = results.Where(r => r.Round == bare.Round && apps.Contains(r.Name)).ToList();
             if (runs.Count > 0)
             {
-                perRound.Add(runs.Max(r => figure(bare, r)));
+                perRound.Add(atLeast ? runs.Min(r => figure(bare, r)) : runs.Max(r => figure(bare, r)));
             }
         }
 
@@ -65,8 +83,10 @@ public static class Report
         }
 
         var median = Median(perRound, v => v);
-        Console.WriteLine(Invariant(
-            $"| {what} | {median:0.00} {unit} | {perRound.Min():0.00} to {perRound.Max():0.00} | at most {target}: {(median <= target ? "met" : "MISSED")} |"));
+        var verdict = target is not { } t ? "" : atLeast
+            ? $"at least {t}{unit}: {(median >= t ? "met" : "MISSED")}"
+            : $"at most {t}{unit}: {(median <= t ? "met" : "MISSED")}";
+        Console.WriteLine(Invariant($"| {what} | {perRound.Min():0.00}{unit} | {median:0.00}{unit} | {perRound.Max():0.00}{unit} | {verdict} |"));
     }
 
     private static double Median<T>(IReadOnlyList<T> items, Func<T, double> f)

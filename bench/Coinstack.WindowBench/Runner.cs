@@ -1,19 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Coinstack.Bench;
 using Coinstack.Desktop.Rendering;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Services;
+using Coinstack.Platform.Storage;
 
 namespace Coinstack.WindowBench;
 
 /// <summary>
-/// Interleaves runs of the bare loop, the app idle on its home screen, the app playing an ad, the
-/// app idle on the lucky draw, the app with its wheel spinning and the app scrolling its rewards
-/// catalogue without pause, round after round, so drift of the machine affects all alike;
-/// reports the median of each.
+/// Interleaves runs of the native bare loop, the app idle on its home screen, the app playing an
+/// ad, the app idle on the lucky draw, the app with its wheel spinning, the app scrolling its
+/// rewards catalogue without pause and the app starting on a store with a long coin history,
+/// round after round, so drift of the machine affects all alike; reports each figure per round.
 /// </summary>
-public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, string> appEnvironment)
+public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, string> appEnvironment, string bareLoop, int ledgerEntries)
 {
     private const int WarmUpMs = 4000;
 
@@ -33,39 +35,76 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         var font = FontLocator.Locate(null, new MemoryLog()).Regular ?? "";
         Console.WriteLine($"display {display.Name}{(display.OwnsServer ? " (Xvfb)" : "")}, LP_NUM_THREADS=2, {rounds} rounds of {seconds} s, font {font}");
         Console.WriteLine($"app: {DesktopApp.AppExecutable ?? "dotnet " + DesktopApp.AppAssembly}{string.Concat(appEnvironment.Select(e => $" {e.Key}={e.Value}"))}");
+        Console.WriteLine($"bare loop: {bareLoop}");
+        var ledger = ledgerEntries > 0 ? SeedLedger(ledgerEntries) : null;
         var results = new List<RunResult>();
-        for (var r = 0; r < rounds; r++)
+        try
         {
-            var round = r + 1;
-            foreach (var run in new Func<RunResult>[]
+            for (var r = 0; r < rounds; r++)
             {
-                () => Bare(display, font, round), () => App(display, AppRun.IdleHome, round), () => App(display, AppRun.AdPlaying, round),
-                () => App(display, AppRun.IdleWheel, round), () => App(display, AppRun.WheelSpinning, round),
-                () => App(display, AppRun.RewardsScrolling, round),
-            })
+                var round = r + 1;
+                var runs = new List<Func<RunResult>>
+                {
+                    () => Bare(display, font, round), () => App(display, AppRun.IdleHome, round), () => App(display, AppRun.AdPlaying, round),
+                    () => App(display, AppRun.IdleWheel, round), () => App(display, AppRun.WheelSpinning, round),
+                    () => App(display, AppRun.RewardsScrolling, round),
+                };
+                if (ledger != null)
+                {
+                    runs.Add(() => App(display, AppRun.IdleHomeLedger, round, ledger));
+                }
+
+                foreach (var run in runs)
+                {
+                    var result = run();
+                    Console.WriteLine($"  round {round}: {Describe(result)}");
+                    results.Add(result);
+                }
+            }
+        }
+        finally
+        {
+            if (ledger != null)
             {
-                var result = run();
-                Console.WriteLine($"  round {round}: {Describe(result)}");
-                results.Add(result);
+                File.Delete(ledger);
             }
         }
 
-        Report.Print(results);
+        Report.Print(results, ledgerEntries);
         return 0;
+    }
+
+    // one store with the terms accepted and a long coin history, copied into each run's data folder
+    private static string SeedLedger(int entries)
+    {
+        var clock = Stopwatch.StartNew();
+        var path = Path.Combine(Path.GetTempPath(), $"coinstack-bench-ledger-{System.Environment.ProcessId}.db");
+        File.Delete(path);
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            store.Batch(() =>
+            {
+                store.SetInt("AcceptToSRev1", 1);
+                store.SetInt("ID", 1);
+                store.SetString("IDNum", "482913");
+            });
+            LedgerSeed.Fill(store, entries, DateTime.UtcNow);
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seeded {entries} coin history entries ({new FileInfo(path).Length / 1048576.0:0.0} MB) in {clock.Elapsed.TotalSeconds:0.0} s"));
+        return path;
     }
 
     private RunResult Bare(VirtualDisplay display, string font, int round)
     {
         var stats = Path.Combine(Path.GetTempPath(), $"coinstack-bare-{System.Environment.ProcessId}-{Guid.NewGuid():N}.json");
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        var info = new ProcessStartInfo(bareLoop) { UseShellExecute = false };
         info.Environment["DISPLAY"] = display.Name;
         foreach (var (k, v) in Environment)
         {
             info.Environment[k] = v;
         }
 
-        info.ArgumentList.Add(typeof(Runner).Assembly.Location);
-        info.ArgumentList.Add("bare");
         info.ArgumentList.Add(stats);
         var launchedAt = Stopwatch.GetTimestamp();
         info.ArgumentList.Add(launchedAt.ToString(CultureInfo.InvariantCulture));
@@ -92,9 +131,14 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         }
     }
 
-    private RunResult App(VirtualDisplay display, AppRun run, int round)
+    private RunResult App(VirtualDisplay display, AppRun run, int round, string? ledger = null)
     {
         var data = Directory.CreateTempSubdirectory("coinstack-bench-").FullName;
+        if (ledger != null)
+        {
+            File.Copy(ledger, Path.Combine(data, SqlitePreferenceStore.DefaultFileName));
+        }
+
         var launchedAt = Stopwatch.GetTimestamp();
         var environment = new Dictionary<string, string>(Environment);
         foreach (var (k, v) in appEnvironment)
@@ -107,9 +151,13 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             [$"--Coinstack:Window:LaunchedAt={launchedAt.ToString(CultureInfo.InvariantCulture)}", .. run == AppRun.RewardsScrolling ? ["--Ads:InterstitialSeconds=1"] : Array.Empty<string>()]);
         try
         {
-            app.WaitFor(l => l.Screen == 1 && l.Shows("tos.accept") && !l.Animating, "home with the terms panel", 90);
-            app.Command("click tos.accept");
-            app.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after accepting");
+            if (ledger == null)
+            {
+                app.WaitFor(l => l.Screen == 1 && l.Shows("tos.accept") && !l.Animating, "home with the terms panel", 90);
+                app.Command("click tos.accept");
+            }
+
+            app.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after accepting", 90);
             var wheel = run is AppRun.IdleWheel or AppRun.WheelSpinning;
             if (wheel)
             {
@@ -145,7 +193,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
                 app.Command("stats bench");
                 Until(() => File.Exists(statsFile), 10, "the app's stats");
                 return ReadStats(statsFile);
-            }, run == AppRun.WheelSpinning ? Math.Min(seconds, SpinSeconds) : seconds);
+            }, run switch { AppRun.WheelSpinning => Math.Min(seconds, SpinSeconds), AppRun.IdleHomeLedger => Math.Min(seconds, 2), _ => seconds });
             if (run == AppRun.AdPlaying && app.Layout?.Ad == null)
             {
                 throw new InvalidOperationException("the ad ended before the measurement did; lengthen it or shorten --seconds");
@@ -180,9 +228,10 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
     {
         AppRun.IdleHome => Report.Idle,
         AppRun.AdPlaying => Report.Ad,
-        AppRun.IdleWheel => "app, idle wheel",
-        AppRun.RewardsScrolling => "app, rewards scrolling",
-        _ => "app, wheel spinning",
+        AppRun.IdleWheel => Report.Wheel,
+        AppRun.RewardsScrolling => Report.Scroll,
+        AppRun.IdleHomeLedger => Report.IdleLedger,
+        _ => Report.Spin,
     };
 
     private static RunResult Measure(string name, int round, int pid, Func<Stats> stats, double seconds)
@@ -201,7 +250,8 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             frames / elapsed,
             s1.FirstFrameMs,
             s1.FirstScreenMs,
-            ProcessSample.PeakRss(pid) / 1024.0);
+            ProcessSample.PeakRss(pid) / 1024.0,
+            (s1.AllocatedBytes - s0.AllocatedBytes) / 1024.0 / frames);
     }
 
     private static Stats ReadStats(string path)
@@ -234,7 +284,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
     }
 
     private static string Describe(RunResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"{r.Name,-16} {r.ProcessMsPerFrame,6:0.000} ms/frame (main {r.MainMsPerFrame:0.000}), {r.Fps:0.0} fps, first frame {r.FirstFrameMs:0} ms (screen {r.FirstScreenMs:0} ms), peak {r.PeakMb:0.0} MB");
+        $"{r.Name,-16} {r.ProcessMsPerFrame,6:0.000} ms/frame (main {r.MainMsPerFrame:0.000}), {r.Fps:0.0} fps, first frame {r.FirstFrameMs:0} ms (screen {r.FirstScreenMs:0} ms), peak {r.PeakMb:0.0} MB, {r.AllocatedKbPerFrame:0.00} KB/frame allocated");
 
-    private sealed record Stats(long Frames, double FirstFrameMs, double FirstScreenMs);
+    private sealed record Stats(long Frames, double FirstFrameMs, double FirstScreenMs, long AllocatedBytes);
 }

@@ -8,10 +8,15 @@ namespace Coinstack.App;
 /// <summary>Puts the app together: its ten screens and what Back does.</summary>
 public static class CoinstackApp
 {
-    /// <summary>Everything <see cref="Install(AppProcess)"/> does, and the "ready" reminders unless the settings turn them off.</summary>
+    /// <summary>
+    /// Everything <see cref="Install(AppProcess)"/> does, the claims' sender and status reader, and
+    /// the "ready" reminders unless the settings turn them off.
+    /// </summary>
     public static void Install(AppProcess process, AppSettings settings)
     {
         Install(process);
+        Redeem.ClaimSender.Install(process, () => settings.ClaimsUrl);
+        Redeem.ClaimStatusReader.Install(process, () => settings.ClaimsUrl);
         if (settings.ReadyReminders)
         {
             Timegate.ReadyReminders.Install(process);
@@ -47,5 +52,6 @@ public static class CoinstackApp
         };
         PaymentToasts.Install(process);
         Social.UnopenedLinks.Install(process);
+        UnsavedPayments.Install(process);
     }
 }

@@ -15,6 +15,9 @@ internal static class OperatorEndpoints
     public const string ProbePath = "/probe";
     public const string HealthPath = "/healthz";
 
+    /// <summary>What the probe's answer says of its reuse.</summary>
+    public const string ProbeCacheControl = "max-age=1";
+
     /// <summary>A load balancer's check waits no longer than this for the registry.</summary>
     private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(3);
 
@@ -27,7 +30,8 @@ internal static class OperatorEndpoints
         app.MapMethods(VersionFilePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.VersionFile(settings.Current)));
         app.MapMethods(PromoCodePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.PromoFile(settings.Current)));
         app.MapMethods(ReferralPath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.ReferralFile(settings.Current)));
-        app.MapMethods(ProbePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, "ok\n"));
+        // clients probe every frame; a second's reuse lets their caches answer most of those
+        app.MapMethods(ProbePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, "ok\n", ProbeCacheControl));
         app.MapMethods(HealthPath, GetOrHead, ctx => HealthAsync(ctx, users, health));
         app.MapPost(RegisterPath, ctx => RegisterAsync(ctx, users, health));
     }
@@ -106,14 +110,14 @@ internal static class OperatorEndpoints
         await Text(ctx, StatusCodes.Status200OK, added ? "registered\n" : "already registered\n");
     }
 
-    private static Task Text(HttpContext ctx, int status, string body)
+    private static Task Text(HttpContext ctx, int status, string body, string cacheControl = "no-store")
     {
         var bytes = Encoding.UTF8.GetBytes(body);
         var response = ctx.Response;
         response.StatusCode = status;
         response.ContentType = "text/plain; charset=utf-8";
         response.ContentLength = bytes.Length;
-        response.Headers.CacheControl = "no-store";
+        response.Headers.CacheControl = cacheControl;
         // the server drops the body of a HEAD answer and keeps its length
         return response.Body.WriteAsync(bytes, ctx.RequestAborted).AsTask();
     }

@@ -1,4 +1,6 @@
+using System.Data.Common;
 using System.Net.Sockets;
+using Coinstack.Operator.Claims;
 using Npgsql;
 
 namespace Coinstack.Operator;
@@ -9,7 +11,7 @@ namespace Coinstack.Operator;
 /// already there alone. A database that goes away costs the requests of that moment, never the
 /// server: pooled connections that broke are dropped and the next request connects afresh.
 /// </summary>
-public sealed class PostgresUserRegistry : IUserRegistry
+public sealed class PostgresUserRegistry : IUserRegistry, IRegistryDatabase
 {
     /// <summary>Serialises schema changes of instances that start together (any fixed number).</summary>
     private const long SchemaLockKey = 0x436F696E_73746B;
@@ -23,11 +25,13 @@ public sealed class PostgresUserRegistry : IUserRegistry
             first_seen timestamptz NOT NULL
         );
         """,
+        RegistrySchema.PostgresClaimsAndConsole,
     ];
 
     private readonly NpgsqlDataSource _source;
     private readonly TimeProvider _time;
     private readonly SemaphoreSlim _schemaGate = new(1, 1);
+    private readonly GroupCommit _registrations;
     private volatile bool _ready;
 
     public PostgresUserRegistry(string connectionString, TimeProvider time)
@@ -45,19 +49,20 @@ public sealed class PostgresUserRegistry : IUserRegistry
 
         Description = $"PostgreSQL {parsed.Host}:{parsed.Port}/{parsed.Database} as {parsed.Username}";
         // the slim builder has the plain types this registry uses and nothing the trimmer cannot see
-        _source = new NpgsqlSlimDataSourceBuilder(parsed.ConnectionString).Build();
+        // arrays carry a batch of registrations in one statement
+        _source = new NpgsqlSlimDataSourceBuilder(parsed.ConnectionString).EnableArrays().Build();
         _time = time;
+        // registrations that come while one is written go together in the next statement
+        _registrations = new GroupCommit(batch => RunAsync(connection => InsertAsync(connection, batch), CancellationToken.None));
     }
 
     public string Description { get; }
 
-    public Task<bool> RegisterAsync(string userId, CancellationToken ct) => RunAsync(async connection =>
-    {
-        await using var insert = new NpgsqlCommand("INSERT INTO users (userid, first_seen) VALUES ($1, $2) ON CONFLICT (userid) DO NOTHING", connection);
-        insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = userId });
-        insert.Parameters.Add(new NpgsqlParameter<DateTime> { TypedValue = _time.GetUtcNow().UtcDateTime });
-        return await insert.ExecuteNonQueryAsync(ct) == 1;
-    }, ct);
+    /// <summary>The group commit of registrations (tests look at its writes and may hold one).</summary>
+    public GroupCommit Registrations => _registrations;
+
+    public Task<bool> RegisterAsync(string userId, CancellationToken ct) =>
+        _registrations.AddAsync(new Registration(userId, _time.GetUtcNow().UtcDateTime), ct);
 
     public Task<DateTime?> FirstSeenAsync(string userId, CancellationToken ct) => RunAsync(async connection =>
     {
@@ -79,6 +84,22 @@ public sealed class PostgresUserRegistry : IUserRegistry
         return true;
     }, ct);
 
+    Task<T> IRegistryDatabase.ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct) =>
+        RunAsync(connection => work(connection), ct);
+
+    Task<T> IRegistryDatabase.WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct) =>
+        RunAsync(async connection =>
+        {
+            await using var tx = await connection.BeginTransactionAsync(ct);
+            var result = await work(connection, tx);
+            await tx.CommitAsync(ct);
+            return result;
+        }, ct);
+
+    object IRegistryDatabase.TimeValue(DateTime utc) => DateTime.SpecifyKind(utc.ToUniversalTime(), DateTimeKind.Utc);
+
+    DateTime IRegistryDatabase.ReadTime(DbDataReader reader, int ordinal) => DateTime.SpecifyKind(reader.GetDateTime(ordinal), DateTimeKind.Utc);
+
     public async Task EnsureSchemaAsync(CancellationToken ct)
     {
         try
@@ -92,6 +113,29 @@ public sealed class PostgresUserRegistry : IUserRegistry
     }
 
     public ValueTask DisposeAsync() => _source.DisposeAsync();
+
+    // one statement for the batch (its own transaction); the ids it returns are the new ones, and
+    // of an id twice in the batch only the first is new. Rows go in in id order, so two instances
+    // inserting overlapping batches take their key locks in the same order and never deadlock.
+    private static async Task<bool[]> InsertAsync(NpgsqlConnection connection, IReadOnlyList<Registration> batch)
+    {
+        await using var insert = new NpgsqlCommand(
+            "INSERT INTO users (userid, first_seen) SELECT u, t FROM unnest($1::text[], $2::timestamptz[]) AS r (u, t) ORDER BY u ON CONFLICT (userid) DO NOTHING RETURNING userid",
+            connection);
+        var firsts = batch.DistinctBy(r => r.UserId, StringComparer.Ordinal).ToArray();
+        insert.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = firsts.Select(r => r.UserId).ToArray() });
+        insert.Parameters.Add(new NpgsqlParameter<DateTime[]> { TypedValue = firsts.Select(r => r.FirstSeenUtc).ToArray() });
+        var added = new HashSet<string>(StringComparer.Ordinal);
+        await using (var reader = await insert.ExecuteReaderAsync())
+        {
+            while (await reader.ReadAsync())
+            {
+                added.Add(reader.GetString(0));
+            }
+        }
+
+        return batch.Select(r => added.Remove(r.UserId)).ToArray();
+    }
 
     /// <summary>
     /// Runs <paramref name="work"/> on a pooled connection. Every call here is safe to repeat,

@@ -1,4 +1,6 @@
+using System.Data.Common;
 using System.Globalization;
+using Coinstack.Operator.Claims;
 using Microsoft.Data.Sqlite;
 
 namespace Coinstack.Operator;
@@ -8,7 +10,7 @@ namespace Coinstack.Operator;
 /// one's when no database connection string is set. The schema is made or upgraded before the
 /// first query that finds it missing, so a data folder that appears later still works.
 /// </summary>
-public sealed class SqliteUserRegistry(string dataFolder, TimeProvider time) : IUserRegistry
+public sealed class SqliteUserRegistry : IUserRegistry, IRegistryDatabase
 {
     public const string FileName = "operator.db";
 
@@ -21,46 +23,45 @@ public sealed class SqliteUserRegistry(string dataFolder, TimeProvider time) : I
             first_seen TEXT NOT NULL
         );
         """,
+        RegistrySchema.SqliteClaimsAndConsole,
     ];
 
-    private readonly string _connectionString = new SqliteConnectionStringBuilder
-    {
-        DataSource = Path.Combine(dataFolder, FileName),
-        Mode = SqliteOpenMode.ReadWriteCreate,
-        Pooling = true,
-    }.ToString();
+    private readonly string _dataFolder;
+    private readonly TimeProvider _time;
+    private readonly string _connectionString;
 
     private readonly SemaphoreSlim _schemaGate = new(1, 1);
+    private readonly GroupCommit _registrations;
 
-    // SQLite lets one writer in at a time and the driver backs off in long sleeps when a second
-    // one finds the file locked: waiting here in turn is far quicker under concurrent posts
+    // console and claim writes wait here in turn: the driver backs off in long sleeps when a
+    // second writer finds the file locked
     private readonly SemaphoreSlim _writeGate = new(1, 1);
     private volatile bool _ready;
 
-    public string DatabasePath => Path.Combine(dataFolder, FileName);
+    public SqliteUserRegistry(string dataFolder, TimeProvider time)
+    {
+        _dataFolder = dataFolder;
+        _time = time;
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataFolder, FileName),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+        }.ToString();
+        // SQLite lets one writer in at a time: registrations that come while one commits wait
+        // together for the next transaction, one sync to disk for all of them
+        _registrations = new GroupCommit(batch => RunAsync(connection => InsertAsync(connection, batch), CancellationToken.None));
+    }
+
+    public string DatabasePath => Path.Combine(_dataFolder, FileName);
 
     public string Description => $"SQLite {DatabasePath}";
 
-    public async Task<bool> RegisterAsync(string userId, CancellationToken ct)
-    {
-        await _writeGate.WaitAsync(ct);
-        try
-        {
-            return await RunAsync(async connection =>
-            {
-                await using var insert = connection.CreateCommand();
-                // SQLite's own short waits for a lock held by another process, not the driver's long ones
-                insert.CommandText = "PRAGMA busy_timeout = 10000; INSERT INTO users (userid, first_seen) VALUES ($userid, $firstSeen) ON CONFLICT (userid) DO NOTHING";
-                insert.Parameters.AddWithValue("$userid", userId);
-                insert.Parameters.AddWithValue("$firstSeen", time.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
-                return await insert.ExecuteNonQueryAsync(ct) == 1;
-            }, ct);
-        }
-        finally
-        {
-            _writeGate.Release();
-        }
-    }
+    /// <summary>The group commit of registrations (tests look at its writes and may hold one).</summary>
+    public GroupCommit Registrations => _registrations;
+
+    public Task<bool> RegisterAsync(string userId, CancellationToken ct) =>
+        _registrations.AddAsync(new Registration(userId, _time.GetUtcNow().UtcDateTime), ct);
 
     public Task<DateTime?> FirstSeenAsync(string userId, CancellationToken ct) => RunAsync(async connection =>
     {
@@ -87,6 +88,41 @@ public sealed class SqliteUserRegistry(string dataFolder, TimeProvider time) : I
         return true;
     }, ct);
 
+    Task<T> IRegistryDatabase.ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct) =>
+        RunAsync(connection => work(connection), ct);
+
+    async Task<T> IRegistryDatabase.WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    {
+        await _writeGate.WaitAsync(ct);
+        try
+        {
+            return await RunAsync(async connection =>
+            {
+                await using (var busy = connection.CreateCommand())
+                {
+                    busy.CommandText = "PRAGMA busy_timeout = 10000";
+                    await busy.ExecuteNonQueryAsync(ct);
+                }
+
+                // IMMEDIATE: the write lock is taken at the start, so a second server waits here
+                // rather than failing halfway through
+                await using var tx = connection.BeginTransaction(deferred: false);
+                var result = await work(connection, tx);
+                await tx.CommitAsync(ct);
+                return result;
+            }, ct);
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    object IRegistryDatabase.TimeValue(DateTime utc) => utc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+
+    DateTime IRegistryDatabase.ReadTime(DbDataReader reader, int ordinal) =>
+        DateTime.Parse(reader.GetString(ordinal), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+
     public async Task EnsureSchemaAsync(CancellationToken ct)
     {
         try
@@ -105,6 +141,34 @@ public sealed class SqliteUserRegistry(string dataFolder, TimeProvider time) : I
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
         return ValueTask.CompletedTask;
+    }
+
+    // one transaction for the batch, its commit the one sync; a row already there answers false
+    private static async Task<bool[]> InsertAsync(SqliteConnection connection, IReadOnlyList<Registration> batch)
+    {
+        await using (var wait = connection.CreateCommand())
+        {
+            // SQLite's own short waits for a lock held by another process, not the driver's long ones
+            wait.CommandText = "PRAGMA busy_timeout = 10000";
+            await wait.ExecuteNonQueryAsync();
+        }
+
+        await using var tx = connection.BeginTransaction(deferred: false);
+        await using var insert = connection.CreateCommand();
+        insert.Transaction = tx;
+        insert.CommandText = "INSERT INTO users (userid, first_seen) VALUES ($userid, $firstSeen) ON CONFLICT (userid) DO NOTHING";
+        var userId = insert.Parameters.Add("$userid", SqliteType.Text);
+        var firstSeen = insert.Parameters.Add("$firstSeen", SqliteType.Text);
+        var added = new bool[batch.Count];
+        for (var i = 0; i < batch.Count; i++)
+        {
+            userId.Value = batch[i].UserId;
+            firstSeen.Value = batch[i].FirstSeenUtc.ToString("O", CultureInfo.InvariantCulture);
+            added[i] = await insert.ExecuteNonQueryAsync() == 1;
+        }
+
+        await tx.CommitAsync();
+        return added;
     }
 
     private async Task<T> RunAsync<T>(Func<SqliteConnection, Task<T>> work, CancellationToken ct)
@@ -136,7 +200,7 @@ public sealed class SqliteUserRegistry(string dataFolder, TimeProvider time) : I
                 return;
             }
 
-            Directory.CreateDirectory(dataFolder);
+            Directory.CreateDirectory(_dataFolder);
             await using var connection = new SqliteConnection(_connectionString);
             await connection.OpenAsync(ct);
             await using (var wal = connection.CreateCommand())

@@ -75,7 +75,9 @@ public sealed class HostFilteringTests
         Assert.Empty(await head.Content.ReadAsByteArrayAsync());
         Assert.Equal((await get.Content.ReadAsByteArrayAsync()).Length, head.Content.Headers.ContentLength);
         Assert.Equal(get.Content.Headers.ContentType, head.Content.Headers.ContentType);
-        Assert.Equal("no-store", head.Headers.CacheControl?.ToString());
+        // only the probe's answer may be reused, for a second; the clock, codes and version never
+        Assert.Equal(get.Headers.CacheControl?.ToString(), head.Headers.CacheControl?.ToString());
+        Assert.Equal(path == "/probe" ? "max-age=1" : "no-store", get.Headers.CacheControl?.ToString());
     }
 
     [Theory]

@@ -10,8 +10,9 @@ namespace Coinstack.App.Redeem;
 /// against the balance and the watched-ads count, takes the price, shows the success panel
 /// with a fresh claim code and composes the redemption mail. A claim with enough coins and
 /// fewer than 450 watched videos blocks the account instead. Each paid claim is also kept in
-/// the claims history, in the same commit as the deduction, so the proof of a paid claim
-/// outlives the panel and the app. The named operations of the rows are in RedeemScript.Rows.cs.
+/// the claims history and the outbox to the operator (<see cref="ClaimSender"/>), in the same
+/// commit as the deduction, so the proof of a paid claim outlives the panel and the app.
+/// The named operations of the rows are in RedeemScript.Rows.cs.
 /// </summary>
 public sealed partial class RedeemScript : Component
 {
@@ -150,7 +151,7 @@ public sealed partial class RedeemScript : Component
         Log.Info($"claimed {title} for {price} coins");
     }
 
-    // the deduction, the code and its record in the history commit together or not at all
+    // the deduction, the code, its record in the history and its post in the outbox commit together or not at all
     private bool PayFor(int price, string title)
     {
         var (code, label, shown, coins) = (randomString, Specialcode.Text, _shownCode, Coins);
@@ -159,7 +160,9 @@ public sealed partial class RedeemScript : Component
             using var batch = Prefs.BeginBatch();
             Coins = CoinWallet.DeductCoins(Prefs, INITIAL_COINS, price, CoinSource.Claim, title);
             CreateRandomString(6);
-            ClaimHistory.Append(Prefs, new ClaimRecord(Services.WallClock.LocalTicks, title, Specialcode.Text));
+            var claim = new ClaimRecord(Services.WallClock.LocalTicks, title, Specialcode.Text, ClaimId.New());
+            ClaimHistory.Append(Prefs, claim);
+            ClaimOutbox.Add(Prefs, ClaimPost.Of(claim, Prefs.GetString(IDNum, userid), price, Ads, Services.WallClock));
             batch.Commit();
         }
         catch (IOException ex)

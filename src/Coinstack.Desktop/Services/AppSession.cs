@@ -20,15 +20,25 @@ namespace Coinstack.Desktop.Services;
 /// the window shows a splash meanwhile; screen 0 is built once the operator's address is known
 /// (about 0.1 s), so every request the screens make goes to a server that is already listening.
 /// </para>
+/// <para>
+/// The store opens with its full check deferred: every page of the file is checked on a worker
+/// once the first screen is up (<see cref="CheckStoreWhenShown"/>), nothing is written before
+/// it passed, and a store that fails it shows the error screen as a refused start does.
+/// </para>
 /// </summary>
 public sealed class AppSession : IDisposable
 {
+    /// <summary>The error screen's number when the store's deferred check refuses it while the app runs.</summary>
+    public const int StoreErrorScreen = -1;
+
     private static readonly TimeSpan OperatorWait = TimeSpan.FromSeconds(15);
     private readonly PlatformStartup? _platform;
     private OperatorLauncher? _operator;
     private readonly AppSettings _settings;
     private readonly Stopwatch _since = Stopwatch.StartNew();
     private bool _launched;
+    private long _launchedFrame;
+    private bool _storeChecked;
 
     public AppSession(string[] args, IConfiguration config, WindowOptions window)
     {
@@ -45,7 +55,7 @@ public sealed class AppSession : IDisposable
 
         try
         {
-            _platform = PlatformStartup.Open(args, mainThread);
+            _platform = PlatformStartup.Open(args, mainThread, deferStoreCheck: true);
         }
         catch (Exception ex) when (ex is DataFolderInUseException or StoreDamagedException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -91,7 +101,7 @@ public sealed class AppSession : IDisposable
         };
 
         var screens = Error == null
-            ? CoinstackApp.Screens(_settings)
+            ? CoinstackApp.Screens(_settings).Register(StoreErrorScreen, () => new ErrorScreen(Error ?? "", () => QuitRequested = true))
             : new ScreenRegistry().Register(0, () => new ErrorScreen(Error, () => QuitRequested = true));
         Process = new AppProcess(services, screens, mainThread);
         Ads.BlockInputWhileShowing(Process);
@@ -117,7 +127,7 @@ public sealed class AppSession : IDisposable
     public AdPlayer Ads { get; }
 
     /// <summary>Why the app could not start, shown on the error screen; null when it runs.</summary>
-    public string? Error { get; }
+    public string? Error { get; private set; }
 
     public bool QuitRequested { get; private set; }
 
@@ -152,6 +162,36 @@ public sealed class AppSession : IDisposable
 
         _launched = true;
         Process.Launch(0);
+        _launchedFrame = Process.FrameCount;
+    }
+
+    /// <summary>
+    /// Call after each frame: once the first screen has been drawn, starts the store's check of
+    /// every page on a worker, and when it ends, makes the test write or, if the store is
+    /// refused, shows the error screen with the reason (the app then exits as a refused start).
+    /// </summary>
+    public void CheckStoreWhenShown()
+    {
+        if (_storeChecked || _platform == null || !_launched || Process.FrameCount <= _launchedFrame)
+        {
+            return;
+        }
+
+        var store = _platform.Store;
+        store.StartDeferredCheck();
+        if (!store.TryCompleteCheck())
+        {
+            return;
+        }
+
+        _storeChecked = true;
+        if (store.CheckFailure is { } failure)
+        {
+            Error = failure.Message;
+            Log.Warning($"Coinstack cannot go on: {Error}");
+            Console.Error.WriteLine($"Coinstack cannot go on: {Error}");
+            Process.LoadScreen(StoreErrorScreen);
+        }
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using Coinstack.Desktop.Accessibility;
 using Coinstack.Desktop.Input;
 using Coinstack.Desktop.Rendering;
 using Coinstack.Desktop.Services;
@@ -21,6 +22,9 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
     private bool _focused;
     private bool _cursorIn;
     private volatile bool _stop;
+
+    /// <summary>The window on the accessibility bus, when the desktop has one.</summary>
+    public AccessibilityBridge? Accessibility { get; init; }
 
     /// <summary>Ends the loop after the current frame (a signal, a shutdown request).</summary>
     public void Stop() => _stop = true;
@@ -63,12 +67,15 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered) { Focused = _input.Focused, WasCut = presenter.WasCut };
             _presented = false;
             process.Frame(dt);
+            session.CheckStoreWhenShown();
             if (!_presented)
             {
                 // EndDrawing polls the window's events; a frame that shows nothing new polls them here
                 Raylib.PollInputEvents();
             }
 
+            Accessibility?.Update(new FrameView(_input.Focused, session.Toasts.Current?.Text, ad,
+                Raylib.GetWindowPosition(), _viewport, _focused));
             stats.FrameDone(_presented, process.Root != null);
             hooks?.Publish(process, _viewport, _overlays, presenter.Redrew,
                 presenter.TreeAnimating || session.Toasts.IsShowing || ad != null, presenter.Redraws);

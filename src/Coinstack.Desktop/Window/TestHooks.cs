@@ -219,6 +219,8 @@ public sealed class TestHooks
             var gc = GC.GetGCMemoryInfo();
             json.WriteNumber("gcHeapMb", Math.Round(gc.HeapSizeBytes / 1048576.0, 1));
             json.WriteNumber("gcCommittedMb", Math.Round(gc.TotalCommittedBytes / 1048576.0, 1));
+            // every thread's, the embedded operator's included: the benchmark's allocation per frame
+            json.WriteNumber("allocatedBytes", GC.GetTotalAllocatedBytes(precise: true));
             json.WriteString("at", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
             json.WriteEndObject();
         }

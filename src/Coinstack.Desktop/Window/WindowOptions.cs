@@ -71,6 +71,12 @@ public sealed class WindowOptions
     /// <summary>Where requested screenshots are written; the data folder's "screenshots" when empty.</summary>
     public string ScreenshotDir { get; set; } = "";
 
+    /// <summary>
+    /// Publishes the window's widgets to screen readers when the desktop runs an accessibility bus;
+    /// false keeps off the bus even then.
+    /// </summary>
+    public bool Accessibility { get; set; } = true;
+
     /// <summary>A Stopwatch timestamp taken just before the process was started (benchmarks), for the time to the first frame.</summary>
     public long LaunchedAt { get; set; }
 }

@@ -49,7 +49,8 @@ public sealed class PlatformStartup : IDisposable
 
     /// <exception cref="DataFolderInUseException">another Coinstack runs on the data folder.</exception>
     /// <exception cref="StoreDamagedException">the store file is damaged (and was left alone); the message says what to do.</exception>
-    public static PlatformStartup Open(string[] args, MainThreadQueue mainThread, string? baseDirectory = null)
+    /// <param name="deferStoreCheck">the store checks its whole file only when asked (see <see cref="SqlitePreferenceStore.StartDeferredCheck"/>), writing nothing before</param>
+    public static PlatformStartup Open(string[] args, MainThreadQueue mainThread, string? baseDirectory = null, bool deferStoreCheck = false)
     {
         var early = new MemoryLog();
         var configuration = SettingsLoader.Build(args, early, baseDirectory);
@@ -66,7 +67,7 @@ public sealed class PlatformStartup : IDisposable
         {
             log.Info($"data folder: {folder}");
             var reset = SettingsLoader.IsOn(configuration, SettingsLoader.ResetDamagedStoreKey, log);
-            var store = SqlitePreferenceStore.Open(Path.Combine(folder, StoreFileName), reset, log);
+            var store = SqlitePreferenceStore.Open(Path.Combine(folder, StoreFileName), reset, log, deferStoreCheck);
             var httpSettings = HttpSettings.From(configuration, log);
             return new PlatformStartup(configuration, folder, folderLock, fileLog, log, httpSettings, store, new HttpService(mainThread, httpSettings));
         }
@@ -82,6 +83,12 @@ public sealed class PlatformStartup : IDisposable
     public void Dispose()
     {
         Http.Dispose();
+        if (!Store.TrySaveOwed())
+        {
+            // nothing more can be done for them; the line says what was lost and why
+            Log.Warning($"{Store.OwedCoins} coins earned in this run could not be saved before quitting ({Store.OwedReason})");
+        }
+
         Store.Dispose();
         FileLog.Dispose();
         Lock.Dispose();

@@ -15,6 +15,14 @@ namespace Coinstack.Platform.Storage;
 /// moved or deleted by opening: the constructor throws <see cref="StoreDamagedException"/>
 /// and only <see cref="MoveAside"/> (the <c>--reset-damaged-store</c> option) moves it.
 /// </para>
+/// <para>
+/// Checking every page costs time in proportion to the file (a fifth of a second at a million
+/// ledger entries), so a window can ask for it to wait: opened with a deferred check, the store
+/// checks only what it reads at open, and checks the whole file on a worker when
+/// <see cref="StartDeferredCheck"/> is called (once the first screen is up). Nothing is written
+/// until that check has passed: the first write waits for it (or runs it), and after a failed
+/// check every write fails with the reason, the file as it was.
+/// </para>
 /// </summary>
 public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
 {
@@ -23,19 +31,33 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
 
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
+    private static readonly TimeSpan CheckWaitAtClose = TimeSpan.FromSeconds(10);
+
     private readonly SqliteConnection _connection;
     private readonly PreparedUpsert _upsertInt;
     private readonly PreparedUpsert _upsertString;
     private readonly LedgerTable _ledger;
     private bool _disposed;
+    private bool _verified;
+    private Exception? _verifyFailure;
+    private Task<Exception?>? _deferredCheck;
 
     /// <summary>Opens (or creates) the store file.</summary>
+    /// <param name="path">the store file</param>
+    /// <param name="deferFullCheck">check only what is read at open, and the whole file later (see the class summary); a file that is not
+    /// a current store in WAL mode, whose opening would write, is still checked whole at once</param>
     /// <exception cref="StoreDamagedException">the file's contents cannot be used; it was left as it was.</exception>
     /// <exception cref="StoreUnavailableException">the file could not be opened or written (permissions, disk); it was left as it was.</exception>
-    public SqlitePreferenceStore(string path)
+    public SqlitePreferenceStore(string path, bool deferFullCheck = false)
     {
         FilePath = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        if (StoreFileCheck.Before(FilePath) is { } refused)
+        {
+            throw refused;
+        }
+
+        var found = Present(FilePath);
         _connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
@@ -47,7 +69,9 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         try
         {
             _connection.Open();
-            var damage = StoreSchema.CheckOrCreate(_connection);
+            // only a store already in WAL mode opens without a write (switching the mode writes)
+            var defer = deferFullCheck && StoreSchema.JournalMode(_connection) == "wal";
+            var damage = StoreSchema.CheckOrCreate(_connection, full: !defer);
             if (damage != null)
             {
                 throw new StoreDamagedException(FilePath, damage);
@@ -56,7 +80,11 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
             StoreSchema.Execute(_connection, "PRAGMA journal_mode = WAL");
             StoreSchema.Execute(_connection, "PRAGMA synchronous = FULL");
             Load();
-            WriteProbe.Run(_connection, FilePath);
+            if (!defer)
+            {
+                WriteProbe.Run(_connection, FilePath);
+                _verified = true;
+            }
 
             _upsertInt = new PreparedUpsert(_connection, StoreSchema.UpsertInt, SqliteType.Integer);
             _upsertString = new PreparedUpsert(_connection, StoreSchema.UpsertString, SqliteType.Text);
@@ -64,38 +92,72 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         }
         catch (SqliteException ex) when (IsAccessProblem(ex))
         {
-            _connection.Dispose();
-            throw new StoreUnavailableException(FilePath, ex.Message, ex);
+            Refused(found);
+            throw StoreFileCheck.From(FilePath, ex);
         }
         catch (Exception ex) when (ex is SqliteException or InvalidCastException or OverflowException or FormatException)
         {
-            _connection.Dispose();
+            Refused(found);
             throw new StoreDamagedException(FilePath, Reason(ex), ex);
-        }
-        catch (StoreUnavailableException)
-        {
-            _connection.Dispose();
-            throw;
         }
         catch
         {
-            _connection.Dispose();
+            Refused(found);
             throw;
         }
     }
 
     public string FilePath { get; }
 
+    /// <summary>The whole file has been checked (and the test write made), with <see cref="CheckFailure"/> as the outcome.</summary>
+    public bool IsChecked => _verified;
+
+    /// <summary>Why the deferred check refused the store (a <see cref="StoreDamagedException"/> or <see cref="StoreUnavailableException"/>); null when it passed or has not ended.</summary>
+    public Exception? CheckFailure => _verifyFailure;
+
+    /// <summary>Starts the deferred check of every page on a worker, with a read-only connection of its own; once is enough.</summary>
+    public void StartDeferredCheck()
+    {
+        if (_verified || _deferredCheck != null || _disposed)
+        {
+            return;
+        }
+
+        var path = FilePath;
+        _deferredCheck = Task.Run(() => CheckWhole(path));
+    }
+
+    /// <summary>
+    /// On the main thread: when the deferred check has ended, makes the store's test write and
+    /// answers true with the outcome in <see cref="CheckFailure"/>; false while it still runs.
+    /// </summary>
+    public bool TryCompleteCheck()
+    {
+        if (_verified)
+        {
+            return true;
+        }
+
+        if (_deferredCheck is not { IsCompleted: true })
+        {
+            return false;
+        }
+
+        Complete(_deferredCheck.GetAwaiter().GetResult());
+        return true;
+    }
+
     /// <summary>
     /// Opens the store; with <paramref name="resetDamaged"/> a damaged file is first moved aside
     /// (see <see cref="MoveAside"/>) and a fresh store starts. A sound store, or one that is only
     /// out of reach (<see cref="StoreUnavailableException"/>), is never moved.
     /// </summary>
-    public static SqlitePreferenceStore Open(string path, bool resetDamaged, ILog log)
+    /// <param name="deferFullCheck">see the constructor; a reset checks the whole file at once, since it acts on the outcome</param>
+    public static SqlitePreferenceStore Open(string path, bool resetDamaged, ILog log, bool deferFullCheck = false)
     {
         try
         {
-            var store = new SqlitePreferenceStore(path);
+            var store = new SqlitePreferenceStore(path, deferFullCheck && !resetDamaged);
             if (resetDamaged)
             {
                 log.Info($"preference store: {store.FilePath} is sound; {StoreDamagedException.ResetOption} left it in place");
@@ -154,7 +216,13 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
             return;
         }
 
+        // the last chance for coins a full disk kept in memory
+        TrySaveOwed();
         _disposed = true;
+        // the check's own connection should be closed before the file is given up; CheckWhole
+        // answers its failures, so the task never throws
+        _deferredCheck?.Wait(CheckWaitAtClose);
+
         _upsertInt.Dispose();
         _upsertString.Dispose();
         _ledger.Dispose();
@@ -176,6 +244,19 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
     protected override void WriteDurably(IReadOnlyList<KeyValuePair<string, StoredValue>> writes, IReadOnlyList<LedgerEntry> ledger)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_verified)
+        {
+            // nothing is written to a file before every page of it has been checked: a write that
+            // comes first checks here, on its own thread, rather than wait for the worker
+            Complete(_deferredCheck is { IsCompleted: true } done ? done.GetAwaiter().GetResult() : CheckWhole(FilePath));
+        }
+
+        if (_verifyFailure is { } refused)
+        {
+            var what = string.Join(", ", writes.Select(w => w.Key).Concat(ledger.Count > 0 ? ["the coin ledger"] : []));
+            throw new IOException($"The preference store {FilePath} could not save {what}: {refused.Message}", refused);
+        }
+
         SqliteTransaction? tx = null;
         try
         {
@@ -212,6 +293,14 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         }
     }
 
+    protected override string UnsavedReason(IOException error) => (error.InnerException as SqliteException)?.SqliteErrorCode switch
+    {
+        13 => "the disk is full",
+        8 => "the disk is read-only",
+        5 or 6 => "another program holds the store locked",
+        _ => "the disk refused the write",
+    };
+
     private static void TryRollback(SqliteTransaction? tx)
     {
         try
@@ -221,6 +310,54 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         catch (SqliteException)
         {
             // SQLite may have rolled back by itself (a full disk does); nothing was committed either way
+        }
+    }
+
+    // the whole file was checked with this outcome: the test write follows, or the store is refused
+    private void Complete(Exception? failure)
+    {
+        if (failure == null)
+        {
+            try
+            {
+                WriteProbe.Run(_connection, FilePath);
+            }
+            catch (StoreUnavailableException ex)
+            {
+                failure = ex;
+            }
+        }
+
+        _verifyFailure = failure;
+        _verified = true;
+    }
+
+    // a connection of its own, read-only, so the check can run while the main thread reads
+    private static Exception? CheckWhole(string path)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
+            connection.Open();
+            return StoreSchema.FullCheck(connection) is { } damage ? new StoreDamagedException(path, damage) : null;
+        }
+        catch (SqliteException ex) when (IsAccessProblem(ex))
+        {
+            return new StoreUnavailableException(path, ex.Message, ex);
+        }
+        catch (SqliteException ex)
+        {
+            return new StoreDamagedException(path, Reason(ex), ex);
+        }
+        catch (Exception ex)
+        {
+            // the file went out of reach while it was read (a disk removed): not its contents
+            return new StoreUnavailableException(path, ex.Message, ex);
         }
     }
 
@@ -235,6 +372,27 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
             Loaded(key, reader.IsDBNull(1)
                 ? StoredValue.Of(reader.GetString(2))
                 : StoredValue.Of(checked((int)reader.GetInt64(1))));
+        }
+    }
+
+    private static string[] Present(string path) =>
+        [.. new[] { "" }.Concat(CompanionSuffixes).Where(s => File.Exists(path + s))];
+
+    // a refused start leaves the folder as it found it: the files this open made go again
+    // (a -shm beside a read-only -wal, the -wal and -shm of a full disk, a store never written)
+    private void Refused(string[] found)
+    {
+        _connection.Dispose();
+        foreach (var suffix in new[] { "" }.Concat(CompanionSuffixes).Where(s => !found.Contains(s)))
+        {
+            try
+            {
+                File.Delete(FilePath + suffix);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // it could not be made in the first place, or the disk is read-only: nothing to undo
+            }
         }
     }
 

@@ -11,6 +11,8 @@ internal static class StoreSchema
     /// <summary>1: the preferences; 2: and the coin ledger (a version-1 file is upgraded in place).</summary>
     public const int Version = 2;
 
+    public const string Corrupt = "the file is corrupt";
+
     private const string CreateTable = """
         CREATE TABLE prefs (
             key TEXT NOT NULL PRIMARY KEY,
@@ -52,14 +54,17 @@ internal static class StoreSchema
 
     /// <summary>
     /// Reads the file without writing to it, and answers why it cannot be used, or null when it
-    /// can. An empty file gets the schema. Only a file that passes is ever written.
+    /// can. An empty file gets the schema. Only a file that passes is ever written. With
+    /// <paramref name="full"/> off only the preferences table is checked page by page (it is
+    /// small, and read whole at open); the rest waits for <see cref="FullCheck"/>, which must
+    /// pass before anything is written. A store of an older version is always checked whole,
+    /// since its upgrade writes.
     /// </summary>
-    public static string? CheckOrCreate(SqliteConnection connection)
+    public static string? CheckOrCreate(SqliteConnection connection, bool full = true)
     {
-        var check = Scalar(connection, "PRAGMA quick_check") as string;
-        if (check != "ok")
+        if (full && FullCheck(connection) is { } damage)
         {
-            return "the file is corrupt";
+            return damage;
         }
 
         var appId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id"));
@@ -86,8 +91,18 @@ internal static class StoreSchema
             return $"its layout is not the expected one (store version {version})";
         }
 
+        if (!full && (Scalar(connection, "PRAGMA quick_check(prefs)") as string) != "ok")
+        {
+            return Corrupt;
+        }
+
         if (version == 1)
         {
+            if (!full && FullCheck(connection) is { } old)
+            {
+                return old;
+            }
+
             Upgrade(connection);
         }
         else if (!HasTable(connection, "ledger"))
@@ -97,6 +112,13 @@ internal static class StoreSchema
 
         return null;
     }
+
+    /// <summary>Every page of the file, read without writing: null when sound, else why not.</summary>
+    public static string? FullCheck(SqliteConnection connection) =>
+        (Scalar(connection, "PRAGMA quick_check") as string) == "ok" ? null : Corrupt;
+
+    /// <summary>The journal mode the file is in, asked without changing it.</summary>
+    public static string JournalMode(SqliteConnection connection) => Scalar(connection, "PRAGMA journal_mode") as string ?? "";
 
     // a store from before the ledger keeps every value and gains the table, in one transaction
     private static void Upgrade(SqliteConnection connection)

@@ -11,15 +11,17 @@ public sealed class WindowSession : IDisposable
     private readonly VirtualDisplay _display;
     private readonly XInput _input;
     private readonly string[] _settings;
+    private readonly IReadOnlyDictionary<string, string>? _environment;
     private string? _window;
 
-    private WindowSession(VirtualDisplay display, string dataDir, string[] settings)
+    private WindowSession(VirtualDisplay display, string dataDir, string[] settings, IReadOnlyDictionary<string, string>? environment = null)
     {
         _display = display;
         _input = new XInput(display.Name);
         _settings = settings;
+        _environment = environment;
         DataDir = dataDir;
-        App = DesktopApp.Start(display.Name, dataDir, Screenshots.Folder, settings: settings);
+        App = DesktopApp.Start(display.Name, dataDir, Screenshots.Folder, environment: environment, settings: settings);
     }
 
     public string DataDir { get; }
@@ -29,6 +31,10 @@ public sealed class WindowSession : IDisposable
     /// <summary>Starts the app with these settings (e.g. "--Ads:RewardedSeconds=1") on a display of its own.</summary>
     public static WindowSession Start(string dataDir, params string[] settings) =>
         new(VirtualDisplay.Acquire(), dataDir, settings);
+
+    /// <summary>Starts the app with an environment of its own (a session bus) and these settings.</summary>
+    public static WindowSession Start(IReadOnlyDictionary<string, string> environment, string dataDir, params string[] settings) =>
+        new(VirtualDisplay.Acquire(), dataDir, settings, environment);
 
     /// <summary>Waits for the home screen, accepting the terms when they are asked for.</summary>
     public WindowLayout Home()
@@ -191,7 +197,7 @@ public sealed class WindowSession : IDisposable
     {
         App.Dispose();
         _window = null;
-        App = DesktopApp.Start(_display.Name, DataDir, Screenshots.Folder, settings: _settings);
+        App = DesktopApp.Start(_display.Name, DataDir, Screenshots.Folder, environment: _environment, settings: _settings);
     }
 
     private string Window() => _window ??= _input.WindowOf(App.Pid, TimeSpan.FromSeconds(10));

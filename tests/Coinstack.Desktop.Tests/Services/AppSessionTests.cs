@@ -72,6 +72,50 @@ public sealed class AppSessionTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(store));
     }
 
+    [Fact]
+    public void A_store_torn_past_what_the_first_screen_reads_opens_then_shows_the_error_screen_once_checked_and_is_left_as_it_was()
+    {
+        var path = Path.Combine(_data, PlatformStartup.StoreFileName);
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            store.SetString("IDNum", "482913");
+            store.Batch(() =>
+            {
+                for (var i = 0; i < 20_000; i++)
+                {
+                    store.AppendLedger(5, 5, "quick ad", "closed after five seconds, all paid");
+                }
+            });
+        }
+
+        using (var f = new FileStream(path, FileMode.Open, FileAccess.Write))
+        {
+            f.Position = (f.Length / 4096 - 3) * 4096;
+            f.Write(new byte[600]);
+        }
+
+        var before = File.ReadAllBytes(path);
+        using (var session = Open("--Coinstack:OperatorBaseUrl=http://127.0.0.1:9"))
+        {
+            Assert.Null(session.Error);
+            var clock = Stopwatch.StartNew();
+            while (session.Error == null && clock.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                session.LaunchWhenReady();
+                session.Process.Frame(1.0 / 60);
+                session.CheckStoreWhenShown();
+                Thread.Sleep(2);
+            }
+
+            session.Process.Frame(1.0 / 60);
+            Assert.Contains("the file is corrupt", session.Error);
+            Assert.Equal(AppSession.StoreErrorScreen, session.Process.CurrentScreen);
+            Assert.Equal(session.Error, ((Label)session.Process.Root!.Find("error.message")!.Widget!).Text);
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(path));
+    }
+
     public void Dispose()
     {
         try

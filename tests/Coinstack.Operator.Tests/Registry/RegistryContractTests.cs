@@ -44,6 +44,65 @@ public sealed class RegistryContractTests
 
     [Theory]
     [MemberData(nameof(RegistryStore.Forms), MemberType = typeof(RegistryStore))]
+    public async Task Registrations_that_come_during_a_write_share_the_next_one_and_none_is_answered_before_its_write_committed(string form)
+    {
+        await using var store = await RegistryStore.CreateAsync(form);
+        var registry = store.Open();
+        await registry.EnsureSchemaAsync(default);
+        var commits = registry switch
+        {
+            SqliteUserRegistry s => s.Registrations,
+            PostgresUserRegistry p => p.Registrations,
+            _ => throw new InvalidOperationException(form),
+        };
+        var hold = new TaskCompletionSource();
+        var sizes = new List<int>();
+        commits.BeforeWrite = async size =>
+        {
+            lock (sizes)
+            {
+                sizes.Add(size);
+            }
+
+            if (sizes.Count == 1)
+            {
+                await hold.Task;
+            }
+        };
+
+        var first = registry.RegisterAsync("300000", default);
+        await WaitUntil(() => sizes.Count == 1);
+        // twenty more while the first write is held: ten ids, each twice, one of them the first's
+        var ids = Enumerable.Range(300000, 10).Select(i => i.ToString("D6")).ToArray();
+        var more = ids.Concat(ids).Select(id => registry.RegisterAsync(id, default)).ToArray();
+        await Task.Delay(100);
+        Assert.False(first.IsCompleted);
+        Assert.DoesNotContain(more, t => t.IsCompleted);
+        Assert.Equal(0, await registry.CountAsync(default));
+
+        hold.SetResult();
+        Assert.True(await first);
+        var added = await Task.WhenAll(more);
+
+        Assert.Equal([1, 20], sizes);
+        Assert.Equal(2, commits.Writes);
+        // in arrival order: 300000 was the first's; of each other id only its first request is new
+        Assert.Equal(ids.Select(id => id != "300000").Concat(ids.Select(_ => false)), added);
+        Assert.Equal(ids.Length, await registry.CountAsync(default));
+    }
+
+    private static async Task WaitUntil(Func<bool> condition)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < until, "condition not reached within 20 s");
+            await Task.Delay(5);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RegistryStore.Forms), MemberType = typeof(RegistryStore))]
     public async Task A_store_left_by_the_first_version_is_upgraded_and_keeps_its_users(string form)
     {
         await using var store = await RegistryStore.CreateAsync(form);

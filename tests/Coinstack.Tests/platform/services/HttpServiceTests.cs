@@ -155,6 +155,85 @@ public class HttpServiceTests
         Assert.Equal("Request cancelled: the HTTP client was closed", Complete(queue, request).Error);
     }
 
+    [Theory]
+    [InlineData("Cache-Control: max-age=1", 200, 0.5, true)]
+    [InlineData("Cache-Control: max-age=1", 200, 1.0, false)]
+    [InlineData("Cache-Control: max-age=10|Age: 9", 200, 0.5, true)]
+    [InlineData("Cache-Control: max-age=10|Age: 9", 200, 1.5, false)]
+    [InlineData("Date: Fri, 25 Dec 2026 10:00:00 GMT|Expires: Fri, 25 Dec 2026 10:00:05 GMT", 200, 4.5, true)]
+    [InlineData("Date: Fri, 25 Dec 2026 10:00:00 GMT|Expires: Fri, 25 Dec 2026 10:00:05 GMT", 200, 5.5, false)]
+    [InlineData("Cache-Control: max-age=60, no-store", 200, 0, false)]
+    [InlineData("Cache-Control: no-cache, max-age=60", 200, 0, false)]
+    [InlineData("Cache-Control: max-age=60|Vary: *", 200, 0, false)]
+    [InlineData("", 200, 0, false)]
+    [InlineData("Cache-Control: max-age=60", 503, 0, false)]
+    [InlineData("Cache-Control: max-age=60", 404, 30, true)]
+    public void An_answer_is_reused_only_as_its_headers_allow_and_a_fresh_one_completes_in_the_call_that_asked(string headers, int status, double secondsLater, bool reused)
+    {
+        using var server = new LoopbackServer().Route("/probe", status, "ok", false, headers.Split('|', StringSplitOptions.RemoveEmptyEntries));
+        var queue = new MainThreadQueue();
+        var clock = new StepClock();
+        using var http = new HttpService(queue, time: clock);
+        var first = Complete(queue, http.Get(server.Url("/probe")));
+
+        clock.Step(secondsLater);
+        var second = http.Get(server.Url("/probe"));
+
+        // reused: done at once, no socket, nothing queued for the main thread
+        Assert.Equal(reused, second.IsDone);
+        Complete(queue, second);
+        Assert.Equal(reused ? 1 : 2, server.Count("/probe"));
+        Assert.Equal((first.Text, first.Error, first.StatusCode), (second.Text, second.Error, second.StatusCode));
+    }
+
+    [Fact]
+    public void A_post_to_a_url_drops_its_kept_answer_and_a_failure_is_never_kept()
+    {
+        using var server = new LoopbackServer().Route("/page", 200, "page", false, "Cache-Control: max-age=60");
+        var queue = new MainThreadQueue();
+        var clock = new StepClock();
+        using var http = new HttpService(queue, time: clock);
+        Complete(queue, http.Get(server.Url("/page")));
+        Assert.True(http.Get(server.Url("/page")).IsDone);
+
+        Complete(queue, http.PostForm(server.Url("/page"), new Dictionary<string, string> { ["userid"] = "1" }));
+        var after = http.Get(server.Url("/page"));
+        Assert.False(after.IsDone);
+        Assert.Equal("page", Complete(queue, after).Text);
+        Assert.Equal(3, server.Count("/page")); // the GET, the POST, the GET again
+
+        var refused = $"http://127.0.0.1:{LoopbackServer.ClosedPort()}/probe";
+        Assert.NotNull(Complete(queue, http.Get(refused)).Error);
+        Assert.False(http.Get(refused).IsDone);
+    }
+
+    [Fact]
+    public void A_probe_asked_every_frame_of_an_answer_fresh_for_a_second_reaches_the_network_about_once_a_second()
+    {
+        using var server = new LoopbackServer().Route("/probe", 200, "ok", false, "Cache-Control: max-age=1");
+        var queue = new MainThreadQueue();
+        var clock = new StepClock();
+        using var http = new HttpService(queue, time: clock);
+        var prober = new Prober(server.Url("/probe"));
+        var process = Process(http, queue, root => root.Add(prober));
+        var atOnce = 0;
+
+        // three seconds of frames on the stepped clock; a frame that sent a request waits for the
+        // network's answer, which the next frame takes in, so no count hangs on the machine's speed
+        for (var frame = 0; frame < 180; frame++)
+        {
+            clock.Step(TestHost.FrameTime);
+            var asked = prober.Requests.Count;
+            process.Frame(TestHost.FrameTime);
+            atOnce += prober.Requests.Skip(asked).Count(r => r.IsDone);
+            Wait(() => http.InFlight == 0 || queue.Pending > 0);
+        }
+
+        Assert.Equal(180, prober.Requests.Count);
+        Assert.Equal(3, server.Count("/probe"));
+        Assert.Equal(177, atOnce);
+    }
+
     private static AppProcess Process(IHttpService http, MainThreadQueue queue, Action<ScreenObject> build)
     {
         var log = new MemoryLog();

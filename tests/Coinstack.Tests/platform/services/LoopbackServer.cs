@@ -26,7 +26,8 @@ public sealed class LoopbackServer : IDisposable
 
     public sealed record Received(string Method, string Path, IReadOnlyDictionary<string, string> Headers, string Body);
 
-    public sealed record Answer(int Status, string Reason, string Body, bool Chunked = false, string ContentType = "text/plain; charset=utf-8");
+    /// <param name="Headers">further header lines ("Cache-Control: max-age=1")</param>
+    public sealed record Answer(int Status, string Reason, string Body, bool Chunked = false, string ContentType = "text/plain; charset=utf-8", IReadOnlyList<string>? Headers = null);
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
 
@@ -45,8 +46,8 @@ public sealed class LoopbackServer : IDisposable
         return this;
     }
 
-    public LoopbackServer Route(string path, int status, string body, bool chunked = false) =>
-        Route(path, _ => Task.FromResult(new Answer(status, status == 200 ? "OK" : status == 404 ? "Not Found" : "Error", body, chunked)));
+    public LoopbackServer Route(string path, int status, string body, bool chunked = false, params string[] headers) =>
+        Route(path, _ => Task.FromResult(new Answer(status, status == 200 ? "OK" : status == 404 ? "Not Found" : "Error", body, chunked, Headers: headers)));
 
     /// <summary>Takes requests to the path and never answers them.</summary>
     public LoopbackServer Hang(string path) => Route(path, async _ =>
@@ -137,6 +138,11 @@ public sealed class LoopbackServer : IDisposable
     {
         var body = Encoding.UTF8.GetBytes(answer.Body);
         var head = new StringBuilder($"HTTP/1.1 {answer.Status} {answer.Reason}\r\nContent-Type: {answer.ContentType}\r\nConnection: close\r\n");
+        foreach (var line in answer.Headers ?? [])
+        {
+            head.Append(line).Append("\r\n");
+        }
+
         head.Append(answer.Chunked ? "Transfer-Encoding: chunked\r\n\r\n" : $"Content-Length: {body.Length}\r\n\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
         if (!answer.Chunked)

@@ -4,12 +4,13 @@ using System.Numerics;
 using System.Text.Json;
 using Raylib_cs;
 
-namespace Coinstack.WindowBench;
+namespace Coinstack.BareLoop;
 
 /// <summary>
 /// The yardstick: a plain Raylib-cs loop as one would first write it, redrawing a scene like the
 /// home screen every frame (a gradient header, a dozen rounded cards and buttons, text in a
 /// TrueType font) at 60 FPS with raylib's own frame limiter, in a window of the app's size.
+/// Published as Native AOT, as the app is.
 /// </summary>
 public static class BareLoop
 {
@@ -71,7 +72,17 @@ public static class BareLoop
     private static void WriteStats(string path, long frames, double firstFrame)
     {
         var tmp = path + ".tmp";
-        File.WriteAllText(tmp, JsonSerializer.Serialize(new { frames, firstFrameMs = firstFrame, firstScreenMs = firstFrame }));
+        using (var stream = File.Create(tmp))
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frames", frames);
+            json.WriteNumber("firstFrameMs", firstFrame);
+            json.WriteNumber("firstScreenMs", firstFrame);
+            json.WriteNumber("allocatedBytes", GC.GetTotalAllocatedBytes(precise: true));
+            json.WriteEndObject();
+        }
+
         File.Move(tmp, path, overwrite: true);
     }
 }
