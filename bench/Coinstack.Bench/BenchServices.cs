@@ -38,6 +38,8 @@ public static class BenchServices
         public HttpRequest Get(string url) => new(url);
 
         public HttpRequest PostForm(string url, IReadOnlyDictionary<string, string> fields) => new(url, "POST");
+
+        public HttpRequest SendJson(string method, string url, string bearerToken, string? json = null) => new(url, method);
     }
 
     private sealed class NoAds : IAdService

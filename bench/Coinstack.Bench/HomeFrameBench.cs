@@ -65,5 +65,7 @@ public class HomeFrameBench
         }
 
         public HttpRequest PostForm(string url, IReadOnlyDictionary<string, string> fields) => Get(url);
+
+        public HttpRequest SendJson(string method, string url, string bearerToken, string? json = null) => Get(url);
     }
 }

@@ -19,6 +19,11 @@ public static class Program
             return 0;
         }
 
+        if (args.Length > 0 && args[0] == "claims")
+        {
+            return await ClaimsBench.MainAsync(args[1..]);
+        }
+
         BenchOptions options;
         try
         {

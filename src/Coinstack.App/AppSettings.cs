@@ -25,6 +25,9 @@ public sealed class AppSettings
 
     public string RegisterUrl { get; set; } = "";
 
+    /// <summary>The operator's claims endpoint: claims are posted to it and their statuses read from it.</summary>
+    public string ClaimsUrl { get; set; } = "";
+
     /// <summary>Target of the connectivity probe; by default the operator's probe endpoint.</summary>
     public string ProbeUrl { get; set; } = "";
 
@@ -86,6 +89,7 @@ public sealed class AppSettings
         ReferralUrl = Or(ReferralUrl, $"{b}/referral.txt");
         RegisterUrl = Or(RegisterUrl, $"{b}/UserDatabase/register.php");
         ProbeUrl = Or(ProbeUrl, $"{b}/probe");
+        ClaimsUrl = Or(ClaimsUrl, $"{b}/claims");
         return this;
     }
 

@@ -8,14 +8,25 @@ namespace Coinstack.App;
 /// <summary>Puts the app together: its ten screens and what Back does.</summary>
 public static class CoinstackApp
 {
-    /// <summary>Everything <see cref="Install(AppProcess)"/> does, and the "ready" reminders unless the settings turn them off.</summary>
+    /// <summary>
+    /// Everything <see cref="Install(AppProcess)"/> does, the claims' sender and status reader, and
+    /// the "ready" reminders unless the settings turn them off.
+    /// </summary>
     public static void Install(AppProcess process, AppSettings settings)
     {
         Install(process);
+        InstallClaims(process, settings);
         if (settings.ReadyReminders)
         {
             Timegate.ReadyReminders.Install(process);
         }
+    }
+
+    /// <summary>The claims' sender and status reader, kept for the whole run; they read the claims endpoint from the settings when they use it.</summary>
+    public static void InstallClaims(AppProcess process, AppSettings settings)
+    {
+        Redeem.ClaimSender.Install(process, () => settings.ClaimsUrl);
+        Redeem.ClaimStatusReader.Install(process, () => settings.ClaimsUrl);
     }
 
     public static ScreenRegistry Screens(AppSettings settings) => new ScreenRegistry()
@@ -30,7 +41,10 @@ public static class CoinstackApp
         .Register(ScreenNumbers.LuckyDraw, () => new LuckyDrawScreen(settings))
         .Register(ScreenNumbers.Referral, () => new ReferralScreen(settings));
 
-    /// <summary>Back goes home from any screen but home and start-up, unless its Back button is closed; every payment is announced.</summary>
+    /// <summary>
+    /// Back goes home from any screen but home and start-up, unless its Back button is closed; every
+    /// payment is announced; a mail or link that does not open is offered for copying.
+    /// </summary>
     public static void Install(AppProcess process)
     {
         process.BackHandler = () =>
@@ -43,5 +57,7 @@ public static class CoinstackApp
             }
         };
         PaymentToasts.Install(process);
+        Social.UnopenedLinks.Install(process);
+        UnsavedPayments.Install(process);
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Coinstack.App;
 using Coinstack.App.Screens;
+using Coinstack.Desktop.Accessibility;
 using Coinstack.Desktop.Rendering;
 using Coinstack.Desktop.Services;
 using Coinstack.Desktop.Window;
@@ -68,7 +69,14 @@ public static class DesktopHost
         var presenter = new Presenter(fonts);
         session.Process.TextMeasurer = presenter.Measurer;
         var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log) : null;
-        var loop = new FrameLoop(window, session, presenter, options, stats, hooks);
+        using var accessibility = AccessibilityBridge.Start(session.Process, () =>
+        {
+            if (session.Ads.Current is { CanClose: true })
+            {
+                session.Ads.Close();
+            }
+        }, log, options.Accessibility);
+        var loop = new FrameLoop(window, session, presenter, options, stats, hooks) { Accessibility = accessibility };
 
         // Ctrl+C in the terminal and a polite kill close the window as its close button would
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);

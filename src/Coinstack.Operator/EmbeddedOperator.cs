@@ -39,7 +39,7 @@ public static class EmbeddedOperator
         }
         else
         {
-            builder.Services.AddSingleton(loggerFactory);
+            builder.Services.AddSingleton<ILoggerFactory>(new QuietLoggerFactory(loggerFactory));
         }
 
         return OperatorServer.StartAsync(builder, start, null, embedded: true, o => new SqliteUserRegistry(o.ResolvedDataFolder(), TimeProvider.System), ct);

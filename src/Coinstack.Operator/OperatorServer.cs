@@ -1,4 +1,6 @@
 using System.Net;
+using Coinstack.Operator.Claims;
+using Coinstack.Operator.OperatorConsole;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -26,13 +28,17 @@ public sealed class OperatorServer : IAsyncDisposable
     private readonly OperatorSettings _settings;
     private readonly RequestLog _requestLog;
     private readonly Task _schema;
+    private readonly Task _settingsSync;
     private readonly CancellationTokenSource _stopping;
     private int _stopped;
     private int _disposed;
 
-    private OperatorServer(WebApplication app, OperatorSettings settings, OperatorClock clock, IUserRegistry users, RequestLog requestLog, Task schema, CancellationTokenSource stopping, string baseUrl)
+    private OperatorServer(WebApplication app, OperatorSettings settings, OperatorClock clock, IUserRegistry users, ClaimRegistry claims, ConsoleStore console, RequestLog requestLog, Task schema, Task settingsSync, CancellationTokenSource stopping, string baseUrl)
     {
         _stopping = stopping;
+        _settingsSync = settingsSync;
+        Claims = claims;
+        ConsoleStore = console;
         _app = app;
         _settings = settings;
         _requestLog = requestLog;
@@ -53,6 +59,20 @@ public sealed class OperatorServer : IAsyncDisposable
 
     /// <summary>The registered users: the SQLite file, or PostgreSQL when a connection string is set.</summary>
     public IUserRegistry Users { get; }
+
+    /// <summary>The claims the app posted and the installs they are bound to, in the same registry.</summary>
+    public ClaimRegistry Claims { get; }
+
+    /// <summary>The console's accounts, the settings it saved and its cookie keys.</summary>
+    public ConsoleStore ConsoleStore { get; }
+
+    public string ClaimsUrl => BaseUrl + ClaimEndpoints.Path;
+
+    public string ConsoleUrl => BaseUrl + ConsolePaths.Root;
+
+    /// <summary>Makes a console account; false when the name is taken. The password is kept only as its hash.</summary>
+    public Task<bool> CreateOperatorAsync(string name, string password, CancellationToken ct = default) =>
+        OperatorAccounts.CreateAsync(ConsoleStore, name, password, ct);
 
     public string TimeUrl => BaseUrl + OperatorEndpoints.TimePath;
 
@@ -86,6 +106,7 @@ public sealed class OperatorServer : IAsyncDisposable
             _requestLog.Dispose();
             await _stopping.CancelAsync();
             await _schema;
+            await _settingsSync;
             _stopping.Dispose();
             await Users.DisposeAsync();
         }
@@ -127,7 +148,24 @@ public sealed class OperatorServer : IAsyncDisposable
         });
         builder.Services.Configure<FormOptions>(form => form.MultipartBodyLengthLimit = MaxRequestBodyBytes);
 
-        var app = builder.Build();
+        // the cookie keys are kept in the registry as they are: the database is what guards them
+        builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
+        var users = createRegistry(start);
+        var database = users as IRegistryDatabase ?? throw new InvalidOperationException($"{users.Description} keeps no claims");
+        var consoleStore = new ConsoleStore(database, TimeProvider.System);
+        ConsoleAuth.AddServices(builder.Services, consoleStore);
+
+        WebApplication app;
+        try
+        {
+            app = builder.Build();
+        }
+        catch
+        {
+            await users.DisposeAsync();
+            throw;
+        }
+
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Coinstack.Operator");
         var clock = new OperatorClock(TimeProvider.System);
         OperatorSettings settings;
@@ -150,21 +188,15 @@ public sealed class OperatorServer : IAsyncDisposable
         var requestLog = new RequestLog(loggers.CreateLogger(RequestLog.Category), TimeProvider.System, TimeSpan.FromSeconds(Math.Max(0, start.RequestSummarySeconds)));
         app.Use(requestLog.InvokeAsync);
         app.UseHostFiltering();
-        IUserRegistry users;
-        try
-        {
-            users = createRegistry(start);
-        }
-        catch
-        {
-            requestLog.Dispose();
-            settings.Dispose();
-            await app.DisposeAsync();
-            throw;
-        }
+        app.Use(SecurityHeaders.InvokeAsync);
 
         var health = new RegistryHealth(users, log, TimeProvider.System);
+        app.Use(new ConsoleOutage(health).InvokeAsync);
+        var claims = new ClaimRegistry(database, TimeProvider.System);
         OperatorEndpoints.Map(app, settings, clock, users, health);
+        ClaimEndpoints.Map(app, claims, health);
+        var console = new ConsoleServices(claims, consoleStore, new AuditLog(database), users, settings, new LoginThrottle(TimeProvider.System));
+        new ConsoleEndpoints(console, loggers.CreateLogger("Coinstack.Operator.Console")).Map(app);
         try
         {
             await app.StartAsync(ct);
@@ -183,7 +215,13 @@ public sealed class OperatorServer : IAsyncDisposable
         // there yet is tried again by the requests that need it
         var stopping = new CancellationTokenSource();
         var schema = Task.Run(() => MakeSchemaAsync(users, health, stopping.Token), CancellationToken.None);
-        return new OperatorServer(app, settings, clock, users, requestLog, schema, stopping, address.TrimEnd('/'));
+        var sync = new SettingsSync(consoleStore, settings, log);
+        var settingsSync = Task.Run(async () =>
+        {
+            await schema;
+            await sync.RunAsync(stopping.Token);
+        }, CancellationToken.None);
+        return new OperatorServer(app, settings, clock, users, claims, consoleStore, requestLog, schema, settingsSync, stopping, address.TrimEnd('/'));
     }
 
     private static async Task MakeSchemaAsync(IUserRegistry users, RegistryHealth health, CancellationToken stopping)

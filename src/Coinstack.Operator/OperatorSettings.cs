@@ -1,4 +1,6 @@
+using Coinstack.Operator.OperatorConsole;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Configuration.Json;
 using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Primitives;
@@ -20,6 +22,8 @@ public sealed class OperatorSettings : IDisposable
     private readonly IDisposable? _reloadWatch;
     private readonly IDisposable[] _owned;
     private volatile OperatorOptions _current;
+    private OperatorOptions _read;
+    private StoredSettings _stored = StoredSettings.None;
     private string? _appliedZone;
     private string? _appliedOverride;
     private volatile bool _loadFailed;
@@ -31,6 +35,7 @@ public sealed class OperatorSettings : IDisposable
         _clock = clock;
         _log = log;
         _owned = owned;
+        _read = _start.Clone();
         _current = Sanitize(_start, new OperatorOptions());
         Apply(_current);
         Reload();
@@ -64,7 +69,7 @@ public sealed class OperatorSettings : IDisposable
         var files = new PhysicalFileProvider(folder);
         var builder = new ConfigurationBuilder();
         OperatorSettings? settings = null;
-        builder.AddJsonFile(source =>
+        builder.Add<CappedJsonSource>(source =>
         {
             source.FileProvider = files;
             source.Path = Path.GetFileName(path);
@@ -89,6 +94,15 @@ public sealed class OperatorSettings : IDisposable
     /// <summary>Keeps a damaged settings file from ending the process when it reloads.</summary>
     public void GuardFileSources(IConfigurationBuilder builder)
     {
+        // a JSON file beyond the cap is refused at each reload instead of read into memory
+        for (var i = 0; i < builder.Sources.Count; i++)
+        {
+            if (builder.Sources[i] is JsonConfigurationSource json and not CappedJsonSource)
+            {
+                builder.Sources[i] = CappedJsonSource.Like(json);
+            }
+        }
+
         foreach (var source in builder.Sources.OfType<FileConfigurationSource>())
         {
             source.OnLoadException = context =>
@@ -142,10 +156,8 @@ public sealed class OperatorSettings : IDisposable
                     return;
                 }
 
-                var next = Sanitize(read, _current);
-                KeepStartOnly(next);
-                _current = next;
-                Apply(next);
+                _read = read;
+                Publish();
             }
         }
         catch (Exception e)
@@ -153,6 +165,34 @@ public sealed class OperatorSettings : IDisposable
             // a reload runs on a pool thread: whatever goes wrong is logged, never thrown
             _log.LogError(e, "Reloading the operator settings failed; keeping the previous settings");
         }
+    }
+
+    /// <summary>
+    /// Lays the values the console saved in the registry over the file's and the command line's,
+    /// at once: those are the source of truth for the values the console edits.
+    /// </summary>
+    public void ApplyStored(StoredSettings stored)
+    {
+        lock (_gate)
+        {
+            if (stored == _stored)
+            {
+                return;
+            }
+
+            _stored = stored;
+            Publish();
+        }
+    }
+
+    private void Publish()
+    {
+        var read = _read.Clone();
+        _stored.LayOver(read);
+        var next = Sanitize(read, _current);
+        KeepStartOnly(next);
+        _current = next;
+        Apply(next);
     }
 
     /// <summary>The port, address, hosts, database, folders and app version are fixed for the life of the server.</summary>

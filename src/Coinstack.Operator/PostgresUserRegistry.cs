@@ -1,4 +1,6 @@
+using System.Data.Common;
 using System.Net.Sockets;
+using Coinstack.Operator.Claims;
 using Npgsql;
 
 namespace Coinstack.Operator;
@@ -9,7 +11,7 @@ namespace Coinstack.Operator;
 /// already there alone. A database that goes away costs the requests of that moment, never the
 /// server: pooled connections that broke are dropped and the next request connects afresh.
 /// </summary>
-public sealed class PostgresUserRegistry : IUserRegistry
+public sealed class PostgresUserRegistry : IUserRegistry, IRegistryDatabase
 {
     /// <summary>Serialises schema changes of instances that start together (any fixed number).</summary>
     private const long SchemaLockKey = 0x436F696E_73746B;
@@ -23,6 +25,7 @@ public sealed class PostgresUserRegistry : IUserRegistry
             first_seen timestamptz NOT NULL
         );
         """,
+        RegistrySchema.PostgresClaimsAndConsole,
     ];
 
     private readonly NpgsqlDataSource _source;
@@ -80,6 +83,22 @@ public sealed class PostgresUserRegistry : IUserRegistry
         await probe.ExecuteScalarAsync(ct);
         return true;
     }, ct);
+
+    Task<T> IRegistryDatabase.ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct) =>
+        RunAsync(connection => work(connection), ct);
+
+    Task<T> IRegistryDatabase.WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct) =>
+        RunAsync(async connection =>
+        {
+            await using var tx = await connection.BeginTransactionAsync(ct);
+            var result = await work(connection, tx);
+            await tx.CommitAsync(ct);
+            return result;
+        }, ct);
+
+    object IRegistryDatabase.TimeValue(DateTime utc) => DateTime.SpecifyKind(utc.ToUniversalTime(), DateTimeKind.Utc);
+
+    DateTime IRegistryDatabase.ReadTime(DbDataReader reader, int ordinal) => DateTime.SpecifyKind(reader.GetDateTime(ordinal), DateTimeKind.Utc);
 
     public async Task EnsureSchemaAsync(CancellationToken ct)
     {

@@ -1,9 +1,16 @@
+using Coinstack.Operator.OperatorConsole;
+
 namespace Coinstack.Operator;
 
 public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        if (CreateOperatorCommand.Find(args) is var (name, rest))
+        {
+            return await CreateOperatorCommand.RunAsync(name, rest, Console.In, Console.Out, Console.Error, interactive: !Console.IsInputRedirected);
+        }
+
         OperatorServer server;
         try
         {

@@ -1,4 +1,6 @@
+using System.Data.Common;
 using System.Globalization;
+using Coinstack.Operator.Claims;
 using Microsoft.Data.Sqlite;
 
 namespace Coinstack.Operator;
@@ -8,7 +10,7 @@ namespace Coinstack.Operator;
 /// one's when no database connection string is set. The schema is made or upgraded before the
 /// first query that finds it missing, so a data folder that appears later still works.
 /// </summary>
-public sealed class SqliteUserRegistry : IUserRegistry
+public sealed class SqliteUserRegistry : IUserRegistry, IRegistryDatabase
 {
     public const string FileName = "operator.db";
 
@@ -21,6 +23,7 @@ public sealed class SqliteUserRegistry : IUserRegistry
             first_seen TEXT NOT NULL
         );
         """,
+        RegistrySchema.SqliteClaimsAndConsole,
     ];
 
     private readonly string _dataFolder;
@@ -29,6 +32,10 @@ public sealed class SqliteUserRegistry : IUserRegistry
 
     private readonly SemaphoreSlim _schemaGate = new(1, 1);
     private readonly GroupCommit _registrations;
+
+    // console and claim writes wait here in turn: the driver backs off in long sleeps when a
+    // second writer finds the file locked
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
     private volatile bool _ready;
 
     public SqliteUserRegistry(string dataFolder, TimeProvider time)
@@ -80,6 +87,41 @@ public sealed class SqliteUserRegistry : IUserRegistry
         await probe.ExecuteScalarAsync(ct);
         return true;
     }, ct);
+
+    Task<T> IRegistryDatabase.ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct) =>
+        RunAsync(connection => work(connection), ct);
+
+    async Task<T> IRegistryDatabase.WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    {
+        await _writeGate.WaitAsync(ct);
+        try
+        {
+            return await RunAsync(async connection =>
+            {
+                await using (var busy = connection.CreateCommand())
+                {
+                    busy.CommandText = "PRAGMA busy_timeout = 10000";
+                    await busy.ExecuteNonQueryAsync(ct);
+                }
+
+                // IMMEDIATE: the write lock is taken at the start, so a second server waits here
+                // rather than failing halfway through
+                await using var tx = connection.BeginTransaction(deferred: false);
+                var result = await work(connection, tx);
+                await tx.CommitAsync(ct);
+                return result;
+            }, ct);
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    object IRegistryDatabase.TimeValue(DateTime utc) => utc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+
+    DateTime IRegistryDatabase.ReadTime(DbDataReader reader, int ordinal) =>
+        DateTime.Parse(reader.GetString(ordinal), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
 
     public async Task EnsureSchemaAsync(CancellationToken ct)
     {

@@ -18,6 +18,13 @@ public static class StandaloneOperator
     /// </summary>
     public static Task<OperatorServer> StartAsync(string[] args, string? contentRoot = null, CancellationToken ct = default)
     {
+        // the host reads appsettings.json as it is made: a file beyond the cap stops the start unread
+        var settingsFile = new FileInfo(Path.Combine(contentRoot ?? Directory.GetCurrentDirectory(), "appsettings.json"));
+        if (settingsFile.Exists && settingsFile.Length > CappedJsonSource.MaxBytes)
+        {
+            throw new InvalidDataException($"The settings file {settingsFile.FullName} is refused: {CappedJsonSource.TooLarge(settingsFile.Length)}.");
+        }
+
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             Args = args,

@@ -14,6 +14,13 @@ internal sealed class FixedTimeHttp(MainThreadQueue mainThread, string answer) :
         return request;
     }
 
+    public HttpRequest SendJson(string method, string url, string bearerToken, string? json = null)
+    {
+        var request = new HttpRequest(url, method);
+        mainThread.Post(() => request.Complete(method == "GET" ? "{\"claims\":[]}" : "", null, method == "GET" ? 200 : 201));
+        return request;
+    }
+
     public HttpRequest PostForm(string url, IReadOnlyDictionary<string, string> fields)
     {
         var request = new HttpRequest(url, "POST");

@@ -1,3 +1,4 @@
+using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
@@ -8,7 +9,9 @@ namespace Coinstack.EventRunner;
 /// Test helper: runs one app event on the store of a data folder and stops dead after the
 /// event's first durable commit (it prints the keys committed and sleeps until killed), so a
 /// test can kill it there and see what the store kept. Without a commit in 10 s of frames it
-/// exits with code 3.
+/// exits with code 3. "DATA_FOLDER full-disk" runs <see cref="FullDiskRun"/> instead. A network
+/// event (claims posted to a test's server) runs on the real HTTP client in real time, so the test
+/// can also kill it while the server holds its answer.
 /// </summary>
 public static class Program
 {
@@ -16,18 +19,24 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length != 3 || Scenarios.Find(args[1]) is not { } scenario)
+        if (args.Length == 2 && args[1] == "full-disk")
         {
-            Console.Error.WriteLine("usage: Coinstack.EventRunner DATA_FOLDER EVENT SERVER_TIME (e.g. 2026-12-24/11:00:00)");
+            return FullDiskRun.Run(args[0]);
+        }
+
+        if (args.Length != 3 || Scenarios.Find(args[1], args[2]) is not { } scenario)
+        {
+            Console.Error.WriteLine("usage: Coinstack.EventRunner DATA_FOLDER EVENT SERVER_TIME|URL (e.g. 2026-12-24/11:00:00)");
             return 2;
         }
 
         using var store = new SqlitePreferenceStore(Path.Combine(args[0], SqlitePreferenceStore.DefaultFileName));
         var mainThread = new MainThreadQueue();
+        using var network = scenario.Network ? new HttpService(mainThread) : null;
         var services = new PlatformServices
         {
             Store = store,
-            Http = new FixedTimeHttp(mainThread, args[2]),
+            Http = network ?? (IHttpService)new FixedTimeHttp(mainThread, args[2]),
             Log = new MemoryLog(),
             Random = new SystemRandomSource(),
             WallClock = new SystemWallClock(),
@@ -49,10 +58,16 @@ public static class Program
         else
         {
             StopAfterNextCommit(store);
+            if (scenario.Network)
+            {
+                Console.Out.WriteLine("started");
+                Console.Out.Flush();
+            }
+
             process.Launch(0);
         }
 
-        Frames(process, 600);
+        Frames(process, 600, realTime: scenario.Network);
         Console.Out.WriteLine("no commit");
         return 3;
     }
@@ -64,11 +79,15 @@ public static class Program
         Thread.Sleep(Timeout.Infinite);
     };
 
-    private static void Frames(AppProcess process, int count)
+    private static void Frames(AppProcess process, int count, bool realTime = false)
     {
         for (var i = 0; i < count; i++)
         {
             process.Frame(FrameTime);
+            if (realTime)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(FrameTime));
+            }
         }
     }
 }

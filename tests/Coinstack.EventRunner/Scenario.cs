@@ -5,5 +5,7 @@ namespace Coinstack.EventRunner;
 /// <summary>
 /// One event of the app on a fixture screen: what the screen carries, and the button to press
 /// once the screen has settled (none when the event happens by itself as the screen starts).
+/// An event over the network (<paramref name="Network"/>) gets the real HTTP client, its third
+/// argument is the URL it talks to, and its frames run in real time; it says "started" first.
 /// </summary>
-internal sealed record Scenario(Action<ScreenObject> Build, string? Press = null);
+internal sealed record Scenario(Action<ScreenObject> Build, string? Press = null, bool Network = false);

@@ -15,15 +15,17 @@ internal static class Scenarios
     public const string PromoUrl = "http://promo.test/promocode.txt";
     public const string PromoAnswer = "# promo\nKILL25\n25\n";
 
-    public static Scenario? Find(string name) => name switch
+    /// <param name="argument">the server time the time endpoint answers, or the URL of a network event</param>
+    public static Scenario? Find(string name, string argument) => name switch
     {
         "bonus-press" => new(root => Timed(root), "gate"),
         "bonus-pay" => new(root => Timed(root)),
         "quota-last-use" => new(root => Quota(root), "gate"),
         "stamp" => new(root => Quota(root)),
-        "ad-pay" => new(AdPay, "video"),
+        "ad-pay" => new(AdPayScreen, "video"),
         "promo-pay" => new(Promo, "redeem"),
         "claim-pay" => new(Claim, "claim"),
+        "claim-post" => new(root => root.AddChild("sender").Add(new ClaimSender { ClaimsUrl = () => argument }), Network: true),
         "free-spin-last" => new(FreeSpinScreen, "spin"),
         "user-id" => new(root => root.AddChild("id").Add(new UserID { userID = Widget<Label>(root, "id.label") })),
         _ => null,
@@ -67,7 +69,7 @@ internal static class Scenarios
         button.OnClick(gate.clickCounter1);
     }
 
-    private static void AdPay(ScreenObject root)
+    public static void AdPayScreen(ScreenObject root)
     {
         var counter = root.AddChild("adcnt");
         counter.Add(new AdCount { countAds = Widget<Label>(root, "ads.label") });

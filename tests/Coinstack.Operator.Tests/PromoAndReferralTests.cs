@@ -39,6 +39,23 @@ public sealed class PromoAndReferralTests
         await op.WriteSettingsAndWaitAsync("""{ "Operator": { "PromoCode": "MENDED", "PromoValue": 20 } }""", "/promocode.txt", b => b.Split('\n')[1] == "MENDED");
     }
 
+    [Fact]
+    public async Task A_settings_file_beyond_1_MB_is_refused_at_start_and_while_running_and_the_last_good_settings_stay()
+    {
+        static string Big(string code) => $$"""{ "Operator": { "PromoCode": "{{code}}", "PromoValue": 99 }, "Pad": "{{new string('x', 2 * 1024 * 1024)}}" }""";
+
+        await using var op = await RunningOperator.StartAsync(o => o.PromoCode = "START", settingsJson: Big("HUGE"));
+        await op.WaitForLogAsync("a settings file may be at most 1 MB");
+        Assert.Equal("START", (await op.GetTextAsync("/promocode.txt")).Split('\n')[1]);
+
+        await op.WriteSettingsAndWaitAsync("""{ "Operator": { "PromoCode": "GOOD", "PromoValue": 20 } }""", "/promocode.txt", b => b.Split('\n')[1] == "GOOD");
+        var refusals = op.Logs.Lines.Count(l => l.Contains("at most 1 MB", StringComparison.Ordinal));
+        await File.WriteAllTextAsync(op.SettingsFile, Big("HUGER"));
+        await op.WaitForLogAsync("keeping the previous settings");
+        Assert.True(op.Logs.Lines.Count(l => l.Contains("at most 1 MB", StringComparison.Ordinal)) > refusals);
+        Assert.Equal(["GOOD", "20"], (await op.GetTextAsync("/promocode.txt")).Split('\n')[1..3]);
+    }
+
     [Theory]
     [InlineData("""{ "Operator": { "PromoCode": "NEXT", "PromoValue": -40 } }""", "Promo value -40 is negative")]
     [InlineData("""{ "Operator": { "PromoCode": "NEXT", "PromoValue": "lots" } }""", "wrong kind")]

@@ -5,7 +5,8 @@ namespace Coinstack.StoreWriter;
 /// <summary>
 /// Test helper: takes the data folder's lock, opens its store, writes the given entries
 /// (KEY=123 as an integer, KEY:=text as a string), prints "written" and sleeps until killed.
-/// A store that is refused at open prints "refused TYPE: message" and exits with code 4.
+/// A data folder or store that is refused at open prints "refused TYPE: message" and exits with code 4.
+/// "--startup DATA_FOLDER" opens the folder as the app does (lock, log, store) and says "started" or "refused".
 /// </summary>
 public static class Program
 {
@@ -17,13 +18,19 @@ public static class Program
             return 2;
         }
 
-        var folderLock = DataFolderLock.Acquire(args[0]);
+        if (args[0] == "--startup")
+        {
+            return Startup(args[1]);
+        }
+
+        DataFolderLock folderLock;
         SqlitePreferenceStore store;
         try
         {
+            folderLock = DataFolderLock.Acquire(args[0]);
             store = new SqlitePreferenceStore(Path.Combine(args[0], SqlitePreferenceStore.DefaultFileName));
         }
-        catch (Exception ex) when (ex is StoreUnavailableException or StoreDamagedException)
+        catch (Exception ex) when (ex is StoreUnavailableException or StoreDamagedException or DataFolderInUseException or DataFolderUnusableException)
         {
             Console.Out.WriteLine($"refused {ex.GetType().Name}: {ex.Message}");
             return 4;
@@ -48,5 +55,21 @@ public static class Program
         GC.KeepAlive(folderLock);
         GC.KeepAlive(store);
         return 0;
+    }
+
+    private static int Startup(string folder)
+    {
+        try
+        {
+            using var platform = Coinstack.Platform.Config.PlatformStartup.Open(["--data-dir", folder], new Coinstack.Platform.Runtime.MainThreadQueue(), folder);
+            platform.Log.Info("started");
+            Console.Out.WriteLine("started");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or StoreDamagedException)
+        {
+            Console.Out.WriteLine($"refused {ex.GetType().Name}: {ex.Message}");
+            return 4;
+        }
     }
 }

@@ -5,7 +5,7 @@ using Coinstack.Platform.UI;
 
 namespace Coinstack.App.Account;
 
-/// <summary>Draws the six-digit user ID on first start, keeps it in the store and shows it.</summary>
+/// <summary>Draws the six-digit user ID and the install's secret on first start, keeps them in the store and shows the ID.</summary>
 public sealed class UserID : Component
 {
     private const string ID = Keys.ID;
@@ -56,11 +56,13 @@ public sealed class UserID : Component
     {
         // 999999 is never drawn: the upper bound is exclusive
         var drawn = Services.Random.Range(100000, 999999);
-        // the flag without the number would show an empty ID for good; the number without the flag draws again
+        // the flag without the number would show an empty ID for good; the number without the flag draws again.
+        // The install's secret, which proves the ID's claims to the operator, is drawn with it.
         Prefs.Batch(() =>
         {
             Prefs.SetString(IDNum, drawn.ToString(CultureInfo.InvariantCulture));
             Prefs.SetInt(ID, 1);
+            InstallSecret.Ensure(Prefs);
         });
         GetID = true;
     }

@@ -31,7 +31,7 @@ public sealed class AdController3 : Component
     protected override void Update()
     {
         Coins = Prefs.GetInt(COINS, INITIAL_COINS);
-        countText.Text = Coins.ToString(CultureInfo.InvariantCulture);
+        countText.Text = NumberText.Of(Coins);
     }
 
     /// <summary>Shows the service's default placement; the flags of <see cref="AdController2"/> are not touched.</summary>

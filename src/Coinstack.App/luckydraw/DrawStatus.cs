@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 
@@ -30,7 +31,7 @@ public sealed class DrawStatus : Component
         }
 
         var prize = PrizeTable.For(draw.FinalValue);
-        return prize.Coins > 0 ? string.Create(CultureInfo.InvariantCulture, $"You won {prize.Coins} coins!") : NoPrize;
+        return prize.Coins > 0 ? $"You won {NumberText.Coins(prize.Coins)}!" : NoPrize;
     }
 
     private (bool, int)? _told;

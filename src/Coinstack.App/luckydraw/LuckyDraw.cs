@@ -30,6 +30,10 @@ public sealed partial class LuckyDraw : Component
     private bool adActivated;
     private bool _spinning;
 
+    // which spin a flicker step belongs to: the step the last tick leaves behind must not light
+    // a segment of a spin started in the very next frame
+    private int _spin;
+
     public required Button AdSpinBtn { get; init; }
 
     public required Button SpinBtn { get; init; }
@@ -122,9 +126,10 @@ public sealed partial class LuckyDraw : Component
         finalValue = 0;
         _ticks.Clear();
         _spinning = true;
+        _spin++;
         randomValue = Services.Random.Range(1, 7);
         HideSegments();
-        StartSequence(Startdraw());
+        StartSequence(Startdraw(_spin));
     }
 
     /// <summary>
@@ -153,26 +158,26 @@ public sealed partial class LuckyDraw : Component
         Log.Info("clickedtime: " + Shared(Process).clickedtime.ToString(CultureInfo.InvariantCulture));
     }
 
-    private IEnumerable<Wait?> Startdraw()
+    private IEnumerable<Wait?> Startdraw(int spin)
     {
         yield return Wait.Seconds(0);
-        if (Finished)
+        if (Finished || spin != _spin)
         {
             yield break;
         }
 
         _segments[randomValue - 1].SetActive(true);
-        StartSequence(TurnColor());
+        StartSequence(TurnColor(spin));
     }
 
-    private IEnumerable<Wait?> TurnColor()
+    private IEnumerable<Wait?> TurnColor(int spin)
     {
         var wait = FlickerTiming.WaitAfter(count);
         _ticks.Add((randomValue, wait));
         yield return Wait.Seconds(wait);
         HideSegments();
         randomValue = Services.Random.Range(1, 7);
-        StartSequence(Startdraw());
+        StartSequence(Startdraw(spin));
         count++;
         if (count == FlickerTiming.Ticks)
         {

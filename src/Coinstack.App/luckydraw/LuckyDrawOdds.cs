@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coinstack.App.Wallet;
 
 namespace Coinstack.App.Luckydraw;
 
@@ -18,7 +19,7 @@ public static class LuckyDrawOdds
     {
         foreach (var row in PrizeTable.Rows)
         {
-            var prize = row.Coins > 0 ? string.Create(CultureInfo.InvariantCulture, $"{row.Coins} coins") : "No prize";
+            var prize = row.Coins > 0 ? NumberText.Coins(row.Coins) : "No prize";
             yield return (prize, Percent(row.Draws));
         }
     }

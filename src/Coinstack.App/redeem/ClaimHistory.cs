@@ -6,7 +6,8 @@ namespace Coinstack.App.Redeem;
 
 /// <summary>
 /// Every paid claim, kept in the preference store: <c>ClaimCount</c> and one string key per
-/// claim (<c>Claim1</c>, <c>Claim2</c> ...), "ticks TAB title TAB code". One key per claim means
+/// claim (<c>Claim1</c>, <c>Claim2</c> ...), "ticks TAB title TAB code TAB claim id" (older entries
+/// have no id). One key per claim means
 /// a damaged entry costs only itself, and adding one never rewrites the others. The caller
 /// writes it in the same batch as the deduction it records.
 /// </summary>
@@ -20,6 +21,11 @@ public static class ClaimHistory
     {
         var n = Math.Max(0, store.GetInt(ClaimCount)) + 1;
         var line = string.Join('\t', record.Ticks.ToString(CultureInfo.InvariantCulture), Clean(record.Title), Clean(record.Code));
+        if (record.ClaimId.Length > 0)
+        {
+            line += "\t" + Clean(record.ClaimId);
+        }
+
         store.SetString(KeyOf(n), line);
         store.SetInt(ClaimCount, n);
     }
@@ -31,9 +37,9 @@ public static class ClaimHistory
         for (var n = store.GetInt(ClaimCount); n >= 1; n--)
         {
             var parts = store.GetString(KeyOf(n)).Split('\t');
-            if (parts.Length == 3 && long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks))
+            if (parts.Length is 3 or 4 && long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks))
             {
-                records.Add(new ClaimRecord(ticks, parts[1], parts[2]));
+                records.Add(new ClaimRecord(ticks, parts[1], parts[2], parts.Length == 4 ? parts[3] : ""));
             }
             else
             {

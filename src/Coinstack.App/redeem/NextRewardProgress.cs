@@ -23,7 +23,7 @@ public sealed class NextRewardProgress : Component
 
     public required Label Title { get; init; }
 
-    /// <summary>"1,250 / 3,000", or the reward that can be claimed.</summary>
+    /// <summary>"1250 / 3000", or the reward that can be claimed.</summary>
     public required Label CoinsText { get; init; }
 
     /// <summary>"12 / 450 videos".</summary>
@@ -48,9 +48,7 @@ public sealed class NextRewardProgress : Component
         ? goal.Claimable!.Name
         : N(goal.Coins) + " / " + N(goal.Price);
 
-    public static string AdsLine(NextRewardGoal goal) => goal.Ads >= RewardCatalogue.RequiredAds
-        ? N(goal.Ads) + " videos " + Tick
-        : N(goal.Ads) + " / " + N(RewardCatalogue.RequiredAds) + " videos";
+    public static string AdsLine(NextRewardGoal goal) => RewardProgress.VideosText(goal.Ads);
 
     /// <summary>Marks the videos a claim needs as watched.</summary>
     public const string Tick = "\u2713";
@@ -73,5 +71,5 @@ public sealed class NextRewardProgress : Component
         Bar.Style = (Bar.Style ?? new Style()) with { Fill = goal.Ready ? ReadyColor : BarColor };
     }
 
-    private static string N(long n) => n.ToString("N0", CultureInfo.InvariantCulture);
+    private static string N(long n) => NumberText.Of(n);
 }

@@ -69,7 +69,8 @@ public sealed class RedeemCode : CodeEntry
     {
         StartSequence(GetCode());
         redeemed = Prefs.GetInt(Keys.Redeemed) != 0;
-        code = AnswerLines.TextOf(inputField);
+        // a pasted code often brings a space or a line end with it; the server's code is trimmed too
+        code = AnswerLines.TextOf(inputField).Trim();
         if (string.Equals(code, WelcomeCode, StringComparison.Ordinal))
         {
             if (!redeemed)
@@ -139,28 +140,39 @@ public sealed class RedeemCode : CodeEntry
             yield break;
         }
 
-        Code = lines[1].Trim();
-        if (lines.Length < 3)
+        // the answer is taken whole or not at all: a new code with the old value would pay what
+        // the server never priced it at, and an empty code would match an empty entry
+        var newCode = lines[1].Trim();
+        if (newCode.Length == 0)
         {
+            Log.Warning("promo code answer has an empty code line; keeping the code known before");
             yield break;
         }
 
-        AddValue = lines[2].Trim();
-        if (!int.TryParse(AddValue, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        if (lines.Length < 3)
         {
-            Log.Warning($"promo code value \"{AddValue}\" is not a whole number of coins; the code keeps its previous value");
+            Log.Warning($"promo code answer for \"{newCode}\" has no value line; keeping the code known before");
+            yield break;
+        }
+
+        var newValue = lines[2].Trim();
+        if (!int.TryParse(newValue, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            Log.Warning($"promo code value \"{newValue}\" is not a whole number of coins; keeping the code known before");
             yield break;
         }
 
         if (value < 0)
         {
             // a negative value would take coins from the user
-            Log.Warning($"promo code value {value} is negative; the code keeps its previous value");
+            Log.Warning($"promo code value {value} is negative; keeping the code known before");
             yield break;
         }
 
+        Code = newCode;
+        AddValue = newValue;
         AddValueint = value;
-        CoinsAmount.Text = AddValueint.ToString(CultureInfo.InvariantCulture) + AddedSuffix;
+        CoinsAmount.Text = NumberText.Of(AddValueint) + AddedSuffix;
         TempCode = Prefs.GetString(Keys.TempCode);
         if (!string.Equals(TempCode, Code, StringComparison.Ordinal))
         {

@@ -10,8 +10,9 @@ namespace Coinstack.App.Redeem;
 /// against the balance and the watched-ads count, takes the price, shows the success panel
 /// with a fresh claim code and composes the redemption mail. A claim with enough coins and
 /// fewer than 450 watched videos blocks the account instead. Each paid claim is also kept in
-/// the claims history, in the same commit as the deduction, so the proof of a paid claim
-/// outlives the panel and the app. The named operations of the rows are in RedeemScript.Rows.cs.
+/// the claims history and the outbox to the operator (<see cref="ClaimSender"/>), in the same
+/// commit as the deduction, so the proof of a paid claim outlives the panel and the app.
+/// The named operations of the rows are in RedeemScript.Rows.cs.
 /// </summary>
 public sealed partial class RedeemScript : Component
 {
@@ -21,6 +22,9 @@ public sealed partial class RedeemScript : Component
 
     private bool Accountblocked;
     private int ads;
+
+    // the claim code followed by the watched-ads count, as last drawn and shown
+    private string _shownCode = "";
 
     /// <summary>The user ID last read from the store.</summary>
     public string userid { get; private set; } = "";
@@ -65,26 +69,36 @@ public sealed partial class RedeemScript : Component
     {
         Ads = Prefs.GetInt(ADS, INITIAL_ADS);
         randomString = ClaimCode.Append(randomString, stringLength, Services.Random);
-        Specialcode.Text = randomString + Ads.ToString(CultureInfo.InvariantCulture);
+        _shownCode = randomString + Ads.ToString(CultureInfo.InvariantCulture);
+        Specialcode.Text = _shownCode;
     }
 
+    /// <summary>
+    /// The redemption mail. While a code shows, it carries that code exactly as the success panel
+    /// shows it and the claims history keeps it: a video watched since the claim must not change
+    /// the proof the operator gets. With no code (before a claim, after a close) the body has the
+    /// watched-ads count as read now.
+    /// </summary>
     public void SendEmail()
     {
         Ads = Prefs.GetInt(ADS, INITIAL_ADS);
         userid = Prefs.GetString(IDNum, userid);
-        Services.UrlOpener.Open(RedemptionMail.Claim(Mailbox, redeemTitle, userid, randomString + Ads.ToString(CultureInfo.InvariantCulture)));
+        var code = randomString.Length > 0 ? _shownCode : Ads.ToString(CultureInfo.InvariantCulture);
+        Services.UrlOpener.Open(RedemptionMail.Claim(Mailbox, redeemTitle, userid, code));
     }
 
     public void closeCongratulations()
     {
         Congratualtions.SetActive(false);
         randomString = "";
+        _shownCode = "";
     }
 
     public void closeCongratulations2()
     {
         CongratualtionsPayPal.SetActive(false);
         randomString = "";
+        _shownCode = "";
     }
 
     public void SentPayPal() => Services.UrlOpener.Open(Url);
@@ -137,21 +151,23 @@ public sealed partial class RedeemScript : Component
         Log.Info($"claimed {title} for {price} coins");
     }
 
-    // the deduction, the code and its record in the history commit together or not at all
+    // the deduction, the code, its record in the history and its post in the outbox commit together or not at all
     private bool PayFor(int price, string title)
     {
-        var (code, label, coins) = (randomString, Specialcode.Text, Coins);
+        var (code, label, shown, coins) = (randomString, Specialcode.Text, _shownCode, Coins);
         try
         {
             using var batch = Prefs.BeginBatch();
             Coins = CoinWallet.DeductCoins(Prefs, INITIAL_COINS, price, CoinSource.Claim, title);
             CreateRandomString(6);
-            ClaimHistory.Append(Prefs, new ClaimRecord(Services.WallClock.LocalTicks, title, Specialcode.Text));
+            var claim = new ClaimRecord(Services.WallClock.LocalTicks, title, Specialcode.Text, ClaimId.New());
+            ClaimHistory.Append(Prefs, claim);
+            ClaimOutbox.Add(Prefs, ClaimPost.Of(claim, Prefs.GetString(IDNum, userid), price, Ads, Services.WallClock));
             batch.Commit();
         }
         catch (IOException ex)
         {
-            (randomString, Specialcode.Text, Coins) = (code, label, coins);
+            (randomString, Specialcode.Text, _shownCode, Coins) = (code, label, shown, coins);
             Log.Warning($"claim of {title} not saved, no coins taken: {ex.Message}");
             _ShowAndroidToastMessage("Your claim could not be saved. No coins were taken; please try again.");
             return false;

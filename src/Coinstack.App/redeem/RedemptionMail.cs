@@ -17,6 +17,13 @@ public static class RedemptionMail
     public static string GiftCard(string mailbox, string userid) =>
         Link(mailbox, GiftCardSubject, "UserID: " + userid + "\r\n" + GiftCardLine);
 
+    public const string SupportSubject = "Blocked account";
+
+    /// <summary>A blocked account's mail to support: the user ID in the subject and the body.</summary>
+    public static string Support(string mailbox, string userid) =>
+        Link(mailbox, SupportSubject + "  (User ID:" + userid + ")",
+            "User ID: " + userid + "\r\n\r\nMy Coinstack account is blocked. Please tell me what happened and what I can do.");
+
     private static string Link(string mailbox, string subject, string body) =>
         "mailto:" + mailbox + "?subject=" + MailEscape.MyEscapeURL(subject) + "&body=" + MailEscape.MyEscapeURL(body);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
@@ -6,47 +7,93 @@ using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Redeem;
 
-/// <summary>A priced reward's progress: re-reads <c>COINS</c> every frame and shows the coins still needed, or that it can be claimed.</summary>
+/// <summary>
+/// A priced reward's progress on its card and its detail panel: re-reads <c>COINS</c> and
+/// <c>ADS</c> every frame (cached reads) and shows the user's own coins and watched videos
+/// against what a claim needs. "Ready to claim", a green bar and a green Claim come only when
+/// both suffice: coins alone are not enough, since a claim with fewer videos blocks the account.
+/// </summary>
 public sealed class RewardProgress : Component
 {
     public const string Ready = "Ready to claim";
 
     private const string COINS = Keys.COINS;
+    private const string ADS = Keys.ADS;
 
-    private float _shown = -1;
-    private int? _coins;
+    private (int Coins, int Ads)? _read;
 
     public required int Price { get; init; }
 
-    /// <summary>"1,250 coins to go" or <see cref="Ready"/>.</summary>
+    /// <summary>"1250 coins to go", "Watch 446 more videos first" or <see cref="Ready"/>.</summary>
     public required Label Status { get; init; }
+
+    /// <summary>The user's watched videos on the card: "4 / 450 videos".</summary>
+    public Label? Videos { get; init; }
 
     /// <summary>The filled part of the progress bar; its width follows the balance.</summary>
     public required ScreenObject Bar { get; init; }
 
     public required float BarHeight { get; init; }
 
+    /// <summary>The user's coins on the detail panel: "2950 / 3000 coins".</summary>
+    public Label? PanelCoins { get; init; }
+
+    /// <summary>The user's watched videos on the detail panel.</summary>
+    public Label? PanelVideos { get; init; }
+
+    /// <summary>The panel's Claim: green only when the claim can be made.</summary>
+    public Button? ClaimButton { get; init; }
+
+    public Rgba BarColor { get; init; } = Theme.Gold;
+
+    /// <summary>The status's colour until the claim can be made.</summary>
+    public Rgba StatusColor { get; init; } = Theme.Muted;
+
+    public Rgba ReadyColor { get; init; } = Theme.Green;
+
+    /// <summary>The Claim's colour while the claim would be refused or would block the account.</summary>
+    public Rgba WaitingColor { get; init; } = Theme.Muted;
+
     public int INITIAL_COINS { private get; init; }
 
-    public static string StatusText(int coins, int price) => coins >= price
-        ? Ready
-        : (price - (long)coins).ToString("N0", CultureInfo.InvariantCulture) + " coins to go";
+    public int INITIAL_ADS { private get; init; }
+
+    public static bool CanClaim(int coins, int ads, int price) => coins >= price && ads >= RewardCatalogue.RequiredAds;
+
+    public static string StatusText(int coins, int ads, int price) =>
+        coins < price ? N(price - (long)coins) + " coins to go"
+        : ads < RewardCatalogue.RequiredAds ? "Watch " + N(RewardCatalogue.RequiredAds - (long)ads) + " more videos first"
+        : Ready;
+
+    /// <summary>"4 / 450 videos", or the count with a tick once a claim's videos are watched.</summary>
+    public static string VideosText(int ads) => ads >= RewardCatalogue.RequiredAds
+        ? N(ads) + " videos " + NextRewardProgress.Tick
+        : N(ads) + " / " + N(RewardCatalogue.RequiredAds) + " videos";
+
+    /// <summary>"2950 / 3000 coins".</summary>
+    public static string CoinsText(int coins, int price) => N(coins) + " / " + N(price) + " coins";
 
     protected override void Update()
     {
-        var coins = Prefs.GetInt(COINS, INITIAL_COINS);
-        if (coins == _coins)
+        var read = (Prefs.GetInt(COINS, INITIAL_COINS), Prefs.GetInt(ADS, INITIAL_ADS));
+        if (read == _read)
         {
             return;
         }
 
-        _coins = coins;
-        Status.Text = StatusText(coins, Price);
+        _read = read;
+        var (coins, ads) = read;
+        var ready = CanClaim(coins, ads, Price);
+        Status.Text = StatusText(coins, ads, Price);
+        Status.Color = ready ? ReadyColor : StatusColor;
+        Videos?.Text = VideosText(ads);
+        PanelCoins?.Text = CoinsText(coins, Price);
+        PanelVideos?.Text = VideosText(ads);
+        ClaimButton?.Color = ready ? ReadyColor : WaitingColor;
         var fraction = Price <= 0 ? 1 : Math.Clamp(coins / (float)Price, 0, 1);
-        if (fraction != _shown)
-        {
-            _shown = fraction;
-            Bar.Sizing = new Sizing(Length.Relative(fraction), BarHeight);
-        }
+        Bar.Sizing = new Sizing(Length.Relative(fraction), BarHeight);
+        Bar.Style = (Bar.Style ?? new Style()) with { Fill = ready ? ReadyColor : BarColor };
     }
+
+    private static string N(long n) => NumberText.Of(n);
 }

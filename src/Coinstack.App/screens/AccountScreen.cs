@@ -1,13 +1,14 @@
 using Coinstack.App.Account;
 using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
+using Coinstack.App.Social;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
-/// <summary>Screen 3: the user ID, the earnings chart, the gift-card mail (<see cref="SentMail"/>), the history of paid claims and the coin history, newest first.</summary>
+/// <summary>Screen 3: the user ID, the earnings chart, the gift-card mail (<see cref="SentMail"/>), the history of paid claims with their status at the operator, and the coin history, newest first.</summary>
 public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
 {
     public override string Title => "Account";
@@ -50,16 +51,33 @@ public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
         CoinHistoryList.Build(list);
     }
 
+    private static Style StatusLook(ClaimStatusKind kind) => new()
+    {
+        Radius = 10,
+        Fill = kind switch
+        {
+            ClaimStatusKind.Waiting => Rgba.Hex("#EEF0F5"),
+            ClaimStatusKind.Paid => Rgba.Hex("#DCFCE7"),
+            ClaimStatusKind.Rejected => Rgba.Hex("#FEE2E2"),
+            _ => Rgba.Hex("#E0E7FF"),
+        },
+    };
+
     private static void Row(ScreenObject claims, string name, ClaimRecord claim, string when, Action openMail)
     {
         var card = Ui.Column(claims, name, spacing: 8, padding: 14, style: Theme.CardStyle);
         var top = Ui.Row(card, name + ".top", spacing: 8);
         Ui.Caption(top, name + ".title", claim.Title, 15, bold: true, width: Length.Fill());
         Ui.Caption(top, name + ".time", when, 12, Theme.Muted, TextAlign.Right);
+        var status = Ui.Row(card, name + ".status", spacing: 8, padding: new Insets(10, 6, 10, 6), align: Align.Start);
+        Ui.Caption(status, name + ".status.caption", "Status", 13, Theme.Muted);
+        status.Add(new ClaimStatusLine { Claim = claim, Look = StatusLook, Text = Ui.Caption(status, name + ".status.text", "", 14, Theme.Text, wrap: true) });
         var code = Ui.Row(card, name + ".codebox", spacing: 8, padding: new Insets(10, 6, 10, 6),
             style: new Style { Fill = Theme.GoldTint, Radius = 10 });
         Ui.Caption(code, name + ".code.caption", "Code", 13, Theme.Muted);
         Ui.Caption(code, name + ".code", claim.Code, 17, Theme.Text, bold: true, width: Length.Fill());
-        Ui.Button(card, name + ".mail", Length.Fill(), 40, "Open redemption e-mail again", openMail, Theme.Primary, 15);
+        var buttons = Ui.Row(card, name + ".buttons", spacing: 8);
+        Ui.Button(buttons, name + ".copy", Length.Fit, 40, "Copy code", () => CopyText.Copy(claims.Process.Services, claim.Code), Theme.GoldTint, 15, Theme.Text);
+        Ui.Button(buttons, name + ".mail", Length.Fill(), 40, "Open e-mail again", openMail, Theme.Primary, 15);
     }
 }

@@ -15,7 +15,8 @@ public static class CodeEntryCard
         Ui.Box(title, "entry.icon", 38, 38, new Style { Icon = icon, IconColor = Theme.Primary });
         Ui.Caption(title, "entry.heading", heading, 20, bold: true);
         Ui.Caption(card, "entry.note", note, 14, Theme.Muted, wrap: true);
-        var field = Ui.Input(card, "code", Length.Fill(), 50, placeholder, settings.FieldLimit);
+        // the screen is there to type a code: the field has the keyboard from the start
+        var field = Ui.Input(card, "code", Length.Fill(), 50, placeholder, settings.FieldLimit, focusOnOpen: true);
         var (action, _) = Ui.Button(card, button, Length.Fill(), 50, buttonCaption, color: Theme.Primary, size: 18);
         return (field, action);
     }

@@ -18,7 +18,7 @@ public static class HomeEarnSection
     /// <summary>Builds the section and returns its ad controller, for more video buttons to bind.</summary>
     public static AdController2 Build(ScreenObject body, AppSettings settings)
     {
-        var section = Ui.Column(body, "earn", spacing: 8, padding: new Insets(16, 10, 16, 4), sizing: new Sizing(Canvas.Width, Height));
+        var section = Ui.Column(body, "earn", spacing: 8, padding: new Insets(16, 10, 16, 0), sizing: new Sizing(Canvas.Width, Height - 4));
 
         var wallet = Ui.Row(section, "wallet", spacing: 12, padding: new Insets(16, 0, 16, 0), style: Theme.WalletCard,
             sizing: new Sizing(Length.Fill(), 86));
@@ -27,8 +27,8 @@ public static class HomeEarnSection
         Ui.Caption(left, "wallet.caption", "Your coins", 14, Theme.OnAccentMuted);
         var coins = Ui.Caption(left, "wallet.coins", "0", 32, Theme.OnAccent, bold: true);
         var right = Ui.Column(wallet, "wallet.right", spacing: 2, align: Align.End, sizing: Sizing.Fit);
-        Ui.Caption(right, "wallet.ads.caption", "Ads watched", 13, Theme.OnAccentMuted, TextAlign.Right);
-        var ads = Ui.Caption(right, "wallet.ads", "0", 24, Theme.Gold, TextAlign.Right, bold: true);
+        Ui.Caption(right, "wallet.ads.caption", "Videos watched", 13, Theme.OnAccentMuted, TextAlign.Right);
+        var ads = Ui.Caption(right, "wallet.ads", "0", 24, Theme.GoldOnAccent, TextAlign.Right, bold: true);
         var coinsCounter = wallet.Add(new CoinsCounter { countText = coins });
         wallet.Add(new AdsCounter { countAds = ads });
 
@@ -47,8 +47,8 @@ public static class HomeEarnSection
         });
 
         var cards = Ui.Row(section, "earn.cards", spacing: 10, align: Align.Start);
-        EarnCard(cards, "earn.video", "Full video", "+" + AdController2.FinishedCoins, "Watch video", controller.DisplayVideoAD, Theme.Primary);
-        EarnCard(cards, "earn.interstitial", "Quick ad", "+" + AdController2.SkippedCoins, "Show ad", controller.DiaplayInterstitialAD, Theme.Teal);
+        EarnCard(cards, "earn.video", "Full video", "+" + NumberText.Of(AdController2.FinishedCoins), "Watch video", controller.DisplayVideoAD, Theme.Primary);
+        EarnCard(cards, "earn.interstitial", "Quick ad", "+" + NumberText.Of(AdController2.SkippedCoins), "Show ad", controller.DiaplayInterstitialAD, Theme.Teal);
         return controller;
     }
 

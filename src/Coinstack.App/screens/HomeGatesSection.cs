@@ -1,4 +1,6 @@
+using Coinstack.App.Ads;
 using Coinstack.App.Timegate;
+using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 
@@ -6,9 +8,9 @@ namespace Coinstack.App.Screens;
 
 /// <summary>
 /// The home screen's card of daily gates: three sponsored-video buttons, each counted by its
-/// daily quota, and beside each a timed bonus of 3 coins that opens while that quota lasts.
-/// The rows follow the bonuses' waits (30 s, 5 min, 30 min), each bonus beside the video it
-/// depends on. Under each row a line says how many videos are left today or what the lock
+/// daily quota and saying what a video pays, and beside each a timed bonus of 3 coins that opens
+/// while that quota lasts. The rows follow the videos' numbers in their captions (1, 2, 3), each
+/// bonus beside the video it depends on. Under each row a line says how many videos are left today or what the lock
 /// waits for; the bonus says what it waits for on its button. Each gate sits on its button's
 /// object, so the window can draw its countdown from the <see cref="GateMachine"/> it finds there.
 /// </summary>
@@ -21,6 +23,7 @@ public static class HomeGatesSection
     private const float RowHeight = 50;
     private const float RowStep = RowHeight + 22;
     private const float BonusWidth = 112;
+    private const float PayWidth = 38;
 
     /// <summary>Builds the card in <paramref name="area"/>; <paramref name="displayVideo"/> shows a rewarded video and runs before each quota counts.</summary>
     public static ScreenObject Build(ScreenObject parent, Rect area, Action displayVideo)
@@ -30,20 +33,20 @@ public static class HomeGatesSection
         Ui.Text(card, "gates.title", new Rect(Pad, 10, w, 22), "Daily videos & bonuses", 16, align: TextAlign.Left, bold: true);
         Ui.Text(card, "gates.note", new Rect(Pad, 10, w, 22), "3 coins after each wait", 12, Theme.Muted, TextAlign.Right);
 
-        var (b, l) = Video(card, "quota1", QuotaVariant.AdsLimit.Caption, 0);
+        var (b, l) = Video(card, "quota1", QuotaVariant.AdsLimit.Caption, 1);
         var q1 = b.Owner.Add(new AdsLimit { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 });
         b.OnClick(displayVideo).OnClick(q1.clickCounter1);
-        Status(card, "quota1", q1, 0);
-        (b, l) = Bonus(card, "bonus1", 0, "+3 · 30 s", out var wait);
+        Status(card, "quota1", q1, 1);
+        (b, l) = Bonus(card, "bonus1", 1, "+3 · 30 s", out var wait);
         var t1 = b.Owner.Add(new ThirtySeconds { timeLabel = l, timerButton = b, hours = 0, minutes = 0, seconds = 30 });
         b.OnClick(t1.rewardClicked);
         b.Owner.Add(new GateStatus { gate = t1, status = wait, pairedQuota = q1 });
 
-        (b, l) = Video(card, "quota2", QuotaVariant.AdsLimit2.Caption, 1);
+        (b, l) = Video(card, "quota2", QuotaVariant.AdsLimit2.Caption, 0);
         var q2 = b.Owner.Add(new AdsLimit2 { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 });
         b.OnClick(displayVideo).OnClick(q2.clickCounter2);
-        Status(card, "quota2", q2, 1);
-        (b, l) = Bonus(card, "bonus2", 1, "+3 · 5 min", out wait);
+        Status(card, "quota2", q2, 0);
+        (b, l) = Bonus(card, "bonus2", 0, "+3 · 5 min", out wait);
         var t2 = b.Owner.Add(new ThirtySeconds2 { timeLabel = l, timerButton = b, hours = 0, minutes = 5, seconds = 0 });
         b.OnClick(t2.rewardClicked);
         b.Owner.Add(new GateStatus { gate = t2, status = wait, pairedQuota = q2 });
@@ -60,9 +63,10 @@ public static class HomeGatesSection
     }
 
     /// <summary>
-    /// A video button whose caption (the quota's label) wraps onto two lines. The caption starts
-    /// with the quota's text: the quota writes it only on a refill or a check, so a home built
-    /// again with uses left would otherwise show a blank button.
+    /// A video button whose caption (the quota's label) wraps onto two lines, with what a video
+    /// watched to the end pays on its right. The caption starts with the quota's text: the quota
+    /// writes it only on a refill or a check, so a home built again with uses left would otherwise
+    /// show a blank button.
     /// </summary>
     private static (Button, Label) Video(ScreenObject card, string name, string caption, int row)
     {
@@ -70,7 +74,9 @@ public static class HomeGatesSection
         var o = card.AddChild(name, new Rect(Pad, Top + row * RowStep, width, RowHeight));
         var button = new Button { Color = Theme.Primary };
         o.Widget = button;
-        var label = Ui.Text(o, name + ".caption", new Rect(10, 0, width - 20, RowHeight), caption, 13, Theme.OnAccent, bold: true, wrap: true);
+        var label = Ui.Text(o, name + ".caption", new Rect(8, 0, width - 16 - PayWidth, RowHeight), caption, 13, Theme.OnAccent, bold: true, wrap: true);
+        var pay = Ui.Panel(o, name + ".pays", new Rect(width - PayWidth - 6, (RowHeight - 24) / 2, PayWidth, 24), Theme.RewardPill with { Radius = 12 });
+        Ui.Text(pay, name + ".pays.amount", new Rect(0, 0, PayWidth, 24), "+" + NumberText.Of(AdController2.FinishedCoins), 13, Theme.Text, bold: true);
         return (button, label);
     }
 

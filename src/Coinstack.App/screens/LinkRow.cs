@@ -24,7 +24,7 @@ public static class LinkRow
         Ui.Caption(texts, name + ".title", title, 15, bold: true, width: Length.Fill());
         Ui.Caption(texts, name + ".note", note, 12, Theme.Muted, width: Length.Fill());
         beforeButton?.Invoke(card);
-        Ui.Button(card, name + ".button", 78, 36, action, onClick, color, 14);
+        Ui.Button(card, name + ".button", 78, 36, action, onClick, color, 14, Theme.TextOn(color));
         return card;
     }
 

@@ -16,7 +16,7 @@ public static class LuckyDrawButtons
         o.Arrangement = new VStack { Padding = new Insets(8, 8, 8, 0), Align = Align.Center };
         Ui.Caption(o, "spin.caption", "Free spin", 20, Theme.OnAccent, bold: true);
         // the gate writes its caption here; "CLAIM REWARD" until it first decides
-        var status = Ui.Caption(o, "spin.status", "CLAIM REWARD", 12, Theme.OnAccentMuted, bold: true);
+        var status = Ui.Caption(o, "spin.status", "CLAIM REWARD", 12, Theme.OnAccent, bold: true);
         return (button, status);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coinstack.App.Luckydraw;
+using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
@@ -29,7 +30,7 @@ public static class LuckyDrawPanels
             var panel = Modal(root, name, 482, 16);
             Ui.Caption(panel, name + ".title", prize.Coins >= 500 ? "Jackpot!" : "You won!", 22, bold: true);
             Ui.Box(panel, name + ".icon", 60, 60, new Style { Icon = "coin", IconColor = Theme.Gold });
-            Ui.Caption(panel, name + ".amount", $"+{prize.Coins.ToString(CultureInfo.InvariantCulture)} coins", 28, Theme.Text, bold: true);
+            Ui.Caption(panel, name + ".amount", "+" + NumberText.Coins(prize.Coins), 28, Theme.Text, bold: true);
             Ui.Caption(panel, name + ".note", "Added to your balance", 13, Theme.Muted);
             Ui.Button(panel, name + ".collect", Length.Fill(), 42, "Collect", () => panel.SetActive(false), Theme.Green, 17);
             panel.SetActive(false);

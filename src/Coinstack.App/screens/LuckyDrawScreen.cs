@@ -33,7 +33,7 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
         var prefs = root.Process.Services.Store;
         var content = Ui.Column(body, "content", 10, new Insets(16, 10, 16, 10), align: Align.Center);
 
-        var spins = LuckyDrawTop.Build(content, out var questionButton);
+        var (spins, spinCount, spinDots) = LuckyDrawTop.Build(content, out var questionButton);
 
         // the wheel is drawn freely in its square; its segment highlights cover it whole
         var wheel = Ui.Box(content, "wheel", WheelSize, WheelSize);
@@ -46,14 +46,23 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
 
         var status = Ui.Caption(content, "draw.status", DrawStatus.Idle, 15, Theme.Text, bold: true);
 
-        var timer24 = Ui.Column(content, "Timer24", 0, align: Align.Center);
-        var timeCounter = Ui.Row(timer24, "timeCounter", 8, Insets.Symmetric(14, 7), new Style { Fill = Theme.GoldTint, Radius = 17 }, sizing: Sizing.Fit);
-        Ui.Box(timeCounter, "timeCounter.icon", 18, 18, new Style { Icon = "clock", IconColor = Theme.Orange });
-        Ui.Caption(timeCounter, "timeCounter.caption", "Next free spins in", 14, Theme.Muted);
+        // the one wait shown: the free-spin gate's, which is what opens the button again
+        var wait = Ui.Row(content, "spinwait", 8, Insets.Symmetric(14, 7), new Style { Fill = Theme.GoldTint, Radius = 17 }, sizing: Sizing.Fit);
+        Ui.Box(wait, "spinwait.icon", 18, 18, new Style { Icon = "clock", IconColor = Theme.Orange });
+        var waitCaption = Ui.Caption(wait, "spinwait.caption", FreeSpinWait.AfterMidnight, 14, Theme.Muted);
+        var waitTime = Ui.Caption(wait, "spinwait.time", "", 14, Theme.Text, bold: true);
+        wait.SetActive(false);
+
+        // the chest countdown of 24 hours on this computer's clock keeps its rules, but opens
+        // nothing and disagrees with the gate after a new server day: kept, not drawn
+        var chestHolder = Ui.Column(content, "chest.holder", 0);
+        var timer24 = Ui.Column(chestHolder, "Timer24", 0, align: Align.Center);
+        var timeCounter = Ui.Row(timer24, "timeCounter", 8, sizing: Sizing.Fit);
         var countdown = Ui.Caption(timeCounter, "timer", "", 14, Theme.Text, bold: true, width: 96);
         var chest = timer24.AddChild("chest");
         chest.Add(new ChestTimer { timeCounter = timeCounter, timer = countdown });
         timer24.SetActive(prefs.GetInt(Keys.showYesNo) == 1);
+        chestHolder.SetActive(false);
 
         var (spinBtn, gateCaption) = LuckyDrawButtons.FreeSpin(content);
         var (adSpin, info) = LuckyDrawButtons.VideoSpin(content);
@@ -91,6 +100,15 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
             seconds = LockSeconds,
             RewardToEarn = FreeSpinsCounter.SpinsPerCycle,
             fsc = spins,
+        });
+        content.Add(new FreeSpinWait { gate = gate, pill = wait, caption = waitCaption, time = waitTime });
+        spins.Parent!.Add(new FreeSpinsLeft
+        {
+            gate = gate,
+            text = spinCount,
+            dots = spinDots,
+            dotLeft = LuckyDrawTop.DotLeft,
+            dotUsed = LuckyDrawTop.DotUsed,
         });
         var counter = spins.GetComponent<FreeSpinsCounter>()!;
         // one press, one commit: the spin used, the gate's claim and its stamp stand or fall together

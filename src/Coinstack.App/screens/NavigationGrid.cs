@@ -10,7 +10,10 @@ public static class NavigationGrid
 {
     public const float Spacing = 8;
 
-    /// <summary>Fills <paramref name="grid"/> (its rectangle fixed by the caller) with two rows of tiles.</summary>
+    /// <summary>
+    /// Fills <paramref name="grid"/> with two rows of tiles sharing its height, an icon over a caption
+    /// centred in each, so the tiles give up height when something above or below needs room.
+    /// </summary>
     public static void Build(ScreenObject grid, SceneManager1 nav)
     {
         (string Name, string Caption, string Icon, Action Go, Rgba Color)[] items =
@@ -25,12 +28,19 @@ public static class NavigationGrid
             ("nav.about", "About", "star", nav.loadSceneAbout, Theme.Muted),
         ];
 
-        grid.Arrangement = new Grid { Columns = 4, ColumnSpacing = Spacing, RowSpacing = Spacing, RowHeight = (grid.Rect.Height - Spacing) / 2 };
-        foreach (var (name, caption, icon, go, color) in items)
+        grid.Arrangement = new VStack { Spacing = Spacing };
+        ScreenObject? row = null;
+        for (var i = 0; i < items.Length; i++)
         {
-            var tile = Ui.Box(grid, name, Length.Fill(), Length.Fill(), Theme.CardStyle);
+            var (name, caption, icon, go, color) = items[i];
+            if (i % 4 == 0)
+            {
+                row = Ui.Row(grid, "nav.row" + (i / 4 + 1), Spacing, sizing: new Sizing(Length.Fill(), Length.Fill()));
+            }
+
+            var tile = Ui.Box(row!, name, Length.Fill(), Length.Fill(), Theme.CardStyle);
             tile.Widget = new Button { Color = Theme.Card }.OnClick(go);
-            tile.Arrangement = new VStack { Padding = new Insets(2, 14, 2, 10), Spacing = 12, Align = Align.Center };
+            tile.Arrangement = new VStack { Padding = new Insets(2, 4, 2, 4), Spacing = 6, Align = Align.Center, Justify = Align.Center };
             var badge = Ui.Box(tile, name + ".badge", 48, 48, new Style { Fill = color.WithAlpha(40), Radius = 24 });
             Ui.Icon(badge, name + ".icon", new Rect(10, 10, 28, 28), icon, color);
             Ui.Caption(tile, name + ".caption", caption, 13, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());

@@ -31,7 +31,7 @@ public sealed class RedeemCodeScreen(AppSettings settings) : ScreenLayout(settin
 
         var hint = Ui.Row(page, "hint", spacing: 12, padding: 14, style: new Style { Fill = Theme.GoldTint, Radius = 16 });
         Ui.Box(hint, "hint.icon", 40, 40, new Style { Icon = "gift", IconColor = Theme.Orange });
-        Ui.Caption(hint, "hint.text", $"New here? Enter {RedeemCode.WelcomeCode} for a welcome gift of {Claimed.GiftCoins} coins.",
+        Ui.Caption(hint, "hint.text", $"New here? Enter {RedeemCode.WelcomeCode} for a welcome gift of {NumberText.Coins(Claimed.GiftCoins)}.",
             14, Theme.Text, wrap: true);
 
         // hidden banners take no space: the ones showing stack in this order

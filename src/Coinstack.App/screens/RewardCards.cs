@@ -10,8 +10,11 @@ public static class RewardCards
 {
     public const float BarHeight = 8;
 
-    /// <summary>A priced reward: its picture, name and price, and a bar of the coins gathered towards it.</summary>
-    public static void Priced(ScreenObject list, RewardRow row, Action open)
+    /// <summary>
+    /// A priced reward: its picture, name and price, a bar of the coins gathered towards it and the
+    /// user's watched videos; its progress also keeps the detail panel's own counts and Claim.
+    /// </summary>
+    public static void Priced(ScreenObject list, RewardRow row, Action open, RewardPanels.Counts panel)
     {
         var name = "reward." + row.Panel;
         var card = CardButton(list, name, open);
@@ -24,11 +27,26 @@ public static class RewardCards
         Ui.Caption(top, name + ".price", row.Cost, 14, Theme.Primary, TextAlign.Right, bold: true);
         var track = Ui.Box(text, name + ".track", Length.Fill(), BarHeight, new Style { Fill = Theme.CardBorder, Radius = BarHeight / 2 });
         var bar = Ui.Box(track, name + ".bar", Length.Relative(0), BarHeight, new Style { Fill = Theme.Gold, Radius = BarHeight / 2 });
-        var status = Ui.Caption(text, name + ".status", "", 13, Theme.Muted);
-        card.Add(new RewardProgress { Price = row.Price ?? 0, Status = status, Bar = bar, BarHeight = BarHeight });
+        var line = Ui.Row(text, name + ".line", spacing: 8);
+        var status = Ui.Caption(line, name + ".status", "", 13, Theme.Muted, bold: true, width: Length.Fill());
+        var videos = Ui.Caption(line, name + ".videos", "", 13, Theme.Text, TextAlign.Right, bold: true);
+        card.Add(new RewardProgress
+        {
+            Price = row.Price ?? 0,
+            Status = status,
+            Videos = videos,
+            Bar = bar,
+            BarHeight = BarHeight,
+            PanelCoins = panel.Coins,
+            PanelVideos = panel.Videos,
+            ClaimButton = panel.Claim,
+            BarColor = Theme.Gold,
+            ReadyColor = RewardPanels.ClaimGreen,
+            StatusColor = Theme.Muted,
+        });
     }
 
-    /// <summary>A reward that cannot be claimed yet: a tile with its picture, name and cost.</summary>
+    /// <summary>A reward that cannot be claimed: a tile with its picture, its name and that it is not available yet.</summary>
     public static void Tile(ScreenObject grid, RewardRow row, Action open)
     {
         var name = "reward." + row.Panel;

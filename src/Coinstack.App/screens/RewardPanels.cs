@@ -8,6 +8,11 @@ namespace Coinstack.App.Screens;
 /// <summary>The rewards screen's modal panels: a reward's details, the claim's success, the blocked account.</summary>
 public static class RewardPanels
 {
+    /// <summary>Green and red dark enough for white text on them (at least 4.5:1).</summary>
+    public static readonly Rgba ClaimGreen = Theme.Green;
+
+    public static readonly Rgba DangerRed = Rgba.Hex("#B91C1C");
+
     public const string AdsRule =
         "A claim needs 450 watched videos. A claim made with fewer blocks this account for good, so watch them first.";
 
@@ -20,10 +25,14 @@ public static class RewardPanels
         Ui.Caption(panel, row.Panel + ".cost", row.Cost, 16, Theme.Primary, TextAlign.Center, bold: true, width: Length.Fill());
         var note = row.IsPriced
             ? "Paid to you as " + row.Name + " after a manual check of your claim e-mail."
-            : "Claim it once you have enough " + (row.Refusal == RewardCatalogue.NotEnoughTickets ? "golden tickets." : "coins.");
+            : "This reward cannot be claimed yet. It opens here once it can; your coins are kept for the cash rewards meanwhile.";
         Ui.Caption(panel, row.Panel + ".note", note, 14, Theme.Muted, TextAlign.Center, wrap: true);
         if (row.IsPriced)
         {
+            var mine = Ui.Column(panel, row.Panel + ".mine", spacing: 4, padding: new Insets(12, 8, 12, 8),
+                style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12 });
+            Count(mine, row.Panel + ".mine.coins", "coin", Theme.Gold, "Your coins");
+            Count(mine, row.Panel + ".mine.videos", "video", Theme.Orange, "Your videos");
             var rule = Ui.Row(panel, row.Panel + ".rule", spacing: 10, padding: new Insets(12, 10, 12, 10),
                 style: new Style { Fill = Theme.GoldTint, Radius = 12 });
             Ui.Icon(Ui.Box(rule, row.Panel + ".rule.badge", 24, 24), row.Panel + ".rule.icon", new Rect(0, 0, 24, 24), "video", Theme.Orange);
@@ -33,11 +42,29 @@ public static class RewardPanels
         return panel;
     }
 
-    public static void Buttons(ScreenObject panel, string name, Action close, Action claim)
+    /// <summary>What a priced reward's progress keeps up to date on its panel: the user's coins and videos, and Claim.</summary>
+    public sealed record Counts(Label? Coins, Label? Videos, Button Claim);
+
+    /// <summary>Close and Claim; a priced reward's Claim is green only while the claim can be made (its progress sets it).</summary>
+    public static Counts Buttons(ScreenObject panel, RewardRow row, Action close, Action claim)
     {
-        var row = Ui.Row(panel, name + ".buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
-        Ui.Button(row, name + ".close", Length.Fit, 46, "Close", close, Rgba.Hex("#EEF0F6"), 16, Theme.Text);
-        Ui.Button(row, name + ".claim", Length.Fill(), 46, "Claim", claim, Theme.Green, 17);
+        var name = row.Panel;
+        var buttons = Ui.Row(panel, name + ".buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
+        Ui.Button(buttons, name + ".close", Length.Fit, 46, "Close", close, Rgba.Hex("#EEF0F6"), 16, Theme.Text);
+        var (button, _) = Ui.Button(buttons, name + ".claim", Length.Fill(), 46, "Claim", claim, row.IsPriced ? Theme.Green : Theme.Muted, 17);
+        return new Counts(
+            panel.Find(name + ".mine.coins.text")?.Widget as Label,
+            panel.Find(name + ".mine.videos.text")?.Widget as Label,
+            button);
+    }
+
+    // one of the user's counts: its icon, what it counts and the count against what a claim needs
+    private static void Count(ScreenObject parent, string name, string icon, Rgba color, string caption)
+    {
+        var line = Ui.Row(parent, name, spacing: 8);
+        Ui.Icon(Ui.Box(line, name + ".badge", 18, 18), name + ".icon", new Rect(0, 0, 18, 18), icon, color);
+        Ui.Caption(line, name + ".caption", caption, 14, Theme.Text, width: Length.Fill());
+        Ui.Caption(line, name + ".text", "", 14, Theme.Text, TextAlign.Right, bold: true);
     }
 
     /// <summary>The success panel: the claim code with the watched-ads count, and the way to mail it.</summary>
@@ -58,6 +85,7 @@ public static class RewardPanels
 
     public static void SuccessButtons(ScreenObject panel, RedeemScript script)
     {
+        Ui.Button(panel, "congrats.copy", Length.Fill(), 40, "Copy code", script.CopyCode, Theme.GoldTint, 15, Theme.Text);
         Ui.Button(panel, "congrats.mail", Length.Fill(), 48, "Send redemption e-mail", script.SendEmail, Theme.Primary, 17);
         Ui.Button(panel, "congrats.close", Length.Fill(), 40, "Close", script.closeCongratulations, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
     }
@@ -70,6 +98,41 @@ public static class RewardPanels
         Ui.Caption(panel, "congrats2.title", "Claim your payout", 22, align: TextAlign.Center, bold: true, width: Length.Fill());
         Ui.Button(panel, "congrats2.open", Length.Fill(), 46, "Open the payout page", script.SentPayPal, Theme.Primary);
         Ui.Button(panel, "congrats2.close", Length.Fill(), 40, "Close", script.closeCongratulations2, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
+    }
+
+    /// <summary>The question a claim asks first, over the detail panel: Cancel (the default) and Claim.</summary>
+    public static ClaimQuestion Question(ScreenObject root)
+    {
+        var panel = Ui.Modal(root, "claimquestion");
+        Ui.Icon(Ui.Box(panel, "claimquestion.badge", 48, 48), "claimquestion.icon", new Rect(0, 0, 48, 48), "gift", Theme.Primary);
+        var question = Ui.Caption(panel, "claimquestion.text", "", 20, align: TextAlign.Center, bold: true, wrap: true);
+        var note = Ui.Column(panel, "claimquestion.note");
+        Ui.Caption(note, "claimquestion.note.text",
+            "The coins are taken now, and you get a claim code to send us in the redemption e-mail.",
+            14, Theme.Muted, TextAlign.Center, wrap: true);
+        var warning = Ui.Row(panel, "claimquestion.warning", spacing: 10, padding: new Insets(12, 10, 12, 10),
+            style: new Style { Fill = Rgba.Hex("#FEE2E2"), Radius = 12, Border = Rgba.Hex("#FCA5A5") });
+        Ui.Icon(Ui.Box(warning, "claimquestion.warning.badge", 26, 26), "claimquestion.warning.icon", new Rect(0, 0, 26, 26), "blocked", Theme.Red);
+        var warningText = Ui.Caption(warning, "claimquestion.warning.text", "", 14, Rgba.Hex("#7F1D1D"), wrap: true, width: Length.Fill());
+        var buttons = Ui.Row(panel, "claimquestion.buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
+        var (cancel, _) = Ui.Button(buttons, "claimquestion.cancel", Length.Fill(), 46, "Cancel", null, Theme.Primary, 16);
+        var (confirm, confirmCaption) = Ui.Button(buttons, "claimquestion.confirm", Length.Fill(), 46, ClaimQuestion.Confirm, null, ClaimGreen, 16);
+        var component = panel.Add(new ClaimQuestion
+        {
+            Panel = panel,
+            Question = question,
+            Note = note,
+            Warning = warning,
+            WarningText = warningText,
+            CancelButton = cancel,
+            ConfirmButton = confirm,
+            ConfirmCaption = confirmCaption,
+            ConfirmColor = ClaimGreen,
+            DangerColor = DangerRed,
+        });
+        cancel.OnClick(component.Cancel);
+        confirm.OnClick(component.Accept);
+        return component;
     }
 
     /// <summary>The account-blocked notice a claim with too few watched videos shows.</summary>

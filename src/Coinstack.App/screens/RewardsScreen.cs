@@ -35,6 +35,7 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
         var panels = RewardCatalogue.Rows.Select(r => RewardPanels.Detail(root, r)).ToArray();
         var (success, code) = RewardPanels.Success(root);
         var payout = RewardPanels.PayoutPage(root);
+        var question = RewardPanels.Question(root);
         var blocked = RewardPanels.Blocked(root);
         var script = root.AddChild("redeem").Add(new RedeemScript
         {
@@ -44,6 +45,7 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
             Specialcode = code,
             Url = Settings.RedeemPageUrl,
             Mailbox = Settings.ClaimMailbox,
+            Question = question,
             GooglePlay10 = panels[0],
             GooglePlay15 = panels[1],
             GooglePlay25 = panels[2],
@@ -63,17 +65,17 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
         for (var i = 0; i < RewardCatalogue.Rows.Count; i++)
         {
             var row = RewardCatalogue.Rows[i];
-            var (open, close, claim) = script.OperationsOf(i);
+            var (open, close, _) = script.OperationsOf(i);
+            var index = i;
+            var counts = RewardPanels.Buttons(panels[i], row, close, () => script.AskToClaim(index));
             if (row.IsPriced)
             {
-                RewardCards.Priced(priced, row, open);
+                RewardCards.Priced(priced, row, open, counts);
             }
             else
             {
                 RewardCards.Tile(tiles, row, open);
             }
-
-            RewardPanels.Buttons(panels[i], row.Panel, close, claim);
         }
 
         RewardPanels.SuccessButtons(success, script);
@@ -93,7 +95,7 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
         var coins = Ui.Caption(coinsColumn, "wallet.coins", "0", 30, Theme.OnAccent, bold: true);
         var adsColumn = Ui.Column(wallet, "wallet.right", spacing: 2, align: Align.End, sizing: Sizing.Fit);
         Ui.Caption(adsColumn, "wallet.ads.caption", "Videos watched", 13, Theme.OnAccentMuted);
-        var ads = Ui.Caption(adsColumn, "wallet.ads", "0", 24, Theme.Gold, bold: true);
+        var ads = Ui.Caption(adsColumn, "wallet.ads", "0", 24, Theme.GoldOnAccent, bold: true);
         wallet.Add(new AdController3 { GooglePlay_ID = Settings.AdGameId, countText = coins });
         wallet.Add(new AdsCounter { countAds = ads });
     }

@@ -27,7 +27,7 @@ public abstract class ScreenLayout(AppSettings settings) : IScreenLayout
         Ui.Text(header, "title", new Rect(60, 8, Canvas.Width - 120, HeaderHeight - 16), Title, 22, Theme.OnAccent, bold: true);
         if (HasBackButton)
         {
-            Ui.Button(header, "back", new Rect(10, 14, 44, 36), "<", nav.loadScenehome, Rgba.Hex("#FFFFFF33"), 20);
+            Ui.Button(header, "back", new Rect(10, 14, 44, 36), "<", nav.loadScenehome, Theme.HeaderGlass, 20);
         }
 
         var body = root.AddChild("body", new Rect(0, HeaderHeight, Canvas.Width, Canvas.Height - HeaderHeight));

@@ -2,25 +2,46 @@ using Coinstack.Platform.UI;
 
 namespace Coinstack.App.Screens;
 
-/// <summary>The app's palette and a few shared styles.</summary>
+/// <summary>
+/// The app's palette and a few shared styles. Every text colour reads at 4.5:1 or more against the
+/// fills it is drawn on (checked for every label of every screen by the contrast test).
+/// </summary>
 public static class Theme
 {
     public static readonly Rgba Background = Rgba.Hex("#F3F4FA");
     public static readonly Rgba HeaderTop = Rgba.Hex("#5B3DF5");
-    public static readonly Rgba HeaderBottom = Rgba.Hex("#8B5CF6");
+    public static readonly Rgba HeaderBottom = Rgba.Hex("#6D28D9");
     public static readonly Rgba Card = Rgba.Hex("#FFFFFF");
     public static readonly Rgba CardBorder = Rgba.Hex("#E5E7F0");
     public static readonly Rgba Text = Rgba.Hex("#1F2433");
-    public static readonly Rgba Muted = Rgba.Hex("#6B7280");
+    public static readonly Rgba Muted = Rgba.Hex("#5F6675");
     public static readonly Rgba OnAccent = Rgba.Hex("#FFFFFF");
     public static readonly Rgba Primary = Rgba.Hex("#5B3DF5");
     public static readonly Rgba Gold = Rgba.Hex("#F5B301");
-    public static readonly Rgba Green = Rgba.Hex("#16A34A");
-    public static readonly Rgba Red = Rgba.Hex("#DC2626");
-    public static readonly Rgba Orange = Rgba.Hex("#F97316");
-    public static readonly Rgba Teal = Rgba.Hex("#0EA5A4");
+    public static readonly Rgba Green = Rgba.Hex("#166534");
+    public static readonly Rgba Red = Rgba.Hex("#B91C1C");
+    public static readonly Rgba Orange = Rgba.Hex("#B93C0B");
+    public static readonly Rgba Teal = Rgba.Hex("#0F766E");
     public static readonly Rgba OnAccentMuted = Rgba.Hex("#E9E5FF");
     public static readonly Rgba GoldTint = Rgba.Hex("#FFF4D1");
+
+    /// <summary>Gold for text on the purple header and wallet cards, light enough to read there.</summary>
+    public static readonly Rgba GoldOnAccent = Rgba.Hex("#FDE68A");
+
+    /// <summary>Glass over the purple header (its back and help buttons): faint enough that white text on it reads.</summary>
+    public static readonly Rgba HeaderGlass = Rgba.Hex("#FFFFFF26");
+
+    /// <summary>The text colour that reads on a fill: dark on light fills (gold), white on the others.</summary>
+    public static Rgba TextOn(Rgba fill)
+    {
+        static double Linear(byte v)
+        {
+            var s = v / 255.0;
+            return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
+        }
+
+        return 0.2126 * Linear(fill.R) + 0.7152 * Linear(fill.G) + 0.0722 * Linear(fill.B) > 0.4 ? Text : OnAccent;
+    }
 
     public static Style Screen => new() { Fill = Background };
 

@@ -138,20 +138,24 @@ public static class Ui
         return (button, label);
     }
 
-    /// <summary>A text field at a rectangle; <paramref name="limit"/> caps its length (0: no cap).</summary>
-    public static InputField Input(ScreenObject parent, string name, Rect rect, string placeholder, int limit = InputField.DefaultCharacterLimit)
+    /// <summary>
+    /// A text field at a rectangle; <paramref name="limit"/> caps its length (0: no cap); with
+    /// <paramref name="focusOnOpen"/> it takes the keyboard when its screen opens.
+    /// </summary>
+    public static InputField Input(ScreenObject parent, string name, Rect rect, string placeholder, int limit = InputField.DefaultCharacterLimit,
+        bool focusOnOpen = false)
     {
         var o = parent.AddChild(name, rect);
-        var field = new InputField { Placeholder = placeholder, CharacterLimit = limit };
+        var field = new InputField { Placeholder = placeholder, CharacterLimit = limit, FocusOnOpen = focusOnOpen };
         o.Widget = field;
         return field;
     }
 
     /// <summary>A text field sized for a stack or a grid.</summary>
     public static InputField Input(ScreenObject parent, string name, Length width, Length height, string placeholder,
-        int limit = InputField.DefaultCharacterLimit)
+        int limit = InputField.DefaultCharacterLimit, bool focusOnOpen = false)
     {
-        var field = Input(parent, name, default, placeholder, limit);
+        var field = Input(parent, name, default, placeholder, limit, focusOnOpen);
         field.Owner.Sizing = new Sizing(width, height);
         return field;
     }

@@ -13,7 +13,8 @@ public static class GateStatusText
     public const string Confirming = "Confirming with the server";
     public const string AfterMidnight = "Opens after midnight, server time";
     public const string TapToStart = "Tap to start";
-    public const string NoServerTime = "No server time: open home again to retry";
+    public const string NoServerTime = "Couldn't check the time with the server: open home again to try again";
+    public const string NoServerTimeShort = "Can't check the time";
 
     /// <summary>The line under a video button: uses left, or what its lock waits for.</summary>
     public static string Quota(QuotaGate gate) => GateClock.Phase(gate) switch
@@ -32,7 +33,7 @@ public static class GateStatusText
         GatePhase.Checking => Checking,
         GatePhase.Waiting => "Coins on the way",
         GatePhase.Confirming => "Confirming",
-        GatePhase.Closed when gate.CheckFailed => "No server time",
+        GatePhase.Closed when gate.CheckFailed => NoServerTimeShort,
         GatePhase.Closed when paired != null => $"Video {paired.Number} used up",
         _ => "",
     };

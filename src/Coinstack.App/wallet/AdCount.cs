@@ -21,7 +21,7 @@ public sealed class AdCount : Component
     /// <summary>Default of the read of <c>ADS</c>; only the layout sets it.</summary>
     public int INITIAL_ADS { private get; init; }
 
-    protected override void Update() => countAds.Text = Ads.ToString(CultureInfo.InvariantCulture);
+    protected override void Update() => countAds.Text = NumberText.Of(Ads);
 
     public void AddAds(int amount)
     {

@@ -21,6 +21,6 @@ public sealed class AdsCounter : Component
     protected override void Update()
     {
         Ads = Prefs.GetInt(ADS, INITIAL_ADS);
-        countAds.Text = Ads.ToString(CultureInfo.InvariantCulture);
+        countAds.Text = NumberText.Of(Ads);
     }
 }

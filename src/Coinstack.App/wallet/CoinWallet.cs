@@ -16,6 +16,11 @@ namespace Coinstack.App.Wallet;
 /// (one batch, joined with the caller's own when it holds one), so the ledger always sums to
 /// the balance. A balance that was there before the ledger gets one opening entry first.
 /// </para>
+/// <para>
+/// A payment whose commit fails (a full disk) is kept by the store as owed, with the rest of
+/// its event, and written with the next commit that succeeds; <see cref="UnsavedPayments"/>
+/// tells the user and retries. A deduction that fails still throws: nothing is taken.
+/// </para>
 /// </summary>
 public static class CoinWallet
 {
@@ -59,6 +64,12 @@ public static class CoinWallet
         if (after != before)
         {
             store.AppendLedger(after - before, after, source, detail);
+        }
+
+        // a payment that the disk refuses stays owed in memory (and is announced) instead of lost
+        if (after > before)
+        {
+            store.KeepIfUnsaved(after - before);
         }
 
         batch.Commit();

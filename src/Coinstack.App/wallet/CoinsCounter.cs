@@ -27,7 +27,7 @@ public sealed class CoinsCounter : Component
     protected override void Update()
     {
         Coins = Prefs.GetInt(COINS, INITIAL_COINS);
-        countText.Text = Coins.ToString(CultureInfo.InvariantCulture);
+        countText.Text = NumberText.Of(Coins);
     }
 
     /// <summary>Re-reads the balance without touching the label.</summary>

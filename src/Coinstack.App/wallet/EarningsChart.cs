@@ -25,7 +25,7 @@ public sealed class EarningsChart : Component
     /// <summary>Under each bar, its day of the month.</summary>
     public required IReadOnlyList<Label> DayLabels { get; init; }
 
-    /// <summary>The period's total: "1,234 coins earned in the last 14 days".</summary>
+    /// <summary>The period's total: "1234 coins earned in the last 14 days".</summary>
     public required Label Total { get; init; }
 
     /// <summary>Today's earnings: "+45 today".</summary>

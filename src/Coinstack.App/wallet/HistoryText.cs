@@ -32,7 +32,7 @@ public static class HistoryText
     /// <summary>"Today 14:05", "Yesterday 09:30", "Tue 22 Dec 18:00".</summary>
     public static string When(DateTime local, DateTime localToday) => Day(local, localToday) + " " + Time(local);
 
-    /// <summary>A signed amount with thousands separators: "+1,500", "-3,000".</summary>
+    /// <summary>A signed amount: "+1500", "-3000".</summary>
     public static string Amount(long amount) =>
-        (amount > 0 ? "+" : amount < 0 ? "-" : "") + Math.Abs(amount).ToString("N0", CultureInfo.InvariantCulture);
+        (amount > 0 ? "+" : amount < 0 ? "-" : "") + NumberText.Of(Math.Abs(amount));
 }

@@ -58,9 +58,21 @@ public static class Keys
     public const string ClaimCount = "ClaimCount";
     public const string ClaimPrefix = "Claim";
 
+    /// <summary>The claims not yet taken by the operator: their ids, oldest first, separated by spaces.</summary>
+    public const string ClaimOutbox = "ClaimOutbox";
+
+    /// <summary>Followed by a claim id: the claim as it is posted to the operator (JSON), written with the claim.</summary>
+    public const string ClaimPostPrefix = "ClaimPost_";
+
+    /// <summary>Followed by a claim id: the operator's status of it as last seen (JSON).</summary>
+    public const string ClaimStatusPrefix = "ClaimStatus_";
+
     // account
     public const string ID = "ID";
     public const string IDNum = "IDNum";
+
+    /// <summary>Drawn at first start; the bearer token of the claims sent and read, never logged or shown.</summary>
+    public const string InstallSecret = "InstallSecret";
 
     // share and sponsored links: reward flag and its lock, per link
     public const string Clicked = "Clicked";

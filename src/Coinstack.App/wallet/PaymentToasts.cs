@@ -13,7 +13,7 @@ namespace Coinstack.App.Wallet;
 public sealed class PaymentToasts : Component
 {
     private const string COINS = Keys.COINS;
-    private int _last;
+    private long _last;
 
     /// <summary>Puts the watcher on an object kept alive for the process.</summary>
     public static void Install(AppProcess process) =>
@@ -21,20 +21,23 @@ public sealed class PaymentToasts : Component
 
     /// <summary>The toast's text for a payment of <paramref name="amount"/> coins.</summary>
     public static string Text(long amount) =>
-        string.Create(CultureInfo.InvariantCulture, $"+{amount} {(amount == 1 ? "coin" : "coins")}");
+        "+" + NumberText.Coins(amount);
 
     // the balance when the run starts was earned before: nothing to announce
-    protected override void Start() => _last = Prefs.GetInt(COINS);
+    protected override void Start() => _last = Saved();
 
     // the store caches reads, so a read per frame costs no disk I/O
     protected override void Update()
     {
-        var now = Prefs.GetInt(COINS);
+        var now = Saved();
         if (now > _last)
         {
-            Services.Toast.Show(Text((long)now - _last));
+            Services.Toast.Show(Text(now - _last));
         }
 
         _last = now;
     }
+
+    // coins a full disk keeps owed are announced by UnsavedPayments now and here once written
+    private long Saved() => Prefs.GetInt(COINS) - Prefs.OwedCoins;
 }

@@ -1,4 +1,5 @@
 using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 using Raylib_cs;
 
@@ -11,7 +12,8 @@ namespace Coinstack.Desktop.Input;
 /// </summary>
 public static class FieldKeys
 {
-    private static readonly KeyboardKey[] Repeating =
+    /// <summary>The editing keys that repeat while held.</summary>
+    public static readonly KeyboardKey[] Repeating =
         [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Home, KeyboardKey.End];
 
     /// <summary>What a key pressed with or without Ctrl and Shift does to a field; null for keys that do nothing there.</summary>
@@ -91,18 +93,6 @@ public static class FieldKeys
             case FieldCommand.Submit:
                 process.Submit(field);
                 break;
-        }
-    }
-
-    /// <summary>The repeats of held editing keys this frame, after their first press.</summary>
-    public static IEnumerable<KeyboardKey> Repeats()
-    {
-        foreach (var key in Repeating)
-        {
-            if (Raylib.IsKeyPressedRepeat(key))
-            {
-                yield return key;
-            }
         }
     }
 

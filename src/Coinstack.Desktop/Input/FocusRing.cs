@@ -38,6 +38,14 @@ public sealed class FocusRing
         return Focused;
     }
 
+    /// <summary>Puts the focus on a control (a panel that opened, a screen shown again).</summary>
+    public void Set(AppProcess process, Widget control)
+    {
+        Focused = control;
+        process.Focus(control as InputField);
+        Reveal(control.Owner);
+    }
+
     /// <summary>Drops the ring (a mouse press, a control that went away).</summary>
     public void Clear() => Focused = null;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Coinstack.Desktop.Window;
 using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
 using Raylib_cs;
@@ -10,27 +11,34 @@ namespace Coinstack.Desktop.Input;
 
 /// <summary>
 /// Turns the window's mouse and keyboard into the process's input queue: a button is clicked
-/// when the mouse is pressed and released on it; a click on an input field focuses it (a click
-/// elsewhere takes the focus away); typed characters and the editing keys of <see cref="FieldKeys"/>
-/// go to the focused field; Esc is Back. The wheel scrolls the
-/// view under the mouse, a press that moves past a few units drags it (and clicks nothing),
-/// and the arrow, page, Home and End keys scroll the view under the mouse or else the screen's first
-/// (Home and End stay in a focused field).
-/// Tab and Shift+Tab move a focus ring over the controls (<see cref="FocusRing"/>); Enter or Space
-/// presses the focused button. A click on a greyed button that can say why it is greyed says so.
+/// when the mouse is pressed and released on it, the two taken in the order they happened, so a
+/// press and release within one frame (a touchpad tap) is a click; a click on an input field
+/// focuses it (a click elsewhere takes the focus away); typed characters and the editing keys of
+/// <see cref="FieldKeys"/> go to the focused field. The wheel scrolls the view under the mouse, a
+/// press that moves past a few units drags it (and clicks nothing), and the arrow, page, Home and
+/// End keys scroll the view under the mouse or else the screen's first (Home and End stay in a
+/// focused field). Tab and Shift+Tab move a focus ring over the controls (<see cref="FocusRing"/>);
+/// Enter or Space presses the focused button, and Enter with none focused the topmost panel's
+/// default. Esc is Back, which closes the topmost panel first (<see cref="ModalPanels"/>).
+/// The focus follows panels (<see cref="PanelFocus"/>): into a panel when it opens, back where it
+/// was when it closes, and onto the control a screen was left by when it is shown again.
+/// A click on a greyed button that can say why it is greyed says so.
 /// </summary>
-public sealed class InputRouter
+public sealed class InputRouter(IInputSource source, IClipboard clipboard)
 {
     private readonly StringBuilder _typed = new();
     private readonly List<FieldCommand> _commands = [];
-    private readonly IClipboard _clipboard = new RaylibClipboard();
+    private readonly List<MouseEdge> _edges = [];
+    private readonly FocusRing _ring = new();
+    private readonly PanelFocus _panels = new();
     private Button? _pressed;
     private bool _handCursor;
     private Vector2 _point;
     private Vector2 _pressPoint = new(-1, -1);
-    private bool _released;
+    private Vector2 _clickPress = new(-1, -1);
+    private Vector2 _clickRelease = new(-1, -1);
+    private bool _clicked;
     private ScrollView? _dragView;
-    private readonly FocusRing _ring = new();
 
     // what the last walks found, and the tree and pointer they were made for: an idle frame walks nothing
     private TreeMark _hoverMark = TreeMark.None;
@@ -55,14 +63,15 @@ public sealed class InputRouter
     public bool IsOver(Rect r) => r.Contains(_point.X, _point.Y);
 
     /// <summary>A click (press and release) landed in a rectangle in canvas units this frame.</summary>
-    public bool ClickedIn(Rect r) => _released && r.Contains(_pressPoint.X, _pressPoint.Y) && r.Contains(_point.X, _point.Y);
+    public bool ClickedIn(Rect r) => _clicked && r.Contains(_clickPress.X, _clickPress.Y) && r.Contains(_clickRelease.X, _clickRelease.Y);
 
     /// <summary>Reads this frame's input; with <paramref name="screenBlocked"/> (an overlay is up) the screen takes no clicks.</summary>
     public void Poll(AppProcess process, Viewport viewport, bool screenBlocked)
     {
-        var point = viewport.ToCanvas(Raylib.GetMousePosition());
+        _panels.Follow(process, _ring);
+        var point = viewport.ToCanvas(source.MousePosition);
         _point = point;
-        var onWindow = Raylib.IsCursorOnScreen();
+        var onWindow = source.CursorOnWindow;
         var scrolling = process.VisualVersion != _lastVisual && process.ContentVersion != process.VisualVersion;
         _lastVisual = process.VisualVersion;
         if (screenBlocked || !onWindow)
@@ -79,36 +88,25 @@ public sealed class InputRouter
             _hoverMark = mark;
             _hoverVisual = process.VisualVersion;
         }
-        _released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        if (pressed)
-        {
-            _pressPoint = point;
-        }
 
-        if (!screenBlocked && onWindow && Raylib.GetMouseWheelMove() is var wheel && wheel != 0)
+        if (!screenBlocked && onWindow && source.WheelMove is var wheel && wheel != 0)
         {
             HitTester.ScrollViewAt(process, point)?.Wheel(wheel);
         }
 
-        if (pressed && !screenBlocked)
+        _clicked = false;
+        _edges.Clear();
+        source.TakeMouseEdges(_edges);
+        foreach (var edge in _edges)
         {
-            _dragView = HitTester.ScrollViewAt(process, point);
-            _dragView?.BeginDrag(point.Y);
-            var hit = HitTester.Hit(process, point);
-            _ring.Clear();
-            _pressed = hit is Button { Interactable: true } or Button { WhyDisabled: not null } ? (Button)hit : null;
-            if (hit is InputField field)
+            var at = viewport.ToCanvas(edge.Position);
+            if (edge.Down)
             {
-                process.Focus(field);
-                if (CaretAt?.Invoke(field, point.X) is { } caret)
-                {
-                    process.Edit(field, f => f.MoveTo(caret));
-                }
+                PressAt(process, at, screenBlocked);
             }
-            else if (FocusedField(process) != null)
+            else
             {
-                process.Focus(null);
+                ReleaseAt(process, at, screenBlocked);
             }
         }
 
@@ -118,31 +116,62 @@ public sealed class InputRouter
             _pressed = null;
         }
 
-        if (_released)
-        {
-            _dragView?.EndDrag();
-            _dragView = null;
-            if (_pressed != null && !screenBlocked && ReferenceEquals(HitTester.Hit(process, point), _pressed))
-            {
-                process.Click(_pressed);
-            }
-
-            _pressed = null;
-        }
-
         Pressed = _pressed != null && ReferenceEquals(Hovered, _pressed) ? _pressed : null;
         SetCursor(Hovered != null || HandOver);
         ReadKeys(process, screenBlocked);
     }
 
+    private void PressAt(AppProcess process, Vector2 point, bool screenBlocked)
+    {
+        _pressPoint = point;
+        if (screenBlocked)
+        {
+            return;
+        }
+
+        _dragView = HitTester.ScrollViewAt(process, point);
+        _dragView?.BeginDrag(point.Y);
+        var hit = HitTester.Hit(process, point);
+        _ring.Clear();
+        _pressed = hit is Button { Interactable: true } or Button { WhyDisabled: not null } ? (Button)hit : null;
+        if (hit is InputField field)
+        {
+            process.Focus(field);
+            if (CaretAt?.Invoke(field, point.X) is { } caret)
+            {
+                process.Edit(field, f => f.MoveTo(caret));
+            }
+        }
+        else if (FocusedField(process) != null)
+        {
+            process.Focus(null);
+        }
+    }
+
+    private void ReleaseAt(AppProcess process, Vector2 point, bool screenBlocked)
+    {
+        _clicked = true;
+        _clickPress = _pressPoint;
+        _clickRelease = point;
+        _dragView?.EndDrag();
+        _dragView = null;
+        if (_pressed != null && !screenBlocked && ReferenceEquals(HitTester.Hit(process, point), _pressed))
+        {
+            _panels.Activated(_pressed);
+            process.Click(_pressed);
+        }
+
+        _pressed = null;
+    }
+
     private void ReadKeys(AppProcess process, bool screenBlocked)
     {
         // Ctrl without Alt is a shortcut; Ctrl+Alt is AltGr on many layouts and types a character
-        var ctrl = (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
-            && !Raylib.IsKeyDown(KeyboardKey.LeftAlt) && !Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var ctrl = (source.IsKeyDown(KeyboardKey.LeftControl) || source.IsKeyDown(KeyboardKey.RightControl))
+            && !source.IsKeyDown(KeyboardKey.LeftAlt) && !source.IsKeyDown(KeyboardKey.RightAlt);
+        var shift = source.IsKeyDown(KeyboardKey.LeftShift) || source.IsKeyDown(KeyboardKey.RightShift);
         _typed.Clear();
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        for (var c = source.NextChar(); c != 0; c = source.NextChar())
         {
             if (!ctrl && c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
             {
@@ -158,11 +187,13 @@ public sealed class InputRouter
             process.Focus(null);
             field = null;
         }
+
         _commands.Clear();
         var back = false;
         var press = false;
+        var enter = false;
         ScrollKey? scroll = null;
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        for (var k = source.NextKey(); k != 0; k = source.NextKey())
         {
             var key = (KeyboardKey)k;
             if (key == KeyboardKey.Escape)
@@ -180,6 +211,7 @@ public sealed class InputRouter
             else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space)
             {
                 press = true;
+                enter |= key != KeyboardKey.Space;
             }
             else if (ScrollKeyOf(key) is { } s)
             {
@@ -189,9 +221,9 @@ public sealed class InputRouter
 
         if (field != null)
         {
-            foreach (var key in FieldKeys.Repeats())
+            foreach (var key in FieldKeys.Repeating)
             {
-                if (FieldKeys.Command(key, ctrl, shift) is { } command)
+                if (source.IsKeyRepeated(key) && FieldKeys.Command(key, ctrl, shift) is { } command)
                 {
                     _commands.Add(command);
                 }
@@ -211,13 +243,23 @@ public sealed class InputRouter
         EscapePressed = back;
         if (back && !screenBlocked)
         {
+            _panels.Escaped();
             process.Back();
         }
 
-        if (press && !screenBlocked && field == null && _ring.Focused is Button focused)
+        if (press && !screenBlocked && field == null)
         {
-            // Space or Enter on a button presses it; no field has the focus meanwhile
-            process.Click(focused);
+            if (_ring.Focused is Button focused)
+            {
+                // Space or Enter on a button presses it; no field has the focus meanwhile
+                _panels.Activated(focused);
+                process.Click(focused);
+            }
+            else if (enter)
+            {
+                process.PressDefault();
+            }
+
             return;
         }
 
@@ -234,7 +276,7 @@ public sealed class InputRouter
 
         foreach (var command in _commands)
         {
-            FieldKeys.Apply(process, field, command, _clipboard);
+            FieldKeys.Apply(process, field, command, clipboard);
         }
     }
 
@@ -249,7 +291,7 @@ public sealed class InputRouter
         if (hand != _handCursor)
         {
             _handCursor = hand;
-            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+            source.SetHandCursor(hand);
         }
     }
 

@@ -1,3 +1,4 @@
+using Coinstack.Platform.Services;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Input;

@@ -9,4 +9,7 @@ public readonly record struct FrameOverlays(ToastQueue Toasts, Button? Hovered, 
 {
     /// <summary>The control the keyboard focus ring is on.</summary>
     public Widget? Focused { get; init; }
+
+    /// <summary>Whether a label was cut with an ellipsis when last drawn, for the published layout.</summary>
+    public Func<Label, bool?>? WasCut { get; init; }
 }

@@ -22,8 +22,8 @@ public sealed class GateCountdown(Painter painter)
     private const float BarHeight = 3;
 
     private static readonly Color Track = new(255, 255, 255, 130);
-    private static readonly Color Chip = new(255, 255, 255, 255);
-    private static readonly Color TimeText = new(31, 36, 51, 255);
+    public static readonly Color Chip = new(255, 255, 255, 255);
+    public static readonly Color TimeText = new(31, 36, 51, 255);
 
     /// <summary>Whether the gate's countdown is worth drawing now.</summary>
     public static bool Shows(GateMachine gate) => GateClock.Shows(gate);

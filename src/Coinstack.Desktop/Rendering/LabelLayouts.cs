@@ -40,8 +40,8 @@ internal sealed class LabelLayouts
             HashCode.Combine(RuntimeHelpers.GetHashCode(Text), Size, Bold, Wrap, Align, Width, Height, Pixels);
     }
 
-    /// <summary>The size the lines are drawn at and the lines, each offset from the box's top-left.</summary>
-    public sealed record Layout(float Size, Line[] Lines);
+    /// <summary>The size the lines are drawn at, the lines, each offset from the box's top-left, and whether text was cut.</summary>
+    public sealed record Layout(float Size, Line[] Lines, bool Cut);
 
     public sealed record Line(byte[] Utf8, float X, float Y);
 }

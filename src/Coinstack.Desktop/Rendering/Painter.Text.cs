@@ -10,39 +10,11 @@ public sealed partial class Painter
     private readonly LabelLayouts _labelLayouts = new();
 
     /// <summary>Width of the text in canvas units (of its widest line), in one pass over it.</summary>
-    public float Measure(string text, float size, bool bold)
-    {
-        if (text.Length == 0)
-        {
-            return 0;
-        }
-
-        var advance = Advance(size, bold);
-        float line = 0, widest = 0;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            if (rune.Value == '\n')
-            {
-                widest = Math.Max(widest, line);
-                line = 0;
-            }
-            else
-            {
-                line += advance(rune);
-            }
-        }
-
-        return Math.Max(widest, line);
-    }
+    public float Measure(string text, float size, bool bold) =>
+        text.Length == 0 ? 0 : FontMeasurer.Width(text, Advance(size, bold));
 
     /// <summary>The width of one character in canvas units, at this size.</summary>
-    public Func<Rune, float> Advance(float size, bool bold)
-    {
-        var (font, drawSize) = FontFor(size, bold);
-        var widths = Fonts.Widths(font);
-        var scale = drawSize / widths.BaseSize / _unit;
-        return rune => widths.Of(rune) * scale;
-    }
+    public Func<Rune, float> Advance(float size, bool bold) => FontMeasurer.AdvanceAt(Fonts, size, bold, PixelScale);
 
     /// <summary>One line with its top-left at <paramref name="topLeft"/> in canvas units, snapped to whole pixels.</summary>
     public void DrawText(string text, Vector2 topLeft, float size, Color color, bool bold)
@@ -65,17 +37,18 @@ public sealed partial class Painter
     /// A label's text in its rectangle, never more than fits: aligned across; centred down, except a
     /// paragraph in a much taller box (from the top); wrapped when asked (centred text in lines of even
     /// length) into the lines the box holds, the last one cut with an ellipsis when text is left over;
-    /// a single line that is too wide shrinks a little, then is cut with an ellipsis. The layout is
-    /// kept for the next draw of the same text in a box of the same size (<see cref="LabelLayouts"/>).
+    /// a single line that is too wide shrinks a little, then is cut with an ellipsis. Answers whether
+    /// it had to cut (an ellipsis stands for text that is not shown). The layout is kept for the next
+    /// draw of the same text in a box of the same size (<see cref="LabelLayouts"/>).
     /// </summary>
-    public void DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap)
+    public bool DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap)
     {
         if (text.Length == 0 || r.Width <= 0)
         {
-            return;
+            return r.Width <= 0 && text.Length > 0;
         }
 
-        var key = new LabelLayouts.Key(text, size, bold, wrap, align, r.Width, r.Height, Pixels(size));
+        var key = new LabelLayouts.Key(text, size, bold, wrap, align, r.Width, r.Height, FontMeasurer.Pixels(size, PixelScale));
         if (!_labelLayouts.TryGet(key, out var layout))
         {
             layout = LayOut(key);
@@ -86,30 +59,62 @@ public sealed partial class Painter
         {
             DrawUtf8(line.Utf8, new Vector2(r.X + line.X, r.Y + line.Y), layout.Size, color, bold);
         }
+
+        return layout.Cut;
+    }
+
+    /// <summary>
+    /// The size a single line is drawn at: its own when it fits, else the largest that fits down to
+    /// 0.7 of it. Text is drawn at whole pixel sizes whose widths do not scale exactly, so the size
+    /// is stepped down a pixel at a time until the line really fits.
+    /// </summary>
+    public float ShrunkToFit(string text, float width, float size, bool bold)
+    {
+        var wide = Measure(text, size, bold);
+        if (wide <= width)
+        {
+            return size;
+        }
+
+        var smallest = size * 0.7f;
+        var tried = Math.Max(smallest, size * width / wide);
+        for (var i = 0; i < 8 && tried > smallest && Measure(text, tried, bold) > width; i++)
+        {
+            tried = Math.Max(smallest, tried - 1 / PixelScale);
+        }
+
+        return tried;
+    }
+
+    /// <summary>How many lines of this size a box of this height shows whole (at least one).</summary>
+    public static int LinesThatFit(float height, float size)
+    {
+        var lineHeight = size * TextLayout.LineHeight;
+        // a line's glyphs sit in the middle of its line height
+        var fit = (int)MathF.Floor((height - (lineHeight + size) / 2) / lineHeight + 1e-3f) + 1;
+        return Math.Max(1, fit);
     }
 
     private LabelLayouts.Layout LayOut(LabelLayouts.Key key)
     {
         var (text, size, bold, wrap, align) = (key.Text, key.Size, key.Bold, key.Wrap, key.Align);
         List<string> lines;
+        bool cut;
         if (wrap)
         {
             var advance = Advance(size, bold);
             var fit = LinesThatFit(key.Height, size);
-            lines = align == TextAlign.Center
-                ? TextLayout.WrapBalanced(text, key.Width, advance, fit)
-                : TextLayout.Wrap(text, key.Width, advance, fit);
+            (lines, cut) = align == TextAlign.Center
+                ? TextLayout.WrapBalancedCut(text, key.Width, advance, fit)
+                : TextLayout.WrapCut(text, key.Width, advance, fit);
         }
         else
         {
             text = text.Contains('\n') ? text.Replace("\r\n", " ").Replace('\n', ' ') : text;
-            var width = Measure(text, size, bold);
-            if (width > key.Width)
-            {
-                size = Math.Max(size * 0.7f, size * key.Width / width);
-            }
-
-            lines = [TextLayout.Ellipsize(text, key.Width, Advance(size, bold))];
+            size = ShrunkToFit(text, key.Width, size, bold);
+            var shown = TextLayout.Ellipsize(text, key.Width, Advance(size, bold));
+            cut = !ReferenceEquals(shown, text);
+            lines = [shown];
         }
 
         var lineHeight = size * TextLayout.LineHeight;
@@ -131,7 +136,7 @@ public sealed partial class Painter
             y += lineHeight;
         }
 
-        return new LabelLayouts.Layout(size, laid);
+        return new LabelLayouts.Layout(size, laid, cut);
     }
 
     // raylib reads the text up to a NUL; drawn as the font's "?" it matches what was measured
@@ -162,20 +167,9 @@ public sealed partial class Painter
         }
     }
 
-    /// <summary>How many lines of this size a box of this height shows whole (at least one).</summary>
-    public static int LinesThatFit(float height, float size)
-    {
-        var lineHeight = size * TextLayout.LineHeight;
-        // a line's glyphs sit in the middle of its line height
-        var fit = (int)MathF.Floor((height - (lineHeight + size) / 2) / lineHeight + 1e-3f) + 1;
-        return Math.Max(1, fit);
-    }
-
     private (Font Font, float DrawSize) FontFor(float size, bool bold)
     {
-        var pixels = Pixels(size);
+        var pixels = FontMeasurer.Pixels(size, PixelScale);
         return (Fonts.Get(bold, pixels), pixels / _ratio);
     }
-
-    private int Pixels(float size) => Math.Max(6, (int)MathF.Round(size * _unit * _ratio));
 }

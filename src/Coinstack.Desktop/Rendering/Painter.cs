@@ -10,7 +10,7 @@ namespace Coinstack.Desktop.Rendering;
 /// texture or the window). Shapes get a one-pixel fringe that fades to transparent, so edges
 /// are smooth without multisampling; shadows use the same fringe, only wider.
 /// </summary>
-public sealed partial class Painter(FontLibrary fonts, FlatShader flat) : ITextMeasurer
+public sealed partial class Painter(FontLibrary fonts, FlatShader flat)
 {
     private readonly List<Vector2> _inner = [];
     private readonly List<Vector2> _outer = [];
@@ -27,6 +27,9 @@ public sealed partial class Painter(FontLibrary fonts, FlatShader flat) : ITextM
 
     /// <summary>Framebuffer pixels per canvas unit.</summary>
     public float PixelScale => _unit * _ratio;
+
+    /// <summary>One framebuffer pixel in canvas units.</summary>
+    public float Pixel => 1 / PixelScale;
 
     /// <summary>Sets the target: canvas (0,0) at <paramref name="origin"/>, <paramref name="unit"/> target units per canvas unit, <paramref name="pixelRatio"/> pixels per target unit.</summary>
     public void Begin(Vector2 origin, float unit, float pixelRatio)

@@ -24,6 +24,8 @@ public sealed class Presenter : IDisposable
     private readonly FontLibrary _fonts;
     private readonly FlatShader _flat;
     private readonly Painter _painter;
+    private readonly FontMeasurer _measurer;
+    private bool _rescaled;
     private readonly IconPainter _icons;
     private readonly TreeRenderer _tree;
     private readonly ScrollCache _scrolls = new();
@@ -53,17 +55,45 @@ public sealed class Presenter : IDisposable
         _fonts = fonts;
         _flat = new FlatShader();
         _painter = new Painter(fonts, _flat);
+        _measurer = new FontMeasurer(fonts);
         _icons = new IconPainter(_painter);
         _tree = new TreeRenderer(_painter, _icons, _scrolls);
         _toast = new ToastOverlay(_painter);
         _ad = new AdOverlay(_painter, _icons);
     }
 
-    /// <summary>Measures text with the window's fonts, for the layout pass.</summary>
-    public ITextMeasurer Measurer => _painter;
+    /// <summary>Measures text with the window's fonts at its current scale, for the layout pass.</summary>
+    public ITextMeasurer Measurer => _measurer;
+
+    /// <summary>
+    /// Follows the window's scale before a frame lays out: text is rasterised per pixel size, so at
+    /// a new scale the old sizes are dropped and every text is measured again (a box fitted to
+    /// "3479" at one scale may be too narrow for it at another).
+    /// </summary>
+    public void Rescale(Viewport viewport, AppProcess process)
+    {
+        var scale = viewport.PixelWidth / Canvas.Width;
+        if (_rescaled && MathF.Abs(scale - _measurer.PixelScale) <= 1e-4f)
+        {
+            return;
+        }
+
+        // the sizes rasterised ahead for the first screen are those of the first scale: kept
+        if (_rescaled)
+        {
+            _fonts.Clear();
+        }
+
+        _rescaled = true;
+        _measurer.PixelScale = scale;
+        process.MarkVisualChange();
+    }
 
     /// <summary>Where a click at canvas x puts the caret in a field as last drawn.</summary>
     public int? CaretAt(InputField field, float x) => _tree.CaretAt(field, x);
+
+    /// <summary>Whether the label was cut with an ellipsis when last drawn (null: not drawn yet).</summary>
+    public bool? WasCut(Label label) => _tree.WasCut(label);
 
     /// <summary>Times the tree was drawn into the texture.</summary>
     public long Redraws { get; private set; }
@@ -293,14 +323,7 @@ public sealed class Presenter : IDisposable
         _target = ColorTarget.Load(w, h);
         // shown pixel for pixel
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
-        var scale = w / Canvas.Width;
-        if (MathF.Abs(scale - _pixelScale) > 1e-3f)
-        {
-            // text is rasterised per pixel size: sizes of the old scale are not drawn again
-            _fonts.Clear();
-        }
-
-        _pixelScale = scale;
+        _pixelScale = w / Canvas.Width;
         return true;
     }
 

@@ -12,6 +12,9 @@ public sealed class ToastOverlay(Painter painter)
     private const float MaxWidth = Canvas.Width - 64;
     private const int MaxLines = 6;
 
+    public static readonly Color Fill = new(33, 36, 48, 238);
+    public static readonly Color TextColor = new(255, 255, 255, 255);
+
     public void Draw(ToastQueue toasts)
     {
         if (toasts.Current is not { } toast || toast.Opacity <= 0)
@@ -34,12 +37,12 @@ public sealed class ToastOverlay(Painter painter)
         var lift = (1 - toast.Opacity) * 8;
         var r = new Rect((Canvas.Width - w) / 2, Canvas.Height - 110 - h + lift, w, h);
         painter.Shadow(r, Math.Min(h / 2, 22), 12, 4, new Color(0, 0, 0, 60));
-        painter.FillRect(r, Math.Min(h / 2, 22), new Color(33, 36, 48, 238));
+        painter.FillRect(r, Math.Min(h / 2, 22), Fill);
         var y = r.Y + 11;
         foreach (var l in lines)
         {
             var lw = painter.Measure(l, FontSize, false);
-            painter.DrawText(l, new Vector2(r.X + (r.Width - lw) / 2, y + (lineHeight - FontSize) / 2), FontSize, new Color(255, 255, 255, 255), false);
+            painter.DrawText(l, new Vector2(r.X + (r.Width - lw) / 2, y + (lineHeight - FontSize) / 2), FontSize, TextColor, false);
             y += lineHeight;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Coinstack.App.Luckydraw;
 using Coinstack.App.Timegate;
 using Coinstack.Platform.Runtime;
@@ -30,6 +31,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
     private double? _countdownChange;
     private bool _spinning;
     private readonly List<Vector2> _arc = [];
+    private readonly ConditionalWeakTable<Label, StrongBox<bool>> _cut = [];
     private int _transforms;
 
     /// <summary>The button under the mouse, drawn highlighted.</summary>
@@ -40,6 +42,9 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
 
     /// <summary>Where a click at canvas x puts the caret in a drawn field.</summary>
     public int? CaretAt(InputField field, float x) => _fields.CaretAt(field, x);
+
+    /// <summary>Whether the label, when last drawn, was cut with an ellipsis (null: not drawn yet).</summary>
+    public bool? WasCut(Label label) => _cut.TryGetValue(label, out var cut) ? cut.Value : null;
 
     /// <summary>The control the keyboard focus is on, drawn with a ring.</summary>
     public Widget? Focused { get; set; }
@@ -173,14 +178,10 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
         {
             case Button b:
                 DrawButton(b, r);
-                if (!b.Interactable)
-                {
-                    painter.Alpha *= WidgetLook.DisabledAlpha;
-                }
-
                 break;
             case Label l:
-                painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize, l.Color.ToColor(), l.Align, l.Bold, l.Wrap);
+                var cut = painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize, l.Color.ToColor(), l.Align, l.Bold, l.Wrap);
+                _cut.AddOrUpdate(l, new StrongBox<bool>(cut));
                 break;
             case InputField f:
                 _fields.Draw(f, r, _now);
@@ -282,9 +283,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
         var baseColor = b.Color.ToColor();
         if (!b.Interactable)
         {
-            // muted but dark enough that its caption still reads
-            var grey = Colors.Mix(baseColor, WidgetLook.DisabledGrey, WidgetLook.DisabledMix);
-            painter.FillRect(r, b.Radius, grey);
+            painter.FillRect(r, b.Radius, ButtonLook.Greyed(baseColor));
             return;
         }
 
@@ -297,7 +296,8 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
             painter.Shadow(r, b.Radius, 10, hovered ? 5 : 3, baseColor.WithAlpha(hovered ? 0.38f : 0.28f));
         }
 
-        painter.FillRect(r, b.Radius, Colors.Lighten(color, opaque ? 0.08f : 0), Colors.Darken(color, opaque ? 0.06f : 0));
+        var (top, bottom) = ButtonLook.Resting(color);
+        painter.FillRect(r, b.Radius, top, bottom);
         if (opaque)
         {
             // a thin highlight along the top edge gives the button some depth

@@ -20,15 +20,24 @@ public sealed class WheelPainter(Painter painter, IconPainter icons)
     private const float Step = MathF.Tau / 6;
     private const float Top = -MathF.PI / 2 - Step / 2;
 
+    // deep enough that white captions read on them at 4.5:1, all but the gold one, which takes dark ink
     private static readonly Color[] Fills =
     [
-        new(100, 116, 139, 255), // no prize
-        new(14, 165, 164, 255), // 10
+        new(71, 85, 105, 255), // no prize
+        new(13, 105, 98, 255), // 10
         new(91, 61, 245, 255), // 20
-        new(249, 115, 22, 255), // 100
+        new(185, 60, 11, 255), // 100
         new(245, 179, 1, 255), // 500
-        new(236, 72, 153, 255), // decoy
+        new(219, 39, 119, 255), // decoy
     ];
+
+    private static readonly Color DarkInk = new(31, 36, 51, 255);
+
+    /// <summary>A segment's fill (1 to 6) before lighting; its caption is drawn in <see cref="InkOn"/>.</summary>
+    public static Color FillOf(int segment) => Fills[segment - 1];
+
+    /// <summary>The caption's colour on a segment: dark when lit or on the gold segment, white on the others.</summary>
+    public static Color InkOn(int segment, bool lit) => lit || segment == 5 ? DarkInk : White;
 
     private static readonly Color Rim = new(46, 26, 135, 255);
     private static readonly Color RimLight = new(91, 61, 245, 255);
@@ -129,7 +138,7 @@ public sealed class WheelPainter(Painter painter, IconPainter icons)
     {
         var mid = Top + Step * (segment - 0.5f);
         var at = c + Dir(mid) * radius * 0.64f;
-        var ink = lit ? new Color(31, 36, 51, 255) : White;
+        var ink = InkOn(segment, lit);
         var prize = PrizeTable.OfSegment(segment);
         if (prize == null)
         {
@@ -144,7 +153,7 @@ public sealed class WheelPainter(Painter painter, IconPainter icons)
         }
 
         painter.DrawLabel(new Rect(at.X - 40, at.Y - 22, 80, 28), prize.Coins.ToString(CultureInfo.InvariantCulture), 24, ink, TextAlign.Center, true, false);
-        painter.DrawLabel(new Rect(at.X - 40, at.Y + 4, 80, 16), "coins", 12, ink.WithAlpha(0.85f), TextAlign.Center, true, false);
+        painter.DrawLabel(new Rect(at.X - 40, at.Y + 4, 80, 16), "coins", 12, ink, TextAlign.Center, true, false);
     }
 
     private void RimBulbs(Vector2 c, float radius, int lit)

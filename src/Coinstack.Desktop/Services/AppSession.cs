@@ -46,13 +46,7 @@ public sealed class AppSession : IDisposable
         var bootLog = new LogRelay();
         var appSettings = ReadSettings(config, bootLog);
 
-        // the operator starts first: it takes longest, and the screens wait for its address
         var folder = SafeDataFolder(config);
-        if (string.IsNullOrWhiteSpace(appSettings.OperatorBaseUrl))
-        {
-            _operator = OperatorLauncher.Start(folder, appSettings.AppVersion, bootLog);
-        }
-
         try
         {
             _platform = PlatformStartup.Open(args, mainThread, deferStoreCheck: true);
@@ -63,12 +57,19 @@ public sealed class AppSession : IDisposable
             Error = ex.Message;
         }
 
+        // the operator starts once the folder is ours: a refused start (another copy, a store that
+        // cannot be opened) must not make its files there; it runs on a background task meanwhile
+        if (Error == null && string.IsNullOrWhiteSpace(appSettings.OperatorBaseUrl))
+        {
+            _operator = OperatorLauncher.Start(folder, appSettings.AppVersion, bootLog);
+        }
+
         Log = _platform?.Log ?? new MemoryLog();
         DataFolder = _platform?.DataFolder ?? folder;
         _settings = appSettings;
         bootLog.Forward(Log);
         Toasts = new ToastQueue(Log);
-        Urls = new DesktopUrlOpener(Log, window.RecordUrls);
+        Urls = new DesktopUrlOpener(Log, window.RecordUrls, mainThread, opener: window.UrlOpener);
         ShareSheet = new DesktopShareSheet(Urls, Toasts, Raylib_cs.Raylib.SetClipboardText, Log);
         var random = new SystemRandomSource();
         Ads = new AdPlayer(mainThread, random, AdSettings.From(config, Log), Log);
@@ -76,8 +77,6 @@ public sealed class AppSession : IDisposable
         {
             Log.Warning($"Coinstack cannot start: {Error}");
             Console.Error.WriteLine($"Coinstack cannot start: {Error}");
-            _operator?.Dispose();
-            _operator = null;
         }
         else if (_operator == null)
         {
@@ -95,6 +94,7 @@ public sealed class AppSession : IDisposable
             Toast = Toasts,
             Ads = Ads,
             ShareSheet = ShareSheet,
+            Clipboard = new Input.RaylibClipboard(),
             AppVersion = _settings.AppVersion,
             Quit = () => QuitRequested = true,
         };

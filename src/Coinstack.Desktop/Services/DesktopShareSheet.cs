@@ -24,23 +24,8 @@ public sealed class DesktopShareSheet(IUrlOpener urls, IToast toast, Action<stri
 
     public bool IsOpen => _sheet is { IsDestroyed: false };
 
-    /// <summary>Binds the sheet to the process it draws in; Esc closes an open sheet before anything else.</summary>
-    public void Attach(AppProcess process)
-    {
-        _process = process;
-        var back = process.BackHandler;
-        process.BackHandler = () =>
-        {
-            if (IsOpen)
-            {
-                Close();
-            }
-            else
-            {
-                back?.Invoke();
-            }
-        };
-    }
+    /// <summary>Binds the sheet to the process it draws in; Esc presses its Cancel, as on every modal panel.</summary>
+    public void Attach(AppProcess process) => _process = process;
 
     public void Share(ShareRequest request)
     {
@@ -69,7 +54,7 @@ public sealed class DesktopShareSheet(IUrlOpener urls, IToast toast, Action<stri
         Ui.Button(sheet, Name + ".mail", new Rect(20, 218, w, 44), "Send by e-mail", () => Mail(request), Theme.Teal, 15);
         var browser = Ui.Button(sheet, Name + ".browser", new Rect(20, 270, w, 44), "Open in browser", () => Browse(request), Theme.Orange, 15);
         browser.Button.Interactable = web;
-        Ui.Button(sheet, Name + ".cancel", new Rect(20, 340, w, 44), "Cancel", Close, Rgba.Hex("#E5E7EB"), 15, Theme.Text);
+        Ui.Button(sheet, Name + ".cancel", new Rect(20, 340, w, 44), "Cancel", Close, Rgba.Hex("#E5E7EB"), 15, Theme.Text).Button.Role = ButtonRole.Cancel;
         return sheet;
     }
 

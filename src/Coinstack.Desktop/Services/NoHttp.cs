@@ -10,6 +10,8 @@ public sealed class NoHttp(MainThreadQueue mainThread) : IHttpService
 
     public HttpRequest PostForm(string url, IReadOnlyDictionary<string, string> fields) => Refuse(new HttpRequest(url, "POST"));
 
+    public HttpRequest SendJson(string method, string url, string bearerToken, string? json = null) => Refuse(new HttpRequest(url, method));
+
     private HttpRequest Refuse(HttpRequest request)
     {
         mainThread.Post(() => request.Complete("", "the app did not start"));

@@ -4,12 +4,17 @@ namespace Coinstack.Desktop.Services;
 
 /// <summary>
 /// The desktop toast: messages shown one after another over the window for Android's short
-/// duration (2 s), fading in and out. The window advances it with its frame time.
+/// duration (2 s), or its long one (3.5 s) for a sentence that takes longer to read, fading in
+/// and out. The window advances it with its frame time.
 /// Safe to call from any thread; the window reads it on the main thread.
 /// </summary>
 public sealed class ToastQueue(ILog? log = null) : IToast
 {
     public const double Duration = 2.0;
+    public const double LongDuration = 3.5;
+
+    /// <summary>Texts longer than this many characters stay for <see cref="LongDuration"/>.</summary>
+    public const int LongText = 40;
     public const double Fade = 0.25;
     public const int MaxQueued = 8;
 
@@ -46,7 +51,7 @@ public sealed class ToastQueue(ILog? log = null) : IToast
                 }
 
                 var fadeIn = Math.Min(1, _age / Fade);
-                var fadeOut = Math.Min(1, (Duration - _age) / Fade);
+                var fadeOut = Math.Min(1, (DurationOf(_current) - _age) / Fade);
                 return (_current, (float)Math.Clamp(Math.Min(fadeIn, fadeOut), 0, 1));
             }
         }
@@ -63,6 +68,9 @@ public sealed class ToastQueue(ILog? log = null) : IToast
         }
     }
 
+    /// <summary>How long <paramref name="text"/> stays on screen.</summary>
+    public static double DurationOf(string text) => text.Length > LongText ? LongDuration : Duration;
+
     public void Advance(double seconds)
     {
         lock (_gate)
@@ -70,7 +78,7 @@ public sealed class ToastQueue(ILog? log = null) : IToast
             if (_current != null)
             {
                 _age += Math.Max(0, seconds);
-                if (_age < Duration)
+                if (_age < DurationOf(_current))
                 {
                     return;
                 }

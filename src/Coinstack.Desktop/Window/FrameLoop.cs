@@ -1,3 +1,4 @@
+using Coinstack.Desktop.Accessibility;
 using Coinstack.Desktop.Input;
 using Coinstack.Desktop.Rendering;
 using Coinstack.Desktop.Services;
@@ -12,7 +13,7 @@ namespace Coinstack.Desktop.Window;
 /// </summary>
 public sealed class FrameLoop(AppWindow window, AppSession session, Presenter presenter, WindowOptions options, FrameStats stats, TestHooks? hooks)
 {
-    private readonly InputRouter _input = new();
+    private readonly InputRouter _input = new(new RaylibInputSource(line => session.Process.Log.Info(line)), new RaylibClipboard());
     private Viewport _viewport;
     private FrameOverlays _overlays;
     private bool _drawFailed;
@@ -21,6 +22,9 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
     private bool _focused;
     private bool _cursorIn;
     private volatile bool _stop;
+
+    /// <summary>The window on the accessibility bus, when the desktop has one.</summary>
+    public AccessibilityBridge? Accessibility { get; init; }
 
     /// <summary>Ends the loop after the current frame (a signal, a shutdown request).</summary>
     public void Stop() => _stop = true;
@@ -40,6 +44,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             last = now;
             AppWindow.KeepMinimumSize();
             _viewport = window.Viewport;
+            presenter.Rescale(_viewport, process);
             WatchWindow();
             session.LaunchWhenReady();
             hooks?.RunCommands(process, session.Toasts, stats);
@@ -59,7 +64,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             }
 
             _input.HandOver = closeHovered;
-            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered) { Focused = _input.Focused };
+            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered) { Focused = _input.Focused, WasCut = presenter.WasCut };
             _presented = false;
             process.Frame(dt);
             session.CheckStoreWhenShown();
@@ -69,6 +74,8 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
                 Raylib.PollInputEvents();
             }
 
+            Accessibility?.Update(new FrameView(_input.Focused, session.Toasts.Current?.Text, ad,
+                Raylib.GetWindowPosition(), _viewport, _focused));
             stats.FrameDone(_presented, process.Root != null);
             hooks?.Publish(process, _viewport, _overlays, presenter.Redrew,
                 presenter.TreeAnimating || session.Toasts.IsShowing || ad != null, presenter.Redraws);

@@ -16,6 +16,7 @@ namespace Coinstack.Desktop.Window;
 /// by itself or has changes not yet drawn: a test waits for it to be false before it looks.
 /// Inside a scrolling view "rect" is where the object is drawn and "visible" the part of it that
 /// shows through the view (empty when scrolled out of sight); a view writes its "scroll" state.
+/// A label drawn cut with an ellipsis (its box too small for its text) carries "cut": true.
 /// </summary>
 public static class LayoutPublisher
 {
@@ -59,10 +60,10 @@ public static class LayoutPublisher
             json.WriteStartArray("objects");
             if (process.Root != null)
             {
-                WriteTree(json, process.Root, Vector2.Zero, Rect.Everywhere, viewport, "", overlays.Focused);
+                WriteTree(json, process.Root, Vector2.Zero, Rect.Everywhere, viewport, "", overlays);
             }
 
-            WriteTree(json, process.KeptAlive, Vector2.Zero, Rect.Everywhere, viewport, "", overlays.Focused);
+            WriteTree(json, process.KeptAlive, Vector2.Zero, Rect.Everywhere, viewport, "", overlays);
             json.WriteEndArray();
             json.WriteEndObject();
         }
@@ -87,8 +88,9 @@ public static class LayoutPublisher
         json.WriteEndObject();
     }
 
-    private static void WriteTree(Utf8JsonWriter json, ScreenObject o, Vector2 parent, Rect clip, Viewport viewport, string path, Widget? ring)
+    private static void WriteTree(Utf8JsonWriter json, ScreenObject o, Vector2 parent, Rect clip, Viewport viewport, string path, FrameOverlays overlays)
     {
+        var ring = overlays.Focused;
         if (!o.ActiveSelf || o.IsDestroyed)
         {
             return;
@@ -115,6 +117,11 @@ public static class LayoutPublisher
         {
             case Label l:
                 json.WriteString("text", l.Text);
+                if (overlays.WasCut?.Invoke(l) == true)
+                {
+                    json.WriteBoolean("cut", true);
+                }
+
                 break;
             case Button b:
                 json.WriteBoolean("interactable", b.Interactable);
@@ -151,7 +158,7 @@ public static class LayoutPublisher
 
         foreach (var child in o.Children)
         {
-            WriteTree(json, child, origin, clip, viewport, here, ring);
+            WriteTree(json, child, origin, clip, viewport, here, overlays);
         }
     }
 

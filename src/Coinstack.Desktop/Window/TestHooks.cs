@@ -31,6 +31,7 @@ public sealed class TestHooks
     private readonly Queue<string> _shots = new();
     private string? _lastAd;
     private string? _lastToast;
+    private Viewport _lastViewport;
 
     public TestHooks(string dataFolder, string hooksDir, string screenshotDir, Coinstack.Platform.Services.ILog log)
     {
@@ -83,7 +84,7 @@ public sealed class TestHooks
         }
     }
 
-    /// <summary>Writes the layout when the drawing or an overlay changed.</summary>
+    /// <summary>Writes the layout when the drawing, an overlay or the window's size changed.</summary>
     public void Publish(AppProcess process, Viewport viewport, FrameOverlays overlays, bool redrew, bool animating, long redraws)
     {
         if (_quiet)
@@ -93,7 +94,9 @@ public sealed class TestHooks
 
         var ad = overlays.Ad is { } a ? $"{a.Placement}/{a.CanClose}/{Math.Ceiling(a.SecondsLeft)}" : null;
         var toast = overlays.Toasts.Current is { } t ? $"{t.Text}/{t.Opacity >= 1}" : null;
-        if (!redrew && !_behind && ad == _lastAd && toast == _lastToast && File.Exists(_layoutFile))
+        // a window resized at the same canvas scale redraws nothing, but its size and the canvas's place change
+        var resized = viewport != _lastViewport;
+        if (!redrew && !_behind && !resized && ad == _lastAd && toast == _lastToast && File.Exists(_layoutFile))
         {
             return;
         }
@@ -108,6 +111,7 @@ public sealed class TestHooks
 
         _lastAd = ad;
         _lastToast = toast;
+        _lastViewport = viewport;
         _lastContent = process.ContentVersion;
         _publishedAt = process.Time;
         _behind = false;

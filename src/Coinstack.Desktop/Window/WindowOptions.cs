@@ -49,6 +49,9 @@ public sealed class WindowOptions
     /// <summary>Record and log URLs instead of opening them (tests and CI).</summary>
     public bool RecordUrls { get; set; }
 
+    /// <summary>The program that opens links and mails; empty: the system's (xdg-open, open, explorer).</summary>
+    public string UrlOpener { get; set; } = "";
+
     /// <summary>Frames per second the loop aims at.</summary>
     public int TargetFps { get; set; } = 60;
 
@@ -67,6 +70,12 @@ public sealed class WindowOptions
 
     /// <summary>Where requested screenshots are written; the data folder's "screenshots" when empty.</summary>
     public string ScreenshotDir { get; set; } = "";
+
+    /// <summary>
+    /// Publishes the window's widgets to screen readers when the desktop runs an accessibility bus;
+    /// false keeps off the bus even then.
+    /// </summary>
+    public bool Accessibility { get; set; } = true;
 
     /// <summary>A Stopwatch timestamp taken just before the process was started (benchmarks), for the time to the first frame.</summary>
     public long LaunchedAt { get; set; }

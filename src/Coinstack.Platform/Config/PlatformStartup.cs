@@ -83,6 +83,12 @@ public sealed class PlatformStartup : IDisposable
     public void Dispose()
     {
         Http.Dispose();
+        if (!Store.TrySaveOwed())
+        {
+            // nothing more can be done for them; the line says what was lost and why
+            Log.Warning($"{Store.OwedCoins} coins earned in this run could not be saved before quitting ({Store.OwedReason})");
+        }
+
         Store.Dispose();
         FileLog.Dispose();
         Lock.Dispose();

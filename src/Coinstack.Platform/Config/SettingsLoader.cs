@@ -15,6 +15,9 @@ public static class SettingsLoader
 
     public const string EnvironmentPrefix = "COINSTACK__";
 
+    /// <summary>The most a settings file may hold: far more than any real one, far less than would strain memory.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>The data folder (option --data-dir).</summary>
     public const string DataDirKey = "DataDir";
 
@@ -37,6 +40,12 @@ public static class SettingsLoader
     {
         var file = Path.Combine(baseDirectory ?? AppContext.BaseDirectory, FileName);
         var commandLine = Normalize(args, log);
+        if (TooLarge(file) is { } size)
+        {
+            log?.Warning($"settings: {file} is refused unread: it is {size / 1024} KB; a settings file may be at most {MaxFileBytes / 1024 / 1024} MB. Going on without it");
+            return Compose(null, commandLine);
+        }
+
         try
         {
             return Compose(file, commandLine);
@@ -69,6 +78,19 @@ public static class SettingsLoader
 
         log?.Warning($"settings: {key} = '{text}' is neither true nor false; taken as false");
         return false;
+    }
+
+    private static long? TooLarge(string file)
+    {
+        try
+        {
+            var info = new FileInfo(file);
+            return info.Exists && info.Length > MaxFileBytes ? info.Length : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static IConfigurationRoot Compose(string? file, string[] commandLine)

@@ -11,6 +11,8 @@ namespace Coinstack.Platform.Logging;
 /// Each line is flushed as it is written, so the last lines before a crash are on disk.
 /// Lines are written as given: the log is for events, never for passwords, tokens or form
 /// fields. A folder that cannot be written loses the file lines, never the app.
+/// A log that cannot be written (a full disk) never stops the app: its lines go to standard error.
+/// Control characters in a line (a server's answer quoted) are escaped, so the file holds text only.
 /// A line repeated at once (a probe's "Connected" every frame) is written once, followed by
 /// a count when another line comes, so the file keeps its history instead of one line a frame.
 /// </summary>
@@ -20,6 +22,7 @@ public sealed class RollingFileLog : ILog, IDisposable
 
     private readonly Logger _logger;
     private readonly Lock _gate = new();
+    private readonly StandardErrorFallback _fallback = new();
     private LogEventLevel _lastLevel;
     private string? _lastText;
     private int _repeats;
@@ -29,14 +32,14 @@ public sealed class RollingFileLog : ILog, IDisposable
         Folder = Path.GetFullPath(folder);
         _logger = new LoggerConfiguration()
             .MinimumLevel.Information()
-            .WriteTo.File(
+            .WriteTo.Fallible(to => to.File(
                 Path.Combine(Folder, FilePrefix + ".log"),
                 outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} {Level:u4} {Message:l}{NewLine}",
                 rollingInterval: RollingInterval.Day,
                 fileSizeLimitBytes: Math.Max(1, fileSizeLimitBytes),
                 rollOnFileSizeLimit: true,
                 retainedFileCountLimit: Math.Max(1, retainedFiles),
-                buffered: false)
+                buffered: false), _fallback)
             .CreateLogger();
     }
 
@@ -54,7 +57,14 @@ public sealed class RollingFileLog : ILog, IDisposable
             FlushRepeats();
         }
 
-        _logger.Dispose();
+        try
+        {
+            _logger.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _fallback.Note($"the log file could not be closed: {e.Message}");
+        }
     }
 
     private void Write(LogEventLevel level, string text)
@@ -83,8 +93,16 @@ public sealed class RollingFileLog : ILog, IDisposable
         }
     }
 
-    // the text is a property, never a template, so braces are written as they are; line breaks
-    // (a server's answer, say) are escaped so one event stays one line of the file
-    private void Emit(LogEventLevel level, string text) =>
-        _logger.Write(level, "{Text:l}", text.AsSpan().IndexOfAny('\r', '\n') < 0 ? text : text.Replace("\r", "\\r").Replace("\n", "\\n"));
+    // the text is a property, never a template, so braces are written as they are
+    private void Emit(LogEventLevel level, string text)
+    {
+        try
+        {
+            _logger.Write(level, "{Text:l}", LogText.Escape(text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _fallback.Write(level, LogText.Escape(text));
+        }
+    }
 }

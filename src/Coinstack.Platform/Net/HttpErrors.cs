@@ -15,6 +15,8 @@ internal static class HttpErrors
 
     public const string Tls = "Unable to complete SSL connection";
 
+    public const string InvalidBearer = "The bearer token is not valid";
+
     public static string InvalidUrl(string url) => $"Invalid URL: {url}";
 
     public static string TooLarge(long cap) => $"Response body is larger than {cap} bytes";

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Net;
+using System.Net.Http.Headers;
 using System.Text;
 using Coinstack.Platform.Config;
 using Coinstack.Platform.Runtime;
@@ -117,6 +119,41 @@ public sealed class HttpService : IHttpService, IDisposable
             (outcome, _, _) => _mainThread.Post(() => request.Complete(outcome.Text, outcome.Error, outcome.StatusCode)));
         return request;
     }
+
+    public HttpRequest SendJson(string method, string url, string bearerToken, string? json = null)
+    {
+        var request = new HttpRequest(url, method);
+        void Deliver(HttpOutcome outcome) => _mainThread.Post(() => request.Complete(outcome.Text, outcome.Error, outcome.StatusCode));
+        if (method is not ("GET" or "POST") || (method == "GET" && json != null))
+        {
+            Deliver(HttpOutcome.Failed($"{method} with a JSON body is not supported"));
+            return request;
+        }
+
+        // checked here, so that no header parser ever quotes the token in an error text
+        if (bearerToken.Length == 0 || bearerToken.AsSpan().ContainsAnyExcept(BearerChars))
+        {
+            Deliver(HttpOutcome.Failed(HttpErrors.InvalidBearer));
+            return request;
+        }
+
+        Start(url, uri =>
+        {
+            var message = new HttpRequestMessage(method == "GET" ? HttpMethod.Get : HttpMethod.Post, uri);
+            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearerToken);
+            if (json != null)
+            {
+                message.Content = new StringContent(json, Encoding.UTF8, "application/json");
+            }
+
+            return message;
+        }, (outcome, _, _) => Deliver(outcome));
+        return request;
+    }
+
+    // the token characters a bearer header allows
+    private static readonly SearchValues<char> BearerChars =
+        SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-._~+/=");
 
     /// <summary>Cancels what is in flight (those requests end with an error) and closes the client.</summary>
     public void Dispose()

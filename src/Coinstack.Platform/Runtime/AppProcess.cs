@@ -231,22 +231,7 @@ public sealed class AppProcess
     }
 
     /// <summary>A click: an interactable button runs its bindings; a greyed one that can say why shows that as a toast.</summary>
-    public void Click(Button button) => _input.Enqueue(() =>
-    {
-        if (!button.Owner.ActiveInHierarchy || IsInputBlocked)
-        {
-            return;
-        }
-
-        if (button.Interactable)
-        {
-            button.Invoke();
-        }
-        else if (button.WhyDisabled?.Invoke() is { Length: > 0 } why)
-        {
-            Services.Toast.Show(why);
-        }
-    });
+    public void Click(Button button) => _input.Enqueue(() => PressNow(button));
 
     /// <summary>Focuses the field (and only it) for typing.</summary>
     public void Focus(InputField? field) => _input.Enqueue(() => FocusNow(field));
@@ -267,12 +252,38 @@ public sealed class AppProcess
 
     public void Submit(InputField field) => Edit(field, f => f.Submit());
 
-    /// <summary>Back (Esc); dropped while a modal overlay is up, which handles Esc itself.</summary>
+    /// <summary>
+    /// Back (Esc): closes the topmost open modal panel through its cancel button
+    /// (<see cref="ModalPanels"/>), and goes back only when no panel is open; a panel with no
+    /// cancel stays, and so does the screen under it. Dropped while a modal overlay is up, which
+    /// handles Esc itself.
+    /// </summary>
     public void Back() => _input.Enqueue(() =>
     {
-        if (!IsInputBlocked)
+        if (IsInputBlocked)
         {
-            BackHandler?.Invoke();
+            return;
+        }
+
+        if (ModalPanels.Topmost(this) is { } panel)
+        {
+            if (ModalPanels.CancelOf(panel) is { } cancel)
+            {
+                PressNow(cancel);
+            }
+
+            return;
+        }
+
+        BackHandler?.Invoke();
+    });
+
+    /// <summary>Enter with no control focused: presses the topmost open modal panel's default button, if it has one.</summary>
+    public void PressDefault() => _input.Enqueue(() =>
+    {
+        if (!IsInputBlocked && ModalPanels.Topmost(this) is { } panel && ModalPanels.DefaultOf(panel) is { } button)
+        {
+            PressNow(button);
         }
     });
 
@@ -453,6 +464,23 @@ public sealed class AppProcess
         Guard(c, "destroy", c.RunDestroy);
     }
 
+    private void PressNow(Button button)
+    {
+        if (!button.Owner.ActiveInHierarchy || IsInputBlocked)
+        {
+            return;
+        }
+
+        if (button.Interactable)
+        {
+            button.Invoke();
+        }
+        else if (button.WhyDisabled?.Invoke() is { Length: > 0 } why)
+        {
+            Services.Toast.Show(why);
+        }
+    }
+
     private void FocusNow(InputField? field)
     {
         foreach (var root in new[] { Root, KeptAlive })
@@ -498,6 +526,11 @@ public sealed class AppProcess
         {
             // a broken layout leaves an empty screen and a clear line rather than a dead app
             Log.Warning($"screen {number} could not be built: {ex.Message}");
+        }
+
+        if (Root.Descendants().FirstOrDefault(o => o.Widget is InputField { FocusOnOpen: true } && o.ActiveInHierarchy)?.Widget is InputField first)
+        {
+            FocusNow(first);
         }
 
         EnsureLayout();

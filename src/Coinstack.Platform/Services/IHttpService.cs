@@ -10,4 +10,10 @@ public interface IHttpService
 
     /// <summary>POSTs the fields as application/x-www-form-urlencoded.</summary>
     HttpRequest PostForm(string url, IReadOnlyDictionary<string, string> fields);
+
+    /// <summary>
+    /// A GET (no body) or a POST of a JSON body, carrying <c>Authorization: Bearer</c> with the
+    /// token. Never shared with another request; the token goes only into that header.
+    /// </summary>
+    HttpRequest SendJson(string method, string url, string bearerToken, string? json = null);
 }

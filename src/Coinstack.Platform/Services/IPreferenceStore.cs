@@ -43,6 +43,24 @@ public interface IPreferenceStore
     /// </summary>
     long SumEarned(DateTime fromUtc, DateTime toUtc, string? exceptSource = null);
 
+    /// <summary>
+    /// Marks the open batch as a payment of <paramref name="coins"/>: should its commit fail (a
+    /// full disk), the store keeps its writes in memory, owed, instead of throwing, and writes
+    /// them with the next commit that succeeds. Outside a batch it does nothing.
+    /// </summary>
+    void KeepIfUnsaved(int coins)
+    {
+    }
+
+    /// <summary>Coins paid in this run that are not on disk yet; 0 when everything is saved.</summary>
+    long OwedCoins => 0;
+
+    /// <summary>Why the owed coins are not saved, in a few plain words ("the disk is full").</summary>
+    string OwedReason => "";
+
+    /// <summary>Writes what is owed, if anything; true when nothing is owed any more.</summary>
+    bool TrySaveOwed() => true;
+
     /// <summary>Opens a batch, or joins the one already open.</summary>
     PreferenceBatch BeginBatch();
 

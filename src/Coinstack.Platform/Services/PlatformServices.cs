@@ -28,6 +28,9 @@ public sealed class PlatformServices
     /// <summary>The share sheet; hosts without a window keep the recording form.</summary>
     public IShareSheet ShareSheet { get; init; } = new RecordingShareSheet();
 
+    /// <summary>The system clipboard; hosts without a window keep a clipboard of their own.</summary>
+    public IClipboard Clipboard { get; init; } = new RecordingClipboard();
+
     /// <summary>The app's own version string.</summary>
     public required string AppVersion { get; init; }
 

@@ -55,12 +55,32 @@ public sealed class DataFolderLock : IDisposable
                 $"The lock file {path} cannot be opened for writing. Check that the data folder and that file can be " +
                 "written by you, or choose another data folder with --data-dir.", ex);
         }
-        catch (IOException ex)
+        catch (IOException ex) when (IsHeldByAnother(ex))
         {
-            // the lock is taken with the file: another handle holding it is what an IOException here means
             throw new DataFolderInUseException(folder, ex);
         }
+        catch (IOException ex)
+        {
+            // only a lock held by a live process means "already running"; anything else says what it is
+            throw new DataFolderUnusableException(folder, Unusable(folder, path, ex), ex);
+        }
     }
+
+    // EAGAIN/EWOULDBLOCK from the lock on Unix; a sharing or lock violation on Windows
+    private static bool IsHeldByAnother(IOException ex) =>
+        ex.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+
+    private static string Unusable(string folder, string path, IOException ex) => ex.HResult switch
+    {
+        30 => $"The data folder {folder} is on a read-only disk, so its lock file {path} cannot be written. " +
+            "Make the disk writable, or choose another data folder with --data-dir.",
+        28 or 122 => $"The disk of the data folder {folder} is full, so its lock file {path} cannot be made. " +
+            "Free some space on it, then start Coinstack again.",
+        13 or 1 => $"You have no permission to write the lock file {path}. Check that the data folder and that file " +
+            "can be written by you, or choose another data folder with --data-dir.",
+        _ => $"The lock file {path} cannot be opened ({ex.Message}). Check the data folder {folder} and its disk, " +
+            "or choose another data folder with --data-dir.",
+    };
 
     public void Dispose() => _file.Dispose();
 }

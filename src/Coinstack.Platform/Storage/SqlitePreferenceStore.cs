@@ -52,6 +52,12 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
     {
         FilePath = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        if (StoreFileCheck.Before(FilePath) is { } refused)
+        {
+            throw refused;
+        }
+
+        var found = Present(FilePath);
         _connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
@@ -86,22 +92,17 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         }
         catch (SqliteException ex) when (IsAccessProblem(ex))
         {
-            _connection.Dispose();
-            throw new StoreUnavailableException(FilePath, ex.Message, ex);
+            Refused(found);
+            throw StoreFileCheck.From(FilePath, ex);
         }
         catch (Exception ex) when (ex is SqliteException or InvalidCastException or OverflowException or FormatException)
         {
-            _connection.Dispose();
+            Refused(found);
             throw new StoreDamagedException(FilePath, Reason(ex), ex);
-        }
-        catch (StoreUnavailableException)
-        {
-            _connection.Dispose();
-            throw;
         }
         catch
         {
-            _connection.Dispose();
+            Refused(found);
             throw;
         }
     }
@@ -215,6 +216,8 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
             return;
         }
 
+        // the last chance for coins a full disk kept in memory
+        TrySaveOwed();
         _disposed = true;
         // the check's own connection should be closed before the file is given up; CheckWhole
         // answers its failures, so the task never throws
@@ -290,6 +293,14 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         }
     }
 
+    protected override string UnsavedReason(IOException error) => (error.InnerException as SqliteException)?.SqliteErrorCode switch
+    {
+        13 => "the disk is full",
+        8 => "the disk is read-only",
+        5 or 6 => "another program holds the store locked",
+        _ => "the disk refused the write",
+    };
+
     private static void TryRollback(SqliteTransaction? tx)
     {
         try
@@ -361,6 +372,27 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
             Loaded(key, reader.IsDBNull(1)
                 ? StoredValue.Of(reader.GetString(2))
                 : StoredValue.Of(checked((int)reader.GetInt64(1))));
+        }
+    }
+
+    private static string[] Present(string path) =>
+        [.. new[] { "" }.Concat(CompanionSuffixes).Where(s => File.Exists(path + s))];
+
+    // a refused start leaves the folder as it found it: the files this open made go again
+    // (a -shm beside a read-only -wal, the -wal and -shm of a full disk, a store never written)
+    private void Refused(string[] found)
+    {
+        _connection.Dispose();
+        foreach (var suffix in new[] { "" }.Concat(CompanionSuffixes).Where(s => !found.Contains(s)))
+        {
+            try
+            {
+                File.Delete(FilePath + suffix);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // it could not be made in the first place, or the disk is read-only: nothing to undo
+            }
         }
     }
 

@@ -17,7 +17,7 @@ internal static class WriteProbe
     {
         if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
         {
-            throw new StoreUnavailableException(path, "the file, its -wal or -shm file, or its folder is read-only");
+            throw StoreFileCheck.ReadOnly(path);
         }
 
         try
@@ -29,17 +29,7 @@ internal static class WriteProbe
         }
         catch (SqliteException ex)
         {
-            throw new StoreUnavailableException(path, Reason(ex), ex);
+            throw StoreFileCheck.From(path, ex);
         }
     }
-
-    private static string Reason(SqliteException ex) => (ex.SqliteExtendedErrorCode & 0xff) switch
-    {
-        raw.SQLITE_READONLY => "the file, its -wal or -shm file, or its folder is read-only",
-        raw.SQLITE_FULL => "the disk is full",
-        raw.SQLITE_IOERR => "the disk refused a write",
-        raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "another program holds it locked",
-        raw.SQLITE_CANTOPEN or raw.SQLITE_PERM => "its -wal or -shm file cannot be opened",
-        _ => $"a test write failed with SQLite error {ex.SqliteErrorCode}",
-    };
 }

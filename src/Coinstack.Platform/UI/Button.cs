@@ -22,9 +22,25 @@ public sealed class Button : Widget
         }
     }
 
-    public Rgba Color { get; init; } = new(46, 125, 255);
+    private Rgba _color = new(46, 125, 255);
+
+    public Rgba Color
+    {
+        get => _color;
+        set
+        {
+            if (_color != value)
+            {
+                _color = value;
+                Changed();
+            }
+        }
+    }
 
     public float Radius { get; init; } = 12;
+
+    /// <summary>Whether Enter or Esc presses it in its modal panel (<see cref="ModalPanels"/>).</summary>
+    public ButtonRole Role { get; set; }
 
     /// <summary>
     /// Says why the button is greyed, for a click on it while it cannot be pressed (shown as a

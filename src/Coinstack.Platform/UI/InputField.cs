@@ -37,6 +37,9 @@ public sealed class InputField : Widget
 
     public string Placeholder { get; init; } = "";
 
+    /// <summary>Takes the keyboard when its screen opens (the screen's one field).</summary>
+    public bool FocusOnOpen { get; init; }
+
     /// <summary>Most characters the field holds; 0 means no limit.</summary>
     public int CharacterLimit { get; init; } = DefaultCharacterLimit;
 

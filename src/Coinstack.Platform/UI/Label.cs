@@ -21,7 +21,20 @@ public sealed class Label : Widget
 
     public float FontSize { get; init; } = 16;
 
-    public Rgba Color { get; init; } = new(33, 37, 41);
+    private Rgba _color = new(33, 37, 41);
+
+    public Rgba Color
+    {
+        get => _color;
+        set
+        {
+            if (_color != value)
+            {
+                _color = value;
+                Changed();
+            }
+        }
+    }
 
     public TextAlign Align { get; init; } = TextAlign.Center;
 

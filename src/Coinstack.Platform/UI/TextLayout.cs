@@ -31,18 +31,26 @@ public static class TextLayout
     /// the last line kept ends with an ellipsis.
     /// </summary>
     public static List<string> Wrap(string text, float maxWidth, Func<Rune, float> advance, int maxLines = int.MaxValue) =>
-        new LineBreaker(maxWidth, advance, maxLines).Run(text).Lines;
+        WrapCut(text, maxWidth, advance, maxLines).Lines;
+
+    /// <summary>As <see cref="Wrap"/>, and whether text was left over (the last line then ends with an ellipsis).</summary>
+    public static (List<string> Lines, bool Cut) WrapCut(string text, float maxWidth, Func<Rune, float> advance, int maxLines = int.MaxValue) =>
+        new LineBreaker(maxWidth, advance, maxLines).Run(text);
 
     /// <summary>
     /// Wraps into as few lines as <see cref="Wrap"/> would, but as evenly long as it can: a centred
     /// caption reads "Watch Sponsored / Video (Min 30s)" rather than leaving "30s)" alone below.
     /// </summary>
-    public static List<string> WrapBalanced(string text, float maxWidth, Func<Rune, float> advance, int maxLines = int.MaxValue)
+    public static List<string> WrapBalanced(string text, float maxWidth, Func<Rune, float> advance, int maxLines = int.MaxValue) =>
+        WrapBalancedCut(text, maxWidth, advance, maxLines).Lines;
+
+    /// <summary>As <see cref="WrapBalanced"/>, and whether text was left over.</summary>
+    public static (List<string> Lines, bool Cut) WrapBalancedCut(string text, float maxWidth, Func<Rune, float> advance, int maxLines = int.MaxValue)
     {
         var (lines, cut) = new LineBreaker(maxWidth, advance, maxLines).Run(text);
         if (lines.Count < 2 || cut || text.Contains('\n'))
         {
-            return lines;
+            return (lines, cut);
         }
 
         // the narrowest width that still needs no more lines, to half a unit
@@ -66,7 +74,7 @@ public static class TextLayout
             }
         }
 
-        return best;
+        return (best, false);
     }
 
     /// <summary>The text when it fits, else its longest start that fits with an ellipsis after it.</summary>

@@ -186,6 +186,18 @@ public sealed class DesktopApp : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Waits for the app to end by itself (its Quit button) and answers its exit code.</summary>
+    public int WaitForExit(double seconds = 20)
+    {
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(seconds)))
+        {
+            throw new TimeoutException($"app did not exit; output:\n{Output}");
+        }
+
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
     /// <summary>Kills the process at once (SIGKILL), as a crash or a power cut would end it.</summary>
     public void Kill()
     {

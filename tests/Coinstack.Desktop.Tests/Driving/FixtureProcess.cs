@@ -8,7 +8,26 @@ namespace Coinstack.Desktop.Tests.Driving;
 /// <summary>A headless process whose screen 0 is built by the test, for the window's pure parts (hit testing, layout).</summary>
 public static class FixtureProcess
 {
-    public static AppProcess With(Action<ScreenObject> build)
+    public static AppProcess With(Action<ScreenObject> build) =>
+        Launch(new ScreenRegistry().Register(0, () => new Layout(build)), 0);
+
+    /// <summary>A headless process of several fixture screens by number, the first of them launched.</summary>
+    public static AppProcess With(params (int Number, Action<ScreenObject> Build)[] screens)
+    {
+        var registry = new ScreenRegistry();
+        foreach (var (number, build) in screens)
+        {
+            registry.Register(number, () => new Layout(build));
+        }
+
+        return Launch(registry, screens[0].Number);
+    }
+
+    /// <summary>A headless process on one of the app's own screens, its server never answering.</summary>
+    public static AppProcess Screen(int screen) =>
+        Launch(Coinstack.App.CoinstackApp.Screens(new Coinstack.App.AppSettings().WithOperator("http://operator.test")), screen);
+
+    private static AppProcess Launch(ScreenRegistry screens, int screen)
     {
         var mainThread = new MainThreadQueue();
         var log = new MemoryLog();
@@ -24,8 +43,8 @@ public static class FixtureProcess
             Ads = new AdPlayer(mainThread, new SystemRandomSource(1)),
             AppVersion = "1.0",
         };
-        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new Layout(build)), mainThread);
-        process.Launch(0);
+        var process = new AppProcess(services, screens, mainThread);
+        process.Launch(screen);
         return process;
     }
 

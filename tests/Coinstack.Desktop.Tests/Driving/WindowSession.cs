@@ -11,15 +11,17 @@ public sealed class WindowSession : IDisposable
     private readonly VirtualDisplay _display;
     private readonly XInput _input;
     private readonly string[] _settings;
+    private readonly IReadOnlyDictionary<string, string>? _environment;
     private string? _window;
 
-    private WindowSession(VirtualDisplay display, string dataDir, string[] settings)
+    private WindowSession(VirtualDisplay display, string dataDir, string[] settings, IReadOnlyDictionary<string, string>? environment = null)
     {
         _display = display;
         _input = new XInput(display.Name);
         _settings = settings;
+        _environment = environment;
         DataDir = dataDir;
-        App = DesktopApp.Start(display.Name, dataDir, Screenshots.Folder, settings: settings);
+        App = DesktopApp.Start(display.Name, dataDir, Screenshots.Folder, environment: environment, settings: settings);
     }
 
     public string DataDir { get; }
@@ -29,6 +31,10 @@ public sealed class WindowSession : IDisposable
     /// <summary>Starts the app with these settings (e.g. "--Ads:RewardedSeconds=1") on a display of its own.</summary>
     public static WindowSession Start(string dataDir, params string[] settings) =>
         new(VirtualDisplay.Acquire(), dataDir, settings);
+
+    /// <summary>Starts the app with an environment of its own (a session bus) and these settings.</summary>
+    public static WindowSession Start(IReadOnlyDictionary<string, string> environment, string dataDir, params string[] settings) =>
+        new(VirtualDisplay.Acquire(), dataDir, settings, environment);
 
     /// <summary>Waits for the home screen, accepting the terms when they are asked for.</summary>
     public WindowLayout Home()
@@ -56,6 +62,18 @@ public sealed class WindowSession : IDisposable
     {
         var o = layout.Find(name) ?? throw new Xunit.Sdk.XunitException($"{name} is not shown on screen {layout.Screen}");
         ClickAt(layout, (o.Visible is { Width: > 0, Height: > 0 } v ? v : o.Rect).Centre);
+    }
+
+    /// <summary>Taps the object: the pointer moves there, a frame passes, then press and release come back to back.</summary>
+    public void Tap(WindowLayout layout, string name)
+    {
+        var o = layout.Find(name) ?? throw new Xunit.Sdk.XunitException($"{name} is not shown on screen {layout.Screen}");
+        var (x, y) = (o.Visible is { Width: > 0, Height: > 0 } v ? v : o.Rect).Centre;
+        var ratio = layout.Window.PixelRatio;
+        var before = App.Layout?.Frame ?? layout.Frame;
+        _input.MoveTo(Window(), x * ratio, y * ratio);
+        WaitForFrameAfter(before, TimeSpan.FromMilliseconds(300));
+        _input.Tap();
     }
 
     /// <summary>Rolls the mouse wheel over the scrolling view until the object is wholly in view.</summary>
@@ -179,7 +197,7 @@ public sealed class WindowSession : IDisposable
     {
         App.Dispose();
         _window = null;
-        App = DesktopApp.Start(_display.Name, DataDir, Screenshots.Folder, settings: _settings);
+        App = DesktopApp.Start(_display.Name, DataDir, Screenshots.Folder, environment: _environment, settings: _settings);
     }
 
     private string Window() => _window ??= _input.WindowOf(App.Pid, TimeSpan.FromSeconds(10));

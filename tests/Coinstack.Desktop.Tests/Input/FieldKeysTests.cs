@@ -1,5 +1,6 @@
 using Coinstack.Desktop.Input;
 using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 using Raylib_cs;
 

@@ -36,7 +36,16 @@ public class CountUpTests
 
         label.Text = "15";
         Assert.Equal("15", Frame(3));
+        // a four-digit balance climbs through plain four-digit values
+        label.Text = "1000";
+        Frame(4);
+        Frame(5);
+        label.Text = "3479";
+        Assert.Equal("1000", Frame(5));
+        Assert.Matches("^[1-3][0-9]{3}$", Frame(5.3));
+        Assert.Equal("3479", Frame(6));
+
         label.Text = "not a number";
-        Assert.Equal("not a number", Frame(3.1));
+        Assert.Equal("not a number", Frame(6.1));
     }
 }

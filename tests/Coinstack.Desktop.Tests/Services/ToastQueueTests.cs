@@ -32,6 +32,19 @@ public class ToastQueueTests
     }
 
     [Fact]
+    public void A_sentence_stays_for_the_long_duration()
+    {
+        var toasts = new ToastQueue();
+        toasts.Show("Your 15 coins couldn't be saved: the disk is full. They'll be added when there is room.");
+        toasts.Advance(1.0 / 60);
+        toasts.Advance(ToastQueue.Duration + 0.5);
+        Assert.Equal(1, toasts.Current!.Value.Opacity, 3);
+
+        toasts.Advance(ToastQueue.LongDuration - ToastQueue.Duration);
+        Assert.Null(toasts.Current);
+    }
+
+    [Fact]
     public void A_burst_keeps_only_the_newest_few_waiting()
     {
         var toasts = new ToastQueue();

@@ -30,13 +30,13 @@ public sealed class HistoryWindowTests : IDisposable
         var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=1", "--Ads:CloseAfterSeconds=1");
         var home = s.Home();
         Assert.Equal("Next reward: $0.50 PayPal Cash", home.TextOf("progress.title"));
-        Assert.Equal("2,950 / 3,000", home.TextOf("progress.coins"));
+        Assert.Equal("2950 / 3000", home.TextOf("progress.coins"));
         Assert.Equal("448 / 450 videos", home.TextOf("progress.ads"));
         var bar = home.Find("progress.bar")!.Rect.Width;
         s.Screenshot("home-progress");
 
         s.ClickWhenReady("earn.video.button");
-        home = s.App.WaitFor(l => l.Ad == null && l.TextOf("progress.coins") == "2,965 / 3,000", "the progress after the video");
+        home = s.App.WaitFor(l => l.Ad == null && l.TextOf("progress.coins") == "2965 / 3000", "the progress after the video");
         Assert.True(home.Find("progress.bar")!.Rect.Width > bar, "the bar moved");
         bar = home.Find("progress.bar")!.Rect.Width;
 
@@ -44,7 +44,7 @@ public sealed class HistoryWindowTests : IDisposable
         var layout = s.App.WaitFor(l => l.Ad is { CanClose: true }, "the quick ad's close control", 10);
         s.CloseAd(layout);
         home = s.App.WaitFor(l => l.Ad == null && l.TextOf("progress.ads") == "450 videos \u2713", "the progress after the quick ad");
-        Assert.Equal("2,970 / 3,000", home.TextOf("progress.coins"));
+        Assert.Equal("2970 / 3000", home.TextOf("progress.coins"));
         Assert.True(home.Find("progress.bar")!.Rect.Width > bar, "the bar moved");
 
         s.ClickWhenReady("nav.appinfo");
@@ -70,7 +70,7 @@ public sealed class HistoryWindowTests : IDisposable
         Assert.Equal(["Sponsored link", "Sponsor offer 1", "+50"], Line(2));
         Assert.Equal(["Quick ad", "", "+5"], Line(3));
         Assert.Equal(["Full video", "", "+15"], Line(4));
-        Assert.Equal(["Opening balance", "", "+2,950"], Line(5));
+        Assert.Equal(["Opening balance", "", "+2950"], Line(5));
         Assert.Matches("^[0-2][0-9]:[0-5][0-9]$", layout.TextOf("history.line2.time"));
         s.Screenshot("account-history");
 

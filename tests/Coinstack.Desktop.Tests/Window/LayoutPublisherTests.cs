@@ -20,6 +20,7 @@ public sealed class LayoutPublisherTests : IDisposable
             ok.Widget = new Button { Interactable = false };
             var caption = ok.AddChild("ok.caption", new Rect(0, 0, 100, 40));
             caption.Widget = new Label { Text = "Claim" };
+            ok.AddChild("ok.price", new Rect(0, 40, 100, 20)).Widget = new Label { Text = "3000 coins" };
             var hidden = root.AddChild("hidden", new Rect(0, 0, 10, 10));
             hidden.AddChild("inside", new Rect(0, 0, 10, 10));
             hidden.SetActive(false);
@@ -29,13 +30,17 @@ public sealed class LayoutPublisherTests : IDisposable
         toasts.Advance(1);
 
         // a window twice as wide as the canvas is tall-fitted: scale 1, the canvas 205 units in
-        LayoutPublisher.Write(_file, process, new Viewport(800, 780, 1), new FrameOverlays(toasts, null, null, null, false), animating: false, redraws: 3);
+        LayoutPublisher.Write(_file, process, new Viewport(800, 780, 1), new FrameOverlays(toasts, null, null, null, false) { WasCut = l => l.Text == "Claim" },
+            animating: false, redraws: 3);
         var layout = WindowLayout.Read(_file)!;
 
         Assert.Equal(0, layout.Screen);
         Assert.Equal(new LayoutRect(235, 110, 100, 40), layout.Find("ok")!.Rect);
         Assert.False(layout.Find("ok")!.Interactable);
         Assert.Equal("Claim", layout.TextOf("ok.caption"));
+        // a label the renderer had to cut says so; one drawn whole does not
+        Assert.True(layout.Find("ok.caption")!.Cut);
+        Assert.False(layout.Find("ok.price")!.Cut);
         Assert.Equal("screen 0/card/ok/ok.caption", layout.Find("ok.caption")!.Path);
         Assert.False(layout.Shows("hidden"));
         Assert.False(layout.Shows("inside"));

@@ -22,8 +22,8 @@ public sealed partial class LuckyDrawWindowTests : IDisposable
         var layout = s.App.WaitFor(l => l.Screen == 8 && l.Shows("wheel") && l.Find("spin") is { Interactable: true } && !l.Animating,
             "the lucky draw with its free spin ready");
         Assert.Equal("0", layout.TextOf("wallet.coins"));
-        Assert.True(layout.Shows("FreeSpin2"));
-        Assert.False(layout.Shows("timeCounter"));
+        Assert.Equal("2 free spins", layout.TextOf("freespins.text"));
+        Assert.False(layout.Shows("spinwait"));
         s.Screenshot("luckydraw");
 
         s.ClickWhenReady("question");
@@ -35,12 +35,18 @@ public sealed partial class LuckyDrawWindowTests : IDisposable
 
         var balance = Spin(s, "spin", "luckydraw-spinning", "luckydraw-result", 0);
         layout = s.App.Layout!;
-        Assert.True(layout.Shows("FreeSpin1"));
+        Assert.Equal("1 free spin", layout.TextOf("freespins.text"));
         Assert.True(layout.Find("spin") is { Interactable: true });
 
         balance = Spin(s, "spin", null, null, balance);
-        layout = s.App.WaitFor(l => l.Shows("timeCounter") && l.Find("adspin") is { Interactable: true }, "the countdown after the second free spin");
-        Assert.Matches(CountdownText(), layout.TextOf("timer")!);
+        layout = s.App.WaitFor(l => l.Shows("spinwait") && l.Find("adspin") is { Interactable: true } && l.Find("spin")?.Countdown != null,
+            "the wait after the second free spin");
+        // one wait, the gate's: the line and the chip on the button say the same
+        Assert.Equal("Free spins after midnight, server time", layout.TextOf("spinwait.caption"));
+        Assert.Matches(CountdownText(), layout.TextOf("spinwait.time")!);
+        Assert.InRange(Seconds(layout.Find("spin")!.Countdown!) - Seconds(layout.TextOf("spinwait.time")!), -2, 2);
+        Assert.Equal("No free spins", layout.TextOf("freespins.text"));
+        Assert.DoesNotContain(layout.Objects, o => o.Text?.Contains("23h", StringComparison.Ordinal) == true);
         Assert.Equal("NOT READY", layout.TextOf("spin.status"));
         Assert.False(layout.Find("spin")!.Interactable);
         s.Screenshot("luckydraw-countdown");
@@ -49,6 +55,40 @@ public sealed partial class LuckyDrawWindowTests : IDisposable
         Assert.Equal(3, Regex.Count(s.App.LogText(), "FinalValue:"));
         Assert.Equal(0, s.App.Quit());
         Screenshots.PublishToDocs();
+    }
+
+    [WindowFact]
+    public void After_a_new_server_day_the_button_the_count_and_the_wait_tell_the_same()
+    {
+        var day = DateTime.Today.AddDays(-3).AddHours(10);
+        OperatorFile.FixClock(_data, day);
+        var s = _session = WindowSession.Start(_data);
+        s.Home();
+        s.ClickWhenReady("nav.luckydraw");
+        s.App.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: true } && !l.Animating, "the lucky draw");
+        s.Screenshot("luckydraw-before-spin");
+        var balance = Spin(s, "spin", null, "luckydraw-after-spin", 0);
+        balance = Spin(s, "spin", null, null, balance);
+
+        // the server's 10:00: fourteen hours to its midnight, on the line and on the button
+        var layout = s.App.WaitFor(l => l.Shows("spinwait") && l.Find("spin")?.Countdown != null && !l.Animating, "the wait after two spins");
+        Assert.Matches(@"^1[34]:\d\d:\d\d$", layout.TextOf("spinwait.time")!);
+        Assert.Equal("No free spins", layout.TextOf("freespins.text"));
+        s.Screenshot("luckydraw-wait");
+
+        OperatorFile.MoveClock(s.App, day.AddDays(1).AddHours(-2));
+        s.ClickWhenReady("back");
+        s.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home");
+        s.ClickWhenReady("nav.luckydraw");
+        layout = s.App.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: true } && l.TextOf("freespins.text") == "2 free spins" && !l.Animating,
+            "the free spins open on the new server day");
+        Assert.False(layout.Shows("spinwait"));
+        Assert.DoesNotContain(layout.Objects, o => o.Text?.Contains("23h", StringComparison.Ordinal) == true);
+        s.Screenshot("luckydraw-new-day");
+
+        Spin(s, "spin", null, null, balance);
+        s.App.WaitFor(l => l.TextOf("freespins.text") == "1 free spin" && l.Find("spin") is { Interactable: true }, "one free spin left on the new day");
+        Assert.Equal(0, s.App.Quit());
     }
 
     // presses the button, sees the wheel turn and stop, and answers the balance once the prize has risen onto it
@@ -75,7 +115,7 @@ public sealed partial class LuckyDrawWindowTests : IDisposable
         Assert.True(won > 0 || status == "No prize this time. Try again!", status);
         var lit = Assert.Single(Segments, layout.Shows);
         Assert.NotEqual("image6", lit);
-        layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == (balance + won).ToString(CultureInfo.InvariantCulture) && !l.Animating,
+        layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == Coinstack.App.Wallet.NumberText.Of(balance + won) && !l.Animating,
             $"the balance risen by {won}");
         if (result != null)
         {
@@ -92,10 +132,14 @@ public sealed partial class LuckyDrawWindowTests : IDisposable
         return balance + won;
     }
 
+    // "5:28:29" or "0:29" in seconds
+    private static int Seconds(string countdown) =>
+        countdown.Split(':').Aggregate(0, (total, part) => total * 60 + int.Parse(part, CultureInfo.InvariantCulture));
+
     [GeneratedRegex(@"^You won (\d+) coins!$")]
     private static partial Regex Won();
 
-    [GeneratedRegex(@"^(24h 00m 00s|23h 59m \d\ds) $")]
+    [GeneratedRegex(@"^(\d{1,2}:\d\d:\d\d|\d{1,2}:\d\d)$")]
     private static partial Regex CountdownText();
 
     public void Dispose()

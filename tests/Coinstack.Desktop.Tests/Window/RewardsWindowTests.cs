@@ -43,6 +43,7 @@ public sealed partial class RewardsWindowTests : IDisposable
         Assert.Equal("460", layout.TextOf("wallet.ads"));
         Assert.Equal("Ready to claim", layout.TextOf("reward.GooglePlay10.status"));
         Assert.Equal("500 coins to go", layout.TextOf("reward.GooglePlay15.status"));
+        Assert.Equal("460 videos \u2713", layout.TextOf("reward.GooglePlay10.videos"));
         s.Screenshot("rewards");
 
         s.ClickWhenReady("reward.GooglePlay10");
@@ -51,10 +52,18 @@ public sealed partial class RewardsWindowTests : IDisposable
         s.Screenshot("rewards-detail");
 
         s.ClickWhenReady("GooglePlay10.claim");
+        layout = s.App.WaitFor(l => l.Shows("claimquestion.confirm") && !l.Animating, "the claim question");
+        Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", layout.TextOf("claimquestion.text"));
+        Assert.False(layout.Shows("claimquestion.warning"));
+        Assert.Equal("5000", layout.TextOf("wallet.coins"));
+        s.Screenshot("claim-question");
+        s.Click(layout, "claimquestion.confirm");
         layout = s.App.WaitFor(l => l.Shows("congrats.mail") && !l.Animating && l.TextOf("wallet.coins") == "2000", "the success panel");
         var shown = layout.TextOf("Specialcode")!;
         Assert.Matches("^[a-zA-Z0-9]{6}460$", shown);
         s.Screenshot("rewards-claimed");
+        s.Click(layout, "congrats.copy");
+        s.App.WaitFor(l => l.Toast is { Text: "Copied" }, "the code copied");
 
         s.ClickWhenReady("congrats.mail");
         var (mailbox, subject, body) = Mail(s.App.WaitForLink());
@@ -91,6 +100,8 @@ public sealed partial class RewardsWindowTests : IDisposable
         Assert.Equal(shown, layout.TextOf("claim1.code"));
         Assert.Equal("$0.50 PayPal Cash Redemption", layout.TextOf("claim1.title"));
         Assert.Equal("482913", layout.TextOf("account.id"));
+        // the claim went to the embedded operator, before the kill or at this start
+        layout = s.App.WaitFor(l => !l.Animating && l.TextOf("claim1.status.text") == "Sent", "the claim sent to the operator", 30);
         s.Screenshot("account");
 
         s.ClickWhenReady("claim1.mail");
@@ -112,17 +123,32 @@ public sealed partial class RewardsWindowTests : IDisposable
         Rewards(s);
         s.ClickWhenReady("reward.GooglePlay10");
         s.ClickWhenReady("GooglePlay10.claim");
-        var layout = s.App.WaitFor(l => l.Shows("accountblocked.ok") && !l.Animating, "the account-blocked notice");
+        var layout = s.App.WaitFor(l => l.Shows("claimquestion.warning") && !l.Animating, "the claim question's warning");
+        Assert.Contains("blocks this account for good", layout.TextOf("claimquestion.warning.text"));
+        Assert.Equal("Claim anyway", layout.TextOf("claimquestion.confirm.caption"));
+        s.Click(layout, "claimquestion.confirm");
+        layout = s.App.WaitFor(l => l.Shows("accountblocked.ok") && !l.Animating, "the account-blocked notice");
         Assert.Equal("3000", layout.TextOf("wallet.coins"));
         s.Screenshot("rewards-blocked");
         Assert.Equal(0, s.App.Quit());
 
         s.Restart();
-        layout = s.App.WaitFor(l => l.Screen == 0 && l.Shows("blocked") && !l.Animating, "the start-up check's blocked panel", 90);
+        layout = s.App.WaitFor(l => l.Screen == 0 && l.Shows("blocked.support") && !l.Animating, "the start-up check's blocked panel", 90);
         s.App.WaitFrames(30);
-        Assert.Equal(0, s.App.Layout!.Screen);
+        layout = s.App.Layout!;
+        Assert.Equal(0, layout.Screen);
+        Assert.Equal("482913", layout.TextOf("blocked.id"));
+        Assert.Contains("fewer than 450 watched videos", layout.TextOf("blocked.text"));
         s.Screenshot("startup-blocked");
-        Assert.Equal(0, s.App.Quit());
+
+        s.Click(layout, "blocked.support");
+        var (mailbox, subject, body) = Mail(s.App.WaitForLink());
+        Assert.Equal("support@coinstack.example.invalid", mailbox);
+        Assert.Equal("Blocked account  (User ID:482913)", subject);
+        Assert.StartsWith("User ID: 482913\r\n", body);
+
+        s.ClickWhenReady("blocked.quit");
+        Assert.Equal(0, s.App.WaitForExit());
     }
 
     private static (string Mailbox, string Subject, string Body) Mail(string link)

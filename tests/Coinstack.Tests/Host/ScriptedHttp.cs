@@ -6,16 +6,25 @@ namespace Coinstack.Tests.Host;
 /// <summary>
 /// HTTP for tests: answers by URL, completes on the main thread in the next frame (as the
 /// real client does), records every request, and can hold requests until a test releases them.
+/// A route answers a text or an error; <see cref="Respond"/> answers with a status code, as a
+/// server does, and sees the bearer token and the JSON body of the request.
 /// </summary>
 public sealed class ScriptedHttp(MainThreadQueue mainThread) : IHttpService
 {
-    private readonly Dictionary<string, Func<HttpRequest, (string Text, string? Error)>> _routes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<ScriptedCall, (string Text, string? Error, int Status)>> _routes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _held = new(StringComparer.Ordinal);
-    private readonly List<(HttpRequest Request, Func<HttpRequest, (string, string?)> Answer)> _pending = [];
+    private readonly List<(ScriptedCall Call, Func<ScriptedCall, (string, string?, int)> Answer)> _pending = [];
     private readonly List<HttpRequest> _requests = [];
+    private readonly List<ScriptedCall> _calls = [];
     private readonly List<IReadOnlyDictionary<string, string>> _forms = [];
 
     public IReadOnlyList<HttpRequest> Requests => _requests;
+
+    /// <summary>Every request with its bearer token and JSON body (null for a plain GET or a form).</summary>
+    public IReadOnlyList<ScriptedCall> Calls => _calls;
+
+    /// <summary>Requests sent and not yet completed.</summary>
+    public int InFlight => _requests.Count(r => !r.IsDone);
 
     /// <summary>The same routes, completing on another process's main thread (after a restart).</summary>
     public ScriptedHttp Rebind(MainThreadQueue queue)
@@ -35,20 +44,39 @@ public sealed class ScriptedHttp(MainThreadQueue mainThread) : IHttpService
 
     public ScriptedHttp Answer(string url, string text)
     {
-        _routes[url] = _ => (text, null);
+        _routes[url] = _ => (text, null, 200);
         return this;
     }
 
     public ScriptedHttp Answer(string url, Func<string> text)
     {
-        _routes[url] = _ => (text(), null);
+        _routes[url] = _ => (text(), null, 200);
         return this;
     }
 
     /// <summary>Fails requests to the URL with the error text (and, like a server error page, an optional body).</summary>
     public ScriptedHttp Fail(string url, string error = "Cannot connect to destination host", string body = "")
     {
-        _routes[url] = _ => (body, error);
+        _routes[url] = _ => (body, error, 0);
+        return this;
+    }
+
+    /// <summary>
+    /// Answers requests to the URL as a server would: a 2xx status succeeds, any other fails with
+    /// the real client's error text, and status 0 fails as a time-out.
+    /// </summary>
+    public ScriptedHttp Respond(string url, Func<ScriptedCall, (int Status, string Text)> answer)
+    {
+        _routes[url] = call =>
+        {
+            var (status, text) = answer(call);
+            return status switch
+            {
+                0 => (text, "Request timeout", 0),
+                >= 200 and < 300 => (text, null, status),
+                _ => (text, $"HTTP/1.1 {status}", status),
+            };
+        };
         return this;
     }
 
@@ -63,40 +91,45 @@ public sealed class ScriptedHttp(MainThreadQueue mainThread) : IHttpService
     public void Release(string url)
     {
         _held.Remove(url);
-        foreach (var p in _pending.Where(p => p.Request.Url == url).ToArray())
+        foreach (var p in _pending.Where(p => p.Call.Request.Url == url).ToArray())
         {
             _pending.Remove(p);
-            Deliver(p.Request, _routes.GetValueOrDefault(url, p.Answer));
+            Deliver(p.Call, _routes.GetValueOrDefault(url, p.Answer));
         }
     }
 
-    public HttpRequest Get(string url) => Send(new HttpRequest(url));
+    public HttpRequest Get(string url) => Send(new ScriptedCall(new HttpRequest(url), null, null));
 
     public HttpRequest PostForm(string url, IReadOnlyDictionary<string, string> fields)
     {
         _forms.Add(new Dictionary<string, string>(fields));
-        return Send(new HttpRequest(url, "POST"));
+        return Send(new ScriptedCall(new HttpRequest(url, "POST"), null, null));
     }
 
-    private HttpRequest Send(HttpRequest request)
+    public HttpRequest SendJson(string method, string url, string bearerToken, string? json = null) =>
+        Send(new ScriptedCall(new HttpRequest(url, method), bearerToken, json));
+
+    private HttpRequest Send(ScriptedCall call)
     {
+        var request = call.Request;
         _requests.Add(request);
-        var answer = _routes.GetValueOrDefault(request.Url, _ => ("", "no route to " + request.Url));
+        _calls.Add(call);
+        var answer = _routes.GetValueOrDefault(request.Url, _ => ("", "no route to " + request.Url, 0));
         if (_held.Contains(request.Url))
         {
-            _pending.Add((request, answer));
+            _pending.Add((call, answer));
         }
         else
         {
-            Deliver(request, answer);
+            Deliver(call, answer);
         }
 
         return request;
     }
 
-    private void Deliver(HttpRequest request, Func<HttpRequest, (string Text, string? Error)> answer)
+    private void Deliver(ScriptedCall call, Func<ScriptedCall, (string Text, string? Error, int Status)> answer)
     {
-        var (text, error) = answer(request);
-        mainThread.Post(() => request.Complete(text, error, error == null ? 200 : 0));
+        var (text, error, status) = answer(call);
+        mainThread.Post(() => call.Request.Complete(text, error, status));
     }
 }

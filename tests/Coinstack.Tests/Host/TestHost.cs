@@ -32,7 +32,7 @@ public sealed class TestHost
         Random = random ?? new SystemRandomSource(seed);
         Shares = new RecordingShareSheet(Log);
         WallClock = new ManualWallClock(new DateTime(2026, 12, 23, 12, 0, 0).Ticks);
-        Urls = new RecordingUrlOpener(Log);
+        Urls = new RecordingUrlOpener(Log, MainThread);
         Toasts = new RecordingToast();
         _ads = ads ?? (q => new ScriptedAds(q));
         AdService = _ads(MainThread);
@@ -58,6 +58,8 @@ public sealed class TestHost
     public RecordingUrlOpener Urls { get; }
 
     public RecordingToast Toasts { get; }
+
+    public RecordingClipboard Clipboard { get; } = new();
 
     /// <summary>The advertising service of the current process: <see cref="ScriptedAds"/> unless the host was given another.</summary>
     public IAdService AdService { get; private set; }
@@ -104,6 +106,7 @@ public sealed class TestHost
         var oldHttp = Http;
         MainThread = new MainThreadQueue();
         Http = oldHttp.Rebind(MainThread);
+        Urls.MainThread = MainThread;
         AdService = _ads(MainThread);
         Process = NewProcess();
         return Launch(screen);
@@ -194,6 +197,7 @@ public sealed class TestHost
             Toast = Toasts,
             Ads = AdService,
             ShareSheet = Shares,
+            Clipboard = Clipboard,
             AppVersion = Settings.AppVersion,
             Quit = () => QuitCount++,
         };

@@ -78,6 +78,51 @@ public class PrizeAndFlickerTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void A_press_in_the_frames_right_after_a_finish_runs_one_whole_spin_that_ends_lit(int framesAfter)
+    {
+        var f = new DrawFixture().Open();
+        var draw = f.Draw;
+        f.Random.Prizes.Enqueue(1);
+        f.Host.Click("spin");
+        f.Host.Step();
+        Assert.True(draw.IsSpinning);
+
+        // the first free spin finishes in this frame; the second press lands framesAfter frames later
+        f.Host.StepUntil(() => !draw.IsSpinning, DrawFixture.SpinSeconds);
+        f.Host.Step(framesAfter);
+        f.Random.Prizes.Enqueue(561);
+        var started = f.Host.Process.Time;
+        f.Host.Click("spin");
+        var lit = 0;
+        var lastLit = 0;
+        for (var frame = 0; frame < 60 * DrawFixture.SpinSeconds + 60; frame++)
+        {
+            f.Host.Step();
+            var shown = Enumerable.Range(1, 6).Where(i => f.Host.IsShown($"image{i}")).ToArray();
+            Assert.True(shown.Length <= 1, $"{shown.Length} segments lit at once");
+            if (shown.Length == 1 && shown[0] != lastLit)
+            {
+                lit++;
+            }
+
+            lastLit = shown.Length == 1 ? shown[0] : 0;
+        }
+
+        Assert.Equal(FlickerTiming.Ticks, draw.Ticks.Count);
+        // each tick lights its segment once; the result may light another
+        Assert.InRange(lit, FlickerTiming.Ticks, FlickerTiming.Ticks + 1);
+        Assert.Equal([4], Enumerable.Range(1, 6).Where(i => f.Host.IsShown($"image{i}")).ToArray());
+        Assert.False(draw.IsSpinning);
+        Assert.Equal(["FinalValue:1", "FinalValue:561"], f.Host.LogTexts.Where(t => t.StartsWith("FinalValue:", StringComparison.Ordinal)));
+        Assert.True(f.Host.IsShown("Win3"));
+        Assert.True(f.Host.Process.Time - started < DrawFixture.SpinSeconds + 2);
+    }
+
     [Fact]
     public void A_hundred_thousand_draws_land_on_the_tables_chances()
     {

@@ -7,6 +7,9 @@ namespace Coinstack.Tests.Luckydraw;
 
 public class SpinCycleTests
 {
+    // the stored count's indicators and the chest countdown keep their rules but are not drawn
+    private static bool IsSet(DrawFixture f, string name) => f.Host.Object(name).ActiveSelf;
+
     private static (bool Spin, bool Ad, bool Back) Buttons(DrawFixture f) =>
         (f.Host.Button("spin").Interactable, f.Host.Button("adspin").Interactable, f.Host.Button("back").Interactable);
 
@@ -26,27 +29,37 @@ public class SpinCycleTests
         var f = new DrawFixture().Open();
         f.Host.Store.SetInt(Keys.AdsClicked, 4);
         Assert.Equal((true, false, true), Buttons(f));
-        Assert.True(f.Host.IsShown("FreeSpin2"));
+        Assert.True(IsSet(f, "FreeSpin2"));
+        Assert.Equal("2 free spins", f.Host.Label("freespins.text").Text);
+        Assert.False(f.Host.IsShown("spinwait"));
 
         f.FreeSpin(1);
         Assert.Equal(1, f.Host.Int(Keys.ClickedTime));
         Assert.Equal(1, f.Host.Int(Keys.Counter));
         Assert.Equal((true, false, true), Buttons(f));
-        Assert.False(f.Host.IsShown("Timer24"));
-        Assert.True(f.Host.IsShown("FreeSpin1"));
+        Assert.False(IsSet(f, "Timer24"));
+        Assert.True(IsSet(f, "FreeSpin1"));
+        Assert.Equal("1 free spin", f.Host.Label("freespins.text").Text);
 
         f.FreeSpin(999);
         Assert.Equal(0, f.Host.Int(Keys.ClickedTime));
         Assert.Equal(1, f.Host.Int(Keys.showYesNo));
         Assert.Equal(f.Host.WallClock.LocalTicks.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Host.Str(Keys.LastChestOpen));
-        Assert.True(f.Host.IsShown("Timer24"));
+        Assert.True(IsSet(f, "Timer24"));
         f.Host.Step();
-        Assert.True(f.Host.IsShown("timeCounter"));
+        Assert.True(IsSet(f, "timeCounter"));
         Assert.Equal("24h 00m 00s ", f.Host.Label("timer").Text);
         // the gate has locked the free spin; the video spin has taken over
         Assert.Equal((false, true, true), Buttons(f));
         Assert.Equal("NOT READY", f.Host.Label("spin.status").Text);
-        Assert.False(f.Host.IsShown("FreeSpin0"), "the countdown stands in for the empty indicator");
+        Assert.False(IsSet(f, "FreeSpin0"), "the countdown stands in for the empty indicator");
+        // what shows is the count and the one wait that opens the button: the gate's
+        Assert.False(f.Host.IsShown("Timer24"));
+        Assert.Equal("No free spins", f.Host.Label("freespins.text").Text);
+        Assert.True(f.Host.IsShown("spinwait"));
+        Assert.Equal("Free spins after midnight, server time", f.Host.Label("spinwait.caption").Text);
+        // the server said 12:00:00 when the lock began; the time to its midnight has run on since
+        Assert.Matches(@"^11:59:[45]\d$", f.Host.Label("spinwait.time").Text);
 
         VideoSpin(f);
         VideoSpin(f);
@@ -59,6 +72,32 @@ public class SpinCycleTests
         Assert.Equal(5, LuckyDraw.Shared(f.Host.Process).clicks);
         Assert.Equal(10, f.Host.Int(Keys.COINS));
         Assert.Equal(0, f.Host.Int(Keys.ADS));
+    }
+
+    [Fact]
+    public void After_a_new_server_day_the_open_button_the_count_and_the_wait_agree()
+    {
+        var f = new DrawFixture().Open();
+        f.FreeSpin().FreeSpin();
+        Assert.True(f.Host.IsShown("spinwait"));
+
+        f.TimeAnswer = "2020-05-13/08:00:00";
+        f.Reload();
+        f.Host.StepUntil(() => f.Host.LogTexts.Contains("Day has passed"), 2).Step();
+        // the stored count stays at 0 by its rule; the button, the card and the wait follow the gate
+        Assert.Equal(0, f.Host.Int(Keys.Counter));
+        Assert.True(f.Host.Button("spin").Interactable);
+        Assert.Equal("2 free spins", f.Host.Label("freespins.text").Text);
+        Assert.False(f.Host.IsShown("spinwait"));
+        Assert.DoesNotContain(f.Host.Process.Root!.Descendants(),
+            o => o.ActiveInHierarchy && o.Widget is Coinstack.Platform.UI.Label l && l.Text.Contains("23h", StringComparison.Ordinal));
+
+        f.FreeSpin();
+        Assert.Equal("1 free spin", f.Host.Label("freespins.text").Text);
+        f.FreeSpin();
+        Assert.Equal("No free spins", f.Host.Label("freespins.text").Text);
+        Assert.True(f.Host.IsShown("spinwait"));
+        Assert.False(f.Host.Button("spin").Interactable);
     }
 
     [Fact]
@@ -100,11 +139,11 @@ public class SpinCycleTests
 
         f.Restart();
         Assert.Equal(0, LuckyDraw.Shared(f.Host.Process).clicks);
-        Assert.True(f.Host.IsShown("FreeSpin1"));
-        Assert.False(f.Host.IsShown("Timer24"));
+        Assert.True(IsSet(f, "FreeSpin1"));
+        Assert.False(IsSet(f, "Timer24"));
         f.FreeSpin(300);
         Assert.Equal(1, f.Host.Int(Keys.showYesNo));
-        Assert.True(f.Host.IsShown("Timer24"));
+        Assert.True(IsSet(f, "Timer24"));
         Assert.Equal(20, f.Host.Int(Keys.COINS));
         Assert.True(f.Host.Button("adspin").Interactable);
     }
@@ -152,6 +191,11 @@ public class SpinCycleTests
 
         f.Finish();
         Assert.Equal(20, f.Host.Int(Keys.COINS));
+        // the prize panel closes first, the screen stays; then Esc goes back
+        f.Host.Process.Back();
+        f.Host.Step(2);
+        Assert.False(f.Host.IsShown("Win2"));
+        Assert.Equal(App.Navigation.ScreenNumbers.LuckyDraw, f.Host.Process.CurrentScreen);
         f.Host.Process.Back();
         f.Host.Step(2);
         Assert.Equal(App.Navigation.ScreenNumbers.Home, f.Host.Process.CurrentScreen);

@@ -46,7 +46,9 @@ public class ClaimTests
         Assert.Equal(0, store.GetInt(Keys.Accountblocked));
 
         var claim = Assert.Single(ClaimHistory.Read(store));
-        Assert.Equal(new ClaimRecord(f.Host.WallClock.LocalTicks, title, f.ShownCode), claim);
+        Assert.Equal(new ClaimRecord(f.Host.WallClock.LocalTicks, title, f.ShownCode, claim.ClaimId), claim);
+        Assert.Matches("^[0-9a-f]{32}$", claim.ClaimId);
+        Assert.Equal([claim.ClaimId], ClaimOutbox.Unsent(store));
     }
 
     [Fact]

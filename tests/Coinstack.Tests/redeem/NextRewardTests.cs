@@ -28,9 +28,9 @@ public class NextRewardTests
     }
 
     [Theory]
-    [InlineData(2999, 449, "Next reward: $0.50 PayPal Cash", "2,999 / 3,000", "449 / 450 videos")]
-    [InlineData(2999, 450, "Next reward: $0.50 PayPal Cash", "2,999 / 3,000", "450 videos \u2713")]
-    [InlineData(3000, 449, "Next reward: $1 PayPal Cash", "3,000 / 5,500", "449 / 450 videos")]
+    [InlineData(2999, 449, "Next reward: $0.50 PayPal Cash", "2999 / 3000", "449 / 450 videos")]
+    [InlineData(2999, 450, "Next reward: $0.50 PayPal Cash", "2999 / 3000", "450 videos \u2713")]
+    [InlineData(3000, 449, "Next reward: $1 PayPal Cash", "3000 / 5500", "449 / 450 videos")]
     [InlineData(9900, 450, "Ready to claim", "$2 PayPal Cash", "450 videos \u2713")]
     public void Home_shows_the_goal_and_ready_to_claim_opens_the_rewards(int coins, int ads, string title, string line, string videos)
     {
@@ -61,7 +61,7 @@ public class NextRewardTests
 
         CoinWallet.AddCoins(host.Store, 0, 750, CoinSource.FullVideo);
         host.Step(2);
-        Assert.Equal("2,250 / 3,000", host.Label("progress.coins").Text);
+        Assert.Equal("2250 / 3000", host.Label("progress.coins").Text);
         Assert.Equal(before * 1.5f, host.Object("progress.bar").Rect.Width, 0.5);
     }
 }

@@ -55,42 +55,45 @@ public class RedeemCodeAnswerTests
     }
 
     [Theory]
-    [InlineData("# promo\nNOVALUE", null)]
-    [InlineData("# promo\nNOVALUE\n\n50", "not a whole number")]
-    [InlineData("# promo\nNOVALUE\nabc", "not a whole number")]
-    [InlineData("# promo\nNOVALUE\n12.5", "not a whole number")]
-    [InlineData("# promo\nNOVALUE\n2147483648", "not a whole number")]
-    [InlineData("# promo\nNOVALUE\n-99999999999", "not a whole number")]
-    [InlineData("# promo\nNOVALUE\n-50", "negative")]
-    public void A_missing_or_unusable_value_updates_only_the_code_and_never_takes_coins(string answer, string? warning)
+    [InlineData("# h\n\n50\n", "", "empty code line")]
+    [InlineData("# h\n \t \r\n50\n", "", "empty code line")]
+    [InlineData("# h\n\r\n", "", "empty code line")]
+    [InlineData("# promo\nNOVALUE", "NOVALUE", "no value line")]
+    [InlineData("# promo\nNOVALUE\n\n50", "NOVALUE", "not a whole number")]
+    [InlineData("# promo\nNOVALUE\nlots", "NOVALUE", "not a whole number")]
+    [InlineData("# promo\nNOVALUE\n12.5", "NOVALUE", "not a whole number")]
+    [InlineData("# promo\nNOVALUE\n2147483648", "NOVALUE", "not a whole number")]
+    [InlineData("# promo\nNOVALUE\n-99999999999", "NOVALUE", "not a whole number")]
+    [InlineData("# promo\nNOVALUE\n-50", "NOVALUE", "negative")]
+    public void An_answer_with_an_empty_code_or_an_unusable_value_changes_nothing(string answer, string entry, string warning)
     {
-        // a first answer fixes the value and the label; the code is redeemed
         var text = "# promo\nOLD\n70\n";
         var host = Screen(h => h.Http.Answer(h.Settings.PromoCodeUrl, () => text));
-        Redeem(host, "OLD");
-        Assert.Equal((170, 1, "OLD"), (host.Int(Keys.COINS), host.Int(Keys.CodeUsed), host.Str(Keys.TempCode)));
 
+        // the bad answer comes in while the known code is still unpaid
         text = answer;
-        host.StepSeconds(5.1);
-        Redeem(host, "").Step(2);
-        if (warning == null)
-        {
-            Assert.Empty(Warnings(host));
-        }
-        else
-        {
-            Assert.Contains(Warnings(host), w => w.Contains(warning, StringComparison.Ordinal));
-        }
+        Redeem(host, "-").StepSeconds(2.1);
+        Assert.Contains(Warnings(host), w => w.Contains(warning, StringComparison.Ordinal));
 
-        // the code moved on, the value, the label and the used mark did not: the new code is unpaid
-        Assert.Equal("70 Coins Added!", host.Label("received.title").Text);
-        Assert.Equal((1, "OLD"), (host.Int(Keys.CodeUsed), host.Str(Keys.TempCode)));
+        // its code pays nothing (not the old value, not for an empty entry); the code known before still pays once
+        Redeem(host, entry);
+        Assert.True(host.IsShown("invalid"));
+        Assert.Equal(100, host.Int(Keys.COINS));
         host.StepSeconds(2.1);
         Redeem(host, "OLD");
-        Assert.True(host.IsShown("invalid"));
-        Redeem(host, "NOVALUE");
+        Assert.True(host.IsShown("received"));
+        Assert.Equal("70 Coins Added!", host.Label("received.title").Text);
+        Assert.Equal((170, 1, "OLD"), (host.Int(Keys.COINS), host.Int(Keys.CodeUsed), host.Str(Keys.TempCode)));
+
+        // a bad answer between two answers of the same code leaves it used: it never pays twice
+        host.StepSeconds(5.1);
+        Redeem(host, "OLD").StepSeconds(2.1);
+        text = "# promo\nOLD\n70\n";
+        Redeem(host, "OLD").StepSeconds(2.1);
+        Redeem(host, "OLD");
         Assert.True(host.IsShown("used"));
-        Assert.Equal(170, host.Int(Keys.COINS));
+        Assert.Equal((170, 1, "OLD"), (host.Int(Keys.COINS), host.Int(Keys.CodeUsed), host.Str(Keys.TempCode)));
+        Assert.Equal(1, host.Store.ReadLedger().Count(e => e.Source == CoinSource.PromoCode));
     }
 
     [Fact]

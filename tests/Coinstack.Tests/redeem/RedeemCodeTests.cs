@@ -96,8 +96,8 @@ public class RedeemCodeTests
     [Theory]
     [InlineData("giftnow")]
     [InlineData("GiftNow")]
-    [InlineData("GIFTNOW ")]
     [InlineData("GIFT NOW")]
+    [InlineData("GIFTNOW.")]
     public void The_welcome_code_in_another_form_is_invalid(string entry)
     {
         var host = Screen(Promo("STACK100", "100"));
@@ -107,6 +107,33 @@ public class RedeemCodeTests
         Assert.Equal(0, host.Int(Keys.Redeemed));
         host.StepSeconds(2.1);
         Assert.Empty(Shown(host));
+    }
+
+    [Theory]
+    [InlineData("STACK100 ", "received")]
+    [InlineData(" STACK100", "received")]
+    [InlineData("STACK100\t", "received")]
+    [InlineData("\u00A0STACK100\u2003", "received")]
+    [InlineData("GIFTNOW ", WelcomeGiftPanel.Name)]
+    [InlineData("STACK 100", "invalid")]
+    public void A_code_is_compared_without_the_spaces_around_it(string entry, string outcome)
+    {
+        var host = Screen(Promo("STACK100", "100"));
+        Redeem(host, entry);
+        Assert.True(host.IsShown(outcome), $"\"{entry}\" did not show {outcome}");
+        Assert.Equal(outcome == "received" ? 100 : 0, host.Int(Keys.COINS));
+    }
+
+    [Fact]
+    public void A_pasted_code_with_its_line_end_pays_and_typing_needs_no_click_or_Tab_first()
+    {
+        var host = Screen(Promo("STACK100", "100"));
+        var field = host.Field("code");
+        Assert.True(field.IsFocused, "the code field has the keyboard when the screen opens");
+        field.Insert("STACK100 \r\n");
+        host.Click("redeem");
+        Assert.Equal(["received"], Shown(host));
+        Assert.Equal(100, host.Int(Keys.COINS));
     }
 
     [Theory]

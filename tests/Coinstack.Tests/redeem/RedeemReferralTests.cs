@@ -103,7 +103,9 @@ public class RedeemReferralTests
     {
         var (host, _) = Screen();
         var referral = host.Component<RedeemReferral>();
-        Assert.Null(referral.mobileKeys);
+        // the field has the keyboard from the screen's start
+        Assert.True(host.Field("code").IsFocused);
+        Assert.Equal(KeyboardStatus.Visible, referral.mobileKeys!.Status);
 
         host.Type("code", "CODE1");
         var first = referral.mobileKeys!;

@@ -52,6 +52,25 @@ public class RedemptionMailTests
     }
 
     [Fact]
+    public void A_video_watched_between_the_claim_and_the_mail_leaves_the_mailed_code_as_shown()
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(Keys.COINS, 3000);
+        store.SetInt(Keys.ADS, 457);
+        var f = RedeemFixture.Create(store);
+        f.Claim(1);
+        var shown = f.ShownCode;
+
+        store.SetInt(Keys.ADS, 458); // as a rewarded video watched to its end raises the count
+
+        f.Script.SendEmail();
+
+        Assert.Equal("HaskKey: " + shown + BodyTail, Parse(Assert.Single(f.Host.Urls.Opened)).Body);
+        Assert.Equal(shown, Assert.Single(ClaimHistory.Read(store)).Code);
+        Assert.Equal(shown, f.ShownCode);
+    }
+
+    [Fact]
     public void A_mail_before_any_claim_has_an_empty_title_and_no_code()
     {
         var store = new InMemoryPreferenceStore();

@@ -21,9 +21,9 @@ public class CoinHistoryTests
 
     [Theory]
     [InlineData(15, "+15")]
-    [InlineData(-3000, "-3,000")]
-    [InlineData(int.MaxValue, "+2,147,483,647")]
-    [InlineData(int.MinValue, "-2,147,483,648")]
+    [InlineData(-3000, "-3000")]
+    [InlineData(int.MaxValue, "+2147483647")]
+    [InlineData(int.MinValue, "-2147483648")]
     public void Amounts_carry_their_sign(int amount, string expected) => Assert.Equal(expected, HistoryText.Amount(amount));
 
     [Fact]

@@ -1,5 +1,12 @@
+using Coinstack.App.Account;
+using Coinstack.App.Redeem;
 using Coinstack.App.Wallet;
+using Coinstack.Platform.Net;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
+using Coinstack.Tests.Host;
+using Coinstack.Tests.Redeem;
 
 namespace Coinstack.Tests.Platform.Services;
 
@@ -47,13 +54,14 @@ public class EventKillTests
         {
             // a balance from before the ledger: its opening entry commits with the claim
             "claim-pay", [$"{Keys.COINS}=3000", $"{Keys.ADS}=450"],
-            [$"{Keys.COINS}=3000", $"{Keys.ClaimCount}=0"],
-            [$"{Keys.COINS}=0", $"{Keys.ClaimCount}=1", $"{Keys.ClaimPrefix}1:=*"]
+            [$"{Keys.COINS}=3000", $"{Keys.ClaimCount}=0", $"{Keys.ClaimOutbox}:="],
+            [$"{Keys.COINS}=0", $"{Keys.ClaimCount}=1", $"{Keys.ClaimPrefix}1:=*", $"{Keys.ClaimOutbox}:=*"]
         },
         {
+            // the ID and the install's secret that proves its claims
             "user-id", [],
-            [$"{Keys.ID}=0", $"{Keys.IDNum}:="],
-            [$"{Keys.ID}=1", $"{Keys.IDNum}:=*"]
+            [$"{Keys.ID}=0", $"{Keys.IDNum}:=", $"{Keys.InstallSecret}:="],
+            [$"{Keys.ID}=1", $"{Keys.IDNum}:=*", $"{Keys.InstallSecret}:=*"]
         },
         {
             // the last free spin of a cycle: the spin used, the gate's last claim and its marker
@@ -90,6 +98,116 @@ public class EventKillTests
         // the event did happen up to its commit
         Assert.True(Matches(reopened, all), $"{name} committed something else: {state}");
         Assert.Equal(reopened.GetInt(Keys.COINS), reopened.ReadLedger(count: 100).Sum(e => e.Amount));
+    }
+
+    /// <summary>
+    /// A claim, then its post, each in a child process killed at one point: right after the claim's
+    /// commit (not posted yet), once the operator has stored the post but before its answer is
+    /// back (no sent mark), or right after the sent mark's commit. The next start then posts what
+    /// is left; the operator ends with the claim once, the app with it paid once and sent.
+    /// </summary>
+    [Theory]
+    [InlineData("claimed", 1)]
+    [InlineData("stored, unanswered", 2)]
+    [InlineData("marked sent", 1)]
+    public async Task A_kill_at_any_point_of_a_claim_and_its_post_neither_loses_nor_doubles_it(string point, int posts)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(SqlitePreferenceStore.DefaultFileName);
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            store.SetInt(Keys.COINS, 3000);
+            store.SetInt(Keys.ADS, 450);
+            store.SetString(Keys.IDNum, "555123");
+            store.SetString(Keys.InstallSecret, InstallSecret.Draw());
+        }
+
+        using var server = new LoopbackServer();
+        var peer = new ClaimsPeer().Serve(server);
+        var stored = new TaskCompletionSource();
+        var release = new TaskCompletionSource();
+        if (point == "stored, unanswered")
+        {
+            peer.OnStored = _ => stored.TrySetResult();
+            peer.HoldAfterStore = release.Task;
+        }
+
+        using (var claim = await StoreWriterProcess.StartAsync("Coinstack.EventRunner", folder.Path, "claim-pay", ServerTime))
+        {
+            Assert.StartsWith("committed ", claim.FirstLine);
+            claim.Kill();
+        }
+
+        if (point != "claimed")
+        {
+            using var post = await StoreWriterProcess.StartAsync("Coinstack.EventRunner", folder.Path, "claim-post", server.Url("/claims"));
+            Assert.Equal("started", post.FirstLine);
+            if (point == "marked sent")
+            {
+                Assert.Equal($"committed {Keys.ClaimOutbox}", await post.NextLineAsync());
+            }
+            else
+            {
+                await stored.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            }
+
+            post.Kill();
+        }
+
+        release.TrySetResult();
+        peer.HoldAfterStore = null;
+        using (var reopened = new SqlitePreferenceStore(path))
+        {
+            Assert.Equal(point == "marked sent", ClaimOutbox.IsEmpty(reopened));
+            PostAtStart(reopened, server.Url("/claims"));
+        }
+
+        using var after = new SqlitePreferenceStore(path);
+        var history = Assert.Single(ClaimHistory.Read(after));
+        Assert.Equal([history.ClaimId], peer.Stored.Keys);
+        Assert.Equal(history.Code, (string)peer.Stored[history.ClaimId]["code"]!);
+        Assert.Equal(posts, peer.Posted.Count);
+        Assert.True(ClaimOutbox.IsEmpty(after), $"{point}: the claim is still in the outbox");
+        Assert.Equal(0, after.GetInt(Keys.COINS));
+        Assert.Equal(after.GetInt(Keys.COINS), after.ReadLedger(count: 100).Sum(e => e.Amount));
+    }
+
+    // the next start: the app's sender on the real client, until the outbox is empty
+    private static void PostAtStart(SqlitePreferenceStore store, string claimsUrl)
+    {
+        var queue = new MainThreadQueue();
+        using var http = new HttpService(queue);
+        var services = new PlatformServices
+        {
+            Store = store,
+            Http = http,
+            Log = new MemoryLog(),
+            Random = new SystemRandomSource(7),
+            WallClock = new ManualWallClock(),
+            UrlOpener = new RecordingUrlOpener(),
+            Toast = new RecordingToast(),
+            Ads = new ScriptedAds(queue),
+            AppVersion = "1.4",
+        };
+        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new EmptyScreen()), queue);
+        var sender = ClaimSender.Install(process, () => claimsUrl);
+        process.Launch(0);
+        var limit = DateTime.UtcNow.AddSeconds(30);
+        while (!ClaimOutbox.IsEmpty(store) || sender.InFlight != null)
+        {
+            Assert.True(DateTime.UtcNow < limit, "the outbox was not emptied within 30 s");
+            process.Frame(TestHost.FrameTime);
+            Thread.Sleep(5);
+        }
+    }
+
+    private sealed class EmptyScreen : IScreenLayout
+    {
+        public string Title => "empty";
+
+        public void Build(ScreenObject root)
+        {
+        }
     }
 
     private static string Key(string entry) => entry[..entry.IndexOf(entry.Contains(":=") ? ':' : '=')];

@@ -15,6 +15,13 @@ internal static class PrivateMounts
     /// <summary>Why private mounts cannot be made here; null when they can.</summary>
     public static string? Unavailable => Missing.Value;
 
+    /// <summary>
+    /// Why a test that needs private mounts is skipped here; null when it runs. CI runs as root
+    /// (CI=true), where they must work: there the test runs and fails rather than skip unseen.
+    /// </summary>
+    public static string? SkipReason =>
+        Environment.GetEnvironmentVariable("CI") == "true" && Environment.UserName == "root" ? null : Unavailable;
+
     /// <summary>Runs <paramref name="setup"/> (sh, "$0" is <paramref name="target"/>), then the command; answers its output.</summary>
     public static async Task<(int ExitCode, string Output)> RunAsync(string setup, string target, params string[] command)
     {

@@ -6,7 +6,7 @@ public sealed class PrivateMountsTheoryAttribute : TheoryAttribute
 {
     public PrivateMountsTheoryAttribute()
     {
-        if (PrivateMounts.Unavailable is { } reason)
+        if (PrivateMounts.SkipReason is { } reason)
         {
             Skip = reason;
         }

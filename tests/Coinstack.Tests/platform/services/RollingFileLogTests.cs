@@ -30,6 +30,26 @@ public class RollingFileLogTests
         Assert.EndsWith(" INFO answer {0} {Text} with\\nsecond line", lines[2]);
     }
 
+    [Theory]
+    [InlineData("nul\0here", "nul\\u0000here")]
+    [InlineData("esc \u001b[31mred\u001b[0m bell\a", "esc \\u001b[31mred\\u001b[0m bell\\u0007")]
+    [InlineData("cr\rlf\ntab\tdel\u007f", "cr\\rlf\\ntab\\tdel\\u007f")]
+    [InlineData("c1\u0085 ls\u2028 ps\u2029 end", "c1\\u0085 ls\\u2028 ps\\u2029 end")]
+    [InlineData("plain {0} text, café ✓", "plain {0} text, café ✓")]
+    public void Control_characters_from_a_server_answer_are_escaped_in_the_file(string text, string written)
+    {
+        using var folder = new TempFolder();
+        var logs = Path.Combine(folder.Path, "logs");
+        using (var file = new RollingFileLog(logs))
+        {
+            file.Warning($"promo code value \"{text}\" is not a whole number of coins");
+        }
+
+        var content = File.ReadAllText(Assert.Single(Directory.GetFiles(logs)));
+        Assert.EndsWith($" WARN promo code value \"{written}\" is not a whole number of coins{Environment.NewLine}", content);
+        Assert.DoesNotContain(content[..^Environment.NewLine.Length], c => char.IsControl(c) || c is '\u2028' or '\u2029');
+    }
+
     [Fact]
     public void A_line_repeated_every_frame_is_written_once_with_a_count_while_the_memory_log_keeps_each()
     {

@@ -49,6 +49,23 @@ public class SettingsTests
     }
 
     [Fact]
+    public void An_appsettings_json_beyond_1_MB_is_refused_unread_with_a_clear_line_and_the_other_sources_still_count()
+    {
+        using var folder = new TempFolder();
+        // valid JSON: only its size is wrong
+        File.WriteAllText(folder.File("appsettings.json"), $$"""{ "Http": { "TimeoutSeconds": 7 }, "Pad": "{{new string('x', 1024 * 1024)}}" }""");
+        var log = new MemoryLog();
+
+        var config = SettingsLoader.Build(["--data-dir", "/d"], log, folder.Path);
+
+        Assert.Equal("/d", config[SettingsLoader.DataDirKey]);
+        Assert.Null(config["Http:TimeoutSeconds"]);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Equal($"settings: {folder.File("appsettings.json")} is refused unread: it is 1024 KB; a settings file may be at most 1 MB. Going on without it", line.Text);
+    }
+
+    [Fact]
     public void A_broken_appsettings_json_is_reported_and_the_other_sources_still_count()
     {
         using var folder = new TempFolder();

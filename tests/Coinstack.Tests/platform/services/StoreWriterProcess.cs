@@ -67,6 +67,9 @@ public sealed class StoreWriterProcess : IDisposable
         return new StoreWriterProcess(process, line);
     }
 
+    /// <summary>The child's next line of output; null when it ended first.</summary>
+    public Task<string?> NextLineAsync() => _process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+
     /// <summary>Ends the child at once: no exit code of its own, no closing of the store.</summary>
     public void Kill()
     {

@@ -1,0 +1,166 @@
+using System.Globalization;
+using Coinstack.App.Account;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
+
+namespace Coinstack.App.Redeem;
+
+/// <summary>
+/// Posts the claims of the outbox to the operator, oldest first, one request at a time, and takes
+/// a claim out of the outbox only when the operator answered 2xx (201 stored, 200 stored before).
+/// It lives for the whole run, so the claims left from an earlier run go at start and a claim
+/// made while the operator cannot be reached goes when it can. A failure waits before the next
+/// try, twice as long each time up to <see cref="LongestWait"/>; a refusal (a 4xx other than 408
+/// and 429) will not heal by itself and waits the longest at once. The post's body was made with
+/// the claim, and the request runs off the frame thread: a frame only looks at the outbox.
+/// </summary>
+public sealed class ClaimSender : Component
+{
+    public const string ObjectName = "claims.sender";
+
+    public static readonly TimeSpan FirstWait = TimeSpan.FromSeconds(10);
+
+    public static readonly TimeSpan LongestWait = TimeSpan.FromMinutes(30);
+
+    private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
+    private HttpRequest? _request;
+    private string _requestId = "";
+    private string _seenOutbox = "";
+    private double _nextTry;
+    private int _failures;
+    private int _cursor;
+
+    /// <summary>The claims endpoint, read at each post: the embedded operator's address may come after the sender is made.</summary>
+    public required Func<string> ClaimsUrl { get; init; }
+
+    /// <summary>The post under way, if any.</summary>
+    public HttpRequest? InFlight => _request;
+
+    public static ClaimSender Install(AppProcess process, Func<string> claimsUrl) =>
+        process.KeptAlive.AddChild(ObjectName).Add(new ClaimSender { ClaimsUrl = claimsUrl });
+
+    /// <summary>The wait after <paramref name="failures"/> failures in a row.</summary>
+    public static TimeSpan WaitAfter(int failures) =>
+        failures >= 20 ? LongestWait : TimeSpan.FromTicks(Math.Min(LongestWait.Ticks, FirstWait.Ticks << Math.Max(0, failures - 1)));
+
+    protected override void Update()
+    {
+        if (_request is { } request)
+        {
+            if (!request.IsDone)
+            {
+                return;
+            }
+
+            _request = null;
+            Answered(request);
+        }
+
+        var outbox = Prefs.GetString(Coinstack.App.Wallet.Keys.ClaimOutbox);
+        if (outbox.Length == 0)
+        {
+            _seenOutbox = outbox;
+            return;
+        }
+
+        // a claim just made goes at once, whatever the wait left by earlier failures
+        if (outbox.Length > _seenOutbox.Length && !string.Equals(outbox, _seenOutbox, StringComparison.Ordinal))
+        {
+            _nextTry = Math.Min(_nextTry, Process.Time);
+        }
+
+        _seenOutbox = outbox;
+        if (Process.Time >= _nextTry)
+        {
+            Post();
+        }
+    }
+
+    private void Post()
+    {
+        var url = ClaimsUrl();
+        if (string.IsNullOrWhiteSpace(url) || Secret() is not { } secret)
+        {
+            return;
+        }
+
+        var unsent = ClaimOutbox.Unsent(Prefs).Where(id => !_unreadable.Contains(id)).ToArray();
+        if (unsent.Length == 0)
+        {
+            // only claims that cannot be sent are left: look again when another is made
+            _nextTry = Process.Time + LongestWait.TotalSeconds;
+            return;
+        }
+
+        var id = unsent[_cursor % unsent.Length];
+        var body = ClaimOutbox.Body(Prefs, id);
+        if (body.Length == 0)
+        {
+            _unreadable.Add(id);
+            Log.Warning($"claims: claim {Short(id)} has no stored post and cannot be sent");
+            return;
+        }
+
+        _requestId = id;
+        _request = Services.Http.SendJson("POST", url, secret, body);
+    }
+
+    // drawn with the user ID at first start; an install from before that draws it here
+    private string? Secret()
+    {
+        try
+        {
+            return InstallSecret.Ensure(Prefs);
+        }
+        catch (IOException ex)
+        {
+            Log.Warning($"claims: the install secret could not be saved ({ex.Message}); claims wait in the outbox");
+            _nextTry = Process.Time + WaitAfter(++_failures).TotalSeconds;
+            return null;
+        }
+    }
+
+    private void Answered(HttpRequest request)
+    {
+        var status = request.StatusCode;
+        if (request.Error == null && status is >= 200 and < 300)
+        {
+            Sent(_requestId, status);
+            return;
+        }
+
+        // a refusal is about the claim or the secret, and trying soon will not change it
+        var refused = status is >= 400 and < 500 and not 408 and not 429;
+        _failures = refused ? int.MaxValue / 2 : _failures + 1;
+        var wait = WaitAfter(_failures);
+        _nextTry = Process.Time + wait.TotalSeconds;
+        _cursor++;
+        var what = refused ? $"not accepted by the operator ({request.Error})" : $"not sent ({request.Error ?? "HTTP " + status})";
+        Log.Warning($"claims: claim {Short(_requestId)} {what}; next try in {Describe(wait)}");
+    }
+
+    private void Sent(string id, int status)
+    {
+        try
+        {
+            ClaimOutbox.MarkSent(Prefs, id);
+        }
+        catch (IOException ex)
+        {
+            // posted again later: the operator keeps a claim once by its id
+            Log.Warning($"claims: claim {Short(id)} was taken by the operator but its mark could not be saved ({ex.Message})");
+            _nextTry = Process.Time + WaitAfter(++_failures).TotalSeconds;
+            return;
+        }
+
+        _failures = 0;
+        _nextTry = Process.Time;
+        ClaimChanges.Of(Process).Changed();
+        Log.Info($"claims: claim {Short(id)} sent to the operator ({status.ToString(CultureInfo.InvariantCulture)})");
+    }
+
+    internal static string Short(string id) => id.Length > 8 ? id[..8] : id;
+
+    private static string Describe(TimeSpan wait) =>
+        wait.TotalMinutes >= 1 ? $"{wait.TotalMinutes.ToString("0.#", CultureInfo.InvariantCulture)} min" : $"{wait.TotalSeconds.ToString("0", CultureInfo.InvariantCulture)} s";
+}

@@ -1,0 +1,21 @@
+namespace Coinstack.App.Redeem;
+
+/// <summary>
+/// One claim in the operator's answer: its id, "pending", "paid" or "rejected", when it was paid
+/// (ISO-8601 UTC) and the operator's note. Every field may be missing in an answer; the reader
+/// checks them. The app keeps the last one seen per claim in the same form.
+/// </summary>
+public sealed record ClaimStatusEntry
+{
+    public const string Pending = "pending";
+    public const string Paid = "paid";
+    public const string Rejected = "rejected";
+
+    public string? ClaimId { get; init; }
+
+    public string? Status { get; init; }
+
+    public string? PaidAt { get; init; }
+
+    public string? Note { get; init; }
+}

@@ -1,0 +1,39 @@
+using Coinstack.App.Social;
+
+namespace Coinstack.App.Redeem;
+
+/// <summary>What the detail panels' Claim and the success panel's Copy code do around the named claim operations.</summary>
+public sealed partial class RedeemScript
+{
+    /// <summary>The question a claim asks first; without one the Claim runs at once.</summary>
+    public ClaimQuestion? Question { get; init; }
+
+    /// <summary>
+    /// The Claim of row <paramref name="i"/>: too few coins answer with the row's refusal, as the
+    /// claim itself would, without reading anything more; otherwise the question asks first and
+    /// the row's claim operation runs only when the user confirms. Rows that cannot be claimed go
+    /// straight to their claim operation, which refuses.
+    /// </summary>
+    public void AskToClaim(int i)
+    {
+        var row = RewardCatalogue.Rows[i];
+        var claim = OperationsOf(i).Claim;
+        if (row.Price is not { } price || Question == null)
+        {
+            claim();
+            return;
+        }
+
+        Coins = Prefs.GetInt(COINS, INITIAL_COINS);
+        if (Coins < price)
+        {
+            _ShowAndroidToastMessage(row.Refusal);
+            return;
+        }
+
+        Question.Ask(row, Prefs.GetInt(ADS, INITIAL_ADS), claim);
+    }
+
+    /// <summary>Copies the claim code as the success panel shows it.</summary>
+    public void CopyCode() => CopyText.Copy(Services, Specialcode.Text);
+}

@@ -1,0 +1,17 @@
+namespace Coinstack.Desktop.Accessibility;
+
+/// <summary>The roles of the accessibility protocol that the window's objects take (their protocol numbers).</summary>
+public enum AtspiRole : uint
+{
+    Invalid = 0,
+    Alert = 2,
+    Dialog = 16,
+    Frame = 23,
+    Label = 29,
+    Panel = 39,
+    ProgressBar = 42,
+    PushButton = 43,
+    ScrollPane = 49,
+    Application = 75,
+    Entry = 79,
+}

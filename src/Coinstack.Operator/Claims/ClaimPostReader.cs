@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Coinstack.Operator.Claims;
+
+/// <summary>Reads and checks the JSON of a posted claim; a field that is missing, of the wrong kind or out of range is named in the error.</summary>
+public static class ClaimPostReader
+{
+    public const int MaxTitleLength = 200;
+    public const int MaxCodeLength = 64;
+    public const int MaxLocalTimeLength = 64;
+
+    public static bool TryRead(ReadOnlyMemory<byte> json, out ClaimPost? post, out string error)
+    {
+        post = null;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 4 });
+        }
+        catch (JsonException)
+        {
+            error = "the body is not JSON";
+            return false;
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                error = "the body must be a JSON object";
+                return false;
+            }
+
+            if (!TryString(root, "claimId", out var claimId, out error) || !IsClaimId(claimId))
+            {
+                error = error.Length > 0 ? error : "claimId must be 32 lower-case hexadecimal digits";
+                return false;
+            }
+
+            if (!TryString(root, "userId", out var userId, out error) || !UserIds.IsValid(userId))
+            {
+                error = error.Length > 0 ? error : "userId must be exactly six digits";
+                return false;
+            }
+
+            if (!TryString(root, "title", out var title, out error) || string.IsNullOrWhiteSpace(title) || title.Length > MaxTitleLength)
+            {
+                error = error.Length > 0 ? error : $"title must be 1 to {MaxTitleLength} characters";
+                return false;
+            }
+
+            if (!TryString(root, "code", out var code, out error) || code.Length > MaxCodeLength)
+            {
+                error = error.Length > 0 ? error : $"code must be at most {MaxCodeLength} characters";
+                return false;
+            }
+
+            if (!TryString(root, "localTime", out var localTime, out error) || localTime.Length > MaxLocalTimeLength
+                || !DateTimeOffset.TryParse(localTime, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+            {
+                error = error.Length > 0 ? error : "localTime must be an ISO-8601 time with its offset";
+                return false;
+            }
+
+            if (!TryInt(root, "price", out var price) || price < 0)
+            {
+                error = "price must be a whole number, not negative";
+                return false;
+            }
+
+            if (!TryInt(root, "watched", out var watched) || watched < 0)
+            {
+                error = "watched must be a whole number, not negative";
+                return false;
+            }
+
+            post = new ClaimPost(claimId, userId, title, price, code, watched, localTime);
+            error = "";
+            return true;
+        }
+    }
+
+    public static bool IsClaimId(string? text) =>
+        text is { Length: 32 } && text.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+
+    private static bool TryString(JsonElement root, string name, out string value, out string error)
+    {
+        value = "";
+        error = "";
+        if (!root.TryGetProperty(name, out var element))
+        {
+            error = $"{name} is missing";
+            return false;
+        }
+
+        if (element.ValueKind != JsonValueKind.String)
+        {
+            error = $"{name} must be a string";
+            return false;
+        }
+
+        value = element.GetString()!;
+        return true;
+    }
+
+    private static bool TryInt(JsonElement root, string name, out int value)
+    {
+        value = 0;
+        return root.TryGetProperty(name, out var element) && element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out value);
+    }
+}

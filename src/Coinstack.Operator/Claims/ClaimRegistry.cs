@@ -1,0 +1,192 @@
+using System.Data.Common;
+using System.Globalization;
+
+namespace Coinstack.Operator.Claims;
+
+/// <summary>
+/// The claims the app posts and the installs they are bound to. A user ID is bound to the
+/// install (the hash of its secret) that posted its first claim; a claim id is stored once,
+/// however many instances receive it at the same moment.
+/// </summary>
+public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
+{
+    /// <summary>Most claims one status read answers: far more than one user ever makes.</summary>
+    public const int MaxClaimsPerUser = 500;
+
+    private const string Columns = "seq, claim_id, userid, title, price, code, watched, local_time, received_at, status, decided_at, decided_by, note";
+
+    public string Description => db.Description;
+
+    public Task<PostResult> PostAsync(ClaimPost post, string secretHash, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
+    {
+        var now = db.TimeValue(time.GetUtcNow().UtcDateTime);
+        await Sql.ExecuteAsync(connection, tx, "INSERT INTO bindings (userid, secret_hash, bound_at) VALUES (@userid, @hash, @now) ON CONFLICT (userid) DO NOTHING", ct,
+            ("@userid", post.UserId), ("@hash", secretHash), ("@now", now));
+        var bound = (string?)await Sql.ScalarAsync(connection, tx, "SELECT secret_hash FROM bindings WHERE userid = @userid", ct, ("@userid", post.UserId));
+        if (!string.Equals(bound, secretHash, StringComparison.Ordinal))
+        {
+            return new PostResult(PostOutcome.Forbidden, ClaimStatus.Pending);
+        }
+
+        var inserted = await Sql.ScalarAsync(connection, tx, """
+            INSERT INTO claims (claim_id, userid, secret_hash, title, price, code, watched, local_time, received_at)
+            VALUES (@claim, @userid, @hash, @title, @price, @code, @watched, @local, @now)
+            ON CONFLICT (claim_id) DO NOTHING RETURNING seq
+            """, ct,
+            ("@claim", post.ClaimId), ("@userid", post.UserId), ("@hash", secretHash), ("@title", post.Title), ("@price", post.Price),
+            ("@code", post.Code), ("@watched", post.Watched), ("@local", post.LocalTime), ("@now", now));
+        if (inserted is not null)
+        {
+            return new PostResult(PostOutcome.Created, ClaimStatus.Pending);
+        }
+
+        await using var existing = Sql.Command(connection, tx, "SELECT userid, secret_hash, status FROM claims WHERE claim_id = @claim", ("@claim", post.ClaimId));
+        await using var reader = await existing.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct))
+        {
+            return new PostResult(PostOutcome.Forbidden, ClaimStatus.Pending);
+        }
+
+        var same = reader.GetString(0) == post.UserId && reader.GetString(1) == secretHash;
+        ClaimStatuses.TryParse(reader.GetString(2), out var status);
+        return new PostResult(same ? PostOutcome.AlreadyStored : PostOutcome.Forbidden, status);
+    }, ct);
+
+    /// <summary>The user's claims newest first, when <paramref name="secretHash"/> is the install the user ID is bound to; else none.</summary>
+    public Task<IReadOnlyList<StoredClaim>> ForInstallAsync(string userId, string secretHash, CancellationToken ct) => db.ReadAsync(connection =>
+        ReadClaimsAsync(connection, $"""
+            SELECT {Columns} FROM claims
+            WHERE userid = @userid AND secret_hash = @hash
+              AND EXISTS (SELECT 1 FROM bindings b WHERE b.userid = @userid AND b.secret_hash = @hash)
+            ORDER BY seq DESC LIMIT {MaxClaimsPerUser}
+            """, ct, ("@userid", userId), ("@hash", secretHash)), ct);
+
+    /// <summary>Every claim of a user ID, newest first (the console's view).</summary>
+    public Task<IReadOnlyList<StoredClaim>> ForUserAsync(string userId, CancellationToken ct) => db.ReadAsync(connection =>
+        ReadClaimsAsync(connection, $"SELECT {Columns} FROM claims WHERE userid = @userid ORDER BY seq DESC LIMIT {MaxClaimsPerUser}", ct, ("@userid", userId)), ct);
+
+    public Task<StoredClaim?> FindAsync(string claimId, CancellationToken ct) => db.ReadAsync(async connection =>
+        (await ReadClaimsAsync(connection, $"SELECT {Columns} FROM claims WHERE claim_id = @claim", ct, ("@claim", claimId))).FirstOrDefault(), ct);
+
+    /// <summary>A page of the queue. Each filter adds a fixed condition, so every form of the query walks an index.</summary>
+    public Task<ClaimPage> QueueAsync(ClaimQuery query, CancellationToken ct) => db.ReadAsync(async connection =>
+    {
+        var limit = Math.Clamp(query.Limit, 1, 500);
+        var conditions = new List<string>();
+        var parameters = new List<(string, object?)>();
+        if (query.Status is { } status)
+        {
+            conditions.Add("status = @status");
+            parameters.Add(("@status", ClaimStatuses.Name(status)));
+        }
+
+        if (!string.IsNullOrWhiteSpace(query.Search))
+        {
+            conditions.Add("(userid = @search OR code = @search OR claim_id = @search)");
+            parameters.Add(("@search", query.Search.Trim()));
+        }
+
+        if (query.Before is { } before)
+        {
+            conditions.Add("seq < @before");
+            parameters.Add(("@before", before));
+        }
+
+        var where = conditions.Count == 0 ? "" : "WHERE " + string.Join(" AND ", conditions);
+        var claims = await ReadClaimsAsync(connection, $"SELECT {Columns} FROM claims {where} ORDER BY seq DESC LIMIT {limit + 1}", ct, [.. parameters]);
+        return claims.Count > limit
+            ? new ClaimPage(claims.Take(limit).ToList(), claims[limit - 1].Seq)
+            : new ClaimPage(claims, null);
+    }, ct);
+
+    /// <summary>
+    /// Sets a claim's status when it is still <paramref name="seen"/>, and writes the change to
+    /// the audit log in the same commit. A paid claim stays paid; a rejected one may still be paid.
+    /// </summary>
+    public Task<DecisionOutcome> DecideAsync(string claimId, ClaimStatus seen, ClaimStatus next, string? note, string actor, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
+    {
+        var current = (string?)await Sql.ScalarAsync(connection, tx, "SELECT status FROM claims WHERE claim_id = @claim", ct, ("@claim", claimId));
+        if (current is null)
+        {
+            return DecisionOutcome.NotFound;
+        }
+
+        if (current != ClaimStatuses.Name(seen))
+        {
+            return DecisionOutcome.Changed;
+        }
+
+        if (seen == ClaimStatus.Paid || next == ClaimStatus.Pending || next == seen)
+        {
+            return DecisionOutcome.NotAllowed;
+        }
+
+        var at = time.GetUtcNow().UtcDateTime;
+        var changed = await Sql.ExecuteAsync(connection, tx, """
+            UPDATE claims SET status = @next, decided_at = @at, decided_by = @actor, note = @note
+            WHERE claim_id = @claim AND status = @seen
+            """, ct,
+            ("@next", ClaimStatuses.Name(next)), ("@at", db.TimeValue(at)), ("@actor", actor), ("@note", string.IsNullOrWhiteSpace(note) ? null : note.Trim()),
+            ("@claim", claimId), ("@seen", ClaimStatuses.Name(seen)));
+        if (changed != 1)
+        {
+            return DecisionOutcome.Changed;
+        }
+
+        var after = ClaimStatuses.Name(next) + (string.IsNullOrWhiteSpace(note) ? "" : ": " + note.Trim());
+        await AuditLog.AppendAsync(db, connection, tx, at, actor, "claim status", claimId, ClaimStatuses.Name(seen), after, ct);
+        return DecisionOutcome.Done;
+    }, ct);
+
+    /// <summary>Registered users in user ID order after <paramref name="after"/>, with their claims counted.</summary>
+    public Task<IReadOnlyList<UserRow>> UsersAsync(string? after, string? search, int limit, CancellationToken ct) => db.ReadAsync<IReadOnlyList<UserRow>>(async connection =>
+    {
+        var where = string.IsNullOrWhiteSpace(search) ? "u.userid > @after" : "u.userid = @search";
+        await using var command = Sql.Command(connection, null, $"""
+            SELECT u.userid, u.first_seen,
+                   (SELECT COUNT(*) FROM claims c WHERE c.userid = u.userid),
+                   (SELECT COUNT(*) FROM claims c WHERE c.userid = u.userid AND c.status = 'pending'),
+                   EXISTS (SELECT 1 FROM bindings b WHERE b.userid = u.userid)
+            FROM users u WHERE {where} ORDER BY u.userid LIMIT {Math.Clamp(limit, 1, 500)}
+            """, ("@after", after ?? ""), ("@search", search?.Trim() ?? ""));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var rows = new List<UserRow>();
+        while (await reader.ReadAsync(ct))
+        {
+            rows.Add(new UserRow(reader.GetString(0), db.ReadTime(reader, 1), Convert.ToInt64(reader.GetValue(2), CultureInfo.InvariantCulture),
+                Convert.ToInt64(reader.GetValue(3), CultureInfo.InvariantCulture), Convert.ToBoolean(reader.GetValue(4), CultureInfo.InvariantCulture)));
+        }
+
+        return rows;
+    }, ct);
+
+    public Task<long> CountAsync(CancellationToken ct) => db.ReadAsync(async connection =>
+        Convert.ToInt64(await Sql.ScalarAsync(connection, null, "SELECT COUNT(*) FROM claims", ct), CultureInfo.InvariantCulture), ct);
+
+    private async Task<IReadOnlyList<StoredClaim>> ReadClaimsAsync(DbConnection connection, string text, CancellationToken ct, params (string, object?)[] parameters)
+    {
+        await using var command = Sql.Command(connection, null, text, parameters);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var claims = new List<StoredClaim>();
+        while (await reader.ReadAsync(ct))
+        {
+            ClaimStatuses.TryParse(reader.GetString(9), out var status);
+            claims.Add(new StoredClaim(
+                reader.GetInt64(0),
+                reader.GetString(1),
+                reader.GetString(2),
+                reader.GetString(3),
+                reader.GetInt32(4),
+                reader.GetString(5),
+                reader.GetInt32(6),
+                reader.GetString(7),
+                db.ReadTime(reader, 8),
+                status,
+                reader.IsDBNull(10) ? null : db.ReadTime(reader, 10),
+                Sql.NullableString(reader, 11),
+                Sql.NullableString(reader, 12)));
+        }
+
+        return claims;
+    }
+}

@@ -1,0 +1,76 @@
+using Coinstack.Operator.Claims;
+
+namespace Coinstack.Operator.OperatorConsole;
+
+/// <summary>
+/// One claim: what the app posted, the user's registration and every claim of theirs with the
+/// watched count at each, and the decision: "Mark paid", or "Reject" with a note.
+/// </summary>
+public static class ClaimDetailPage
+{
+    public static string Render(ConsoleSession session, StoredClaim claim, DateTime? registered, IReadOnlyList<StoredClaim> userClaims, string? message, string? error)
+    {
+        var html = new Html();
+        html.Add($"<p class=\"crumbs\"><a href=\"{ConsolePaths.Claims}\">Claims</a> / <span class=\"mono\">{claim.Code}</span></p>");
+        html.Add($"<div class=\"head\"><h1>{claim.Title}</h1>{StatusPill.For(claim.Status)}</div>");
+        if (message is not null)
+        {
+            html.Add($"<p class=\"notice\" role=\"status\">{message}</p>");
+        }
+
+        if (error is not null)
+        {
+            html.Add($"<p class=\"alert\" role=\"alert\">{error}</p>");
+        }
+
+        html.Add($"<div class=\"columns\"><section class=\"card\"><h2>Claim</h2><dl>");
+        html.Add($"<dt>Code</dt><dd class=\"mono\">{claim.Code} {StatusPill.CodeCheck(claim)}</dd>");
+        html.Add($"<dt>Watched at the claim</dt><dd>{claim.Watched:N0} videos</dd>");
+        html.Add($"<dt>Price</dt><dd>{claim.Price:N0} coins</dd>");
+        html.Add($"<dt>User ID</dt><dd class=\"mono\"><a href=\"{ConsolePaths.Claims}?q={Uri.EscapeDataString(claim.UserId)}\">{claim.UserId}</a></dd>");
+        html.Add($"<dt>Claimed (user's time)</dt><dd>{claim.LocalTime}</dd>");
+        html.Add($"<dt>Received</dt><dd>{ConsoleTimes.Show(claim.ReceivedAt)}</dd>");
+        html.Add($"<dt>Claim id</dt><dd class=\"mono small\">{claim.ClaimId}</dd>");
+        if (claim.DecidedAt is not null)
+        {
+            html.Add($"<dt>{(claim.Status == ClaimStatus.Paid ? "Paid" : "Rejected")}</dt><dd>{ConsoleTimes.Show(claim.DecidedAt)} by {claim.DecidedBy}</dd>");
+        }
+
+        if (claim.Note is not null)
+        {
+            html.Add($"<dt>Note</dt><dd class=\"note\">{claim.Note}</dd>");
+        }
+
+        html.Add($"</dl></section><section class=\"card\"><h2>Registration</h2><dl>");
+        html.Add($"<dt>Registered</dt><dd>{(registered is { } r ? ConsoleTimes.Show(r) : "not registered")}</dd>");
+        html.Add($"<dt>Claims</dt><dd>{userClaims.Count} ({userClaims.Count(c => c.Status == ClaimStatus.Pending)} pending, {userClaims.Count(c => c.Status == ClaimStatus.Paid)} paid, {userClaims.Count(c => c.Status == ClaimStatus.Rejected)} rejected)</dd></dl>");
+        html.Add($"<h2>Decision</h2>");
+        if (claim.Status == ClaimStatus.Paid)
+        {
+            html.Add($"<p class=\"muted\">Paid claims stay paid.</p>");
+        }
+        else
+        {
+            var action = ConsolePaths.Claim(claim.ClaimId);
+            var seen = ClaimStatuses.Name(claim.Status);
+            html.Add($"<form method=\"post\" action=\"{action}\" class=\"decide\">{session.TokenInput()}<input type=\"hidden\" name=\"seen\" value=\"{seen}\"><input type=\"hidden\" name=\"decision\" value=\"paid\">");
+            html.Add($"<label>Note for the user (optional)<input name=\"note\" maxlength=\"500\"></label><button type=\"submit\" class=\"primary\">Mark paid</button></form>");
+            if (claim.Status == ClaimStatus.Pending)
+            {
+                html.Add($"<form method=\"post\" action=\"{action}\" class=\"decide\">{session.TokenInput()}<input type=\"hidden\" name=\"seen\" value=\"{seen}\"><input type=\"hidden\" name=\"decision\" value=\"rejected\">");
+                html.Add($"<label>Reason, shown to the user<input name=\"note\" required maxlength=\"500\"></label><button type=\"submit\" class=\"danger\">Reject</button></form>");
+            }
+        }
+
+        html.Add($"</section></div><section class=\"card\"><h2>All claims of {claim.UserId}</h2><table class=\"grid\"><thead><tr><th>Received</th><th>Reward</th><th class=\"num\">Price</th><th>Code</th><th class=\"num\">Watched</th><th>Status</th></tr></thead><tbody>");
+        foreach (var other in userClaims)
+        {
+            var here = other.ClaimId == claim.ClaimId ? new RawHtml(" class=\"here\"") : new RawHtml("");
+            html.Add($"<tr{here}><td><a href=\"{ConsolePaths.Claim(other.ClaimId)}\">{ConsoleTimes.Show(other.ReceivedAt)}</a></td><td>{other.Title}</td><td class=\"num\">{other.Price:N0}</td>");
+            html.Add($"<td class=\"mono\">{other.Code} {StatusPill.CodeCheck(other)}</td><td class=\"num\">{other.Watched:N0}</td><td>{StatusPill.For(other.Status)}</td></tr>");
+        }
+
+        html.Add($"</tbody></table></section>");
+        return ConsoleLayout.Page(claim.Title, session, "claims", html.ToRaw());
+    }
+}

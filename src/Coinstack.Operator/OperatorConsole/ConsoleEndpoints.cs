@@ -1,0 +1,175 @@
+using System.Globalization;
+using Coinstack.Operator.Claims;
+using Microsoft.AspNetCore.Antiforgery;
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Coinstack.Operator.OperatorConsole;
+
+/// <summary>
+/// The console's pages under /console. Every page and action but sign-in and the style sheet
+/// needs a session (without one: a redirect to sign-in), and every form post a valid form token.
+/// </summary>
+public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger log)
+{
+    public void Map(WebApplication app)
+    {
+        var antiforgery = app.Services.GetRequiredService<IAntiforgery>();
+        app.MapGet(ConsolePaths.Root, ctx => ConsoleAnswers.Redirect(ctx, ConsolePaths.Claims));
+        app.MapGet(ConsolePaths.Styles, ConsoleStyles.ServeAsync);
+        var signIn = new ConsoleSignIn(services, antiforgery, log);
+        app.MapGet(ConsolePaths.Login, signIn.FormAsync);
+        app.MapPost(ConsolePaths.Login, signIn.SignInAsync);
+        app.MapPost(ConsolePaths.Logout, Secured(antiforgery, post: true, ConsoleSignIn.SignOutAsync));
+        app.MapGet(ConsolePaths.Claims, Secured(antiforgery, post: false, QueueAsync));
+        app.MapGet(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: false, (ctx, s) => ClaimAsync(ctx, s, null, StatusCodes.Status200OK)));
+        app.MapPost(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: true, DecideAsync));
+        app.MapGet(ConsolePaths.Settings, Secured(antiforgery, post: false, SettingsAsync));
+        app.MapPost(ConsolePaths.Settings, Secured(antiforgery, post: true, SaveSettingsAsync));
+        app.MapGet(ConsolePaths.Users, Secured(antiforgery, post: false, UsersAsync));
+        app.MapGet(ConsolePaths.Audit, Secured(antiforgery, post: false, AuditAsync));
+        // anything else under /console is no page, but says so only to a session
+        app.Map(ConsolePaths.Root + "/{**rest}", Secured(antiforgery, post: false, (ctx, s) => ConsoleAnswers.Page(ctx, StatusCodes.Status404NotFound, ConsoleLayout.Page("Not found", s, "", new Html().Add($"<section class=\"card\"><h1>No such page</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw()))));
+    }
+
+    private RequestDelegate Secured(IAntiforgery antiforgery, bool post, Func<HttpContext, ConsoleSession, Task> handler) => async ctx =>
+    {
+        var auth = await ctx.AuthenticateAsync(ConsoleAuth.Scheme);
+        if (!auth.Succeeded || auth.Principal?.Identity?.Name is not { Length: > 0 } name)
+        {
+            var back = HttpMethods.IsGet(ctx.Request.Method) ? ctx.Request.Path + ctx.Request.QueryString : ConsolePaths.Claims;
+            await ConsoleAnswers.Redirect(ctx, ConsolePaths.Login + "?returnTo=" + Uri.EscapeDataString(ConsolePaths.SafeReturn(back)));
+            return;
+        }
+
+        ctx.User = auth.Principal;
+        if (post && !await antiforgery.IsRequestValidAsync(ctx))
+        {
+            FormRefused(log, ctx.Request.Path.Value ?? "", name);
+            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, ConsoleLayout.Page("Form refused", null, "", new Html().Add($"<section class=\"card\"><h1>This form was refused</h1><p>It did not come from a console page of this session, or it is too old. <a href=\"{ConsolePaths.Claims}\">Open the console</a> and try again.</p></section>").ToRaw()));
+            return;
+        }
+
+        // a registry that does not answer is the page ConsoleOutage shows
+        var tokens = antiforgery.GetAndStoreTokens(ctx);
+        await handler(ctx, new ConsoleSession(name, tokens.FormFieldName, tokens.RequestToken!));
+    };
+
+    private async Task QueueAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var q = ctx.Request.Query;
+        ClaimStatus? status = ClaimStatuses.TryParse(q["status"].FirstOrDefault(), out var s) ? s : null;
+        long? before = long.TryParse(q["before"].FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var b) ? b : null;
+        var search = q["q"].FirstOrDefault()?.Trim();
+        var query = new ClaimQuery(status, string.IsNullOrEmpty(search) ? null : search[..Math.Min(search.Length, 64)], before);
+        var page = await services.Claims.QueueAsync(query, ctx.RequestAborted);
+        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, ClaimsQueuePage.Render(session, query, page));
+    }
+
+    private async Task ClaimAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
+    {
+        var claimId = ctx.Request.RouteValues["claimId"] as string ?? "";
+        var claim = ClaimPostReader.IsClaimId(claimId) ? await services.Claims.FindAsync(claimId, ctx.RequestAborted) : null;
+        if (claim is null)
+        {
+            await ConsoleAnswers.Page(ctx, StatusCodes.Status404NotFound, ConsoleLayout.Page("No such claim", session, "claims", new Html().Add($"<section class=\"card\"><h1>No such claim</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw()));
+            return;
+        }
+
+        var registered = await services.Users.FirstSeenAsync(claim.UserId, ctx.RequestAborted);
+        var userClaims = await services.Claims.ForUserAsync(claim.UserId, ctx.RequestAborted);
+        var message = ctx.Request.Query["done"].FirstOrDefault() switch
+        {
+            "paid" => "Marked paid. The app shows it when the account screen next opens.",
+            "rejected" => "Rejected. The app shows the note when the account screen next opens.",
+            _ => null,
+        };
+        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, userClaims, message, error));
+    }
+
+    private async Task DecideAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
+        var claimId = ctx.Request.RouteValues["claimId"] as string ?? "";
+        var note = (form["note"].FirstOrDefault() ?? "").Trim();
+        if (!ClaimStatuses.TryParse(form["seen"].FirstOrDefault(), out var seen) || !ClaimStatuses.TryParse(form["decision"].FirstOrDefault(), out var next) || next == ClaimStatus.Pending)
+        {
+            await ClaimAsync(ctx, session, "That decision is not one the console offers.", StatusCodes.Status400BadRequest);
+            return;
+        }
+
+        if (next == ClaimStatus.Rejected && note.Length == 0)
+        {
+            await ClaimAsync(ctx, session, "A rejection needs a note: the user reads it in the app.", StatusCodes.Status400BadRequest);
+            return;
+        }
+
+        if (note.Length > 500)
+        {
+            await ClaimAsync(ctx, session, "The note is longer than 500 characters.", StatusCodes.Status400BadRequest);
+            return;
+        }
+
+        var outcome = ClaimPostReader.IsClaimId(claimId) ? await services.Claims.DecideAsync(claimId, seen, next, note, session.Name, ctx.RequestAborted) : DecisionOutcome.NotFound;
+        switch (outcome)
+        {
+            case DecisionOutcome.Done:
+                await ConsoleAnswers.Redirect(ctx, ConsolePaths.Claim(claimId) + "?done=" + ClaimStatuses.Name(next));
+                break;
+            case DecisionOutcome.Changed:
+                await ClaimAsync(ctx, session, "This claim was changed meanwhile (by another operator?). Here it is as it is now; nothing was changed.", StatusCodes.Status409Conflict);
+                break;
+            case DecisionOutcome.NotAllowed:
+                await ClaimAsync(ctx, session, "A paid claim stays paid.", StatusCodes.Status409Conflict);
+                break;
+            default:
+                await ClaimAsync(ctx, session, null, StatusCodes.Status404NotFound);
+                break;
+        }
+    }
+
+    private Task SettingsAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var current = services.Settings.Current;
+        var saved = ctx.Request.Query["saved"].FirstOrDefault() == "1" ? "Saved. The app sees the new values at its next request." : null;
+        return ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, SettingsPage.Render(session, SettingsForm.InForce(current), current, saved, []));
+    }
+
+    private async Task SaveSettingsAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
+        var errors = new List<string>();
+        var wanted = SettingsForm.Read(form, errors);
+        var current = services.Settings.Current;
+        if (errors.Count > 0)
+        {
+            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, SettingsPage.Render(session, wanted, current, null, errors));
+            return;
+        }
+
+        var stored = await services.Store.SaveSettingsAsync(SettingsForm.InForce(current), wanted, session.Name, ctx.RequestAborted);
+        services.Settings.ApplyStored(stored);
+        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Settings + "?saved=1");
+    }
+
+    private async Task UsersAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var search = ctx.Request.Query["q"].FirstOrDefault()?.Trim();
+        var users = await services.Claims.UsersAsync(ctx.Request.Query["after"].FirstOrDefault(), string.IsNullOrEmpty(search) ? null : search, UsersPage.PageSize, ctx.RequestAborted);
+        var registered = await services.Users.CountAsync(ctx.RequestAborted);
+        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, UsersPage.Render(session, users, search, registered));
+    }
+
+    private async Task AuditAsync(HttpContext ctx, ConsoleSession session)
+    {
+        long? before = long.TryParse(ctx.Request.Query["before"].FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var b) ? b : null;
+        var entries = await services.Audit.PageAsync(before, AuditPage.PageSize, ctx.RequestAborted);
+        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, AuditPage.Render(session, entries));
+    }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Console form refused for {Name} at {Path}: no valid form token")]
+    private static partial void FormRefused(ILogger log, string path, string name);
+}

@@ -1,0 +1,6 @@
+using Coinstack.Operator.Claims;
+
+namespace Coinstack.Operator.OperatorConsole;
+
+/// <summary>What the console's pages read and change.</summary>
+public sealed record ConsoleServices(ClaimRegistry Claims, ConsoleStore Store, AuditLog Audit, IUserRegistry Users, OperatorSettings Settings, LoginThrottle Throttle);

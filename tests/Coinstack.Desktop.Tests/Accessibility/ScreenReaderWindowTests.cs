@@ -1,0 +1,120 @@
+using System.Text.Json.Nodes;
+using Coinstack.Desktop.Tests.Driving;
+using static Coinstack.Desktop.Tests.Driving.AtspiClient;
+
+namespace Coinstack.Desktop.Tests.Accessibility;
+
+/// <summary>
+/// The window as a screen reader uses it: the real app on a desktop session's accessibility bus,
+/// read and driven by a real client through the registry.
+/// </summary>
+public sealed class ScreenReaderWindowTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-a11y-").FullName;
+    private AccessibleSession? _session;
+
+    [AccessibilityFact]
+    public void A_screen_reader_user_watches_a_video_and_hears_the_balance_rise()
+    {
+        var s = _session = AccessibleSession.Start(_data, "--Ads:RewardedSeconds=2");
+        var c = s.Client;
+
+        // the terms come first, as a modal dialog over home
+        var terms = c.WaitFor(() => Query("dialog", "Terms of Service"), _ => true, "the terms as a dialog", 90);
+        Assert.Contains("modal", AccessibleSession.States(terms));
+        s.Home();
+
+        var button = c.Find(Query("push button", "Watch video"))!;
+        Assert.Superset(new HashSet<string> { "enabled", "sensitive", "focusable", "showing", "visible" },
+            AccessibleSession.States(button).ToHashSet());
+        Assert.Equal(["click"], button["actions"]!.AsArray().Select(a => a!.GetValue<string>()));
+        var (bx, by, bw, bh) = Extents(button);
+        var (fx, fy, fw, fh) = Extents(c.Find(Query("frame", "Coinstack"))!);
+        Assert.True(bw > 0 && bh > 0 && bx >= fx && by >= fy && bx + bw <= fx + fw && by + bh <= fy + fh,
+            $"the button at {(bx, by, bw, bh)} is not inside the window at {(fx, fy, fw, fh)}");
+        Assert.Equal("0", c.Find(Id("wallet.coins"))!["text"]!.GetValue<string>());
+
+        c.ClearEvents();
+        Assert.True(c.Do(Query("push button", "Watch video")));
+        var ad = c.WaitFor(() => Query("dialog", "Sponsored video"), _ => true, "the ad player as a dialog");
+        Assert.Contains("modal", AccessibleSession.States(ad));
+        var progress = c.Find(Id("ad.progress"))!;
+        Assert.Equal("progress bar", progress["role"]!.GetValue<string>());
+        Assert.InRange(progress["value"]![1]!.GetValue<double>(), 0, 100);
+
+        var coins = c.WaitFor(() => Id("wallet.coins"), n => n["text"]!.GetValue<string>() == "15", "the balance after the video");
+        Assert.Equal("15", coins["name"]!.GetValue<string>());
+        Assert.Null(c.Find(Query("dialog", "Sponsored video")));
+        Assert.Equal("15", s.Window.App.Layout!.TextOf("wallet.coins"));
+
+        // what a screen reader speaks: the balance's new text and the payment's toast
+        c.WaitForEvent(e => Type(e) == "object:text-changed:insert" && Data(e) == "15" && Name(e) == "15", "the balance's new text");
+        c.WaitForEvent(e => Type(e) == "object:announcement" && Data(e) == "+15 coins", "the payment announced");
+        c.WaitForEvent(e => Type(e).StartsWith("object:children-changed:add", StringComparison.Ordinal) && Role(e) == "frame",
+            "the ad player or toast added to the window");
+        Assert.Equal(0, s.Window.App.Quit());
+    }
+
+    [AccessibilityFact]
+    public void Tab_moves_the_focus_over_home_and_each_focus_change_names_a_control()
+    {
+        var s = _session = AccessibleSession.Start(_data);
+        var c = s.Client;
+        s.Home();
+        s.Window.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home drawn");
+
+        // the focus ring goes over the controls in the order the tree lists them
+        var controls = Walk(c.Dump()).Where(n => AccessibleSession.States(n).Contains("focusable")).ToList();
+        Assert.True(controls.Count >= 10, $"only {controls.Count} focusable controls on home");
+        c.ClearEvents();
+        var steps = Math.Min(controls.Count, 12);
+        for (var i = 0; i < steps; i++)
+        {
+            s.Window.Key("Tab");
+            var expected = controls[i]["name"]!.GetValue<string>();
+            var focus = c.WaitForEvent(e => Type(e) == "object:state-changed:focused" && e["detail1"]!.GetValue<int>() == 1
+                && Name(e) == expected, $"focus on control {i + 1}, \"{expected}\"");
+            Assert.False(string.IsNullOrWhiteSpace(Name(focus)));
+            Assert.Contains(Role(focus), new[] { "push button", "entry" });
+            Assert.Contains("focused", AccessibleSession.States(c.Find(Query("push button", expected))!));
+        }
+
+        // Shift+Tab goes back, and the control it leaves is told it lost the focus
+        c.ClearEvents();
+        s.Window.Key("shift+Tab");
+        var back = controls[steps - 2]["name"]!.GetValue<string>();
+        c.WaitForEvent(e => Type(e) == "object:state-changed:focused" && e["detail1"]!.GetValue<int>() == 1 && Name(e) == back,
+            $"focus back on \"{back}\"");
+        c.WaitForEvent(e => Type(e) == "object:state-changed:focused" && e["detail1"]!.GetValue<int>() == 0
+            && Name(e) == controls[steps - 1]["name"]!.GetValue<string>(), "the focus leaving the last control");
+    }
+
+    private static IEnumerable<JsonObject> Walk(JsonObject node) =>
+        new[] { node }.Concat(node["children"]!.AsArray().SelectMany(c => Walk(c!.AsObject())));
+
+    internal static string Type(JsonObject e) => e["type"]!.GetValue<string>();
+
+    internal static string? Data(JsonObject e) => e["data"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+
+    internal static string? Name(JsonObject e) => e["name"]?.GetValue<string>();
+
+    internal static string? Role(JsonObject e) => e["role"]?.GetValue<string>();
+
+    internal static (int X, int Y, int W, int H) Extents(JsonObject n)
+    {
+        var e = n["extents"]!.AsArray();
+        return (e[0]!.GetValue<int>(), e[1]!.GetValue<int>(), e[2]!.GetValue<int>(), e[3]!.GetValue<int>());
+    }
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

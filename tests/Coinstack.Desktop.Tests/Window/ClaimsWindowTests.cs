@@ -1,0 +1,144 @@
+using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Platform.Storage;
+
+namespace Coinstack.Desktop.Tests.Window;
+
+/// <summary>The claim question with too few videos, and a mail that cannot be opened, in the real window.</summary>
+public sealed class ClaimsWindowTests : IDisposable
+{
+    private const string Code = "aB3xY9457";
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-claims-").FullName;
+    private WindowSession? _session;
+
+    private string StoreFile => Path.Combine(_data, SqlitePreferenceStore.DefaultFileName);
+
+    private void Seed(int coins, int ads, bool withClaim = false)
+    {
+        using var store = new SqlitePreferenceStore(StoreFile);
+        store.Batch(() =>
+        {
+            store.SetInt("AcceptToSRev1", 1);
+            store.SetInt("ID", 1);
+            store.SetString("IDNum", "482913");
+            store.SetInt("COINS", coins);
+            store.SetInt("ADS", ads);
+            if (withClaim)
+            {
+                store.SetString("Claim1", new DateTime(2026, 12, 20, 9, 30, 0).Ticks + "\t$0.50 PayPal Cash Redemption\t" + Code);
+                store.SetInt("ClaimCount", 1);
+            }
+        });
+    }
+
+    [WindowFact]
+    public void The_claim_question_with_too_few_videos_says_it_blocks_and_cancel_keeps_everything()
+    {
+        Seed(coins: 3246, ads: 4);
+        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        s.Home();
+        s.ClickWhenReady("nav.rewards");
+        s.App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
+        var layout = s.App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10.videos"), "the rewards screen", 30);
+        Assert.Equal("4 / 450 videos", layout.TextOf("reward.GooglePlay10.videos"));
+        Assert.Equal("Watch 446 more videos first", layout.TextOf("reward.GooglePlay10.status"));
+        Assert.Equal("3000 coins", layout.TextOf("reward.GooglePlay10.price"));
+        s.Screenshot("rewards-counts");
+
+        s.ClickWhenReady("reward.GooglePlay10");
+        layout = s.App.WaitFor(l => l.Shows("GooglePlay10.claim") && !l.Animating, "the detail panel");
+        Assert.Equal("3246 / 3000 coins", layout.TextOf("GooglePlay10.mine.coins.text"));
+        Assert.Equal("4 / 450 videos", layout.TextOf("GooglePlay10.mine.videos.text"));
+        s.Screenshot("rewards-detail-counts");
+
+        s.ClickWhenReady("GooglePlay10.claim");
+        layout = s.App.WaitFor(l => l.Shows("claimquestion.warning") && !l.Animating, "the claim question with its warning");
+        Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", layout.TextOf("claimquestion.text"));
+        Assert.Contains("blocks this account for good", layout.TextOf("claimquestion.warning.text"));
+        s.Screenshot("claim-question-blocks");
+
+        // Enter is Cancel, the question's default
+        s.Key("Return");
+        s.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows("GooglePlay10.claim") && !l.Animating, "the question cancelled by Enter");
+
+        s.ClickWhenReady("GooglePlay10.claim");
+        layout = s.App.WaitFor(l => l.Shows("claimquestion.cancel") && !l.Animating, "the claim question again");
+        s.Click(layout, "claimquestion.cancel");
+        layout = s.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows("GooglePlay10.claim") && !l.Animating, "the question cancelled");
+        Assert.Equal(7, layout.Screen);
+        Assert.False(layout.Shows("accountblocked"));
+        Assert.Equal("3246", layout.TextOf("wallet.coins"));
+        s.ClickWhenReady("GooglePlay10.close");
+
+        // a reward that can never be claimed says so, and its claim refuses as it always did
+        s.App.WaitFor(l => !l.Shows("GooglePlay10.claim") && !l.Animating, "the detail panel closed");
+        layout = s.ScrollIntoView("catalogue", "reward.PowerBank");
+        Assert.Equal("Not available yet", layout.TextOf("reward.PowerBank.price"));
+        s.ClickWhenReady("reward.PowerBank");
+        layout = s.App.WaitFor(l => l.Shows("PowerBank.claim") && !l.Animating, "the power bank's panel");
+        Assert.Equal("Not available yet", layout.TextOf("PowerBank.cost"));
+        s.Click(layout, "PowerBank.claim");
+        s.App.WaitFor(l => l.Toast is { Text: "You don't Have Enough Coins :(", Opacity: > 0.99 }, "the refusal toast");
+        s.Screenshot("rewards-not-available");
+        Assert.Equal(0, s.App.Quit());
+
+        using var store = new SqlitePreferenceStore(StoreFile);
+        Assert.Equal(3246, store.GetInt("COINS"));
+        Assert.Equal(4, store.GetInt("ADS"));
+        Assert.False(store.HasKey("Accountblocked"));
+        Assert.Equal(0, store.GetInt("ClaimCount"));
+    }
+
+    [WindowFact]
+    public void A_mail_the_system_cannot_open_shows_its_parts_to_copy()
+    {
+        Seed(coins: 100, ads: 460, withClaim: true);
+        // no recording: the links go to an opener that always fails, as xdg-open does without a mail app
+        var s = _session = WindowSession.Start(_data, "--Coinstack:Window:RecordUrls=false", "--Coinstack:Window:UrlOpener=false");
+        s.Home();
+        s.ClickWhenReady("nav.account");
+        var layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && l.Shows("claim1.mail"), "the claims history");
+        Assert.Equal(Code, layout.TextOf("claim1.code"));
+        s.Click(layout, "claim1.mail");
+
+        layout = s.App.WaitFor(l => l.Shows("unopened.body.copy") && !l.Animating, "the copy panel", 30);
+        Assert.Equal("Your mail app did not open", layout.TextOf("unopened.title"));
+        Assert.Equal("claims@coinstack.example.invalid", layout.TextOf("unopened.to.text"));
+        Assert.Equal("$0.50 PayPal Cash Redemption  (User ID:482913)", layout.TextOf("unopened.subject.text"));
+        Assert.StartsWith("HaskKey: " + Code, layout.TextOf("unopened.body.text"));
+        s.App.WaitForLog("url opener: nothing opened mailto:");
+
+        s.Click(layout, "unopened.body.copy");
+        s.App.WaitFor(l => l.Toast is { Text: "Copied", Opacity: > 0.99 }, "the body copied");
+        s.Screenshot("mail-copy-panel");
+
+        s.Key("Escape");
+        layout = s.App.WaitFor(l => !l.Shows("unopened") && !l.Animating, "the copy panel closed");
+        Assert.Equal(3, layout.Screen);
+
+        // a web link that does not open is offered alone
+        s.Click(layout, "back");
+        s.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home");
+        s.ClickWhenReady("nav.about");
+        s.ClickWhenReady("terms.button");
+        layout = s.App.WaitFor(l => l.Shows("unopened.link.copy") && !l.Animating, "the link's copy panel", 30);
+        Assert.Equal("This link did not open", layout.TextOf("unopened.title"));
+        Assert.Equal("https://coinstack.example.invalid/terms", layout.TextOf("unopened.link.text"));
+        s.Screenshot("link-copy-panel");
+        s.Click(layout, "unopened.close");
+        layout = s.App.WaitFor(l => !l.Shows("unopened") && !l.Animating, "the link's panel closed");
+        Assert.Equal(2, layout.Screen);
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Platform.Storage;
+
+namespace Coinstack.Desktop.Tests.Window;
+
+/// <summary>
+/// What a user earned is never cut: home and every screen its tiles open, at window sizes from the
+/// smallest to 2560x1440, resized while each screen shows (a box fitted to its text at one scale
+/// must be fitted again at the next), with a large balance. Screenshots of each screen at three
+/// sizes are saved to be looked at.
+/// </summary>
+public sealed class HonestScreensWindowTests : IDisposable
+{
+    private static readonly (int Width, int Height)[] Sizes =
+        [(390, 780), (420, 840), (480, 960), (500, 1000), (1000, 1000), (2560, 1440), (312, 624)];
+
+    private static readonly HashSet<(int, int)> Photographed = [(390, 780), (480, 960), (1000, 1000)];
+
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-honest-").FullName;
+    private WindowSession? _session;
+
+    [WindowFact]
+    public void A_large_balance_counts_prices_and_titles_are_never_cut_at_any_window_size()
+    {
+        using (var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName)))
+        {
+            store.Batch(() =>
+            {
+                store.SetInt("AcceptToSRev1", 1);
+                store.SetInt("ID", 1);
+                store.SetString("IDNum", "482913");
+                store.SetInt("COINS", 1234567);
+                store.SetInt("ADS", 4);
+            });
+        }
+
+        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        var layout = s.Home();
+        Assert.Equal("1234567", layout.TextOf("wallet.coins"));
+        Assert.Equal("Videos watched", layout.TextOf("wallet.ads.caption"));
+        Assert.Equal("4 / 450 videos", layout.TextOf("progress.ads"));
+        // the sponsored videos in their own order, each saying what it pays
+        var videos = new[] { "quota2", "quota1", "quota3" }.Select(n => layout.Find(n)!.Rect.Y).ToList();
+        Assert.Equal(videos.Order(), videos);
+        Assert.All(new[] { "quota1", "quota2", "quota3" }, n => Assert.Equal("+15", layout.TextOf(n + ".pays.amount")));
+        WalkSizes(s, "home");
+
+        foreach (var (tile, screen, name) in Screens)
+        {
+            s.Resize(390, 780);
+            s.App.WaitFor(l => l.Window.Width == 390 && l.Screen == 1 && !l.Animating, "home at the first size again");
+            s.ClickWhenReady(tile);
+            // the rewards open after their interstitial
+            s.App.WaitFor(l => l.Screen == screen && l.Ad == null && l.Toast == null, name, 30);
+            WalkSizes(s, name);
+            s.Key("Escape");
+        }
+    }
+
+    // the tiles of home and the screens they open; the lucky draw's countdown keeps it changing
+    private static readonly (string Tile, int Screen, string Name)[] Screens =
+    [
+        ("nav.rewards", 7, "rewards"), ("nav.luckydraw", 8, "luckydraw"), ("nav.redeem", 4, "redeem"), ("nav.referral", 9, "referral"),
+        ("nav.account", 3, "account"), ("nav.help", 5, "help"), ("nav.appinfo", 6, "appinfo"), ("nav.about", 2, "about"),
+    ];
+
+    // every label in view drawn whole at each size; the scroll views' own content included
+    private static void WalkSizes(WindowSession s, string screen)
+    {
+        foreach (var (w, h) in Sizes)
+        {
+            s.Resize(w, h);
+            var min = w < 390;
+            // the lucky draw's countdown keeps its screen changing: a few frames at the size are enough
+            s.App.WaitFor(l => (min ? l.Window.Width < 390 : l.Window.Width == w) && l.Toast == null, $"{screen} at {w}x{h}");
+            var layout = s.App.WaitFrames(20);
+            var cut = layout.Objects.Where(o => o.Cut && o.Visible is { Width: > 0, Height: > 0 }).Select(o => $"{o.Name} \"{o.Text}\"").ToList();
+            Assert.True(cut.Count == 0, $"{screen} at {w}x{h} cuts: {string.Join(", ", cut)}");
+            if (Photographed.Contains((w, h)) && screen is "home" or "rewards" or "luckydraw")
+            {
+                s.Screenshot($"honest-{screen}-{w}x{h}");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Coinstack.Tests.Platform.Services;
+
+/// <summary>A test that needs <see cref="PrivateMounts"/>; skipped with the reason where they cannot be made.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class PrivateMountsFactAttribute : FactAttribute
+{
+    public PrivateMountsFactAttribute()
+    {
+        if (PrivateMounts.SkipReason is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}

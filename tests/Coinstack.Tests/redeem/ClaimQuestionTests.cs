@@ -1,0 +1,176 @@
+using Coinstack.App.Navigation;
+using Coinstack.App.Redeem;
+using Coinstack.App.Screens;
+using Coinstack.App.Wallet;
+using Coinstack.Platform.Services;
+using Coinstack.Tests.Host;
+
+namespace Coinstack.Tests.Redeem;
+
+/// <summary>The rewards screen as a user meets it: the counts on cards and panels, the question every claim asks, and what it keeps.</summary>
+public class ClaimQuestionTests
+{
+    private static (TestHost Host, InMemoryPreferenceStore Store) Rewards(int coins, int ads)
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(Keys.COINS, coins);
+        store.SetInt(Keys.ADS, ads);
+        store.SetString(Keys.IDNum, "482913");
+        var host = new TestHost(store: store).Launch(ScreenNumbers.Rewards).Step();
+        return (host, store);
+    }
+
+    private static TestHost OpenAndClaim(TestHost host, string panel = "GooglePlay10")
+    {
+        host.Click("reward." + panel);
+        return host.Click(panel + ".claim");
+    }
+
+    [Theory]
+    [InlineData(3246, 4, "Watch 446 more videos first", "4 / 450 videos", "3246 / 3000 coins", false)]
+    [InlineData(2950, 460, "50 coins to go", "460 videos \u2713", "2950 / 3000 coins", false)]
+    [InlineData(3000, 450, RewardProgress.Ready, "450 videos \u2713", "3000 / 3000 coins", true)]
+    [InlineData(0, 0, "3000 coins to go", "0 / 450 videos", "0 / 3000 coins", false)]
+    public void A_card_and_its_panel_show_the_users_own_counts_and_are_ready_only_when_coins_and_videos_suffice(
+        int coins, int ads, string status, string videos, string panelCoins, bool ready)
+    {
+        var (host, _) = Rewards(coins, ads);
+
+        Assert.Equal(status, host.Label("reward.GooglePlay10.status").Text);
+        Assert.Equal(videos, host.Label("reward.GooglePlay10.videos").Text);
+        Assert.Equal(panelCoins, host.Label("GooglePlay10.mine.coins.text").Text);
+        Assert.Equal(videos, host.Label("GooglePlay10.mine.videos.text").Text);
+        Assert.Equal(ready, host.Button("GooglePlay10.claim").Color == RewardPanels.ClaimGreen);
+        Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Gold, host.Object("reward.GooglePlay10.bar").Style!.Fill);
+        Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Muted, host.Label("reward.GooglePlay10.status").Color);
+
+        // the counts follow the store: the videos watched since show at once
+        host.Store.SetInt(Keys.ADS, 450);
+        host.Store.SetInt(Keys.COINS, 3000);
+        host.Step();
+        Assert.Equal(RewardProgress.Ready, host.Label("reward.GooglePlay10.status").Text);
+        Assert.Equal(RewardPanels.ClaimGreen, host.Button("GooglePlay10.claim").Color);
+    }
+
+    public static TheoryData<string, Action<TestHost>> Cancels => new()
+    {
+        { "Cancel", h => h.Click("claimquestion.cancel") },
+        { "Esc", h => { h.Process.Back(); h.Step(); } },
+        { "Enter", h => { h.Process.PressDefault(); h.Step(); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cancels))]
+    public void With_too_few_videos_the_question_warns_of_the_block_and_cancelling_keeps_everything(string how, Action<TestHost> cancel)
+    {
+        var (host, store) = Rewards(3246, 4);
+        var commits = store.CommitCount;
+
+        OpenAndClaim(host);
+
+        Assert.True(host.IsShown("claimquestion"), how);
+        Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", host.Label("claimquestion.text").Text);
+        Assert.True(host.IsShown("claimquestion.warning"));
+        Assert.False(host.IsShown("claimquestion.note"));
+        Assert.Contains("blocks this account for good", host.Label("claimquestion.warning.text").Text);
+        Assert.Contains("4 of the 450 videos", host.Label("claimquestion.warning.text").Text);
+        Assert.Equal(ClaimQuestion.ConfirmAnyway, host.Label("claimquestion.confirm.caption").Text);
+
+        cancel(host);
+
+        Assert.False(host.IsShown("claimquestion"), how);
+        Assert.Equal(ScreenNumbers.Rewards, host.Process.CurrentScreen);
+        Assert.True(host.IsShown("GooglePlay10")); // back on the detail panel
+        Assert.Equal(commits, store.CommitCount);
+        Assert.Equal(3246, store.GetInt(Keys.COINS));
+        Assert.False(store.HasKey(Keys.Accountblocked));
+        Assert.False(host.IsShown("accountblocked"));
+        Assert.Empty(ClaimHistory.Read(store));
+        Assert.Empty(host.Toasts.Shown);
+    }
+
+    [Fact]
+    public void Confirming_the_claim_anyway_keeps_the_rule_the_account_is_blocked_and_the_coins_kept()
+    {
+        var (host, store) = Rewards(3000, 449);
+        OpenAndClaim(host).Click("claimquestion.confirm");
+
+        Assert.False(host.IsShown("claimquestion"));
+        Assert.True(host.IsShown("accountblocked"));
+        Assert.Equal(1, store.GetInt(Keys.Accountblocked));
+        Assert.Equal(3000, store.GetInt(Keys.COINS));
+        Assert.Empty(ClaimHistory.Read(store));
+
+        host.Restart();
+        host.Step(2);
+        Assert.True(host.IsShown("blocked"));
+    }
+
+    [Fact]
+    public void With_enough_videos_the_question_asks_plainly_and_only_the_confirm_claims()
+    {
+        var (host, store) = Rewards(5000, 460);
+        host.Click("reward.GooglePlay15");
+        host.Click("GooglePlay15.claim");
+
+        Assert.Equal([RewardCatalogue.NotEnoughCoins], host.Toasts.Shown); // 5,000 < 5,500: no question
+        Assert.False(host.IsShown("claimquestion"));
+        host.Click("GooglePlay15.close");
+
+        OpenAndClaim(host);
+        Assert.True(host.IsShown("claimquestion"));
+        Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", host.Label("claimquestion.text").Text);
+        Assert.False(host.IsShown("claimquestion.warning"));
+        Assert.True(host.IsShown("claimquestion.note"));
+        Assert.Equal(ClaimQuestion.Confirm, host.Label("claimquestion.confirm.caption").Text);
+        Assert.Equal(5000, store.GetInt(Keys.COINS));
+
+        host.Click("claimquestion.confirm");
+
+        Assert.True(host.IsShown("congrats"));
+        Assert.Equal(2000, store.GetInt(Keys.COINS));
+        Assert.Equal(host.Label("Specialcode").Text, Assert.Single(ClaimHistory.Read(store)).Code);
+    }
+
+    [Fact]
+    public void Too_few_coins_refuse_at_once_without_a_question_and_without_reading_the_videos()
+    {
+        var inner = new InMemoryPreferenceStore();
+        inner.SetInt(Keys.COINS, 2999);
+        inner.SetInt(Keys.ADS, 3);
+        var store = new CountingStore(inner);
+        var host = new TestHost(store: store).Launch(ScreenNumbers.Rewards).Step();
+        host.Click("reward.GooglePlay10");
+        store.ResetCounts();
+
+        // the operation the panel's Claim calls, outside a frame: the screen's labels read the counts every frame
+        host.Component<RedeemScript>().AskToClaim(0);
+
+        Assert.Equal(0, store.Reads(Keys.ADS));
+        Assert.Equal([RewardCatalogue.NotEnoughCoins], host.Toasts.Shown);
+        host.Step();
+        Assert.False(host.IsShown("claimquestion"));
+        Assert.Equal(0, store.Writes(Keys.COINS) + store.Writes(Keys.Accountblocked));
+        Assert.False(inner.HasKey(Keys.Accountblocked));
+    }
+
+    [Theory]
+    [InlineData("PowerBank", RewardCatalogue.NotEnoughCoins)]
+    [InlineData("S10e", RewardCatalogue.NotEnoughCoins)]
+    [InlineData("NintendoSwitch", RewardCatalogue.NotEnoughTickets)]
+    [InlineData("Iphone11ProMax", RewardCatalogue.NotEnoughTickets)]
+    public void A_reward_that_can_never_be_claimed_says_so_and_its_claim_refuses_as_before(string panel, string refusal)
+    {
+        var (host, store) = Rewards(int.MaxValue, 100000);
+        var commits = store.CommitCount;
+
+        Assert.Equal(RewardCatalogue.NotAvailable, host.Label("reward." + panel + ".price").Text);
+        OpenAndClaim(host, panel);
+
+        Assert.Equal(RewardCatalogue.NotAvailable, host.Label(panel + ".cost").Text);
+        Assert.Equal([refusal], host.Toasts.Shown);
+        Assert.False(host.IsShown("claimquestion"));
+        Assert.Equal(commits, store.CommitCount);
+        Assert.DoesNotContain(RewardCatalogue.Rows, r => r.Cost.Contains("golden", StringComparison.OrdinalIgnoreCase));
+    }
+}

@@ -1,0 +1,152 @@
+using System.Text.Json.Nodes;
+using Coinstack.App.Redeem;
+using Coinstack.App.Wallet;
+using Coinstack.Platform.Services;
+using Coinstack.Tests.Host;
+
+namespace Coinstack.Tests.Redeem;
+
+public class ClaimSenderTests
+{
+    private const string UserId = "555123";
+    private const string Secret = "c2VjcmV0LXNlY3JldC1zZWNyZXQtc2VjcmV0LXNlY3I";
+
+    private static (RedeemFixture F, ClaimsPeer Peer) Rewards(int coins = 3000, bool serve = true)
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(Keys.COINS, coins);
+        store.SetInt(Keys.ADS, 457);
+        store.SetString(Keys.IDNum, UserId);
+        store.SetString(Keys.InstallSecret, Secret);
+        var f = RedeemFixture.Create(store);
+        var peer = new ClaimsPeer();
+        if (serve)
+        {
+            peer.Serve(f.Host.Http, f.Host.Settings.ClaimsUrl, UserId);
+        }
+
+        return (f, peer);
+    }
+
+    private static ScriptedCall[] Posts(TestHost host) => host.Http.Calls.Where(c => c.Request.Method == "POST").ToArray();
+
+    [Theory]
+    [InlineData(201)]
+    [InlineData(200)]
+    public void A_claim_is_posted_once_with_what_its_mail_carries_and_leaves_the_outbox_on_a_2xx(int status)
+    {
+        var (f, peer) = Rewards();
+        var host = f.Host;
+        host.WallClock.Offset = TimeSpan.FromHours(1);
+        if (status == 200)
+        {
+            peer.AnswerPosts(200);
+        }
+
+        f.Claim(1);
+        var claim = Assert.Single(ClaimHistory.Read(f.Store));
+        Assert.Equal([claim.ClaimId], ClaimOutbox.Unsent(f.Store));
+        host.StepUntil(() => ClaimOutbox.IsEmpty(f.Store), maxSeconds: 1);
+        host.StepSeconds(60);
+
+        var post = Assert.Single(Posts(host));
+        Assert.Equal(host.Settings.ClaimsUrl, post.Request.Url);
+        Assert.Equal(Secret, post.Bearer);
+        var body = JsonNode.Parse(post.Body!)!.AsObject();
+        Assert.Equal(
+            ["claimId", "userId", "title", "price", "code", "watched", "localTime"],
+            body.Select(p => p.Key));
+        Assert.Equal(claim.ClaimId, (string)body["claimId"]!);
+        Assert.Equal(UserId, (string)body["userId"]!);
+        Assert.Equal("$0.50 PayPal Cash Redemption", (string)body["title"]!);
+        Assert.Equal(3000, (int)body["price"]!);
+        Assert.Equal(f.ShownCode, (string)body["code"]!);
+        Assert.Equal(457, (int)body["watched"]!);
+        Assert.Equal("2026-12-23T12:00:00+01:00", (string)body["localTime"]!);
+        Assert.Contains(host.LogTexts, t => t.StartsWith("claims: claim " + claim.ClaimId[..8] + " sent", StringComparison.Ordinal));
+    }
+
+    /// <summary>A failed post keeps the claim and waits before the next: twice as long each time, or the longest at once for a refusal.</summary>
+    [Theory]
+    [InlineData(500, 10, 20)]
+    [InlineData(503, 10, 20)]
+    [InlineData(0, 10, 20)]
+    [InlineData(408, 10, 20)]
+    [InlineData(429, 10, 20)]
+    [InlineData(400, 1800, 1800)]
+    [InlineData(401, 1800, 1800)]
+    [InlineData(403, 1800, 1800)]
+    [InlineData(404, 1800, 1800)]
+    public void A_failed_post_keeps_the_claim_and_tries_again_after_a_growing_wait(int status, int firstWait, int secondWait)
+    {
+        var (f, peer) = Rewards();
+        var host = f.Host;
+        peer.AnswerPosts(status, status);
+        f.Claim(1);
+        var id = Assert.Single(ClaimHistory.Read(f.Store)).ClaimId;
+        host.Step(3);
+        Assert.Single(Posts(host));
+
+        foreach (var (wait, postsBefore) in new[] { (firstWait, 1), (secondWait, 2) })
+        {
+            Assert.Equal([id], ClaimOutbox.Unsent(f.Store));
+            host.StepSeconds(wait - 1);
+            Assert.Equal(postsBefore, Posts(host).Length);
+            host.StepSeconds(2);
+            Assert.Equal(postsBefore + 1, Posts(host).Length);
+        }
+
+        host.Step(3);
+        Assert.True(ClaimOutbox.IsEmpty(f.Store));
+        Assert.Equal([id, id, id], peer.Posted);
+        Assert.Single(peer.Stored);
+        var warnings = host.Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Text.StartsWith("claims: claim", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, warnings.Length);
+        Assert.All(warnings, w => Assert.DoesNotContain(Secret, w.Text));
+    }
+
+    [Fact]
+    public void Only_one_post_is_in_flight_and_the_next_claim_goes_once_the_first_is_answered()
+    {
+        var (f, peer) = Rewards(coins: 6000);
+        var host = f.Host;
+        host.Http.Hold(host.Settings.ClaimsUrl);
+        f.Claim(1);
+        host.Step();
+        f.Claim(1);
+        for (var i = 0; i < 300; i++)
+        {
+            host.Step();
+            Assert.True(Posts(host).Count(p => !p.Request.IsDone) <= 1);
+        }
+
+        Assert.Single(Posts(host));
+        Assert.Equal(2, ClaimOutbox.Unsent(f.Store).Count);
+
+        host.Http.Release(host.Settings.ClaimsUrl);
+        host.StepUntil(() => ClaimOutbox.IsEmpty(f.Store), maxSeconds: 1);
+        var ids = ClaimHistory.Read(f.Store).Select(c => c.ClaimId).Reverse().ToArray();
+        Assert.Equal(ids, peer.Posted);
+        Assert.Equal(2, peer.Stored.Count);
+    }
+
+    [Fact]
+    public void A_claim_left_unsent_is_posted_at_the_next_start_with_the_same_body()
+    {
+        var (f, peer) = Rewards(serve: false);
+        var host = f.Host;
+        f.Claim(1);
+        host.StepSeconds(3);
+        var first = Assert.Single(Posts(host));
+        Assert.NotNull(first.Request.Error);
+        Assert.False(ClaimOutbox.IsEmpty(f.Store));
+
+        host.Restart(7);
+        peer.Serve(host.Http, host.Settings.ClaimsUrl, UserId);
+        host.StepUntil(() => ClaimOutbox.IsEmpty(f.Store), maxSeconds: 1);
+
+        var again = Assert.Single(Posts(host));
+        Assert.Equal(first.Body, again.Body);
+        Assert.Equal(Assert.Single(ClaimHistory.Read(f.Store)).ClaimId, Assert.Single(peer.Stored).Key);
+    }
+}
