@@ -137,6 +137,14 @@ public sealed class HttpService : IHttpService, IDisposable
             return request;
         }
 
+        if (method == "POST")
+        {
+            lock (_gate)
+            {
+                _cache.Invalidate(url);
+            }
+        }
+
         Start(url, uri =>
         {
             var message = new HttpRequestMessage(method == "GET" ? HttpMethod.Get : HttpMethod.Post, uri);
