@@ -138,6 +138,25 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         return DecisionOutcome.Done;
     }, ct);
 
+    public Task<bool> IsBoundAsync(string userId, CancellationToken ct) => db.ReadAsync(async connection =>
+        await Sql.ScalarAsync(connection, null, "SELECT 1 FROM bindings WHERE userid = @userid", ct, ("@userid", userId)) is not null, ct);
+
+    /// <summary>
+    /// Frees a user ID from the install it is bound to (another install took it first), so the
+    /// next claim posted for it binds it again; the claims stay as they are. Audited; false when
+    /// it was not bound.
+    /// </summary>
+    public Task<bool> ReleaseAsync(string userId, string actor, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
+    {
+        var released = await Sql.ExecuteAsync(connection, tx, "DELETE FROM bindings WHERE userid = @userid", ct, ("@userid", userId)) == 1;
+        if (released)
+        {
+            await AuditLog.AppendAsync(db, connection, tx, time.GetUtcNow().UtcDateTime, actor, "user ID binding", userId, "bound to an install", "released", ct);
+        }
+
+        return released;
+    }, ct);
+
     /// <summary>Registered users in user ID order after <paramref name="after"/>, with their claims counted.</summary>
     public Task<IReadOnlyList<UserRow>> UsersAsync(string? after, string? search, int limit, CancellationToken ct) => db.ReadAsync<IReadOnlyList<UserRow>>(async connection =>
     {

@@ -8,7 +8,7 @@ namespace Coinstack.Operator.OperatorConsole;
 /// </summary>
 public static class ClaimDetailPage
 {
-    public static string Render(ConsoleSession session, StoredClaim claim, DateTime? registered, IReadOnlyList<StoredClaim> userClaims, string? message, string? error)
+    public static string Render(ConsoleSession session, StoredClaim claim, DateTime? registered, bool bound, IReadOnlyList<StoredClaim> userClaims, string? message, string? error)
     {
         var html = new Html();
         html.Add($"<p class=\"crumbs\"><a href=\"{ConsolePaths.Claims}\">Claims</a> / <span class=\"mono\">{claim.Code}</span></p>");
@@ -44,6 +44,11 @@ public static class ClaimDetailPage
         html.Add($"</dl></section><section class=\"card\"><h2>Registration</h2><dl>");
         html.Add($"<dt>Registered</dt><dd>{(registered is { } r ? ConsoleTimes.Show(r) : "not registered")}</dd>");
         html.Add($"<dt>Claims</dt><dd>{userClaims.Count} ({userClaims.Count(c => c.Status == ClaimStatus.Pending)} pending, {userClaims.Count(c => c.Status == ClaimStatus.Paid)} paid, {userClaims.Count(c => c.Status == ClaimStatus.Rejected)} rejected)</dd></dl>");
+        if (bound)
+        {
+            html.Add($"<form method=\"post\" action=\"{ConsolePaths.Release(claim.UserId)}\" class=\"release\">{session.TokenInput()}<input type=\"hidden\" name=\"claimId\" value=\"{claim.ClaimId}\"><p class=\"muted small\">Bound to the install that posted its first claim. If another install took this ID first, release it: the next claim posted for it binds it again.</p><button type=\"submit\">Release the user ID</button></form>");
+        }
+
         html.Add($"<h2>Decision</h2>");
         if (claim.Status == ClaimStatus.Paid)
         {

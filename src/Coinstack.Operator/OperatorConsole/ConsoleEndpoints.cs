@@ -30,6 +30,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         app.MapGet(ConsolePaths.Settings, Secured(antiforgery, post: false, SettingsAsync));
         app.MapPost(ConsolePaths.Settings, Secured(antiforgery, post: true, SaveSettingsAsync));
         app.MapGet(ConsolePaths.Users, Secured(antiforgery, post: false, UsersAsync));
+        app.MapPost(ConsolePaths.Users + "/{userId}/release", Secured(antiforgery, post: true, ReleaseAsync));
         app.MapGet(ConsolePaths.Audit, Secured(antiforgery, post: false, AuditAsync));
         // anything else under /console is no page, but says so only to a session
         app.Map(ConsolePaths.Root + "/{**rest}", Secured(antiforgery, post: false, (ctx, s) => ConsoleAnswers.Page(ctx, StatusCodes.Status404NotFound, ConsoleLayout.Page("Not found", s, "", new Html().Add($"<section class=\"card\"><h1>No such page</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw()))));
@@ -81,13 +82,15 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
 
         var registered = await services.Users.FirstSeenAsync(claim.UserId, ctx.RequestAborted);
         var userClaims = await services.Claims.ForUserAsync(claim.UserId, ctx.RequestAborted);
+        var bound = await services.Claims.IsBoundAsync(claim.UserId, ctx.RequestAborted);
         var message = ctx.Request.Query["done"].FirstOrDefault() switch
         {
             "paid" => "Marked paid. The app shows it when the account screen next opens.",
             "rejected" => "Rejected. The app shows the note when the account screen next opens.",
+            "released" => "Released. The next claim posted for this user ID binds it again.",
             _ => null,
         };
-        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, userClaims, message, error));
+        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, message, error));
     }
 
     private async Task DecideAsync(HttpContext ctx, ConsoleSession session)
@@ -129,6 +132,18 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
                 await ClaimAsync(ctx, session, null, StatusCodes.Status404NotFound);
                 break;
         }
+    }
+
+    private async Task ReleaseAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var userId = ctx.Request.RouteValues["userId"] as string ?? "";
+        var back = ctx.Request.HasFormContentType ? (await ctx.Request.ReadFormAsync(ctx.RequestAborted))["claimId"].FirstOrDefault() : null;
+        if (UserIds.IsValid(userId))
+        {
+            await services.Claims.ReleaseAsync(userId, session.Name, ctx.RequestAborted);
+        }
+
+        await ConsoleAnswers.Redirect(ctx, ClaimPostReader.IsClaimId(back) ? ConsolePaths.Claim(back!) + "?done=released" : ConsolePaths.Users + "?q=" + Uri.EscapeDataString(userId));
     }
 
     private Task SettingsAsync(HttpContext ctx, ConsoleSession session)

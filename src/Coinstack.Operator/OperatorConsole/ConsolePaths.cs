@@ -12,6 +12,8 @@ public static class ConsolePaths
     public const string Audit = "/console/audit";
     public const string Styles = "/console/console.css";
 
+    public static string Release(string userId) => Users + "/" + Uri.EscapeDataString(userId) + "/release";
+
     public static string Claim(string claimId) => Claims + "/" + Uri.EscapeDataString(claimId);
 
     /// <summary>A place to go back to after sign-in: only a console path, never another site.</summary>

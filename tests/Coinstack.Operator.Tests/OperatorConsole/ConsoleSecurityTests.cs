@@ -20,6 +20,7 @@ public sealed class ConsoleSecurityTests
         { "POST", "/console/claims/0123456789abcdef0123456789abcdef" },
         { "POST", "/console/settings" },
         { "POST", "/console/logout" },
+        { "POST", "/console/users/123456/release" },
     };
 
     [Theory]
@@ -40,6 +41,7 @@ public sealed class ConsoleSecurityTests
         Assert.DoesNotContain("123456", body, StringComparison.Ordinal);
         Assert.Equal(ClaimStatus.Pending, (await op.Server.Claims.FindAsync(claimId, default))!.Status);
         Assert.Contains("STACK100", await op.GetTextAsync("/promocode.txt"), StringComparison.Ordinal);
+        Assert.Equal(403, (await new ClaimClient(op.Http, "123456").PostAsync(ClaimClient.NewClaimId())).Status);
     }
 
     [Fact]
