@@ -42,7 +42,8 @@ public sealed class PanelFocus
         // Back asked in the last frame, and only that frame's screen change, is a return
         var returning = _returning;
         _returning = false;
-        if (process.CurrentScreen != _screen)
+        var changed = process.CurrentScreen != _screen;
+        if (changed)
         {
             if (_screen >= 0 && _activated != null)
             {
@@ -54,29 +55,41 @@ public sealed class PanelFocus
             _open.Clear();
             _screen = process.CurrentScreen;
             _returned = returning;
-
-            // a new screen's components start in its first frame and may hide what the layout
-            // showed (the terms once accepted): its focus is decided after that frame
             _settling = true;
-            return;
         }
 
-        if (_settling)
+        FollowPanels(process, ring);
+
+        // a new screen's components start in its first frame and may hide what the layout showed
+        // (the terms once accepted): the screen's own focus is given after that frame, unless a
+        // panel has it
+        if (_settling && !changed)
         {
             _settling = false;
-            var controls = FocusRing.Controls(process);
-            if (controls.Find(c => c is InputField { FocusOnOpen: true }) is { } field)
+            if (ModalPanels.Topmost(process) == null)
             {
-                // a screen for typing: its field has the keyboard, as the screen gave it
-                ring.Set(process, field);
-            }
-            else if (_returned && _leftBy.TryGetValue(_screen, out var name) && process.Root?.Find(name) is { Widget: { } control }
-                && controls.Contains(control))
-            {
-                ring.Set(process, control);
+                FocusScreen(process, ring);
             }
         }
+    }
 
+    private void FocusScreen(AppProcess process, FocusRing ring)
+    {
+        var controls = FocusRing.Controls(process);
+        if (controls.Find(c => c is InputField { FocusOnOpen: true }) is { } field)
+        {
+            // a screen for typing: its field has the keyboard, as the screen gave it
+            ring.Set(process, field);
+        }
+        else if (_returned && _leftBy.TryGetValue(_screen, out var name) && process.Root?.Find(name) is { Widget: { } control }
+            && controls.Contains(control))
+        {
+            ring.Set(process, control);
+        }
+    }
+
+    private void FollowPanels(AppProcess process, FocusRing ring)
+    {
         var top = ModalPanels.Topmost(process);
         var at = top == null ? -1 : _open.FindIndex(p => p.Panel == top);
         if (top != null && at < 0)
