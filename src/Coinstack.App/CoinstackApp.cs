@@ -15,12 +15,18 @@ public static class CoinstackApp
     public static void Install(AppProcess process, AppSettings settings)
     {
         Install(process);
-        Redeem.ClaimSender.Install(process, () => settings.ClaimsUrl);
-        Redeem.ClaimStatusReader.Install(process, () => settings.ClaimsUrl);
+        InstallClaims(process, settings);
         if (settings.ReadyReminders)
         {
             Timegate.ReadyReminders.Install(process);
         }
+    }
+
+    /// <summary>The claims' sender and status reader, kept for the whole run; they read the claims endpoint from the settings when they use it.</summary>
+    public static void InstallClaims(AppProcess process, AppSettings settings)
+    {
+        Redeem.ClaimSender.Install(process, () => settings.ClaimsUrl);
+        Redeem.ClaimStatusReader.Install(process, () => settings.ClaimsUrl);
     }
 
     public static ScreenRegistry Screens(AppSettings settings) => new ScreenRegistry()

@@ -15,8 +15,6 @@ public static class InstallSecret
 {
     private const string InstallSecretKey = Keys.InstallSecret;
 
-    public const int Length = 43;
-
     public static string Draw() => Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
 
     /// <summary>The stored secret; empty when none has been drawn.</summary>

@@ -36,9 +36,6 @@ public sealed class ClaimSender : Component
     /// <summary>The post under way, if any.</summary>
     public HttpRequest? InFlight => _request;
 
-    /// <summary>Seconds of frame time until the next post may start (0 when it may start now).</summary>
-    public double WaitLeft => Math.Max(0, _nextTry - Process.Time);
-
     public static ClaimSender Install(AppProcess process, Func<string> claimsUrl) =>
         process.KeptAlive.AddChild(ObjectName).Add(new ClaimSender { ClaimsUrl = claimsUrl });
 
@@ -90,6 +87,8 @@ public sealed class ClaimSender : Component
         var unsent = ClaimOutbox.Unsent(Prefs).Where(id => !_unreadable.Contains(id)).ToArray();
         if (unsent.Length == 0)
         {
+            // only claims that cannot be sent are left: look again when another is made
+            _nextTry = Process.Time + LongestWait.TotalSeconds;
             return;
         }
 

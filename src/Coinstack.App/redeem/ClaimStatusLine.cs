@@ -11,6 +11,7 @@ namespace Coinstack.App.Redeem;
 public sealed class ClaimStatusLine : Component
 {
     private int _version = -1;
+    private ClaimStatusKind _kind;
 
     public required ClaimRecord Claim { get; init; }
 
@@ -19,13 +20,10 @@ public sealed class ClaimStatusLine : Component
     /// <summary>The box's look for each kind; the box is hidden for a claim with nothing to tell.</summary>
     public required Func<ClaimStatusKind, Style> Look { get; init; }
 
-    public ClaimStatusKind Kind { get; private set; }
+    // shown as the row is built, so the row never draws a frame with an empty or misplaced status
+    protected override void Awake() => Show();
 
-    protected override void Start()
-    {
-        Show();
-        ClaimStatusReader.Of(Process)?.ReadSoon();
-    }
+    protected override void Start() => ClaimStatusReader.Of(Process)?.ReadSoon();
 
     protected override void Update() => Show();
 
@@ -40,12 +38,12 @@ public sealed class ClaimStatusLine : Component
         _version = version;
         var status = ClaimStatusText.Of(Prefs, Claim, Services.WallClock);
         Text.Text = status.Text;
-        if (status.Kind != Kind || ScreenObject.Style == null)
+        if (status.Kind != _kind || ScreenObject.Style == null)
         {
             ScreenObject.Style = Look(status.Kind);
         }
 
-        Kind = status.Kind;
+        _kind = status.Kind;
         ScreenObject.SetActive(status.Kind != ClaimStatusKind.None);
     }
 }

@@ -35,8 +35,6 @@ public sealed class ClaimStatusReader : Component
     /// <summary>The claims endpoint, read at each read: the embedded operator's address may come after the reader is made.</summary>
     public required Func<string> ClaimsUrl { get; init; }
 
-    public HttpRequest? InFlight => _request;
-
     public static ClaimStatusReader Install(AppProcess process, Func<string> claimsUrl) =>
         process.KeptAlive.AddChild(ObjectName).Add(new ClaimStatusReader { ClaimsUrl = claimsUrl });
 

@@ -221,6 +221,7 @@ public sealed class InputRouter(IInputSource source, IClipboard clipboard)
         EscapePressed = back;
         if (back && !screenBlocked)
         {
+            _panels.Escaped();
             process.Back();
         }
 

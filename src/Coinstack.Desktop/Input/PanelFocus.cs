@@ -6,21 +6,42 @@ namespace Coinstack.Desktop.Input;
 /// <summary>
 /// Where the keyboard focus goes as panels and screens come and go: into a modal panel when it
 /// opens (its default button, else its first control), back to where it was when the panel
-/// closes, and, when a screen is shown again, onto the control it was left by (home's tile for
-/// the screen just left). Looked at once a frame, before the frame's keys.
+/// closes, and, when Back (Esc or a screen's "back" button) returns to a screen, onto the
+/// control it was left by (home's tile for the screen just left). Looked at once a frame,
+/// before the frame's keys.
 /// </summary>
 public sealed class PanelFocus
 {
     private readonly List<(ScreenObject Panel, Widget? Before)> _open = [];
     private readonly Dictionary<int, string> _leftBy = [];
     private int _screen = -1;
-    private string? _activated;
+    private const string BackName = "back";
 
-    /// <summary>A button was pressed (mouse or keyboard): if it leaves the screen, the screen was left by it.</summary>
-    public void Activated(Button button) => _activated = button.Owner.Name;
+    private string? _activated;
+    private bool _settling;
+    private bool _returning;
+    private bool _returned;
+    private Button? _lastPressed;
+
+    /// <summary>
+    /// A button was pressed (mouse or keyboard): if it leaves the screen, the screen was left by
+    /// it; if it opens a panel, the focus comes back to it when the panel closes.
+    /// </summary>
+    public void Activated(Button button)
+    {
+        _activated = button.Owner.Name;
+        _lastPressed = button;
+        _returning |= button.Owner.Name == BackName;
+    }
+
+    /// <summary>Esc was pressed: if the screen changes, it is a way back.</summary>
+    public void Escaped() => _returning = true;
 
     public void Follow(AppProcess process, FocusRing ring)
     {
+        // Back asked in the last frame, and only that frame's screen change, is a return
+        var returning = _returning;
+        _returning = false;
         if (process.CurrentScreen != _screen)
         {
             if (_screen >= 0 && _activated != null)
@@ -29,15 +50,27 @@ public sealed class PanelFocus
             }
 
             _activated = null;
+            _lastPressed = null;
             _open.Clear();
             _screen = process.CurrentScreen;
+            _returned = returning;
+
+            // a new screen's components start in its first frame and may hide what the layout
+            // showed (the terms once accepted): its focus is decided after that frame
+            _settling = true;
+            return;
+        }
+
+        if (_settling)
+        {
+            _settling = false;
             var controls = FocusRing.Controls(process);
             if (controls.Find(c => c is InputField { FocusOnOpen: true }) is { } field)
             {
                 // a screen for typing: its field has the keyboard, as the screen gave it
                 ring.Set(process, field);
             }
-            else if (_leftBy.TryGetValue(_screen, out var name) && process.Root?.Find(name) is { Widget: { } control }
+            else if (_returned && _leftBy.TryGetValue(_screen, out var name) && process.Root?.Find(name) is { Widget: { } control }
                 && controls.Contains(control))
             {
                 ring.Set(process, control);
@@ -48,7 +81,8 @@ public sealed class PanelFocus
         var at = top == null ? -1 : _open.FindIndex(p => p.Panel == top);
         if (top != null && at < 0)
         {
-            _open.Add((top, ring.Focused ?? FocusedField(process)));
+            // a panel opened by a click comes back to the button clicked, as a keyboard press would
+            _open.Add((top, ring.Focused ?? (Widget?)FocusedField(process) ?? _lastPressed));
             var controls = FocusRing.Controls(process);
             var into = ModalPanels.DefaultOf(top) is { } d && controls.Contains(d) ? d : controls.Find(c => IsInside(c.Owner, top));
             if (into != null)

@@ -9,14 +9,8 @@ namespace Coinstack.Desktop.Input;
 /// frame) read as nothing at all; the edges come from <see cref="GlfwMouseButtons"/>, which hears
 /// every one, and from raylib's state only where that hook cannot be put in.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource(Action<string>? log = null) : IInputSource
 {
-    private readonly bool _events;
-
-    public RaylibInputSource(Action<string>? log = null)
-    {
-        _events = GlfwMouseButtons.Install(log);
-    }
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
@@ -26,7 +20,8 @@ public sealed class RaylibInputSource : IInputSource
 
     public void TakeMouseEdges(List<MouseEdge> into)
     {
-        if (_events)
+        // put in at the first frame, once the window exists
+        if (GlfwMouseButtons.Install(log))
         {
             GlfwMouseButtons.Take(into);
             return;

@@ -46,13 +46,7 @@ public sealed class AppSession : IDisposable
         var bootLog = new LogRelay();
         var appSettings = ReadSettings(config, bootLog);
 
-        // the operator starts first: it takes longest, and the screens wait for its address
         var folder = SafeDataFolder(config);
-        if (string.IsNullOrWhiteSpace(appSettings.OperatorBaseUrl))
-        {
-            _operator = OperatorLauncher.Start(folder, appSettings.AppVersion, bootLog);
-        }
-
         try
         {
             _platform = PlatformStartup.Open(args, mainThread, deferStoreCheck: true);
@@ -61,6 +55,13 @@ public sealed class AppSession : IDisposable
         {
             // the messages are written for the user: what is wrong and what to do
             Error = ex.Message;
+        }
+
+        // the operator starts once the folder is ours: a refused start (another copy, a store that
+        // cannot be opened) must not make its files there; it runs on a background task meanwhile
+        if (Error == null && string.IsNullOrWhiteSpace(appSettings.OperatorBaseUrl))
+        {
+            _operator = OperatorLauncher.Start(folder, appSettings.AppVersion, bootLog);
         }
 
         Log = _platform?.Log ?? new MemoryLog();
@@ -76,8 +77,6 @@ public sealed class AppSession : IDisposable
         {
             Log.Warning($"Coinstack cannot start: {Error}");
             Console.Error.WriteLine($"Coinstack cannot start: {Error}");
-            _operator?.Dispose();
-            _operator = null;
         }
         else if (_operator == null)
         {

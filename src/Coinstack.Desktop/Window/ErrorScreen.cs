@@ -16,9 +16,9 @@ public sealed class ErrorScreen(string message, Action quit) : IScreenLayout
     {
         root.Style = new Style { Fill = Theme.HeaderTop, FillBottom = Theme.HeaderBottom };
         Ui.Icon(root, "logo", new Rect(Canvas.Width / 2 - 44, 110, 88, 88), "logo", Theme.Gold);
-        var card = Ui.Panel(root, "error.card", new Rect(24, 240, Canvas.Width - 48, 320), Theme.CardStyle);
+        var card = Ui.Panel(root, "error.card", new Rect(24, 240, Canvas.Width - 48, 400), Theme.CardStyle);
         Ui.Text(card, "error.title", new Rect(20, 22, card.Rect.Width - 40, 32), Title, 22, Theme.Red, bold: true);
-        Ui.Text(card, "error.message", new Rect(20, 66, card.Rect.Width - 40, 170), message, 16, Theme.Text, TextAlign.Left, wrap: true);
-        Ui.Button(card, "error.close", new Rect(20, 250, card.Rect.Width - 40, 48), "Close", quit, Theme.Primary);
+        Ui.Text(card, "error.message", new Rect(20, 66, card.Rect.Width - 40, 250), message, 16, Theme.Text, TextAlign.Left, wrap: true);
+        Ui.Button(card, "error.close", new Rect(20, 330, card.Rect.Width - 40, 48), "Close", quit, Theme.Primary);
     }
 }

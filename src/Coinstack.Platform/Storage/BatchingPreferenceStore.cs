@@ -40,7 +40,7 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
     public string GetString(string key, string defaultValue = "") =>
         TryRead(key, out var v) && !v.IsInt ? v.Text! : defaultValue;
 
-    public bool HasKey(string key) => (_pending?.ContainsKey(key) ?? false) || _owed.ContainsKey(key) || _cache.ContainsKey(key);
+    public bool HasKey(string key) => (_pending?.ContainsKey(key) ?? false) || (_owed.Count > 0 && _owed.ContainsKey(key)) || _cache.ContainsKey(key);
 
     /// <inheritdoc cref="IPreferenceStore.OwedCoins"/>
     public long OwedCoins { get; private set; }
@@ -225,8 +225,8 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
     // an owed value counts as the current one: writing it again changes nothing, writing the
     // committed value over it must reach the disk
     private bool IsCommitted(string key, StoredValue value) =>
-        (_owed.TryGetValue(key, out var old) || _cache.TryGetValue(key, out old)) && old == value;
+        ((_owed.Count > 0 && _owed.TryGetValue(key, out var old)) || _cache.TryGetValue(key, out old)) && old == value;
 
     private bool TryRead(string key, out StoredValue value) =>
-        (_pending != null && _pending.TryGetValue(key, out value)) || _owed.TryGetValue(key, out value) || _cache.TryGetValue(key, out value);
+        (_pending != null && _pending.TryGetValue(key, out value)) || (_owed.Count > 0 && _owed.TryGetValue(key, out value)) || _cache.TryGetValue(key, out value);
 }

@@ -11,6 +11,18 @@ public static class FixtureProcess
     public static AppProcess With(Action<ScreenObject> build) =>
         Launch(new ScreenRegistry().Register(0, () => new Layout(build)), 0);
 
+    /// <summary>A headless process of several fixture screens by number, the first of them launched.</summary>
+    public static AppProcess With(params (int Number, Action<ScreenObject> Build)[] screens)
+    {
+        var registry = new ScreenRegistry();
+        foreach (var (number, build) in screens)
+        {
+            registry.Register(number, () => new Layout(build));
+        }
+
+        return Launch(registry, screens[0].Number);
+    }
+
     /// <summary>A headless process on one of the app's own screens, its server never answering.</summary>
     public static AppProcess Screen(int screen) =>
         Launch(Coinstack.App.CoinstackApp.Screens(new Coinstack.App.AppSettings().WithOperator("http://operator.test")), screen);

@@ -64,6 +64,18 @@ public sealed class WindowSession : IDisposable
         ClickAt(layout, (o.Visible is { Width: > 0, Height: > 0 } v ? v : o.Rect).Centre);
     }
 
+    /// <summary>Taps the object: the pointer moves there, a frame passes, then press and release come back to back.</summary>
+    public void Tap(WindowLayout layout, string name)
+    {
+        var o = layout.Find(name) ?? throw new Xunit.Sdk.XunitException($"{name} is not shown on screen {layout.Screen}");
+        var (x, y) = (o.Visible is { Width: > 0, Height: > 0 } v ? v : o.Rect).Centre;
+        var ratio = layout.Window.PixelRatio;
+        var before = App.Layout?.Frame ?? layout.Frame;
+        _input.MoveTo(Window(), x * ratio, y * ratio);
+        WaitForFrameAfter(before, TimeSpan.FromMilliseconds(300));
+        _input.Tap();
+    }
+
     /// <summary>Rolls the mouse wheel over the scrolling view until the object is wholly in view.</summary>
     public WindowLayout ScrollIntoView(string view, string name, double seconds = 20)
     {

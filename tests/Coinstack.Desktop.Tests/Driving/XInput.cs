@@ -35,6 +35,9 @@ public sealed class XInput(string display)
         Check(Run("mouseup", "1"));
     }
 
+    /// <summary>Presses and releases the left button back to back, in one xdotool run, as a touchpad tap does: both land in one frame.</summary>
+    public void Tap() => Check(Run("mousedown", "1", "mouseup", "1"));
+
     public void MoveTo(string window, double x, double y) => Check(Run("mousemove", "--window", window, Num(x), Num(y)));
 
     /// <summary>Presses the left button where the pointer is.</summary>

@@ -73,6 +73,24 @@ public sealed class AppSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_start_makes_no_operator_files_and_no_store_companions_in_the_data_folder()
+    {
+        // the store's place is taken by a folder; no operator host is set, so the embedded one would start
+        Directory.CreateDirectory(Path.Combine(_data, PlatformStartup.StoreFileName));
+
+        using (var session = Open())
+        {
+            session.LaunchWhenReady();
+            session.Process.Frame(1.0 / 60);
+            Assert.Contains("it is a folder, not a file", session.Error);
+        }
+
+        Assert.False(Directory.Exists(Path.Combine(_data, "operator")), "the refused start made the operator's folder");
+        Assert.False(File.Exists(Path.Combine(_data, "operator.json")));
+        Assert.Empty(Directory.GetFiles(_data, PlatformStartup.StoreFileName + "-*"));
+    }
+
+    [Fact]
     public void A_store_torn_past_what_the_first_screen_reads_opens_then_shows_the_error_screen_once_checked_and_is_left_as_it_was()
     {
         var path = Path.Combine(_data, PlatformStartup.StoreFileName);

@@ -28,16 +28,19 @@ public sealed class CodesWindowTests : IDisposable
         s.Key("Return");
         layout = s.App.WaitFor(l => l.Shows("welcomegift.claim") && !l.Animating, "the welcome gift");
 
-        // the panel takes the focus: Enter and typing no longer reach the field beneath
-        layout = s.App.WaitFor(l => l.Find("code") is { Focused: false }, "the field without focus under the gift", 5);
-        s.Key("Return");
+        // the panel takes the focus: typing no longer reaches the field beneath, and Enter presses
+        // the panel's one button, which pays; the focus then goes back to the field
+        layout = s.App.WaitFor(l => l.Find("code") is { Focused: false } && l.Find("welcomegift.claim") is { Focused: true },
+            "the focus in the gift, not in the field under it", 5);
         s.Type("x");
         s.App.WaitFrames(10);
         Assert.Equal(WelcomeCode, s.App.Layout!.Find("code")!.Text);
         Assert.False(s.App.Layout!.Shows("giftused"));
         s.Screenshot("redeem-welcome-gift");
-        s.Click(layout, "welcomegift.claim");
-        layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == "100" && !l.Shows("welcomegift") && !l.Animating, "the gift paid");
+        s.Key("Return");
+        layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == "100" && !l.Shows("welcomegift") && l.Find("code") is { Focused: true } && !l.Animating,
+            "the gift paid by Enter, the focus back in the field");
+        Assert.Equal(WelcomeCode, layout.Find("code")!.Text);
 
         // the operator's code, typed over the selected entry, pays its value once
         layout = TypeInto(s, layout, ServerCode, selectAll: true);

@@ -57,6 +57,40 @@ public sealed partial class LuckyDrawWindowTests : IDisposable
         Screenshots.PublishToDocs();
     }
 
+    [WindowFact]
+    public void After_a_new_server_day_the_button_the_count_and_the_wait_tell_the_same()
+    {
+        var day = DateTime.Today.AddDays(-3).AddHours(10);
+        OperatorFile.FixClock(_data, day);
+        var s = _session = WindowSession.Start(_data);
+        s.Home();
+        s.ClickWhenReady("nav.luckydraw");
+        s.App.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: true } && !l.Animating, "the lucky draw");
+        s.Screenshot("luckydraw-before-spin");
+        var balance = Spin(s, "spin", null, "luckydraw-after-spin", 0);
+        balance = Spin(s, "spin", null, null, balance);
+
+        // the server's 10:00: fourteen hours to its midnight, on the line and on the button
+        var layout = s.App.WaitFor(l => l.Shows("spinwait") && l.Find("spin")?.Countdown != null && !l.Animating, "the wait after two spins");
+        Assert.Matches(@"^1[34]:\d\d:\d\d$", layout.TextOf("spinwait.time")!);
+        Assert.Equal("No free spins", layout.TextOf("freespins.text"));
+        s.Screenshot("luckydraw-wait");
+
+        OperatorFile.MoveClock(s.App, day.AddDays(1).AddHours(-2));
+        s.ClickWhenReady("back");
+        s.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home");
+        s.ClickWhenReady("nav.luckydraw");
+        layout = s.App.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: true } && l.TextOf("freespins.text") == "2 free spins" && !l.Animating,
+            "the free spins open on the new server day");
+        Assert.False(layout.Shows("spinwait"));
+        Assert.DoesNotContain(layout.Objects, o => o.Text?.Contains("23h", StringComparison.Ordinal) == true);
+        s.Screenshot("luckydraw-new-day");
+
+        Spin(s, "spin", null, null, balance);
+        s.App.WaitFor(l => l.TextOf("freespins.text") == "1 free spin" && l.Find("spin") is { Interactable: true }, "one free spin left on the new day");
+        Assert.Equal(0, s.App.Quit());
+    }
+
     // presses the button, sees the wheel turn and stop, and answers the balance once the prize has risen onto it
     private static int Spin(WindowSession s, string button, string? midway, string? result, int balance, bool video = false)
     {

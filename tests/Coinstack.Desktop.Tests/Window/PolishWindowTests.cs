@@ -78,6 +78,11 @@ public sealed class PolishWindowTests : IDisposable
         Assert.InRange(left, 1, 10);
         s.Screenshot("polish-bonus-after-trip");
 
+        // coming home, the ring is on the tile the trip began at; a click elsewhere drops it
+        Assert.True(layout.Find("nav.about")!.Focused);
+        s.Click(layout, "wallet.coins");
+        s.App.WaitFor(l => !l.Objects.Any(o => o.Focused == true), "no focus after a click on no control");
+
         // Tab moves a visible focus ring; Shift+Tab moves it back
         s.Key("Tab");
         var first = s.App.WaitFor(l => l.Objects.Any(o => o.Focused == true), "a focused control").Objects.First(o => o.Focused == true);

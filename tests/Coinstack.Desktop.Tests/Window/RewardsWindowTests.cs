@@ -100,6 +100,8 @@ public sealed partial class RewardsWindowTests : IDisposable
         Assert.Equal(shown, layout.TextOf("claim1.code"));
         Assert.Equal("$0.50 PayPal Cash Redemption", layout.TextOf("claim1.title"));
         Assert.Equal("482913", layout.TextOf("account.id"));
+        // the claim went to the embedded operator, before the kill or at this start
+        layout = s.App.WaitFor(l => !l.Animating && l.TextOf("claim1.status.text") == "Sent", "the claim sent to the operator", 30);
         s.Screenshot("account");
 
         s.ClickWhenReady("claim1.mail");

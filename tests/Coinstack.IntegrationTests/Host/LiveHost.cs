@@ -12,7 +12,8 @@ namespace Coinstack.IntegrationTests.Host;
 /// <summary>
 /// Drives one app process headless on the real platform forms: <see cref="HttpService"/> over
 /// loopback, a <see cref="SqlitePreferenceStore"/> in a temporary folder and the built-in
-/// <see cref="AdPlayer"/>, advanced before every frame as the window does. Frames step 1/60 s of
+/// <see cref="AdPlayer"/>, advanced before every frame as the window does; the claims' sender
+/// and status reader run as in the app. Frames step 1/60 s of
 /// frame time; <see cref="StepUntil"/> also lets real time pass, because real answers reach the
 /// main-thread queue only after it. <see cref="Restart"/> closes the store and starts a new
 /// process over the same file.
@@ -179,6 +180,7 @@ public sealed class LiveHost : IDisposable
         };
         var process = new AppProcess(services, CoinstackApp.Screens(Settings), mainThread);
         CoinstackApp.Install(process);
+        CoinstackApp.InstallClaims(process, Settings);
         ads.BlockInputWhileShowing(process);
         return (store, http, ads, process);
     }

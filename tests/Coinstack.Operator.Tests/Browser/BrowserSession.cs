@@ -77,27 +77,25 @@ public sealed class BrowserSession : IDisposable
     /// </summary>
     private void Submit(IWebElement button)
     {
-        var page = Find("html");
+        // the old document carries a mark; the page the form leads to does not
+        Driver.ExecuteScript("window.coinstackOldPage = true");
         button.Click();
         var until = DateTime.UtcNow.AddSeconds(30);
         while (true)
         {
             try
             {
-                _ = page.TagName;
+                if (Equals(Driver.ExecuteScript("return window.coinstackOldPage === true ? 'old' : document.readyState"), "complete"))
+                {
+                    return;
+                }
             }
-            catch (StaleElementReferenceException)
+            catch (WebDriverException)
             {
-                break;
+                // asked in the middle of the navigation: ask again
             }
 
             Assert.True(DateTime.UtcNow < until, "the form led to no new page within 30 s");
-            Thread.Sleep(20);
-        }
-
-        while (!Equals(Driver.ExecuteScript("return document.readyState"), "complete"))
-        {
-            Assert.True(DateTime.UtcNow < until, "the new page did not finish loading within 30 s");
             Thread.Sleep(20);
         }
     }

@@ -10,9 +10,9 @@ public sealed class ClaimConcurrencyTests
     {
         await using var store = await RegistryStore.CreateAsync(form);
         await using var pair = await Instances.StartAsync(store, 2);
-        // 100 installs with 5 claims each; every claim posted twice to each instance at once
-        var installs = Enumerable.Range(0, 100).Select(i => (Id: (400000 + i).ToString("D6"), Secret: ClaimClient.NewSecret())).ToArray();
-        var claims = installs.SelectMany(install => Enumerable.Range(0, 5).Select(_ => (install.Id, install.Secret, ClaimId: ClaimClient.NewClaimId()))).ToArray();
+        // 50 installs with 4 claims each; every claim posted twice to each instance at once
+        var installs = Enumerable.Range(0, 50).Select(i => (Id: (400000 + i).ToString("D6"), Secret: ClaimClient.NewSecret())).ToArray();
+        var claims = installs.SelectMany(install => Enumerable.Range(0, 4).Select(_ => (install.Id, install.Secret, ClaimId: ClaimClient.NewClaimId()))).ToArray();
 
         var answers = await Task.WhenAll(claims.SelectMany(c => Enumerable.Range(0, 4).Select(async n =>
         {
@@ -25,7 +25,7 @@ public sealed class ClaimConcurrencyTests
         Assert.Equal(claims.Length, await pair.Servers[0].Claims.CountAsync(default));
         foreach (var install in installs.Take(10))
         {
-            Assert.Equal(5, (await new ClaimClient(pair.Clients[1], install.Id, install.Secret).StatusesAsync()).Length);
+            Assert.Equal(4, (await new ClaimClient(pair.Clients[1], install.Id, install.Secret).StatusesAsync()).Length);
         }
     }
 

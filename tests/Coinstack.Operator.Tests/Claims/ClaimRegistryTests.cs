@@ -78,6 +78,33 @@ public sealed class ClaimRegistryTests
     }
 
     [Theory]
+    [MemberData(nameof(RegistryStore.Forms), MemberType = typeof(RegistryStore))]
+    public async Task Users_are_listed_by_ID_with_their_claims_counted_paged_after_the_last_shown_and_found_by_ID(string form)
+    {
+        await using var store = await RegistryStore.CreateAsync(form);
+        var registry = store.Open();
+        var claims = new ClaimRegistry((IRegistryDatabase)registry, TimeProvider.System);
+        foreach (var id in new[] { "300000", "100000", "200000" })
+        {
+            await registry.RegisterAsync(id, default);
+        }
+
+        var first = new ClaimPost(ClaimClient.NewClaimId(), "200000", "$0.50 PayPal Cash Redemption", 3000, "aaaaaa450", 450, "2026-12-25T10:00:00+01:00");
+        await claims.PostAsync(first, "h", default);
+        await claims.PostAsync(first with { ClaimId = ClaimClient.NewClaimId() }, "h", default);
+        await claims.DecideAsync(first.ClaimId, ClaimStatus.Pending, ClaimStatus.Paid, null, "alice", default);
+
+        var page = await claims.UsersAsync(null, null, 2, default);
+        var next = await claims.UsersAsync(page[^1].UserId, null, 2, default);
+        var found = await claims.UsersAsync(null, "200000", 2, default);
+
+        Assert.Equal(["100000", "200000"], page.Select(u => u.UserId));
+        Assert.Equal(["300000"], next.Select(u => u.UserId));
+        Assert.Equal((2L, 1L, true), (found.Single().Claims, found.Single().Pending, found.Single().Bound));
+        Assert.Equal((0L, false), (page[0].Claims, page[0].Bound));
+    }
+
+    [Theory]
     [InlineData("aB3dE9457", 457, true)]
     [InlineData("aB3dE90", 0, true)]
     [InlineData("aB3dE9458", 457, false)]

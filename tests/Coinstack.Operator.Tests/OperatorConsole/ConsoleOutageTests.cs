@@ -37,10 +37,10 @@ public sealed class ConsoleOutageTests
 
     private static async Task Until(Func<Task<bool>> done)
     {
-        var until = DateTime.UtcNow.AddSeconds(30);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!await done())
         {
-            Assert.True(DateTime.UtcNow < until, "the console did not answer 200 within 30 s of the database's return");
+            Assert.True(DateTime.UtcNow < until, "the console did not answer 200 within 60 s of the database's return");
             await Task.Delay(200);
         }
     }

@@ -130,6 +130,22 @@ public class ClaimStatusTests
         Assert.Equal(ScreenNumbers.Referral, host.Process.CurrentScreen);
     }
 
+    [Fact]
+    public void A_claim_the_operator_lists_while_its_answer_was_lost_counts_as_sent()
+    {
+        var (host, peer, claim) = Sent(peerSetUp: p => p.LoseAnswers = true);
+        Assert.Equal([claim.ClaimId], ClaimOutbox.Unsent(host.Store));
+
+        OpenAccount(host);
+
+        Assert.True(ClaimOutbox.IsEmpty(host.Store));
+        Assert.Equal("Sent", host.Label(Status).Text);
+
+        // nothing is posted again
+        host.StepSeconds(60);
+        Assert.Equal([claim.ClaimId], peer.Posted);
+    }
+
     public static TheoryData<string> Malformed => new()
     {
         "not JSON at all",

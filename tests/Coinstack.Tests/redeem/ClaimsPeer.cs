@@ -54,6 +54,9 @@ public sealed class ClaimsPeer
     /// <summary>Runs when a claim has been stored, before the answer goes back.</summary>
     public Action<string>? OnStored { get; set; }
 
+    /// <summary>A post is stored, and its answer lost on the way back: the app sees a time-out.</summary>
+    public bool LoseAnswers { get; set; }
+
     /// <summary>On a loopback server, a claim just stored is answered only once this completes (the server stops first, at the latest).</summary>
     public Task? HoldAfterStore { get; set; }
 
@@ -154,7 +157,7 @@ public sealed class ClaimsPeer
         }
 
         OnStored?.Invoke(id);
-        return (201, "{}");
+        return LoseAnswers ? (0, "") : (201, "{}");
     }
 
     private (int Status, string Text) Read(string? bearer, string userId)

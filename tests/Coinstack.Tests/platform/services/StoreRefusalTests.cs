@@ -71,9 +71,13 @@ public class StoreRefusalTests
         }
 
         var before = Listing(folder.Path);
-        string[] writer = [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", StoreWriterProcess.DllPath(), folder.Path, "COINS=1"];
-        // root writes anywhere: the run is made as nobody, for whom the folder (root's, 0755) is read-only
-        var (code, output) = Environment.UserName == "root"
+        var root = Environment.UserName == "root";
+        // root writes anywhere: the run is made as nobody, for whom the folder (root's, 0755) is
+        // read-only, from a copy of the writer that nobody can read wherever the clone lies
+        using var copy = new TempFolder();
+        var dll = root ? CopyForEveryone(StoreWriterProcess.DllPath(), copy.Path) : StoreWriterProcess.DllPath();
+        string[] writer = [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", dll, folder.Path, "COINS=1"];
+        var (code, output) = root
             ? await Run("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", .. writer])
             : await ReadOnlyFor(folder.Path, () => Run(writer[0], writer[1..]));
 
@@ -130,6 +134,19 @@ public class StoreRefusalTests
 
     private static string[] Listing(string folder) =>
         [.. Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
+
+    private static string CopyForEveryone(string dll, string target)
+    {
+        var from = Path.GetDirectoryName(dll)!;
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(target, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+
+        return Path.Combine(target, Path.GetFileName(dll));
+    }
 
     private static async Task<(int, string)> ReadOnlyFor(string folder, Func<Task<(int, string)>> run)
     {

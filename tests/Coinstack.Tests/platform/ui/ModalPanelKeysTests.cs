@@ -33,6 +33,7 @@ public class ModalPanelKeysTests
     [InlineData(new[] { "cancel:Default", "claim:Cancel" }, "claim", "cancel")]
     [InlineData(new[] { "retry:Default" }, "", "retry")]
     [InlineData(new[] { "keep:Cancel" }, "keep", "")]
+    [InlineData(new[] { "cancel:Default,Cancel", "confirm" }, "cancel", "cancel")]
     public void Esc_presses_the_cancel_and_Enter_the_default_and_neither_leaves_the_screen(string[] buttons, string esc, string enter)
     {
         var pressed = new List<string>();

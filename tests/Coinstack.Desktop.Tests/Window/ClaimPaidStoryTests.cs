@@ -1,0 +1,111 @@
+using Coinstack.App.Account;
+using Coinstack.App.Redeem;
+using Coinstack.App.Wallet;
+using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Operator.OperatorConsole;
+using Coinstack.Operator.Tests.Browser;
+using Coinstack.Platform.Services;
+using Coinstack.Platform.Storage;
+
+namespace Coinstack.Desktop.Tests.Window;
+
+/// <summary>
+/// From the app's claim to the operator's payment and back: the app posts its claim to its own
+/// embedded operator, the operator marks it paid in the console in Chromium, and the account
+/// screen says so.
+/// </summary>
+public sealed class ClaimPaidStoryTests : IDisposable
+{
+    private const string UserId = "457123";
+    private const string Code = "zX9kLm457";
+    private const string Password = "correct horse battery";
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-paid-story-").FullName;
+    private WindowSession? _session;
+
+    [WindowFact]
+    public async Task A_claim_the_operator_marks_paid_in_the_console_shows_paid_on_the_account_screen()
+    {
+        Assert.True(Chromium.Runs, Chromium.SkipReason);
+        Seed();
+        Assert.Equal(0, await CreateOperatorCommand.RunAsync("alice", [$"--Operator:DataFolder={Path.Combine(_data, "operator")}"], new StringReader(Password + "\n"), TextWriter.Null, TextWriter.Null, interactive: false));
+
+        var s = _session = WindowSession.Start(_data);
+        s.Home();
+        var console = await OperatorUrlAsync();
+        using var browser = BrowserSession.Start(console);
+        browser.SignIn("alice", Password);
+        // the app posts the claim from its outbox shortly after start
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (true)
+        {
+            browser.Open("/console/claims?q=" + Code);
+            if (browser.FindAll("table.grid tbody tr a").Count == 1)
+            {
+                break;
+            }
+
+            Assert.True(DateTime.UtcNow < until, "the app's claim did not reach the console within 60 s");
+            await Task.Delay(500);
+        }
+
+        browser.Find("table.grid tbody tr a").Click();
+        Assert.Contains("✓ matches", browser.Find("main").Text, StringComparison.Ordinal);
+        browser.Press("Mark paid");
+        Assert.Equal("Paid", browser.Find("div.head .pill").Text);
+
+        s.ClickWhenReady("nav.account");
+        var layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && (l.TextOf("claim1.status.text") ?? "").StartsWith("Paid on ", StringComparison.Ordinal), "the account screen to read the claim paid", 60);
+        Assert.Equal("Paid on " + DateTime.Now.ToString("d MMM", System.Globalization.CultureInfo.InvariantCulture), layout.TextOf("claim1.status.text"));
+        s.Screenshot("account-claim-paid-in-console");
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    private void Seed()
+    {
+        using var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
+        store.Batch(() =>
+        {
+            store.SetInt(Keys.AcceptToSRev1, 1);
+            store.SetInt(Keys.ID, 1);
+            store.SetString(Keys.IDNum, UserId);
+            store.SetString(Keys.InstallSecret, InstallSecret.Draw());
+            var claim = new ClaimRecord(DateTime.Now.Ticks, "$1 PayPal Cash Redemption", Code, ClaimId.New());
+            ClaimHistory.Append(store, claim);
+            ClaimOutbox.Add(store, ClaimPost.Of(claim, UserId, 5500, 457, new ManualWallClock()));
+        });
+    }
+
+    /// <summary>The embedded operator's address, as the app logs it at start.</summary>
+    private async Task<string> OperatorUrlAsync()
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            foreach (var file in Directory.Exists(Path.Combine(_data, "logs")) ? Directory.GetFiles(Path.Combine(_data, "logs")) : [])
+            {
+                using var reader = new StreamReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+                var text = await reader.ReadToEndAsync();
+                var at = text.LastIndexOf("embedded operator at ", StringComparison.Ordinal);
+                if (at >= 0)
+                {
+                    return text[(at + "embedded operator at ".Length)..].Split('\n')[0].Trim();
+                }
+            }
+
+            Assert.True(DateTime.UtcNow < until, "the app logged no embedded operator within 30 s");
+            await Task.Delay(200);
+        }
+    }
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

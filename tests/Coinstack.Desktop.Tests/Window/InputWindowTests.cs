@@ -1,0 +1,95 @@
+using Coinstack.Desktop.Tests.Driving;
+
+namespace Coinstack.Desktop.Tests.Window;
+
+/// <summary>
+/// The real window's input: taps whose press and release come back to back, Esc and Enter on
+/// panels, where the focus goes, and typing on Redeem Code the moment it opens.
+/// </summary>
+public sealed class InputWindowTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-input-").FullName;
+    private WindowSession? _session;
+
+    [WindowFact]
+    public void A_tap_whose_press_and_release_land_in_one_frame_is_a_click_every_time()
+    {
+        var s = _session = WindowSession.Start(_data);
+        var layout = s.Home();
+        Assert.Contains("input: every press and release of the mouse is heard, also two in one frame", s.App.LogText());
+
+        foreach (var (tile, screen) in new[] { ("nav.about", 2), ("nav.help", 5), ("nav.referral", 9) })
+        {
+            s.Tap(layout, tile);
+            layout = s.App.WaitFor(l => l.Screen == screen && l.Shows("back") && !l.Animating, $"screen {screen} after a tap on {tile}", 10);
+            s.Tap(layout, "back");
+
+            // back home, the focus is on the tile the screen was opened from
+            layout = s.App.WaitFor(l => l.Screen == 1 && l.Find(tile)?.Focused == true && !l.Animating,
+                $"home after a tap on back from {screen}, {tile} focused", 10);
+        }
+
+        s.Screenshot("input-home-focus");
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    [WindowFact]
+    public void Esc_closes_a_panel_and_stays_and_Enter_presses_a_one_button_panel()
+    {
+        var s = _session = WindowSession.Start(_data);
+        s.Home();
+        s.ClickWhenReady("nav.luckydraw");
+        s.App.WaitFor(l => l.Screen == 8 && l.Shows("wheel") && !l.Animating, "the lucky draw");
+
+        // the "i" panel: Esc closes it and the wheel stays; the focus went into it and comes back
+        s.ClickWhenReady("adspin.about");
+        s.App.WaitFor(l => l.Shows("warning.panel") && l.Find("warning.close")?.Focused == true && !l.Animating,
+            "the video-spin panel, the focus in it");
+        s.Screenshot("input-panel-open");
+        s.Key("Escape");
+        var layout = s.App.WaitFor(l => !l.Shows("warning.panel") && l.Find("adspin.about")?.Focused == true && !l.Animating,
+            "the panel closed by Esc, the focus back on the button that opened it");
+        Assert.Equal(8, layout.Screen);
+
+        // the odds panel has one button: Enter presses it
+        s.ClickWhenReady("question");
+        s.App.WaitFor(l => l.Shows("question.panel") && !l.Animating, "the odds panel");
+        s.Key("Return");
+        layout = s.App.WaitFor(l => !l.Shows("question.panel") && !l.Animating, "the panel closed by Enter");
+        Assert.Equal(8, layout.Screen);
+
+        // with no panel open, Esc goes back
+        s.Key("Escape");
+        s.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home after Esc");
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    [WindowFact]
+    public void Typing_on_Redeem_Code_right_after_it_opens_goes_into_the_field()
+    {
+        var s = _session = WindowSession.Start(_data);
+        s.Home();
+        s.ClickWhenReady("nav.redeem");
+        s.App.WaitFor(l => l.Screen == 4 && l.Find("code")?.Focused == true, "Redeem Code, its field with the keyboard");
+
+        // no click, no Tab: the operator's code and Enter
+        s.Type("STACK100");
+        s.Key("Return");
+        var layout = s.App.WaitFor(l => l.Shows("received") && l.TextOf("wallet.coins") == "100" && !l.Animating, "the code paid");
+        Assert.Equal("STACK100", layout.TextOf("code"));
+        s.Screenshot("input-redeem-typed");
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
