@@ -42,8 +42,9 @@ public sealed class ScreenReaderWindowTests : IDisposable
         Assert.Equal("progress bar", progress["role"]!.GetValue<string>());
         Assert.InRange(progress["value"]![1]!.GetValue<double>(), 0, 100);
 
-        var coins = c.WaitFor(() => Id("wallet.coins"), n => n["text"]!.GetValue<string>() == "15", "the balance after the video");
-        Assert.Equal("15", coins["name"]!.GetValue<string>());
+        // the name a client keeps follows the text once it has read the change's event
+        c.WaitFor(() => Id("wallet.coins"), n => n["text"]!.GetValue<string>() == "15" && n["name"]!.GetValue<string>() == "15",
+            "the balance after the video");
         Assert.Null(c.Find(Query("dialog", "Sponsored video")));
         Assert.Equal("15", s.Window.App.Layout!.TextOf("wallet.coins"));
 
@@ -81,7 +82,7 @@ public sealed class ScreenReaderWindowTests : IDisposable
 
         // Shift+Tab goes back, and the control it leaves is told it lost the focus
         c.ClearEvents();
-        s.Window.Key("shift+Tab");
+        s.Window.KeyHolding("shift", "Tab");
         var back = controls[steps - 2]["name"]!.GetValue<string>();
         c.WaitForEvent(e => Type(e) == "object:state-changed:focused" && e["detail1"]!.GetValue<int>() == 1 && Name(e) == back,
             $"focus back on \"{back}\"");

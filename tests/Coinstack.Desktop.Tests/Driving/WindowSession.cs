@@ -109,6 +109,9 @@ public sealed class WindowSession : IDisposable
     /// <summary>Presses a key by its X name ("Return", "ctrl+a", "BackSpace", "Tab", "shift+Tab").</summary>
     public void Key(string key) => _input.Key(key);
 
+    /// <summary>Presses a key while a modifier is held ("shift", "Tab").</summary>
+    public void KeyHolding(string modifier, string key) => _input.KeyHolding(modifier, key);
+
     /// <summary>Clicks an object at a fraction of its width from the left, halfway down.</summary>
     public void ClickAcross(WindowLayout layout, string name, double fraction)
     {

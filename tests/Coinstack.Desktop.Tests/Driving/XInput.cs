@@ -58,6 +58,16 @@ public sealed class XInput(string display)
     /// <summary>A key by its X name ("Escape", "Return", "BackSpace") to the window under the pointer.</summary>
     public void Key(string key) => Check(Run("key", "--delay", "60", key));
 
+    /// <summary>Holds a modifier down over a few frames while the key is pressed, so a busy window's frame cannot miss it.</summary>
+    public void KeyHolding(string modifier, string key)
+    {
+        Check(Run("keydown", modifier));
+        Thread.Sleep(120);
+        Check(Run("key", key));
+        Thread.Sleep(120);
+        Check(Run("keyup", modifier));
+    }
+
     /// <summary>Asks the X server to make the window this size (X pixels), as a user dragging its edge would.</summary>
     public void Resize(string window, int width, int height) =>
         Check(Run("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)));
