@@ -28,16 +28,19 @@ public sealed class CodesWindowTests : IDisposable
         s.Key("Return");
         layout = s.App.WaitFor(l => l.Shows("welcomegift.claim") && !l.Animating, "the welcome gift");
 
-        // the panel takes the focus: Enter and typing no longer reach the field beneath
+        // the panel takes the focus: typing no longer reaches the field beneath, and Enter claims the gift
         layout = s.App.WaitFor(l => l.Find("code") is { Focused: false }, "the field without focus under the gift", 5);
-        s.Key("Return");
         s.Type("x");
         s.App.WaitFrames(10);
         Assert.Equal(WelcomeCode, s.App.Layout!.Find("code")!.Text);
+        Assert.True(s.App.Layout!.Shows("welcomegift.claim"));
         Assert.False(s.App.Layout!.Shows("giftused"));
         s.Screenshot("redeem-welcome-gift");
-        s.Click(layout, "welcomegift.claim");
+        s.Key("Return");
         layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == "100" && !l.Shows("welcomegift") && !l.Animating, "the gift paid");
+        // the focus is back in the field, which holds the code as it was
+        layout = s.App.WaitFor(l => l.Find("code") is { Focused: true }, "the field focused again", 5);
+        Assert.Equal(WelcomeCode, layout.Find("code")!.Text);
 
         // the operator's code, typed over the selected entry, pays its value once
         layout = TypeInto(s, layout, ServerCode, selectAll: true);
