@@ -56,13 +56,26 @@ public sealed class AtspiClient : IDisposable
         info.Environment.Remove("DISPLAY");
 
         var p = Process.Start(info)!;
-        p.ErrorDataReceived += (_, _) => { };
+        var errors = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+        };
         p.BeginErrorReadLine();
         var client = new AtspiClient(p);
         var ready = client.ReadLine(TimeSpan.FromSeconds(30));
         if (ready?["ready"]?.GetValue<bool>() != true)
         {
-            throw new InvalidOperationException($"the accessibility client did not start: {ready}");
+            var exited = p.HasExited ? $"exited with {p.ExitCode}" : "still running";
+            client.Dispose();
+            lock (errors)
+            {
+                // what the client said on its way out is what tells a missing module from a bus that never answered
+                throw new InvalidOperationException($"the accessibility client did not start ({exited}): {ready}\n{errors}");
+            }
         }
 
         return client;
