@@ -42,8 +42,10 @@ public sealed class ScreenReaderWindowTests : IDisposable
         Assert.Equal("progress bar", progress["role"]!.GetValue<string>());
         Assert.InRange(progress["value"]![1]!.GetValue<double>(), 0, 100);
 
-        var coins = c.WaitFor(() => Id("wallet.coins"), n => n["text"]!.GetValue<string>() == "15", "the balance after the video");
-        Assert.Equal("15", coins["name"]!.GetValue<string>());
+        // the client asks for the text afresh but keeps the name it last heard of, so the name
+        // turns "15" only once the app's name-change event has reached it
+        c.WaitFor(() => Id("wallet.coins"), n => n["text"]!.GetValue<string>() == "15" && n["name"]!.GetValue<string>() == "15",
+            "the balance's text and name after the video");
         Assert.Null(c.Find(Query("dialog", "Sponsored video")));
         // the bus may be told a moment before the test hook writes the frame's layout
         s.Window.App.WaitFor(l => l.TextOf("wallet.coins") == "15", "the balance drawn after the video", 5);
