@@ -12,10 +12,11 @@ namespace Coinstack.Platform.Runtime;
 /// One frame (<see cref="Frame"/>) runs, in this order:
 /// 1. input events (clicks, typed text, Enter, Back) queued since the last frame;
 /// 2. completions and callbacks handed to the main thread (HTTP, advertising);
-/// 3. start hooks of components that have not started yet;
+/// 3. start hooks of components that have not started yet (and of those they build);
 /// 4. per-frame hooks of every live component;
 /// 5. step sequences whose wait is over (seconds, a request, another sequence);
-/// 6. the layout pass, when anything visible changed, then drawing (the host's renderer);
+/// 6. start hooks of components built in 4 and 5, the layout pass when anything visible
+///    changed, then drawing (the host's renderer);
 /// 7. sequences that wait for the end of the frame;
 /// 8. the screen load asked for during the frame, if any.
 /// Everything runs on the caller's thread. Exceptions thrown by hooks, bindings and
@@ -24,6 +25,8 @@ namespace Coinstack.Platform.Runtime;
 /// </summary>
 public sealed class AppProcess
 {
+    private const int StartRounds = 16;
+
     private readonly ScreenRegistry _screens;
     private readonly List<Component> _components = [];
     private readonly List<Component> _toStart = [];
@@ -301,21 +304,7 @@ public sealed class AppProcess
 
         MainThread.Drain(_onCallbackError);
 
-        if (_toStart.Count > 0)
-        {
-            var starting = _toStart.ToArray();
-            _toStart.Clear();
-            _updatingStale = true;
-            foreach (var c in starting)
-            {
-                if (!c.IsDestroyed && !c.IsStarted)
-                {
-                    c.IsStarted = true;
-                    Guard(c, "start", c.RunStart);
-                }
-            }
-        }
-
+        StartPending();
         RunUpdates();
 
         var seqCount = _sequences.Count;
@@ -328,6 +317,8 @@ public sealed class AppProcess
             }
         }
 
+        // what the per-frame hooks and sequences built starts before it is first drawn
+        StartPending();
         EnsureLayout();
         Renderer?.Invoke(this);
 
@@ -353,6 +344,29 @@ public sealed class AppProcess
         }
 
         Compact();
+    }
+
+    /// <summary>
+    /// Start hooks of the components not started yet, and of those their starts build, so no
+    /// row is drawn half set up (a box its start would hide shown for a frame moves the rows
+    /// under the pointer). A chain deeper than <see cref="StartRounds"/> goes on next frame.
+    /// </summary>
+    private void StartPending()
+    {
+        for (var round = 0; round < StartRounds && _toStart.Count > 0; round++)
+        {
+            var starting = _toStart.ToArray();
+            _toStart.Clear();
+            _updatingStale = true;
+            foreach (var c in starting)
+            {
+                if (!c.IsDestroyed && !c.IsStarted)
+                {
+                    c.IsStarted = true;
+                    Guard(c, "start", c.RunStart);
+                }
+            }
+        }
     }
 
     /// <summary>Starts a step sequence owned by the component: it runs at once up to its first wait and ends with the component.</summary>

@@ -46,7 +46,8 @@ public sealed class ScreenReaderWindowTests : IDisposable
         c.WaitFor(() => Id("wallet.coins"), n => n["text"]!.GetValue<string>() == "15" && n["name"]!.GetValue<string>() == "15",
             "the balance after the video");
         Assert.Null(c.Find(Query("dialog", "Sponsored video")));
-        Assert.Equal("15", s.Window.App.Layout!.TextOf("wallet.coins"));
+        // the bus may be told a moment before the test hook writes the frame's layout
+        s.Window.App.WaitFor(l => l.TextOf("wallet.coins") == "15", "the balance drawn after the video", 5);
 
         // what a screen reader speaks: the balance's new text and the payment's toast
         c.WaitForEvent(e => Type(e) == "object:text-changed:insert" && Data(e) == "15" && Name(e) == "15", "the balance's new text");

@@ -35,6 +35,7 @@ public sealed class CodesWindowTests : IDisposable
         s.Type("x");
         s.App.WaitFrames(10);
         Assert.Equal(WelcomeCode, s.App.Layout!.Find("code")!.Text);
+        Assert.True(s.App.Layout!.Shows("welcomegift.claim"));
         Assert.False(s.App.Layout!.Shows("giftused"));
         s.Screenshot("redeem-welcome-gift");
         s.Key("Return");

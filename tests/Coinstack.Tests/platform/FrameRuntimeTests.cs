@@ -38,6 +38,75 @@ public class FrameRuntimeTests
         Assert.Equal(["a.awake", "a.start@1", "a.update@1", "a.update@2"], trace);
     }
 
+    /// <summary>Builds a child carrying a probe from one of its hooks, as a history builds its rows; the child's start hides its box.</summary>
+    private sealed class RowBuilder(List<string> trace, string when) : Component
+    {
+        public ScreenObject? Row { get; private set; }
+
+        protected override void Start()
+        {
+            if (when == "start")
+            {
+                Build();
+            }
+            else if (when == "sequence")
+            {
+                StartSequence(Later());
+            }
+        }
+
+        protected override void Update()
+        {
+            if (when == "update" && Row == null && Process.FrameCount == 2)
+            {
+                Build();
+            }
+        }
+
+        private IEnumerable<Wait?> Later()
+        {
+            yield return null;
+            Build();
+        }
+
+        private void Build()
+        {
+            Row = ScreenObject.AddChild("row");
+            Row.Add(new Hider(trace));
+        }
+    }
+
+    private sealed class Hider(List<string> trace) : Component
+    {
+        protected override void Start()
+        {
+            ScreenObject.SetActive(false);
+            trace.Add($"row.start@{Process.FrameCount}");
+        }
+
+        protected override void Update() => trace.Add($"row.update@{Process.FrameCount}");
+    }
+
+    [Theory]
+    [InlineData("start", 1, "row.update@1")]
+    [InlineData("update", 2, null)]
+    [InlineData("sequence", 2, null)]
+    public void A_component_built_during_a_frame_has_started_before_that_frame_is_drawn(string builtIn, int frame, string? sameFrameUpdate)
+    {
+        var trace = new List<string>();
+        var builder = new RowBuilder(trace, builtIn);
+        var host = TestHost.WithScreens((0, root => root.AddChild("list").Add(builder))).Launch();
+        host.Process.Renderer = p => trace.Add($"draw@{p.FrameCount} row {(builder.Row is { } r ? r.ActiveSelf ? "shown" : "hidden" : "none")}");
+
+        host.Step(frame + 1);
+
+        // never drawn in the state its start would change; its per-frame hooks run after its start, built
+        // by a start in that frame's, else from the next frame on
+        string[] expected = [$"row.start@{frame}", .. sameFrameUpdate is { } u ? [u] : Array.Empty<string>(),
+            $"draw@{frame} row hidden", $"row.update@{frame + 1}", $"draw@{frame + 1} row hidden"];
+        Assert.Equal(expected, trace.SkipWhile(t => !t.StartsWith("row.start", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_sequence_runs_at_once_to_its_first_wait_and_a_zero_second_wait_resumes_in_a_later_frame()
     {

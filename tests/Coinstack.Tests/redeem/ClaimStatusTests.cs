@@ -82,6 +82,26 @@ public class ClaimStatusTests
     }
 
     [Fact]
+    public void The_first_frame_that_draws_the_history_shows_each_status_box_as_it_stays()
+    {
+        var (host, _, _) = Sent(legacyClaimToo: true, peerSetUp: p => p.AnswerPosts(503));
+        var drawn = new List<(bool Sent, bool Legacy)>();
+        host.Process.Renderer = p =>
+        {
+            if (p.CurrentScreen == ScreenNumbers.Account && p.Root?.Find("claim2.status") is { } legacy)
+            {
+                drawn.Add((host.IsShown("claim1.status"), legacy.ActiveInHierarchy));
+            }
+        };
+
+        OpenAccount(host);
+
+        // a box shown for a frame and then hidden moves the rows below it under the pointer
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, d => Assert.Equal((true, false), d));
+    }
+
+    [Fact]
     public void A_change_of_status_is_told_once_by_a_toast_and_not_again_after_a_restart()
     {
         var (host, peer, claim) = Sent();
