@@ -8,6 +8,7 @@ using Coinstack.Desktop.Services;
 using Coinstack.Desktop.Window;
 using Coinstack.Platform.Config;
 using Coinstack.Platform.Services;
+using Coinstack.Platform.UI;
 
 namespace Coinstack.Desktop;
 
@@ -68,6 +69,7 @@ public static class DesktopHost
         fonts!.Log = log;
         var presenter = new Presenter(fonts);
         session.Process.TextMeasurer = presenter.Measurer;
+        session.Process.TextSizePercent = TextSize.Starting(session.Process.Services.Store, options.TextSize);
         var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log) : null;
         using var accessibility = AccessibilityBridge.Start(session.Process, () =>
         {

@@ -27,6 +27,7 @@ public sealed class AboutScreen(AppSettings settings) : ScreenLayout(settings)
         Ui.Box(card, "about.gap", Length.Fill(), 4);
         Ui.Caption(card, "about.text", Description, 14, Theme.Text, TextAlign.Center, wrap: true);
 
+        TextSizeChoice.Build(list);
         LinkRow.Heading(list, "links.heading", "Legal and support");
         HelpCentreScreen.Link(body, list, "terms", "ticket", Theme.Primary, "Terms of service", "The rules for coins and claims", "Read", Settings.TermsUrl);
         HelpCentreScreen.Link(body, list, "privacy", "user", Theme.Teal, "Privacy", "What we keep and why", "Read", Settings.PrivacyUrl);

@@ -13,6 +13,9 @@ public sealed class FieldPainter(Painter painter)
     private const float Padding = 14;
     private const double BlinkPeriod = 1.0;
 
+    /// <summary>The user's text size as a factor; a field's text grows with it as far as its box allows.</summary>
+    public float TextScale { get; set; } = 1;
+
     private Dictionary<InputField, View> _views = [];
     private Dictionary<InputField, View> _drawn = [];
 
@@ -34,7 +37,7 @@ public sealed class FieldPainter(Painter painter)
         var focused = f.IsFocused;
         painter.StrokeRect(r, WidgetLook.FieldRadius, focused ? 2 : 1, focused ? WidgetLook.FieldFocus : WidgetLook.FieldBorder);
         var inner = new Rect(r.X + Padding, r.Y, r.Width - 2 * Padding, r.Height);
-        var size = Math.Min(WidgetLook.FieldFontSize, r.Height * 0.5f);
+        var size = Math.Min(WidgetLook.FieldFontSize * TextScale, r.Height * 0.5f);
         var view = _views.GetValueOrDefault(f) ?? new View { EditedAt = now };
         _drawn[f] = view;
         (view.InnerX, view.Size) = (inner.X, size);

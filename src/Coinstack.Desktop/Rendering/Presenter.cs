@@ -204,7 +204,7 @@ public sealed class Presenter : IDisposable
                     _ad.Draw(ad, now, overlays.AdCloseHovered, Coinstack.App.Ads.AdOffer.Line(process, ad.Kind, ad.CloseAfter));
                 }
 
-                _toast.Draw(overlays.Toasts);
+                _toast.Draw(overlays.Toasts, process.TextScale);
                 _painter.End();
                 Raylib.EndScissorMode();
             }

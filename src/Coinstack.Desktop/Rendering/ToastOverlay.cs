@@ -8,15 +8,17 @@ namespace Coinstack.Desktop.Rendering;
 /// <summary>Draws the current toast as a dark pill near the bottom of the canvas.</summary>
 public sealed class ToastOverlay(Painter painter)
 {
-    private const float FontSize = 15;
+    private const float DesignedSize = 15;
     private const float MaxWidth = Canvas.Width - 64;
     private const int MaxLines = 6;
 
     public static readonly Color Fill = new(33, 36, 48, 238);
     public static readonly Color TextColor = new(255, 255, 255, 255);
 
-    public void Draw(ToastQueue toasts)
+    /// <summary>Draws the toast with its text at the user's text size (<paramref name="textScale"/>: 1.5 at 150 %).</summary>
+    public void Draw(ToastQueue toasts, float textScale = 1)
     {
+        var fontSize = DesignedSize * textScale;
         if (toasts.Current is not { } toast || toast.Opacity <= 0)
         {
             return;
@@ -24,14 +26,14 @@ public sealed class ToastOverlay(Painter painter)
 
         var keep = painter.Alpha;
         painter.Alpha = toast.Opacity;
-        var lines = TextLayout.Wrap(toast.Text, MaxWidth - 36, painter.Advance(FontSize, false), MaxLines);
+        var lines = TextLayout.Wrap(toast.Text, MaxWidth - 36, painter.Advance(fontSize, false), MaxLines);
         var width = 0f;
         foreach (var l in lines)
         {
-            width = Math.Max(width, painter.Measure(l, FontSize, false));
+            width = Math.Max(width, painter.Measure(l, fontSize, false));
         }
 
-        var lineHeight = FontSize * TextLayout.LineHeight;
+        var lineHeight = fontSize * TextLayout.LineHeight;
         var w = Math.Min(MaxWidth, width + 36);
         var h = lines.Count * lineHeight + 22;
         var lift = (1 - toast.Opacity) * 8;
@@ -41,8 +43,8 @@ public sealed class ToastOverlay(Painter painter)
         var y = r.Y + 11;
         foreach (var l in lines)
         {
-            var lw = painter.Measure(l, FontSize, false);
-            painter.DrawText(l, new Vector2(r.X + (r.Width - lw) / 2, y + (lineHeight - FontSize) / 2), FontSize, TextColor, false);
+            var lw = painter.Measure(l, fontSize, false);
+            painter.DrawText(l, new Vector2(r.X + (r.Width - lw) / 2, y + (lineHeight - fontSize) / 2), fontSize, TextColor, false);
             y += lineHeight;
         }
 

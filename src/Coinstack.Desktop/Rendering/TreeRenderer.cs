@@ -33,6 +33,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
     private readonly List<Vector2> _arc = [];
     private readonly ConditionalWeakTable<Label, StrongBox<bool>> _cut = [];
     private int _transforms;
+    private float _textScale = 1;
 
     /// <summary>The button under the mouse, drawn highlighted.</summary>
     public Button? Hovered { get; set; }
@@ -55,6 +56,8 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
     public void Draw(AppProcess process, double now)
     {
         _now = now;
+        _textScale = process.TextScale;
+        _fields.TextScale = _textScale;
         process.Shared<DrawnState>().Version = process.VisualVersion;
         _spinning = false;
         _countdownChange = null;
@@ -180,7 +183,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
                 DrawButton(b, r);
                 break;
             case Label l:
-                var cut = painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize, l.Color.ToColor(), l.Align, l.Bold, l.Wrap);
+                var cut = painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize * _textScale, l.Color.ToColor(), l.Align, l.Bold, l.Wrap);
                 _cut.AddOrUpdate(l, new StrongBox<bool>(cut));
                 break;
             case InputField f:

@@ -1,5 +1,6 @@
 using Coinstack.Platform.Services;
 using Microsoft.Extensions.Configuration;
+using TextSizes = Coinstack.Platform.UI.TextSize;
 
 namespace Coinstack.Desktop.Window;
 
@@ -35,6 +36,12 @@ public sealed class WindowOptions
             options.TargetFps = 60;
         }
 
+        if (!TextSizes.IsOffered(options.TextSize))
+        {
+            log.Warning($"settings {Section}:TextSize = {options.TextSize} is not one of {string.Join(", ", TextSizes.Offered)}; using {TextSizes.Default}");
+            options.TextSize = TextSizes.Default;
+        }
+
         if (!(options.MaxFrameSeconds is > 0 and <= 1))
         {
             options.MaxFrameSeconds = 0.1;
@@ -51,6 +58,9 @@ public sealed class WindowOptions
 
     /// <summary>The program that opens links and mails; empty: the system's (xdg-open, open, explorer).</summary>
     public string UrlOpener { get; set; } = "";
+
+    /// <summary>Text size in percent (100, 125, 150) until one is chosen on the About screen.</summary>
+    public int TextSize { get; set; } = TextSizes.Default;
 
     /// <summary>Frames per second the loop aims at.</summary>
     public int TargetFps { get; set; } = 60;

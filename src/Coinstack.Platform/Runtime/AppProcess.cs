@@ -40,6 +40,7 @@ public sealed class AppProcess
     private bool _needsCompaction;
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
     private LayoutPass _layout = new(ApproximateTextMeasurer.Instance);
+    private int _textSizePercent = TextSize.Default;
     private long _laidOutVersion = -1;
 
     // the started, live components in registration order, rebuilt only when a component starts
@@ -156,10 +157,38 @@ public sealed class AppProcess
         set
         {
             _measurer = value;
-            _layout = new LayoutPass(value);
+            _layout = new LayoutPass(value) { TextScale = TextScale };
             MarkVisualChange();
         }
     }
+
+    /// <summary>
+    /// The text size in percent of the designed one (one of <see cref="TextSize.Offered"/>): the
+    /// layout measures every label at it, boxes fitted to their text grow, and the window draws it.
+    /// Another value is refused with a log line.
+    /// </summary>
+    public int TextSizePercent
+    {
+        get => _textSizePercent;
+        set
+        {
+            if (!TextSize.IsOffered(value))
+            {
+                Log.Warning($"text size {value} % is not offered ({string.Join(", ", TextSize.Offered)}); it stays at {_textSizePercent} %");
+                return;
+            }
+
+            if (value != _textSizePercent)
+            {
+                _textSizePercent = value;
+                _layout.TextScale = TextScale;
+                MarkVisualChange();
+            }
+        }
+    }
+
+    /// <summary>Text size as a factor: 1.5 at 150 %.</summary>
+    public float TextScale => _textSizePercent / 100f;
 
     /// <summary>Runs the layout pass over the screen and the objects kept alive if anything changed since the last one.</summary>
     public void EnsureLayout()

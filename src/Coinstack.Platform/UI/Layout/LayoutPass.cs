@@ -12,6 +12,12 @@ public sealed class LayoutPass(ITextMeasurer measurer)
 {
     public ITextMeasurer Measurer { get; } = measurer;
 
+    /// <summary>How much larger than designed every label's text is (1.5 at a text size of 150 %).</summary>
+    public float TextScale { get; set; } = 1;
+
+    /// <summary>The size a label's text is measured and drawn at.</summary>
+    public float FontSize(Label label) => label.FontSize * TextScale;
+
     /// <summary>Lays out the tree under <paramref name="root"/>, which keeps its own rectangle.</summary>
     public void Run(ScreenObject root)
     {
@@ -107,7 +113,8 @@ public sealed class LayoutPass(ITextMeasurer measurer)
     /// <summary>A label's text: one line as wide as the text, or wrapped lines within the width it may use.</summary>
     public Vector2 MeasureText(Label label, float maxWidth)
     {
-        var lineHeight = label.FontSize * TextLayout.LineHeight;
+        var size = FontSize(label);
+        var lineHeight = size * TextLayout.LineHeight;
         if (label.Text.Length == 0)
         {
             return new Vector2(0, lineHeight);
@@ -115,10 +122,10 @@ public sealed class LayoutPass(ITextMeasurer measurer)
 
         if (!label.Wrap)
         {
-            return new Vector2(MathF.Ceiling(Measurer.Measure(label.Text, label.FontSize, label.Bold)), lineHeight);
+            return new Vector2(MathF.Ceiling(Measurer.Measure(label.Text, size, label.Bold)), lineHeight);
         }
 
-        var advance = Measurer.Advance(label.FontSize, label.Bold);
+        var advance = Measurer.Advance(size, label.Bold);
         var lines = TextLayout.Wrap(label.Text, maxWidth, advance);
         var widest = lines.Count == 0 ? 0 : lines.Max(l => TextLayout.Width(l, advance));
         return new Vector2(MathF.Ceiling(Math.Min(widest, maxWidth)), lines.Count * lineHeight);
