@@ -24,14 +24,16 @@ public static class HomeGatesSection
     private const float RowStep = RowHeight + 22;
     private const float BonusWidth = 112;
     private const float PayWidth = 38;
+    private const float NoteWidth = 136;
 
     /// <summary>Builds the card in <paramref name="area"/>; <paramref name="displayVideo"/> shows a rewarded video and runs before each quota counts.</summary>
     public static ScreenObject Build(ScreenObject parent, Rect area, Action displayVideo)
     {
         var card = Ui.Panel(parent, "gates", area, Theme.CardStyle);
         var w = area.Width - 2 * Pad;
-        Ui.Text(card, "gates.title", new Rect(Pad, 10, w, 22), "Daily videos & bonuses", 16, align: TextAlign.Left, bold: true);
-        Ui.Text(card, "gates.note", new Rect(Pad, 10, w, 22), "3 coins after each wait", 12, Theme.Muted, TextAlign.Right);
+        // side by side, so that at a larger text size each grows only into its own part of the line
+        Ui.Text(card, "gates.title", new Rect(Pad, 10, w - NoteWidth, 22), "Daily videos & bonuses", 16, align: TextAlign.Left, bold: true);
+        Ui.Text(card, "gates.note", new Rect(Pad + w - NoteWidth, 10, NoteWidth, 22), "3 coins after each wait", 12, Theme.Muted, TextAlign.Right);
 
         var (b, l) = Video(card, "quota1", QuotaVariant.AdsLimit.Caption, 1);
         var q1 = b.Owner.Add(new AdsLimit { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 });

@@ -10,6 +10,9 @@ namespace Coinstack.App.Screens;
 /// </summary>
 public static class TextSizeChoice
 {
+    /// <summary>The fill of the sizes not chosen; their captions are in <see cref="Theme.Text"/>.</summary>
+    public static readonly Rgba Unchosen = Rgba.Hex("#EEF0F6");
+
     public static void Build(ScreenObject column)
     {
         var process = column.Process;
@@ -38,8 +41,8 @@ public static class TextSizeChoice
         foreach (var (percent, button, caption) in choices)
         {
             var chosen = percent == current;
-            button.Color = chosen ? Theme.Primary : Theme.OnAccentMuted;
-            caption.Color = chosen ? Theme.OnAccent : Theme.Primary;
+            button.Color = chosen ? Theme.Primary : Unchosen;
+            caption.Color = chosen ? Theme.OnAccent : Theme.Text;
         }
     }
 }

@@ -30,14 +30,14 @@ internal sealed class LabelLayouts
         _layouts[key] = layout;
     }
 
-    public readonly record struct Key(string Text, float Size, bool Bold, bool Wrap, TextAlign Align, float Width, float Height, int Pixels)
+    public readonly record struct Key(string Text, float Size, bool Bold, bool Wrap, TextAlign Align, float Width, float Height, int Pixels, float Floor = 0)
     {
         public bool Equals(Key other) =>
             ReferenceEquals(Text, other.Text) && Size == other.Size && Bold == other.Bold && Wrap == other.Wrap &&
-            Align == other.Align && Width == other.Width && Height == other.Height && Pixels == other.Pixels;
+            Align == other.Align && Width == other.Width && Height == other.Height && Pixels == other.Pixels && Floor == other.Floor;
 
         public override int GetHashCode() =>
-            HashCode.Combine(RuntimeHelpers.GetHashCode(Text), Size, Bold, Wrap, Align, Width, Height, Pixels);
+            HashCode.Combine(RuntimeHelpers.GetHashCode(Text), Size, Bold, Wrap, Align, Width, Height, HashCode.Combine(Pixels, Floor));
     }
 
     /// <summary>The size the lines are drawn at, the lines, each offset from the box's top-left, and whether text was cut.</summary>

@@ -41,14 +41,19 @@ public sealed partial class Painter
     /// it had to cut (an ellipsis stands for text that is not shown). The layout is kept for the next
     /// draw of the same text in a box of the same size (<see cref="LabelLayouts"/>).
     /// </summary>
-    public bool DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap)
+    /// <param name="designed">
+    /// The size the text was designed at when <paramref name="size"/> is larger (the user's text size): text
+    /// that does not fit its box whole at <paramref name="size"/> is drawn at the largest size down to this that fits.
+    /// </param>
+    public bool DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap, float designed = 0)
     {
         if (text.Length == 0 || r.Width <= 0)
         {
             return r.Width <= 0 && text.Length > 0;
         }
 
-        var key = new LabelLayouts.Key(text, size, bold, wrap, align, r.Width, r.Height, FontMeasurer.Pixels(size, PixelScale));
+        var key = new LabelLayouts.Key(text, size, bold, wrap, align, r.Width, r.Height, FontMeasurer.Pixels(size, PixelScale),
+            designed < size ? designed : 0);
         if (!_labelLayouts.TryGet(key, out var layout))
         {
             layout = LayOut(key);
@@ -95,9 +100,32 @@ public sealed partial class Painter
         return Math.Max(1, fit);
     }
 
+    // a box that does not grow with the text (placed at a fixed size) shows it as large as fits whole
     private LabelLayouts.Layout LayOut(LabelLayouts.Key key)
     {
-        var (text, size, bold, wrap, align) = (key.Text, key.Size, key.Bold, key.Wrap, key.Align);
+        if (key.Floor <= 0)
+        {
+            return LayOut(key, key.Size);
+        }
+
+        const int Steps = 8;
+        for (var i = 0; i < Steps; i++)
+        {
+            var size = key.Size - (key.Size - key.Floor) * i / Steps;
+            var layout = LayOut(key, size);
+            // whole, at the size tried, and a single line no taller than its box
+            if (!layout.Cut && layout.Size >= size && (key.Wrap || size <= key.Height))
+            {
+                return layout;
+            }
+        }
+
+        return LayOut(key, key.Floor);
+    }
+
+    private LabelLayouts.Layout LayOut(LabelLayouts.Key key, float size)
+    {
+        var (text, bold, wrap, align) = (key.Text, key.Bold, key.Wrap, key.Align);
         List<string> lines;
         bool cut;
         if (wrap)

@@ -77,6 +77,12 @@ public abstract class Stack(bool vertical) : Arrangement
         for (var i = 0; i < shown.Length; i++)
         {
             var s = sizes[i];
+            if (vertical && shown[i].Sizing?.Width.Kind == LengthKind.Fit && inner.Y > 0)
+            {
+                // a text grown past its column (a larger text size) keeps to the column, drawn smaller there, not over its neighbours
+                s.Y = Math.Min(s.Y, inner.Y);
+            }
+
             var at = Flip(new Vector2(start.X + pos, start.Y + Offset(Align, inner.Y - s.Y)));
             var size = Flip(s);
             pass.Arrange(shown[i], new Rect(at.X, at.Y, size.X, size.Y));
