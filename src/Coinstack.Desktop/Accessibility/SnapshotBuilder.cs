@@ -29,6 +29,7 @@ public sealed class SnapshotBuilder
     private int _next = FirstTreeId;
     private int _focused;
     private FrameView _view;
+    private Button? _default;
 
     public AccessibleSnapshot Build(AppProcess process, FrameView view)
     {
@@ -135,7 +136,11 @@ public sealed class SnapshotBuilder
         }
         else if (o.Style?.Scrim == true)
         {
+            // the button Enter presses is the dialog's default, as a reader tells it
+            var outer = _default;
+            _default = ModalPanels.DefaultOf(o);
             Container(o, AtspiRole.Dialog, FirstText(o) ?? "", "", bounds, inner, parent, siblings, AtspiState.Modal);
+            _default = outer;
         }
         else if (o.Style?.Transition == true)
         {
@@ -216,7 +221,8 @@ public sealed class SnapshotBuilder
         }
 
         var states = Shown | (b.Interactable ? AtspiState.Enabled | AtspiState.Sensitive : AtspiState.None)
-            | (focusable ? AtspiState.Focusable : AtspiState.None) | (focused ? AtspiState.Focused : AtspiState.None);
+            | (focusable ? AtspiState.Focusable : AtspiState.None) | (focused ? AtspiState.Focused : AtspiState.None)
+            | (ReferenceEquals(_default, b) ? AtspiState.IsDefault : AtspiState.None);
         return Add(new AccessibleNode
         {
             Id = id,

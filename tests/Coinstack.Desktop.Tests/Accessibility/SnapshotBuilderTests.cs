@@ -89,6 +89,8 @@ public class SnapshotBuilderTests
         var modal = Node(s, "modal");
         Assert.Equal((AtspiRole.Dialog, "Terms of Service"), (modal.Role, modal.Name));
         Assert.True(modal.Has(AtspiState.Modal));
+        // Enter presses the panel's one button: it is the dialog's default, and nothing outside is
+        Assert.Equal(["ok"], s.Nodes.Values.Where(n => n.Has(AtspiState.IsDefault)).Select(n => n.Key));
     }
 
     [Fact]
