@@ -133,6 +133,13 @@ public sealed class ScreenReaderWindowTests : IDisposable
         Assert.Equal(Name(warning), warning["text"]!.GetValue<string>());
         Assert.Contains("You have watched 4 of the 450 videos", Name(warning));
 
+        // the reward's panel beneath takes no click while the question is open, from a reader either
+        var beneath = c.Find(Id("GooglePlay10.claim"))!;
+        Assert.DoesNotContain("sensitive", AccessibleSession.States(beneath));
+        Assert.DoesNotContain("focusable", AccessibleSession.States(beneath));
+        Assert.False(c.Do(Id("GooglePlay10.close")));
+        Assert.NotNull(c.Find(Query("dialog", question)));
+
         Assert.True(c.Do(Id("claimquestion.cancel")));
         c.WaitFor(() => Id("GooglePlay10.claim"), _ => c.Find(Query("dialog", question)) == null, "the question closed", 10);
         Assert.Equal("3246", c.Find(Id("wallet.coins"))!["text"]!.GetValue<string>());
