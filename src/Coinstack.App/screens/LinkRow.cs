@@ -21,8 +21,9 @@ public static class LinkRow
         var badge = Ui.Box(card, name + ".badge", 40, 40, new Style { Fill = color.WithAlpha(36), Radius = 20 });
         Ui.Icon(badge, name + ".icon", new Rect(9, 9, 22, 22), icon, color);
         var texts = Ui.Column(card, name + ".texts", spacing: 2, sizing: new Sizing(Length.Fill(), Length.Fit));
-        Ui.Caption(texts, name + ".title", title, 15, bold: true, width: Length.Fill());
-        Ui.Caption(texts, name + ".note", note, 12, Theme.Muted, width: Length.Fill());
+        // at a larger text size a long title or note takes a second line and the row grows
+        Ui.Caption(texts, name + ".title", title, 15, bold: true, wrap: true);
+        Ui.Caption(texts, name + ".note", note, 12, Theme.Muted, wrap: true);
         beforeButton?.Invoke(card);
         Ui.Button(card, name + ".button", 78, 36, action, onClick, color, 14, Theme.TextOn(color));
         return card;

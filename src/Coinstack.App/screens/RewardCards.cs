@@ -23,12 +23,13 @@ public static class RewardCards
         Badge(card, name, row.Icon, 56);
         var text = Ui.Column(card, name + ".text", spacing: 4, sizing: new Sizing(Length.Fill(), Length.Fit));
         var top = Ui.Row(text, name + ".top", spacing: 8);
-        Ui.Caption(top, name + ".name", row.Name, 16, bold: true, width: Length.Fill());
+        Ui.Caption(top, name + ".name", row.Name, 16, bold: true, wrap: true);
         Ui.Caption(top, name + ".price", row.Cost, 14, Theme.Primary, TextAlign.Right, bold: true);
         var track = Ui.Box(text, name + ".track", Length.Fill(), BarHeight, new Style { Fill = Theme.CardBorder, Radius = BarHeight / 2 });
         var bar = Ui.Box(track, name + ".bar", Length.Relative(0), BarHeight, new Style { Fill = Theme.Gold, Radius = BarHeight / 2 });
         var line = Ui.Row(text, name + ".line", spacing: 8);
-        var status = Ui.Caption(line, name + ".status", "", 13, Theme.Muted, bold: true, width: Length.Fill());
+        // wrapped, so that at a larger text size it takes a second line beside the count rather than shrinking
+        var status = Ui.Caption(line, name + ".status", "", 13, Theme.Muted, bold: true, wrap: true);
         var videos = Ui.Caption(line, name + ".videos", "", 13, Theme.Text, TextAlign.Right, bold: true);
         card.Add(new RewardProgress
         {

@@ -22,8 +22,9 @@ public abstract class Stack(bool vertical) : Arrangement
     public override Vector2 Measure(ScreenObject container, float maxWidth, float maxHeight, LayoutPass pass)
     {
         var inner = new Vector2(maxWidth - Padding.Horizontal, maxHeight - Padding.Vertical);
-        float along = 0, across = 0;
+        float along = 0, across = 0, weights = 0;
         var n = 0;
+        List<ScreenObject>? fills = null;
         foreach (var c in container.Children)
         {
             if (!c.ActiveSelf)
@@ -31,14 +32,32 @@ public abstract class Stack(bool vertical) : Arrangement
                 continue;
             }
 
-            var s = Flip(pass.Measure(c, inner.X, inner.Y));
-            // a child that fills takes only what is left, so it asks for nothing of its own
-            along += FillsAlong(c) ? 0 : s.X;
-            across = Math.Max(across, s.Y);
             n++;
+            // a child that fills takes only what is left, so it asks for nothing of its own along
+            if (FillsAlong(c))
+            {
+                (fills ??= []).Add(c);
+                weights += Weight(c);
+                continue;
+            }
+
+            var s = Flip(pass.Measure(c, inner.X, inner.Y));
+            along += s.X;
+            across = Math.Max(across, s.Y);
         }
 
         along += Math.Max(0, n - 1) * Spacing;
+        if (fills != null)
+        {
+            // measured at the share it will be given, so wrapped text in it is as tall as it will be drawn
+            var left = Math.Max(0, Flip(inner).X - along);
+            foreach (var c in fills)
+            {
+                var avail = Flip(new Vector2(left * Weight(c) / weights, Flip(inner).Y));
+                across = Math.Max(across, Flip(pass.Measure(c, avail.X, avail.Y)).Y);
+            }
+        }
+
         return Flip(new Vector2(along, across)) + new Vector2(Padding.Horizontal, Padding.Vertical);
     }
 

@@ -47,6 +47,26 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_row_is_as_tall_as_wrapped_text_in_the_share_it_gives_it()
+    {
+        var host = Screen(root =>
+        {
+            var column = root.AddChild("column", new Rect(0, 0, 300, 0));
+            column.Arrangement = new VStack();
+            column.Sizing = new Sizing(Length.Keep, Length.Fit);
+            var row = column.AddChild("row");
+            row.Arrangement = new HStack { Spacing = 10 };
+            row.Sizing = Sizing.FillWidth;
+            row.AddChild("badge").Sizing = new Sizing(120, 20);
+            // 19 characters of 10 units: one line in 300, two in the 170 left beside the badge
+            Text(row, "text", "aaaa aaaa aaaa aaaa", wrap: true);
+        });
+
+        Assert.Equal(new Rect(130, 0, 170, 2 * 20 * TextLayout.LineHeight), host.Object("text").Rect);
+        Assert.Equal(2 * 20 * TextLayout.LineHeight, host.Object("row").Rect.Height, 3);
+    }
+
+    [Fact]
     public void A_new_card_moves_everything_below_it_once_it_shows()
     {
         ScreenObject? notice = null;
