@@ -1,6 +1,10 @@
 using System.Net;
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.Endpoints;
+using Coinstack.Operator.Hosting;
 using Coinstack.Operator.OperatorConsole;
+using Coinstack.Operator.Registry;
+using Coinstack.Operator.Settings;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;

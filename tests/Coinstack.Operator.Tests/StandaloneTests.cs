@@ -1,3 +1,6 @@
+using Coinstack.Operator.Endpoints;
+using Coinstack.Operator.Registry;
+
 namespace Coinstack.Operator.Tests;
 
 public sealed class StandaloneTests : IDisposable

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Coinstack.Operator.Registry;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 

@@ -1,3 +1,5 @@
+using Coinstack.Operator.Registry;
+using Coinstack.Operator.Settings;
 using Microsoft.Extensions.Logging;
 
 namespace Coinstack.Operator.OperatorConsole;

@@ -1,8 +1,10 @@
 using System.Text;
+using Coinstack.Operator.Registry;
+using Coinstack.Operator.Settings;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Endpoints;
 
 /// <summary>The operator's endpoints. Every answer is short plain text; nothing is cached.</summary>
 internal static class OperatorEndpoints
