@@ -1,12 +1,16 @@
-using System.Text;
+using Coinstack.Operator.Claims;
+using Coinstack.Operator.OperatorConsole;
 using Coinstack.Operator.Registry;
 using Coinstack.Operator.Settings;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Mvc;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Coinstack.Operator.Endpoints;
 
-/// <summary>The operator's endpoints. Every answer is short plain text; nothing is cached.</summary>
+/// <summary>The operator's endpoints. Every answer of the app's own is short plain text; nothing is cached.</summary>
 internal static class OperatorEndpoints
 {
     public const string TimePath = "/getdate.php";
@@ -25,21 +29,27 @@ internal static class OperatorEndpoints
 
     private static readonly string[] GetOrHead = [HttpMethods.Get, HttpMethods.Head];
 
-    public static void Map(WebApplication app, OperatorSettings settings, OperatorClock clock, IUserRegistry users, RegistryHealth health)
+    /// <summary>Maps the app's endpoints, the claims and the console.</summary>
+    public static WebApplication MapOperatorEndpoints(this WebApplication app)
     {
         // HEAD is answered wherever GET is: the same status and headers, no body
-        app.MapMethods(TimePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.TimeAnswer(clock.Now)));
-        app.MapMethods(VersionFilePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.VersionFile(settings.Current)));
-        app.MapMethods(PromoCodePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.PromoFile(settings.Current)));
-        app.MapMethods(ReferralPath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, OperatorTexts.ReferralFile(settings.Current)));
+        app.MapMethods(TimePath, GetOrHead, static ([FromServices] OperatorClock clock) => PlainText.Ok(OperatorTexts.TimeAnswer(clock.Now)));
+        app.MapMethods(VersionFilePath, GetOrHead, static ([FromServices] OperatorSettings settings) => PlainText.Ok(OperatorTexts.VersionFile(settings.Current)));
+        app.MapMethods(PromoCodePath, GetOrHead, static ([FromServices] OperatorSettings settings) => PlainText.Ok(OperatorTexts.PromoFile(settings.Current)));
+        app.MapMethods(ReferralPath, GetOrHead, static ([FromServices] OperatorSettings settings) => PlainText.Ok(OperatorTexts.ReferralFile(settings.Current)));
         // clients probe every frame; a second's reuse lets their caches answer most of those
-        app.MapMethods(ProbePath, GetOrHead, ctx => Text(ctx, StatusCodes.Status200OK, "ok\n", ProbeCacheControl));
-        app.MapMethods(HealthPath, GetOrHead, ctx => HealthAsync(ctx, users, health));
-        app.MapPost(RegisterPath, ctx => RegisterAsync(ctx, users, health));
+        app.MapMethods(ProbePath, GetOrHead, static () => PlainText.Ok("ok\n", ProbeCacheControl));
+        app.MapMethods(HealthPath, GetOrHead, HealthAsync);
+        app.MapPost(RegisterPath, RegisterAsync);
+
+        ClaimEndpoints.Map(app);
+        var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+        new ConsoleEndpoints(app.Services.GetRequiredService<ConsoleServices>(), loggers.CreateLogger("Coinstack.Operator.Console")).Map(app);
+        return app;
     }
 
     /// <summary>200 when the registry answers a query, 503 when it does not (within a few seconds).</summary>
-    private static async Task HealthAsync(HttpContext ctx, IUserRegistry users, RegistryHealth health)
+    private static async Task<PlainText> HealthAsync(HttpContext ctx, [FromServices] IUserRegistry users, [FromServices] RegistryHealth health)
     {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted);
         timeout.CancelAfter(HealthTimeout);
@@ -50,26 +60,23 @@ internal static class OperatorEndpoints
         catch (RegistryUnavailableException e)
         {
             health.Failed(e);
-            await Text(ctx, StatusCodes.Status503ServiceUnavailable, "registry unavailable\n");
-            return;
+            return new PlainText(StatusCodes.Status503ServiceUnavailable, "registry unavailable\n");
         }
         catch (OperationCanceledException) when (!ctx.RequestAborted.IsCancellationRequested)
         {
             health.Failed(new RegistryUnavailableException($"{users.Description}: no answer within {HealthTimeout.TotalSeconds:0} s", new TimeoutException()));
-            await Text(ctx, StatusCodes.Status503ServiceUnavailable, "registry unavailable\n");
-            return;
+            return new PlainText(StatusCodes.Status503ServiceUnavailable, "registry unavailable\n");
         }
 
         health.Answered();
-        await Text(ctx, StatusCodes.Status200OK, "ok\n");
+        return PlainText.Ok("ok\n");
     }
 
-    private static async Task RegisterAsync(HttpContext ctx, IUserRegistry users, RegistryHealth health)
+    private static async Task<PlainText> RegisterAsync(HttpContext ctx, [FromServices] IUserRegistry users, [FromServices] RegistryHealth health)
     {
         if (!ctx.Request.HasFormContentType)
         {
-            await Text(ctx, StatusCodes.Status400BadRequest, "expected a form post with the field userid\n");
-            return;
+            return new PlainText(StatusCodes.Status400BadRequest, "expected a form post with the field userid\n");
         }
 
         IFormCollection form;
@@ -79,20 +86,17 @@ internal static class OperatorEndpoints
         }
         catch (BadHttpRequestException e)
         {
-            await Text(ctx, e.StatusCode, "unreadable form\n");
-            return;
+            return new PlainText(e.StatusCode, "unreadable form\n");
         }
         catch (InvalidDataException)
         {
-            await Text(ctx, StatusCodes.Status400BadRequest, "unreadable form\n");
-            return;
+            return new PlainText(StatusCodes.Status400BadRequest, "unreadable form\n");
         }
 
         var values = form["userid"];
         if (values.Count != 1 || !UserIds.IsValid(values[0]))
         {
-            await Text(ctx, StatusCodes.Status400BadRequest, "userid must be exactly six digits\n");
-            return;
+            return new PlainText(StatusCodes.Status400BadRequest, "userid must be exactly six digits\n");
         }
 
         bool added;
@@ -103,24 +107,10 @@ internal static class OperatorEndpoints
         catch (RegistryUnavailableException e)
         {
             health.Failed(e);
-            await Text(ctx, StatusCodes.Status503ServiceUnavailable, "registration unavailable\n");
-            return;
+            return new PlainText(StatusCodes.Status503ServiceUnavailable, "registration unavailable\n");
         }
 
         health.Answered();
-
-        await Text(ctx, StatusCodes.Status200OK, added ? "registered\n" : "already registered\n");
-    }
-
-    private static Task Text(HttpContext ctx, int status, string body, string cacheControl = "no-store")
-    {
-        var bytes = Encoding.UTF8.GetBytes(body);
-        var response = ctx.Response;
-        response.StatusCode = status;
-        response.ContentType = "text/plain; charset=utf-8";
-        response.ContentLength = bytes.Length;
-        response.Headers.CacheControl = cacheControl;
-        // the server drops the body of a HEAD answer and keeps its length
-        return response.Body.WriteAsync(bytes, ctx.RequestAborted).AsTask();
+        return PlainText.Ok(added ? "registered\n" : "already registered\n");
     }
 }
