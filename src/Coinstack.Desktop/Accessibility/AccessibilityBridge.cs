@@ -1,3 +1,4 @@
+using Coinstack.Desktop.Input;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
@@ -146,6 +147,12 @@ public sealed class AccessibilityBridge : IDisposable
         var target = node.Target;
         _process.MainThread.Post(() =>
         {
+            // the snapshot may be older than a modal panel opened since
+            if (target != null && HitTester.IsCovered(_process, target.Owner))
+            {
+                return;
+            }
+
             switch (action)
             {
                 case NodeAction.Click when target is Button b:

@@ -37,7 +37,9 @@ public static class ActionMethods
             case "DoAction":
                 {
                     var index = context.Request.GetBodyReader().ReadInt32();
-                    var done = index == 0 && node.Action != NodeAction.None;
+                    // a control neither sensitive nor focusable (under a modal panel) does nothing, as a click there does
+                    var done = index == 0 && node.Action != NodeAction.None
+                        && (node.Has(AtspiState.Sensitive) || node.Has(AtspiState.Focusable));
                     if (done)
                     {
                         server.Act(node, node.Action, null);

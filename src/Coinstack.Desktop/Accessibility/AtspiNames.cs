@@ -71,7 +71,7 @@ public static class AtspiNames
         (AtspiState.Enabled, "enabled"), (AtspiState.Focusable, "focusable"), (AtspiState.Focused, "focused"),
         (AtspiState.Modal, "modal"), (AtspiState.Resizable, "resizable"), (AtspiState.Sensitive, "sensitive"),
         (AtspiState.Showing, "showing"), (AtspiState.SingleLine, "single-line"), (AtspiState.Visible, "visible"),
-        (AtspiState.SelectableText, "selectable-text"), (AtspiState.ReadOnly, "read-only"),
+        (AtspiState.SelectableText, "selectable-text"), (AtspiState.IsDefault, "is-default"), (AtspiState.ReadOnly, "read-only"),
     ];
 
     /// <summary>The action's name, as GTK names it for the same widget.</summary>

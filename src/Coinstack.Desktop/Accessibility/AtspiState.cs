@@ -18,5 +18,6 @@ public enum AtspiState : ulong
     SingleLine = 1UL << 26,
     Visible = 1UL << 30,
     SelectableText = 1UL << 38,
+    IsDefault = 1UL << 39,
     ReadOnly = 1UL << 43,
 }

@@ -29,6 +29,9 @@ public sealed class SnapshotBuilder
     private int _next = FirstTreeId;
     private int _focused;
     private FrameView _view;
+    private Button? _default;
+    private ScreenObject? _topmost;
+    private bool _covered;
 
     public AccessibleSnapshot Build(AppProcess process, FrameView view)
     {
@@ -36,6 +39,9 @@ public sealed class SnapshotBuilder
         _seen = new(ReferenceEqualityComparer.Instance);
         _focused = -1;
         _view = view;
+        // what is drawn before the topmost modal panel takes no click, key or focus: nor from a reader
+        _topmost = ModalPanels.Topmost(process);
+        _covered = _topmost != null;
         var top = new List<int>();
         if (process.Root is { } root)
         {
@@ -94,6 +100,11 @@ public sealed class SnapshotBuilder
             return;
         }
 
+        if (ReferenceEquals(o, _topmost))
+        {
+            _covered = false;
+        }
+
         var r = o.Rect;
         var bounds = new Rect(origin.X + r.X, origin.Y + r.Y, r.Width, r.Height);
         var inner = new Vector2(bounds.X, bounds.Y);
@@ -135,7 +146,11 @@ public sealed class SnapshotBuilder
         }
         else if (o.Style?.Scrim == true)
         {
+            // the button Enter presses is the dialog's default, as a reader tells it
+            var outer = _default;
+            _default = ModalPanels.DefaultOf(o);
             Container(o, AtspiRole.Dialog, FirstText(o) ?? "", "", bounds, inner, parent, siblings, AtspiState.Modal);
+            _default = outer;
         }
         else if (o.Style?.Transition == true)
         {
@@ -208,22 +223,24 @@ public sealed class SnapshotBuilder
         // the caption's labels make the name; a bar in the button stays an object of its own
         var bars = new List<int>();
         Bars(o, inner, id, bars);
-        var focusable = b.Interactable || b.WhyDisabled != null;
-        var focused = ReferenceEquals(_view.Focused, b);
+        var usable = b.Interactable && !_covered;
+        var focusable = (b.Interactable || b.WhyDisabled != null) && !_covered;
+        var focused = focusable && ReferenceEquals(_view.Focused, b);
         if (focused)
         {
             _focused = id;
         }
 
-        var states = Shown | (b.Interactable ? AtspiState.Enabled | AtspiState.Sensitive : AtspiState.None)
-            | (focusable ? AtspiState.Focusable : AtspiState.None) | (focused ? AtspiState.Focused : AtspiState.None);
+        var states = Shown | (usable ? AtspiState.Enabled | AtspiState.Sensitive : AtspiState.None)
+            | (focusable ? AtspiState.Focusable : AtspiState.None) | (focused ? AtspiState.Focused : AtspiState.None)
+            | (ReferenceEquals(_default, b) ? AtspiState.IsDefault : AtspiState.None);
         return Add(new AccessibleNode
         {
             Id = id,
             Role = AtspiRole.PushButton,
             Name = ButtonPurpose.Name(string.Join(" ", Texts(o))),
             Key = o.Name,
-            Description = b.Interactable ? "" : b.WhyDisabled?.Invoke() ?? "",
+            Description = b.Interactable || _covered ? "" : b.WhyDisabled?.Invoke() ?? "",
             Parent = parent,
             Bounds = bounds,
             States = states,
@@ -267,11 +284,13 @@ public sealed class SnapshotBuilder
     private int AddField(ScreenObject o, InputField f, Rect bounds, int parent)
     {
         var id = IdOf(o);
-        var focused = f.IsFocused || ReferenceEquals(_view.Focused, f);
+        var focused = !_covered && (f.IsFocused || ReferenceEquals(_view.Focused, f));
         if (focused)
         {
             _focused = id;
         }
+
+        var usable = _covered ? AtspiState.None : AtspiState.Enabled | AtspiState.Sensitive | AtspiState.Focusable;
 
         return Add(new AccessibleNode
         {
@@ -281,8 +300,7 @@ public sealed class SnapshotBuilder
             Key = o.Name,
             Parent = parent,
             Bounds = bounds,
-            States = Shown | AtspiState.Enabled | AtspiState.Sensitive | AtspiState.Focusable | AtspiState.Editable
-                | AtspiState.SingleLine | AtspiState.SelectableText | (focused ? AtspiState.Focused : AtspiState.None),
+            States = Shown | usable | AtspiState.Editable | AtspiState.SingleLine | AtspiState.SelectableText | (focused ? AtspiState.Focused : AtspiState.None),
             Text = f.Text,
             Caret = TextOffsets.ToCharacters(f.Text, f.Caret),
             Action = NodeAction.Submit,

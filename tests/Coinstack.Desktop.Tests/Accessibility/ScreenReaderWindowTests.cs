@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Platform.Storage;
 using static Coinstack.Desktop.Tests.Driving.AtspiClient;
 
 namespace Coinstack.Desktop.Tests.Accessibility;
@@ -89,6 +90,67 @@ public sealed class ScreenReaderWindowTests : IDisposable
             $"focus back on \"{back}\"");
         c.WaitForEvent(e => Type(e) == "object:state-changed:focused" && e["detail1"]!.GetValue<int>() == 0
             && Name(e) == controls[steps - 1]["name"]!.GetValue<string>(), "the focus leaving the last control");
+    }
+
+    [AccessibilityFact]
+    public void The_claim_question_is_a_modal_dialog_whose_cancel_changes_nothing()
+    {
+        // enough coins, too few videos: the question warns that the claim blocks the account
+        using (var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName)))
+        {
+            store.Batch(() =>
+            {
+                store.SetInt("AcceptToSRev1", 1);
+                store.SetInt("ID", 1);
+                store.SetString("IDNum", "482913");
+                store.SetInt("COINS", 3246);
+                store.SetInt("ADS", 4);
+            });
+        }
+
+        var s = _session = AccessibleSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        var c = s.Client;
+        s.Home();
+        s.Open("Rewards");
+        c.WaitFor(() => Id("wallet.coins"), n => n["text"]!.GetValue<string>() == "3246", "the balance on rewards");
+        Assert.True(c.Do(Id("reward.GooglePlay10")), "no reward card to press");
+        c.WaitFor(() => Id("GooglePlay10.claim"), _ => true, "the reward's detail panel", 10);
+        Assert.True(c.Do(Id("GooglePlay10.claim")));
+
+        const string question = "Claim $0.50 PayPal Cash for 3000 coins?";
+        var dialog = c.WaitFor(() => Query("dialog", question), _ => true, "the claim question as a dialog", 10);
+        Assert.Contains("modal", AccessibleSession.States(dialog));
+        s.Window.Screenshot("a11y-claim-question");
+        var inside = Walk(Walk(c.Dump()).Single(n => Name(n) == question && Role(n) == "dialog")).Skip(1).ToList();
+        var buttons = inside.Where(n => Role(n) == "push button").ToList();
+        Assert.Equal(["Cancel", "Claim anyway"], buttons.Select(Name));
+        Assert.All(buttons, b => Assert.Superset(new HashSet<string> { "sensitive", "focusable", "showing" },
+            AccessibleSession.States(b).ToHashSet()));
+        // Enter presses Cancel, and the reader is told which button that is
+        Assert.Equal(["Cancel"], buttons.Where(b => AccessibleSession.States(b).Contains("is default")).Select(Name));
+        Assert.Contains(inside, n => Role(n) == "label" && n["text"]?.GetValue<string>() == question);
+        var warning = Assert.Single(inside, n => Role(n) == "label" && (Name(n) ?? "").Contains("blocks this account for good"));
+        Assert.Equal(Name(warning), warning["text"]!.GetValue<string>());
+        Assert.Contains("You have watched 4 of the 450 videos", Name(warning));
+
+        // the reward's panel beneath takes no click while the question is open, from a reader either
+        var beneath = c.Find(Id("GooglePlay10.claim"))!;
+        Assert.DoesNotContain("sensitive", AccessibleSession.States(beneath));
+        Assert.DoesNotContain("focusable", AccessibleSession.States(beneath));
+        Assert.False(c.Do(Id("GooglePlay10.close")));
+        Assert.NotNull(c.Find(Query("dialog", question)));
+
+        Assert.True(c.Do(Id("claimquestion.cancel")));
+        c.WaitFor(() => Id("GooglePlay10.claim"), _ => c.Find(Query("dialog", question)) == null, "the question closed", 10);
+        Assert.Equal("3246", c.Find(Id("wallet.coins"))!["text"]!.GetValue<string>());
+        var layout = s.Window.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows("GooglePlay10.claim") && !l.Animating,
+            "the window without the question");
+        Assert.False(layout.Shows("accountblocked"));
+        Assert.Equal("3246", layout.TextOf("wallet.coins"));
+        Assert.Equal(0, s.Window.App.Quit());
+
+        using var after = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
+        Assert.Equal((3246, 4, false, 0), (after.GetInt("COINS"), after.GetInt("ADS"), after.HasKey("Accountblocked"), after.GetInt("ClaimCount")));
     }
 
     private static IEnumerable<JsonObject> Walk(JsonObject node) =>

@@ -89,12 +89,15 @@ public class SnapshotBuilderTests
         var modal = Node(s, "modal");
         Assert.Equal((AtspiRole.Dialog, "Terms of Service"), (modal.Role, modal.Name));
         Assert.True(modal.Has(AtspiState.Modal));
+        // Enter presses the panel's one button: it is the dialog's default, and nothing outside is
+        Assert.Equal(["ok"], s.Nodes.Values.Where(n => n.Has(AtspiState.IsDefault)).Select(n => n.Key));
     }
 
     [Fact]
     public void A_greyed_button_that_can_say_why_is_focusable_not_sensitive_and_says_why_and_the_focus_is_marked()
     {
         var (process, o) = Screen();
+        o["modal"].SetActive(false);
         var s = new SnapshotBuilder().Build(process, View(focused: o["bonus"].Widget));
 
         var bonus = Node(s, "bonus");
@@ -104,8 +107,28 @@ public class SnapshotBuilderTests
         Assert.False(bonus.Has(AtspiState.Sensitive));
         Assert.False(bonus.Has(AtspiState.Enabled));
         Assert.Equal(bonus.Id, s.Focused);
+        Assert.True(Node(s, "back").Has(AtspiState.Enabled | AtspiState.Sensitive | AtspiState.Focusable));
+        Assert.False(Node(s, "back").Has(AtspiState.Focused));
+    }
+
+    [Fact]
+    public void Controls_under_a_modal_panel_are_shown_but_neither_sensitive_nor_focusable_as_the_panel_takes_every_click()
+    {
+        var (process, o) = Screen();
+        var s = new SnapshotBuilder().Build(process, View(focused: o["bonus"].Widget));
+
+        foreach (var key in new[] { "back", "bonus" })
+        {
+            var under = Node(s, key);
+            Assert.True(under.Has(AtspiState.Showing | AtspiState.Visible), key);
+            Assert.Equal(AtspiState.None, under.States & (AtspiState.Enabled | AtspiState.Sensitive | AtspiState.Focusable | AtspiState.Focused));
+            Assert.Equal("", under.Description);
+        }
+
+        Assert.NotEqual(Node(s, "bonus").Id, s.Focused);
         Assert.True(Node(s, "ok").Has(AtspiState.Enabled | AtspiState.Sensitive | AtspiState.Focusable));
-        Assert.False(Node(s, "ok").Has(AtspiState.Focused));
+        // labels beneath still read, as they show through the scrim
+        Assert.Equal("Full video", Node(s, "card.title").Text);
     }
 
     [Fact]
