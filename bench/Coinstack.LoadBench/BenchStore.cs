@@ -1,4 +1,5 @@
 using Coinstack.Operator;
+using Coinstack.Operator.Registry;
 using Npgsql;
 
 namespace Coinstack.LoadBench;

@@ -6,6 +6,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Coinstack.Operator;
 using Coinstack.Operator.OperatorConsole;
+using Coinstack.Operator.Registry;
 using Npgsql;
 
 namespace Coinstack.LoadBench;

@@ -1,3 +1,6 @@
+using Coinstack.Operator.Hosting;
+using Coinstack.Operator.Registry;
+using Coinstack.Operator.Settings;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.DependencyInjection;

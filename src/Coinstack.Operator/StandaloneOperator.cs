@@ -1,3 +1,5 @@
+using Coinstack.Operator.Registry;
+using Coinstack.Operator.Settings;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;

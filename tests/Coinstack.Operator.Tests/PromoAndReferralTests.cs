@@ -1,3 +1,5 @@
+using Coinstack.Operator.Endpoints;
+
 namespace Coinstack.Operator.Tests;
 
 public sealed class PromoAndReferralTests

@@ -1,5 +1,6 @@
 using System.Net.Http.Headers;
 using System.Text;
+using Coinstack.Operator.Registry;
 
 namespace Coinstack.Operator.Tests;
 

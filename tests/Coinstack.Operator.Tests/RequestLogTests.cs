@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Coinstack.Operator.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using System.Text;
+using Coinstack.Operator.Settings;
 using Microsoft.Extensions.Logging;
 
 namespace Coinstack.Operator.Tests;

@@ -1,3 +1,6 @@
+using Coinstack.Operator.Endpoints;
+using Coinstack.Operator.Registry;
+
 namespace Coinstack.Operator.Tests;
 
 public sealed class StandaloneTests : IDisposable
@@ -58,6 +61,24 @@ public sealed class StandaloneTests : IDisposable
     {
         var e = await Assert.ThrowsAsync<InvalidOperationException>(() => StandaloneOperator.StartAsync(["--Operator:Port=0", "--Operator:AllowedHosts=*"], _root));
         Assert.Contains("AllowedHosts", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_connection_string_that_is_none_is_refused_at_start_without_its_values_and_leaves_the_port_free()
+    {
+        int port;
+        using (var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        }
+
+        var e = await Assert.ThrowsAsync<InvalidOperationException>(() => StandaloneOperator.StartAsync([$"--Operator:Port={port}", "--Operator:Database:ConnectionString=Host=127.0.0.1;Pasword=hunter2"], _root));
+        Assert.Contains("ConnectionString", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("hunter2", e.Message, StringComparison.Ordinal);
+
+        await using var server = await StandaloneOperator.StartAsync([$"--Operator:Port={port}", $"--Operator:DataFolder={_root}/data"], _root);
+        Assert.Equal($"http://127.0.0.1:{port}", server.BaseUrl);
     }
 
     public void Dispose()

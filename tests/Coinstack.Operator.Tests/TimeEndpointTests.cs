@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coinstack.Operator.Settings;
 
 namespace Coinstack.Operator.Tests;
 

@@ -1,3 +1,6 @@
+using Coinstack.Operator.Endpoints;
+using Coinstack.Operator.Settings;
+
 namespace Coinstack.Operator.Tests;
 
 public sealed class VersionFileTests

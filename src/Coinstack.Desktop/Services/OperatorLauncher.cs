@@ -1,4 +1,5 @@
 using Coinstack.Operator;
+using Coinstack.Operator.Settings;
 using Microsoft.Extensions.Logging;
 using ILog = Coinstack.Platform.Services.ILog;
 

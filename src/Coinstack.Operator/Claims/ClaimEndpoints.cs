@@ -1,7 +1,7 @@
-using System.Buffers;
-using System.Text.Json;
+using Coinstack.Operator.Registry;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Mvc;
 
 namespace Coinstack.Operator.Claims;
 
@@ -15,19 +15,18 @@ internal static class ClaimEndpoints
 {
     public const string Path = "/claims";
 
-    public static void Map(WebApplication app, ClaimRegistry claims, RegistryHealth health)
+    public static void Map(WebApplication app)
     {
-        app.MapPost(Path, ctx => PostAsync(ctx, claims, health));
-        app.MapGet(Path, ctx => ReadAsync(ctx, claims, health));
+        app.MapPost(Path, PostAsync);
+        app.MapGet(Path, ReadAsync);
     }
 
-    private static async Task PostAsync(HttpContext ctx, ClaimRegistry claims, RegistryHealth health)
+    private static async Task<JsonAnswer> PostAsync(HttpContext ctx, [FromServices] ClaimRegistry claims, [FromServices] RegistryHealth health)
     {
         var hash = InstallSecrets.HashOf(ctx.Request);
         if (hash is null)
         {
-            await Unauthorized(ctx);
-            return;
+            return JsonAnswer.Unauthorized();
         }
 
         byte[] body;
@@ -37,14 +36,12 @@ internal static class ClaimEndpoints
         }
         catch (BadHttpRequestException e)
         {
-            await Error(ctx, e.StatusCode, "unreadable body");
-            return;
+            return JsonAnswer.Error(e.StatusCode, "unreadable body");
         }
 
         if (!ClaimPostReader.TryRead(body, out var post, out var error))
         {
-            await Error(ctx, StatusCodes.Status400BadRequest, error);
-            return;
+            return JsonAnswer.Error(StatusCodes.Status400BadRequest, error);
         }
 
         PostResult result;
@@ -55,40 +52,33 @@ internal static class ClaimEndpoints
         catch (RegistryUnavailableException e)
         {
             health.Failed(e);
-            await Error(ctx, StatusCodes.Status503ServiceUnavailable, "claims unavailable");
-            return;
+            return JsonAnswer.Error(StatusCodes.Status503ServiceUnavailable, "claims unavailable");
         }
 
         health.Answered();
-        switch (result.Outcome)
+        return result.Outcome switch
         {
-            case PostOutcome.Forbidden:
-                await Error(ctx, StatusCodes.Status403Forbidden, "this user ID or claim belongs to another install");
-                break;
-            default:
-                await Json(ctx, result.Outcome == PostOutcome.Created ? StatusCodes.Status201Created : StatusCodes.Status200OK, w =>
-                {
-                    w.WriteString("claimId", post!.ClaimId);
-                    w.WriteString("status", ClaimStatuses.Name(result.Status));
-                });
-                break;
-        }
+            PostOutcome.Forbidden => JsonAnswer.Error(StatusCodes.Status403Forbidden, "this user ID or claim belongs to another install"),
+            _ => new JsonAnswer(result.Outcome == PostOutcome.Created ? StatusCodes.Status201Created : StatusCodes.Status200OK, w =>
+            {
+                w.WriteString("claimId", post!.ClaimId);
+                w.WriteString("status", ClaimStatuses.Name(result.Status));
+            }),
+        };
     }
 
-    private static async Task ReadAsync(HttpContext ctx, ClaimRegistry claims, RegistryHealth health)
+    private static async Task<JsonAnswer> ReadAsync(HttpContext ctx, [FromServices] ClaimRegistry claims, [FromServices] RegistryHealth health)
     {
         var hash = InstallSecrets.HashOf(ctx.Request);
         if (hash is null)
         {
-            await Unauthorized(ctx);
-            return;
+            return JsonAnswer.Unauthorized();
         }
 
         var userIds = ctx.Request.Query["userId"];
         if (userIds.Count != 1 || !UserIds.IsValid(userIds[0]))
         {
-            await Error(ctx, StatusCodes.Status400BadRequest, "userId must be exactly six digits");
-            return;
+            return JsonAnswer.Error(StatusCodes.Status400BadRequest, "userId must be exactly six digits");
         }
 
         IReadOnlyList<StoredClaim> found;
@@ -99,12 +89,11 @@ internal static class ClaimEndpoints
         catch (RegistryUnavailableException e)
         {
             health.Failed(e);
-            await Error(ctx, StatusCodes.Status503ServiceUnavailable, "claims unavailable");
-            return;
+            return JsonAnswer.Error(StatusCodes.Status503ServiceUnavailable, "claims unavailable");
         }
 
         health.Answered();
-        await Json(ctx, StatusCodes.Status200OK, w =>
+        return new JsonAnswer(StatusCodes.Status200OK, w =>
         {
             w.WriteStartArray("claims");
             foreach (var claim in found)
@@ -142,31 +131,5 @@ internal static class ClaimEndpoints
         using var buffer = new MemoryStream();
         await request.Body.CopyToAsync(buffer, ct);
         return buffer.ToArray();
-    }
-
-    private static Task Unauthorized(HttpContext ctx)
-    {
-        ctx.Response.Headers.WWWAuthenticate = "Bearer";
-        return Error(ctx, StatusCodes.Status401Unauthorized, "the install secret is missing or malformed");
-    }
-
-    private static Task Error(HttpContext ctx, int status, string message) => Json(ctx, status, w => w.WriteString("error", message));
-
-    private static Task Json(HttpContext ctx, int status, Action<Utf8JsonWriter> body)
-    {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            body(writer);
-            writer.WriteEndObject();
-        }
-
-        var response = ctx.Response;
-        response.StatusCode = status;
-        response.ContentType = "application/json; charset=utf-8";
-        response.ContentLength = buffer.WrittenCount;
-        response.Headers.CacheControl = "no-store";
-        return response.Body.WriteAsync(buffer.WrittenMemory, ctx.RequestAborted).AsTask();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Coinstack.Operator.Registry;
 
 namespace Coinstack.Operator.Claims;
 

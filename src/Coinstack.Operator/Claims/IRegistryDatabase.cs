@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Coinstack.Operator.Registry;
 
 namespace Coinstack.Operator.Claims;
 

@@ -1,4 +1,5 @@
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.Registry;
 
 namespace Coinstack.Operator.OperatorConsole;
 

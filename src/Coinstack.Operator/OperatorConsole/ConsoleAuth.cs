@@ -18,10 +18,10 @@ public static class ConsoleAuth
     public const string TokenField = "__form";
     public static readonly TimeSpan SessionLength = TimeSpan.FromHours(8);
 
-    public static void AddServices(IServiceCollection services, ConsoleStore store)
+    public static void AddServices(IServiceCollection services)
     {
         services.AddDataProtection().SetApplicationName("Coinstack.Operator");
-        services.Configure<KeyManagementOptions>(keys => keys.XmlRepository = new RegistryKeyRepository(store));
+        services.AddOptions<KeyManagementOptions>().Configure<ConsoleStore>((keys, store) => keys.XmlRepository = new RegistryKeyRepository(store));
         services.AddAntiforgery(forms =>
         {
             forms.FormFieldName = TokenField;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.Registry;
 using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Builder;

@@ -1,4 +1,5 @@
 using System.Text;
+using Coinstack.Operator.Registry;
 using Microsoft.AspNetCore.Http;
 
 namespace Coinstack.Operator.OperatorConsole;

@@ -1,4 +1,6 @@
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.Registry;
+using Coinstack.Operator.Settings;
 
 namespace Coinstack.Operator.OperatorConsole;
 

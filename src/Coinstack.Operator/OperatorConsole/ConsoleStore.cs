@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.Settings;
 
 namespace Coinstack.Operator.OperatorConsole;
 

@@ -1,5 +1,7 @@
 using System.Text;
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.Registry;
+using Coinstack.Operator.Settings;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Configuration;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coinstack.Operator.Settings;
 using Microsoft.AspNetCore.Http;
 
 namespace Coinstack.Operator.OperatorConsole;

@@ -1,3 +1,5 @@
+using Coinstack.Operator.Settings;
+
 namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>The settings the app reads from the operator, edited here and in force at once on every instance.</summary>

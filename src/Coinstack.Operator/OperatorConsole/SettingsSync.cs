@@ -1,3 +1,7 @@
+using Coinstack.Operator.Hosting;
+using Coinstack.Operator.Registry;
+using Coinstack.Operator.Settings;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Coinstack.Operator.OperatorConsole;
@@ -5,19 +9,21 @@ namespace Coinstack.Operator.OperatorConsole;
 /// <summary>
 /// Reads the settings the console saved every <see cref="Every"/> and puts them in force, so a
 /// save on one instance reaches the others within seconds (the saving instance applies at once).
+/// It starts once the schema step at start has ended.
 /// </summary>
-public sealed class SettingsSync(ConsoleStore store, OperatorSettings settings, ILogger log)
+public sealed class SettingsSync(ConsoleStore store, OperatorSettings settings, SchemaAtStart schema, ILogger log) : BackgroundService
 {
     public static readonly TimeSpan Every = TimeSpan.FromSeconds(2);
 
-    public async Task RunAsync(CancellationToken stopping)
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
+        await schema.Done;
         var failing = false;
-        while (!stopping.IsCancellationRequested)
+        while (!stoppingToken.IsCancellationRequested)
         {
             try
             {
-                settings.ApplyStored(await store.SettingsAsync(stopping));
+                settings.ApplyStored(await store.SettingsAsync(stoppingToken));
                 failing = false;
             }
             catch (RegistryUnavailableException e)
@@ -30,14 +36,14 @@ public sealed class SettingsSync(ConsoleStore store, OperatorSettings settings, 
 
                 failing = true;
             }
-            catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+            catch (OperationCanceledException) when (stoppingToken.IsCancellationRequested)
             {
                 return;
             }
 
             try
             {
-                await Task.Delay(Every, stopping);
+                await Task.Delay(Every, stoppingToken);
             }
             catch (OperationCanceledException)
             {

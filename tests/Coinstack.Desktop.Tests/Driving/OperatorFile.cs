@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net.Http;
+using Coinstack.Operator.Settings;
 
 namespace Coinstack.Desktop.Tests.Driving;
 

@@ -1,5 +1,6 @@
 using Coinstack.App;
 using Coinstack.Operator;
+using Coinstack.Operator.Settings;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Coinstack.IntegrationTests.Host;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.Registry;
 
 namespace Coinstack.Operator.Tests.Claims;
 

@@ -1,4 +1,5 @@
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.Settings;
 using Coinstack.Operator.Tests.Registry;
 
 namespace Coinstack.Operator.Tests.OperatorConsole;

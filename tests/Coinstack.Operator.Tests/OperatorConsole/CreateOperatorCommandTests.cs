@@ -1,4 +1,5 @@
 using Coinstack.Operator.OperatorConsole;
+using Coinstack.Operator.Registry;
 
 namespace Coinstack.Operator.Tests.OperatorConsole;
 

@@ -1,3 +1,5 @@
+using Coinstack.Operator.Settings;
+
 namespace Coinstack.Operator.Tests.Registry;
 
 public sealed class InstancesTests

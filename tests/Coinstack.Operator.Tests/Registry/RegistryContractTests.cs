@@ -1,3 +1,5 @@
+using Coinstack.Operator.Registry;
+
 namespace Coinstack.Operator.Tests.Registry;
 
 /// <summary>What every registry form must do, run on the SQLite file and on PostgreSQL.</summary>

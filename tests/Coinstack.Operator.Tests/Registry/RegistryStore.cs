@@ -1,3 +1,4 @@
+using Coinstack.Operator.Registry;
 using Microsoft.Data.Sqlite;
 
 namespace Coinstack.Operator.Tests.Registry;

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Coinstack.Operator.Settings;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Endpoints;
 
 /// <summary>
 /// The bodies the endpoints answer. The app splits them at line feeds and reads fixed line

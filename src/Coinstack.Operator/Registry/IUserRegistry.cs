@@ -1,4 +1,4 @@
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Registry;
 
 /// <summary>
 /// The registered user ids, each with the time it was first seen. Every failure to reach the

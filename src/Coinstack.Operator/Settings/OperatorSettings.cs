@@ -5,7 +5,7 @@ using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Primitives;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Settings;
 
 /// <summary>
 /// The settings in force: the start values with the "Operator" section of a live configuration

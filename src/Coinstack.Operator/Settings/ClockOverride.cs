@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Settings;
 
 /// <summary>
 /// How the operator's clock departs from real time: not at all, standing still at a fixed

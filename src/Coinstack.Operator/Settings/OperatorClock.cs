@@ -1,4 +1,4 @@
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Settings;
 
 /// <summary>
 /// The clock behind the time endpoint: real time in the operator's zone, unless a test or a

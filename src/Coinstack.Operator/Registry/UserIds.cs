@@ -1,4 +1,4 @@
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Registry;
 
 /// <summary>The form of a user id the app draws: exactly six ASCII digits.</summary>
 public static class UserIds

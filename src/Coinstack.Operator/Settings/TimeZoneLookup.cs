@@ -1,4 +1,4 @@
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Settings;
 
 /// <summary>Finds a time zone by its IANA id without throwing; an empty id is UTC.</summary>
 public static class TimeZoneLookup

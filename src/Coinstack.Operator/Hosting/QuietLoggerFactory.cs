@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Hosting;
 
 /// <summary>
 /// The embedding app's logger factory without the framework's notes on the console's cookie

@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using Coinstack.Operator.Claims;
 using Npgsql;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Registry;
 
 /// <summary>
 /// The registry in PostgreSQL, shared by every instance of a deployment. A userid is stored
@@ -11,7 +11,7 @@ namespace Coinstack.Operator;
 /// already there alone. A database that goes away costs the requests of that moment, never the
 /// server: pooled connections that broke are dropped and the next request connects afresh.
 /// </summary>
-public sealed class PostgresUserRegistry : IUserRegistry, IRegistryDatabase
+public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRegistryDatabase
 {
     /// <summary>Serialises schema changes of instances that start together (any fixed number).</summary>
     private const long SchemaLockKey = 0x436F696E_73746B;
@@ -30,9 +30,7 @@ public sealed class PostgresUserRegistry : IUserRegistry, IRegistryDatabase
 
     private readonly NpgsqlDataSource _source;
     private readonly TimeProvider _time;
-    private readonly SemaphoreSlim _schemaGate = new(1, 1);
     private readonly GroupCommit _registrations;
-    private volatile bool _ready;
 
     public PostgresUserRegistry(string connectionString, TimeProvider time)
     {
@@ -56,7 +54,7 @@ public sealed class PostgresUserRegistry : IUserRegistry, IRegistryDatabase
         _registrations = new GroupCommit(batch => RunAsync(connection => InsertAsync(connection, batch), CancellationToken.None));
     }
 
-    public string Description { get; }
+    public override string Description { get; }
 
     /// <summary>The group commit of registrations (tests look at its writes and may hold one).</summary>
     public GroupCommit Registrations => _registrations;
@@ -100,18 +98,6 @@ public sealed class PostgresUserRegistry : IUserRegistry, IRegistryDatabase
 
     DateTime IRegistryDatabase.ReadTime(DbDataReader reader, int ordinal) => DateTime.SpecifyKind(reader.GetDateTime(ordinal), DateTimeKind.Utc);
 
-    public async Task EnsureSchemaAsync(CancellationToken ct)
-    {
-        try
-        {
-            await MigrateAsync(ct);
-        }
-        catch (Exception e) when (IsDatabaseFailure(e, ct))
-        {
-            throw Unavailable(e);
-        }
-    }
-
     public ValueTask DisposeAsync() => _source.DisposeAsync();
 
     // one statement for the batch (its own transaction); the ids it returns are the new ones, and
@@ -148,10 +134,7 @@ public sealed class PostgresUserRegistry : IUserRegistry, IRegistryDatabase
         {
             try
             {
-                if (!_ready)
-                {
-                    await MigrateAsync(ct);
-                }
+                await EnsureMigratedAsync(ct);
 
                 await using var connection = await _source.OpenConnectionAsync(ct);
                 return await work(connection);
@@ -172,44 +155,32 @@ public sealed class PostgresUserRegistry : IUserRegistry, IRegistryDatabase
         }
     }
 
-    private async Task MigrateAsync(CancellationToken ct)
+    protected override async Task MigrateAsync(CancellationToken ct)
     {
-        await _schemaGate.WaitAsync(ct);
-        try
+        await using var connection = await _source.OpenConnectionAsync(ct);
+        await using var tx = await connection.BeginTransactionAsync(ct);
+        await using var step = new NpgsqlCommand("", connection, tx);
+        step.CommandText = "SELECT pg_advisory_xact_lock($1)";
+        step.Parameters.Add(new NpgsqlParameter<long> { TypedValue = SchemaLockKey });
+        await step.ExecuteNonQueryAsync(ct);
+        step.Parameters.Clear();
+        step.CommandText = """
+            CREATE TABLE IF NOT EXISTS coinstack_schema (version integer NOT NULL);
+            INSERT INTO coinstack_schema (version) SELECT 0 WHERE NOT EXISTS (SELECT 1 FROM coinstack_schema);
+            """;
+        await step.ExecuteNonQueryAsync(ct);
+        step.CommandText = "SELECT version FROM coinstack_schema";
+        var version = (int)(await step.ExecuteScalarAsync(ct) ?? 0);
+        for (var v = version; v < Migrations.Length; v++)
         {
-            if (_ready)
-            {
-                return;
-            }
-
-            await using var connection = await _source.OpenConnectionAsync(ct);
-            await using var tx = await connection.BeginTransactionAsync(ct);
-            await using var step = new NpgsqlCommand("", connection, tx);
-            step.CommandText = "SELECT pg_advisory_xact_lock($1)";
-            step.Parameters.Add(new NpgsqlParameter<long> { TypedValue = SchemaLockKey });
+            step.CommandText = Migrations[v] + $"UPDATE coinstack_schema SET version = {v + 1};";
             await step.ExecuteNonQueryAsync(ct);
-            step.Parameters.Clear();
-            step.CommandText = """
-                CREATE TABLE IF NOT EXISTS coinstack_schema (version integer NOT NULL);
-                INSERT INTO coinstack_schema (version) SELECT 0 WHERE NOT EXISTS (SELECT 1 FROM coinstack_schema);
-                """;
-            await step.ExecuteNonQueryAsync(ct);
-            step.CommandText = "SELECT version FROM coinstack_schema";
-            var version = (int)(await step.ExecuteScalarAsync(ct) ?? 0);
-            for (var v = version; v < Migrations.Length; v++)
-            {
-                step.CommandText = Migrations[v] + $"UPDATE coinstack_schema SET version = {v + 1};";
-                await step.ExecuteNonQueryAsync(ct);
-            }
+        }
 
-            await tx.CommitAsync(ct);
-            _ready = true;
-        }
-        finally
-        {
-            _schemaGate.Release();
-        }
+        await tx.CommitAsync(ct);
     }
+
+    protected override bool IsStoreFailure(Exception e, CancellationToken ct) => IsDatabaseFailure(e, ct);
 
     /// <summary>Everything the database or the way to it can throw; not the caller's own cancellation.</summary>
     private static bool IsDatabaseFailure(Exception e, CancellationToken ct) =>
@@ -220,6 +191,4 @@ public sealed class PostgresUserRegistry : IUserRegistry, IRegistryDatabase
     private static bool IsBrokenConnection(Exception e) =>
         e is NpgsqlException { InnerException: IOException or SocketException or EndOfStreamException }
         || e is PostgresException { SqlState: PostgresErrorCodes.AdminShutdown or PostgresErrorCodes.CrashShutdown };
-
-    private RegistryUnavailableException Unavailable(Exception e) => new($"{Description}: {e.Message}", e);
 }

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Configuration.Json;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Settings;
 
 /// <summary>Reads a JSON settings file only when it is within <see cref="CappedJsonSource.MaxBytes"/>.</summary>
 public sealed class CappedJsonProvider(CappedJsonSource source) : JsonConfigurationProvider(source)

@@ -3,14 +3,14 @@ using System.Globalization;
 using Coinstack.Operator.Claims;
 using Microsoft.Data.Sqlite;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Registry;
 
 /// <summary>
 /// The registry in the operator's own SQLite file: the embedded server's, and the standalone
 /// one's when no database connection string is set. The schema is made or upgraded before the
 /// first query that finds it missing, so a data folder that appears later still works.
 /// </summary>
-public sealed class SqliteUserRegistry : IUserRegistry, IRegistryDatabase
+public sealed class SqliteUserRegistry : MigratingRegistry, IUserRegistry, IRegistryDatabase
 {
     public const string FileName = "operator.db";
 
@@ -30,13 +30,11 @@ public sealed class SqliteUserRegistry : IUserRegistry, IRegistryDatabase
     private readonly TimeProvider _time;
     private readonly string _connectionString;
 
-    private readonly SemaphoreSlim _schemaGate = new(1, 1);
     private readonly GroupCommit _registrations;
 
     // console and claim writes wait here in turn: the driver backs off in long sleeps when a
     // second writer finds the file locked
     private readonly SemaphoreSlim _writeGate = new(1, 1);
-    private volatile bool _ready;
 
     public SqliteUserRegistry(string dataFolder, TimeProvider time)
     {
@@ -55,7 +53,7 @@ public sealed class SqliteUserRegistry : IUserRegistry, IRegistryDatabase
 
     public string DatabasePath => Path.Combine(_dataFolder, FileName);
 
-    public string Description => $"SQLite {DatabasePath}";
+    public override string Description => $"SQLite {DatabasePath}";
 
     /// <summary>The group commit of registrations (tests look at its writes and may hold one).</summary>
     public GroupCommit Registrations => _registrations;
@@ -123,18 +121,6 @@ public sealed class SqliteUserRegistry : IUserRegistry, IRegistryDatabase
     DateTime IRegistryDatabase.ReadTime(DbDataReader reader, int ordinal) =>
         DateTime.Parse(reader.GetString(ordinal), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
 
-    public async Task EnsureSchemaAsync(CancellationToken ct)
-    {
-        try
-        {
-            await MigrateAsync(ct);
-        }
-        catch (Exception e) when (IsStoreFailure(e))
-        {
-            throw Unavailable(e);
-        }
-    }
-
     /// <summary>Closes the pooled connections so the file can be moved or deleted.</summary>
     public ValueTask DisposeAsync()
     {
@@ -175,11 +161,7 @@ public sealed class SqliteUserRegistry : IUserRegistry, IRegistryDatabase
     {
         try
         {
-            if (!_ready)
-            {
-                await MigrateAsync(ct);
-            }
-
+            await EnsureMigratedAsync(ct);
             await using var connection = new SqliteConnection(_connectionString);
             await connection.OpenAsync(ct);
             return await work(connection);
@@ -190,47 +172,33 @@ public sealed class SqliteUserRegistry : IUserRegistry, IRegistryDatabase
         }
     }
 
-    private async Task MigrateAsync(CancellationToken ct)
+    protected override async Task MigrateAsync(CancellationToken ct)
     {
-        await _schemaGate.WaitAsync(ct);
-        try
+        Directory.CreateDirectory(_dataFolder);
+        await using var connection = new SqliteConnection(_connectionString);
+        await connection.OpenAsync(ct);
+        await using (var wal = connection.CreateCommand())
         {
-            if (_ready)
-            {
-                return;
-            }
-
-            Directory.CreateDirectory(_dataFolder);
-            await using var connection = new SqliteConnection(_connectionString);
-            await connection.OpenAsync(ct);
-            await using (var wal = connection.CreateCommand())
-            {
-                wal.CommandText = "PRAGMA journal_mode = WAL";
-                await wal.ExecuteNonQueryAsync(ct);
-            }
-
-            // IMMEDIATE: a second server on the same file waits instead of migrating alongside
-            await using var tx = connection.BeginTransaction(deferred: false);
-            await using var step = connection.CreateCommand();
-            step.Transaction = tx;
-            step.CommandText = "PRAGMA user_version";
-            var version = Convert.ToInt32(await step.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
-            for (var v = version; v < Migrations.Length; v++)
-            {
-                step.CommandText = Migrations[v] + $"PRAGMA user_version = {v + 1};";
-                await step.ExecuteNonQueryAsync(ct);
-            }
-
-            await tx.CommitAsync(ct);
-            _ready = true;
+            wal.CommandText = "PRAGMA journal_mode = WAL";
+            await wal.ExecuteNonQueryAsync(ct);
         }
-        finally
+
+        // IMMEDIATE: a second server on the same file waits instead of migrating alongside
+        await using var tx = connection.BeginTransaction(deferred: false);
+        await using var step = connection.CreateCommand();
+        step.Transaction = tx;
+        step.CommandText = "PRAGMA user_version";
+        var version = Convert.ToInt32(await step.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
+        for (var v = version; v < Migrations.Length; v++)
         {
-            _schemaGate.Release();
+            step.CommandText = Migrations[v] + $"PRAGMA user_version = {v + 1};";
+            await step.ExecuteNonQueryAsync(ct);
         }
+
+        await tx.CommitAsync(ct);
     }
 
-    private static bool IsStoreFailure(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
+    protected override bool IsStoreFailure(Exception e, CancellationToken ct) => IsStoreFailure(e);
 
-    private RegistryUnavailableException Unavailable(Exception e) => new($"{Description}: {e.Message}", e);
+    private static bool IsStoreFailure(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
 }

@@ -1,4 +1,4 @@
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Settings;
 
 /// <summary>Section "Operator:Database": where the user registry lives.</summary>
 public sealed class OperatorDatabaseOptions

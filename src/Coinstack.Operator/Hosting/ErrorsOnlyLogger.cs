@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Hosting;
 
 /// <summary>A logger that passes errors and worse only.</summary>
 internal sealed class ErrorsOnlyLogger(ILogger inner) : ILogger

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Coinstack.Operator.Settings;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Registry;
 
 /// <summary>Picks the standalone server's registry: PostgreSQL when a connection string is set, else the SQLite file.</summary>
 public static class UserRegistries

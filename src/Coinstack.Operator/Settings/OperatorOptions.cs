@@ -1,4 +1,6 @@
-namespace Coinstack.Operator;
+using Coinstack.Operator.Hosting;
+
+namespace Coinstack.Operator.Settings;
 
 /// <summary>
 /// The operator's settings (section "Operator" of its configuration or of the watched settings file).

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Registry;
 
 /// <summary>
 /// Whether the registry answered lately, and the log lines about it: the first failure and its

@@ -1,4 +1,4 @@
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Registry;
 
 /// <summary>
 /// Group commit of registrations: the ones that arrive while a write is under way wait together

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Hosting;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Hosting;
 
 /// <summary>
 /// The embedded server stops when its host says so, not on Ctrl+C or SIGTERM of the process:

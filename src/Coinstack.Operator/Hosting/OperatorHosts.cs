@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Hosting;
 
 /// <summary>
 /// The Host names the operator answers to. Anything else is refused before routing, so a web

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Hosting;
 
 /// <summary>
 /// Request logging a busy server can afford: counters per status class and the slowest request,

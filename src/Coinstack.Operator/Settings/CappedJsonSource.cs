@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Configuration.Json;
 
-namespace Coinstack.Operator;
+namespace Coinstack.Operator.Settings;
 
 /// <summary>A JSON settings file that is refused, unread, when it is larger than <see cref="MaxBytes"/>.</summary>
 public sealed class CappedJsonSource : JsonConfigurationSource
