@@ -15,6 +15,8 @@ public static class HomeProgressSection
     public static NextRewardProgress Build(ScreenObject body, Rect rect, SceneManager1 nav)
     {
         var card = body.AddChild("progress", rect);
+        // as tall as its two lines at a larger text size
+        card.Sizing = new Sizing(rect.Width, Length.Fit) { MinHeight = rect.Height };
         var button = new Button { Color = Theme.Card };
         button.OnClick(nav.loadSceneRewards);
         card.Widget = button;

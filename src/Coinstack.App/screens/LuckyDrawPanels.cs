@@ -43,7 +43,9 @@ public static class LuckyDrawPanels
     /// <summary>The "how it works" pop-up with the odds of every prize, and the video-spin warning.</summary>
     public static TriggerWarning PopUps(ScreenObject root)
     {
-        var question = Modal(root, "question.panel", 120, 20);
+        // centred rather than placed: at a larger text size the odds are nearly as tall as the window
+        var question = Ui.Modal(root, "question.panel", Width);
+        question.Arrangement = new VStack { Spacing = 10, Padding = 20, Align = Align.Center };
         var warning = Modal(root, "warning.panel", 250, 20);
         var popUps = root.Add(new TriggerWarning { warningMessage = warning, luckyDrawQuestion = question });
 

@@ -10,6 +10,15 @@ public static class NavigationGrid
 {
     public const float Spacing = 8;
 
+    private const float TilePadding = 4;
+    private const float BadgeSize = 48;
+    private const float BadgeGap = 6;
+    private const float CaptionSize = 13;
+
+    /// <summary>The least height that shows both rows' badges and captions whole at <paramref name="textScale"/>.</summary>
+    public static float MinHeight(float textScale) =>
+        2 * (2 * TilePadding + BadgeSize + BadgeGap + CaptionSize * textScale * TextLayout.LineHeight) + Spacing;
+
     /// <summary>
     /// Fills <paramref name="grid"/> with two rows of tiles sharing its height, an icon over a caption
     /// centred in each, so the tiles give up height when something above or below needs room.
@@ -40,10 +49,10 @@ public static class NavigationGrid
 
             var tile = Ui.Box(row!, name, Length.Fill(), Length.Fill(), Theme.CardStyle);
             tile.Widget = new Button { Color = Theme.Card }.OnClick(go);
-            tile.Arrangement = new VStack { Padding = new Insets(2, 4, 2, 4), Spacing = 6, Align = Align.Center, Justify = Align.Center };
-            var badge = Ui.Box(tile, name + ".badge", 48, 48, new Style { Fill = color.WithAlpha(40), Radius = 24 });
+            tile.Arrangement = new VStack { Padding = new Insets(2, TilePadding, 2, TilePadding), Spacing = BadgeGap, Align = Align.Center, Justify = Align.Center };
+            var badge = Ui.Box(tile, name + ".badge", BadgeSize, BadgeSize, new Style { Fill = color.WithAlpha(40), Radius = 24 });
             Ui.Icon(badge, name + ".icon", new Rect(10, 10, 28, 28), icon, color);
-            Ui.Caption(tile, name + ".caption", caption, 13, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());
+            Ui.Caption(tile, name + ".caption", caption, CaptionSize, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());
         }
     }
 }

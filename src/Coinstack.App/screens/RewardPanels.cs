@@ -63,8 +63,9 @@ public static class RewardPanels
     {
         var line = Ui.Row(parent, name, spacing: 8);
         Ui.Icon(Ui.Box(line, name + ".badge", 18, 18), name + ".icon", new Rect(0, 0, 18, 18), icon, color);
-        Ui.Caption(line, name + ".caption", caption, 14, Theme.Text, width: Length.Fill());
-        Ui.Caption(line, name + ".text", "", 14, Theme.Text, TextAlign.Right, bold: true);
+        // the caption keeps its words; a count too long for the rest of the line (a larger text size) wraps
+        Ui.Caption(line, name + ".caption", caption, 14, Theme.Text);
+        Ui.Caption(line, name + ".text", "", 14, Theme.Text, TextAlign.Right, bold: true, wrap: true);
     }
 
     /// <summary>The success panel: the claim code with the watched-ads count, and the way to mail it.</summary>

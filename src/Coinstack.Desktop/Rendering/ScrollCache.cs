@@ -58,7 +58,7 @@ public sealed class ScrollCache : IDisposable
 
     /// <summary>Whether content of this size can be cached at all.</summary>
     public static bool Cacheable(ScrollView view, Rect r, float unit) =>
-        r.Width > 0 && r.Height > 0 && view.ContentHeight > 0 && r.Height * unit <= MaxPixels && r.Width * unit <= MaxPixels;
+        view.Cached && r.Width > 0 && r.Height > 0 && view.ContentHeight > 0 && r.Height * unit <= MaxPixels && r.Width * unit <= MaxPixels;
 
     /// <summary>Whether the view's cached band, drawn for the same size, holds the part now in view.</summary>
     public bool Covers(ScrollView view, Rect r) =>

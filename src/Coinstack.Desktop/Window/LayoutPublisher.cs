@@ -16,7 +16,8 @@ namespace Coinstack.Desktop.Window;
 /// by itself or has changes not yet drawn: a test waits for it to be false before it looks.
 /// Inside a scrolling view "rect" is where the object is drawn and "visible" the part of it that
 /// shows through the view (empty when scrolled out of sight); a view writes its "scroll" state.
-/// A label drawn cut with an ellipsis (its box too small for its text) carries "cut": true.
+/// A label drawn cut with an ellipsis (its box too small for its text) carries "cut": true; a modal
+/// panel (drawn over a scrim) carries "modal": true.
 /// </summary>
 public static class LayoutPublisher
 {
@@ -141,6 +142,11 @@ public static class LayoutPublisher
                 json.WriteNumber("max", MathF.Round(v.MaxOffset, 2));
                 json.WriteEndObject();
                 break;
+        }
+
+        if (o.Style?.Scrim == true)
+        {
+            json.WriteBoolean("modal", true);
         }
 
         if (o.Style?.Icon is { } icon)

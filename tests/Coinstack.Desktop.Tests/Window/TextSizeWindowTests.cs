@@ -8,7 +8,8 @@ namespace Coinstack.Desktop.Tests.Window;
 /// <summary>
 /// The larger text sizes in the real window: chosen on About it applies at once and outlives a
 /// restart; at 150 % every screen, at the smallest window and larger ones, draws each label whole
-/// and no two texts over each other. Screenshots of every screen at 150 % are saved to be looked at.
+/// and no two texts over each other, and what the window cannot hold scrolls; so do the panels that
+/// open over a screen. Screenshots of every screen and panel at 150 % are saved to be looked at.
 /// </summary>
 public sealed class TextSizeWindowTests : IDisposable
 {
@@ -38,23 +39,29 @@ public sealed class TextSizeWindowTests : IDisposable
         Assert.Equal(0, s.App.Quit());
     }
 
+    private void Seed(int ads, bool acceptedTerms = false)
+    {
+        using var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
+        store.Batch(() =>
+        {
+            store.SetInt("ID", 1);
+            store.SetString("IDNum", "482913");
+            store.SetInt("COINS", 1234567);
+            store.SetInt("ADS", ads);
+            if (acceptedTerms)
+            {
+                store.SetInt("AcceptToSRev1", 1);
+            }
+        });
+    }
+
     private static bool Grown(WindowLayout l, double designed) =>
         l.Find("about.name") is { } name && Math.Abs(name.Rect.Height - designed * 1.5) < 0.5;
 
     [WindowFact]
     public void At_150_percent_every_screen_draws_its_texts_whole_and_apart_at_every_window_size()
     {
-        using (var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName)))
-        {
-            store.Batch(() =>
-            {
-                store.SetInt("ID", 1);
-                store.SetString("IDNum", "482913");
-                store.SetInt("COINS", 1234567);
-                store.SetInt("ADS", 4);
-            });
-        }
-
+        Seed(ads: 4);
         var s = _session = WindowSession.Start(_data, "--Coinstack:Window:TextSize=150", "--Ads:InterstitialSeconds=1");
         var terms = s.App.WaitFor(l => l.Screen == 1 && l.Shows("tos.accept") && !l.Animating, "the terms panel", 90);
         s.Screenshot("textsize150-terms");
@@ -75,6 +82,75 @@ public sealed class TextSizeWindowTests : IDisposable
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    [WindowFact]
+    public void At_150_percent_the_panels_over_the_screens_draw_their_texts_whole_and_apart_at_every_window_size()
+    {
+        Seed(ads: 4, acceptedTerms: true);
+        // links go to an opener that always fails, so the terms link shows its copy panel
+        var s = _session = WindowSession.Start(_data, "--Coinstack:Window:TextSize=150", "--Ads:InterstitialSeconds=1",
+            "--Coinstack:Window:RecordUrls=false", "--Coinstack:Window:UrlOpener=false");
+        var problems = new List<string>();
+        foreach (var (name, open) in Panels)
+        {
+            s.Home();
+            open(s);
+            WalkSizes(s, name, problems);
+            s.Restart();
+        }
+
+        s.Home();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // each opens its panel from home at 390x780 and waits until it shows
+    private static readonly (string Name, Action<WindowSession> Open)[] Panels =
+    [
+        ("claim-question", s =>
+        {
+            s.ClickWhenReady("nav.rewards");
+            s.App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
+            s.App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10"), "the rewards screen", 30);
+            s.ScrollIntoView("catalogue", "reward.GooglePlay10");
+            s.ClickWhenReady("reward.GooglePlay10");
+            s.ClickWhenReady("GooglePlay10.claim");
+            s.App.WaitFor(l => l.Shows("claimquestion.warning") && !l.Animating, "the claim question with its warning");
+        }),
+        ("welcome-gift", s =>
+        {
+            s.ClickWhenReady("nav.redeem");
+            s.App.WaitFor(l => l.Screen == 4 && l.Ad == null && !l.Animating && l.Shows("code"), "the redeem screen", 30);
+            s.ClickWhenReady("code");
+            s.App.WaitFor(l => l.Find("code") is { Focused: true }, "the field focused", 5);
+            s.Type("GIFTNOW");
+            s.App.WaitFor(l => l.Find("code")?.Text == "GIFTNOW", "the code typed", 10);
+            s.Key("Return");
+            s.App.WaitFor(l => l.Shows("welcomegift.claim") && !l.Animating, "the welcome gift");
+        }),
+        ("luckydraw-odds", s =>
+        {
+            s.ClickWhenReady("nav.luckydraw");
+            s.App.WaitFor(l => l.Screen == 8 && l.Ad == null && !l.Animating && l.Shows("question"), "the lucky draw", 30);
+            s.ClickWhenReady("question");
+            s.App.WaitFor(l => l.Shows("question.panel") && !l.Animating, "the odds");
+        }),
+        ("share-sheet", s =>
+        {
+            s.ClickWhenReady("nav.appinfo");
+            s.App.WaitFor(l => l.Screen == 6 && l.Ad == null && !l.Animating && l.Shows("link.share.button"), "the app info screen", 30);
+            s.ScrollIntoView("list", "link.share.button");
+            s.ClickWhenReady("link.share.button");
+            s.App.WaitFor(l => l.Shows("sharesheet.copy") && !l.Animating, "the share sheet");
+        }),
+        ("link-copy-panel", s =>
+        {
+            s.ClickWhenReady("nav.about");
+            s.App.WaitFor(l => l.Screen == 2 && l.Ad == null && !l.Animating && l.Shows("terms.button"), "the about screen", 30);
+            s.ScrollIntoView("list", "terms.button");
+            s.ClickWhenReady("terms.button");
+            s.App.WaitFor(l => l.Shows("unopened.link.copy") && !l.Animating, "the link's copy panel", 30);
+        }),
+    ];
 
     [WindowFact]
     public void At_150_percent_the_start_up_screen_draws_its_texts_whole()
@@ -119,6 +195,13 @@ public sealed class TextSizeWindowTests : IDisposable
     // notes each label in view cut with an ellipsis and each two labels in view drawn over each other
     private static void Check(WindowLayout layout, string where, List<string> problems, Func<LayoutObject, bool>? among = null)
     {
+        // a panel open over the screen covers it: only the topmost one's texts are seen
+        if (layout.Objects.LastOrDefault(o => o.Modal) is { } top)
+        {
+            var within = among;
+            among = o => (o.Path == top.Path || o.Path.StartsWith(top.Path + "/", StringComparison.Ordinal)) && (within == null || within(o));
+        }
+
         var shown = layout.Objects.Where(o => o.Kind == "label" && !string.IsNullOrEmpty(o.Text) && o.Visible is not { Width: <= 0 } &&
             o.Visible is not { Height: <= 0 } && (among == null || among(o))).ToList();
         var cut = shown.Where(o => o.Cut).Select(o => $"{o.Name} \"{o.Text}\"").ToList();
@@ -143,6 +226,22 @@ public sealed class TextSizeWindowTests : IDisposable
         {
             problems.Add($"{where} draws texts over each other: {string.Join(", ", over)}");
         }
+
+        var outside = Outside(layout).Where(o => among == null || among(o)).Select(o => $"{o.Path} {o.Rect}").ToList();
+        if (outside.Count > 0)
+        {
+            problems.Add($"{where} leaves the window without scrolling: {string.Join(", ", outside)}");
+        }
+    }
+
+    // objects that reach past an edge of the window and sit in no scrolling view, so that part cannot be brought into sight
+    private static IEnumerable<LayoutObject> Outside(WindowLayout layout)
+    {
+        var views = layout.Objects.Where(o => o.Kind == "scroll").Select(o => o.Path + "/").ToList();
+        var (w, h) = (layout.Window.Width, layout.Window.Height);
+        return layout.Objects.Where(o => o.Rect.Width > 0 && o.Rect.Height > 0 &&
+            (o.Rect.X < -1 || o.Rect.Y < -1 || o.Rect.X + o.Rect.Width > w + 1 || o.Rect.Y + o.Rect.Height > h + 1) &&
+            !views.Any(v => o.Path.StartsWith(v, StringComparison.Ordinal)));
     }
 
     // boxes that overlap at every text size, each text drawn in its own part (the header's title and the user ID,

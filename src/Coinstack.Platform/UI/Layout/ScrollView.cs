@@ -25,6 +25,12 @@ public sealed class ScrollView : Widget
 
     public float Offset => _offset;
 
+    /// <summary>
+    /// Whether the window may keep the content in a texture while it does not change; false for
+    /// content that changes by itself most of the time (counts, countdowns), drawn anew each frame.
+    /// </summary>
+    public bool Cached { get; init; } = true;
+
     /// <summary>The height of the content, from the top of the view to the bottom of its lowest child.</summary>
     public float ContentHeight { get; private set; }
 

@@ -38,6 +38,7 @@ public abstract class Stack(bool vertical) : Arrangement
             {
                 (fills ??= []).Add(c);
                 weights += Weight(c);
+                along += MinAlong(c);
                 continue;
             }
 
@@ -50,10 +51,10 @@ public abstract class Stack(bool vertical) : Arrangement
         if (fills != null)
         {
             // measured at the share it will be given, so wrapped text in it is as tall as it will be drawn
-            var left = Math.Max(0, Flip(inner).X - along);
+            var left = Math.Max(0, Flip(inner).X - along + fills.Sum(MinAlong));
             foreach (var c in fills)
             {
-                var avail = Flip(new Vector2(left * Weight(c) / weights, Flip(inner).Y));
+                var avail = Flip(new Vector2(Math.Max(left * Weight(c) / weights, MinAlong(c)), Flip(inner).Y));
                 across = Math.Max(across, Flip(pass.Measure(c, avail.X, avail.Y)).Y);
             }
         }
@@ -85,7 +86,8 @@ public abstract class Stack(bool vertical) : Arrangement
         {
             if (FillsAlong(shown[i]))
             {
-                var share = left * Weight(shown[i]) / weights;
+                // never under its minimum: when the others leave too little the stack grows past its box, for a scrolling view to show
+                var share = Math.Max(left * Weight(shown[i]) / weights, MinAlong(shown[i]));
                 var avail = Flip(new Vector2(share, inner.Y));
                 sizes[i] = new Vector2(share, Flip(pass.Measure(shown[i], avail.X, avail.Y)).Y);
             }
@@ -122,6 +124,8 @@ public abstract class Stack(bool vertical) : Arrangement
     private Length Along(ScreenObject c) => vertical ? c.Sizing?.Height ?? default : c.Sizing?.Width ?? default;
 
     private bool FillsAlong(ScreenObject c) => Along(c).Kind == LengthKind.Fill;
+
+    private float MinAlong(ScreenObject c) => (vertical ? c.Sizing?.MinHeight : c.Sizing?.MinWidth) ?? 0;
 
     private float Weight(ScreenObject c) => Math.Max(0.0001f, Along(c).Value);
 }
