@@ -46,6 +46,31 @@ public class LayoutTests
         Assert.Equal(new Rect(10, 20, 300, 12 + 40 + 8 + 30 + 8 + 10 + 12), host.Object("column").Rect);
     }
 
+    // a scrolling column at least its view's height: the filler takes what is left, but never less than its
+    // minimum, and when the others leave it less the column grows past the view, which then scrolls
+    [Theory]
+    [InlineData(150, 150, 300, 0)]
+    [InlineData(200, 100, 300, 0)]
+    [InlineData(250, 100, 350, 50)]
+    public void A_filler_keeps_its_minimum_and_a_column_that_outgrows_its_view_scrolls(float top, float filled, float column, float scrolls)
+    {
+        ScrollView? view = null;
+        var host = Screen(root =>
+        {
+            var o = root.AddChild("view", new Rect(0, 0, 200, 300));
+            o.Widget = view = new ScrollView();
+            var content = o.AddChild("content");
+            content.Arrangement = new VStack();
+            content.Sizing = Sizing.FillWidth with { MinHeight = 300 };
+            content.AddChild("top").Sizing = new Sizing(Length.Fill(), top);
+            content.AddChild("filler").Sizing = new Sizing(Length.Fill(), Length.Fill()) { MinHeight = 100 };
+        });
+
+        Assert.Equal(new Rect(0, top, 200, filled), host.Object("filler").Rect);
+        Assert.Equal(column, host.Object("content").Rect.Height);
+        Assert.Equal(scrolls, view!.MaxOffset);
+    }
+
     [Fact]
     public void A_row_is_as_tall_as_wrapped_text_in_the_share_it_gives_it()
     {
