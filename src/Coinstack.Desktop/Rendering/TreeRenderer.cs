@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Coinstack.App.Luckydraw;
-using Coinstack.App.Timegate;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
@@ -12,8 +10,7 @@ namespace Coinstack.Desktop.Rendering;
 /// <summary>
 /// Draws the widget tree (the screen's root, then the objects kept alive) in canvas units:
 /// each object's style, its widget, then its children, later siblings over earlier ones.
-/// A button that carries a gate shows the gate's running countdown along its bottom; an object
-/// that carries the lucky draw is drawn as its wheel. Scrolling views are drawn by
+/// A button with a countdown shows it along its bottom while it runs; a wheel is drawn by its painter. Scrolling views are drawn by
 /// TreeRenderer.Scroll.cs.
 /// </summary>
 public sealed partial class TreeRenderer(Painter painter, IconPainter icons, ScrollCache scrolls)
@@ -25,7 +22,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
     private readonly WheelPainter _wheel = new(painter, icons);
     private readonly WheelDamage _damage = new();
     private Rect? _wheelRect;
-    private LuckyDraw? _wheelDrawn;
+    private Wheel? _wheelDrawn;
     private (int, int) _wheelLook;
     private double _now;
     private double? _countdownChange;
@@ -169,16 +166,14 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
         }
 
         NoteDrawnOver(o, r);
-        if (o.GetComponent<LuckyDraw>() is { } wheel)
-        {
-            _wheel.Draw(wheel, r);
-            (_wheelRect, _wheelDrawn, _wheelLook) = (r, wheel, _wheel.Look(wheel));
-        }
-
-        var gate = o.Widget is Button ? o.GetComponent<GateMachine>() : null;
-        var countdown = gate != null && GateCountdown.Shows(gate);
+        var chip = o.Widget is Button { Countdown: { Shows: true } c } ? c : null;
+        var countdown = chip != null;
         switch (o.Widget)
         {
+            case Wheel wheel:
+                _wheel.Draw(wheel, r);
+                (_wheelRect, _wheelDrawn, _wheelLook) = (r, wheel, _wheel.Look(wheel));
+                break;
             case Button b:
                 DrawButton(b, r);
                 break;
@@ -209,7 +204,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
         {
             var inside = painter.Alpha;
             painter.Alpha = keepAlpha;
-            var change = _countdown.Draw(gate!, r, ((Button)o.Widget!).Color.ToColor(), _now);
+            var change = _countdown.Draw(chip!, r, ((Button)o.Widget!).Color.ToColor(), _now);
             _countdownChange = Earliest(_countdownChange, change);
             painter.Alpha = inside;
         }

@@ -39,6 +39,9 @@ public sealed class Button : Widget
 
     public float Radius { get; init; } = 12;
 
+    /// <summary>The countdown drawn along the button's bottom while it shows; null for none.</summary>
+    public ICountdownChip? Countdown { get; set; }
+
     /// <summary>Whether Enter or Esc presses it in its modal panel (<see cref="ModalPanels"/>).</summary>
     public ButtonRole Role { get; set; }
 
