@@ -15,7 +15,7 @@ public static class HomeProgressSection
     public static NextRewardProgress Build(ScreenObject body, Rect rect, SceneManager1 nav)
     {
         var card = body.AddChild("progress", rect);
-        var button = new Button { Color = Theme.Card };
+        var button = new Button { Style = new(Theme.Card) };
         button.OnClick(nav.loadSceneRewards);
         card.Widget = button;
         card.Style = new Style { Radius = 14, Shadow = true, Border = Theme.CardBorder };

@@ -204,14 +204,14 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
         {
             var inside = painter.Alpha;
             painter.Alpha = keepAlpha;
-            var change = _countdown.Draw(chip!, r, ((Button)o.Widget!).Color.ToColor(), _now);
+            var change = _countdown.Draw(chip!, r, ((Button)o.Widget!).Style.Color.ToColor(), _now);
             _countdownChange = Earliest(_countdownChange, change);
             painter.Alpha = inside;
         }
 
         if (o.Widget != null && ReferenceEquals(o.Widget, Focused))
         {
-            FocusRingAround(r, o.Widget is Button b ? b.Radius : WidgetLook.FieldRadius);
+            FocusRingAround(r, o.Widget is Button b ? b.Style.Radius : WidgetLook.FieldRadius);
         }
 
         if (pushed)
@@ -278,10 +278,11 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
 
     private void DrawButton(Button b, Rect r)
     {
-        var baseColor = b.Color.ToColor();
+        var baseColor = b.Style.Color.ToColor();
+        var radius = b.Style.Radius;
         if (!b.Interactable)
         {
-            painter.FillRect(r, b.Radius, ButtonLook.Greyed(baseColor));
+            painter.FillRect(r, radius, ButtonLook.Greyed(baseColor));
             return;
         }
 
@@ -291,15 +292,15 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
         var opaque = baseColor.A == 255;
         if (opaque && !pressed)
         {
-            painter.Shadow(r, b.Radius, 10, hovered ? 5 : 3, baseColor.WithAlpha(hovered ? 0.38f : 0.28f));
+            painter.Shadow(r, radius, 10, hovered ? 5 : 3, baseColor.WithAlpha(hovered ? 0.38f : 0.28f));
         }
 
         var (top, bottom) = ButtonLook.Resting(color);
-        painter.FillRect(r, b.Radius, top, bottom);
+        painter.FillRect(r, radius, top, bottom);
         if (opaque)
         {
             // a thin highlight along the top edge gives the button some depth
-            painter.StrokeRect(r, b.Radius, 1, new Color(255, 255, 255, 40));
+            painter.StrokeRect(r, radius, 1, new Color(255, 255, 255, 40));
         }
     }
 }
