@@ -67,7 +67,7 @@ public static class DesktopHost
         }
 
         fonts!.Log = log;
-        var presenter = new Presenter(fonts);
+        var presenter = new Presenter(fonts, Theme.Window);
         session.Process.TextMeasurer = presenter.Measurer;
         session.Process.TextSizePercent = TextSize.Starting(session.Process.Services.Store, options.TextSize);
         var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log) : null;

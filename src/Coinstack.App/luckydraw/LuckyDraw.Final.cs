@@ -37,6 +37,7 @@ public sealed partial class LuckyDraw
         });
 
         _spinning = false;
+        Turning(false);
         Log.Info("FinalValue:" + finalValue.ToString(CultureInfo.InvariantCulture));
     }
 

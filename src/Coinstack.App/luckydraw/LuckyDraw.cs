@@ -126,6 +126,7 @@ public sealed partial class LuckyDraw : Component
         finalValue = 0;
         _ticks.Clear();
         _spinning = true;
+        Turning(true);
         _spin++;
         randomValue = Services.Random.Range(1, 7);
         HideSegments();
@@ -183,6 +184,15 @@ public sealed partial class LuckyDraw : Component
         {
             Finished = true;
             Final();
+        }
+    }
+
+    // the wheel this draw sits on leaves a trail of light while it turns
+    private void Turning(bool turning)
+    {
+        if (ScreenObject.Widget is Wheel wheel)
+        {
+            wheel.IsTurning = turning;
         }
     }
 

@@ -1,3 +1,5 @@
+using Coinstack.Platform.UI;
+
 namespace Coinstack.App.Luckydraw;
 
 /// <summary>
@@ -33,6 +35,10 @@ public static class PrizeTable
 
         return Rows[^1];
     }
+
+    /// <summary>What the wheel's six segments show, clockwise from the top: each row's coins, a star for the decoy.</summary>
+    public static IReadOnlyList<WheelSegment> WheelSegments() =>
+        [.. Enumerable.Range(1, 6).Select(s => new WheelSegment(OfSegment(s)?.Coins))];
 
     /// <summary>The row whose result is the segment; null for the decoy.</summary>
     public static Prize? OfSegment(int segment)

@@ -68,7 +68,7 @@ public sealed class ClaimQuestion : Component
         Warning.SetActive(blocks);
         WarningText.Text = blocks ? BlockWarning(ads) : "";
         ConfirmCaption.Text = blocks ? ConfirmAnyway : Confirm;
-        ConfirmButton.Color = blocks ? DangerColor : ConfirmColor;
+        ConfirmButton.Style = ConfirmButton.Style with { Color = blocks ? DangerColor : ConfirmColor };
         Panel.SetActive(true);
         if (blocks)
         {

@@ -89,7 +89,10 @@ public sealed class RewardProgress : Component
         Videos?.Text = VideosText(ads);
         PanelCoins?.Text = CoinsText(coins, Price);
         PanelVideos?.Text = VideosText(ads);
-        ClaimButton?.Color = ready ? ReadyColor : WaitingColor;
+        if (ClaimButton is { } claim)
+        {
+            claim.Style = claim.Style with { Color = ready ? ReadyColor : WaitingColor };
+        }
         var fraction = Price <= 0 ? 1 : Math.Clamp(coins / (float)Price, 0, 1);
         Bar.Sizing = new Sizing(Length.Relative(fraction), BarHeight);
         Bar.Style = (Bar.Style ?? new Style()) with { Fill = ready ? ReadyColor : BarColor };

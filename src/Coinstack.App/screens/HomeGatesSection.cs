@@ -74,7 +74,7 @@ public static class HomeGatesSection
     {
         var width = card.Rect.Width - 2 * Pad - BonusWidth - 8;
         var o = card.AddChild(name, new Rect(Pad, Top + row * RowStep, width, RowHeight));
-        var button = new Button { Color = Theme.Primary };
+        var button = new Button { Style = new(Theme.Primary) };
         o.Widget = button;
         var label = Ui.Text(o, name + ".caption", new Rect(8, 0, width - 16 - PayWidth, RowHeight), caption, 13, Theme.OnAccent, bold: true, wrap: true);
         var pay = Ui.Panel(o, name + ".pays", new Rect(width - PayWidth - 6, (RowHeight - 24) / 2, PayWidth, 24), Theme.RewardPill with { Radius = 12 });
@@ -99,7 +99,7 @@ public static class HomeGatesSection
         var rect = new Rect(card.Rect.Width - Pad - BonusWidth, Top + row * RowStep, BonusWidth, RowHeight);
         var o = card.AddChild(name, rect);
         // closed until its gate finds the paired quota not used up
-        var button = new Button { Color = Theme.Gold, Interactable = false };
+        var button = new Button { Style = new(Theme.Gold), Interactable = false };
         o.Widget = button;
         Ui.Text(o, name + ".caption", new Rect(4, 3, BonusWidth - 8, 20), caption, 14, Theme.Text, bold: true);
         var status = Ui.Text(o, name + ".status", new Rect(4, 24, BonusWidth - 8, 14), "", 12, Theme.Text);

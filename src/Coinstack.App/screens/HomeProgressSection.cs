@@ -17,7 +17,7 @@ public static class HomeProgressSection
         var card = body.AddChild("progress", rect);
         // as tall as its two lines at a larger text size
         card.Sizing = new Sizing(rect.Width, Length.Fit) { MinHeight = rect.Height };
-        var button = new Button { Color = Theme.Card };
+        var button = new Button { Style = new(Theme.Card) };
         button.OnClick(nav.loadSceneRewards);
         card.Widget = button;
         card.Style = new Style { Radius = 14, Shadow = true, Border = Theme.CardBorder };

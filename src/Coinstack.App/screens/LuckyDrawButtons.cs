@@ -11,7 +11,7 @@ public static class LuckyDrawButtons
     public static (Button Button, Label GateCaption) FreeSpin(ScreenObject parent)
     {
         var o = Ui.Box(parent, "spin", Length.Fill(), 62);
-        var button = new Button { Color = Theme.Orange, Radius = 16 };
+        var button = new Button { Style = new(Theme.Orange, 16) };
         o.Widget = button;
         o.Arrangement = new VStack { Padding = new Insets(8, 8, 8, 0), Align = Align.Center };
         Ui.Caption(o, "spin.caption", "Free spin", 20, Theme.OnAccent, bold: true);
@@ -25,7 +25,7 @@ public static class LuckyDrawButtons
     {
         var row = Ui.Row(parent, "videorow", 8);
         var o = Ui.Box(row, "adspin", Length.Fill(), 50);
-        var button = new Button { Color = Theme.Primary };
+        var button = new Button { Style = new(Theme.Primary) };
         o.Widget = button;
         o.Arrangement = new HStack { Spacing = 10, Justify = Align.Center, Align = Align.Center };
         Ui.Box(o, "adspin.icon", 22, 22, new Style { Icon = "video", IconColor = Theme.OnAccent });

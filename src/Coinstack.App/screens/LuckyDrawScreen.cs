@@ -44,6 +44,8 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
             segments[i].SetActive(false);
         }
 
+        wheel.Widget = new Wheel { Segments = PrizeTable.WheelSegments(), Lights = segments };
+
         var status = Ui.Caption(content, "draw.status", DrawStatus.Idle, 15, Theme.Text, bold: true);
 
         // the one wait shown: the free-spin gate's, which is what opens the button again

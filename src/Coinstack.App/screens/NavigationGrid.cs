@@ -48,7 +48,7 @@ public static class NavigationGrid
             }
 
             var tile = Ui.Box(row!, name, Length.Fill(), Length.Fill(), Theme.CardStyle);
-            tile.Widget = new Button { Color = Theme.Card }.OnClick(go);
+            tile.Widget = new Button { Style = new(Theme.Card) }.OnClick(go);
             tile.Arrangement = new VStack { Padding = new Insets(2, TilePadding, 2, TilePadding), Spacing = BadgeGap, Align = Align.Center, Justify = Align.Center };
             var badge = Ui.Box(tile, name + ".badge", BadgeSize, BadgeSize, new Style { Fill = color.WithAlpha(40), Radius = 24 });
             Ui.Icon(badge, name + ".icon", new Rect(10, 10, 28, 28), icon, color);

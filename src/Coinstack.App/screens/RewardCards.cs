@@ -80,7 +80,7 @@ public static class RewardCards
     {
         var card = parent.AddChild(name);
         card.Style = Theme.CardStyle;
-        card.Widget = new Button { Color = Theme.Card, Radius = 16 }.OnClick(open);
+        card.Widget = new Button { Style = new(Theme.Card, 16) }.OnClick(open);
         return card;
     }
 }

@@ -41,7 +41,7 @@ public static class TextSizeChoice
         foreach (var (percent, button, caption) in choices)
         {
             var chosen = percent == current;
-            button.Color = chosen ? Theme.Primary : Unchosen;
+            button.Style = button.Style with { Color = chosen ? Theme.Primary : Unchosen };
             caption.Color = chosen ? Theme.OnAccent : Theme.Text;
         }
     }

@@ -31,6 +31,9 @@ public static class Theme
     /// <summary>Glass over the purple header (its back and help buttons): faint enough that white text on it reads.</summary>
     public static readonly Rgba HeaderGlass = Rgba.Hex("#FFFFFF26");
 
+    /// <summary>The window's page behind the canvas (the screens' own background, so a wide window reads as one page) and the start-up backdrop.</summary>
+    public static readonly WindowLook Window = new(Background, HeaderTop, HeaderBottom, Gold);
+
     /// <summary>The text colour that reads on a fill: dark on light fills (gold), white on the others.</summary>
     public static Rgba TextOn(Rgba fill)
     {

@@ -111,7 +111,7 @@ public static class Ui
         Action? onClick = null, Rgba? color = null, float size = 16, Rgba? textColor = null)
     {
         var o = parent.AddChild(name, rect);
-        var button = new Button { Color = color ?? Theme.Primary };
+        var button = new Button { Style = new(color ?? Theme.Primary) };
         o.Widget = button;
         if (onClick != null)
         {

@@ -104,6 +104,15 @@ public abstract class GateMachine : Component
 
     protected abstract void disableButton();
 
+    // the button this gate sits on shows its countdown
+    protected override void Awake()
+    {
+        if (ScreenObject.Widget is Button button)
+        {
+            button.Countdown = new GateChip(this);
+        }
+    }
+
     protected override void Start()
     {
         if (Stamp == "")

@@ -1,4 +1,4 @@
-using Coinstack.App.Wallet;
+using System.Globalization;
 using Coinstack.Platform.UI;
 
 namespace Coinstack.Desktop.Rendering;
@@ -40,7 +40,7 @@ public sealed class CountUp
     public string Text(Label label, double now)
     {
         _seen.Add(label);
-        if (!NumberText.TryParse(label.Text, out var value))
+        if (!long.TryParse(label.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
             _states.Remove(label);
             return label.Text;
@@ -65,7 +65,7 @@ public sealed class CountUp
         }
 
         IsAnimating = true;
-        return NumberText.Of(shown);
+        return shown.ToString(CultureInfo.InvariantCulture);
     }
 
     private static long Shown(State s, double now)

@@ -1,14 +1,13 @@
-using Coinstack.App.Timegate;
 using Coinstack.Platform.UI;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Rendering;
 
 /// <summary>
-/// Draws a gate's countdown on its button while one shows (<see cref="GateClock"/>): a thin bar
-/// along the bottom that fills as the wait passes on the server's clock, and the time left in a
+/// Draws a button's countdown while one shows (<see cref="ICountdownChip"/>): a thin bar
+/// along the bottom that fills as the wait passes, and the time left in a
 /// white chip at its right end, in body text, so it reads on a greyed button too. It only reads
-/// the gate's drawing state, so drawing (or not drawing) never changes what the gate does.
+/// the chip, so drawing (or not drawing) never changes the wait.
 /// </summary>
 public sealed class GateCountdown(Painter painter)
 {
@@ -25,35 +24,29 @@ public sealed class GateCountdown(Painter painter)
     public static readonly Color Chip = new(255, 255, 255, 255);
     public static readonly Color TimeText = new(31, 36, 51, 255);
 
-    /// <summary>Whether the gate's countdown is worth drawing now.</summary>
-    public static bool Shows(GateMachine gate) => GateClock.Shows(gate);
-
-    /// <summary>The time left as the button shows it: 23:59:12, or 0:29 under an hour.</summary>
-    public static string Format(double secondsLeft) => GateClock.Format(secondsLeft);
-
     /// <summary>Draws the countdown in the button's rectangle and answers when its drawing next changes (frame-time seconds).</summary>
-    public double Draw(GateMachine gate, Rect button, Color accent, double now)
+    public double Draw(ICountdownChip chip, Rect button, Color accent, double now)
     {
-        var left = GateClock.SecondsLeft(gate);
-        var text = Format(left);
+        var left = chip.SecondsLeft;
+        var text = chip.Text;
         var textWidth = painter.Measure(text, TextSize, true);
-        var chip = new Rect(button.X + button.Width - Inset - textWidth - 10, button.Y + button.Height - Strip + 1, textWidth + 10, Strip - 4);
-        var y = chip.Y + chip.Height / 2;
-        var track = new Rect(button.X + Inset + 4, y - BarHeight / 2, Math.Max(0, chip.X - button.X - Inset - 10), BarHeight);
+        var pill = new Rect(button.X + button.Width - Inset - textWidth - 10, button.Y + button.Height - Strip + 1, textWidth + 10, Strip - 4);
+        var y = pill.Y + pill.Height / 2;
+        var track = new Rect(button.X + Inset + 4, y - BarHeight / 2, Math.Max(0, pill.X - button.X - Inset - 10), BarHeight);
         painter.FillRect(track, BarHeight / 2, Track);
-        var progress = GateClock.Progress(gate);
+        var progress = chip.Progress;
         if (progress > 0)
         {
             painter.FillRect(track with { Width = Math.Max(BarHeight, track.Width * progress) }, BarHeight / 2, accent with { A = 255 });
         }
 
-        painter.FillRect(chip, chip.Height / 2, Chip);
-        painter.DrawLabel(chip, text, TextSize, TimeText, TextAlign.Center, true, false);
+        painter.FillRect(pill, pill.Height / 2, Chip);
+        painter.DrawLabel(pill, text, TextSize, TimeText, TextAlign.Center, true, false);
 
         // the text turns at each whole second; the bar moves on by one pixel every so often
         var toNextSecond = left - (Math.Ceiling(left) - 1);
         var pixels = track.Width * painter.PixelScale;
-        var perPixel = pixels > 0 ? gate.LockDuration.TotalSeconds / pixels : double.MaxValue;
+        var perPixel = pixels > 0 ? chip.Length.TotalSeconds / pixels : double.MaxValue;
         return now + Math.Max(1.0 / 240, Math.Min(toNextSecond, perPixel));
     }
 }

@@ -27,6 +27,7 @@ public sealed class Presenter : IDisposable
     private readonly FontMeasurer _measurer;
     private bool _rescaled;
     private readonly IconPainter _icons;
+    private readonly WindowLook _look;
     private readonly TreeRenderer _tree;
     private readonly ScrollCache _scrolls = new();
     private readonly ToastOverlay _toast;
@@ -50,9 +51,10 @@ public sealed class Presenter : IDisposable
     private bool _adCloseShown;
     private bool _adCloseHovered;
 
-    public Presenter(FontLibrary fonts)
+    public Presenter(FontLibrary fonts, WindowLook look)
     {
         _fonts = fonts;
+        _look = look;
         _flat = new FlatShader();
         _painter = new Painter(fonts, _flat);
         _measurer = new FontMeasurer(fonts);
@@ -174,7 +176,7 @@ public sealed class Presenter : IDisposable
             if (origin.X > 0 || origin.Y > 0 || size.X < viewport.WindowWidth || size.Y < viewport.WindowHeight)
             {
                 // bars beside the canvas; a window of the canvas's shape has none and needs no clearing
-                Raylib.ClearBackground(WidgetLook.Letterbox);
+                Raylib.ClearBackground(_look.Page.ToColor());
             }
 
             if (!covered)
@@ -277,7 +279,7 @@ public sealed class Presenter : IDisposable
         Raylib.ClearBackground(Color.White);
         if (splash)
         {
-            Splash.Draw(_painter, _icons);
+            Splash.Draw(_painter, _icons, _look);
         }
         else
         {

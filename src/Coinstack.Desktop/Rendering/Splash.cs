@@ -1,4 +1,3 @@
-using Coinstack.App.Screens;
 using Coinstack.Platform.UI;
 
 namespace Coinstack.Desktop.Rendering;
@@ -6,9 +5,9 @@ namespace Coinstack.Desktop.Rendering;
 /// <summary>What the window shows before the first screen is built: the start-up screen's backdrop and logo.</summary>
 public static class Splash
 {
-    public static void Draw(Painter painter, IconPainter icons)
+    public static void Draw(Painter painter, IconPainter icons, WindowLook look)
     {
-        painter.FillBackground(Theme.HeaderTop.ToColor(), Theme.HeaderBottom.ToColor());
-        icons.Draw("logo", new Rect(Canvas.Width / 2 - 60, 200, 120, 120), Theme.Gold);
+        painter.FillBackground(look.SplashTop.ToColor(), look.SplashBottom.ToColor());
+        icons.Draw("logo", new Rect(Canvas.Width / 2 - 60, 200, 120, 120), look.Logo);
     }
 }

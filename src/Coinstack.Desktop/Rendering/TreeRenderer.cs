@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Coinstack.App.Luckydraw;
-using Coinstack.App.Timegate;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
@@ -12,8 +10,7 @@ namespace Coinstack.Desktop.Rendering;
 /// <summary>
 /// Draws the widget tree (the screen's root, then the objects kept alive) in canvas units:
 /// each object's style, its widget, then its children, later siblings over earlier ones.
-/// A button that carries a gate shows the gate's running countdown along its bottom; an object
-/// that carries the lucky draw is drawn as its wheel. Scrolling views are drawn by
+/// A button with a countdown shows it along its bottom while it runs; a wheel is drawn by its painter. Scrolling views are drawn by
 /// TreeRenderer.Scroll.cs.
 /// </summary>
 public sealed partial class TreeRenderer(Painter painter, IconPainter icons, ScrollCache scrolls)
@@ -25,7 +22,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
     private readonly WheelPainter _wheel = new(painter, icons);
     private readonly WheelDamage _damage = new();
     private Rect? _wheelRect;
-    private LuckyDraw? _wheelDrawn;
+    private Wheel? _wheelDrawn;
     private (int, int) _wheelLook;
     private double _now;
     private double? _countdownChange;
@@ -169,16 +166,14 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
         }
 
         NoteDrawnOver(o, r);
-        if (o.GetComponent<LuckyDraw>() is { } wheel)
-        {
-            _wheel.Draw(wheel, r);
-            (_wheelRect, _wheelDrawn, _wheelLook) = (r, wheel, _wheel.Look(wheel));
-        }
-
-        var gate = o.Widget is Button ? o.GetComponent<GateMachine>() : null;
-        var countdown = gate != null && GateCountdown.Shows(gate);
+        var chip = o.Widget is Button { Countdown: { Shows: true } c } ? c : null;
+        var countdown = chip != null;
         switch (o.Widget)
         {
+            case Wheel wheel:
+                _wheel.Draw(wheel, r);
+                (_wheelRect, _wheelDrawn, _wheelLook) = (r, wheel, _wheel.Look(wheel));
+                break;
             case Button b:
                 DrawButton(b, r);
                 break;
@@ -209,14 +204,14 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
         {
             var inside = painter.Alpha;
             painter.Alpha = keepAlpha;
-            var change = _countdown.Draw(gate!, r, ((Button)o.Widget!).Color.ToColor(), _now);
+            var change = _countdown.Draw(chip!, r, ((Button)o.Widget!).Style.Color.ToColor(), _now);
             _countdownChange = Earliest(_countdownChange, change);
             painter.Alpha = inside;
         }
 
         if (o.Widget != null && ReferenceEquals(o.Widget, Focused))
         {
-            FocusRingAround(r, o.Widget is Button b ? b.Radius : WidgetLook.FieldRadius);
+            FocusRingAround(r, o.Widget is Button b ? b.Style.Radius : WidgetLook.FieldRadius);
         }
 
         if (pushed)
@@ -283,10 +278,11 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
 
     private void DrawButton(Button b, Rect r)
     {
-        var baseColor = b.Color.ToColor();
+        var baseColor = b.Style.Color.ToColor();
+        var radius = b.Style.Radius;
         if (!b.Interactable)
         {
-            painter.FillRect(r, b.Radius, ButtonLook.Greyed(baseColor));
+            painter.FillRect(r, radius, ButtonLook.Greyed(baseColor));
             return;
         }
 
@@ -296,15 +292,15 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
         var opaque = baseColor.A == 255;
         if (opaque && !pressed)
         {
-            painter.Shadow(r, b.Radius, 10, hovered ? 5 : 3, baseColor.WithAlpha(hovered ? 0.38f : 0.28f));
+            painter.Shadow(r, radius, 10, hovered ? 5 : 3, baseColor.WithAlpha(hovered ? 0.38f : 0.28f));
         }
 
         var (top, bottom) = ButtonLook.Resting(color);
-        painter.FillRect(r, b.Radius, top, bottom);
+        painter.FillRect(r, radius, top, bottom);
         if (opaque)
         {
             // a thin highlight along the top edge gives the button some depth
-            painter.StrokeRect(r, b.Radius, 1, new Color(255, 255, 255, 40));
+            painter.StrokeRect(r, radius, 1, new Color(255, 255, 255, 40));
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Coinstack.App.Luckydraw;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
@@ -77,7 +76,7 @@ public sealed class WheelDamage
                 break;
         }
 
-        if (o.GetComponent<LuckyDraw>() != null)
+        if (o.Widget is Wheel)
         {
             return;
         }

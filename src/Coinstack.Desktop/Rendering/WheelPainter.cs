@@ -1,15 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Coinstack.App.Luckydraw;
 using Coinstack.Platform.UI;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Rendering;
 
 /// <summary>
-/// Draws the lucky-draw wheel from its <see cref="LuckyDraw"/>: six segments clockwise from the top,
-/// each with its prize from the prize table (the decoy with a star), a rim of bulbs, the pointer
-/// and the hub. The lit segment (a shown image1 ... image6) glows, and the one lit before it keeps
+/// Draws a <see cref="Wheel"/>: six segments clockwise from the top, each with its prize (a star
+/// where it has none to name), a rim of bulbs, the pointer and the hub. The lit segment glows, and the one lit before it keeps
 /// a fainter glow, so the light is seen moving. Nothing animates by itself: the wheel is drawn
 /// anew only when a segment lights or goes dark, which keeps a spin cheap on a software renderer.
 /// It only reads the wheel, so drawing never changes a spin.
@@ -49,28 +47,20 @@ public sealed class WheelPainter(Painter painter, IconPainter icons)
     private int _trail;
 
     /// <summary>The segment drawn lit and the one drawn with the fainter trail, as the wheel would be drawn now (0 for none).</summary>
-    public (int Lit, int Trail) Look(LuckyDraw draw)
+    public (int Lit, int Trail) Look(Wheel draw)
     {
-        var lit = 0;
-        for (var i = 0; i < draw.Segments.Count; i++)
-        {
-            if (draw.Segments[i].ActiveSelf)
-            {
-                lit = i + 1;
-            }
-        }
-
+        var lit = draw.Lit;
         if (lit == 0)
         {
             // the frame between two ticks, when nothing is lit, keeps the last light
-            return draw.IsSpinning ? (_lit, _trail) : (0, 0);
+            return draw.IsTurning ? (_lit, _trail) : (0, 0);
         }
 
-        return lit == _lit ? (lit, draw.IsSpinning ? _trail : 0) : (lit, draw.IsSpinning ? _lit : 0);
+        return lit == _lit ? (lit, draw.IsTurning ? _trail : 0) : (lit, draw.IsTurning ? _lit : 0);
     }
 
     /// <summary>Draws the wheel in the square that fits <paramref name="r"/>.</summary>
-    public void Draw(LuckyDraw draw, Rect r)
+    public void Draw(Wheel draw, Rect r)
     {
         (_lit, _trail) = Look(draw);
         var lit = _lit;
@@ -102,7 +92,7 @@ public sealed class WheelPainter(Painter painter, IconPainter icons)
 
         for (var s = 1; s <= 6; s++)
         {
-            Caption(c, face, s, s == _lit);
+            Caption(c, face, s, s == _lit, draw.Segments[s - 1]);
         }
 
         RimBulbs(c, outer - 8, _lit + _trail);
@@ -134,25 +124,24 @@ public sealed class WheelPainter(Painter painter, IconPainter icons)
         painter.FillPolygon(_pts, color, bottom);
     }
 
-    private void Caption(Vector2 c, float radius, int segment, bool lit)
+    private void Caption(Vector2 c, float radius, int segment, bool lit, WheelSegment prize)
     {
         var mid = Top + Step * (segment - 0.5f);
         var at = c + Dir(mid) * radius * 0.64f;
         var ink = InkOn(segment, lit);
-        var prize = PrizeTable.OfSegment(segment);
-        if (prize == null)
+        if (prize.Coins is not { } coins)
         {
             icons.Draw("star", new Rect(at.X - 20, at.Y - 20, 40, 40), new Rgba(255, 255, 255));
             return;
         }
 
-        if (prize.Coins == 0)
+        if (coins == 0)
         {
             painter.DrawLabel(new Rect(at.X - 40, at.Y - 20, 80, 40), "No\nprize", 15, ink, TextAlign.Center, true, true);
             return;
         }
 
-        painter.DrawLabel(new Rect(at.X - 40, at.Y - 22, 80, 28), prize.Coins.ToString(CultureInfo.InvariantCulture), 24, ink, TextAlign.Center, true, false);
+        painter.DrawLabel(new Rect(at.X - 40, at.Y - 22, 80, 28), coins.ToString(CultureInfo.InvariantCulture), 24, ink, TextAlign.Center, true, false);
         painter.DrawLabel(new Rect(at.X - 40, at.Y + 4, 80, 16), "coins", 12, ink, TextAlign.Center, true, false);
     }
 

@@ -1,4 +1,3 @@
-using Coinstack.App.Screens;
 using Raylib_cs;
 
 namespace Coinstack.Desktop.Rendering;
@@ -7,8 +6,6 @@ namespace Coinstack.Desktop.Rendering;
 public static class WidgetLook
 {
     public static readonly Color Scrim = new(12, 14, 28, 150);
-    /// <summary>The bars beside the canvas: the screens' own background, so a wide window reads as one page.</summary>
-    public static readonly Color Letterbox = Theme.Background.ToColor();
     /// <summary>What a greyed button's fill is mixed toward: a dark grey under light text, a light one under dark text.</summary>
     public static readonly Color DisabledDark = new(95, 102, 117, 255);
     public static readonly Color DisabledLight = new(229, 231, 235, 255);

@@ -127,9 +127,9 @@ public static class LayoutPublisher
             case Button b:
                 json.WriteBoolean("interactable", b.Interactable);
                 json.WriteBoolean("focused", ReferenceEquals(b, ring));
-                if (o.GetComponent<Coinstack.App.Timegate.GateMachine>() is { } gate && GateCountdown.Shows(gate))
+                if (b.Countdown is { Shows: true } chip)
                 {
-                    json.WriteString("countdown", GateCountdown.Format(Coinstack.App.Timegate.GateClock.SecondsLeft(gate)));
+                    json.WriteString("countdown", chip.Text);
                 }
                 break;
             case InputField f:

@@ -22,22 +22,23 @@ public sealed class Button : Widget
         }
     }
 
-    private Rgba _color = new(46, 125, 255);
+    private ButtonStyle _style = ButtonStyle.Default;
 
-    public Rgba Color
+    public ButtonStyle Style
     {
-        get => _color;
+        get => _style;
         set
         {
-            if (_color != value)
+            if (_style != value)
             {
-                _color = value;
+                _style = value;
                 Changed();
             }
         }
     }
 
-    public float Radius { get; init; } = 12;
+    /// <summary>The countdown drawn along the button's bottom while it shows; null for none.</summary>
+    public ICountdownChip? Countdown { get; set; }
 
     /// <summary>Whether Enter or Esc presses it in its modal panel (<see cref="ModalPanels"/>).</summary>
     public ButtonRole Role { get; set; }

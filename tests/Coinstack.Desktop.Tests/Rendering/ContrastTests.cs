@@ -70,7 +70,7 @@ public sealed class ContrastTests
         {
             root.Style = new Style { Fill = App.Screens.Theme.Background };
             var o = root.AddChild("spin", new Rect(0, 0, 200, 60));
-            o.Widget = new Button { Color = button == null ? App.Screens.Theme.Orange : Rgba.Hex(button) };
+            o.Widget = new Button { Style = new(button == null ? App.Screens.Theme.Orange : Rgba.Hex(button)) };
             o.AddChild("spin.status", new Rect(0, 0, 200, 60)).Widget =
                 new Label { Text = "NOT READY", Color = text == null ? App.Screens.Theme.OnAccent : Rgba.Hex(text) };
         });
@@ -89,7 +89,7 @@ public sealed class ContrastTests
         var process = FixtureProcess.With(root =>
         {
             root.Style = new Style { Fill = App.Screens.Theme.Card };
-            root.AddChild("bonus", new Rect(10, 10, 120, 50)).Widget = new Button { Color = App.Screens.Theme.Primary };
+            root.AddChild("bonus", new Rect(10, 10, 120, 50)).Widget = new Button { Style = new(App.Screens.Theme.Primary) };
             root.AddChild("bonus.wait", new Rect(14, 30, 112, 15)).Widget = new Label { Text = "Coins on the way", Color = App.Screens.Theme.OnAccent };
         });
 
@@ -137,10 +137,10 @@ public sealed class ContrastTests
         {
             if (o.Widget is Button b)
             {
-                var (top, bottom) = ButtonLook.Resting(b.Color.ToColor());
+                var (top, bottom) = ButtonLook.Resting(b.Style.Color.ToColor());
                 yield return (Wcag.Over(top, under), 1, "");
                 yield return (Wcag.Over(bottom, under), 1, "");
-                yield return (Wcag.Over(ButtonLook.Greyed(b.Color.ToColor()), under), 1, " greyed");
+                yield return (Wcag.Over(ButtonLook.Greyed(b.Style.Color.ToColor()), under), 1, " greyed");
                 continue;
             }
 

@@ -1,4 +1,4 @@
-using Coinstack.Desktop.Rendering;
+using Coinstack.App.Timegate;
 
 namespace Coinstack.Desktop.Tests.Rendering;
 
@@ -13,5 +13,5 @@ public class GateCountdownTests
     [InlineData(0, "0:00")]
     [InlineData(-3, "0:00")]
     public void The_time_left_shows_whole_seconds_rounded_up(double seconds, string shown) =>
-        Assert.Equal(shown, GateCountdown.Format(seconds));
+        Assert.Equal(shown, GateClock.Format(seconds));
 }

@@ -40,7 +40,7 @@ public class ClaimQuestionTests
         Assert.Equal(videos, host.Label("reward.GooglePlay10.videos").Text);
         Assert.Equal(panelCoins, host.Label("GooglePlay10.mine.coins.text").Text);
         Assert.Equal(videos, host.Label("GooglePlay10.mine.videos.text").Text);
-        Assert.Equal(ready, host.Button("GooglePlay10.claim").Color == RewardPanels.ClaimGreen);
+        Assert.Equal(ready, host.Button("GooglePlay10.claim").Style.Color == RewardPanels.ClaimGreen);
         Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Gold, host.Object("reward.GooglePlay10.bar").Style!.Fill);
         Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Muted, host.Label("reward.GooglePlay10.status").Color);
 
@@ -49,7 +49,7 @@ public class ClaimQuestionTests
         host.Store.SetInt(Keys.COINS, 3000);
         host.Step();
         Assert.Equal(RewardProgress.Ready, host.Label("reward.GooglePlay10.status").Text);
-        Assert.Equal(RewardPanels.ClaimGreen, host.Button("GooglePlay10.claim").Color);
+        Assert.Equal(RewardPanels.ClaimGreen, host.Button("GooglePlay10.claim").Style.Color);
     }
 
     public static TheoryData<string, Action<TestHost>> Cancels => new()

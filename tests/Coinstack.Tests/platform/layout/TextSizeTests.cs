@@ -116,7 +116,7 @@ public class TextSizeTests
         foreach (var percent in TextSize.Offered)
         {
             var chosen = percent == current;
-            Assert.Equal(chosen ? Theme.Primary : TextSizeChoice.Unchosen, host.Button("textsize." + percent).Color);
+            Assert.Equal(chosen ? Theme.Primary : TextSizeChoice.Unchosen, host.Button("textsize." + percent).Style.Color);
             Assert.Equal(chosen ? Theme.OnAccent : Theme.Text, host.Label("textsize." + percent + ".caption").Color);
             Assert.Equal(TextSize.Name(percent), host.Label("textsize." + percent + ".caption").Text);
         }

@@ -12,9 +12,9 @@ public class ModalPanelKeysTests
     {
         var panel = root.AddChild(name, new Rect(0, 0, 300, 300));
         panel.Style = new Style { Scrim = true };
-        foreach (var spec in buttons)
+        foreach (var entry in buttons)
         {
-            var parts = spec.Split(':');
+            var parts = entry.Split(':');
             var button = new Button { Role = parts.Length > 1 ? Enum.Parse<ButtonRole>(parts[1]) : ButtonRole.None };
             panel.AddChild($"{name}.{parts[0]}", new Rect(0, 0, 100, 40)).Widget = button;
             button.OnClick(() => pressed.Add(parts[0]));
