@@ -155,14 +155,18 @@ public sealed class WindowTests : IDisposable
         x.Click(window, cx * layout.Window.PixelRatio, cy * layout.Window.PixelRatio);
     }
 
+    // waits through the process's own exit so its redirected output is read to the end
     private static bool WaitForExit(DesktopApp app)
     {
-        for (var i = 0; i < 200 && !app.HasExited; i++)
+        try
         {
-            Thread.Sleep(50);
+            app.WaitForExit(10);
+            return true;
         }
-
-        return app.HasExited;
+        catch (TimeoutException)
+        {
+            return false;
+        }
     }
 
     private static void AssertPng(string path)
