@@ -160,6 +160,14 @@ public static class Ui
         return field;
     }
 
+    /// <summary>An icon <paramref name="size"/> units square, for a stack or a grid to place.</summary>
+    public static ScreenObject Icon(ScreenObject parent, string name, float size, string icon, Rgba? color = null)
+    {
+        var o = Box(parent, name, size, size);
+        o.Style = new Style { Icon = icon, IconColor = color };
+        return o;
+    }
+
     public static ScreenObject Icon(ScreenObject parent, string name, Rect rect, string icon, Rgba? color = null)
     {
         var o = parent.AddChild(name, rect);
