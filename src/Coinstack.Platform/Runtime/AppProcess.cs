@@ -57,7 +57,7 @@ public sealed class AppProcess
         _screens = screens;
         MainThread = mainThread ?? new MainThreadQueue();
         _onCallbackError = ex => Log.Warning($"callback failed: {ex.Message}");
-        KeptAlive = new ScreenObject(this, "(kept alive)", null, new Rect(0, 0, Canvas.Width, Canvas.Height));
+        KeptAlive = new ScreenObject(this, "(kept alive)", null, CanvasRect);
     }
 
     public PlatformServices Services { get; }

@@ -85,6 +85,21 @@ public sealed class WideWindowTests : IDisposable
         // the panel was laid out again, not built again: still open, and its button closes it
         s.ClickWhenReady("question.close");
         s.App.WaitFor(l => !l.Shows("question.panel") && !l.Animating, "the odds closed");
+
+        // the share sheet, over every screen, at the bottom centre of a wide window
+        s.Key("Escape");
+        AtShape(s, 1280, 720, problems);
+        s.ClickWhenReady("nav.appinfo");
+        s.App.WaitFor(l => l.Screen == 6 && l.Ad == null && !l.Animating && l.Shows("link.share.button"), "the app info screen", 30);
+        s.ScrollIntoView("list", "link.share.button");
+        s.ClickWhenReady("link.share.button");
+        var shared = s.App.WaitFor(l => l.Shows("sharesheet.copy") && !l.Animating, "the share sheet");
+        var sheet = shared.Find("sharesheet")!;
+        Assert.True(Math.Abs(sheet.Rect.Centre.X - 640) <= 1, $"the share sheet at {sheet.Rect} is not centred in a window 1280 wide");
+        s.Screenshot("wide-sharesheet-1280x720");
+        Check(shared, "the share sheet at 1280x720", problems);
+        s.ClickWhenReady("sharesheet.cancel");
+        s.App.WaitFor(l => !l.Shows("sharesheet") && !l.Animating, "the share sheet closed");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.Equal(0, s.App.Quit());
     }
