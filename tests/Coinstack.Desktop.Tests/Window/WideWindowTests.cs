@@ -104,9 +104,33 @@ public sealed class WideWindowTests : IDisposable
         Assert.Equal(0, s.App.Quit());
     }
 
+    [WindowFact]
+    public void The_ad_player_covers_a_wide_window_and_its_close_control_works_in_its_corner()
+    {
+        Seed();
+        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=30", "--Ads:CloseAfterSeconds=1");
+        s.Home();
+        var problems = new List<string>();
+        AtShape(s, 1920, 1080, problems);
+        s.ClickWhenReady("earn.interstitial.button");
+        var layout = s.App.WaitFor(l => l.Ad is { CanClose: true }, "the interstitial's close control to work", 15);
+        // the close control keeps to the top right corner of the window, 16 units in
+        var close = layout.Ad!.Close;
+        Assert.True(Math.Abs(close.X + close.Width - (1920 - 16 * layout.Window.Scale)) <= 1 && close.Y < 40 * layout.Window.Scale,
+            $"the close control at {close} is not in the top right corner of a window 1920 wide");
+        s.Screenshot("wide-ad-1920x1080");
+        s.CloseAd(layout);
+        s.App.WaitFor(l => l.Ad == null, "the interstitial closed by its control");
+        s.App.WaitFor(l => l.TextOf("wallet.coins") == "3251", "the balance after the closed interstitial");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(0, s.App.Quit());
+    }
+
     // resizes and waits for the window's new shape: the canvas as tall as designed and as wide as the window at that scale
     private static WindowLayout AtShape(WindowSession s, int w, int h, List<string> problems)
     {
+        // the display is 2600 wide: a window opened in its middle would reach past its edge, where no pointer goes
+        s.Move(0, 0);
         s.Resize(w, h);
         var layout = s.App.WaitFor(l => l.Window.Width == w && l.Window.Height == h && !l.Animating, $"the window at {w}x{h}");
         var canvasWidth = Math.Max(390, w * 780.0 / h);
