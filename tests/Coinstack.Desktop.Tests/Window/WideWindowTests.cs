@@ -62,6 +62,24 @@ public sealed class WideWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_start_up_screen_and_its_panel_keep_inside_a_wide_window()
+    {
+        var s = _session = WindowSession.Start(_data, $"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{ClosedPort()}");
+        s.App.WaitFor(l => l.Screen == 0 && l.TextOf("unreachable.retry.caption") == "Retry" && !l.Animating,
+            "the start-up screen saying it cannot reach the server", 90);
+        var problems = new List<string>();
+        foreach (var (w, h) in Shapes)
+        {
+            var layout = AtShape(s, w, h, problems);
+            s.Screenshot($"wide-startup-{w}x{h}");
+            Check(layout, $"the start-up screen at {w}x{h}", problems);
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    [WindowFact]
     public void A_panel_stays_centred_at_every_shape_and_a_resize_keeps_it_open()
     {
         Seed();
@@ -175,6 +193,15 @@ public sealed class WideWindowTests : IDisposable
         {
             problems.Add($"{where}: {grid.Name} {units:0.#} units wide shows {perRow} tiles a row, not {fit}");
         }
+    }
+
+    private static int ClosedPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
     }
 
     private void Seed()

@@ -58,6 +58,10 @@ public class WideCanvasTests
     }
 
     [Fact]
+    public void A_grid_measured_without_a_bound_on_its_width_keeps_its_columns() =>
+        Assert.Equal(3, new Grid { Columns = 3, MinCellWidth = 100, ColumnSpacing = 8 }.ColumnsFor(float.PositiveInfinity));
+
+    [Fact]
     public void A_resize_lays_the_screen_out_again_and_keeps_its_objects_and_their_state()
     {
         Counter? counter = null;
