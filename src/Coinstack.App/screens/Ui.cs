@@ -39,12 +39,10 @@ public static class Ui
     /// <summary>
     /// A grid of equal cells as wide as its parent: <paramref name="columns"/> of them on the design
     /// canvas, and as many more as a wider one holds with each cell at least
-    /// <paramref name="minCellWidth"/> (0 keeps exactly <paramref name="columns"/>). As tall as its
-    /// rows, or with <paramref name="fillHeight"/> as tall as its parent gives it, its rows sharing
-    /// that height (set a <c>MinHeight</c> on its sizing for the least).
+    /// <paramref name="minCellWidth"/> (0 keeps exactly <paramref name="columns"/>).
     /// </summary>
     public static ScreenObject Tiles(ScreenObject parent, string name, int columns, float spacing, float rowHeight = 0,
-        float minCellWidth = TileMinWidth, bool fillHeight = false)
+        float minCellWidth = TileMinWidth)
     {
         var o = parent.AddChild(name);
         o.Arrangement = new Grid
@@ -54,9 +52,8 @@ public static class Ui
             ColumnSpacing = spacing,
             RowSpacing = spacing,
             RowHeight = rowHeight,
-            FillRows = fillHeight,
         };
-        o.Sizing = fillHeight ? Sizing.Fill : Sizing.FillWidth;
+        o.Sizing = Sizing.FillWidth;
         return o;
     }
 

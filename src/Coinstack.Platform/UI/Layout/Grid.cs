@@ -8,8 +8,7 @@ namespace Coinstack.Platform.UI.Layout;
 /// them, or more on a wide canvas when <see cref="MinCellWidth"/> is set, as many as keep every
 /// cell at least that wide. The count is decided at each layout, so a resized window gets its
 /// columns without the screen being built again. A row is as tall as <see cref="RowHeight"/>, or
-/// as its tallest child when that is 0; with <see cref="FillRows"/> the rows also share what is
-/// left of the grid's height. A child that fills takes its whole cell.
+/// as its tallest child when that is 0; a child that fills takes its whole cell.
 /// </summary>
 public sealed class Grid : Arrangement
 {
@@ -40,12 +39,6 @@ public sealed class Grid : Arrangement
 
     public float RowHeight { get; init; }
 
-    /// <summary>
-    /// The rows share the height the grid is given beyond what they need, alike, so tiles that fill
-    /// their cells grow with the grid and give up that room again when it shrinks.
-    /// </summary>
-    public bool FillRows { get; init; }
-
     public override Vector2 Measure(ScreenObject container, float maxWidth, float maxHeight, LayoutPass pass)
     {
         var rows = Rows(container, maxWidth, pass, out _);
@@ -57,15 +50,6 @@ public sealed class Grid : Arrangement
     {
         var rows = Rows(container, container.Rect.Width, pass, out var cell);
         var columns = ColumnsFor(container.Rect.Width);
-        if (FillRows && rows.Count > 0)
-        {
-            var spare = container.Rect.Height - Padding.Vertical - (rows.Count - 1) * RowSpacing - rows.Sum();
-            for (var r = 0; r < rows.Count && spare > 0; r++)
-            {
-                rows[r] += spare / rows.Count;
-            }
-        }
-
         var i = 0;
         var y = Padding.Top;
         foreach (var c in container.Children)

@@ -57,31 +57,6 @@ public class WideCanvasTests
         Assert.Equal(width, tiles[expected - 1].X + tiles[expected - 1].Width, 2);
     }
 
-    // tiles that fill their cells in a grid whose rows fill: the rows share the grid's height, two rows on
-    // the design width and one on a wide canvas, and give it back when the grid is shorter
-    [Theory]
-    [InlineData(358, 300, 4, 2, 145)]
-    [InlineData(1354, 300, 4, 1, 300)]
-    [InlineData(358, 100, 4, 2, 45)] // shorter than designed: the rows give up height alike
-    public void A_grid_whose_rows_fill_shares_its_height_among_them(float width, float height, int columns, int rows, float rowHeight)
-    {
-        var host = Screen(root =>
-        {
-            var box = root.AddChild("box", new Rect(0, 0, width, height));
-            var tiles = Ui.Tiles(box, "tiles", columns, 10, fillHeight: true);
-            for (var i = 0; i < 8; i++)
-            {
-                Ui.Box(tiles, "tile" + i, Length.Fill(), Length.Fill());
-            }
-        });
-
-        var all = Enumerable.Range(0, 8).Select(i => host.Object("tile" + i).Rect).ToList();
-        Assert.Equal(new Rect(0, 0, width, height), host.Object("tiles").Rect);
-        Assert.Equal(rows, all.Select(t => t.Y).Distinct().Count());
-        Assert.All(all, t => Assert.Equal(rowHeight, t.Height, 2));
-        Assert.Equal(height, all[^1].Y + all[^1].Height, 2);
-    }
-
     [Fact]
     public void A_grid_measured_without_a_bound_on_its_width_keeps_its_columns() =>
         Assert.Equal(3, new Grid { Columns = 3, MinCellWidth = 100, ColumnSpacing = 8 }.ColumnsFor(float.PositiveInfinity));
