@@ -19,6 +19,8 @@ public class WideCanvasTests
     [InlineData(1920, 1080, 1386.67, 780)]
     [InlineData(300, 900, 390, 780)] // narrower than the design: never less than 390 units
     [InlineData(0, 0, 390, 780)] // a window not sized yet
+    [InlineData(float.NaN, 780, 390, 780)]
+    [InlineData(1280, float.PositiveInfinity, 390, 780)]
     public void The_canvas_is_as_tall_as_designed_and_as_wide_as_the_window_at_that_scale(float w, float h, float cw, float ch)
     {
         var size = Canvas.SizeFor(w, h);
@@ -104,6 +106,12 @@ public class WideCanvasTests
         Assert.Equal(1386.6666f, tile.Rect.X + tile.Rect.Width, 2);
         Assert.Equal((1386.6666f - panel.Rect.Width) / 2, panel.Rect.X, 2);
         Assert.Equal(new Rect(0, 0, 1386.6666f, 780), host.Process.KeptAlive.Rect);
+
+        // a size that cannot be a canvas's is refused: nothing moves
+        host.Process.CanvasSize = new Size(float.NaN, 780);
+        host.Process.CanvasSize = new Size(0, 780);
+        host.Step();
+        Assert.Equal(1386.6666f, root.Rect.Width, 2);
 
         // back to the design shape: two columns again
         host.Process.CanvasSize = Canvas.Design;
