@@ -20,6 +20,9 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
 
     private const float WalletMargin = 10;
 
+    // the narrowest a cash card gets beside another
+    private const float PricedMinWidth = 400;
+
     public override string Title => "Rewards";
 
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
@@ -29,7 +32,8 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
         var list = Ui.Scroll(body, "catalogue", spacing: 12, padding: new Insets(16, 4, 16, 20), maxWidth: Theme.CatalogueWidth);
         Ui.Caption(list, "catalogue.cash", "Cash out", 18, bold: true);
         Ui.Caption(list, "catalogue.cash.note", "Each claim needs 450 watched videos.", 13, Theme.Muted);
-        var priced = Ui.Column(list, "catalogue.priced", spacing: 10);
+        // a card a row, two side by side where the catalogue is wide enough for them
+        var priced = Ui.Tiles(list, "catalogue.priced", 1, 10, minCellWidth: PricedMinWidth);
         Ui.Caption(list, "catalogue.more", "More rewards", 18, bold: true);
         var tiles = Ui.Tiles(list, "catalogue.tiles", 2, 10);
 
