@@ -91,14 +91,15 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         return (line, (online, offline));
     }
 
-    // a rounded pill of an icon and a text centred in the room it leaves; hidden until the connectivity check shows it
+    // a rounded pill of an icon and a text centred in the room it leaves, on two lines when larger text needs them;
+    // hidden until the connectivity check shows it
     private static ScreenObject Chip(ScreenObject parent, string name, float width, float inset, Rgba fill, Rgba iconColor, string text,
         Rgba textColor)
     {
         var chip = Ui.Row(parent, name, spacing: 4, padding: new Insets(inset, 0, inset, 0), style: new Style { Fill = fill, Radius = 15 },
-            sizing: new Sizing(width, 30));
+            sizing: new Sizing(width, Length.Fit) { MinHeight = 30 });
         Ui.Icon(chip, name + ".icon", 14, name, iconColor);
-        Ui.Caption(chip, name + ".text", text, 14, textColor, TextAlign.Center, bold: true, width: Length.Fill());
+        Ui.Caption(chip, name + ".text", text, 14, textColor, TextAlign.Center, bold: true, wrap: true);
         chip.SetActive(false);
         return chip;
     }
