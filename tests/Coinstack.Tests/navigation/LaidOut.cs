@@ -6,7 +6,7 @@ namespace Coinstack.Tests.Navigation;
 
 /// <summary>
 /// A laid-out screen as it would be drawn: every shown object with its rectangle on the canvas,
-/// and checks that nothing is drawn over another text, cut, or off the canvas.
+/// and checks that no text is drawn over another text or an icon, cut, or off the canvas.
 /// </summary>
 public sealed class LaidOut
 {
@@ -67,6 +67,15 @@ public sealed class LaidOut
                 {
                     faults.Add($"{labels[i].Name} {_rects[labels[i]]} over {labels[j].Name} {_rects[labels[j]]}");
                 }
+            }
+        }
+
+        // an icon beside a text (a spinner before its line) sits apart from it
+        foreach (var icon in _rects.Keys.Where(o => o.Style?.Icon != null && Under(o, scope)))
+        {
+            foreach (var o in labels.Where(l => Overlap(_rects[icon], _rects[l])))
+            {
+                faults.Add($"{icon.Name} {_rects[icon]} over {o.Name} {_rects[o]}");
             }
         }
 
