@@ -141,7 +141,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
     private static ScreenObject BlockedPanel(ScreenObject root, AppSettings settings)
     {
         var card = ModalCard.Build(root, "blocked", 342, spacing: 12);
-        card.Icon("blocked", Theme.Red, 52);
+        Ui.Icon(Ui.Box(card.Panel, "blocked.badge", 52, 52), "blocked.icon", 52, "blocked", Theme.Red);
         card.Heading("Account blocked", message: BlockedText, titleColor: Theme.Red);
         var id = card.Section("idbox", spacing: 8, padding: new Insets(14, 10, 14, 10),
             style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12, Border = Theme.CardBorder });
