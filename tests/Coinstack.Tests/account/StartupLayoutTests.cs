@@ -13,17 +13,17 @@ public class StartupLayoutTests
 {
     public enum State { CheckingOnline, CheckingOffline, Update, Unreachable, Blocked }
 
-    // the phone's width, and a 1280x720 window's canvas when it takes the window's shape at the design height
-    public static TheoryData<State, int, float> Cases()
+    // the phone's shape and a landscape window's: the canvas takes the window's shape at the design height
+    public static TheoryData<State, int, int> Cases()
     {
-        var cases = new TheoryData<State, int, float>();
+        var cases = new TheoryData<State, int, int>();
         foreach (var state in Enum.GetValues<State>())
         {
             foreach (var percent in new[] { 100, 150 })
             {
-                foreach (var width in new[] { 390f, 1387f })
+                foreach (var windowWidth in new[] { 390, 1560 })
                 {
-                    cases.Add(state, percent, width);
+                    cases.Add(state, percent, windowWidth);
                 }
             }
         }
@@ -31,7 +31,8 @@ public class StartupLayoutTests
         return cases;
     }
 
-    private static TestHost Open(State state, int percent, float width)
+    // a window of this width, 780 pixels tall
+    private static TestHost Open(State state, int percent, int windowWidth)
     {
         var store = new InMemoryPreferenceStore();
         if (state == State.Blocked)
@@ -51,8 +52,8 @@ public class StartupLayoutTests
         };
         _ = state == State.CheckingOffline ? host.Http.Fail(host.Settings.ProbeUrl) : host.Http.Answer(host.Settings.ProbeUrl, "ok");
         host.Process.TextSizePercent = percent;
+        host.Process.CanvasSize = Canvas.SizeFor(windowWidth, Canvas.Height);
         host.Launch(ScreenNumbers.Startup);
-        host.Process.Root!.Rect = new Rect(0, 0, width, Canvas.Height);
         host.StepSeconds(2);
         Assert.Equal(ScreenNumbers.Startup, host.Process.CurrentScreen);
         return host;
@@ -60,9 +61,10 @@ public class StartupLayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_state_keeps_its_texts_whole_apart_and_on_the_canvas_and_centres_what_it_shows(State state, int percent, float width)
+    public void Every_state_keeps_its_texts_whole_apart_and_on_the_canvas_and_centres_what_it_shows(State state, int percent, int windowWidth)
     {
-        var host = Open(state, percent, width);
+        var host = Open(state, percent, windowWidth);
+        var width = host.Process.CanvasSize.Width;
         var panel = state switch
         {
             State.Update => "update",

@@ -25,16 +25,17 @@ public class ModalCardTests
         [WelcomeGiftPanel.Name] = root => WelcomeGiftPanel.Build(root),
     };
 
-    public static TheoryData<string, int, float> Cases()
+    // windows of the phone's shape, 16:9 and 21:9
+    public static TheoryData<string, int, int, int> Cases()
     {
-        var cases = new TheoryData<string, int, float>();
+        var cases = new TheoryData<string, int, int, int>();
         foreach (var card in Cards.Keys)
         {
             foreach (var percent in new[] { 100, 150 })
             {
-                foreach (var width in new[] { 390f, 1387f, 1920f })
+                foreach (var (w, h) in new[] { (390, 780), (1920, 1080), (2560, 1080) })
                 {
-                    cases.Add(card, percent, width);
+                    cases.Add(card, percent, w, h);
                 }
             }
         }
@@ -42,21 +43,23 @@ public class ModalCardTests
         return cases;
     }
 
-    private static TestHost Open(string card, int percent, float width)
+    private static TestHost Open(string card, int percent, int windowWidth = 390, int windowHeight = 780)
     {
         var host = TestHost.WithScreens((0, root => Cards[card](root)));
         host.Process.TextSizePercent = percent;
+        host.Process.CanvasSize = Canvas.SizeFor(windowWidth, windowHeight);
         host.Launch();
-        host.Process.Root!.Rect = new Rect(0, 0, width, Canvas.Height);
         host.Step();
         return host;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_card_shows_when_asked_centred_on_any_canvas_with_its_parts_in_order_inside_it(string card, int percent, float width)
+    public void A_card_shows_when_asked_centred_on_any_canvas_with_its_parts_in_order_inside_it(string card, int percent, int windowWidth,
+        int windowHeight)
     {
-        var host = Open(card, percent, width);
+        var host = Open(card, percent, windowWidth, windowHeight);
+        var width = host.Process.CanvasSize.Width;
         Assert.False(host.IsShown(card));
         Assert.Null(ModalPanels.Topmost(host.Process));
 
@@ -92,7 +95,7 @@ public class ModalCardTests
     {
         var heights = new[] { 100, 150 }.Select(percent =>
         {
-            var host = Open(card, percent, 390);
+            var host = Open(card, percent);
             host.Object(card).SetActive(true);
             return new LaidOut(host.Process).Of(card).Height;
         }).ToList();
@@ -101,13 +104,15 @@ public class ModalCardTests
     }
 
     [Theory]
-    [InlineData(100)]
-    [InlineData(150)]
-    public void A_placeholder_screen_shows_its_card_whole_in_the_body(int percent)
+    [InlineData(100, 390)]
+    [InlineData(150, 390)]
+    [InlineData(100, 1560)]
+    public void A_placeholder_screen_shows_its_card_whole_in_the_body(int percent, int windowWidth)
     {
         var host = new TestHost(screens: s => new ScreenRegistry().Register(0, () => new PlaceholderScreen(s, "Coming soon",
             "This part of the app is on its way. Until then, home has everything to earn and spend coins.")));
         host.Process.TextSizePercent = percent;
+        host.Process.CanvasSize = Canvas.SizeFor(windowWidth, Canvas.Height);
         host.Launch().Step();
         var screen = new LaidOut(host.Process);
 
