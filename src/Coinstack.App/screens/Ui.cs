@@ -94,7 +94,7 @@ public static class Ui
     /// </summary>
     public static ScreenObject Modal(ScreenObject root, string name, float width = Canvas.Width - 48, float spacing = 10)
     {
-        var host = root.AddChild(name + ".host", new Rect(0, 0, root.Rect.Width, root.Rect.Height));
+        var host = root.AddChild(name + ".host");
         host.Sizing = Sizing.Fill;
         host.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
         var panel = Column(host, name, spacing, Insets.Symmetric(20, 22), Theme.Modal, Align.Center, new Sizing(width, Length.Fit));
