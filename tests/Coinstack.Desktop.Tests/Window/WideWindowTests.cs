@@ -50,7 +50,7 @@ public sealed class WideWindowTests : IDisposable
                 Check(layout, $"{name} at {w}x{h}", problems);
                 if (layout.Find("catalogue.tiles") is { } tiles)
                 {
-                    CheckColumns(layout, tiles, $"{name} at {w}x{h}", problems);
+                    CheckColumns(layout, tiles, $"{name} at {w}x{h}", problems, wide: w > 390);
                 }
                 s.Key("Escape");
                 s.App.WaitFor(l => l.Screen == 1 && l.Ad == null && !l.Animating && l.Shows("nav.about"), $"home from {name} at {w}x{h}", 30);
@@ -182,7 +182,7 @@ public sealed class WideWindowTests : IDisposable
     }
 
     // a grid of tiles uses as many columns as its width holds at the least tile width, never fewer than two
-    private static void CheckColumns(WindowLayout layout, LayoutObject grid, string where, List<string> problems)
+    private static void CheckColumns(WindowLayout layout, LayoutObject grid, string where, List<string> problems, bool wide)
     {
         var cells = layout.Objects.Where(o => o.Path.StartsWith(grid.Path + "/", StringComparison.Ordinal) &&
             !o.Path[(grid.Path.Length + 1)..].Contains('/')).ToList();
@@ -192,6 +192,11 @@ public sealed class WideWindowTests : IDisposable
         if (perRow != Math.Min(fit, cells.Count))
         {
             problems.Add($"{where}: {grid.Name} {units:0.#} units wide shows {perRow} tiles a row, not {fit}");
+        }
+
+        if (wide && perRow <= 2)
+        {
+            problems.Add($"{where}: {grid.Name} keeps to {perRow} tiles a row on a wide window");
         }
     }
 

@@ -143,6 +143,25 @@ public class WideCanvasTests
         Assert.Equal(390, root.Rect.Width);
     }
 
+    // the catalogue's "more rewards" tiles: two a row on the phone's canvas, more on a landscape one
+    [Theory]
+    [InlineData(390, 780, 2, 2)]
+    [InlineData(1280, 720, 3, 10)]
+    [InlineData(1920, 1080, 3, 10)]
+    public void The_rewards_tiles_gain_columns_on_a_wide_canvas(float w, float h, int least, int most)
+    {
+        var host = new TestHost();
+        host.Process.TextMeasurer = new FixedMeasurer();
+        host.Process.CanvasSize = Canvas.SizeFor(w, h);
+        host.Launch(ScreenNumbers.Rewards).Step(3);
+
+        var tiles = host.Object("catalogue.tiles").Children.Where(c => c.ActiveSelf).ToList();
+        var perRow = tiles.Count(t => t.Rect.Y == tiles[0].Rect.Y);
+        Assert.InRange(perRow, least, most);
+        // every tile at least the least width a tile gets
+        Assert.All(tiles, t => Assert.True(t.Rect.Width >= Ui.TileMinWidth || perRow == 2, $"{t.Name} is {t.Rect.Width} wide"));
+    }
+
     private static TestHost Screen(Action<ScreenObject> build)
     {
         var host = TestHost.WithScreens((0, build));
