@@ -12,6 +12,7 @@ public static class NavigationGrid
 
     private const float TilePadding = 4;
     private const float BadgeSize = 48;
+    private const float IconSize = 28;
     private const float BadgeGap = 6;
     private const float CaptionSize = 13;
 
@@ -20,11 +21,14 @@ public static class NavigationGrid
         2 * (2 * TilePadding + BadgeSize + BadgeGap + CaptionSize * textScale * TextLayout.LineHeight) + Spacing;
 
     /// <summary>
-    /// Fills <paramref name="grid"/> with two rows of tiles sharing its height, an icon over a caption
-    /// centred in each, so the tiles give up height when something above or below needs room.
+    /// Adds the grid "nav" to <paramref name="page"/>: two rows of tiles sharing the height the page
+    /// leaves it (never less than <see cref="MinHeight"/>), an icon over a caption centred in each, so
+    /// the tiles give up height when something above or below needs room.
     /// </summary>
-    public static void Build(ScreenObject grid, SceneManager1 nav)
+    public static ScreenObject Build(ScreenObject page, SceneManager1 nav)
     {
+        var grid = Ui.Box(page, "nav", Length.Fill(), Length.Fill());
+        grid.Sizing = grid.Sizing! with { MinHeight = MinHeight(page.Process.TextScale) };
         (string Name, string Caption, string Icon, Action Go, Rgba Color)[] items =
         [
             ("nav.rewards", "Rewards", "gift", nav.loadSceneRewards, Theme.Gold),
@@ -51,8 +55,11 @@ public static class NavigationGrid
             tile.Widget = new Button { Style = new(Theme.Card) }.OnClick(go);
             tile.Arrangement = new VStack { Padding = new Insets(2, TilePadding, 2, TilePadding), Spacing = BadgeGap, Align = Align.Center, Justify = Align.Center };
             var badge = Ui.Box(tile, name + ".badge", BadgeSize, BadgeSize, new Style { Fill = color.WithAlpha(40), Radius = 24 });
-            Ui.Icon(badge, name + ".icon", new Rect(10, 10, 28, 28), icon, color);
+            badge.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
+            Ui.Icon(badge, name + ".icon", IconSize, icon, color);
             Ui.Caption(tile, name + ".caption", caption, CaptionSize, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());
         }
+
+        return grid;
     }
 }

@@ -1,4 +1,5 @@
 using Coinstack.App.Navigation;
+using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Tests.Host;
 
@@ -46,5 +47,56 @@ public class HomeLayoutTests
         var tile = host.Object("nav.rewards");
         var caption = host.Object("nav.rewards.caption");
         Assert.True(caption.Rect.Y + caption.Rect.Height <= tile.Rect.Height, $"caption {caption.Rect} outside tile {tile.Rect}");
+    }
+
+    // the names the window's tests and hooks find home's parts by
+    private static readonly string[] Names =
+    [
+        "userID.caption", "userID", "wallet.coins", "wallet.ads", "earn.video.button", "earn.interstitial.button",
+        "gates.title", "gates.note", "quota1", "quota2", "quota3", "quota1.caption", "quota1.status", "quota1.pays.amount",
+        "bonus1", "bonus2", "bonus3", "bonus1.caption", "bonus1.wait", "nav.rewards", "nav.about", "progress.title", "progress.bar",
+    ];
+
+    [Fact]
+    public void At_the_design_width_home_is_one_column_its_gates_in_their_captions_order_and_nothing_over_another()
+    {
+        var host = new TestHost();
+        host.Http.Answer(host.Settings.ProbeUrl, "ok");
+        host.Launch(ScreenNumbers.Home).Step(3);
+        host.Process.EnsureLayout();
+
+        Assert.All(Names, n => Assert.True(host.IsShown(n), n + " is not shown"));
+        foreach (var card in new[] { "earn", "gates", "nav", "progress" })
+        {
+            Assert.Equal((16f, 358f), (host.Object(card).Rect.X, host.Object(card).Rect.Width));
+        }
+
+        // "1. Watch ..." is the quota2 copy: the rows go by the number in the caption, each bonus on its video's line
+        var rows = new[] { "quota2", "quota1", "quota3" }.Select(q => host.Object(q + ".row").Rect.Y).ToList();
+        Assert.Equal(rows.Order(), rows);
+        Assert.All(new[] { 1, 2, 3 }, i => Assert.Same(host.Object($"quota{i}.line"), host.Object($"bonus{i}.cell").Parent));
+
+        // the buttons of the card, each in its own room
+        var buttons = new[] { "quota1", "quota2", "quota3", "bonus1", "bonus2", "bonus3" }.Select(n => (n, Abs(host.Object(n)))).ToList();
+        foreach (var (a, ra) in buttons)
+        {
+            foreach (var (b, rb) in buttons.Where(x => x.n != a))
+            {
+                Assert.True(ra.Intersect(rb).IsEmpty, $"{a} {ra} over {b} {rb}");
+            }
+        }
+    }
+
+    // where an object is drawn on the canvas
+    private static Rect Abs(ScreenObject o)
+    {
+        float x = 0, y = 0;
+        for (var p = o; p != null; p = p.Parent)
+        {
+            x += p.Rect.X;
+            y += p.Rect.Y;
+        }
+
+        return new Rect(x, y, o.Rect.Width, o.Rect.Height);
     }
 }
