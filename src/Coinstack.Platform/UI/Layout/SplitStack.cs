@@ -7,10 +7,12 @@ namespace Coinstack.Platform.UI.Layout;
 /// Children one under another, exactly as a <see cref="VStack"/> of the same spacing, padding and
 /// alignment places them, until the box is at least <see cref="SideBySideFrom"/> wide: then the
 /// first <see cref="FirstColumn"/> children (hidden ones counted) stack in a column
-/// <see cref="FirstWidth"/> wide, and the rest in a column beside it that takes the remaining width.
-/// In each column a child that fills its height shares what the others leave, never less than its
-/// minimum. The width decides at every layout, so a resized window changes the arrangement without
-/// building the screen again.
+/// <see cref="FirstWidth"/> wide, and the rest in a column beside it that takes the remaining width,
+/// both from the top. Side by side, a child that fills its height in the single column (tiles that
+/// take the room a tall window leaves) is as tall as its content needs, never less than its minimum,
+/// so the cards under it follow it up rather than sit at the bottom of a half-empty column. The
+/// width decides at every layout, so a resized window changes the arrangement without building the
+/// screen again.
 /// </summary>
 public sealed class SplitStack : Arrangement
 {
@@ -84,36 +86,33 @@ public sealed class SplitStack : Arrangement
     }
 
     private float ColumnHeight(List<ScreenObject> items, float width, float height, LayoutPass pass) =>
-        items.Sum(c => Fills(c) ? MinHeight(c) : pass.Measure(c, width, height).Y) + Gaps(items);
+        items.Sum(c => Height(c, width, height, pass)) + Gaps(items);
 
     private void ArrangeColumn(List<ScreenObject> items, float x, float width, float height, LayoutPass pass)
     {
-        var sizes = items.Select(c => Fills(c) ? Vector2.Zero : pass.Measure(c, width, height)).ToArray();
-        var weights = items.Where(Fills).Sum(Weight);
-        var left = Math.Max(0, height - sizes.Sum(s => s.Y) - Gaps(items));
         var y = Padding.Top;
-        for (var i = 0; i < items.Count; i++)
+        foreach (var c in items)
         {
-            var c = items[i];
-            var s = sizes[i];
-            if (Fills(c))
-            {
-                var share = Math.Max(left * Weight(c) / weights, MinHeight(c));
-                s = new Vector2(pass.Measure(c, width, share).X, share);
-            }
-
-            var slack = width - s.X;
+            var h = Height(c, width, height, pass);
+            var w = pass.Measure(c, width, h).X;
+            var slack = width - w;
             var at = Align switch { Align.Center => slack / 2, Align.End => slack, _ => 0 };
-            pass.Arrange(c, new Rect(x + at, y, s.X, s.Y));
-            y += s.Y + Spacing;
+            pass.Arrange(c, new Rect(x + at, y, w, h));
+            y += h + Spacing;
         }
     }
 
+    // a filler is as tall as its content, or its minimum: beside another column it has no room to take
+    private static float Height(ScreenObject c, float width, float height, LayoutPass pass)
+    {
+        if (c.Sizing?.Height.Kind != LengthKind.Fill)
+        {
+            return pass.Measure(c, width, height).Y;
+        }
+
+        var content = c.Arrangement?.Measure(c, width, height, pass).Y ?? 0;
+        return Math.Max(content, c.Sizing.MinHeight);
+    }
+
     private float Gaps(List<ScreenObject> items) => Math.Max(0, items.Count - 1) * Spacing;
-
-    private static bool Fills(ScreenObject c) => c.Sizing?.Height.Kind == LengthKind.Fill;
-
-    private static float MinHeight(ScreenObject c) => c.Sizing?.MinHeight ?? 0;
-
-    private static float Weight(ScreenObject c) => Math.Max(0.0001f, c.Sizing!.Height.Value);
 }

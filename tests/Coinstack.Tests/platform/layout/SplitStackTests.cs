@@ -59,14 +59,15 @@ public class SplitStackTests
     }
 
     [Fact]
-    public void From_its_split_the_first_cards_stand_in_a_column_beside_the_rest_and_the_filler_takes_what_its_column_leaves()
+    public void From_its_split_the_first_cards_stand_in_a_column_beside_the_rest_and_the_filler_keeps_to_its_least_height()
     {
         var r = Laid(1280, 720, Split);
         Assert.Equal(new Rect(16, 0, 400, 100), r["a"]);
         Assert.Equal(new Rect(16, 106, 400, 150), r["b"]);
-        // the second column starts at the top, 12 after the first, and is as wide as the rest
-        Assert.Equal(new Rect(428, 0, 836, 720 - 6 - 44 - 6), r["fill"]);
-        Assert.Equal(new Rect(428, 670, 836, 44), r["d"]);
+        // the second column starts at the top, 12 after the first, and is as wide as the rest; the card
+        // under the filler follows it up
+        Assert.Equal(new Rect(428, 0, 836, 120), r["fill"]);
+        Assert.Equal(new Rect(428, 126, 836, 44), r["d"]);
     }
 
     [Fact]
@@ -86,7 +87,7 @@ public class SplitStackTests
 
         page.Rect = new Rect(0, 0, 1280, 720);
         host.Process.EnsureLayout();
-        Assert.Equal(new Rect(428, 0, 836, 664), fill.Rect);
+        Assert.Equal(new Rect(428, 0, 836, 120), fill.Rect);
     }
 
     // side by side, the box measures as its taller column, so a scrolling view shows all of both
