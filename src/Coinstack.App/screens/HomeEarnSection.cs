@@ -16,7 +16,7 @@ public static class HomeEarnSection
     /// <summary>Builds the section as the next child of <paramref name="page"/> and returns its ad controller, for more video buttons to bind.</summary>
     public static AdController2 Build(ScreenObject page, AppSettings settings)
     {
-        var section = Ui.Column(page, "earn", spacing: 8, padding: new Insets(0, 10, 0, 0));
+        var section = Ui.Column(page, "earn", spacing: 8);
 
         var wallet = Ui.Row(section, "wallet", spacing: 12, padding: new Insets(16, 0, 16, 0), style: Theme.WalletCard,
             sizing: new Sizing(Length.Fill(), 86));

@@ -49,7 +49,7 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
         page.Arrangement = new SplitStack
         {
             Spacing = Spacing,
-            Padding = new Insets(16, 0, 16, Spacing),
+            Padding = new Insets(16, 10, 16, Spacing),
             Align = Align.Center,
             ColumnSpacing = 12,
             SideBySideFrom = SideBySideFrom,
