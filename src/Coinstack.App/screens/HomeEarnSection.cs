@@ -17,6 +17,9 @@ public static class HomeEarnSection
     public static AdController2 Build(ScreenObject page, AppSettings settings)
     {
         var section = Ui.Column(page, "earn", spacing: 8);
+        // AdCount's label only echoes the count it last wrote, so it stays out of sight; the wallet
+        // card shows the stored count. Hidden, it takes no space; first, nothing is drawn under it.
+        var adcnt = Ui.Box(section, "adcnt", 0, 0);
 
         var wallet = Ui.Row(section, "wallet", spacing: 12, padding: new Insets(16, 0, 16, 0), style: Theme.WalletCard,
             sizing: new Sizing(Length.Fill(), 86));
@@ -30,9 +33,6 @@ public static class HomeEarnSection
         var coinsCounter = wallet.Add(new CoinsCounter { countText = coins });
         wallet.Add(new AdsCounter { countAds = ads });
 
-        // AdCount's label only echoes the count it last wrote, so it stays out of sight;
-        // the wallet card shows the stored count. Hidden, it takes no space in the column.
-        var adcnt = Ui.Box(section, "adcnt", 0, 0);
         var adcntLabel = Ui.Caption(adcnt, "adcnt.count", "0");
         adcnt.Add(new AdCount { countAds = adcntLabel });
         adcnt.SetActive(false);
