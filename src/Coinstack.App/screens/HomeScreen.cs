@@ -29,14 +29,13 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
     /// </summary>
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
-        var root = RootOf(body);
         var page = Page(body);
         var ads = HomeEarnSection.Build(page, Settings);
         HomeGatesSection.Build(page, ads.DisplayVideoAD);
         NavigationGrid.Build(page, nav);
-        HomeStatusSection.Build(root, page, Settings);
+        HomeStatusSection.Build(Root, page, Settings);
         HomeProgressSection.Build(page, nav);
-        TermsPanel.Build(root, Settings);
+        TermsPanel.Build(Root, Settings);
     }
 
     private static ScreenObject Page(ScreenObject body)
@@ -60,14 +59,4 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
         return page;
     }
 
-    // panels and the objects that only carry components go on the screen's root, over its column
-    private static ScreenObject RootOf(ScreenObject o)
-    {
-        while (o.Parent != null)
-        {
-            o = o.Parent;
-        }
-
-        return o;
-    }
 }
