@@ -1,4 +1,5 @@
 using Coinstack.App.Navigation;
+using Coinstack.App.Screens;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Tests.Host;
@@ -76,11 +77,56 @@ public class HomeLayoutTests
         Assert.Equal(rows.Order(), rows);
         Assert.All(new[] { 1, 2, 3 }, i => Assert.Same(host.Object($"quota{i}.line"), host.Object($"bonus{i}.cell").Parent));
 
-        // the buttons of the card, each in its own room
-        var buttons = new[] { "quota1", "quota2", "quota3", "bonus1", "bonus2", "bonus3" }.Select(n => (n, Abs(host.Object(n)))).ToList();
-        foreach (var (a, ra) in buttons)
+        // the buttons, each in its own room
+        AllApart(host, [.. Names.Where(n => host.Object(n).Widget is Button), "nav.help", "nav.appinfo", "progress"]);
+    }
+
+    // the window's shapes and text sizes: beside the earn column the tiles start at its top, four a row,
+    // the next-reward card right under them; back at the phone's shape it is one column again, not rebuilt
+    [Theory]
+    [InlineData(1280, 720, 100)]
+    [InlineData(1920, 1080, 100)]
+    [InlineData(1280, 720, 150)]
+    public void On_a_wide_window_the_earn_cards_stand_beside_the_tiles_and_a_narrow_one_stacks_them_again(int width, int height, int text)
+    {
+        var host = new TestHost();
+        host.Http.Answer(host.Settings.ProbeUrl, "ok");
+        host.Process.TextSizePercent = text;
+        host.Process.CanvasSize = Canvas.SizeFor(width, height);
+        host.Launch(ScreenNumbers.Home).Step(3);
+        host.Process.EnsureLayout();
+
+        var canvas = host.Process.CanvasSize.Width;
+        var (earn, gates, nav, progress) = (Abs(host.Object("earn")), Abs(host.Object("gates")), Abs(host.Object("nav")), Abs(host.Object("progress")));
+        Assert.Equal((16f, HomeScreen.EarnColumnWidth), (earn.X, earn.Width));
+        Assert.Equal((16f, HomeScreen.EarnColumnWidth), (gates.X, gates.Width));
+        Assert.True(gates.Y >= earn.Y + earn.Height, $"gates {gates} under earn {earn}");
+        Assert.Equal(earn.Y, nav.Y);
+        Assert.Equal(16 + HomeScreen.EarnColumnWidth + 12, nav.X, 2);
+        Assert.Equal(canvas - 16, nav.X + nav.Width, 2);
+        Assert.Equal(nav.X, progress.X, 2);
+        Assert.True(progress.Y > nav.Y + nav.Height && progress.Y < nav.Y + nav.Height + 10, $"progress {progress} right under nav {nav}");
+        var firstRow = new[] { "nav.rewards", "nav.luckydraw", "nav.redeem", "nav.referral" }.Select(n => Abs(host.Object(n)).Y);
+        Assert.All(firstRow, y => Assert.Equal(nav.Y, y));
+        Assert.True(Abs(host.Object("nav.account")).Y > nav.Y, "eight tiles go four and four");
+        Assert.All(Names, n => Assert.True(host.IsShown(n), n + " is not shown"));
+        AllApart(host, [.. Names.Where(n => host.Object(n).Widget is Button), "nav.help", "nav.appinfo", "progress"]);
+
+        var tile = host.Object("nav.about");
+        host.Process.CanvasSize = Canvas.SizeFor(390, 780);
+        host.Step();
+        Assert.Same(tile, host.Object("nav.about"));
+        var cards = new[] { "earn", "gates", "nav", "progress" }.Select(n => Abs(host.Object(n))).ToList();
+        Assert.All(cards, r => Assert.Equal((16f, 358f), (r.X, r.Width)));
+        Assert.Equal(cards.OrderBy(r => r.Y), cards);
+    }
+
+    private static void AllApart(TestHost host, string[] names)
+    {
+        var rects = names.Select(n => (n, Abs(host.Object(n)))).ToList();
+        foreach (var (a, ra) in rects)
         {
-            foreach (var (b, rb) in buttons.Where(x => x.n != a))
+            foreach (var (b, rb) in rects.Where(x => x.n != a))
             {
                 Assert.True(ra.Intersect(rb).IsEmpty, $"{a} {ra} over {b} {rb}");
             }
