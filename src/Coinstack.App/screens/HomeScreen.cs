@@ -58,5 +58,4 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
         };
         return page;
     }
-
 }
