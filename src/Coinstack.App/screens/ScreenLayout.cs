@@ -50,8 +50,6 @@ public abstract class ScreenLayout(AppSettings settings) : IScreenLayout
         Ui.Box(bar, "header.end", SideWidth, 36);
 
         var body = Ui.Column(column, "body", align: Align.Center, sizing: Sizing.Fill);
-        // laid out once before the body is built, so that a body built against its own size can read it
-        new LayoutPass(root.Process.TextMeasurer) { TextScale = root.Process.TextScale }.Run(root);
         BuildBody(body, nav);
     }
 
