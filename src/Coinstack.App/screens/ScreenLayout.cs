@@ -21,7 +21,7 @@ public abstract class ScreenLayout(AppSettings settings) : IScreenLayout
 
     public abstract string Title { get; }
 
-    /// <summary>The screen's root, under the header and body: the panels that open over the screen go on it.</summary>
+    /// <summary>The screen's root, which holds the header and body: the panels that open over the screen go on it, beside them.</summary>
     protected ScreenObject Root { get; private set; } = null!;
 
     /// <summary>Whether the header carries a back-to-home button.</summary>
