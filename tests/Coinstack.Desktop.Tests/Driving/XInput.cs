@@ -79,6 +79,10 @@ public sealed class XInput(string display)
         Check(Run("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)));
     }
 
+    /// <summary>Asks the X server to put the window's top-left corner here (X pixels).</summary>
+    public void Move(string window, int x, int y) =>
+        Check(Run("windowmove", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)));
+
     public void Type(string text) => Check(Run("type", "--delay", "40", text));
 
     private static string Num(double v) => ((int)Math.Round(v)).ToString(CultureInfo.InvariantCulture);
