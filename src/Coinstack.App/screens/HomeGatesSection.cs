@@ -49,6 +49,7 @@ public static class HomeGatesSection
         Text(head, "gates.title", "Daily videos & bonuses", 16, Theme.Text, TextAlign.Left, true, Length.Fill(), 22);
         Text(head, "gates.note", "3 coins after each wait", 12, Theme.Muted, TextAlign.Right, false, NoteWidth, 22);
 
+        // the rows' places are made in the captions' order, then filled in the table's
         var blocks = Rows.OrderBy(r => r.Variant.Caption, StringComparer.Ordinal)
             .ToDictionary(r => r.Quota, r => Ui.Column(card, r.Quota + ".row", spacing: 2));
         foreach (var row in Rows)
