@@ -1,8 +1,10 @@
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
+using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.Storage;
 using Coinstack.Platform.UI;
+using Coinstack.Testing;
 
 namespace Coinstack.EventRunner;
 
@@ -27,16 +29,16 @@ internal static class FullDiskRun
         var services = new PlatformServices
         {
             Store = store,
-            Http = new FixedTimeHttp(mainThread, "2026-12-24/11:00:00"),
+            Http = Scenarios.Offline(mainThread, "2026-12-24/11:00:00"),
             Log = new MemoryLog(),
             Random = new SystemRandomSource(),
             WallClock = new SystemWallClock(),
             UrlOpener = new RecordingUrlOpener(),
             Toast = toasts,
-            Ads = new InstantAds(mainThread),
+            Ads = new ScriptedAds(mainThread) { FinishEach = AdResult.Finished },
             AppVersion = "1.4",
         };
-        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(Scenarios.AdPayScreen)), mainThread);
+        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(Scenarios.AdPayScreen, "event")), mainThread);
         PaymentToasts.Install(process);
         UnsavedPayments.Install(process);
         process.Launch(0);

@@ -5,7 +5,6 @@ using Coinstack.App.Wallet;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
-using Coinstack.Tests.Platform.Services;
 
 namespace Coinstack.Desktop.Tests.Window;
 

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Operator;
 
@@ -16,7 +14,7 @@ public sealed class StartupRetryWindowTests : IDisposable
     public async Task An_unreachable_server_shows_retry_and_home_follows_once_the_server_answers()
     {
         // a loopback port that was free a moment ago: nothing listens there
-        var port = ClosedPort();
+        var port = ClosedPort.Number();
         var s = _session = WindowSession.Start(_data, $"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{port}");
         var layout = s.App.WaitFor(l => l.Screen == 0 && l.TextOf("unreachable.retry.caption") == "Retry" && !l.Animating,
             "the start-up screen saying it cannot reach the server", 90);
@@ -33,15 +31,6 @@ public sealed class StartupRetryWindowTests : IDisposable
         Assert.Contains("version check: no usable answer from the server (Cannot connect to destination host)", s.App.LogText());
         Assert.Equal(0, s.App.Quit());
         Screenshots.PublishToDocs();
-    }
-
-    private static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 
     public void Dispose()

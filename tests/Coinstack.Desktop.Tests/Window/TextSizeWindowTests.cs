@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
 
@@ -155,7 +153,7 @@ public sealed class TextSizeWindowTests : IDisposable
     [WindowFact]
     public void At_150_percent_the_start_up_screen_draws_its_texts_whole()
     {
-        var s = _session = WindowSession.Start(_data, "--Coinstack:Window:TextSize=150", $"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{ClosedPort()}");
+        var s = _session = WindowSession.Start(_data, "--Coinstack:Window:TextSize=150", $"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{ClosedPort.Number()}");
         var layout = s.App.WaitFor(l => l.Screen == 0 && l.TextOf("unreachable.retry.caption") == "Retry" && !l.Animating,
             "the start-up screen saying it cannot reach the server", 90);
         s.Screenshot("textsize150-startup");
@@ -256,15 +254,6 @@ public sealed class TextSizeWindowTests : IDisposable
     // more than a pixel's rounding of both sides in common
     private static bool Overlap(LayoutRect a, LayoutRect b) =>
         Math.Min(a.X + a.Width, b.X + b.Width) - Math.Max(a.X, b.X) > 1 && Math.Min(a.Y + a.Height, b.Y + b.Height) - Math.Max(a.Y, b.Y) > 1;
-
-    private static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
 
     public void Dispose()
     {

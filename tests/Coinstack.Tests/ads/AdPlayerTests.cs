@@ -2,7 +2,6 @@ using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Ads;
 

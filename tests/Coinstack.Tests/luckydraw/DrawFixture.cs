@@ -4,7 +4,6 @@ using Coinstack.App.Navigation;
 using Coinstack.App.Screens;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Luckydraw;
 

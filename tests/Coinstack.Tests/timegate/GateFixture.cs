@@ -1,7 +1,6 @@
 using Coinstack.App.Timegate;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Timegate;
 

@@ -2,7 +2,6 @@ using Coinstack.App;
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Timegate;
 

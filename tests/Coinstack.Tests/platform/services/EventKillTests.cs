@@ -5,7 +5,6 @@ using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
-using Coinstack.Tests.Host;
 using Coinstack.Tests.Redeem;
 
 namespace Coinstack.Tests.Platform.Services;

@@ -3,7 +3,6 @@ using Coinstack.Platform.Config;
 using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Platform.Services;
 
@@ -103,7 +102,7 @@ public class HttpServiceTests
 
         var url = failure switch
         {
-            "refused" => $"http://127.0.0.1:{LoopbackServer.ClosedPort()}/getdate.php",
+            "refused" => $"http://127.0.0.1:{ClosedPort.Number()}/getdate.php",
             "time-out" => server.Url("/slow"),
             "tls" => $"https://127.0.0.1:{server.Port}/getdate.php",
             "name resolution" => "http://operator.test/getdate.php",
@@ -202,7 +201,7 @@ public class HttpServiceTests
         Assert.Equal("page", Complete(queue, after).Text);
         Assert.Equal(3, server.Count("/page")); // the GET, the POST, the GET again
 
-        var refused = $"http://127.0.0.1:{LoopbackServer.ClosedPort()}/probe";
+        var refused = $"http://127.0.0.1:{ClosedPort.Number()}/probe";
         Assert.NotNull(Complete(queue, http.Get(refused)).Error);
         Assert.False(http.Get(refused).IsDone);
     }

@@ -1,6 +1,6 @@
 using Coinstack.Platform.Services;
 
-namespace Coinstack.Tests.Host;
+namespace Coinstack.Testing;
 
 /// <summary>A store that counts reads and writes per key, to show what a component did not read or write.</summary>
 public sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore

@@ -4,7 +4,7 @@ using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.UI;
 
-namespace Coinstack.Tests.Host;
+namespace Coinstack.Testing;
 
 /// <summary>
 /// Drives one app process headless: a store (in memory unless given), scripted HTTP and ads,
@@ -12,10 +12,8 @@ namespace Coinstack.Tests.Host;
 /// Tests read store keys, widgets and log lines, and <see cref="Restart"/> starts a new process
 /// over the same store.
 /// </summary>
-public sealed class TestHost
+public sealed class TestHost : AppDriver<TestHost>
 {
-    public const double FrameTime = 1.0 / 60;
-
     private readonly Func<AppSettings, ScreenRegistry> _screens;
     private readonly Func<MainThreadQueue, IAdService> _ads;
 
@@ -28,7 +26,6 @@ public sealed class TestHost
         _screens = screens ?? CoinstackApp.Screens;
         MainThread = new MainThreadQueue();
         Http = http ?? new ScriptedHttp(MainThread);
-        Log = new MemoryLog();
         Random = random ?? new SystemRandomSource(seed);
         Shares = new RecordingShareSheet(Log);
         WallClock = new ManualWallClock(new DateTime(2026, 12, 23, 12, 0, 0).Ticks);
@@ -39,15 +36,13 @@ public sealed class TestHost
         Process = NewProcess();
     }
 
-    public IPreferenceStore Store { get; }
+    public override IPreferenceStore Store { get; }
 
     public AppSettings Settings { get; }
 
     public MainThreadQueue MainThread { get; private set; }
 
     public ScriptedHttp Http { get; private set; }
-
-    public MemoryLog Log { get; }
 
     public IRandomSource Random { get; }
 
@@ -69,40 +64,16 @@ public sealed class TestHost
     /// <summary>Runs before each frame with its time step, as a window advances its ad player.</summary>
     public Action<double>? BeforeFrame { get; set; }
 
-    public AppProcess Process { get; private set; }
-
     public int QuitCount { get; private set; }
-
-    public IEnumerable<string> LogTexts => Log.Texts;
 
     /// <summary>A host whose only screens are the fixtures given, for tests of the runtime and of single components.</summary>
     public static TestHost WithScreens(params (int Number, Action<ScreenObject> Build)[] screens) =>
-        new(screens: _ =>
-        {
-            var registry = new ScreenRegistry();
-            foreach (var (n, build) in screens)
-            {
-                registry.Register(n, () => new FixtureLayout(build));
-            }
-
-            return registry;
-        });
-
-    /// <summary>Opens a screen directly, as the platform opens screen 0 at launch.</summary>
-    public TestHost Launch(int screen = 0)
-    {
-        Process.Launch(screen);
-        return this;
-    }
+        new(screens: _ => FixtureLayout.Screens(screens));
 
     /// <summary>Ends this process and starts a new one over the same store; HTTP routes are kept.</summary>
     public TestHost Restart(int screen = 0)
     {
-        foreach (var c in Process.LiveComponents.ToArray())
-        {
-            Process.Destroy(c.ScreenObject);
-        }
-
+        EndComponents();
         var oldHttp = Http;
         MainThread = new MainThreadQueue();
         Http = oldHttp.Rebind(MainThread);
@@ -112,7 +83,7 @@ public sealed class TestHost
         return Launch(screen);
     }
 
-    public TestHost Step(int frames = 1)
+    public override TestHost Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
@@ -122,8 +93,6 @@ public sealed class TestHost
 
         return this;
     }
-
-    public TestHost StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameTime - 1e-6));
 
     /// <summary>Steps frames until the condition holds; fails the test after <paramref name="maxSeconds"/>.</summary>
     public TestHost StepUntil(Func<bool> condition, double maxSeconds = 5)
@@ -142,47 +111,6 @@ public sealed class TestHost
         Assert.True(condition(), $"condition not reached within {maxSeconds} s of frames");
         return this;
     }
-
-    public ScreenObject Object(string name) =>
-        Process.Root?.Find(name) ?? Process.KeptAlive.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object named {name} on screen {Process.CurrentScreen}");
-
-    public Label Label(string name) => Object(name).Widget as Label ?? throw new Xunit.Sdk.XunitException($"{name} is not a label");
-
-    public Button Button(string name) => Object(name).Widget as Button ?? throw new Xunit.Sdk.XunitException($"{name} is not a button");
-
-    public InputField Field(string name) => Object(name).Widget as InputField ?? throw new Xunit.Sdk.XunitException($"{name} is not an input field");
-
-    public T Component<T>() where T : class =>
-        Process.LiveComponents.OfType<T>().FirstOrDefault() ?? throw new Xunit.Sdk.XunitException($"no live {typeof(T).Name}");
-
-    public bool IsShown(string name) => Object(name).ActiveInHierarchy;
-
-    /// <summary>Clicks a button by name (as the user would) and runs the frame that delivers it.</summary>
-    public TestHost Click(string name)
-    {
-        Process.Click(Button(name));
-        return Step();
-    }
-
-    public TestHost Type(string name, string text)
-    {
-        var field = Field(name);
-        Process.Focus(field);
-        Process.Type(field, text);
-        return Step();
-    }
-
-    public TestHost Submit(string name)
-    {
-        Process.Submit(Field(name));
-        return Step();
-    }
-
-    public int Int(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
-
-    public string Str(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
-
-    public int CountLog(string text) => Log.Texts.Count(t => t == text);
 
     private AppProcess NewProcess()
     {
@@ -204,12 +132,5 @@ public sealed class TestHost
         var process = new AppProcess(services, _screens(Settings), MainThread);
         CoinstackApp.Install(process, Settings);
         return process;
-    }
-
-    private sealed class FixtureLayout(Action<ScreenObject> build) : IScreenLayout
-    {
-        public string Title => "fixture";
-
-        public void Build(ScreenObject root) => build(root);
     }
 }

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Coinstack.Tests.Platform.Services;
+namespace Coinstack.Testing;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 at a free port, for tests of the real client: routes by
@@ -55,16 +55,6 @@ public sealed class LoopbackServer : IDisposable
         await Task.Delay(Timeout.Infinite, _stop.Token);
         return new Answer(200, "OK", "late");
     });
-
-    /// <summary>A port on which nothing listens.</summary>
-    public static int ClosedPort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
 
     public void Dispose()
     {

@@ -1,11 +1,12 @@
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services.Ads;
 
-namespace Coinstack.Tests.Host;
+namespace Coinstack.Testing;
 
 /// <summary>
 /// The advertising service for tests: records what was asked, and ends the ad on screen
-/// with the result a test chooses, delivered to every listener on the main thread.
+/// with the result a test chooses, delivered to every listener on the main thread; with
+/// <see cref="FinishEach"/> set, every ad shown ends so by itself in the next frame.
 /// </summary>
 public sealed class ScriptedAds(MainThreadQueue mainThread) : IAdService
 {
@@ -20,6 +21,9 @@ public sealed class ScriptedAds(MainThreadQueue mainThread) : IAdService
     public IReadOnlyList<(string GameId, bool TestMode)> Initializations => _initializations;
 
     public IReadOnlyList<IAdListener> Listeners => _listeners;
+
+    /// <summary>The result each ad ends with as soon as it is shown; null leaves it to <see cref="Finish"/>.</summary>
+    public AdResult? FinishEach { get; init; }
 
     public void Initialize(string gameId, bool testMode)
     {
@@ -37,9 +41,16 @@ public sealed class ScriptedAds(MainThreadQueue mainThread) : IAdService
 
     public void RemoveListener(IAdListener listener) => _listeners.Remove(listener);
 
-    public void Show() => _shown.Add(IAdService.DefaultPlacement);
+    public void Show() => Show(IAdService.DefaultPlacement);
 
-    public void Show(string placementId) => _shown.Add(placementId);
+    public void Show(string placementId)
+    {
+        _shown.Add(placementId);
+        if (FinishEach is { } result)
+        {
+            Finish(result);
+        }
+    }
 
     /// <summary>Ends the last shown ad with the result; listeners hear it in the next frame.</summary>
     public void Finish(AdResult result)

@@ -7,7 +7,7 @@ using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.Storage;
 using Coinstack.Platform.UI;
 
-namespace Coinstack.IntegrationTests.Host;
+namespace Coinstack.Testing;
 
 /// <summary>
 /// Drives one app process headless on the real platform forms: <see cref="HttpService"/> over
@@ -18,10 +18,8 @@ namespace Coinstack.IntegrationTests.Host;
 /// main-thread queue only after it. <see cref="Restart"/> closes the store and starts a new
 /// process over the same file.
 /// </summary>
-public sealed class LiveHost : IDisposable
+public sealed class LiveHost : AppDriver<LiveHost>, IDisposable
 {
-    public const double FrameTime = 1.0 / 60;
-
     /// <summary>Real time each frame of <see cref="StepUntil"/> leaves to the network.</summary>
     private static readonly TimeSpan RealTimePerFrame = TimeSpan.FromMilliseconds(1);
 
@@ -37,44 +35,33 @@ public sealed class LiveHost : IDisposable
         Settings = settings;
         _adOptions = ads ?? new AdPlayerOptions { RewardedSeconds = 2, InterstitialSeconds = 2, CloseAfterSeconds = 1 };
         StorePath = _folder.File(SqlitePreferenceStore.DefaultFileName);
-        (_store, _http, Ads, Process) = NewProcess();
+        (_store, _http, Ads, var process) = NewProcess();
+        Process = process;
     }
 
     public AppSettings Settings { get; }
 
     public string StorePath { get; }
 
-    public IPreferenceStore Store => _store;
+    public override IPreferenceStore Store => _store;
 
     public HttpService Http => _http;
 
     public AdPlayer Ads { get; private set; }
 
-    /// <summary>Kept across restarts, so a story can read what every run logged.</summary>
-    public MemoryLog Log { get; } = new();
-
     public RecordingUrlOpener Urls { get; private set; } = null!;
-
-    public AppProcess Process { get; private set; }
-
-    public IEnumerable<string> LogTexts => Log.Texts;
-
-    public LiveHost Launch(int screen = 0)
-    {
-        Process.Launch(screen);
-        return this;
-    }
 
     /// <summary>Ends this process, closes the store and the HTTP client, and starts a new process over the same file.</summary>
     public LiveHost Restart(int screen = 0)
     {
         EndProcess();
-        (_store, _http, Ads, Process) = NewProcess();
+        (_store, _http, Ads, var process) = NewProcess();
+        Process = process;
         return Launch(screen);
     }
 
     /// <summary>Frames of frame time only; answers that arrive meanwhile are delivered.</summary>
-    public LiveHost Step(int frames = 1)
+    public override LiveHost Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
@@ -84,8 +71,6 @@ public sealed class LiveHost : IDisposable
 
         return this;
     }
-
-    public LiveHost StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameTime - 1e-6));
 
     /// <summary>
     /// Steps frames, leaving a little real time to the network after each, until the condition
@@ -116,31 +101,6 @@ public sealed class LiveHost : IDisposable
     public LiveHost StepUntilSettled(double maxRealSeconds = 10) =>
         Step().StepUntil(() => Process.Sequences.All(s => s.IsEnded || s.Name is not ("CheckTime" or "getTime")), maxRealSeconds);
 
-    public ScreenObject Object(string name) =>
-        Process.Root?.Find(name) ?? Process.KeptAlive.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object named {name} on screen {Process.CurrentScreen}");
-
-    public Label Label(string name) => Object(name).Widget as Label ?? throw new Xunit.Sdk.XunitException($"{name} is not a label");
-
-    public Button Button(string name) => Object(name).Widget as Button ?? throw new Xunit.Sdk.XunitException($"{name} is not a button");
-
-    public T Component<T>() where T : class =>
-        Process.LiveComponents.OfType<T>().FirstOrDefault() ?? throw new Xunit.Sdk.XunitException($"no live {typeof(T).Name}");
-
-    public bool IsShown(string name) => Object(name).ActiveInHierarchy;
-
-    /// <summary>Clicks a button by name and runs the frame that delivers it.</summary>
-    public LiveHost Click(string name)
-    {
-        Process.Click(Button(name));
-        return Step();
-    }
-
-    public int Int(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
-
-    public string Str(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
-
-    public int CountLog(string text) => Log.Texts.Count(t => t == text);
-
     public void Dispose()
     {
         EndProcess();
@@ -149,11 +109,7 @@ public sealed class LiveHost : IDisposable
 
     private void EndProcess()
     {
-        foreach (var c in Process.LiveComponents.ToArray())
-        {
-            Process.Destroy(c.ScreenObject);
-        }
-
+        EndComponents();
         _http.Dispose();
         _store.Dispose();
     }

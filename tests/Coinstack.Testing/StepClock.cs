@@ -1,4 +1,4 @@
-namespace Coinstack.Tests.Host;
+namespace Coinstack.Testing;
 
 /// <summary>A monotonic clock that moves only when a test steps it.</summary>
 public sealed class StepClock : TimeProvider

@@ -1,7 +1,7 @@
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 
-namespace Coinstack.Tests.Host;
+namespace Coinstack.Testing;
 
 /// <summary>
 /// HTTP for tests: answers by URL, completes on the main thread in the next frame (as the
@@ -17,6 +17,7 @@ public sealed class ScriptedHttp(MainThreadQueue mainThread) : IHttpService
     private readonly List<HttpRequest> _requests = [];
     private readonly List<ScriptedCall> _calls = [];
     private readonly List<IReadOnlyDictionary<string, string>> _forms = [];
+    private Func<ScriptedCall, (string Text, string? Error, int Status)> _otherwise = call => ("", "no route to " + call.Request.Url, 0);
 
     public IReadOnlyList<HttpRequest> Requests => _requests;
 
@@ -29,7 +30,7 @@ public sealed class ScriptedHttp(MainThreadQueue mainThread) : IHttpService
     /// <summary>The same routes, completing on another process's main thread (after a restart).</summary>
     public ScriptedHttp Rebind(MainThreadQueue queue)
     {
-        var copy = new ScriptedHttp(queue);
+        var copy = new ScriptedHttp(queue) { _otherwise = _otherwise };
         foreach (var (k, v) in _routes)
         {
             copy._routes[k] = v;
@@ -67,18 +68,27 @@ public sealed class ScriptedHttp(MainThreadQueue mainThread) : IHttpService
     /// </summary>
     public ScriptedHttp Respond(string url, Func<ScriptedCall, (int Status, string Text)> answer)
     {
-        _routes[url] = call =>
-        {
-            var (status, text) = answer(call);
-            return status switch
-            {
-                0 => (text, "Request timeout", 0),
-                >= 200 and < 300 => (text, null, status),
-                _ => (text, $"HTTP/1.1 {status}", status),
-            };
-        };
+        _routes[url] = AsServer(answer);
         return this;
     }
+
+    /// <summary>Answers requests to any URL without a route of its own as <see cref="Respond"/> does; unset, they fail with "no route".</summary>
+    public ScriptedHttp Otherwise(Func<ScriptedCall, (int Status, string Text)> answer)
+    {
+        _otherwise = AsServer(answer);
+        return this;
+    }
+
+    private static Func<ScriptedCall, (string, string?, int)> AsServer(Func<ScriptedCall, (int Status, string Text)> answer) => call =>
+    {
+        var (status, text) = answer(call);
+        return status switch
+        {
+            0 => (text, "Request timeout", 0),
+            >= 200 and < 300 => (text, null, status),
+            _ => (text, $"HTTP/1.1 {status}", status),
+        };
+    };
 
     /// <summary>Keeps requests to the URL in flight until <see cref="Release"/>.</summary>
     public ScriptedHttp Hold(string url)
@@ -114,7 +124,7 @@ public sealed class ScriptedHttp(MainThreadQueue mainThread) : IHttpService
         var request = call.Request;
         _requests.Add(request);
         _calls.Add(call);
-        var answer = _routes.GetValueOrDefault(request.Url, _ => ("", "no route to " + request.Url, 0));
+        var answer = _routes.GetValueOrDefault(request.Url, _otherwise);
         if (_held.Contains(request.Url))
         {
             _pending.Add((call, answer));

@@ -1,4 +1,4 @@
-namespace Coinstack.Tests.Platform.Services;
+namespace Coinstack.Testing;
 
 /// <summary>A fresh folder under the system's temp folder, deleted with its contents on dispose.</summary>
 public sealed class TempFolder : IDisposable
