@@ -9,19 +9,11 @@ namespace Coinstack.Desktop.Tests.Driving;
 public static class FixtureProcess
 {
     public static AppProcess With(Action<ScreenObject> build) =>
-        Launch(new ScreenRegistry().Register(0, () => new Layout(build)), 0);
+        Launch(new ScreenRegistry().Register(0, () => new FixtureLayout(build)), 0);
 
     /// <summary>A headless process of several fixture screens by number, the first of them launched.</summary>
-    public static AppProcess With(params (int Number, Action<ScreenObject> Build)[] screens)
-    {
-        var registry = new ScreenRegistry();
-        foreach (var (number, build) in screens)
-        {
-            registry.Register(number, () => new Layout(build));
-        }
-
-        return Launch(registry, screens[0].Number);
-    }
+    public static AppProcess With(params (int Number, Action<ScreenObject> Build)[] screens) =>
+        Launch(FixtureLayout.Screens(screens), screens[0].Number);
 
     /// <summary>A headless process on one of the app's own screens, its server never answering.</summary>
     public static AppProcess Screen(int screen) =>
@@ -46,12 +38,5 @@ public static class FixtureProcess
         var process = new AppProcess(services, screens, mainThread);
         process.Launch(screen);
         return process;
-    }
-
-    private sealed class Layout(Action<ScreenObject> build) : IScreenLayout
-    {
-        public string Title => "fixture";
-
-        public void Build(ScreenObject root) => build(root);
     }
 }

@@ -65,7 +65,7 @@ internal sealed class DrawFixture
 
     public DrawFixture Spin(string button, int prize = 1000)
     {
-        Random.Prizes.Enqueue(prize);
+        Random.Script(PrizeTable.Draw, prize);
         Host.Click(button);
         return Finish();
     }

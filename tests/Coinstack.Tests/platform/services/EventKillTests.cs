@@ -188,7 +188,7 @@ public class EventKillTests
             Ads = new ScriptedAds(queue),
             AppVersion = "1.4",
         };
-        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new EmptyScreen()), queue);
+        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(_ => { }, "empty")), queue);
         var sender = ClaimSender.Install(process, () => claimsUrl);
         process.Launch(0);
         var limit = DateTime.UtcNow.AddSeconds(30);
@@ -197,15 +197,6 @@ public class EventKillTests
             Assert.True(DateTime.UtcNow < limit, "the outbox was not emptied within 30 s");
             process.Frame(TestHost.FrameTime);
             Thread.Sleep(5);
-        }
-    }
-
-    private sealed class EmptyScreen : IScreenLayout
-    {
-        public string Title => "empty";
-
-        public void Build(ScreenObject root)
-        {
         }
     }
 

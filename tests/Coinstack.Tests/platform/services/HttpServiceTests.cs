@@ -248,7 +248,7 @@ public class HttpServiceTests
             Ads = new ScriptedAds(queue),
             AppVersion = "test",
         };
-        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new Fixture(build)), queue);
+        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(build)), queue);
         process.Launch();
         return process;
     }
@@ -280,12 +280,5 @@ public class HttpServiceTests
             step?.Invoke();
             Thread.Sleep(1);
         }
-    }
-
-    private sealed class Fixture(Action<ScreenObject> build) : IScreenLayout
-    {
-        public string Title => "fixture";
-
-        public void Build(ScreenObject root) => build(root);
     }
 }
