@@ -4,13 +4,9 @@ using Coinstack.Platform.Storage;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>The claim question with too few videos, and a mail that cannot be opened, in the real window.</summary>
-public sealed class ClaimsWindowTests : IDisposable
+public sealed class ClaimsWindowTests() : WindowTest("claims")
 {
     private const string Code = "aB3xY9457";
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-claims-").FullName;
-    private WindowSession? _session;
-
-    private string StoreFile => Path.Combine(_data, SqlitePreferenceStore.DefaultFileName);
 
     private void Seed(int coins, int ads, bool withClaim = false)
     {
@@ -34,7 +30,7 @@ public sealed class ClaimsWindowTests : IDisposable
     public void The_claim_question_with_too_few_videos_says_it_blocks_and_cancel_keeps_everything()
     {
         Seed(coins: 3246, ads: 4);
-        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        var s = Start("--Ads:InterstitialSeconds=1");
         s.Home();
         s.ClickWhenReady("nav.rewards");
         s.App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
@@ -93,7 +89,7 @@ public sealed class ClaimsWindowTests : IDisposable
     {
         Seed(coins: 100, ads: 460, withClaim: true);
         // no recording: the links go to an opener that always fails, as xdg-open does without a mail app
-        var s = _session = WindowSession.Start(_data, "--Coinstack:Window:RecordUrls=false", "--Coinstack:Window:UrlOpener=false");
+        var s = Start("--Coinstack:Window:RecordUrls=false", "--Coinstack:Window:UrlOpener=false");
         s.Home();
         s.ClickWhenReady("nav.account");
         var layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && l.Shows("claim1.mail"), "the claims history");
@@ -128,17 +124,5 @@ public sealed class ClaimsWindowTests : IDisposable
         layout = s.App.WaitFor(l => !l.Shows("unopened") && !l.Animating, "the link's panel closed");
         Assert.Equal(2, layout.Screen);
         Assert.Equal(0, s.App.Quit());
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

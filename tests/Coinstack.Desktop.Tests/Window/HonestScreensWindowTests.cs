@@ -9,20 +9,18 @@ namespace Coinstack.Desktop.Tests.Window;
 /// must be fitted again at the next), with a large balance. Screenshots of each screen at three
 /// sizes are saved to be looked at.
 /// </summary>
-public sealed class HonestScreensWindowTests : IDisposable
+public sealed class HonestScreensWindowTests() : WindowTest("honest")
 {
     private static readonly (int Width, int Height)[] Sizes =
         [(390, 780), (420, 840), (480, 960), (500, 1000), (1000, 1000), (2560, 1440), (312, 624)];
 
     private static readonly HashSet<(int, int)> Photographed = [(390, 780), (480, 960), (1000, 1000)];
 
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-honest-").FullName;
-    private WindowSession? _session;
 
     [WindowFact]
     public void A_large_balance_counts_prices_and_titles_are_never_cut_at_any_window_size()
     {
-        using (var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName)))
+        using (var store = new SqlitePreferenceStore(StoreFile))
         {
             store.Batch(() =>
             {
@@ -34,7 +32,7 @@ public sealed class HonestScreensWindowTests : IDisposable
             });
         }
 
-        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        var s = Start("--Ads:InterstitialSeconds=1");
         var layout = s.Home();
         Assert.Equal("1234567", layout.TextOf("wallet.coins"));
         Assert.Equal("Videos watched", layout.TextOf("wallet.ads.caption"));
@@ -80,18 +78,6 @@ public sealed class HonestScreensWindowTests : IDisposable
             {
                 s.Screenshot($"honest-{screen}-{w}x{h}");
             }
-        }
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
         }
     }
 }

@@ -5,15 +5,13 @@ using Coinstack.Platform.Storage;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>Spending coins in the real window: a claim, its code and mail, a refusal, the claims history and a blocked account.</summary>
-public sealed partial class RewardsWindowTests : IDisposable
+public sealed partial class RewardsWindowTests() : WindowTest("rewards")
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-rewards-").FullName;
-    private WindowSession? _session;
 
     // a user past the terms, with an ID, coins and watched ads
     private void Seed(int coins, int ads)
     {
-        using var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
+        using var store = new SqlitePreferenceStore(StoreFile);
         store.Batch(() =>
         {
             store.SetInt("AcceptToSRev1", 1);
@@ -37,7 +35,7 @@ public sealed partial class RewardsWindowTests : IDisposable
     public void A_claim_takes_the_price_shows_a_code_opens_its_mail_and_is_listed_after_a_restart()
     {
         Seed(coins: 5000, ads: 460);
-        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        var s = Start("--Ads:InterstitialSeconds=1");
         var layout = Rewards(s);
         Assert.Equal("5000", layout.TextOf("wallet.coins"));
         Assert.Equal("460", layout.TextOf("wallet.ads"));
@@ -119,7 +117,7 @@ public sealed partial class RewardsWindowTests : IDisposable
     public void A_claim_with_449_watched_ads_blocks_the_account_and_the_next_start_stops()
     {
         Seed(coins: 3000, ads: 449);
-        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        var s = Start("--Ads:InterstitialSeconds=1");
         Rewards(s);
         s.ClickWhenReady("reward.GooglePlay10");
         s.ClickWhenReady("GooglePlay10.claim");
@@ -160,16 +158,4 @@ public sealed partial class RewardsWindowTests : IDisposable
 
     [GeneratedRegex(@"^mailto:([^?]+)\?subject=([^&]*)&body=([^&]*)$")]
     private static partial Regex MailLink();
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Coinstack.Desktop.Tests.Driving;
+namespace Coinstack.Testing.Window;
 
 /// <summary>Real mouse and keyboard events on an X display, through xdotool (XTEST).</summary>
 public sealed class XInput(string display)

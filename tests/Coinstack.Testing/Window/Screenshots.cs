@@ -1,4 +1,4 @@
-namespace Coinstack.Desktop.Tests.Driving;
+namespace Coinstack.Testing.Window;
 
 /// <summary>
 /// Where the window test saves its screenshots: TestResults/screenshots under the test output;

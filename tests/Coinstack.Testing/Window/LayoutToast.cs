@@ -1,3 +1,3 @@
-namespace Coinstack.Desktop.Tests.Driving;
+namespace Coinstack.Testing.Window;
 
 public sealed record LayoutToast(string Text, double Opacity);

@@ -1,4 +1,4 @@
-namespace Coinstack.Desktop.Tests.Driving;
+namespace Coinstack.Testing.Window;
 
 /// <summary>
 /// One test's display, app and mouse: the real app on a temporary data folder, with helpers to

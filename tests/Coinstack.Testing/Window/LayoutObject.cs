@@ -1,4 +1,4 @@
-namespace Coinstack.Desktop.Tests.Driving;
+namespace Coinstack.Testing.Window;
 
 /// <summary>
 /// A shown object of the published layout: its widget's kind, place and state. Inside a

@@ -1,6 +1,6 @@
 using Xunit.Sdk;
 
-namespace Coinstack.Desktop.Tests.Driving;
+namespace Coinstack.Testing.Window;
 
 /// <summary>
 /// A test of the real window. It runs wherever a display (or Xvfb) and xdotool are at hand, and

@@ -1,4 +1,4 @@
-namespace Coinstack.Desktop.Tests.Driving;
+namespace Coinstack.Testing.Window;
 
 /// <summary>A rectangle of the published layout, in window units.</summary>
 public sealed record LayoutRect(double X, double Y, double Width, double Height)

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Coinstack.Desktop.Tests.Driving;
+namespace Coinstack.Testing.Window;
 
 /// <summary>What the app published of its window (testhooks/layout.json).</summary>
 public sealed record WindowLayout(long Frame, int Screen, string Title, long VisualVersion, long Redraws, bool Animating,

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Coinstack.Desktop.Tests.Driving;
+namespace Coinstack.Testing.Window;
 
 /// <summary>
 /// The X display the real window opens on: the session's own when DISPLAY is set, else an
