@@ -11,7 +11,6 @@ namespace Coinstack.Desktop.Tests.Accessibility;
 /// </summary>
 public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
 {
-
     [AccessibilityFact]
     public void A_screen_reader_user_watches_a_video_and_hears_the_balance_rise()
     {

@@ -8,23 +8,15 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
 {
     private const string Code = "aB3xY9457";
 
-    private void Seed(int coins, int ads, bool withClaim = false)
+    // a user past the terms with coins and watched ads, and one claim made before when asked for
+    private void Seed(int coins, int ads, bool withClaim = false) => SeedUser(coins, ads, store =>
     {
-        using var store = new SqlitePreferenceStore(StoreFile);
-        store.Batch(() =>
+        if (withClaim)
         {
-            store.SetInt("AcceptToSRev1", 1);
-            store.SetInt("ID", 1);
-            store.SetString("IDNum", "482913");
-            store.SetInt("COINS", coins);
-            store.SetInt("ADS", ads);
-            if (withClaim)
-            {
-                store.SetString("Claim1", new DateTime(2026, 12, 20, 9, 30, 0).Ticks + "\t$0.50 PayPal Cash Redemption\t" + Code);
-                store.SetInt("ClaimCount", 1);
-            }
-        });
-    }
+            store.SetString("Claim1", new DateTime(2026, 12, 20, 9, 30, 0).Ticks + "\t$0.50 PayPal Cash Redemption\t" + Code);
+            store.SetInt("ClaimCount", 1);
+        }
+    });
 
     [WindowFact]
     public void The_claim_question_with_too_few_videos_says_it_blocks_and_cancel_keeps_everything()

@@ -5,7 +5,6 @@ namespace Coinstack.Desktop.Tests.Window;
 /// <summary>Watching ads in the real window pays into the wallet card, and a payment outlives a crash.</summary>
 public sealed class EarningWindowTests() : WindowTest("earn")
 {
-
     [WindowFact]
     public void A_rewarded_video_watched_to_the_end_pays_15_and_a_closed_interstitial_pays_5()
     {

@@ -6,25 +6,10 @@ namespace Coinstack.Desktop.Tests.Window;
 /// <summary>Three ways of earning, each seen on the account screen's history and chart and in home's progress bar.</summary>
 public sealed class HistoryWindowTests() : WindowTest("history")
 {
-
-    // a user past the terms whose balance was stored before the coin ledger
-    private void Seed(int coins, int ads)
-    {
-        using var store = new SqlitePreferenceStore(StoreFile);
-        store.Batch(() =>
-        {
-            store.SetInt("AcceptToSRev1", 1);
-            store.SetInt("ID", 1);
-            store.SetString("IDNum", "482913");
-            store.SetInt("COINS", coins);
-            store.SetInt("ADS", ads);
-        });
-    }
-
     [WindowFact]
     public void A_video_a_quick_ad_and_a_sponsored_page_show_in_the_history_on_todays_bar_and_in_the_progress_bar()
     {
-        Seed(coins: 2950, ads: 448);
+        SeedUser(coins: 2950, ads: 448); // a balance stored before the coin ledger
         var s = Start("--Ads:RewardedSeconds=1", "--Ads:CloseAfterSeconds=1");
         var home = s.Home();
         Assert.Equal("Next reward: $0.50 PayPal Cash", home.TextOf("progress.title"));

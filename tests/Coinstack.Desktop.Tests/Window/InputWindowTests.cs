@@ -8,7 +8,6 @@ namespace Coinstack.Desktop.Tests.Window;
 /// </summary>
 public sealed class InputWindowTests() : WindowTest("input")
 {
-
     [WindowFact]
     public void A_tap_whose_press_and_release_land_in_one_frame_is_a_click_every_time()
     {

@@ -5,7 +5,6 @@ namespace Coinstack.Desktop.Tests.Window;
 /// <summary>A server answer of about a megabyte, drawn in the real window.</summary>
 public sealed class LongTextWindowTests() : WindowTest("longtext")
 {
-
     [WindowFact]
     public void A_megabyte_version_line_is_drawn_cut_and_the_window_still_quits()
     {

@@ -11,7 +11,6 @@ namespace Coinstack.Desktop.Tests.Window;
 /// </summary>
 public sealed class PolishWindowTests() : WindowTest("polish")
 {
-
     [WindowFact]
     public void Home_tells_the_truth_about_its_gates_announces_payments_and_takes_the_keyboard()
     {

@@ -7,21 +7,6 @@ namespace Coinstack.Desktop.Tests.Window;
 /// <summary>Spending coins in the real window: a claim, its code and mail, a refusal, the claims history and a blocked account.</summary>
 public sealed partial class RewardsWindowTests() : WindowTest("rewards")
 {
-
-    // a user past the terms, with an ID, coins and watched ads
-    private void Seed(int coins, int ads)
-    {
-        using var store = new SqlitePreferenceStore(StoreFile);
-        store.Batch(() =>
-        {
-            store.SetInt("AcceptToSRev1", 1);
-            store.SetInt("ID", 1);
-            store.SetString("IDNum", "482913");
-            store.SetInt("COINS", coins);
-            store.SetInt("ADS", ads);
-        });
-    }
-
     // the rewards screen, once its opening interstitial has played
     private WindowLayout Rewards(WindowSession s)
     {
@@ -34,7 +19,7 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
     [WindowFact]
     public void A_claim_takes_the_price_shows_a_code_opens_its_mail_and_is_listed_after_a_restart()
     {
-        Seed(coins: 5000, ads: 460);
+        SeedUser(coins: 5000, ads: 460);
         var s = Start("--Ads:InterstitialSeconds=1");
         var layout = Rewards(s);
         Assert.Equal("5000", layout.TextOf("wallet.coins"));
@@ -116,7 +101,7 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
     [WindowFact]
     public void A_claim_with_449_watched_ads_blocks_the_account_and_the_next_start_stops()
     {
-        Seed(coins: 3000, ads: 449);
+        SeedUser(coins: 3000, ads: 449);
         var s = Start("--Ads:InterstitialSeconds=1");
         Rewards(s);
         s.ClickWhenReady("reward.GooglePlay10");

@@ -5,7 +5,6 @@ namespace Coinstack.Desktop.Tests.Window;
 /// <summary>A timed bonus button in the real window, against the embedded operator's clock.</summary>
 public sealed class TimedBonusWindowTests() : WindowTest("bonus")
 {
-
     [WindowFact]
     public void The_30_second_bonus_pays_3_coins_once_after_its_wait()
     {

@@ -21,6 +21,24 @@ public abstract class WindowTest : IDisposable
     /// <summary>The app's store in the data folder, for seeding it before a start and reading it after.</summary>
     protected string StoreFile => Path.Combine(DataFolder, SqlitePreferenceStore.DefaultFileName);
 
+    /// <summary>
+    /// Seeds the store as a user past the terms, with an ID (482913), the coins and the watched ads
+    /// given, and whatever <paramref name="more"/> writes, in one commit; the app starts on it.
+    /// </summary>
+    protected void SeedUser(int coins, int ads, Action<SqlitePreferenceStore>? more = null)
+    {
+        using var store = new SqlitePreferenceStore(StoreFile);
+        store.Batch(() =>
+        {
+            store.SetInt("AcceptToSRev1", 1);
+            store.SetInt("ID", 1);
+            store.SetString("IDNum", "482913");
+            store.SetInt("COINS", coins);
+            store.SetInt("ADS", ads);
+            more?.Invoke(store);
+        });
+    }
+
     /// <summary>Starts the app on the data folder with the settings given (as "--Section:Key=value").</summary>
     protected WindowSession Start(params string[] settings) => Track(WindowSession.Start(DataFolder, settings));
 
