@@ -67,10 +67,11 @@ public static class DesktopHost
         }
 
         fonts!.Log = log;
-        var presenter = new Presenter(fonts, Theme.Window);
+        var drawn = new DrawnState();
+        var presenter = new Presenter(fonts, Theme.Window, drawn);
         session.Process.TextMeasurer = presenter.Measurer;
         session.Process.TextSizePercent = TextSize.Starting(session.Process.Services.Store, options.TextSize);
-        var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log) : null;
+        var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log, drawn) : null;
         using var accessibility = AccessibilityBridge.Start(session.Process, () =>
         {
             if (session.Ads.Current is { CanClose: true })

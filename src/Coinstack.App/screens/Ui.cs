@@ -33,11 +33,26 @@ public static class Ui
         return o;
     }
 
-    /// <summary>A grid of <paramref name="columns"/> equal cells, as wide as its parent.</summary>
-    public static ScreenObject Tiles(ScreenObject parent, string name, int columns, float spacing, float rowHeight = 0)
+    /// <summary>The narrowest a tile of <see cref="Tiles"/> gets before a wide canvas adds a column.</summary>
+    public const float TileMinWidth = 160;
+
+    /// <summary>
+    /// A grid of equal cells as wide as its parent: <paramref name="columns"/> of them on the design
+    /// canvas, and as many more as a wider one holds with each cell at least
+    /// <paramref name="minCellWidth"/> (0 keeps exactly <paramref name="columns"/>).
+    /// </summary>
+    public static ScreenObject Tiles(ScreenObject parent, string name, int columns, float spacing, float rowHeight = 0,
+        float minCellWidth = TileMinWidth)
     {
         var o = parent.AddChild(name);
-        o.Arrangement = new Grid { Columns = columns, ColumnSpacing = spacing, RowSpacing = spacing, RowHeight = rowHeight };
+        o.Arrangement = new Grid
+        {
+            Columns = columns,
+            MinCellWidth = minCellWidth,
+            ColumnSpacing = spacing,
+            RowSpacing = spacing,
+            RowHeight = rowHeight,
+        };
         o.Sizing = Sizing.FillWidth;
         return o;
     }
@@ -57,11 +72,13 @@ public static class Ui
 
     /// <summary>
     /// A modal panel centred on the canvas, as tall as its content: a column over a scrim, hidden
-    /// until shown. Returns the panel, the object to show and hide.
+    /// until shown. Its host fills the parent, so the panel stays centred on a canvas of any shape.
+    /// Returns the panel, the object to show and hide.
     /// </summary>
     public static ScreenObject Modal(ScreenObject root, string name, float width = Canvas.Width - 48, float spacing = 10)
     {
-        var host = root.AddChild(name + ".host", new Rect(0, 0, Canvas.Width, Canvas.Height));
+        var host = root.AddChild(name + ".host", new Rect(0, 0, root.Rect.Width, root.Rect.Height));
+        host.Sizing = Sizing.Fill;
         host.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
         var panel = Column(host, name, spacing, Insets.Symmetric(20, 22), Theme.Modal, Align.Center, new Sizing(width, Length.Fit));
         panel.SetActive(false);

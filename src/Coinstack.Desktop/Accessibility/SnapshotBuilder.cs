@@ -59,7 +59,7 @@ public sealed class SnapshotBuilder
                 Key = "toast",
                 Parent = AccessibleSnapshot.FrameId,
                 States = Shown | AtspiState.Enabled,
-                Bounds = new Rect(32, Canvas.Height - 160, Canvas.Width - 64, 50),
+                Bounds = new Rect((process.CanvasSize.Width - ToastOverlay.MaxWidth) / 2, process.CanvasSize.Height - 160, ToastOverlay.MaxWidth, 50),
             }));
         }
 
@@ -311,6 +311,7 @@ public sealed class SnapshotBuilder
     private int AddAd(AppProcess process, Platform.Services.Ads.AdPlayback ad)
     {
         var children = new List<int>();
+        var canvas = process.CanvasSize;
         var offer = AdOffer.Line(process, ad.Kind, ad.CloseAfter);
         var text = offer ?? "Sponsored video";
         var left = (int)Math.Ceiling(ad.SecondsLeft);
@@ -322,7 +323,7 @@ public sealed class SnapshotBuilder
             Text = text,
             Key = "ad.offer",
             Parent = AdId,
-            Bounds = new Rect(24, AdOverlay.HeadlineY + 80, Canvas.Width - 48, 24),
+            Bounds = new Rect(24, AdOverlay.HeadlineY + 80, canvas.Width - 48, 24),
             States = Shown | AtspiState.Enabled,
         }));
         children.Add(Add(new AccessibleNode
@@ -332,7 +333,7 @@ public sealed class SnapshotBuilder
             Name = $"{left} s left",
             Key = "ad.progress",
             Parent = AdId,
-            Bounds = new Rect(24, Canvas.Height - 40, Canvas.Width - 48, 6),
+            Bounds = new Rect(24, canvas.Height - 40, canvas.Width - 48, 6),
             States = Shown | AtspiState.Enabled,
             Value = new ProgressValue(Math.Round(ad.Progress * 100, 1)),
         }));
@@ -345,7 +346,7 @@ public sealed class SnapshotBuilder
                 Name = "Close",
                 Key = "ad.close",
                 Parent = AdId,
-                Bounds = AdOverlay.CloseRect,
+                Bounds = AdOverlay.CloseRect(canvas),
                 Action = NodeAction.CloseAd,
                 States = Shown | AtspiState.Enabled | AtspiState.Sensitive | AtspiState.Focusable,
             }));
@@ -358,7 +359,7 @@ public sealed class SnapshotBuilder
             Name = "Sponsored video",
             Key = "ad",
             Parent = AccessibleSnapshot.FrameId,
-            Bounds = new Rect(0, 0, Canvas.Width, Canvas.Height),
+            Bounds = new Rect(0, 0, canvas.Width, canvas.Height),
             Children = children,
             States = Shown | AtspiState.Enabled | AtspiState.Sensitive | AtspiState.Modal,
         });

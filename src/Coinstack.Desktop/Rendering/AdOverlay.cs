@@ -13,8 +13,12 @@ namespace Coinstack.Desktop.Rendering;
 /// </summary>
 public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
 {
-    /// <summary>Where the close control sits, in canvas units.</summary>
-    public static readonly Rect CloseRect = new(Canvas.Width - 56, 18, 40, 40);
+    /// <summary>Where the close control sits, in canvas units: the top right corner of the canvas.</summary>
+    public static Rect CloseRect(Size canvas) => new(canvas.Width - 56, 18, 40, 40);
+
+    private float CanvasWidth => painter.CanvasSize.Width;
+
+    private float CanvasHeight => painter.CanvasSize.Height;
 
     private static readonly Color White = new(255, 255, 255, 255);
     private readonly List<Vector2> _pts = [];
@@ -48,7 +52,7 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
         for (var i = 0; i < 5; i++)
         {
             var phase = i * 1.7f;
-            var x = Canvas.Width * (0.15f + 0.7f * (0.5f + 0.5f * MathF.Sin(t * (0.25f + i * 0.04f) + phase)));
+            var x = CanvasWidth * (0.15f + 0.7f * (0.5f + 0.5f * MathF.Sin(t * (0.25f + i * 0.04f) + phase)));
             var size = 52 + 36 * (i % 3);
             var top = 76 + size / 2f;
             var bottom = HeadlineY - 16 - size / 2f;
@@ -58,7 +62,7 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
         }
 
         // a coin that bounces and turns, with rings pulsing out from it
-        var centre = new Vector2(Canvas.Width / 2, 262 + 14 * MathF.Sin(t * 2.4f));
+        var centre = new Vector2(CanvasWidth / 2, 262 + 14 * MathF.Sin(t * 2.4f));
         var turn = 0.35f + 0.65f * MathF.Abs(MathF.Cos(t * 1.6f));
         _sprites.Coin?.Draw(painter, centre, turn, 1, White, 1);
         Sprite.EndGroup();
@@ -86,7 +90,7 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
             // what the ad pays, from before it plays to its end
             var size = 17f;
             var pw = painter.Measure(offer, size, true) + 56;
-            var pill = new Rect((Canvas.Width - pw) / 2, HeadlineY + 90, pw, 40);
+            var pill = new Rect((CanvasWidth - pw) / 2, HeadlineY + 90, pw, 40);
             painter.FillRect(pill, 20, new Color(0, 0, 0, 90));
             icons.Draw("coin", new Rect(pill.X + 10, pill.Y + 8, 24, 24), new Rgba(245, 179, 1));
             painter.DrawLabel(pill with { X = pill.X + 38, Width = pill.Width - 48 }, offer, size, new Color(255, 214, 92, 255), TextAlign.Center, true, false);
@@ -101,18 +105,18 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
 
     private void Progress(AdPlayback ad)
     {
-        var track = new Rect(24, Canvas.Height - 64, Canvas.Width - 48, 8);
+        var track = new Rect(24, CanvasHeight - 64, CanvasWidth - 48, 8);
         painter.FillRect(track, 4, new Color(255, 255, 255, 60));
         var fill = track with { Width = Math.Max(8, track.Width * (float)ad.Progress) };
         painter.FillRect(fill, 4, new Color(255, 214, 92, 255), new Color(245, 179, 1, 255));
         var left = (int)Math.Ceiling(ad.SecondsLeft);
         var label = left == 1 ? "1 second left" : string.Create(CultureInfo.InvariantCulture, $"{left} seconds left");
-        painter.DrawLabel(new Rect(24, Canvas.Height - 96, Canvas.Width - 48, 24), label, 14, new Color(255, 255, 255, 220), TextAlign.Right, false, false);
+        painter.DrawLabel(new Rect(24, CanvasHeight - 96, CanvasWidth - 48, 24), label, 14, new Color(255, 255, 255, 220), TextAlign.Right, false, false);
     }
 
     private void Close(AdPlayback ad, bool hovered)
     {
-        var r = CloseRect;
+        var r = CloseRect(painter.CanvasSize);
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         painter.FillCircle(c, r.Width / 2, new Color(0, 0, 0, ad.CanClose ? (hovered ? 150 : 110) : 70));
         if (!ad.CanClose)
@@ -145,7 +149,7 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
     }
 
     private void Centered(string text, float y, float size, Color color, bool bold) =>
-        painter.DrawLabel(new Rect(20, y, Canvas.Width - 40, size * 1.4f), text, size, color, TextAlign.Center, bold, false);
+        painter.DrawLabel(new Rect(20, y, CanvasWidth - 40, size * 1.4f), text, size, color, TextAlign.Center, bold, false);
 
     public void Dispose() => _sprites.Dispose();
 }

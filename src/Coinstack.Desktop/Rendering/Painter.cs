@@ -28,6 +28,9 @@ public sealed partial class Painter(FontLibrary fonts, FlatShader flat)
     /// <summary>Framebuffer pixels per canvas unit.</summary>
     public float PixelScale => _unit * _ratio;
 
+    /// <summary>The canvas being drawn, in units; the window's shape.</summary>
+    public Size CanvasSize { get; set; } = Canvas.Design;
+
     /// <summary>One framebuffer pixel in canvas units.</summary>
     public float Pixel => 1 / PixelScale;
 
@@ -49,7 +52,7 @@ public sealed partial class Painter(FontLibrary fonts, FlatShader flat)
     /// </summary>
     public void FillBackground(Color top, Color bottom)
     {
-        var (x, y, w, h) = Target(new Rect(0, 0, Canvas.Width, Canvas.Height));
+        var (x, y, w, h) = Target(new Rect(0, 0, CanvasSize.Width, CanvasSize.Height));
         flat.Begin();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();

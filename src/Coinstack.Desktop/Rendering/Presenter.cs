@@ -22,6 +22,7 @@ namespace Coinstack.Desktop.Rendering;
 public sealed class Presenter : IDisposable
 {
     private readonly FontLibrary _fonts;
+    private readonly DrawnState _drawn;
     private readonly FlatShader _flat;
     private readonly Painter _painter;
     private readonly FontMeasurer _measurer;
@@ -51,15 +52,17 @@ public sealed class Presenter : IDisposable
     private bool _adCloseShown;
     private bool _adCloseHovered;
 
-    public Presenter(FontLibrary fonts, WindowLook look)
+    /// <param name="drawn">Told the process's visual version each time the tree is on the window as it is.</param>
+    public Presenter(FontLibrary fonts, WindowLook look, DrawnState drawn)
     {
         _fonts = fonts;
+        _drawn = drawn;
         _look = look;
         _flat = new FlatShader();
         _painter = new Painter(fonts, _flat);
         _measurer = new FontMeasurer(fonts);
         _icons = new IconPainter(_painter);
-        _tree = new TreeRenderer(_painter, _icons, _scrolls);
+        _tree = new TreeRenderer(_painter, _icons, _scrolls, drawn);
         _toast = new ToastOverlay(_painter);
         _ad = new AdOverlay(_painter, _icons);
     }
@@ -74,7 +77,7 @@ public sealed class Presenter : IDisposable
     /// </summary>
     public void Rescale(Viewport viewport, AppProcess process)
     {
-        var scale = viewport.PixelWidth / Canvas.Width;
+        var scale = viewport.PixelWidth / viewport.CanvasSize.Width;
         if (_rescaled && MathF.Abs(scale - _measurer.PixelScale) <= 1e-4f)
         {
             return;
@@ -112,6 +115,7 @@ public sealed class Presenter : IDisposable
     /// <summary>Draws what changed and puts the frame on the window when there is anything new to show; answers whether it did.</summary>
     public bool Present(AppProcess process, Viewport viewport, double now, FrameOverlays overlays, bool force, Action? beforeSwap = null)
     {
+        _painter.CanvasSize = viewport.CanvasSize;
         var resized = EnsureTarget(viewport);
         var splash = process.Root == null;
         var covered = overlays.Ad != null;
@@ -132,7 +136,7 @@ public sealed class Presenter : IDisposable
             if (same)
             {
                 _drawnVersion = process.VisualVersion;
-                process.Shared<DrawnState>().Version = _drawnVersion;
+                _drawn.Version = _drawnVersion;
                 dirty = false;
             }
         }
@@ -157,7 +161,7 @@ public sealed class Presenter : IDisposable
             {
                 // only a scrolling view moved: the window is composed from the textures below
                 _drawnVersion = process.VisualVersion;
-                process.Shared<DrawnState>().Version = _drawnVersion;
+                _drawn.Version = _drawnVersion;
             }
         }
 
@@ -325,7 +329,7 @@ public sealed class Presenter : IDisposable
         _target = ColorTarget.Load(w, h);
         // shown pixel for pixel
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
-        _pixelScale = w / Canvas.Width;
+        _pixelScale = w / viewport.CanvasSize.Width;
         return true;
     }
 

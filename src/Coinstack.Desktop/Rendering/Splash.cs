@@ -8,6 +8,6 @@ public static class Splash
     public static void Draw(Painter painter, IconPainter icons, WindowLook look)
     {
         painter.FillBackground(look.SplashTop.ToColor(), look.SplashBottom.ToColor());
-        icons.Draw("logo", new Rect(Canvas.Width / 2 - 60, 200, 120, 120), look.Logo);
+        icons.Draw("logo", new Rect(painter.CanvasSize.Width / 2 - 60, 200, 120, 120), look.Logo);
     }
 }

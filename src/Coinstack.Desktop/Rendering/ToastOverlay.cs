@@ -9,7 +9,8 @@ namespace Coinstack.Desktop.Rendering;
 public sealed class ToastOverlay(Painter painter)
 {
     private const float DesignedSize = 15;
-    private const float MaxWidth = Canvas.Width - 64;
+    /// <summary>The widest a toast is drawn, on any canvas: a line as long as a phone's.</summary>
+    public const float MaxWidth = Canvas.Width - 64;
     private const int MaxLines = 6;
 
     public static readonly Color Fill = new(33, 36, 48, 238);
@@ -37,7 +38,8 @@ public sealed class ToastOverlay(Painter painter)
         var w = Math.Min(MaxWidth, width + 36);
         var h = lines.Count * lineHeight + 22;
         var lift = (1 - toast.Opacity) * 8;
-        var r = new Rect((Canvas.Width - w) / 2, Canvas.Height - 110 - h + lift, w, h);
+        var canvas = painter.CanvasSize;
+        var r = new Rect((canvas.Width - w) / 2, canvas.Height - 110 - h + lift, w, h);
         painter.Shadow(r, Math.Min(h / 2, 22), 12, 4, new Color(0, 0, 0, 60));
         painter.FillRect(r, Math.Min(h / 2, 22), Fill);
         var y = r.Y + 11;

@@ -13,7 +13,7 @@ namespace Coinstack.Desktop.Rendering;
 /// A button with a countdown shows it along its bottom while it runs; a wheel is drawn by its painter. Scrolling views are drawn by
 /// TreeRenderer.Scroll.cs.
 /// </summary>
-public sealed partial class TreeRenderer(Painter painter, IconPainter icons, ScrollCache scrolls)
+public sealed partial class TreeRenderer(Painter painter, IconPainter icons, ScrollCache scrolls, DrawnState drawn)
 {
     private readonly PanelAnimations _panels = new();
     private readonly GateCountdown _countdown = new(painter);
@@ -55,7 +55,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
         _now = now;
         _textScale = process.TextScale;
         _fields.TextScale = _textScale;
-        process.Shared<DrawnState>().Version = process.VisualVersion;
+        drawn.Version = process.VisualVersion;
         _spinning = false;
         _countdownChange = null;
         _wheelRect = null;
@@ -135,7 +135,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
 
         if (style?.Scrim == true)
         {
-            painter.FillRect(new Rect(0, 0, Canvas.Width, Canvas.Height), 0, WidgetLook.Scrim);
+            painter.FillRect(new Rect(0, 0, painter.CanvasSize.Width, painter.CanvasSize.Height), 0, WidgetLook.Scrim);
             if (t < 1)
             {
                 var centre = painter.Map(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));

@@ -3,6 +3,7 @@ using Coinstack.App.Social;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.Desktop.Services;
 
@@ -20,6 +21,7 @@ public sealed class DesktopShareSheet(IUrlOpener urls, IToast toast, Action<stri
     private const float Height = 410;
 
     private AppProcess? _process;
+    private ScreenObject? _host;
     private ScreenObject? _sheet;
 
     public bool IsOpen => _sheet is { IsDestroyed: false };
@@ -42,7 +44,11 @@ public sealed class DesktopShareSheet(IUrlOpener urls, IToast toast, Action<stri
 
     private ScreenObject Build(AppProcess process, ShareRequest request)
     {
-        var sheet = Ui.Panel(process.KeptAlive, Name, new Rect((Canvas.Width - Width) / 2, Canvas.Height - Height - 24, Width, Height), Theme.Modal);
+        // the host fills the canvas and keeps the sheet at the bottom centre of whatever shape it has
+        _host = process.KeptAlive.AddChild(Name + ".host");
+        _host.Sizing = Sizing.Fill;
+        _host.Arrangement = new VStack { Justify = Align.End, Align = Align.Center, Padding = new Insets(0, 0, 0, 24) };
+        var sheet = Ui.Panel(_host, Name, new Rect(0, 0, Width, Height), Theme.Modal);
         var w = Width - 40;
         Ui.Text(sheet, Name + ".title", new Rect(20, 16, w, 30), "Share", 22, bold: true);
         Ui.Text(sheet, Name + ".subject", new Rect(20, 50, w, 44), request.Subject, 14, Theme.Muted, wrap: true);
@@ -93,11 +99,12 @@ public sealed class DesktopShareSheet(IUrlOpener urls, IToast toast, Action<stri
 
     private void Close()
     {
-        if (_sheet != null && _process != null && !_sheet.IsDestroyed)
+        if (_host != null && _process != null && !_host.IsDestroyed)
         {
-            _process.Destroy(_sheet);
+            _process.Destroy(_host);
         }
 
+        _host = null;
         _sheet = null;
     }
 

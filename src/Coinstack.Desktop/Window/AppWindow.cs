@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Coinstack.Desktop.Window;
 
 /// <summary>
-/// The native window: portrait and phone-shaped, resizable, high-DPI aware, sized to fit the
-/// monitor it opens on, or where and as big as it was last time. It cannot be made smaller than
+/// The native window: it opens portrait and phone-shaped, sized to fit the monitor it opens on,
+/// or where and as big as it was last time; resizable to any shape (the canvas follows it, see
+/// <see cref="Viewport"/>), high-DPI aware. It cannot be made smaller than
 /// <see cref="Viewport.MinimumScale"/> of the canvas, at which the smallest text stays legible.
 /// Esc is left to the app (Back) instead of closing the window.
 /// </summary>

@@ -44,6 +44,8 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             last = now;
             AppWindow.KeepMinimumSize();
             _viewport = window.Viewport;
+            // a new shape lays the screen out again before its frame is drawn
+            process.CanvasSize = _viewport.CanvasSize;
             presenter.Rescale(_viewport, process);
             WatchWindow();
             session.LaunchWhenReady();
@@ -56,8 +58,9 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             var closeHovered = false;
             if (ad is { CanClose: true })
             {
-                closeHovered = _input.IsOver(AdOverlay.CloseRect);
-                if (_input.ClickedIn(AdOverlay.CloseRect) || _input.EscapePressed)
+                var close = AdOverlay.CloseRect(_viewport.CanvasSize);
+                closeHovered = _input.IsOver(close);
+                if (_input.ClickedIn(close) || _input.EscapePressed)
                 {
                     session.Ads.Close();
                 }

@@ -17,11 +17,12 @@ namespace Coinstack.Desktop.Window;
 /// Inside a scrolling view "rect" is where the object is drawn and "visible" the part of it that
 /// shows through the view (empty when scrolled out of sight); a view writes its "scroll" state.
 /// A label drawn cut with an ellipsis (its box too small for its text) carries "cut": true; a modal
-/// panel (drawn over a scrim) carries "modal": true.
+/// panel (drawn over a scrim) carries "modal": true. "window" gives the canvas's size in units too.
 /// </summary>
-public static class LayoutPublisher
+/// <param name="drawn">What the window last drew, to tell a tree changed since.</param>
+public sealed class LayoutPublisher(DrawnState drawn)
 {
-    public static void Write(string path, AppProcess process, Viewport viewport, FrameOverlays overlays, bool animating, long redraws)
+    public void Write(string path, AppProcess process, Viewport viewport, FrameOverlays overlays, bool animating, long redraws)
     {
         var tmp = path + ".tmp";
         using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -34,7 +35,7 @@ public static class LayoutPublisher
             json.WriteNumber("visualVersion", process.VisualVersion);
             json.WriteNumber("redraws", redraws);
             // a tree changed after its drawing (a screen loaded at the end of the frame) is not on the window yet
-            var behind = process.Root != null && process.Shared<DrawnState>().Version != process.VisualVersion;
+            var behind = process.Root != null && drawn.Version != process.VisualVersion;
             json.WriteBoolean("animating", animating || behind);
             json.WriteStartObject("window");
             json.WriteNumber("width", viewport.WindowWidth);
@@ -43,6 +44,8 @@ public static class LayoutPublisher
             json.WriteNumber("scale", viewport.Scale);
             json.WriteNumber("originX", viewport.Origin.X);
             json.WriteNumber("originY", viewport.Origin.Y);
+            json.WriteNumber("canvasWidth", MathF.Round(process.CanvasSize.Width, 2));
+            json.WriteNumber("canvasHeight", MathF.Round(process.CanvasSize.Height, 2));
             json.WriteEndObject();
             var toast = overlays.Toasts.Current;
             if (toast is { } t)
@@ -57,7 +60,7 @@ public static class LayoutPublisher
                 json.WriteNull("toast");
             }
 
-            WriteAd(json, overlays.Ad, viewport);
+            WriteAd(json, overlays.Ad, viewport, process.CanvasSize);
             json.WriteStartArray("objects");
             if (process.Root != null)
             {
@@ -72,7 +75,7 @@ public static class LayoutPublisher
         File.Move(tmp, path, overwrite: true);
     }
 
-    private static void WriteAd(Utf8JsonWriter json, AdPlayback? playing, Viewport viewport)
+    private static void WriteAd(Utf8JsonWriter json, AdPlayback? playing, Viewport viewport, Size canvas)
     {
         if (playing is not { } ad)
         {
@@ -85,7 +88,7 @@ public static class LayoutPublisher
         json.WriteBoolean("rewarded", ad.Kind == AdKind.Rewarded);
         json.WriteBoolean("canClose", ad.CanClose);
         json.WriteNumber("secondsLeft", ad.SecondsLeft);
-        WriteRect(json, "close", viewport.ToWindow(AdOverlay.CloseRect));
+        WriteRect(json, "close", viewport.ToWindow(AdOverlay.CloseRect(canvas)));
         json.WriteEndObject();
     }
 

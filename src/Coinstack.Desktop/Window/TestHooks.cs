@@ -32,9 +32,12 @@ public sealed class TestHooks
     private string? _lastAd;
     private string? _lastToast;
     private Viewport _lastViewport;
+    private readonly LayoutPublisher _publisher;
 
-    public TestHooks(string dataFolder, string hooksDir, string screenshotDir, Coinstack.Platform.Services.ILog log)
+    /// <param name="drawn">What the window last drew, which the published layout tells apart from what is not drawn yet.</param>
+    public TestHooks(string dataFolder, string hooksDir, string screenshotDir, Coinstack.Platform.Services.ILog log, DrawnState drawn)
     {
+        _publisher = new LayoutPublisher(drawn);
         _folder = string.IsNullOrWhiteSpace(hooksDir) ? Path.Combine(dataFolder, "testhooks") : Path.GetFullPath(hooksDir);
         Directory.CreateDirectory(_folder);
         _commandFile = Path.Combine(_folder, "command");
@@ -117,7 +120,7 @@ public sealed class TestHooks
         _behind = false;
         try
         {
-            LayoutPublisher.Write(_layoutFile, process, viewport, overlays, animating, redraws);
+            _publisher.Write(_layoutFile, process, viewport, overlays, animating, redraws);
         }
         catch (IOException ex)
         {

@@ -4,7 +4,9 @@ using Coinstack.Platform.UI;
 namespace Coinstack.Desktop.Window;
 
 /// <summary>
-/// Where the canvas sits in the window: scaled to fit, centred, with bars on the long side.
+/// Where the canvas sits in the window. The canvas takes the window's shape
+/// (<see cref="Canvas.SizeFor"/>) and fills it; only a window narrower than the design's shape
+/// shows the design canvas scaled to its width, centred, with bars above and below.
 /// Window coordinates are the window's logical units (what the mouse reports); one logical
 /// unit is <see cref="PixelRatio"/> framebuffer pixels on a high-DPI screen.
 /// </summary>
@@ -19,13 +21,23 @@ public readonly record struct Viewport(float WindowWidth, float WindowHeight, fl
     /// <summary>The smallest window, in window units.</summary>
     public static (float Width, float Height) MinimumSize => (Canvas.Width * MinimumScale, Canvas.Height * MinimumScale);
 
+    /// <summary>The canvas in units, of the window's shape.</summary>
+    public Size CanvasSize => Canvas.SizeFor(WindowWidth, WindowHeight);
+
     /// <summary>Framebuffer pixels per canvas unit.</summary>
-    public float PixelScale => Math.Max(0.05f, Math.Min(WindowWidth * PixelRatio / Canvas.Width, WindowHeight * PixelRatio / Canvas.Height));
+    public float PixelScale
+    {
+        get
+        {
+            var canvas = CanvasSize;
+            return Math.Max(0.05f, Math.Min(WindowWidth * PixelRatio / canvas.Width, WindowHeight * PixelRatio / canvas.Height));
+        }
+    }
 
     /// <summary>Size of the drawn canvas in framebuffer pixels.</summary>
-    public int PixelWidth => Math.Max(1, (int)MathF.Round(Canvas.Width * PixelScale));
+    public int PixelWidth => Math.Max(1, (int)MathF.Round(CanvasSize.Width * PixelScale));
 
-    public int PixelHeight => Math.Max(1, (int)MathF.Round(Canvas.Height * PixelScale));
+    public int PixelHeight => Math.Max(1, (int)MathF.Round(CanvasSize.Height * PixelScale));
 
     /// <summary>Logical window units per canvas unit.</summary>
     public float Scale => PixelScale / PixelRatio;

@@ -42,6 +42,7 @@ public sealed class AppProcess
     private LayoutPass _layout = new(ApproximateTextMeasurer.Instance);
     private int _textSizePercent = TextSize.Default;
     private long _laidOutVersion = -1;
+    private Size _canvasSize = Canvas.Design;
 
     // the started, live components in registration order, rebuilt only when a component starts
     // or is destroyed, so the per-frame loop walks a plain array
@@ -56,7 +57,7 @@ public sealed class AppProcess
         _screens = screens;
         MainThread = mainThread ?? new MainThreadQueue();
         _onCallbackError = ex => Log.Warning($"callback failed: {ex.Message}");
-        KeptAlive = new ScreenObject(this, "(kept alive)", null, new Rect(0, 0, Canvas.Width, Canvas.Height));
+        KeptAlive = new ScreenObject(this, "(kept alive)", null, CanvasRect);
     }
 
     public PlatformServices Services { get; }
@@ -83,6 +84,35 @@ public sealed class AppProcess
 
     /// <summary>Holds the objects kept alive across screen loads.</summary>
     public ScreenObject KeptAlive { get; }
+
+    /// <summary>
+    /// The canvas the screens are laid out on, in units: <see cref="Canvas.Design"/> until the
+    /// window says otherwise (<see cref="Canvas.SizeFor"/>). A new size resizes the screen's root
+    /// and the objects kept alive and lays them out again at the next frame; nothing is rebuilt,
+    /// so every component keeps its state.
+    /// </summary>
+    public Size CanvasSize
+    {
+        get => _canvasSize;
+        set
+        {
+            if (value == _canvasSize || value.Width <= 0 || value.Height <= 0)
+            {
+                return;
+            }
+
+            _canvasSize = value;
+            KeptAlive.Rect = CanvasRect;
+            if (Root != null)
+            {
+                Root.Rect = CanvasRect;
+            }
+
+            MarkVisualChange();
+        }
+    }
+
+    private Rect CanvasRect => new(0, 0, _canvasSize.Width, _canvasSize.Height);
 
     /// <summary>Grows whenever something visible changes; the window redraws only then.</summary>
     public long VisualVersion { get; private set; }
@@ -559,7 +589,7 @@ public sealed class AppProcess
         Compact();
         CurrentScreen = number;
         CurrentTitle = layout.Title;
-        Root = new ScreenObject(this, $"screen {number}", null, new Rect(0, 0, Canvas.Width, Canvas.Height));
+        Root = new ScreenObject(this, $"screen {number}", null, CanvasRect);
         MarkVisualChange();
         try
         {

@@ -29,13 +29,13 @@ public sealed class LayoutPublisherTests : IDisposable
         toasts.Show("Copied");
         toasts.Advance(1);
 
-        // a window twice as wide as the canvas is tall-fitted: scale 1, the canvas 205 units in
-        LayoutPublisher.Write(_file, process, new Viewport(800, 780, 1), new FrameOverlays(toasts, null, null, null, false) { WasCut = l => l.Text == "Claim" },
+        // a window narrower than the canvas's shape is fitted to its width: scale 0.5, the canvas 190 units down
+        new LayoutPublisher(new DrawnState()).Write(_file, process, new Viewport(195, 770, 1), new FrameOverlays(toasts, null, null, null, false) { WasCut = l => l.Text == "Claim" },
             animating: false, redraws: 3);
         var layout = WindowLayout.Read(_file)!;
 
         Assert.Equal(0, layout.Screen);
-        Assert.Equal(new LayoutRect(235, 110, 100, 40), layout.Find("ok")!.Rect);
+        Assert.Equal(new LayoutRect(15, 245, 50, 20), layout.Find("ok")!.Rect);
         Assert.False(layout.Find("ok")!.Interactable);
         Assert.Equal("Claim", layout.TextOf("ok.caption"));
         // a label the renderer had to cut says so; one drawn whole does not

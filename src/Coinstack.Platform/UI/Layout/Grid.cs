@@ -4,13 +4,33 @@ using Coinstack.Platform.Runtime;
 namespace Coinstack.Platform.UI.Layout;
 
 /// <summary>
-/// Children in rows of <see cref="Columns"/> equal cells, left to right then top to bottom.
-/// A row is as tall as <see cref="RowHeight"/>, or as its tallest child when that is 0; a
-/// child that fills takes its whole cell.
+/// Children in rows of equal cells, left to right then top to bottom: <see cref="Columns"/> of
+/// them, or more on a wide canvas when <see cref="MinCellWidth"/> is set, as many as keep every
+/// cell at least that wide. The count is decided at each layout, so a resized window gets its
+/// columns without the screen being built again. A row is as tall as <see cref="RowHeight"/>, or
+/// as its tallest child when that is 0; a child that fills takes its whole cell.
 /// </summary>
 public sealed class Grid : Arrangement
 {
+    /// <summary>The fewest columns: a narrow width still gets this many.</summary>
     public int Columns { get; init; } = 2;
+
+    /// <summary>When above 0, the grid adds columns while each cell stays at least this wide.</summary>
+    public float MinCellWidth { get; init; }
+
+    /// <summary>The columns used across <paramref name="width"/> (padding included).</summary>
+    public int ColumnsFor(float width)
+    {
+        var least = Math.Max(1, Columns);
+        if (MinCellWidth <= 0)
+        {
+            return least;
+        }
+
+        var inner = width - Padding.Horizontal;
+        var fit = (int)MathF.Floor((inner + ColumnSpacing) / (MinCellWidth + ColumnSpacing) + 1e-4f);
+        return Math.Max(least, fit);
+    }
 
     public float ColumnSpacing { get; init; }
 
@@ -28,6 +48,7 @@ public sealed class Grid : Arrangement
     public override void Arrange(ScreenObject container, LayoutPass pass)
     {
         var rows = Rows(container, container.Rect.Width, pass, out var cell);
+        var columns = ColumnsFor(container.Rect.Width);
         var i = 0;
         var y = Padding.Top;
         foreach (var c in container.Children)
@@ -37,21 +58,21 @@ public sealed class Grid : Arrangement
                 continue;
             }
 
-            var row = i / Math.Max(1, Columns);
-            if (i > 0 && i % Math.Max(1, Columns) == 0)
+            var row = i / columns;
+            if (i > 0 && i % columns == 0)
             {
                 y += rows[row - 1] + RowSpacing;
             }
 
             var s = pass.Measure(c, cell, rows[row]);
-            pass.Arrange(c, new Rect(Padding.Left + i % Math.Max(1, Columns) * (cell + ColumnSpacing), y, s.X, s.Y));
+            pass.Arrange(c, new Rect(Padding.Left + i % columns * (cell + ColumnSpacing), y, s.X, s.Y));
             i++;
         }
     }
 
     private List<float> Rows(ScreenObject container, float width, LayoutPass pass, out float cell)
     {
-        var columns = Math.Max(1, Columns);
+        var columns = ColumnsFor(width);
         cell = Math.Max(0, (width - Padding.Horizontal - (columns - 1) * ColumnSpacing) / columns);
         var rows = new List<float>();
         var i = 0;
