@@ -3,7 +3,6 @@ using Coinstack.App.Account;
 using Coinstack.App.Ads;
 using Coinstack.App.Redeem;
 using Coinstack.App.Screens;
-using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
@@ -14,7 +13,6 @@ namespace Coinstack.EventRunner;
 /// <summary>The events that write more than one key, by name.</summary>
 internal static class Scenarios
 {
-    public const string TimeUrl = "http://time.test/getdate.php";
     public const string PromoUrl = "http://promo.test/promocode.txt";
     public const string PromoAnswer = "# promo\nKILL25\n25\n";
 
@@ -49,42 +47,16 @@ internal static class Scenarios
         _ => null,
     };
 
-    private static void Clients(ScreenObject root)
-    {
-        root.AddChild("time.0").Add(new TimeManager { _url = TimeUrl });
-        root.AddChild("time.1").Add(new TimeManager1 { _url = TimeUrl });
-        root.AddChild("time.2").Add(new TimeManager2 { _url = TimeUrl });
-        root.AddChild("time.3").Add(new TimeManager3 { _url = TimeUrl });
-    }
-
     private static void Timed(ScreenObject root)
     {
-        Clients(root);
-        var button = Widget<Button>(root, "gate");
-        var gate = root.AddChild("gate.owner").Add(new ThirtySeconds
-        {
-            timeLabel = Widget<Label>(root, "gate.caption"),
-            timerButton = button,
-            hours = 0,
-            minutes = 0,
-            seconds = 30,
-        });
-        button.OnClick(gate.rewardClicked);
+        GateFixture.Clients(root);
+        GateFixture.Timed(root, 0, 0, 30, interactable: true);
     }
 
     private static void Quota(ScreenObject root)
     {
-        Clients(root);
-        var button = Widget<Button>(root, "gate");
-        var gate = root.AddChild("gate.owner").Add(new AdsLimit
-        {
-            timeLabel = Widget<Label>(root, "gate.caption"),
-            timerButton = button,
-            hours = 1,
-            minutes = 0,
-            seconds = 0,
-        });
-        button.OnClick(gate.clickCounter1);
+        GateFixture.Clients(root);
+        GateFixture.Quota(root, "AdsLimit", 1, 0, 0);
     }
 
     public static void AdPayScreen(ScreenObject root)
@@ -125,7 +97,7 @@ internal static class Scenarios
     // the real lucky-draw screen, its time client beside it as screen 0 would keep it
     private static void FreeSpinScreen(ScreenObject root)
     {
-        Clients(root);
+        GateFixture.Clients(root);
         new LuckyDrawScreen(Settings).Build(root);
     }
 

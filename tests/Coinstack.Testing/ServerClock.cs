@@ -1,7 +1,7 @@
-namespace Coinstack.Tests.Timegate;
+namespace Coinstack.Testing;
 
 /// <summary>The scripted time endpoint's answer, which a test moves on as the story goes.</summary>
-internal sealed class ServerClock
+public sealed class ServerClock
 {
     public string Answer { get; set; } = "2020-05-12/12:00:00";
 

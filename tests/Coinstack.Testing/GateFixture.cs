@@ -2,13 +2,13 @@ using Coinstack.App.Timegate;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 
-namespace Coinstack.Tests.Timegate;
+namespace Coinstack.Testing;
 
 /// <summary>
 /// Screens for gate stories: the four time clients (each on its own scripted URL, all answering
 /// the same <see cref="ServerClock"/>) and a gate on a button named "gate" with the caption "gate.caption".
 /// </summary>
-internal static class GateFixture
+public static class GateFixture
 {
     public static readonly string[] ClientUrls =
         ["http://time0.test/getdate.php", "http://time1.test/getdate.php", "http://time2.test/getdate.php", "http://time3.test/getdate.php"];
