@@ -26,18 +26,8 @@ internal static class FullDiskRun
         var mainThread = new MainThreadQueue();
         var toasts = new PrintingToast();
         var store = new SqlitePreferenceStore(path);
-        var services = new PlatformServices
-        {
-            Store = store,
-            Http = Scenarios.Offline(mainThread, "2026-12-24/11:00:00"),
-            Log = new MemoryLog(),
-            Random = new SystemRandomSource(),
-            WallClock = new SystemWallClock(),
-            UrlOpener = new RecordingUrlOpener(),
-            Toast = toasts,
-            Ads = new ScriptedAds(mainThread) { FinishEach = AdResult.Finished },
-            AppVersion = "1.4",
-        };
+        var services = HeadlessServices.For(mainThread, Scenarios.Offline(mainThread, "2026-12-24/11:00:00"), store, random: new SystemRandomSource(),
+            wallClock: new SystemWallClock(), ads: new ScriptedAds(mainThread) { FinishEach = AdResult.Finished }, toast: toasts);
         var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(Scenarios.AdPayScreen, "event")), mainThread);
         PaymentToasts.Install(process);
         UnsavedPayments.Install(process);

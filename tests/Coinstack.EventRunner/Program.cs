@@ -36,18 +36,8 @@ public static class Program
         using var store = new SqlitePreferenceStore(Path.Combine(args[0], SqlitePreferenceStore.DefaultFileName));
         var mainThread = new MainThreadQueue();
         using var network = scenario.Network ? new HttpService(mainThread) : null;
-        var services = new PlatformServices
-        {
-            Store = store,
-            Http = network ?? (IHttpService)Scenarios.Offline(mainThread, args[2]),
-            Log = new MemoryLog(),
-            Random = new SystemRandomSource(),
-            WallClock = new SystemWallClock(),
-            UrlOpener = new RecordingUrlOpener(),
-            Toast = new RecordingToast(),
-            Ads = new ScriptedAds(mainThread) { FinishEach = AdResult.Finished },
-            AppVersion = "1.4",
-        };
+        var services = HeadlessServices.For(mainThread, network ?? (IHttpService)Scenarios.Offline(mainThread, args[2]), store,
+            random: new SystemRandomSource(), wallClock: new SystemWallClock(), ads: new ScriptedAds(mainThread) { FinishEach = AdResult.Finished });
         var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(scenario.Build, "event")), mainThread);
 
         if (scenario.Press != null)

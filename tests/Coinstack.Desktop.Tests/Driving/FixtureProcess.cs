@@ -22,19 +22,7 @@ public static class FixtureProcess
     private static AppProcess Launch(ScreenRegistry screens, int screen)
     {
         var mainThread = new MainThreadQueue();
-        var log = new MemoryLog();
-        var services = new PlatformServices
-        {
-            Store = new InMemoryPreferenceStore(),
-            Http = new NoHttp(mainThread),
-            Log = log,
-            Random = new SystemRandomSource(1),
-            WallClock = new ManualWallClock(),
-            UrlOpener = new RecordingUrlOpener(log),
-            Toast = new RecordingToast(),
-            Ads = new AdPlayer(mainThread, new SystemRandomSource(1)),
-            AppVersion = "1.0",
-        };
+        var services = HeadlessServices.For(mainThread, new NoHttp(mainThread), ads: new AdPlayer(mainThread, new SystemRandomSource(1)), appVersion: "1.0");
         var process = new AppProcess(services, screens, mainThread);
         process.Launch(screen);
         return process;

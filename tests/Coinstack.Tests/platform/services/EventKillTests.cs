@@ -176,18 +176,7 @@ public class EventKillTests
     {
         var queue = new MainThreadQueue();
         using var http = new HttpService(queue);
-        var services = new PlatformServices
-        {
-            Store = store,
-            Http = http,
-            Log = new MemoryLog(),
-            Random = new SystemRandomSource(7),
-            WallClock = new ManualWallClock(),
-            UrlOpener = new RecordingUrlOpener(),
-            Toast = new RecordingToast(),
-            Ads = new ScriptedAds(queue),
-            AppVersion = "1.4",
-        };
+        var services = HeadlessServices.For(queue, http, store, random: new SystemRandomSource(7));
         var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(_ => { }, "empty")), queue);
         var sender = ClaimSender.Install(process, () => claimsUrl);
         process.Launch(0);

@@ -235,19 +235,7 @@ public class HttpServiceTests
 
     private static AppProcess Process(IHttpService http, MainThreadQueue queue, Action<ScreenObject> build)
     {
-        var log = new MemoryLog();
-        var services = new PlatformServices
-        {
-            Store = new InMemoryPreferenceStore(),
-            Http = http,
-            Log = log,
-            Random = new SystemRandomSource(1),
-            WallClock = new ManualWallClock(),
-            UrlOpener = new RecordingUrlOpener(log),
-            Toast = new RecordingToast(),
-            Ads = new ScriptedAds(queue),
-            AppVersion = "test",
-        };
+        var services = HeadlessServices.For(queue, http, appVersion: "test");
         var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(build)), queue);
         process.Launch();
         return process;
