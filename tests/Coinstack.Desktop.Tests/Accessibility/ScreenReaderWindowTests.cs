@@ -93,17 +93,7 @@ public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
     public void The_claim_question_is_a_modal_dialog_whose_cancel_changes_nothing()
     {
         // enough coins, too few videos: the question warns that the claim blocks the account
-        using (var store = new SqlitePreferenceStore(StoreFile))
-        {
-            store.Batch(() =>
-            {
-                store.SetInt("AcceptToSRev1", 1);
-                store.SetInt("ID", 1);
-                store.SetString("IDNum", "482913");
-                store.SetInt("COINS", 3246);
-                store.SetInt("ADS", 4);
-            });
-        }
+        SeedUser(coins: 3246, ads: 4);
 
         var s = Track(AccessibleSession.Start(DataFolder, "--Ads:InterstitialSeconds=1"));
         var c = s.Client;

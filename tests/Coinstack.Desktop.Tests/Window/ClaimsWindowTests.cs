@@ -24,9 +24,7 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
         Seed(coins: 3246, ads: 4);
         var s = Start("--Ads:InterstitialSeconds=1");
         s.Home();
-        s.ClickWhenReady("nav.rewards");
-        s.App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
-        var layout = s.App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10.videos"), "the rewards screen", 30);
+        var layout = s.OpenRewards();
         Assert.Equal("4 / 450 videos", layout.TextOf("reward.GooglePlay10.videos"));
         Assert.Equal("Watch 446 more videos first", layout.TextOf("reward.GooglePlay10.status"));
         Assert.Equal("3000 coins", layout.TextOf("reward.GooglePlay10.price"));

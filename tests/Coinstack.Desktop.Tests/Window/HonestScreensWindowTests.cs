@@ -16,21 +16,10 @@ public sealed class HonestScreensWindowTests() : WindowTest("honest")
 
     private static readonly HashSet<(int, int)> Photographed = [(390, 780), (480, 960), (1000, 1000)];
 
-
     [WindowFact]
     public void A_large_balance_counts_prices_and_titles_are_never_cut_at_any_window_size()
     {
-        using (var store = new SqlitePreferenceStore(StoreFile))
-        {
-            store.Batch(() =>
-            {
-                store.SetInt("AcceptToSRev1", 1);
-                store.SetInt("ID", 1);
-                store.SetString("IDNum", "482913");
-                store.SetInt("COINS", 1234567);
-                store.SetInt("ADS", 4);
-            });
-        }
+        SeedUser(coins: 1234567, ads: 4);
 
         var s = Start("--Ads:InterstitialSeconds=1");
         var layout = s.Home();

@@ -7,21 +7,13 @@ namespace Coinstack.Desktop.Tests.Window;
 /// <summary>Spending coins in the real window: a claim, its code and mail, a refusal, the claims history and a blocked account.</summary>
 public sealed partial class RewardsWindowTests() : WindowTest("rewards")
 {
-    // the rewards screen, once its opening interstitial has played
-    private WindowLayout Rewards(WindowSession s)
-    {
-        s.Home();
-        s.ClickWhenReady("nav.rewards");
-        s.App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
-        return s.App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10"), "the rewards screen", 30);
-    }
-
     [WindowFact]
     public void A_claim_takes_the_price_shows_a_code_opens_its_mail_and_is_listed_after_a_restart()
     {
         SeedUser(coins: 5000, ads: 460);
         var s = Start("--Ads:InterstitialSeconds=1");
-        var layout = Rewards(s);
+        s.Home();
+        var layout = s.OpenRewards();
         Assert.Equal("5000", layout.TextOf("wallet.coins"));
         Assert.Equal("460", layout.TextOf("wallet.ads"));
         Assert.Equal("Ready to claim", layout.TextOf("reward.GooglePlay10.status"));
@@ -103,7 +95,8 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
     {
         SeedUser(coins: 3000, ads: 449);
         var s = Start("--Ads:InterstitialSeconds=1");
-        Rewards(s);
+        s.Home();
+        s.OpenRewards();
         s.ClickWhenReady("reward.GooglePlay10");
         s.ClickWhenReady("GooglePlay10.claim");
         var layout = s.App.WaitFor(l => l.Shows("claimquestion.warning") && !l.Animating, "the claim question's warning");

@@ -104,9 +104,7 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
     [
         ("claim-question", s =>
         {
-            s.ClickWhenReady("nav.rewards");
-            s.App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
-            s.App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10"), "the rewards screen", 30);
+            s.OpenRewards();
             s.ScrollIntoView("catalogue", "reward.GooglePlay10");
             s.ClickWhenReady("reward.GooglePlay10");
             s.ClickWhenReady("GooglePlay10.claim");

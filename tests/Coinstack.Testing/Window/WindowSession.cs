@@ -49,6 +49,14 @@ public sealed class WindowSession : IDisposable
         return App.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after accepting the terms");
     }
 
+    /// <summary>Presses home's rewards tile and waits out the interstitial the rewards screen opens with, until its first reward shows.</summary>
+    public WindowLayout OpenRewards()
+    {
+        ClickWhenReady("nav.rewards");
+        App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
+        return App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10.videos"), "the rewards screen", 30);
+    }
+
     /// <summary>Waits until the button is shown, can be pressed and nothing covers it, then clicks it.</summary>
     public WindowLayout ClickWhenReady(string name, double seconds = 20)
     {
