@@ -20,8 +20,7 @@ public sealed class AboutScreen(AppSettings settings) : ScreenLayout(settings)
     {
         var list = LinkRow.List(body);
         var card = Ui.Column(list, "about", spacing: 6, padding: new Insets(20, 18, 20, 20), style: Theme.CardStyle, align: Align.Center);
-        var logo = Ui.Box(card, "about.logobox", 80, 80);
-        Ui.Icon(logo, "about.logo", new Rect(0, 0, 80, 80), "logo", Theme.Gold);
+        Ui.Badge(card, "about.logobox", 80, "about.logo", 80, "logo", Theme.Gold);
         Ui.Caption(card, "about.name", AppInfo.Name, 26, bold: true);
         Ui.Caption(card, "about.version", "Version " + Settings.AppVersion, 14, Theme.Muted);
         Ui.Box(card, "about.gap", Length.Fill(), 4);

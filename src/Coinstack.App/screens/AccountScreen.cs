@@ -15,11 +15,10 @@ public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
 
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
-        var list = Ui.Scroll(body, "account.list", new Rect(0, 0, Canvas.Width, body.Rect.Height), spacing: 12, padding: new Insets(16, 14, 16, 20));
+        var list = Ui.Scroll(body, "account.list", spacing: 12, padding: new Insets(16, 14, 16, 20));
 
         var id = Ui.Row(list, "account.card", spacing: 14, padding: new Insets(18, 16, 18, 16), style: Theme.WalletCard);
-        Ui.Icon(Ui.Box(id, "account.badge", 48, 48, new Style { Fill = Rgba.Hex("#FFFFFF26"), Radius = 24 }), "account.icon",
-            new Rect(10, 10, 28, 28), "user", Theme.OnAccent);
+        Ui.Badge(id, "account.badge", 48, "account.icon", 28, "user", Theme.OnAccent, new Style { Fill = Rgba.Hex("#FFFFFF26"), Radius = 24 });
         var idText = Ui.Column(id, "account.text", spacing: 2, sizing: new Sizing(Length.Fill(), Length.Fit));
         Ui.Caption(idText, "account.caption", "Your user ID", 14, Theme.OnAccentMuted);
         var idLabel = Ui.Caption(idText, "account.id", "", 28, Theme.OnAccent, bold: true);

@@ -49,8 +49,7 @@ public sealed class AppInfoScreen(AppSettings settings) : ScreenLayout(settings)
     private static void Balance(ScreenObject list)
     {
         var card = Ui.Row(list, "wallet", spacing: 10, padding: new Insets(14, 11, 16, 11), style: Theme.WalletCard);
-        var icon = Ui.Box(card, "wallet.iconbox", 28, 28);
-        Ui.Icon(icon, "wallet.icon", new Rect(0, 0, 28, 28), "coin", Theme.Gold);
+        Ui.Badge(card, "wallet.iconbox", 28, "wallet.icon", 28, "coin", Theme.Gold);
         Ui.Caption(card, "wallet.caption", "Your coins", 14, Theme.OnAccentMuted, width: Length.Fill());
         var coins = Ui.Caption(card, "wallet.coins", "0", 24, Theme.OnAccent, TextAlign.Right, bold: true);
         card.Add(new CoinsCounter { countText = coins });
@@ -60,9 +59,12 @@ public sealed class AppInfoScreen(AppSettings settings) : ScreenLayout(settings)
         string title, string note, string action, Action go) =>
         LinkRow.Build(list, name, icon, color, title, note, action, go, card =>
         {
+            // the amount and the tick take the whole pill, one at a time
             var pill = Ui.Box(card, name + ".reward", 56, 26, Theme.RewardPill);
-            var amount = Ui.Text(pill, name + ".reward.text", new Rect(0, 0, 56, 26), "+" + link.Coins, 14, Theme.Text, bold: true);
-            var done = Ui.Text(pill, name + ".reward.done", new Rect(0, 0, 56, 26), RewardBadge.Tick, 18, Theme.Green, bold: true);
+            var amount = Ui.Caption(pill, name + ".reward.text", "+" + link.Coins, 14, Theme.Text, TextAlign.Center, bold: true,
+                width: Length.Fill(), height: Length.Fill());
+            var done = Ui.Caption(pill, name + ".reward.done", RewardBadge.Tick, 18, Theme.Green, TextAlign.Center, bold: true,
+                width: Length.Fill(), height: Length.Fill());
             done.Owner.SetActive(false);
             pill.Add(new RewardBadge { Row = link, Amount = amount.Owner, Done = done.Owner, Pill = pill, EarnedStyle = EarnedPill });
         });

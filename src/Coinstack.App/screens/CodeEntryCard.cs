@@ -13,7 +13,7 @@ public static class CodeEntryCard
         var card = Ui.Column(parent, "entry", spacing: 12, padding: 18, style: Theme.CardStyle);
         var title = Ui.Row(card, "entry.title", spacing: 10);
         Ui.Box(title, "entry.icon", 38, 38, new Style { Icon = icon, IconColor = Theme.Primary });
-        Ui.Caption(title, "entry.heading", heading, 20, bold: true);
+        Ui.Caption(title, "entry.heading", heading, 20, bold: true, wrap: true);
         Ui.Caption(card, "entry.note", note, 14, Theme.Muted, wrap: true);
         // the screen is there to type a code: the field has the keyboard from the start
         var field = Ui.Input(card, "code", Length.Fill(), 50, placeholder, settings.FieldLimit, focusOnOpen: true);

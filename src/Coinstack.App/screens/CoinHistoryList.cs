@@ -30,8 +30,7 @@ public static class CoinHistoryList
     {
         var (icon, color) = HistorySourceLook.Of(entry.Source);
         var row = Ui.Row(lines, name, spacing: 12, padding: new Insets(12, 10, 14, 10), style: Theme.CardStyle with { Radius = 14 });
-        var badge = Ui.Box(row, name + ".badge", 36, 36, new Style { Fill = color.WithAlpha(36), Radius = 18 });
-        Ui.Icon(badge, name + ".icon", new Rect(8, 8, 20, 20), icon, color);
+        Ui.Badge(row, name + ".badge", 36, name + ".icon", 20, icon, color, new Style { Fill = color.WithAlpha(36), Radius = 18 });
         var text = Ui.Column(row, name + ".text", spacing: 2, sizing: new Sizing(Length.Fill(), Length.Fit));
         Ui.Caption(text, name + ".source", entry.Source, 15, bold: true);
         if (entry.Detail != "")

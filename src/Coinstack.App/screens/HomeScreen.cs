@@ -34,9 +34,9 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
         var grid = Ui.Box(column, "nav", width, Length.Fill());
         grid.Sizing = grid.Sizing! with { MinHeight = NavigationGrid.MinHeight(body.Process.TextScale) };
         NavigationGrid.Build(grid, nav);
-        HomeStatusSection.Build(body.Parent!, column, Settings);
+        HomeStatusSection.Build(Root, column, Settings);
         HomeProgressSection.Build(column, new Rect(16, 0, width, HomeProgressSection.Height), nav);
         HomeProgressSection.TakeFooterPlace(column);
-        TermsPanel.Build(body.Parent!, Settings);
+        TermsPanel.Build(Root, Settings);
     }
 }

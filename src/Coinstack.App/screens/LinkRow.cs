@@ -18,8 +18,7 @@ public static class LinkRow
         string title, string note, string action, Action onClick, Action<ScreenObject>? beforeButton = null)
     {
         var card = Ui.Row(column, name, spacing: 10, padding: 10, style: Theme.CardStyle);
-        var badge = Ui.Box(card, name + ".badge", 40, 40, new Style { Fill = color.WithAlpha(36), Radius = 20 });
-        Ui.Icon(badge, name + ".icon", new Rect(9, 9, 22, 22), icon, color);
+        Ui.Badge(card, name + ".badge", 40, name + ".icon", 22, icon, color, new Style { Fill = color.WithAlpha(36), Radius = 20 });
         var texts = Ui.Column(card, name + ".texts", spacing: 2, sizing: new Sizing(Length.Fill(), Length.Fit));
         // at a larger text size a long title or note takes a second line and the row grows
         Ui.Caption(texts, name + ".title", title, 15, bold: true, wrap: true);
@@ -36,7 +35,7 @@ public static class LinkRow
         Ui.Caption(column, name, text, 14, Theme.Muted, bold: true, width: Length.Fill());
     }
 
-    /// <summary>The scrolling column a link screen's body holds.</summary>
+    /// <summary>The scrolling column that fills a link screen's body.</summary>
     public static ScreenObject List(ScreenObject body) =>
-        Ui.Scroll(body, "list", new Rect(0, 0, body.Rect.Width, body.Rect.Height), spacing: 8, padding: new Insets(16, 12, 16, 20));
+        Ui.Scroll(body, "list", spacing: 8, padding: new Insets(16, 12, 16, 20));
 }

@@ -10,7 +10,9 @@ public static class LuckyDrawButtons
     /// <summary>A fixed caption over the gate's status line, with room at the bottom for the gate's lock countdown.</summary>
     public static (Button Button, Label GateCaption) FreeSpin(ScreenObject parent)
     {
-        var o = Ui.Box(parent, "spin", Length.Fill(), 62);
+        // it grows with larger text, so that the status line stays on it
+        var o = Ui.Box(parent, "spin", Length.Fill(), Length.Fit);
+        o.Sizing = o.Sizing! with { MinHeight = 62 };
         var button = new Button { Style = new(Theme.Orange, 16) };
         o.Widget = button;
         o.Arrangement = new VStack { Padding = new Insets(8, 8, 8, 0), Align = Align.Center };

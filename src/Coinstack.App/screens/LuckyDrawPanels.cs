@@ -12,6 +12,11 @@ public static class LuckyDrawPanels
 {
     private const float Width = 334;
 
+    // where the prize panels start, at the wheel's lower edge, so that the result's segment stays in sight
+    private const float PrizeTop = 482;
+
+    private const float WarningTop = 250;
+
     /// <summary>
     /// One panel per paying row of the prize table, in the table's order; each closes with its button.
     /// They rise from the bottom, below the wheel, so the result's segment stays in sight.
@@ -27,7 +32,7 @@ public static class LuckyDrawPanels
             }
 
             var name = $"Win{prize.Panel}";
-            var panel = Modal(root, name, 482, 16);
+            var panel = Modal(root, name, PrizeTop, 16);
             Ui.Caption(panel, name + ".title", prize.Coins >= 500 ? "Jackpot!" : "You won!", 22, bold: true);
             Ui.Box(panel, name + ".icon", 60, 60, new Style { Icon = "coin", IconColor = Theme.Gold });
             Ui.Caption(panel, name + ".amount", "+" + NumberText.Coins(prize.Coins), 28, Theme.Text, bold: true);
@@ -46,7 +51,7 @@ public static class LuckyDrawPanels
         // centred rather than placed: at a larger text size the odds are nearly as tall as the window
         var question = Ui.Modal(root, "question.panel", Width);
         question.Arrangement = new VStack { Spacing = 10, Padding = 20, Align = Align.Center };
-        var warning = Modal(root, "warning.panel", 250, 20);
+        var warning = Modal(root, "warning.panel", WarningTop, 20);
         var popUps = root.Add(new TriggerWarning { warningMessage = warning, luckyDrawQuestion = question });
 
         Ui.Caption(question, "question.title", "How the lucky draw works", 20, bold: true);
@@ -71,12 +76,11 @@ public static class LuckyDrawPanels
         return popUps;
     }
 
-    // a card of fixed width, as tall as what it holds, centred across the canvas at height y
-    private static ScreenObject Modal(ScreenObject root, string name, float y, float padding)
+    // a card of fixed width, as tall as what it holds, centred across the canvas with its top at `top`
+    private static ScreenObject Modal(ScreenObject root, string name, float top, float padding)
     {
-        var panel = Ui.Panel(root, name, new Rect((Canvas.Width - Width) / 2, y, Width, 0), Theme.Modal);
-        panel.Sizing = new Sizing(Width, Length.Fit);
-        panel.Arrangement = new VStack { Spacing = 10, Padding = padding, Align = Align.Center };
-        return panel;
+        var host = Ui.Box(root, name + ".host", Length.Fill(), Length.Fill());
+        host.Arrangement = new VStack { Padding = new Insets(0, top, 0, 0), Align = Align.Center };
+        return Ui.Column(host, name, 10, padding, Theme.Modal, Align.Center, new Sizing(Width, Length.Fit));
     }
 }

@@ -29,9 +29,10 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
 
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
-        var root = body.Parent!;
+        var root = Root;
         var prefs = root.Process.Services.Store;
-        var content = Ui.Column(body, "content", 10, new Insets(16, 10, 16, 10), align: Align.Center);
+        var content = Ui.Column(body, "content", 10, new Insets(16, 10, 16, 10), align: Align.Center,
+            sizing: Sizing.FillWidth with { MaxWidth = Theme.PageWidth });
 
         var (spins, spinCount, spinDots) = LuckyDrawTop.Build(content, out var questionButton);
 
@@ -40,7 +41,7 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
         var segments = new ScreenObject[6];
         for (var i = 0; i < segments.Length; i++)
         {
-            segments[i] = wheel.AddChild($"image{i + 1}", new Rect(0, 0, WheelSize, WheelSize));
+            segments[i] = Ui.Box(wheel, $"image{i + 1}", Length.Fill(), Length.Fill());
             segments[i].SetActive(false);
         }
 

@@ -17,7 +17,7 @@ public sealed class RedeemCodeScreen(AppSettings settings) : ScreenLayout(settin
 
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
-        var page = Ui.Scroll(body, "page", new Rect(0, 0, Canvas.Width, body.Rect.Height), spacing: 14, padding: 16);
+        var page = Ui.Scroll(body, "page", spacing: 14, padding: 16);
 
         var wallet = Ui.Row(page, "wallet", spacing: 14, padding: Insets.Symmetric(16, 14), style: Theme.WalletCard);
         Ui.Box(wallet, "wallet.icon", 48, 48, new Style { Icon = "coin", IconColor = Theme.Gold });
@@ -43,11 +43,11 @@ public sealed class RedeemCodeScreen(AppSettings settings) : ScreenLayout(settin
         var (claimedBefore, _) = OutcomeBanner.Build(outcomes, "giftused", "gift", Theme.Orange, "Gift already claimed",
             "The welcome gift can be claimed only once.");
 
-        WelcomeGiftPanel.Build(body.Parent!);
+        WelcomeGiftPanel.Build(Root);
         var redeem = body.Add(new RedeemCode
         {
             inputField = field.Owner,
-            WelcomeGift = body.Parent!.Find(WelcomeGiftPanel.Name)!,
+            WelcomeGift = Root.Find(WelcomeGiftPanel.Name)!,
             CodeRedeemedError = claimedBefore,
             ServerCodeAddress = Settings.PromoCodeUrl,
             Received = received,

@@ -12,7 +12,7 @@ public sealed class ReferralScreen(AppSettings settings) : ScreenLayout(settings
 
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
-        var page = Ui.Scroll(body, "page", new Rect(0, 0, Canvas.Width, body.Rect.Height), spacing: 14, padding: 16);
+        var page = Ui.Scroll(body, "page", spacing: 14, padding: 16);
         var (field, submitButton) = CodeEntryCard.Build(page, Settings, "people", "Invited by a friend?",
             "Enter the referral code your friend shared with you.", "Friend's referral code", "submit", "Submit");
         var (successful, _) = OutcomeBanner.Build(page, "successful", "check", Theme.Green, "Thank you!", "Your friend's referral code was received.");

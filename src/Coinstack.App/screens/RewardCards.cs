@@ -62,8 +62,8 @@ public static class RewardCards
     /// <summary>The picture of a reward on a soft round badge.</summary>
     public static void Badge(ScreenObject parent, string name, string icon, float size)
     {
-        var badge = Ui.Box(parent, name + ".badge", size, size, new Style { Fill = Theme.Primary.WithAlpha(26), Radius = size / 2 });
-        Ui.Icon(badge, name + ".icon", new Rect(size * 0.15f, size * 0.15f, size * 0.7f, size * 0.7f), icon, IconColor(icon));
+        Ui.Badge(parent, name + ".badge", size, name + ".icon", size * 0.7f, icon, IconColor(icon),
+            new Style { Fill = Theme.Primary.WithAlpha(26), Radius = size / 2 });
     }
 
     private static Rgba IconColor(string icon) => icon switch

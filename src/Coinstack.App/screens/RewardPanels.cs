@@ -35,7 +35,7 @@ public static class RewardPanels
             Count(mine, row.Panel + ".mine.videos", "video", Theme.Orange, "Your videos");
             var rule = Ui.Row(panel, row.Panel + ".rule", spacing: 10, padding: new Insets(12, 10, 12, 10),
                 style: new Style { Fill = Theme.GoldTint, Radius = 12 });
-            Ui.Icon(Ui.Box(rule, row.Panel + ".rule.badge", 24, 24), row.Panel + ".rule.icon", new Rect(0, 0, 24, 24), "video", Theme.Orange);
+            Ui.Badge(rule, row.Panel + ".rule.badge", 24, row.Panel + ".rule.icon", 24, "video", Theme.Orange);
             Ui.Caption(rule, row.Panel + ".rule.text", AdsRule, 13, Theme.Text, wrap: true, width: Length.Fill());
         }
 
@@ -62,7 +62,7 @@ public static class RewardPanels
     private static void Count(ScreenObject parent, string name, string icon, Rgba color, string caption)
     {
         var line = Ui.Row(parent, name, spacing: 8);
-        Ui.Icon(Ui.Box(line, name + ".badge", 18, 18), name + ".icon", new Rect(0, 0, 18, 18), icon, color);
+        Ui.Badge(line, name + ".badge", 18, name + ".icon", 18, icon, color);
         // the caption keeps its words; a count too long for the rest of the line (a larger text size) wraps
         Ui.Caption(line, name + ".caption", caption, 14, Theme.Text);
         Ui.Caption(line, name + ".text", "", 14, Theme.Text, TextAlign.Right, bold: true, wrap: true);
@@ -105,7 +105,7 @@ public static class RewardPanels
     public static ClaimQuestion Question(ScreenObject root)
     {
         var panel = Ui.Modal(root, "claimquestion");
-        Ui.Icon(Ui.Box(panel, "claimquestion.badge", 48, 48), "claimquestion.icon", new Rect(0, 0, 48, 48), "gift", Theme.Primary);
+        Ui.Badge(panel, "claimquestion.badge", 48, "claimquestion.icon", 48, "gift", Theme.Primary);
         var question = Ui.Caption(panel, "claimquestion.text", "", 20, align: TextAlign.Center, bold: true, wrap: true);
         var note = Ui.Column(panel, "claimquestion.note");
         Ui.Caption(note, "claimquestion.note.text",
@@ -113,7 +113,7 @@ public static class RewardPanels
             14, Theme.Muted, TextAlign.Center, wrap: true);
         var warning = Ui.Row(panel, "claimquestion.warning", spacing: 10, padding: new Insets(12, 10, 12, 10),
             style: new Style { Fill = Rgba.Hex("#FEE2E2"), Radius = 12, Border = Rgba.Hex("#FCA5A5") });
-        Ui.Icon(Ui.Box(warning, "claimquestion.warning.badge", 26, 26), "claimquestion.warning.icon", new Rect(0, 0, 26, 26), "blocked", Theme.Red);
+        Ui.Badge(warning, "claimquestion.warning.badge", 26, "claimquestion.warning.icon", 26, "blocked", Theme.Red);
         var warningText = Ui.Caption(warning, "claimquestion.warning.text", "", 14, Rgba.Hex("#7F1D1D"), wrap: true, width: Length.Fill());
         var buttons = Ui.Row(panel, "claimquestion.buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
         var (cancel, _) = Ui.Button(buttons, "claimquestion.cancel", Length.Fill(), 46, "Cancel", null, Theme.Primary, 16);
@@ -140,7 +140,7 @@ public static class RewardPanels
     public static ScreenObject Blocked(ScreenObject root)
     {
         var panel = Ui.Modal(root, "accountblocked");
-        Ui.Icon(Ui.Box(panel, "accountblocked.badge", 56, 56), "accountblocked.icon", new Rect(0, 0, 56, 56), "blocked", Theme.Red);
+        Ui.Badge(panel, "accountblocked.badge", 56, "accountblocked.icon", 56, "blocked", Theme.Red);
         Ui.Caption(panel, "accountblocked.title", "Account blocked", 22, Theme.Red, TextAlign.Center, bold: true, width: Length.Fill());
         Ui.Caption(panel, "accountblocked.text",
             "This claim was made with fewer than 450 watched videos, which breaks the rules on watched videos. This account can no longer claim rewards; your coins were not taken.",

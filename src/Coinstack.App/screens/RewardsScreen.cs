@@ -18,6 +18,11 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
 {
     public const float WalletHeight = 96;
 
+    private const float WalletMargin = 10;
+
+    // the narrowest a cash card gets beside another
+    private const float PricedMinWidth = 400;
+
     public override string Title => "Rewards";
 
     /// <summary>What the claims read for a balance never stored (a layout's designer default; the app's is 0).</summary>
@@ -28,13 +33,13 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
 
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
-        var root = body.Parent!;
+        var root = Root;
         Wallet(body);
-        var list = Ui.Scroll(body, "catalogue", new Rect(0, WalletHeight, Canvas.Width, body.Rect.Height - WalletHeight),
-            spacing: 12, padding: new Insets(16, 4, 16, 20));
+        var list = Ui.Scroll(body, "catalogue", spacing: 12, padding: new Insets(16, 4, 16, 20), maxWidth: Theme.CatalogueWidth);
         Ui.Caption(list, "catalogue.cash", "Cash out", 18, bold: true);
         Ui.Caption(list, "catalogue.cash.note", "Each claim needs 450 watched videos.", 13, Theme.Muted);
-        var priced = Ui.Column(list, "catalogue.priced", spacing: 10);
+        // a card a row, two side by side where the catalogue is wide enough for them
+        var priced = Ui.Tiles(list, "catalogue.priced", 1, 10, minCellWidth: PricedMinWidth);
         Ui.Caption(list, "catalogue.more", "More rewards", 18, bold: true);
         var tiles = Ui.Tiles(list, "catalogue.tiles", 2, 10);
 
@@ -91,13 +96,15 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
         body.Add(new PopUpAds { GooglePlay_ID = Settings.AdGameId });
     }
 
-    // the balance and the watched-ads count, above the list
+    // the balance and the watched-ads count, above the list and as wide as it
     private void Wallet(ScreenObject body)
     {
-        var wallet = Ui.Row(body, "wallet", spacing: 14, padding: new Insets(18, 12, 18, 12), style: Theme.WalletCard,
-            sizing: new Sizing(Canvas.Width - 32, WalletHeight - 20));
-        wallet.Rect = new Rect(16, 10, 0, 0);
-        Ui.Icon(Ui.Box(wallet, "wallet.badge", 52, 52), "wallet.icon", new Rect(0, 0, 52, 52), "coin", Theme.Gold);
+        var area = Ui.Column(body, "wallet.area", padding: new Insets(16, WalletMargin, 16, WalletMargin));
+        area.Sizing = area.Sizing! with { MaxWidth = Theme.CatalogueWidth };
+        // as tall as designed, taller when larger text needs it
+        var wallet = Ui.Row(area, "wallet", spacing: 14, padding: new Insets(18, 8, 18, 8), style: Theme.WalletCard,
+            sizing: Sizing.FillWidth with { MinHeight = WalletHeight - 2 * WalletMargin });
+        Ui.Badge(wallet, "wallet.badge", 52, "wallet.icon", 52, "coin", Theme.Gold);
         var coinsColumn = Ui.Column(wallet, "wallet.left", spacing: 2, sizing: new Sizing(Length.Fill(), Length.Fit));
         Ui.Caption(coinsColumn, "wallet.caption", "Coins to spend", 14, Theme.OnAccentMuted);
         var coins = Ui.Caption(coinsColumn, "wallet.coins", "0", 30, Theme.OnAccent, bold: true);

@@ -1,39 +1,63 @@
 using Coinstack.App.Navigation;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
 /// <summary>
-/// Base of the app's screens: a background, a header with the title and a way back home,
-/// and the screen's <see cref="SceneManager1"/> for navigation buttons.
+/// Base of the app's screens: a background and a column of the header (the way back home and the
+/// title) over the body, which fills the rest and stacks what the screen puts in it; and the
+/// screen's <see cref="SceneManager1"/> for navigation buttons. Panels go on the root, over the column.
 /// </summary>
 public abstract class ScreenLayout(AppSettings settings) : IScreenLayout
 {
     public const float HeaderHeight = 64;
 
+    /// <summary>The back button's room, kept on both sides of the title so that it is centred on the window.</summary>
+    private const float SideWidth = 44;
+
     protected AppSettings Settings { get; } = settings;
 
     public abstract string Title { get; }
+
+    /// <summary>The screen's root, under the header and body: the panels that open over the screen go on it.</summary>
+    protected ScreenObject Root { get; private set; } = null!;
 
     /// <summary>Whether the header carries a back-to-home button.</summary>
     protected virtual bool HasBackButton => true;
 
     public void Build(ScreenObject root)
     {
+        Root = root;
         root.Style = Theme.Screen;
         var nav = root.Add(new SceneManager1());
-        var header = Ui.Panel(root, "header", new Rect(0, 0, Canvas.Width, HeaderHeight), Theme.Header);
-        Ui.Text(header, "title", new Rect(60, 8, Canvas.Width - 120, HeaderHeight - 16), Title, 22, Theme.OnAccent, bold: true);
+        var column = Ui.Column(root, "layout", sizing: Sizing.Fill);
+
+        // the header's bar lays out its own row; a screen may put marks of its own on the header over it
+        var header = Ui.Box(column, "header", Length.Fill(), HeaderHeight, Theme.Header);
+        var bar = Ui.Row(header, "header.bar", spacing: 6, padding: Insets.Symmetric(10, 0), sizing: Sizing.Fill);
         if (HasBackButton)
         {
-            Ui.Button(header, "back", new Rect(10, 14, 44, 36), "<", nav.loadScenehome, Theme.HeaderGlass, 20);
+            Ui.Button(bar, "back", SideWidth, 36, "<", nav.loadScenehome, Theme.HeaderGlass, 20);
+        }
+        else
+        {
+            Ui.Box(bar, "header.start", SideWidth, 36);
         }
 
-        var body = root.AddChild("body", new Rect(0, HeaderHeight, Canvas.Width, Canvas.Height - HeaderHeight));
+        Ui.Caption(bar, "title", Title, 22, Theme.OnAccent, TextAlign.Center, bold: true, width: Length.Fill(), height: 48);
+        Ui.Box(bar, "header.end", SideWidth, 36);
+
+        var body = Ui.Column(column, "body", align: Align.Center, sizing: Sizing.Fill);
+        // laid out once before the body is built, so that a body built against its own size can read it
+        new LayoutPass(root.Process.TextMeasurer) { TextScale = root.Process.TextScale }.Run(root);
         BuildBody(body, nav);
     }
 
-    /// <summary>Builds the screen below its header; the body is the canvas less the header.</summary>
+    /// <summary>
+    /// Builds the screen below its header: the body is a column that fills the canvas under the
+    /// header and stacks its children, a scrolling list filling it or cards one under another.
+    /// </summary>
     protected abstract void BuildBody(ScreenObject body, SceneManager1 nav);
 }

@@ -26,21 +26,12 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         // pays a sponsored reward that an earlier run left unpaid
         SponsoredPayouts.For(root.Process);
 
-        var logo = Ui.Panel(root, "logo", new Rect(0, 150, Canvas.Width, 260));
-        Ui.Icon(logo, "logo.icon", new Rect(Canvas.Width / 2 - 64, 0, 128, 128), "logo", Theme.Gold);
-        Ui.Text(logo, "logo.name", new Rect(20, 146, Canvas.Width - 40, 44), AppInfo.Name, 36, Theme.OnAccent, bold: true);
-        Ui.Text(logo, "logo.tagline", new Rect(20, 194, Canvas.Width - 40, 24), "Watch, spin and collect coins", 16, Theme.OnAccentMuted);
-
-        var status = Ui.Panel(root, "status.line", new Rect(20, 466, Canvas.Width - 40, 32));
-        var text = Ui.Text(status, "status", new Rect(0, 4, status.Rect.Width, 24), StatusText, 15, Theme.OnAccentMuted);
-        // the spinner sits just before the centred text
-        var half = text.Owner.Rect.Width / 2 - 82;
-        Ui.Icon(status, "status.spinner", new Rect(half - 26, 6, 20, 20), "spinner", Rgba.Hex("#C9C0FF"));
-        var connection = Indicators(root);
-
-        var idCard = Ui.Panel(root, "id", new Rect(95, 690, Canvas.Width - 190, 44), new Style { Fill = Rgba.Hex("#FFFFFF1A"), Radius = 22 });
-        Ui.Text(idCard, "id.caption", new Rect(12, 0, 70, 44), "User ID", 14, Theme.OnAccent, TextAlign.Left);
-        var idLabel = Ui.Text(idCard, "userID", new Rect(80, 0, idCard.Rect.Width - 92, 44), "", 17, Theme.OnAccent, TextAlign.Right, bold: true);
+        var page = Ui.Column(root, "page", align: Align.Center, padding: new Insets(0, 150, 0, 46), sizing: Sizing.Fill);
+        var logo = Logo(page);
+        var (status, connection) = StatusArea(page);
+        // the user ID keeps to the bottom, whatever shows above it
+        Ui.Box(page, "page.rest", Length.Fill(), Length.Fill());
+        var idLabel = IdCard(page);
         root.AddChild("user").Add(new UserID { userID = idLabel, RegisterUrl = settings.RegisterUrl });
         root.AddChild("connection").Add(new CheckConnection
         {
@@ -57,7 +48,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
             ServerAddress = settings.VersionFileUrl,
             Url = settings.StoreUrl,
             QuillmarkLogo = logo,
-            ShowUpdateMessage = update,
+            ShowUpdateMessage = update.Panel,
             ShowErrorMessage = blocked,
             ServerVersion = serverVersion,
             DetectedVersion = detectedVersion,
@@ -66,54 +57,81 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
             RetryCaption = retryCaption,
         });
         retry.OnClick(check.Retry);
-        root.Add(new StartupStatus { line = status, panels = [update, blocked, unreachable] });
-        var w = update.Rect.Width;
-        Ui.Button(update, "update.now", new Rect(20, 226, w - 40, 44), "Update now", check.UpdateNow, Theme.Primary);
-        Ui.Button(update, "update.later", new Rect(20, 278, w - 40, 36), "Later", check.UpdateLater, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
+        root.Add(new StartupStatus { line = status, panels = [update.Panel, blocked, unreachable] });
+        update.Button("now", "Update now", check.UpdateNow, Theme.Primary);
+        update.Button("later", "Later", check.UpdateLater, Rgba.Hex("#EEF0F6"), 36, 15, Theme.Text);
     }
 
-    private static (ScreenObject Online, ScreenObject Offline) Indicators(ScreenObject root)
+    // the mark, the name and the tagline, in a room that stays when the update panel hides the logo
+    private static ScreenObject Logo(ScreenObject page)
     {
-        var online = Ui.Panel(root, "online", new Rect(Canvas.Width / 2 - 60, 504, 120, 30), new Style { Fill = Rgba.Hex("#16A34A33"), Radius = 15 });
-        Ui.Icon(online, "online.icon", new Rect(12, 8, 14, 14), "online", Rgba.Hex("#4ADE80"));
-        Ui.Text(online, "online.text", new Rect(30, 0, 80, 30), "Online", 14, Rgba.Hex("#BBF7D0"), bold: true);
-        online.SetActive(false);
-
-        var offline = Ui.Panel(root, "offline", new Rect(40, 504, Canvas.Width - 80, 30), new Style { Fill = Rgba.Hex("#DC262640"), Radius = 15 });
-        Ui.Icon(offline, "offline.icon", new Rect(14, 8, 14, 14), "offline", Rgba.Hex("#FCA5A5"));
-        Ui.Text(offline, "offline.text", new Rect(34, 0, offline.Rect.Width - 48, 30), "Offline - check your connection", 14, Rgba.Hex("#FECACA"), bold: true);
-        offline.SetActive(false);
-        return (online, offline);
+        var area = Ui.Box(page, "logo.area", 350, Length.Fit);
+        area.Sizing = area.Sizing! with { MinHeight = 260 };
+        var logo = Ui.Column(area, "logo", spacing: 17, align: Align.Center);
+        Ui.Icon(logo, "logo.icon", 128, "logo", Theme.Gold);
+        var words = Ui.Column(logo, "logo.words", spacing: 2);
+        Ui.Caption(words, "logo.name", AppInfo.Name, 36, Theme.OnAccent, TextAlign.Center, bold: true, wrap: true);
+        Ui.Caption(words, "logo.tagline", "Watch, spin and collect coins", 16, Theme.OnAccentMuted, TextAlign.Center, wrap: true);
+        return logo;
     }
 
-    private static ScreenObject UpdatePanel(ScreenObject root, out Label serverVersion, out Label detectedVersion)
+    // the version check's status line over the connectivity chip
+    private static (ScreenObject Line, (ScreenObject Online, ScreenObject Offline) Connection) StatusArea(ScreenObject page)
     {
-        var panel = Ui.Panel(root, "update", new Rect(30, 200, Canvas.Width - 60, 330), Theme.Modal);
-        var w = panel.Rect.Width;
-        Ui.Icon(panel, "update.icon", new Rect(w / 2 - 24, 20, 48, 48), "download", Theme.Primary);
-        Ui.Text(panel, "update.title", new Rect(16, 76, w - 32, 30), "Update available", 22, bold: true);
-        Ui.Text(panel, "update.text", new Rect(20, 108, w - 40, 44), "A new version of Coinstack is out. Update to keep earning without interruptions.", 14, Theme.Muted, wrap: true);
-        Ui.Text(panel, "update.server.caption", new Rect(20, 160, 140, 24), "Latest version", 14, Theme.Muted, TextAlign.Left);
-        serverVersion = Ui.Text(panel, "update.server", new Rect(w - 120, 160, 100, 24), "", 15, Theme.Text, TextAlign.Right, bold: true);
-        Ui.Text(panel, "update.detected.caption", new Rect(20, 188, 140, 24), "Your version", 14, Theme.Muted, TextAlign.Left);
-        detectedVersion = Ui.Text(panel, "update.detected", new Rect(w - 120, 188, 100, 24), "", 15, Theme.Text, TextAlign.Right, bold: true);
-        panel.SetActive(false);
-        return panel;
+        var area = Ui.Column(page, "status.area", spacing: 6, padding: new Insets(0, 56, 0, 0), align: Align.Center);
+        // the text centred, the spinner just before it: the right padding matches the spinner and its gap
+        var line = area.AddChild("status.line");
+        line.Arrangement = new HStack { Spacing = 16, Padding = new Insets(0, 0, 36, 0), Justify = Align.Center, Align = Align.Center };
+        line.Sizing = new Sizing(350, Length.Fit) { MinHeight = 32 };
+        Ui.Icon(line, "status.spinner", 20, "spinner", Rgba.Hex("#C9C0FF"));
+        Ui.Caption(line, "status", StatusText, 15, Theme.OnAccentMuted, TextAlign.Center);
+        var online = Chip(area, "online", 120, 12, Rgba.Hex("#16A34A33"), Rgba.Hex("#4ADE80"), "Online", Rgba.Hex("#BBF7D0"));
+        var offline = Chip(area, "offline", 310, 14, Rgba.Hex("#DC262640"), Rgba.Hex("#FCA5A5"), "Offline - check your connection",
+            Rgba.Hex("#FECACA"));
+        return (line, (online, offline));
+    }
+
+    // a rounded pill of an icon and a text centred in the room it leaves, on two lines when larger text needs them;
+    // hidden until the connectivity check shows it
+    private static ScreenObject Chip(ScreenObject parent, string name, float width, float inset, Rgba fill, Rgba iconColor, string text,
+        Rgba textColor)
+    {
+        var chip = Ui.Row(parent, name, spacing: 4, padding: new Insets(inset, 0, inset, 0), style: new Style { Fill = fill, Radius = 15 },
+            sizing: new Sizing(width, Length.Fit) { MinHeight = 30 });
+        Ui.Icon(chip, name + ".icon", 14, name, iconColor);
+        Ui.Caption(chip, name + ".text", text, 14, textColor, TextAlign.Center, bold: true, wrap: true);
+        chip.SetActive(false);
+        return chip;
+    }
+
+    private static Label IdCard(ScreenObject page)
+    {
+        var card = Ui.Row(page, "id", spacing: 8, padding: new Insets(12, 0, 12, 0), style: new Style { Fill = Rgba.Hex("#FFFFFF1A"), Radius = 22 },
+            sizing: new Sizing(200, 44));
+        Ui.Caption(card, "id.caption", "User ID", 14, Theme.OnAccent);
+        return Ui.Caption(card, "userID", "", 17, Theme.OnAccent, TextAlign.Right, bold: true, width: Length.Fill());
+    }
+
+    private static ModalCard UpdatePanel(ScreenObject root, out Label serverVersion, out Label detectedVersion)
+    {
+        var card = ModalCard.Build(root, "update", 330);
+        card.Icon("download", Theme.Primary);
+        card.Heading("Update available", message: "A new version of Coinstack is out. Update to keep earning without interruptions.");
+        serverVersion = card.Row("server", "Latest version");
+        detectedVersion = card.Row("detected", "Your version");
+        return card;
     }
 
     private static (ScreenObject Panel, Button Retry, Label Caption) UnreachablePanel(ScreenObject root)
     {
-        var panel = Ui.Panel(root, "unreachable", new Rect(30, 400, Canvas.Width - 60, 240), Theme.Modal);
-        var w = panel.Rect.Width;
-        Ui.Icon(panel, "unreachable.icon", new Rect(w / 2 - 24, 20, 48, 48), "offline", Theme.Red);
-        Ui.Text(panel, "unreachable.title", new Rect(16, 78, w - 32, 30), "Can't reach the server", 22, bold: true);
-        Ui.Text(panel, "unreachable.text", new Rect(20, 112, w - 40, 44),
-            $"Check your connection. Coinstack asks again every {VersionCheck.RetrySeconds:0} seconds.", 14, Theme.Muted, wrap: true);
-        var (retry, caption) = Ui.Button(panel, "unreachable.retry", new Rect(20, 172, w - 40, 44), VersionCheck.RetryText, null, Theme.Primary);
+        // under the logo, which stays in view, and over the user ID
+        var card = ModalCard.Build(root, "unreachable", 330, place: Align.End, margin: new Insets(0, 0, 0, 140));
+        card.Icon("offline", Theme.Red);
+        card.Heading("Can't reach the server", message: $"Check your connection. Coinstack asks again every {VersionCheck.RetrySeconds:0} seconds.");
+        var (retry, caption) = card.Button("retry", VersionCheck.RetryText, null, Theme.Primary);
         // Enter retries; Esc is no answer to a server that cannot be reached
         retry.Role = ButtonRole.Default;
-        panel.SetActive(false);
-        return (panel, retry, caption);
+        return (card.Panel, retry, caption);
     }
 
     public const string BlockedText =
@@ -122,17 +140,16 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
 
     private static ScreenObject BlockedPanel(ScreenObject root, AppSettings settings)
     {
-        var panel = Ui.Modal(root, "blocked", spacing: 12);
-        Ui.Icon(Ui.Box(panel, "blocked.badge", 52, 52), "blocked.icon", new Rect(0, 0, 52, 52), "blocked", Theme.Red);
-        Ui.Caption(panel, "blocked.title", "Account blocked", 22, Theme.Red, TextAlign.Center, bold: true, width: Length.Fill());
-        Ui.Caption(panel, "blocked.text", BlockedText, 14, Theme.Muted, TextAlign.Center, wrap: true);
-        var id = Ui.Row(panel, "blocked.idbox", spacing: 8, padding: new Insets(14, 10, 14, 10),
+        var card = ModalCard.Build(root, "blocked", 342, spacing: 12);
+        Ui.Icon(Ui.Box(card.Panel, "blocked.badge", 52, 52), "blocked.icon", 52, "blocked", Theme.Red);
+        card.Heading("Account blocked", message: BlockedText, titleColor: Theme.Red);
+        var id = card.Section("idbox", spacing: 8, padding: new Insets(14, 10, 14, 10),
             style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12, Border = Theme.CardBorder });
         Ui.Caption(id, "blocked.id.caption", "Your user ID", 14, Theme.Text, width: Length.Fill());
         var idLabel = Ui.Caption(id, "blocked.id", "", 20, Theme.Text, TextAlign.Right, bold: true);
-        var help = panel.Add(new BlockedAccount { Mailbox = settings.SupportMailbox, UserIdLabel = idLabel });
-        Ui.Button(panel, "blocked.support", Length.Fill(), 46, "Contact support", help.ContactSupport, Theme.Primary);
-        Ui.Button(panel, "blocked.quit", Length.Fill(), 40, "Quit", help.Quit, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
-        return panel;
+        var help = card.Panel.Add(new BlockedAccount { Mailbox = settings.SupportMailbox, UserIdLabel = idLabel });
+        card.Button("support", "Contact support", help.ContactSupport, Theme.Primary, 46);
+        card.Button("quit", "Quit", help.Quit, Rgba.Hex("#EEF0F6"), 40, 15, Theme.Text);
+        return card.Panel;
     }
 }

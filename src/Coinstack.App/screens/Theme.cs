@@ -8,6 +8,15 @@ namespace Coinstack.App.Screens;
 /// </summary>
 public static class Theme
 {
+    /// <summary>
+    /// The widest a page of cards grows on a wide window, centred there: rows of text stay readable
+    /// instead of running across a landscape screen.
+    /// </summary>
+    public const float PageWidth = 640;
+
+    /// <summary>The widest the rewards' catalogue grows: wide enough for more tiles in a row.</summary>
+    public const float CatalogueWidth = 960;
+
     public static readonly Rgba Background = Rgba.Hex("#F3F4FA");
     public static readonly Rgba HeaderTop = Rgba.Hex("#5B3DF5");
     public static readonly Rgba HeaderBottom = Rgba.Hex("#6D28D9");

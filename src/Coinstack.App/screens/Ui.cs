@@ -7,7 +7,7 @@ namespace Coinstack.App.Screens;
 /// <summary>
 /// Small builders the layouts use: containers that flow their children (<see cref="Column"/>,
 /// <see cref="Row"/>, <see cref="Tiles"/>, <see cref="Scroll"/>), labels that size themselves
-/// (<see cref="Caption"/>), and the older builders that place a widget at a rectangle.
+/// (<see cref="Caption"/>), widgets sized for them, and the older builders that place a widget at a rectangle.
 /// </summary>
 public static class Ui
 {
@@ -58,6 +58,22 @@ public static class Ui
     }
 
     /// <summary>
+    /// A scrolling view that fills what its stack leaves it (a screen's body); returns the column inside
+    /// it that the content goes into, centred and no wider than <paramref name="maxWidth"/>.
+    /// </summary>
+    public static ScreenObject Scroll(ScreenObject parent, string name, float spacing = 0, Insets padding = default,
+        float maxWidth = Theme.PageWidth)
+    {
+        var view = parent.AddChild(name);
+        view.Widget = new ScrollView();
+        view.Sizing = Sizing.Fill;
+        view.Arrangement = new VStack { Align = Align.Center };
+        var content = Column(view, name + ".content", spacing, padding);
+        content.Sizing = content.Sizing! with { MaxWidth = maxWidth };
+        return content;
+    }
+
+    /// <summary>
     /// A scrolling view filling <paramref name="rect"/> (or sized by <paramref name="sizing"/>); returns the
     /// column inside it that the content goes into.
     /// </summary>
@@ -99,11 +115,52 @@ public static class Ui
     /// as wide as its parent and as tall as its lines.
     /// </summary>
     public static Label Caption(ScreenObject parent, string name, string text, float size = 16,
-        Rgba? color = null, TextAlign align = TextAlign.Left, bool bold = false, bool wrap = false, Length? width = null)
+        Rgba? color = null, TextAlign align = TextAlign.Left, bool bold = false, bool wrap = false, Length? width = null,
+        Length? height = null)
     {
-        var label = Text(parent, name, default, text, size, color, align, bold, wrap);
-        label.Owner.Sizing = new Sizing(width ?? (wrap ? Length.Fill() : Length.Fit), Length.Fit);
+        var label = NewLabel(parent.AddChild(name), text, size, color, align, bold, wrap);
+        label.Owner.Sizing = new Sizing(width ?? (wrap ? Length.Fill() : Length.Fit), height ?? Length.Fit);
         return label;
+    }
+
+    /// <summary>
+    /// A box <paramref name="size"/> units square, its icon of <paramref name="iconSize"/> centred in it:
+    /// the tinted round badge of a row, or a plain square that keeps an icon's room.
+    /// </summary>
+    public static ScreenObject Badge(ScreenObject parent, string name, float size, string iconName, float iconSize, string icon,
+        Rgba? color = null, Style? style = null)
+    {
+        var badge = Box(parent, name, size, size, style);
+        badge.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
+        Icon(badge, iconName, iconSize, icon, color);
+        return badge;
+    }
+
+    private static Label NewLabel(ScreenObject o, string text, float size, Rgba? color, TextAlign align, bool bold, bool wrap)
+    {
+        var label = new Label { FontSize = size, Color = color ?? Theme.Text, Align = align, Bold = bold, Wrap = wrap };
+        o.Widget = label;
+        label.Text = text;
+        return label;
+    }
+
+    private static (Button Button, ScreenObject Owner) NewButton(ScreenObject o, Action? onClick, Rgba? color)
+    {
+        var button = new Button { Style = new(color ?? Theme.Primary) };
+        o.Widget = button;
+        if (onClick != null)
+        {
+            button.OnClick(onClick);
+        }
+
+        return (button, o);
+    }
+
+    private static InputField NewInput(ScreenObject o, string placeholder, int limit, bool focusOnOpen)
+    {
+        var field = new InputField { Placeholder = placeholder, CharacterLimit = limit, FocusOnOpen = focusOnOpen };
+        o.Widget = field;
+        return field;
     }
 
     public static ScreenObject Panel(ScreenObject parent, string name, Rect rect, Style? style = null)
@@ -116,25 +173,14 @@ public static class Ui
     public static Label Text(ScreenObject parent, string name, Rect rect, string text, float size = 16,
         Rgba? color = null, TextAlign align = TextAlign.Center, bool bold = false, bool wrap = false)
     {
-        var o = parent.AddChild(name, rect);
-        var label = new Label { FontSize = size, Color = color ?? Theme.Text, Align = align, Bold = bold, Wrap = wrap };
-        o.Widget = label;
-        label.Text = text;
-        return label;
+        return NewLabel(parent.AddChild(name, rect), text, size, color, align, bold, wrap);
     }
 
     /// <summary>A button with its caption label on a child object named "{name}.caption".</summary>
     public static (Button Button, Label Caption) Button(ScreenObject parent, string name, Rect rect, string caption,
         Action? onClick = null, Rgba? color = null, float size = 16, Rgba? textColor = null)
     {
-        var o = parent.AddChild(name, rect);
-        var button = new Button { Style = new(color ?? Theme.Primary) };
-        o.Widget = button;
-        if (onClick != null)
-        {
-            button.OnClick(onClick);
-        }
-
+        var (button, o) = NewButton(parent.AddChild(name, rect), onClick, color);
         var label = Text(o, name + ".caption", new Rect(8, 0, rect.Width - 16, rect.Height), caption, size,
             textColor ?? Theme.OnAccent, bold: true);
         return (button, label);
@@ -147,11 +193,12 @@ public static class Ui
     public static (Button Button, Label Caption) Button(ScreenObject parent, string name, Length width, Length height, string caption,
         Action? onClick = null, Rgba? color = null, float size = 16, Rgba? textColor = null)
     {
-        var (button, label) = Button(parent, name, default, caption, onClick, color, size, textColor);
-        var o = button.Owner;
+        var (button, o) = NewButton(parent.AddChild(name), onClick, color);
+        var fit = width.Kind == LengthKind.Fit;
         o.Sizing = new Sizing(width, height);
-        o.Arrangement = new HStack { Padding = Insets.Symmetric(width.Kind == LengthKind.Fit ? 18 : 8, 0), Justify = Align.Center };
-        label.Owner.Sizing = new Sizing(width.Kind == LengthKind.Fit ? Length.Fit : Length.Fill(), Length.Fill());
+        o.Arrangement = new HStack { Padding = Insets.Symmetric(fit ? 18 : 8, 0), Justify = Align.Center };
+        var label = Caption(o, name + ".caption", caption, size, textColor ?? Theme.OnAccent, TextAlign.Center, bold: true,
+            width: fit ? Length.Fit : Length.Fill(), height: Length.Fill());
         return (button, label);
     }
 
@@ -162,17 +209,14 @@ public static class Ui
     public static InputField Input(ScreenObject parent, string name, Rect rect, string placeholder, int limit = InputField.DefaultCharacterLimit,
         bool focusOnOpen = false)
     {
-        var o = parent.AddChild(name, rect);
-        var field = new InputField { Placeholder = placeholder, CharacterLimit = limit, FocusOnOpen = focusOnOpen };
-        o.Widget = field;
-        return field;
+        return NewInput(parent.AddChild(name, rect), placeholder, limit, focusOnOpen);
     }
 
     /// <summary>A text field sized for a stack or a grid.</summary>
     public static InputField Input(ScreenObject parent, string name, Length width, Length height, string placeholder,
         int limit = InputField.DefaultCharacterLimit, bool focusOnOpen = false)
     {
-        var field = Input(parent, name, default, placeholder, limit, focusOnOpen);
+        var field = NewInput(parent.AddChild(name), placeholder, limit, focusOnOpen);
         field.Owner.Sizing = new Sizing(width, height);
         return field;
     }

@@ -19,7 +19,7 @@ public static class UnopenedLinkPanel
     {
         var panel = Ui.Modal(parent, Name, spacing: 10);
         var mail = MailtoLink.Parse(url);
-        Ui.Icon(Ui.Box(panel, Name + ".badge", 44, 44), Name + ".icon", new Rect(0, 0, 44, 44), "info", Theme.Primary);
+        Ui.Badge(panel, Name + ".badge", 44, Name + ".icon", 44, "info", Theme.Primary);
         Ui.Caption(panel, Name + ".title", mail != null ? MailTitle : LinkTitle, 20, align: TextAlign.Center, bold: true, wrap: true);
         Ui.Caption(panel, Name + ".note",
             mail != null

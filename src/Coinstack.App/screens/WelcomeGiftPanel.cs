@@ -11,15 +11,13 @@ public static class WelcomeGiftPanel
 
     public static Claimed Build(ScreenObject root)
     {
-        var panel = Ui.Panel(root, Name, new Rect(36, 200, Canvas.Width - 72, 320), Theme.Modal);
-        var w = panel.Rect.Width;
-        var claimed = root.Add(new Claimed { WelcomeGift = panel });
-        Ui.Text(panel, Name + ".title", new Rect(20, 20, w - 40, 32), "Welcome gift!", 24, bold: true);
-        Ui.Icon(panel, Name + ".icon", new Rect(w / 2 - 44, 64, 88, 88), "coin", Theme.Gold);
-        Ui.Text(panel, Name + ".amount", new Rect(20, 160, w - 40, 36), "+" + NumberText.Coins(Claimed.GiftCoins), 26, Theme.Text, bold: true);
-        Ui.Text(panel, Name + ".note", new Rect(20, 198, w - 40, 44), "Thanks for joining. Here is a head start.", 15, Theme.Muted, wrap: true);
-        Ui.Button(panel, Name + ".claim", new Rect(20, 256, w - 40, 46), "Claim", claimed.claimed, Theme.Green, 18);
-        panel.SetActive(false);
+        var card = ModalCard.Build(root, Name, 318);
+        var claimed = root.Add(new Claimed { WelcomeGift = card.Panel });
+        card.Heading("Welcome gift!", 24);
+        card.Icon("coin", Theme.Gold, 88);
+        card.Heading("+" + NumberText.Coins(Claimed.GiftCoins), 26, "Thanks for joining. Here is a head start.", 15, "amount", "note",
+            Theme.Text);
+        card.Button("claim", "Claim", claimed.claimed, Theme.Green, 46, 18);
         return claimed;
     }
 }

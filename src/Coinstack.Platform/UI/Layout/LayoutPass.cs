@@ -31,16 +31,17 @@ public sealed class LayoutPass(ITextMeasurer measurer)
     public Vector2 Measure(ScreenObject o, float maxWidth, float maxHeight)
     {
         var s = o.Sizing;
+        var widest = s?.MaxWidth ?? float.PositiveInfinity;
         var w = Resolve(s?.Width ?? default, maxWidth, o.Rect.Width);
         var h = Resolve(s?.Height ?? default, maxHeight, o.Rect.Height);
         if (w is null || h is null)
         {
-            var content = MeasureContent(o, w ?? maxWidth, h ?? maxHeight);
+            var content = MeasureContent(o, Math.Min(w ?? maxWidth, widest), h ?? maxHeight);
             w ??= content.X;
             h ??= content.Y;
         }
 
-        return new Vector2(Math.Max(w.Value, s?.MinWidth ?? 0), Math.Max(h.Value, s?.MinHeight ?? 0));
+        return new Vector2(Math.Max(Math.Min(w.Value, widest), s?.MinWidth ?? 0), Math.Max(h.Value, s?.MinHeight ?? 0));
     }
 
     /// <summary>Gives the object its rectangle and lays out what is inside it.</summary>

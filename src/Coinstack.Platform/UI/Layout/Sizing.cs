@@ -1,6 +1,6 @@
 namespace Coinstack.Platform.UI.Layout;
 
-/// <summary>How the layout pass sizes an object, with optional lower bounds.</summary>
+/// <summary>How the layout pass sizes an object, with optional bounds.</summary>
 public sealed record Sizing(Length Width, Length Height)
 {
     /// <summary>Both sides fitted to the content.</summary>
@@ -15,4 +15,7 @@ public sealed record Sizing(Length Width, Length Height)
     public float MinWidth { get; init; }
 
     public float MinHeight { get; init; }
+
+    /// <summary>The widest it grows: a page of text on a wide window keeps to a readable width (its stack places it).</summary>
+    public float MaxWidth { get; init; } = float.PositiveInfinity;
 }

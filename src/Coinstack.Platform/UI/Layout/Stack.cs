@@ -93,6 +93,11 @@ public abstract class Stack(bool vertical) : Arrangement
             }
         }
 
+        if (!vertical)
+        {
+            KeepTextToRow(shown, sizes, inner.X - Math.Max(0, shown.Length - 1) * Spacing);
+        }
+
         var pos = weights > 0 ? 0 : Offset(Justify, left);
         var start = Flip(new Vector2(Padding.Left, Padding.Top));
         for (var i = 0; i < shown.Length; i++)
@@ -108,6 +113,30 @@ public abstract class Stack(bool vertical) : Arrangement
             var size = Flip(s);
             pass.Arrange(shown[i], new Rect(at.X, at.Y, size.X, size.Y));
             pos += s.X + Spacing;
+        }
+    }
+
+    // a text grown past what its row leaves it (a larger text size) keeps to the row, drawn smaller there, not past its end
+    private static void KeepTextToRow(ScreenObject[] shown, Vector2[] sizes, float room)
+    {
+        var over = sizes.Sum(s => s.X) - room;
+        if (over <= 0)
+        {
+            return;
+        }
+
+        var widest = -1;
+        for (var i = 0; i < shown.Length; i++)
+        {
+            if (shown[i].Widget is Label && shown[i].Sizing?.Width.Kind == LengthKind.Fit && (widest < 0 || sizes[i].X > sizes[widest].X))
+            {
+                widest = i;
+            }
+        }
+
+        if (widest >= 0)
+        {
+            sizes[widest].X = Math.Max(0, sizes[widest].X - over);
         }
     }
 

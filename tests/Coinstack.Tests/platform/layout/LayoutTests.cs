@@ -109,6 +109,46 @@ public class LayoutTests
         Assert.Equal(60, host.Object("card").Rect.Y);
     }
 
+    // a page in a column placed at the centre: as wide as the column up to its maximum, its wrapped text
+    // measured at the width it gets; 20 characters of 10 units make two lines at 100 and one at 300
+    [Theory]
+    [InlineData(100, 100, 0, 2)]
+    [InlineData(300, 300, 0, 1)]
+    [InlineData(1000, 400, 300, 1)]
+    public void A_page_grows_with_its_column_up_to_its_maximum_width_and_is_centred_there(float column, float width, float x, int lines)
+    {
+        var host = Screen(root =>
+        {
+            var c = root.AddChild("column", new Rect(0, 0, column, 600));
+            c.Arrangement = new VStack { Align = Align.Center };
+            var page = c.AddChild("page");
+            page.Sizing = Sizing.FillWidth with { MaxWidth = 400 };
+            page.Arrangement = new VStack();
+            Text(page, "text", "aaaaaaaaa aaaaaaaaaa", wrap: true);
+        });
+
+        Assert.Equal(new Rect(x, 0, width, lines * 20 * TextLayout.LineHeight), host.Object("page").Rect);
+    }
+
+    // an icon of 40 and a text of 10 units a character in a row of 200 with 10 between them
+    [Theory]
+    [InlineData("aaaaa", 50)]
+    [InlineData("aaaaaaaaaaaaaaa", 150)]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaa", 150)] // 250 wide: kept to the 150 left, drawn smaller there
+    public void A_text_too_long_for_its_row_keeps_to_what_the_others_leave(string text, float width)
+    {
+        var host = Screen(root =>
+        {
+            var row = root.AddChild("row", new Rect(0, 0, 200, 40));
+            row.Arrangement = new HStack { Spacing = 10 };
+            row.AddChild("icon").Sizing = new Sizing(40, 40);
+            Text(row, "text", text);
+        });
+
+        Assert.Equal(new Rect(50, 0, width, 20 * TextLayout.LineHeight), host.Object("text").Rect);
+        Assert.Equal(new Rect(0, 0, 40, 40), host.Object("icon").Rect);
+    }
+
     [Theory]
     [InlineData(Align.Start, 0)]
     [InlineData(Align.Center, 40)]
