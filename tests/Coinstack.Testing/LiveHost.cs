@@ -5,7 +5,6 @@ using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.Storage;
-using Coinstack.Platform.UI;
 
 namespace Coinstack.Testing;
 

@@ -2,7 +2,6 @@ using Coinstack.App;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
-using Coinstack.Platform.UI;
 
 namespace Coinstack.Testing;
 
