@@ -16,6 +16,7 @@ internal static class Scenarios
     public const string PromoUrl = "http://promo.test/promocode.txt";
     public const string PromoAnswer = "# promo\nKILL25\n25\n";
 
+    // the settings of the app's own screens built here; off the network, Offline answers their servers
     private static readonly AppSettings Settings = new AppSettings().WithOperator("http://time.test");
 
     /// <summary>
