@@ -9,20 +9,21 @@ namespace Coinstack.App.Screens;
 /// <summary>
 /// The top of the home screen: the wallet card (balance and watched-ads count), the
 /// rewarded-video card and the interstitial card, all served by one <see cref="AdController2"/>.
-/// It fills y 0 to <see cref="Height"/> of the body: the wallet card, then the two ad cards side by side.
+/// The wallet card, then the two ad cards side by side.
 /// </summary>
 public static class HomeEarnSection
 {
-    public const float Height = 190;
-
-    /// <summary>Builds the section and returns its ad controller, for more video buttons to bind.</summary>
-    public static AdController2 Build(ScreenObject body, AppSettings settings)
+    /// <summary>Builds the section as the next child of <paramref name="page"/> and returns its ad controller, for more video buttons to bind.</summary>
+    public static AdController2 Build(ScreenObject page, AppSettings settings)
     {
-        var section = Ui.Column(body, "earn", spacing: 8, padding: new Insets(16, 10, 16, 0), sizing: new Sizing(Canvas.Width, Height - 4));
+        var section = Ui.Column(page, "earn", spacing: 8);
+        // AdCount's label only echoes the count it last wrote, so it stays out of sight; the wallet
+        // card shows the stored count. Hidden, it takes no space; first, nothing is drawn under it.
+        var adcnt = Ui.Box(section, "adcnt", 0, 0);
 
         var wallet = Ui.Row(section, "wallet", spacing: 12, padding: new Insets(16, 0, 16, 0), style: Theme.WalletCard,
             sizing: new Sizing(Length.Fill(), 86));
-        Ui.Icon(Ui.Box(wallet, "wallet.badge", 52, 52), "wallet.icon", new Rect(0, 0, 52, 52), "coin", Theme.Gold);
+        Ui.Icon(Ui.Box(wallet, "wallet.badge", 52, 52), "wallet.icon", 52, "coin", Theme.Gold);
         var left = Ui.Column(wallet, "wallet.left", sizing: new Sizing(Length.Fill(), Length.Fit));
         Ui.Caption(left, "wallet.caption", "Your coins", 14, Theme.OnAccentMuted);
         var coins = Ui.Caption(left, "wallet.coins", "0", 32, Theme.OnAccent, bold: true);
@@ -32,10 +33,7 @@ public static class HomeEarnSection
         var coinsCounter = wallet.Add(new CoinsCounter { countText = coins });
         wallet.Add(new AdsCounter { countAds = ads });
 
-        // AdCount's label only echoes the count it last wrote, so it stays out of sight;
-        // the wallet card shows the stored count. Kept outside the column, it takes no space.
-        var adcnt = body.AddChild("adcnt", new Rect(0, 0, 0, 0));
-        var adcntLabel = Ui.Text(adcnt, "adcnt.count", new Rect(0, 0, 0, 0), "0");
+        var adcntLabel = Ui.Caption(adcnt, "adcnt.count", "0");
         adcnt.Add(new AdCount { countAds = adcntLabel });
         adcnt.SetActive(false);
 
@@ -60,7 +58,7 @@ public static class HomeEarnSection
         Ui.Caption(top, name + ".title", title, 15, bold: true, width: Length.Fill());
         var pill = Ui.Row(top, name + ".reward", spacing: 2, padding: new Insets(6, 0, 6, 0), style: Theme.RewardPill,
             sizing: new Sizing(Length.Fit, 26) { MinWidth = 60 });
-        Ui.Icon(Ui.Box(pill, name + ".reward.badge", 18, 18), name + ".reward.icon", new Rect(0, 0, 18, 18), "coin", Theme.Gold);
+        Ui.Icon(Ui.Box(pill, name + ".reward.badge", 18, 18), name + ".reward.icon", 18, "coin", Theme.Gold);
         Ui.Caption(pill, name + ".reward.amount", reward, 14, Theme.Text, bold: true);
         Ui.Button(card, name + ".button", Length.Fill(), 34, action, onClick, color, 14);
     }

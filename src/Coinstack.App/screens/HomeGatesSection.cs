@@ -3,6 +3,7 @@ using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
@@ -16,52 +17,64 @@ namespace Coinstack.App.Screens;
 /// </summary>
 public static class HomeGatesSection
 {
-    public const float CardHeight = 260;
-
     private const float Pad = 12;
-    private const float Top = 40;
     private const float RowHeight = 50;
-    private const float RowStep = RowHeight + 22;
     private const float BonusWidth = 112;
     private const float PayWidth = 38;
     private const float NoteWidth = 136;
 
-    /// <summary>Builds the card in <paramref name="area"/>; <paramref name="displayVideo"/> shows a rewarded video and runs before each quota counts.</summary>
-    public static ScreenObject Build(ScreenObject parent, Rect area, Action displayVideo)
+    // the copies in the order their components are made; the card shows them in their captions' order
+    private static readonly HomeGateRow[] Rows =
+    [
+        new("quota1", QuotaVariant.AdsLimit,
+            (l, b) => HomeGateRow.Counted(new AdsLimit { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 }, q => q.clickCounter1),
+            "bonus1", "+3 · 30 s",
+            (l, b) => new ThirtySeconds { timeLabel = l, timerButton = b, hours = 0, minutes = 0, seconds = 30 }),
+        new("quota2", QuotaVariant.AdsLimit2,
+            (l, b) => HomeGateRow.Counted(new AdsLimit2 { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 }, q => q.clickCounter2),
+            "bonus2", "+3 · 5 min",
+            (l, b) => new ThirtySeconds2 { timeLabel = l, timerButton = b, hours = 0, minutes = 5, seconds = 0 }),
+        new("quota3", QuotaVariant.AdsLimit3,
+            (l, b) => HomeGateRow.Counted(new AdsLimit3 { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 }, q => q.clickCounter3),
+            "bonus3", "+3 · 30 min",
+            (l, b) => new ThirtySeconds3 { timeLabel = l, timerButton = b, hours = 0, minutes = 30, seconds = 0 }),
+    ];
+
+    /// <summary>Builds the card as the next child of <paramref name="parent"/>; <paramref name="displayVideo"/> shows a rewarded video and runs before each quota counts.</summary>
+    public static ScreenObject Build(ScreenObject parent, Action displayVideo)
     {
-        var card = Ui.Panel(parent, "gates", area, Theme.CardStyle);
-        var w = area.Width - 2 * Pad;
+        var card = Ui.Column(parent, "gates", spacing: 2, padding: new Insets(Pad, 10, Pad, 6), style: Theme.CardStyle);
         // side by side, so that at a larger text size each grows only into its own part of the line
-        Ui.Text(card, "gates.title", new Rect(Pad, 10, w - NoteWidth, 22), "Daily videos & bonuses", 16, align: TextAlign.Left, bold: true);
-        Ui.Text(card, "gates.note", new Rect(Pad + w - NoteWidth, 10, NoteWidth, 22), "3 coins after each wait", 12, Theme.Muted, TextAlign.Right);
+        var head = Ui.Row(card, "gates.head", padding: new Insets(0, 0, 0, 6));
+        Text(head, "gates.title", "Daily videos & bonuses", 16, Theme.Text, TextAlign.Left, true, Length.Fill(), 22);
+        Text(head, "gates.note", "3 coins after each wait", 12, Theme.Muted, TextAlign.Right, false, NoteWidth, 22);
 
-        var (b, l) = Video(card, "quota1", QuotaVariant.AdsLimit.Caption, 1);
-        var q1 = b.Owner.Add(new AdsLimit { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 });
-        b.OnClick(displayVideo).OnClick(q1.clickCounter1);
-        Status(card, "quota1", q1, 1);
-        (b, l) = Bonus(card, "bonus1", 1, "+3 · 30 s", out var wait);
-        var t1 = b.Owner.Add(new ThirtySeconds { timeLabel = l, timerButton = b, hours = 0, minutes = 0, seconds = 30 });
-        b.OnClick(t1.rewardClicked);
-        b.Owner.Add(new GateStatus { gate = t1, status = wait, pairedQuota = q1 });
+        var blocks = Rows.OrderBy(r => r.Variant.Caption, StringComparer.Ordinal)
+            .ToDictionary(r => r.Quota, r => Ui.Column(card, r.Quota + ".row", spacing: 2));
+        foreach (var row in Rows)
+        {
+            Row(blocks[row.Quota], row, displayVideo);
+        }
 
-        (b, l) = Video(card, "quota2", QuotaVariant.AdsLimit2.Caption, 0);
-        var q2 = b.Owner.Add(new AdsLimit2 { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 });
-        b.OnClick(displayVideo).OnClick(q2.clickCounter2);
-        Status(card, "quota2", q2, 0);
-        (b, l) = Bonus(card, "bonus2", 0, "+3 · 5 min", out wait);
-        var t2 = b.Owner.Add(new ThirtySeconds2 { timeLabel = l, timerButton = b, hours = 0, minutes = 5, seconds = 0 });
-        b.OnClick(t2.rewardClicked);
-        b.Owner.Add(new GateStatus { gate = t2, status = wait, pairedQuota = q2 });
-
-        (b, l) = Video(card, "quota3", QuotaVariant.AdsLimit3.Caption, 2);
-        var q3 = b.Owner.Add(new AdsLimit3 { timeLabel = l, timerButton = b, hours = 23, minutes = 59, seconds = 59 });
-        b.OnClick(displayVideo).OnClick(q3.clickCounter3);
-        Status(card, "quota3", q3, 2);
-        (b, l) = Bonus(card, "bonus3", 2, "+3 · 30 min", out wait);
-        var t3 = b.Owner.Add(new ThirtySeconds3 { timeLabel = l, timerButton = b, hours = 0, minutes = 30, seconds = 0 });
-        b.OnClick(t3.rewardClicked);
-        b.Owner.Add(new GateStatus { gate = t3, status = wait, pairedQuota = q3 });
         return card;
+    }
+
+    // the video and its bonus on one line, the quota's status under them
+    private static void Row(ScreenObject block, HomeGateRow row, Action displayVideo)
+    {
+        var line = Ui.Row(block, row.Quota + ".line", spacing: 8);
+        var (video, caption) = Video(line, row.Quota, row.Variant.Caption);
+        var (quota, countUse) = row.NewQuota(caption, video);
+        video.Owner.Add(quota);
+        video.OnClick(displayVideo).OnClick(countUse);
+        var statusLine = Ui.Row(block, row.Quota + ".statusline", padding: new Insets(4, 0, 4, 0));
+        var status = Text(statusLine, row.Quota + ".status", "", 12, Theme.Text, TextAlign.Left, false, Length.Fill(), 18);
+        video.Owner.Add(new GateStatus { gate = quota, status = status });
+
+        var (bonus, bonusStatus, wait) = Bonus(line, row.Bonus, row.BonusCaption);
+        var timed = bonus.Owner.Add(row.NewBonus(bonusStatus, bonus));
+        bonus.OnClick(timed.rewardClicked);
+        bonus.Owner.Add(new GateStatus { gate = timed, status = wait, pairedQuota = quota });
     }
 
     /// <summary>
@@ -70,42 +83,43 @@ public static class HomeGatesSection
     /// writes it only on a refill or a check, so a home built again with uses left would otherwise
     /// show a blank button.
     /// </summary>
-    private static (Button, Label) Video(ScreenObject card, string name, string caption, int row)
+    private static (Button, Label) Video(ScreenObject line, string name, string caption)
     {
-        var width = card.Rect.Width - 2 * Pad - BonusWidth - 8;
-        var o = card.AddChild(name, new Rect(Pad, Top + row * RowStep, width, RowHeight));
+        var o = Ui.Row(line, name, spacing: 2, padding: new Insets(8, 0, 6, 0), sizing: new Sizing(Length.Fill(), RowHeight));
         var button = new Button { Style = new(Theme.Primary) };
         o.Widget = button;
-        var label = Ui.Text(o, name + ".caption", new Rect(8, 0, width - 16 - PayWidth, RowHeight), caption, 13, Theme.OnAccent, bold: true, wrap: true);
-        var pay = Ui.Panel(o, name + ".pays", new Rect(width - PayWidth - 6, (RowHeight - 24) / 2, PayWidth, 24), Theme.RewardPill with { Radius = 12 });
-        Ui.Text(pay, name + ".pays.amount", new Rect(0, 0, PayWidth, 24), "+" + NumberText.Of(AdController2.FinishedCoins), 13, Theme.Text, bold: true);
+        var label = Text(o, name + ".caption", caption, 13, Theme.OnAccent, TextAlign.Center, true, Length.Fill(), Length.Fill(), wrap: true);
+        var pay = Ui.Row(o, name + ".pays", style: Theme.RewardPill with { Radius = 12 }, sizing: new Sizing(PayWidth, 24));
+        Text(pay, name + ".pays.amount", "+" + NumberText.Of(AdController2.FinishedCoins), 13, Theme.Text, TextAlign.Center, true, Length.Fill(), Length.Fill());
         return (button, label);
-    }
-
-    // the line under a row: the video's uses left today, or what its lock waits for
-    private static void Status(ScreenObject card, string name, QuotaGate gate, int row)
-    {
-        var y = Top + row * RowStep + RowHeight + 2;
-        var label = Ui.Text(card, name + ".status", new Rect(Pad + 4, y, card.Rect.Width - 2 * Pad - 8, 18), "", 12, Theme.Text, TextAlign.Left);
-        gate.ScreenObject.Add(new GateStatus { gate = gate, status = label });
     }
 
     /// <summary>
     /// A bonus button: a fixed caption, the gate's own status label (kept out of sight: the line
     /// <paramref name="wait"/> says more) and, over the button, the line that says what it waits for.
     /// </summary>
-    private static (Button, Label) Bonus(ScreenObject card, string name, int row, string caption, out Label wait)
+    private static (Button Button, Label Status, Label Wait) Bonus(ScreenObject line, string name, string caption)
     {
-        var rect = new Rect(card.Rect.Width - Pad - BonusWidth, Top + row * RowStep, BonusWidth, RowHeight);
-        var o = card.AddChild(name, rect);
+        // no arrangement: the button and the layer over it both take the whole box
+        var cell = Ui.Box(line, name + ".cell", BonusWidth, RowHeight);
+        var o = Ui.Column(cell, name, padding: new Insets(4, 3, 4, 0), spacing: 1, sizing: Sizing.Fill);
         // closed until its gate finds the paired quota not used up
         var button = new Button { Style = new(Theme.Gold), Interactable = false };
         o.Widget = button;
-        Ui.Text(o, name + ".caption", new Rect(4, 3, BonusWidth - 8, 20), caption, 14, Theme.Text, bold: true);
-        var status = Ui.Text(o, name + ".status", new Rect(4, 24, BonusWidth - 8, 14), "", 12, Theme.Text);
+        Text(o, name + ".caption", caption, 14, Theme.Text, TextAlign.Center, true, Length.Fill(), 20);
+        var status = Text(o, name + ".status", "", 12, Theme.Text, TextAlign.Center, false, Length.Fill(), 14);
         status.Owner.SetActive(false);
         // a sibling drawn over the button, so a greyed button does not fade it
-        wait = Ui.Text(card, name + ".wait", new Rect(rect.X + 4, rect.Y + 20, BonusWidth - 8, 15), "", 12, Theme.Text, bold: true);
-        return (button, status);
+        var over = Ui.Column(cell, name + ".over", padding: new Insets(4, 20, 4, 15), sizing: Sizing.Fill);
+        var wait = Text(over, name + ".wait", "", 12, Theme.Text, TextAlign.Center, true, Length.Fill(), Length.Fill());
+        return (button, status, wait);
+    }
+
+    private static Label Text(ScreenObject parent, string name, string text, float size, Rgba color, TextAlign align, bool bold,
+        Length width, Length height, bool wrap = false)
+    {
+        var label = Ui.Caption(parent, name, text, size, color, align, bold, wrap, width);
+        label.Owner.Sizing = new Sizing(width, height);
+        return label;
     }
 }

@@ -12,11 +12,11 @@ public static class HomeProgressSection
     public const float Height = 44;
     private const float BarHeight = 6;
 
-    public static NextRewardProgress Build(ScreenObject body, Rect rect, SceneManager1 nav)
+    public static NextRewardProgress Build(ScreenObject page, SceneManager1 nav)
     {
-        var card = body.AddChild("progress", rect);
+        var card = page.AddChild("progress");
         // as tall as its two lines at a larger text size
-        card.Sizing = new Sizing(rect.Width, Length.Fit) { MinHeight = rect.Height };
+        card.Sizing = Sizing.FillWidth with { MinHeight = Height };
         var button = new Button { Style = new(Theme.Card) };
         button.OnClick(nav.loadSceneRewards);
         card.Widget = button;
@@ -42,10 +42,4 @@ public static class HomeProgressSection
             ReadyColor = Theme.Green,
         });
     }
-
-    /// <summary>
-    /// The card sits where the footer's user ID was; the header shows the same ID, so the footer
-    /// (its label still kept up to date) is not drawn.
-    /// </summary>
-    public static void TakeFooterPlace(ScreenObject body) => body.Find("footer")?.SetActive(false);
 }

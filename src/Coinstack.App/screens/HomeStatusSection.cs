@@ -1,33 +1,41 @@
 using Coinstack.App.Account;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
 /// <summary>Home's account labels and connectivity: the ID and an online dot in the header, a footer line and an offline banner.</summary>
 public static class HomeStatusSection
 {
-    public static void Build(ScreenObject root, ScreenObject body, AppSettings settings)
+    /// <summary>Marks the header of <paramref name="root"/> and adds the footer and the banner as the next children of <paramref name="page"/>.</summary>
+    public static void Build(ScreenObject root, ScreenObject page, AppSettings settings)
     {
-        var header = root.Find("header")!;
+        // over the header's own content: the ID at the start, the online dot at the end
+        var marks = Ui.Row(root.Find("header")!, "header.marks", padding: new Insets(12, 0, 16, 0), sizing: Sizing.Fill);
         // a bare number in the corner reads as nothing in particular: it says what it is
-        Ui.Text(header, "userID.caption", new Rect(12, 20, 20, 24), "ID", 12, Theme.OnAccentMuted, TextAlign.Left);
-        var idLabel = Ui.Text(header, "userID", new Rect(32, 20, 80, 24), "", 13, Theme.OnAccent, TextAlign.Left, bold: true);
+        Mark(marks, "userID.caption", "ID", 12, Theme.OnAccentMuted, false, 20);
+        var idLabel = Mark(marks, "userID", "", 13, Theme.OnAccent, true, 80);
         var user = root.AddChild("user").Add(new UserID { userID = idLabel, RegisterUrl = settings.RegisterUrl });
-
-        var online = Ui.Icon(header, "online", new Rect(Canvas.Width - 30, 25, 14, 14), "online", Rgba.Hex("#4ADE80"));
-        var offline = Ui.Icon(header, "offline", new Rect(Canvas.Width - 30, 25, 14, 14), "offline", Rgba.Hex("#FCA5A5"));
+        Ui.Box(marks, "header.marks.gap", Length.Fill(), 0);
+        var online = Ui.Icon(marks, "online", 14, "online", Rgba.Hex("#4ADE80"));
+        var offline = Ui.Icon(marks, "offline", 14, "offline", Rgba.Hex("#FCA5A5"));
         online.SetActive(false);
         offline.SetActive(false);
 
-        var footer = Ui.Panel(body, "footer", new Rect(16, 680, Canvas.Width - 32, 30));
-        var half = footer.Rect.Width / 2;
-        Ui.Text(footer, "account.caption", new Rect(0, 0, half - 4, 30), "Your user ID", 13, Theme.Muted, TextAlign.Right);
-        var accountLabel = Ui.Text(footer, "account", new Rect(half + 4, 0, half - 4, 30), "", 13, Theme.Text, TextAlign.Left, bold: true);
+        // the next-reward card sits where this line was; the header shows the same ID, so it is not
+        // drawn, its label still kept up to date
+        var footer = Ui.Row(page, "footer", spacing: 8, sizing: new Sizing(Length.Fill(), 30));
+        Ui.Caption(footer, "account.caption", "Your user ID", 13, Theme.Muted, TextAlign.Right, width: Length.Fill());
+        var accountLabel = Ui.Caption(footer, "account", "", 13, Theme.Text, TextAlign.Left, bold: true, width: Length.Fill());
         root.AddChild("account").Add(new UserAccount { Uid = user, text = accountLabel });
-        var online2 = Ui.Panel(footer, "online2", new Rect(0, 0, 0, 0));
-        var offline2 = Ui.Panel(body, "offline2", new Rect(16, 679, Canvas.Width - 32, 32), new Style { Fill = Theme.Red, Radius = 16, Shadow = true });
-        Ui.Text(offline2, "offline2.text", new Rect(0, 0, offline2.Rect.Width, 32), "You are offline - rewards need a connection", 14, Theme.OnAccent, bold: true);
+        var online2 = Ui.Box(footer, "online2", 0, 0);
+        footer.SetActive(false);
+
+        // at a larger text size the line wraps and the banner grows
+        var offline2 = Ui.Row(page, "offline2", style: new Style { Fill = Theme.Red, Radius = 16, Shadow = true },
+            sizing: new Sizing(Length.Fill(), Length.Fit) { MinHeight = 32 });
+        Ui.Caption(offline2, "offline2.text", "You are offline - rewards need a connection", 14, Theme.OnAccent, TextAlign.Center, bold: true, wrap: true);
         online2.SetActive(false);
         offline2.SetActive(false);
 
@@ -39,5 +47,12 @@ public static class HomeStatusSection
             Connected2 = online2,
             Disconnected2 = offline2,
         });
+    }
+
+    private static Label Mark(ScreenObject marks, string name, string text, float size, Rgba color, bool bold, float width)
+    {
+        var label = Ui.Caption(marks, name, text, size, color, TextAlign.Left, bold, width: width);
+        label.Owner.Sizing = new Sizing(width, 24);
+        return label;
     }
 }

@@ -5,13 +5,18 @@ using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
-/// <summary>The home screen's tiles to screens 2 to 9: four a row, an icon over each caption.</summary>
+/// <summary>The home screen's tiles to screens 2 to 9: four a row (eight on a page wide enough), an icon over each caption.</summary>
 public static class NavigationGrid
 {
     public const float Spacing = 8;
 
+    // a wide page gets more tiles a row, each no narrower than this and no taller than the next
+    private const float MinTileWidth = 160;
+    private const float MaxTileHeight = 132;
+
     private const float TilePadding = 4;
     private const float BadgeSize = 48;
+    private const float IconSize = 28;
     private const float BadgeGap = 6;
     private const float CaptionSize = 13;
 
@@ -20,11 +25,14 @@ public static class NavigationGrid
         2 * (2 * TilePadding + BadgeSize + BadgeGap + CaptionSize * textScale * TextLayout.LineHeight) + Spacing;
 
     /// <summary>
-    /// Fills <paramref name="grid"/> with two rows of tiles sharing its height, an icon over a caption
-    /// centred in each, so the tiles give up height when something above or below needs room.
+    /// Adds the grid "nav" to <paramref name="page"/>: rows of tiles sharing the height the page
+    /// leaves it (never less than <see cref="MinHeight"/>), an icon over a caption centred in each, so
+    /// the tiles give up height when something above or below needs room.
     /// </summary>
-    public static void Build(ScreenObject grid, SceneManager1 nav)
+    public static ScreenObject Build(ScreenObject page, SceneManager1 nav)
     {
+        var grid = Ui.Box(page, "nav", Length.Fill(), Length.Fill());
+        grid.Sizing = grid.Sizing! with { MinHeight = MinHeight(page.Process.TextScale) };
         (string Name, string Caption, string Icon, Action Go, Rgba Color)[] items =
         [
             ("nav.rewards", "Rewards", "gift", nav.loadSceneRewards, Theme.Gold),
@@ -37,22 +45,25 @@ public static class NavigationGrid
             ("nav.about", "About", "star", nav.loadSceneAbout, Theme.Muted),
         ];
 
-        grid.Arrangement = new VStack { Spacing = Spacing };
-        ScreenObject? row = null;
-        for (var i = 0; i < items.Length; i++)
+        grid.Arrangement = new FillGrid
         {
-            var (name, caption, icon, go, color) = items[i];
-            if (i % 4 == 0)
-            {
-                row = Ui.Row(grid, "nav.row" + (i / 4 + 1), Spacing, sizing: new Sizing(Length.Fill(), Length.Fill()));
-            }
-
-            var tile = Ui.Box(row!, name, Length.Fill(), Length.Fill(), Theme.CardStyle);
+            Columns = 4,
+            MinCellWidth = MinTileWidth,
+            ColumnSpacing = Spacing,
+            RowSpacing = Spacing,
+            MaxRowHeight = MaxTileHeight,
+        };
+        foreach (var (name, caption, icon, go, color) in items)
+        {
+            var tile = Ui.Box(grid, name, Length.Fill(), Length.Fill(), Theme.CardStyle);
             tile.Widget = new Button { Style = new(Theme.Card) }.OnClick(go);
             tile.Arrangement = new VStack { Padding = new Insets(2, TilePadding, 2, TilePadding), Spacing = BadgeGap, Align = Align.Center, Justify = Align.Center };
             var badge = Ui.Box(tile, name + ".badge", BadgeSize, BadgeSize, new Style { Fill = color.WithAlpha(40), Radius = 24 });
-            Ui.Icon(badge, name + ".icon", new Rect(10, 10, 28, 28), icon, color);
+            badge.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
+            Ui.Icon(badge, name + ".icon", IconSize, icon, color);
             Ui.Caption(tile, name + ".caption", caption, CaptionSize, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());
         }
+
+        return grid;
     }
 }

@@ -20,12 +20,15 @@ public static class TermsPanel
 
     public const string FullTermsCaption = "Read the full terms";
 
+    // a phone's width less a margin, on a canvas of any width
+    private const float Width = 342;
+
     public static TOS Build(ScreenObject root, AppSettings settings)
     {
-        var area = root.AddChild("tos.area", new Rect(0, 0, Canvas.Width, Canvas.Height));
+        var area = Ui.Box(root, "tos.area", Length.Fill(), Length.Fill());
         area.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
         var panel = Ui.Column(area, "tos", spacing: 12, padding: new Insets(20, 20, 20, 20), style: Theme.Modal, align: Align.Center,
-            sizing: new Sizing(Canvas.Width - 48, Length.Fit));
+            sizing: new Sizing(Width, Length.Fit));
         var tos = root.Add(new TOS { ToS = panel });
         Ui.Caption(panel, "tos.title", "Terms of Service", 22, align: TextAlign.Center, bold: true, wrap: true);
         Ui.Caption(panel, "tos.text", Terms, 15, Theme.Muted, wrap: true);

@@ -88,12 +88,13 @@ public static class Ui
 
     /// <summary>
     /// A modal panel centred on the canvas, as tall as its content: a column over a scrim, hidden
-    /// until shown. Its host fills the parent, so the panel stays centred on a canvas of any shape.
-    /// Returns the panel, the object to show and hide.
+    /// until shown. Its host fills <paramref name="root"/>, so the panel stays centred on a canvas of
+    /// any shape; the root must be one that leaves its children where they are (a screen's root, the
+    /// objects kept alive), not a stack. Returns the panel, the object to show and hide.
     /// </summary>
     public static ScreenObject Modal(ScreenObject root, string name, float width = Canvas.Width - 48, float spacing = 10)
     {
-        var host = root.AddChild(name + ".host", new Rect(0, 0, root.Rect.Width, root.Rect.Height));
+        var host = root.AddChild(name + ".host");
         host.Sizing = Sizing.Fill;
         host.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
         var panel = Column(host, name, spacing, Insets.Symmetric(20, 22), Theme.Modal, Align.Center, new Sizing(width, Length.Fit));

@@ -10,6 +10,9 @@ public readonly record struct FrameOverlays(ToastQueue Toasts, Button? Hovered, 
     /// <summary>The control the keyboard focus ring is on.</summary>
     public Widget? Focused { get; init; }
 
+    /// <summary>What the playing ad pays ("Watch to the end: +15"), worded by the app; null when it pays nothing.</summary>
+    public string? AdOffer { get; init; }
+
     /// <summary>Whether a label was cut with an ellipsis when last drawn, for the published layout.</summary>
     public Func<Label, bool?>? WasCut { get; init; }
 }

@@ -207,7 +207,7 @@ public sealed class Presenter : IDisposable
                 _painter.Begin(origin, _pixelScale / viewport.PixelRatio, viewport.PixelRatio);
                 if (overlays.Ad is { } ad)
                 {
-                    _ad.Draw(ad, now, overlays.AdCloseHovered, Coinstack.App.Ads.AdOffer.Line(process, ad.Kind, ad.CloseAfter));
+                    _ad.Draw(ad, now, overlays.AdCloseHovered, overlays.AdOffer);
                 }
 
                 _toast.Draw(overlays.Toasts, process.TextScale);

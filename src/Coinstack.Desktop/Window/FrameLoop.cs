@@ -67,7 +67,12 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             }
 
             _input.HandOver = closeHovered;
-            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered) { Focused = _input.Focused, WasCut = presenter.WasCut };
+            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered)
+            {
+                Focused = _input.Focused,
+                WasCut = presenter.WasCut,
+                AdOffer = ad is { } playing ? Coinstack.App.Ads.AdOffer.Line(process, playing.Kind, playing.CloseAfter) : null,
+            };
             _presented = false;
             process.Frame(dt);
             session.CheckStoreWhenShown();

@@ -96,7 +96,7 @@ public sealed class AppProcess
         get => _canvasSize;
         set
         {
-            if (value == _canvasSize || value.Width <= 0 || value.Height <= 0)
+            if (value == _canvasSize || !Canvas.IsLength(value.Width) || !Canvas.IsLength(value.Height))
             {
                 return;
             }

@@ -21,7 +21,8 @@ public static class Canvas
     /// </summary>
     public static Size SizeFor(float windowWidth, float windowHeight)
     {
-        if (windowWidth <= 0 || windowHeight <= 0)
+        // a window not sized yet (or a size that is no number) keeps the design
+        if (!IsLength(windowWidth) || !IsLength(windowHeight))
         {
             return Design;
         }
@@ -29,4 +30,7 @@ public static class Canvas
         var width = windowWidth * Height / windowHeight;
         return new Size(Math.Max(Width, width), Height);
     }
+
+    /// <summary>Whether a side can be a canvas's: above 0 and finite.</summary>
+    public static bool IsLength(float units) => units > 0 && float.IsFinite(units);
 }

@@ -48,5 +48,29 @@ public sealed class LayoutPublisherTests : IDisposable
         Assert.Null(layout.Ad);
     }
 
+    // the drawn version comes from the presenter's state, handed over at construction: a tree changed since is not on the window yet
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_published_layout_tells_a_tree_not_yet_drawn_and_the_canvas_of_the_windows_shape(bool drawnNow, bool animating)
+    {
+        var process = FixtureProcess.With(root => root.AddChild("card", new Rect(20, 100, 300, 200)));
+        var viewport = new Viewport(1280, 720, 1);
+        process.CanvasSize = viewport.CanvasSize;
+        process.EnsureLayout();
+        var drawn = new DrawnState { Version = drawnNow ? process.VisualVersion : process.VisualVersion - 1 };
+
+        new LayoutPublisher(drawn).Write(_file, process, viewport, new FrameOverlays(new ToastQueue(), null, null, null, false),
+            animating: false, redraws: 1);
+        var layout = WindowLayout.Read(_file)!;
+
+        Assert.Equal(animating, layout.Animating);
+        Assert.Equal(1386.67, layout.Window.CanvasWidth, 2);
+        Assert.Equal(780, layout.Window.CanvasHeight);
+        // no bars: the canvas's point (20, 100) is at 720/780 of it on the window
+        Assert.Equal(20 * 720 / 780.0, layout.Find("card")!.Rect.X, 2);
+        Assert.Equal(100 * 720 / 780.0, layout.Find("card")!.Rect.Y, 2);
+    }
+
     public void Dispose() => File.Delete(_file);
 }

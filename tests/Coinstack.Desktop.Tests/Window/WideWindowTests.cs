@@ -47,11 +47,29 @@ public sealed class WideWindowTests() : WindowTest("wide")
                 Check(layout, $"{name} at {w}x{h}", problems);
                 if (layout.Find("catalogue.tiles") is { } tiles)
                 {
-                    CheckColumns(layout, tiles, $"{name} at {w}x{h}", problems);
+                    CheckColumns(layout, tiles, $"{name} at {w}x{h}", problems, wide: w > 390);
                 }
                 s.Key("Escape");
                 s.App.WaitFor(l => l.Screen == 1 && l.Ad == null && !l.Animating && l.Shows("nav.about"), $"home from {name} at {w}x{h}", 30);
             }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    [WindowFact]
+    public void The_start_up_screen_and_its_panel_keep_inside_a_wide_window()
+    {
+        var s = Start($"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{ClosedPort.Number()}");
+        s.App.WaitFor(l => l.Screen == 0 && l.TextOf("unreachable.retry.caption") == "Retry" && !l.Animating,
+            "the start-up screen saying it cannot reach the server", 90);
+        var problems = new List<string>();
+        foreach (var (w, h) in Shapes)
+        {
+            var layout = AtShape(s, w, h, problems);
+            s.Screenshot($"wide-startup-{w}x{h}");
+            Check(layout, $"the start-up screen at {w}x{h}", problems);
         }
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -101,9 +119,33 @@ public sealed class WideWindowTests() : WindowTest("wide")
         Assert.Equal(0, s.App.Quit());
     }
 
+    [WindowFact]
+    public void The_ad_player_covers_a_wide_window_and_its_close_control_works_in_its_corner()
+    {
+        SeedUser(coins: 3246, ads: 4);
+        var s = Start("--Ads:InterstitialSeconds=30", "--Ads:CloseAfterSeconds=1");
+        s.Home();
+        var problems = new List<string>();
+        AtShape(s, 1920, 1080, problems);
+        s.ClickWhenReady("earn.interstitial.button");
+        var layout = s.App.WaitFor(l => l.Ad is { CanClose: true }, "the interstitial's close control to work", 15);
+        // the close control keeps to the top right corner of the window, 16 units in
+        var close = layout.Ad!.Close;
+        Assert.True(Math.Abs(close.X + close.Width - (1920 - 16 * layout.Window.Scale)) <= 1 && close.Y < 40 * layout.Window.Scale,
+            $"the close control at {close} is not in the top right corner of a window 1920 wide");
+        s.Screenshot("wide-ad-1920x1080");
+        s.CloseAd(layout);
+        s.App.WaitFor(l => l.Ad == null, "the interstitial closed by its control");
+        s.App.WaitFor(l => l.TextOf("wallet.coins") == "3251", "the balance after the closed interstitial");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(0, s.App.Quit());
+    }
+
     // resizes and waits for the window's new shape: the canvas as tall as designed and as wide as the window at that scale
     private static WindowLayout AtShape(WindowSession s, int w, int h, List<string> problems)
     {
+        // the display is 2600 wide: a window opened in its middle would reach past its edge, where no pointer goes
+        s.Move(0, 0);
         s.Resize(w, h);
         var layout = s.App.WaitFor(l => l.Window.Width == w && l.Window.Height == h && !l.Animating, $"the window at {w}x{h}");
         var canvasWidth = Math.Max(390, w * 780.0 / h);
@@ -137,7 +179,7 @@ public sealed class WideWindowTests() : WindowTest("wide")
     }
 
     // a grid of tiles uses as many columns as its width holds at the least tile width, never fewer than two
-    private static void CheckColumns(WindowLayout layout, LayoutObject grid, string where, List<string> problems)
+    private static void CheckColumns(WindowLayout layout, LayoutObject grid, string where, List<string> problems, bool wide)
     {
         var cells = layout.Objects.Where(o => o.Path.StartsWith(grid.Path + "/", StringComparison.Ordinal) &&
             !o.Path[(grid.Path.Length + 1)..].Contains('/')).ToList();
@@ -147,6 +189,11 @@ public sealed class WideWindowTests() : WindowTest("wide")
         if (perRow != Math.Min(fit, cells.Count))
         {
             problems.Add($"{where}: {grid.Name} {units:0.#} units wide shows {perRow} tiles a row, not {fit}");
+        }
+
+        if (wide && perRow <= 2)
+        {
+            problems.Add($"{where}: {grid.Name} keeps to {perRow} tiles a row on a wide window");
         }
     }
 }

@@ -130,6 +130,9 @@ public sealed class WindowSession : IDisposable
     /// <summary>Asks for a window of this size in X pixels.</summary>
     public void Resize(int width, int height) => _input.Resize(Window(), width, height);
 
+    /// <summary>Puts the window's top-left corner at this place on the display, in X pixels.</summary>
+    public void Move(int x, int y) => _input.Move(Window(), x, y);
+
     /// <summary>Clicks the ad player's close control at its published place.</summary>
     public void CloseAd(WindowLayout layout)
     {

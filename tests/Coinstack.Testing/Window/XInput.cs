@@ -68,9 +68,20 @@ public sealed class XInput(string display)
         Check(Run("keyup", modifier));
     }
 
-    /// <summary>Asks the X server to make the window this size (X pixels), as a user dragging its edge would.</summary>
-    public void Resize(string window, int width, int height) =>
+    /// <summary>
+    /// Asks the X server to make the window this size (X pixels), as a user dragging its edge would.
+    /// It moves to the screen's corner first: a window opened in the middle and made wide would run
+    /// past the screen's edge, where the pointer cannot reach what is drawn.
+    /// </summary>
+    public void Resize(string window, int width, int height)
+    {
+        Check(Run("windowmove", window, "0", "0"));
         Check(Run("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>Asks the X server to put the window's top-left corner here (X pixels).</summary>
+    public void Move(string window, int x, int y) =>
+        Check(Run("windowmove", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)));
 
     public void Type(string text) => Check(Run("type", "--delay", "40", text));
 

@@ -1,4 +1,6 @@
 using Coinstack.App.Navigation;
+using Coinstack.App.Screens;
+using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 
 namespace Coinstack.Tests.Navigation;
@@ -45,5 +47,101 @@ public class HomeLayoutTests
         var tile = host.Object("nav.rewards");
         var caption = host.Object("nav.rewards.caption");
         Assert.True(caption.Rect.Y + caption.Rect.Height <= tile.Rect.Height, $"caption {caption.Rect} outside tile {tile.Rect}");
+    }
+
+    // the names the window's tests and hooks find home's parts by
+    private static readonly string[] Names =
+    [
+        "userID.caption", "userID", "wallet.coins", "wallet.ads", "earn.video.button", "earn.interstitial.button",
+        "gates.title", "gates.note", "quota1", "quota2", "quota3", "quota1.caption", "quota1.status", "quota1.pays.amount",
+        "bonus1", "bonus2", "bonus3", "bonus1.caption", "bonus1.wait", "nav.rewards", "nav.about", "progress.title", "progress.bar",
+    ];
+
+    [Fact]
+    public void At_the_design_width_home_is_one_column_its_gates_in_their_captions_order_and_nothing_over_another()
+    {
+        var host = new TestHost();
+        host.Http.Answer(host.Settings.ProbeUrl, "ok");
+        host.Launch(ScreenNumbers.Home).Step(3);
+        host.Process.EnsureLayout();
+
+        Assert.All(Names, n => Assert.True(host.IsShown(n), n + " is not shown"));
+        foreach (var card in new[] { "earn", "gates", "nav", "progress" })
+        {
+            Assert.Equal((16f, 358f), (host.Object(card).Rect.X, host.Object(card).Rect.Width));
+        }
+
+        // "1. Watch ..." is the quota2 copy: the rows go by the number in the caption, each bonus on its video's line
+        var rows = new[] { "quota2", "quota1", "quota3" }.Select(q => host.Object(q + ".row").Rect.Y).ToList();
+        Assert.Equal(rows.Order(), rows);
+        Assert.All(new[] { 1, 2, 3 }, i => Assert.Same(host.Object($"quota{i}.line"), host.Object($"bonus{i}.cell").Parent));
+
+        // the buttons, each in its own room
+        AllApart(host, [.. Names.Where(n => host.Object(n).Widget is Button), "nav.help", "nav.appinfo", "progress"]);
+    }
+
+    // the window's shapes and text sizes: beside the earn column the tiles start at its top, four a row,
+    // the next-reward card right under them; back at the phone's shape it is one column again, not rebuilt
+    [Theory]
+    [InlineData(1280, 720, 100)]
+    [InlineData(1920, 1080, 100)]
+    [InlineData(1280, 720, 150)]
+    public void On_a_wide_window_the_earn_cards_stand_beside_the_tiles_and_a_narrow_one_stacks_them_again(int width, int height, int text)
+    {
+        var host = new TestHost();
+        host.Http.Answer(host.Settings.ProbeUrl, "ok");
+        host.Process.TextSizePercent = text;
+        host.Process.CanvasSize = Canvas.SizeFor(width, height);
+        host.Launch(ScreenNumbers.Home).Step(3);
+        host.Process.EnsureLayout();
+
+        var canvas = host.Process.CanvasSize.Width;
+        var (earn, gates, nav, progress) = (Abs(host.Object("earn")), Abs(host.Object("gates")), Abs(host.Object("nav")), Abs(host.Object("progress")));
+        Assert.Equal((16f, HomeScreen.EarnColumnWidth), (earn.X, earn.Width));
+        Assert.Equal((16f, HomeScreen.EarnColumnWidth), (gates.X, gates.Width));
+        Assert.True(gates.Y >= earn.Y + earn.Height, $"gates {gates} under earn {earn}");
+        Assert.Equal(earn.Y, nav.Y);
+        Assert.Equal(16 + HomeScreen.EarnColumnWidth + 12, nav.X, 2);
+        Assert.Equal(canvas - 16, nav.X + nav.Width, 2);
+        Assert.Equal(nav.X, progress.X, 2);
+        Assert.True(progress.Y > nav.Y + nav.Height && progress.Y < nav.Y + nav.Height + 10, $"progress {progress} right under nav {nav}");
+        var firstRow = new[] { "nav.rewards", "nav.luckydraw", "nav.redeem", "nav.referral" }.Select(n => Abs(host.Object(n)).Y);
+        Assert.All(firstRow, y => Assert.Equal(nav.Y, y));
+        Assert.True(Abs(host.Object("nav.account")).Y > nav.Y, "eight tiles go four and four");
+        Assert.All(Names, n => Assert.True(host.IsShown(n), n + " is not shown"));
+        AllApart(host, [.. Names.Where(n => host.Object(n).Widget is Button), "nav.help", "nav.appinfo", "progress"]);
+
+        var tile = host.Object("nav.about");
+        host.Process.CanvasSize = Canvas.SizeFor(390, 780);
+        host.Step();
+        Assert.Same(tile, host.Object("nav.about"));
+        var cards = new[] { "earn", "gates", "nav", "progress" }.Select(n => Abs(host.Object(n))).ToList();
+        Assert.All(cards, r => Assert.Equal((16f, 358f), (r.X, r.Width)));
+        Assert.Equal(cards.OrderBy(r => r.Y), cards);
+    }
+
+    private static void AllApart(TestHost host, string[] names)
+    {
+        var rects = names.Select(n => (n, Abs(host.Object(n)))).ToList();
+        foreach (var (a, ra) in rects)
+        {
+            foreach (var (b, rb) in rects.Where(x => x.n != a))
+            {
+                Assert.True(ra.Intersect(rb).IsEmpty, $"{a} {ra} over {b} {rb}");
+            }
+        }
+    }
+
+    // where an object is drawn on the canvas
+    private static Rect Abs(ScreenObject o)
+    {
+        float x = 0, y = 0;
+        for (var p = o; p != null; p = p.Parent)
+        {
+            x += p.Rect.X;
+            y += p.Rect.Y;
+        }
+
+        return new Rect(x, y, o.Rect.Width, o.Rect.Height);
     }
 }

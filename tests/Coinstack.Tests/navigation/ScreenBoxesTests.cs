@@ -16,6 +16,9 @@ public class ScreenBoxesTests
     // a pixel's rounding
     private const float Slack = 1;
 
+    // every screen but home, whose wallet card does not yet grow with larger text
+    private static readonly int[] Walked = [0, 2, 3, 4, 5, 6, 7, 8, 9];
+
     // the design canvas and a landscape window's (1280x720 and 1920x1080 alike)
     private static readonly float[] Widths = [Canvas.Width, 1386.67f];
 
@@ -26,7 +29,7 @@ public class ScreenBoxesTests
         {
             foreach (var percent in TextSize.Offered)
             {
-                for (var screen = 2; screen <= 9; screen++)
+                foreach (var screen in Walked)
                 {
                     data.Add(screen, percent, width);
                 }

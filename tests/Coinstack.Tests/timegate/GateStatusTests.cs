@@ -19,10 +19,10 @@ public class GateStatusTests
             (0, root =>
             {
                 TimeClientsSection.Build(root, settings);
-                HomeGatesSection.Build(root, new Rect(16, 100, 358, HomeGatesSection.CardHeight), () => { });
+                HomeGatesSection.Build(root, () => { });
             }
         ),
-            (1, root => HomeGatesSection.Build(root, new Rect(16, 100, 358, HomeGatesSection.CardHeight), () => { })));
+            (1, root => HomeGatesSection.Build(root, () => { })));
         _host.Http.Answer(settings.TimeUrl, () => _clock.Answer);
     }
 

@@ -17,7 +17,7 @@ public class HomeGatesSectionTests
         var host = TestHost.WithScreens((0, root =>
         {
             TimeClientsSection.Build(root, settings);
-            HomeGatesSection.Build(root, new Rect(16, 100, 358, HomeGatesSection.CardHeight), () => videos++);
+            HomeGatesSection.Build(root, () => videos++);
         }
         ));
         host.Http.Answer(settings.TimeUrl, "2020-05-12/12:00:00");
@@ -59,7 +59,7 @@ public class HomeGatesSectionTests
         var settings = new AppSettings().WithOperator("http://operator.test");
         var host = TestHost.WithScreens(
             (0, root => TimeClientsSection.Build(root, settings)),
-            (1, root => HomeGatesSection.Build(root, new Rect(16, 100, 358, HomeGatesSection.CardHeight), () => { })));
+            (1, root => HomeGatesSection.Build(root, () => { })));
         host.Http.Answer(settings.TimeUrl, "2020-05-12/12:00:00");
         host.Launch().Step(3);
         host.Process.LoadScreen(1);

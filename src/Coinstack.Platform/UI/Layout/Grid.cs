@@ -22,7 +22,8 @@ public sealed class Grid : Arrangement
     public int ColumnsFor(float width)
     {
         var least = Math.Max(1, Columns);
-        if (MinCellWidth <= 0)
+        // measured without a bound on its width, a grid keeps its own count
+        if (MinCellWidth <= 0 || !float.IsFinite(width))
         {
             return least;
         }

@@ -18,6 +18,8 @@ public class WideCanvasTests
     [InlineData(1920, 1080, 1386.67, 780)]
     [InlineData(300, 900, 390, 780)] // narrower than the design: never less than 390 units
     [InlineData(0, 0, 390, 780)] // a window not sized yet
+    [InlineData(float.NaN, 780, 390, 780)]
+    [InlineData(1280, float.PositiveInfinity, 390, 780)]
     public void The_canvas_is_as_tall_as_designed_and_as_wide_as_the_window_at_that_scale(float w, float h, float cw, float ch)
     {
         var size = Canvas.SizeFor(w, h);
@@ -55,6 +57,10 @@ public class WideCanvasTests
         // the row's last cell ends at the grid's right edge
         Assert.Equal(width, tiles[expected - 1].X + tiles[expected - 1].Width, 2);
     }
+
+    [Fact]
+    public void A_grid_measured_without_a_bound_on_its_width_keeps_its_columns() =>
+        Assert.Equal(3, new Grid { Columns = 3, MinCellWidth = 100, ColumnSpacing = 8 }.ColumnsFor(float.PositiveInfinity));
 
     [Fact]
     public void A_resize_lays_the_screen_out_again_and_keeps_its_objects_and_their_state()
@@ -100,6 +106,12 @@ public class WideCanvasTests
         Assert.Equal((1386.6666f - panel.Rect.Width) / 2, panel.Rect.X, 2);
         Assert.Equal(new Rect(0, 0, 1386.6666f, 780), host.Process.KeptAlive.Rect);
 
+        // a size that cannot be a canvas's is refused: nothing moves
+        host.Process.CanvasSize = new Size(float.NaN, 780);
+        host.Process.CanvasSize = new Size(0, 780);
+        host.Step();
+        Assert.Equal(1386.6666f, root.Rect.Width, 2);
+
         // back to the design shape: two columns again
         host.Process.CanvasSize = Canvas.Design;
         host.Step();
@@ -128,6 +140,25 @@ public class WideCanvasTests
         Assert.All(components, c => Assert.False(c.IsDestroyed, $"{c.GetType().Name} was destroyed"));
         Assert.All(components, c => Assert.Contains(c, host.Process.LiveComponents));
         Assert.Equal(390, root.Rect.Width);
+    }
+
+    // the catalogue's "more rewards" tiles: two a row on the phone's canvas, more on a landscape one
+    [Theory]
+    [InlineData(390, 780, 2, 2)]
+    [InlineData(1280, 720, 3, 10)]
+    [InlineData(1920, 1080, 3, 10)]
+    public void The_rewards_tiles_gain_columns_on_a_wide_canvas(float w, float h, int least, int most)
+    {
+        var host = new TestHost();
+        host.Process.TextMeasurer = new FixedMeasurer();
+        host.Process.CanvasSize = Canvas.SizeFor(w, h);
+        host.Launch(ScreenNumbers.Rewards).Step(3);
+
+        var tiles = host.Object("catalogue.tiles").Children.Where(c => c.ActiveSelf).ToList();
+        var perRow = tiles.Count(t => t.Rect.Y == tiles[0].Rect.Y);
+        Assert.InRange(perRow, least, most);
+        // every tile at least the least width a tile gets
+        Assert.All(tiles, t => Assert.True(t.Rect.Width >= Ui.TileMinWidth || perRow == 2, $"{t.Name} is {t.Rect.Width} wide"));
     }
 
     private static TestHost Screen(Action<ScreenObject> build)
