@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Coinstack.Bench;
-using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
+using Coinstack.Testing.Window;
 
 namespace Coinstack.WindowBench;
 

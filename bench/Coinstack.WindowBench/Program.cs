@@ -1,5 +1,5 @@
 using System.Globalization;
-using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Testing.Window;
 
 namespace Coinstack.WindowBench;
 

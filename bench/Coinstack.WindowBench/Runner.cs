@@ -3,9 +3,9 @@ using System.Globalization;
 using System.Text.Json;
 using Coinstack.Bench;
 using Coinstack.Desktop.Rendering;
-using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
+using Coinstack.Testing.Window;
 
 namespace Coinstack.WindowBench;
 

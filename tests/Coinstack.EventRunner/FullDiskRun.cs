@@ -1,8 +1,10 @@
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
+using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.Storage;
 using Coinstack.Platform.UI;
+using Coinstack.Testing;
 
 namespace Coinstack.EventRunner;
 
@@ -24,19 +26,9 @@ internal static class FullDiskRun
         var mainThread = new MainThreadQueue();
         var toasts = new PrintingToast();
         var store = new SqlitePreferenceStore(path);
-        var services = new PlatformServices
-        {
-            Store = store,
-            Http = new FixedTimeHttp(mainThread, "2026-12-24/11:00:00"),
-            Log = new MemoryLog(),
-            Random = new SystemRandomSource(),
-            WallClock = new SystemWallClock(),
-            UrlOpener = new RecordingUrlOpener(),
-            Toast = toasts,
-            Ads = new InstantAds(mainThread),
-            AppVersion = "1.4",
-        };
-        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(Scenarios.AdPayScreen)), mainThread);
+        var services = HeadlessServices.For(mainThread, Scenarios.Offline(mainThread, "2026-12-24/11:00:00"), store, random: new SystemRandomSource(),
+            wallClock: new SystemWallClock(), ads: new ScriptedAds(mainThread) { FinishEach = AdResult.Finished }, toast: toasts);
+        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(Scenarios.AdPayScreen, "event")), mainThread);
         PaymentToasts.Install(process);
         UnsavedPayments.Install(process);
         process.Launch(0);

@@ -1,7 +1,10 @@
 using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
+using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.Storage;
+using Coinstack.Platform.UI;
+using Coinstack.Testing;
 
 namespace Coinstack.EventRunner;
 
@@ -33,27 +36,23 @@ public static class Program
         using var store = new SqlitePreferenceStore(Path.Combine(args[0], SqlitePreferenceStore.DefaultFileName));
         var mainThread = new MainThreadQueue();
         using var network = scenario.Network ? new HttpService(mainThread) : null;
-        var services = new PlatformServices
-        {
-            Store = store,
-            Http = network ?? (IHttpService)new FixedTimeHttp(mainThread, args[2]),
-            Log = new MemoryLog(),
-            Random = new SystemRandomSource(),
-            WallClock = new SystemWallClock(),
-            UrlOpener = new RecordingUrlOpener(),
-            Toast = new RecordingToast(),
-            Ads = new InstantAds(mainThread),
-            AppVersion = "1.4",
-        };
-        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(scenario.Build)), mainThread);
+        var services = HeadlessServices.For(mainThread, network ?? (IHttpService)Scenarios.Offline(mainThread, args[2]), store,
+            random: new SystemRandomSource(), wallClock: new SystemWallClock(), ads: new ScriptedAds(mainThread) { FinishEach = AdResult.Finished });
+        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(scenario.Build, "event")), mainThread);
 
         if (scenario.Press != null)
         {
             // the screen settles (its start-up writes are not the event), then the press is the event
             process.Launch(0);
             Frames(process, 60);
+            foreach (var before in scenario.Before ?? [])
+            {
+                Press(process, before);
+                Frames(process, 10);
+            }
+
             StopAfterNextCommit(store);
-            process.Click((Coinstack.Platform.UI.Button)process.Root!.Find(scenario.Press)!.Widget!);
+            Press(process, scenario.Press);
         }
         else
         {
@@ -71,6 +70,9 @@ public static class Program
         Console.Out.WriteLine("no commit");
         return 3;
     }
+
+    private static void Press(AppProcess process, string name) =>
+        process.Click(process.Root?.Find(name)?.Widget as Button ?? throw new InvalidOperationException($"no button named {name}"));
 
     private static void StopAfterNextCommit(BatchingPreferenceStore store) => store.AfterCommit = keys =>
     {

@@ -1,19 +1,36 @@
+using Coinstack.App;
 using Coinstack.App.Account;
 using Coinstack.App.Ads;
 using Coinstack.App.Redeem;
-using Coinstack.App.Timegate;
+using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
+using Coinstack.Testing;
 
 namespace Coinstack.EventRunner;
 
 /// <summary>The events that write more than one key, by name.</summary>
 internal static class Scenarios
 {
-    public const string TimeUrl = "http://time.test/getdate.php";
     public const string PromoUrl = "http://promo.test/promocode.txt";
     public const string PromoAnswer = "# promo\nKILL25\n25\n";
+
+    // the settings of the app's own screens built here; off the network, Offline answers their servers
+    private static readonly AppSettings Settings = new AppSettings().WithOperator("http://time.test");
+
+    /// <summary>
+    /// The server of an event off the network: every plain GET answers the server time (the promo
+    /// endpoint its code), the claims' status reads no claims, and posts are taken.
+    /// </summary>
+    public static ScriptedHttp Offline(MainThreadQueue mainThread, string serverTime) =>
+        new ScriptedHttp(mainThread).Answer(PromoUrl, PromoAnswer).Otherwise(call => (call.Request.Method, call.Bearer) switch
+        {
+            ("GET", null) => (200, serverTime),
+            ("GET", _) => (200, "{\"claims\":[]}"),
+            ("POST", null) => (200, ""),
+            _ => (201, ""),
+        });
 
     /// <param name="argument">the server time the time endpoint answers, or the URL of a network event</param>
     public static Scenario? Find(string name, string argument) => name switch
@@ -24,49 +41,23 @@ internal static class Scenarios
         "stamp" => new(root => Quota(root)),
         "ad-pay" => new(AdPayScreen, "video"),
         "promo-pay" => new(Promo, "redeem"),
-        "claim-pay" => new(Claim, "claim"),
+        "claim-pay" => Claim(),
         "claim-post" => new(root => root.AddChild("sender").Add(new ClaimSender { ClaimsUrl = () => argument }), Network: true),
         "free-spin-last" => new(FreeSpinScreen, "spin"),
         "user-id" => new(root => root.AddChild("id").Add(new UserID { userID = Widget<Label>(root, "id.label") })),
         _ => null,
     };
 
-    private static void Clients(ScreenObject root)
-    {
-        root.AddChild("time.0").Add(new TimeManager { _url = TimeUrl });
-        root.AddChild("time.1").Add(new TimeManager1 { _url = TimeUrl });
-        root.AddChild("time.2").Add(new TimeManager2 { _url = TimeUrl });
-        root.AddChild("time.3").Add(new TimeManager3 { _url = TimeUrl });
-    }
-
     private static void Timed(ScreenObject root)
     {
-        Clients(root);
-        var button = Widget<Button>(root, "gate");
-        var gate = root.AddChild("gate.owner").Add(new ThirtySeconds
-        {
-            timeLabel = Widget<Label>(root, "gate.caption"),
-            timerButton = button,
-            hours = 0,
-            minutes = 0,
-            seconds = 30,
-        });
-        button.OnClick(gate.rewardClicked);
+        GateFixture.Clients(root);
+        GateFixture.Timed(root, 0, 0, 30, interactable: true);
     }
 
     private static void Quota(ScreenObject root)
     {
-        Clients(root);
-        var button = Widget<Button>(root, "gate");
-        var gate = root.AddChild("gate.owner").Add(new AdsLimit
-        {
-            timeLabel = Widget<Label>(root, "gate.caption"),
-            timerButton = button,
-            hours = 1,
-            minutes = 0,
-            seconds = 0,
-        });
-        button.OnClick(gate.clickCounter1);
+        GateFixture.Clients(root);
+        GateFixture.Quota(root, "AdsLimit", 1, 0, 0);
     }
 
     public static void AdPayScreen(ScreenObject root)
@@ -95,48 +86,20 @@ internal static class Scenarios
         Widget<Button>(root, "redeem").OnClick(redeem.redeemCode);
     }
 
-    // a claim of the first reward: the deduction, its code in the claims history and its ledger entry
-    private static void Claim(ScreenObject root)
+    // a claim of the first reward on the real rewards screen, pressed as a user does: its card,
+    // its Claim, then the question's confirm is the event (the deduction, its code in the claims
+    // history and its ledger entry)
+    private static Scenario Claim()
     {
-        ScreenObject Hidden(string name)
-        {
-            var o = root.AddChild(name);
-            o.SetActive(false);
-            return o;
-        }
-
-        var panels = RewardCatalogue.Rows.ToDictionary(r => r.Panel, r => Hidden(r.Panel));
-        var script = root.AddChild("script").Add(new RedeemScript
-        {
-            ShowAccountBlockedMessage = Hidden("blocked"),
-            Congratualtions = Hidden("congrats"),
-            CongratualtionsPayPal = Hidden("congrats2"),
-            Specialcode = Widget<Label>(root, "code"),
-            Url = "https://pay.test/claim",
-            Mailbox = "claims@operator.test",
-            GooglePlay10 = panels["GooglePlay10"],
-            GooglePlay15 = panels["GooglePlay15"],
-            GooglePlay25 = panels["GooglePlay25"],
-            Paypal8 = panels["Paypal8"],
-            PowerBank = panels["PowerBank"],
-            AirPods1 = panels["AirPods1"],
-            Xbox = panels["Xbox"],
-            IphoneX = panels["IphoneX"],
-            A10 = panels["A10"],
-            S10e = panels["S10e"],
-            NintendoSwitch = panels["NintendoSwitch"],
-            AirPodsPro = panels["AirPodsPro"],
-            PS4Pro = panels["PS4Pro"],
-            Iphone11ProMax = panels["Iphone11ProMax"],
-        });
-        Widget<Button>(root, "claim").OnClick(script.ClaimgooglePlay10);
+        var first = RewardCatalogue.Rows[0].Panel;
+        return new(root => new RewardsScreen(Settings).Build(root), "claimquestion.confirm", Before: ["reward." + first, first + ".claim"]);
     }
 
     // the real lucky-draw screen, its time client beside it as screen 0 would keep it
     private static void FreeSpinScreen(ScreenObject root)
     {
-        Clients(root);
-        new Coinstack.App.Screens.LuckyDrawScreen(new Coinstack.App.AppSettings().WithOperator("http://time.test")).Build(root);
+        GateFixture.Clients(root);
+        new LuckyDrawScreen(Settings).Build(root);
     }
 
     private static T Widget<T>(ScreenObject root, string name) where T : Widget, new()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 
 namespace Coinstack.App.Account;
@@ -10,6 +11,9 @@ public sealed class UserID : Component
 {
     private const string ID = Keys.ID;
     private const string IDNum = Keys.IDNum;
+
+    /// <summary>The draw of the six-digit ID; 999999 is never drawn, as the upper bound is exclusive.</summary>
+    public static readonly RandomDraw NumberDraw = new("user ID", 100000, 999999);
 
     private bool GetID;
 
@@ -54,8 +58,7 @@ public sealed class UserID : Component
 
     private void GenerateID()
     {
-        // 999999 is never drawn: the upper bound is exclusive
-        var drawn = Services.Random.Range(100000, 999999);
+        var drawn = Services.Random.Draw(NumberDraw);
         // the flag without the number would show an empty ID for good; the number without the flag draws again.
         // The install's secret, which proves the ID's claims to the operator, is drawn with it.
         Prefs.Batch(() =>

@@ -21,7 +21,7 @@ public sealed partial class LuckyDraw
                 Prefs.SetInt(ClickedTime, 0);
             }
 
-            finalValue = Services.Random.Range(1, PrizeTable.Scale + 1);
+            finalValue = Services.Random.Draw(PrizeTable.Draw);
             var prize = PrizeTable.For(finalValue);
             Rearm(counts);
             _segments[prize.Segment - 1].SetActive(true);

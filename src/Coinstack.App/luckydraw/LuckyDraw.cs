@@ -128,7 +128,7 @@ public sealed partial class LuckyDraw : Component
         _spinning = true;
         Turning(true);
         _spin++;
-        randomValue = Services.Random.Range(1, 7);
+        randomValue = Services.Random.Draw(PrizeTable.SegmentDraw);
         HideSegments();
         StartSequence(Startdraw(_spin));
     }
@@ -177,7 +177,7 @@ public sealed partial class LuckyDraw : Component
         _ticks.Add((randomValue, wait));
         yield return Wait.Seconds(wait);
         HideSegments();
-        randomValue = Services.Random.Range(1, 7);
+        randomValue = Services.Random.Draw(PrizeTable.SegmentDraw);
         StartSequence(Startdraw(spin));
         count++;
         if (count == FlickerTiming.Ticks)

@@ -1,3 +1,4 @@
+using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 
 namespace Coinstack.App.Luckydraw;
@@ -12,6 +13,12 @@ public static class PrizeTable
 
     /// <summary>The segment that lights during the flicker only and is never a result.</summary>
     public const int DecoySegment = 6;
+
+    /// <summary>The draw that decides a spin's prize: 1 to <see cref="Scale"/>.</summary>
+    public static readonly RandomDraw Draw = new("prize", 1, Scale + 1);
+
+    /// <summary>The draw of the segment that lights next during the flicker: 1 to 6.</summary>
+    public static readonly RandomDraw SegmentDraw = new("wheel segment", 1, 7);
 
     public static readonly IReadOnlyList<Prize> Rows =
     [

@@ -7,12 +7,15 @@ public static class ClaimCode
 {
     public static readonly IReadOnlyList<string> Alphabet = Build();
 
+    /// <summary>The draw of one character: its place in <see cref="Alphabet"/>.</summary>
+    public static readonly RandomDraw CharacterDraw = new("claim code character", 0, Alphabet.Count);
+
     /// <summary><paramref name="code"/> with <paramref name="length"/> independent draws appended (none when 0 or less).</summary>
     public static string Append(string code, int length, IRandomSource random)
     {
         for (var i = 0; i < length; i++)
         {
-            code += Alphabet[random.Range(0, Alphabet.Count)];
+            code += Alphabet[random.Draw(CharacterDraw)];
         }
 
         return code;

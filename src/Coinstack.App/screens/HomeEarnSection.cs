@@ -21,8 +21,9 @@ public static class HomeEarnSection
         // card shows the stored count. Hidden, it takes no space; first, nothing is drawn under it.
         var adcnt = Ui.Box(section, "adcnt", 0, 0);
 
-        var wallet = Ui.Row(section, "wallet", spacing: 12, padding: new Insets(16, 0, 16, 0), style: Theme.WalletCard,
-            sizing: new Sizing(Length.Fill(), 86));
+        // as tall as designed, taller when larger text needs it
+        var wallet = Ui.Row(section, "wallet", spacing: 12, padding: new Insets(16, 4, 16, 4), style: Theme.WalletCard,
+            sizing: Sizing.FillWidth with { MinHeight = 86 });
         Ui.Icon(Ui.Box(wallet, "wallet.badge", 52, 52), "wallet.icon", 52, "coin", Theme.Gold);
         var left = Ui.Column(wallet, "wallet.left", sizing: new Sizing(Length.Fill(), Length.Fit));
         Ui.Caption(left, "wallet.caption", "Your coins", 14, Theme.OnAccentMuted);

@@ -49,6 +49,7 @@ public static class HomeGatesSection
         Text(head, "gates.title", "Daily videos & bonuses", 16, Theme.Text, TextAlign.Left, true, Length.Fill(), 22);
         Text(head, "gates.note", "3 coins after each wait", 12, Theme.Muted, TextAlign.Right, false, NoteWidth, 22);
 
+        // the rows' places are made in the captions' order, then filled in the table's
         var blocks = Rows.OrderBy(r => r.Variant.Caption, StringComparer.Ordinal)
             .ToDictionary(r => r.Quota, r => Ui.Column(card, r.Quota + ".row", spacing: 2));
         foreach (var row in Rows)
@@ -68,7 +69,8 @@ public static class HomeGatesSection
         video.Owner.Add(quota);
         video.OnClick(displayVideo).OnClick(countUse);
         var statusLine = Ui.Row(block, row.Quota + ".statusline", padding: new Insets(4, 0, 4, 0));
-        var status = Text(statusLine, row.Quota + ".status", "", 12, Theme.Text, TextAlign.Left, false, Length.Fill(), 18);
+        // at a larger text size the line grows rather than run into the row below
+        var status = Text(statusLine, row.Quota + ".status", "", 12, Theme.Text, TextAlign.Left, false, Length.Fill(), Length.Fit, minHeight: 18);
         video.Owner.Add(new GateStatus { gate = quota, status = status });
 
         var (bonus, bonusStatus, wait) = Bonus(line, row.Bonus, row.BonusCaption);
@@ -116,10 +118,10 @@ public static class HomeGatesSection
     }
 
     private static Label Text(ScreenObject parent, string name, string text, float size, Rgba color, TextAlign align, bool bold,
-        Length width, Length height, bool wrap = false)
+        Length width, Length height, bool wrap = false, float minHeight = 0)
     {
         var label = Ui.Caption(parent, name, text, size, color, align, bold, wrap, width);
-        label.Owner.Sizing = new Sizing(width, height);
+        label.Owner.Sizing = new Sizing(width, height) { MinHeight = minHeight };
         return label;
     }
 }

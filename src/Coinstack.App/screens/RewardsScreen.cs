@@ -25,6 +25,12 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
 
     public override string Title => "Rewards";
 
+    /// <summary>What the claims read for a balance never stored (a layout's designer default; the app's is 0).</summary>
+    public int InitialCoins { get; init; }
+
+    /// <summary>What the claims read for a watched-ads count never stored (a layout's designer default; the app's is 0).</summary>
+    public int InitialAds { get; init; }
+
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
         var root = Root;
@@ -51,6 +57,8 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
             Url = Settings.RedeemPageUrl,
             Mailbox = Settings.ClaimMailbox,
             Question = question,
+            INITIAL_COINS = InitialCoins,
+            INITIAL_ADS = InitialAds,
             GooglePlay10 = panels[0],
             GooglePlay15 = panels[1],
             GooglePlay25 = panels[2],

@@ -21,7 +21,7 @@ public abstract class ScreenLayout(AppSettings settings) : IScreenLayout
 
     public abstract string Title { get; }
 
-    /// <summary>The screen's root, under the header and body: the panels that open over the screen go on it.</summary>
+    /// <summary>The screen's root, which holds the header and body: the panels that open over the screen go on it, beside them.</summary>
     protected ScreenObject Root { get; private set; } = null!;
 
     /// <summary>Whether the header carries a back-to-home button.</summary>
@@ -50,8 +50,6 @@ public abstract class ScreenLayout(AppSettings settings) : IScreenLayout
         Ui.Box(bar, "header.end", SideWidth, 36);
 
         var body = Ui.Column(column, "body", align: Align.Center, sizing: Sizing.Fill);
-        // laid out once before the body is built, so that a body built against its own size can read it
-        new LayoutPass(root.Process.TextMeasurer) { TextScale = root.Process.TextScale }.Run(root);
         BuildBody(body, nav);
     }
 

@@ -28,7 +28,7 @@ public sealed class PlayYoutube : Component
 
     private void PlayFrom(int list)
     {
-        var p = Services.Random.Range(0, VideoSlots.ListLength);
+        var p = Services.Random.Draw(VideoSlots.PositionDraw);
         if (p < 0 || p >= VideoSlots.ListLength || Slots.Count != VideoSlots.Count)
         {
             Log.Warning($"video launcher: no slot {p} in list {list + 1}");

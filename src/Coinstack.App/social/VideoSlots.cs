@@ -1,3 +1,5 @@
+using Coinstack.Platform.Services;
+
 namespace Coinstack.App.Social;
 
 /// <summary>
@@ -9,6 +11,9 @@ public static class VideoSlots
     public const int ListLength = 12;
 
     public const int Count = 3 * ListLength;
+
+    /// <summary>The draw of a position in a list, 0 to 11.</summary>
+    public static readonly RandomDraw PositionDraw = new("video position", 0, ListLength);
 
     /// <summary>Slots Url, Url1 ... Url35, one letter each.</summary>
     public const string Table =

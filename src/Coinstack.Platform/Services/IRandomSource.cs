@@ -4,6 +4,9 @@ public interface IRandomSource
 {
     /// <summary>A random integer in [minInclusive, maxExclusive).</summary>
     int Range(int minInclusive, int maxExclusive);
+
+    /// <summary>A value of the named draw, in its range.</summary>
+    int Draw(RandomDraw draw) => Range(draw.MinInclusive, draw.MaxExclusive);
 }
 
 /// <summary>System.Random behind the interface; seed it for repeatable runs.</summary>

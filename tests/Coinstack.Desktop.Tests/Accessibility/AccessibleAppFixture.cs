@@ -3,9 +3,8 @@ using Coinstack.Desktop.Tests.Driving;
 namespace Coinstack.Desktop.Tests.Accessibility;
 
 /// <summary>One app on an accessibility bus for a class of tests, started when first asked for and past the terms.</summary>
-public sealed class AccessibleAppFixture : IDisposable
+public sealed class AccessibleAppFixture() : WindowTest("a11y-roles")
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-a11y-roles-").FullName;
     private AccessibleSession? _session;
 
     public AccessibleSession Session
@@ -14,23 +13,11 @@ public sealed class AccessibleAppFixture : IDisposable
         {
             if (_session == null)
             {
-                _session = AccessibleSession.Start(_data, "--Ads:InterstitialSeconds=1", "--Ads:RewardedSeconds=1");
+                _session = Track(AccessibleSession.Start(DataFolder, "--Ads:InterstitialSeconds=1", "--Ads:RewardedSeconds=1"));
                 _session.Home();
             }
 
             return _session;
-        }
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
         }
     }
 }

@@ -9,15 +9,12 @@ namespace Coinstack.Desktop.Tests.Accessibility;
 /// The window as a screen reader uses it: the real app on a desktop session's accessibility bus,
 /// read and driven by a real client through the registry.
 /// </summary>
-public sealed class ScreenReaderWindowTests : IDisposable
+public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-a11y-").FullName;
-    private AccessibleSession? _session;
-
     [AccessibilityFact]
     public void A_screen_reader_user_watches_a_video_and_hears_the_balance_rise()
     {
-        var s = _session = AccessibleSession.Start(_data, "--Ads:RewardedSeconds=2");
+        var s = Track(AccessibleSession.Start(DataFolder, "--Ads:RewardedSeconds=2"));
         var c = s.Client;
 
         // the terms come first, as a modal dialog over home
@@ -61,7 +58,7 @@ public sealed class ScreenReaderWindowTests : IDisposable
     [AccessibilityFact]
     public void Tab_moves_the_focus_over_home_and_each_focus_change_names_a_control()
     {
-        var s = _session = AccessibleSession.Start(_data);
+        var s = Track(AccessibleSession.Start(DataFolder));
         var c = s.Client;
         s.Home();
         s.Window.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home drawn");
@@ -96,19 +93,9 @@ public sealed class ScreenReaderWindowTests : IDisposable
     public void The_claim_question_is_a_modal_dialog_whose_cancel_changes_nothing()
     {
         // enough coins, too few videos: the question warns that the claim blocks the account
-        using (var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName)))
-        {
-            store.Batch(() =>
-            {
-                store.SetInt("AcceptToSRev1", 1);
-                store.SetInt("ID", 1);
-                store.SetString("IDNum", "482913");
-                store.SetInt("COINS", 3246);
-                store.SetInt("ADS", 4);
-            });
-        }
+        SeedUser(coins: 3246, ads: 4);
 
-        var s = _session = AccessibleSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        var s = Track(AccessibleSession.Start(DataFolder, "--Ads:InterstitialSeconds=1"));
         var c = s.Client;
         s.Home();
         s.Open("Rewards");
@@ -149,7 +136,7 @@ public sealed class ScreenReaderWindowTests : IDisposable
         Assert.Equal("3246", layout.TextOf("wallet.coins"));
         Assert.Equal(0, s.Window.App.Quit());
 
-        using var after = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
+        using var after = new SqlitePreferenceStore(StoreFile);
         Assert.Equal((3246, 4, false, 0), (after.GetInt("COINS"), after.GetInt("ADS"), after.HasKey("Accountblocked"), after.GetInt("ClaimCount")));
     }
 
@@ -168,17 +155,5 @@ public sealed class ScreenReaderWindowTests : IDisposable
     {
         var e = n["extents"]!.AsArray();
         return (e[0]!.GetValue<int>(), e[1]!.GetValue<int>(), e[2]!.GetValue<int>(), e[3]!.GetValue<int>());
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -9,19 +9,11 @@ namespace Coinstack.Desktop.Tests.Driving;
 public static class FixtureProcess
 {
     public static AppProcess With(Action<ScreenObject> build) =>
-        Launch(new ScreenRegistry().Register(0, () => new Layout(build)), 0);
+        Launch(new ScreenRegistry().Register(0, () => new FixtureLayout(build)), 0);
 
     /// <summary>A headless process of several fixture screens by number, the first of them launched.</summary>
-    public static AppProcess With(params (int Number, Action<ScreenObject> Build)[] screens)
-    {
-        var registry = new ScreenRegistry();
-        foreach (var (number, build) in screens)
-        {
-            registry.Register(number, () => new Layout(build));
-        }
-
-        return Launch(registry, screens[0].Number);
-    }
+    public static AppProcess With(params (int Number, Action<ScreenObject> Build)[] screens) =>
+        Launch(FixtureLayout.Screens(screens), screens[0].Number);
 
     /// <summary>A headless process on one of the app's own screens, its server never answering.</summary>
     public static AppProcess Screen(int screen) =>
@@ -30,28 +22,9 @@ public static class FixtureProcess
     private static AppProcess Launch(ScreenRegistry screens, int screen)
     {
         var mainThread = new MainThreadQueue();
-        var log = new MemoryLog();
-        var services = new PlatformServices
-        {
-            Store = new InMemoryPreferenceStore(),
-            Http = new NoHttp(mainThread),
-            Log = log,
-            Random = new SystemRandomSource(1),
-            WallClock = new ManualWallClock(),
-            UrlOpener = new RecordingUrlOpener(log),
-            Toast = new RecordingToast(),
-            Ads = new AdPlayer(mainThread, new SystemRandomSource(1)),
-            AppVersion = "1.0",
-        };
+        var services = HeadlessServices.For(mainThread, new NoHttp(mainThread), ads: new AdPlayer(mainThread, new SystemRandomSource(1)), appVersion: "1.0");
         var process = new AppProcess(services, screens, mainThread);
         process.Launch(screen);
         return process;
-    }
-
-    private sealed class Layout(Action<ScreenObject> build) : IScreenLayout
-    {
-        public string Title => "fixture";
-
-        public void Build(ScreenObject root) => build(root);
     }
 }

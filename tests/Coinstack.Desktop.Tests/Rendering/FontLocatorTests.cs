@@ -5,7 +5,7 @@ namespace Coinstack.Desktop.Tests.Rendering;
 
 public sealed class FontLocatorTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("coinstack-fonts-").FullName;
+    private readonly TempFolder _folder = new();
 
     [Theory]
     [InlineData("Brand-Regular.ttf", "Brand-Bold.ttf")]
@@ -13,13 +13,13 @@ public sealed class FontLocatorTests : IDisposable
     [InlineData("Brand.otf", "BrandBold.otf")]
     public void A_chosen_font_brings_its_bold_sibling(string regular, string bold)
     {
-        File.WriteAllText(Path.Combine(_dir, regular), "");
-        File.WriteAllText(Path.Combine(_dir, bold), "");
+        File.WriteAllText(Path.Combine(_folder.Path, regular), "");
+        File.WriteAllText(Path.Combine(_folder.Path, bold), "");
 
-        var files = FontLocator.Locate(Path.Combine(_dir, regular), new MemoryLog());
+        var files = FontLocator.Locate(Path.Combine(_folder.Path, regular), new MemoryLog());
 
-        Assert.Equal(Path.Combine(_dir, regular), files.Regular);
-        Assert.Equal(Path.Combine(_dir, bold), files.Bold);
+        Assert.Equal(Path.Combine(_folder.Path, regular), files.Regular);
+        Assert.Equal(Path.Combine(_folder.Path, bold), files.Bold);
     }
 
     [Fact]
@@ -27,11 +27,11 @@ public sealed class FontLocatorTests : IDisposable
     {
         var log = new MemoryLog();
 
-        var files = FontLocator.Locate(Path.Combine(_dir, "missing.ttf"), log);
+        var files = FontLocator.Locate(Path.Combine(_folder.Path, "missing.ttf"), log);
 
-        Assert.NotEqual(Path.Combine(_dir, "missing.ttf"), files.Regular);
+        Assert.NotEqual(Path.Combine(_folder.Path, "missing.ttf"), files.Regular);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("missing.ttf", StringComparison.Ordinal));
     }
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _folder.Dispose();
 }

@@ -10,11 +10,11 @@ namespace Coinstack.Desktop.Tests.Services;
 
 public sealed class AppSessionTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-session-").FullName;
+    private readonly TempFolder _folder = new();
 
     private AppSession Open(params string[] more)
     {
-        string[] args = ["--data-dir", _data, .. more];
+        string[] args = ["--data-dir", _folder.Path, .. more];
         var config = SettingsLoader.Build(args);
         return new AppSession(args, config, WindowOptions.From(config, new MemoryLog()));
     }
@@ -39,7 +39,7 @@ public sealed class AppSessionTests : IDisposable
     [Fact]
     public void A_data_folder_in_use_opens_the_error_screen_whose_button_quits()
     {
-        using var other = DataFolderLock.Acquire(_data);
+        using var other = DataFolderLock.Acquire(_folder.Path);
         using var session = Open("--Coinstack:OperatorBaseUrl=http://127.0.0.1:9");
 
         session.LaunchWhenReady();
@@ -56,7 +56,7 @@ public sealed class AppSessionTests : IDisposable
     [Fact]
     public void A_damaged_store_shows_its_own_message_and_is_left_as_it_was()
     {
-        var store = Path.Combine(_data, PlatformStartup.StoreFileName);
+        var store = Path.Combine(_folder.Path, PlatformStartup.StoreFileName);
         File.WriteAllText(store, "this is not a database, but someone's coins may be in it");
         var before = File.ReadAllBytes(store);
 
@@ -76,7 +76,7 @@ public sealed class AppSessionTests : IDisposable
     public void A_refused_start_makes_no_operator_files_and_no_store_companions_in_the_data_folder()
     {
         // the store's place is taken by a folder; no operator host is set, so the embedded one would start
-        Directory.CreateDirectory(Path.Combine(_data, PlatformStartup.StoreFileName));
+        Directory.CreateDirectory(Path.Combine(_folder.Path, PlatformStartup.StoreFileName));
 
         using (var session = Open())
         {
@@ -85,15 +85,15 @@ public sealed class AppSessionTests : IDisposable
             Assert.Contains("it is a folder, not a file", session.Error);
         }
 
-        Assert.False(Directory.Exists(Path.Combine(_data, "operator")), "the refused start made the operator's folder");
-        Assert.False(File.Exists(Path.Combine(_data, "operator.json")));
-        Assert.Empty(Directory.GetFiles(_data, PlatformStartup.StoreFileName + "-*"));
+        Assert.False(Directory.Exists(Path.Combine(_folder.Path, "operator")), "the refused start made the operator's folder");
+        Assert.False(File.Exists(Path.Combine(_folder.Path, "operator.json")));
+        Assert.Empty(Directory.GetFiles(_folder.Path, PlatformStartup.StoreFileName + "-*"));
     }
 
     [Fact]
     public void A_store_torn_past_what_the_first_screen_reads_opens_then_shows_the_error_screen_once_checked_and_is_left_as_it_was()
     {
-        var path = Path.Combine(_data, PlatformStartup.StoreFileName);
+        var path = Path.Combine(_folder.Path, PlatformStartup.StoreFileName);
         using (var store = new SqlitePreferenceStore(path))
         {
             store.SetString("IDNum", "482913");
@@ -134,14 +134,5 @@ public sealed class AppSessionTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(path));
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

@@ -14,22 +14,20 @@ namespace Coinstack.Desktop.Tests.Window;
 /// embedded operator, the operator marks it paid in the console in Chromium, and the account
 /// screen says so.
 /// </summary>
-public sealed class ClaimPaidStoryTests : IDisposable
+public sealed class ClaimPaidStoryTests() : WindowTest("paid-story")
 {
     private const string UserId = "457123";
     private const string Code = "zX9kLm457";
     private const string Password = "correct horse battery";
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-paid-story-").FullName;
-    private WindowSession? _session;
 
     [WindowFact]
     public async Task A_claim_the_operator_marks_paid_in_the_console_shows_paid_on_the_account_screen()
     {
         Assert.True(Chromium.Runs, Chromium.SkipReason);
         Seed();
-        Assert.Equal(0, await CreateOperatorCommand.RunAsync("alice", [$"--Operator:DataFolder={Path.Combine(_data, "operator")}"], new StringReader(Password + "\n"), TextWriter.Null, TextWriter.Null, interactive: false));
+        Assert.Equal(0, await CreateOperatorCommand.RunAsync("alice", [$"--Operator:DataFolder={Path.Combine(DataFolder, "operator")}"], new StringReader(Password + "\n"), TextWriter.Null, TextWriter.Null, interactive: false));
 
-        var s = _session = WindowSession.Start(_data);
+        var s = Start();
         s.Home();
         var console = await OperatorUrlAsync();
         using var browser = BrowserSession.Start(console);
@@ -62,7 +60,7 @@ public sealed class ClaimPaidStoryTests : IDisposable
 
     private void Seed()
     {
-        using var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
+        using var store = new SqlitePreferenceStore(StoreFile);
         store.Batch(() =>
         {
             store.SetInt(Keys.AcceptToSRev1, 1);
@@ -81,7 +79,7 @@ public sealed class ClaimPaidStoryTests : IDisposable
         var until = DateTime.UtcNow.AddSeconds(30);
         while (true)
         {
-            foreach (var file in Directory.Exists(Path.Combine(_data, "logs")) ? Directory.GetFiles(Path.Combine(_data, "logs")) : [])
+            foreach (var file in Directory.Exists(Path.Combine(DataFolder, "logs")) ? Directory.GetFiles(Path.Combine(DataFolder, "logs")) : [])
             {
                 using var reader = new StreamReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
                 var text = await reader.ReadToEndAsync();
@@ -94,18 +92,6 @@ public sealed class ClaimPaidStoryTests : IDisposable
 
             Assert.True(DateTime.UtcNow < until, "the app logged no embedded operator within 30 s");
             await Task.Delay(200);
-        }
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
         }
     }
 }

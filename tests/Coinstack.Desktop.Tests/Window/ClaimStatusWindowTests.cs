@@ -5,7 +5,6 @@ using Coinstack.App.Wallet;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
-using Coinstack.Tests.Platform.Services;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -14,11 +13,9 @@ namespace Coinstack.Desktop.Tests.Window;
 /// endpoint on loopback: one claim still waiting (the endpoint refuses posts with 503), one
 /// sent, one paid and one rejected.
 /// </summary>
-public sealed class ClaimStatusWindowTests : IDisposable
+public sealed class ClaimStatusWindowTests() : WindowTest("claims")
 {
     private const string UserId = "482913";
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-claims-").FullName;
-    private WindowSession? _session;
 
     private static readonly (string Title, string Code, int Day, string? Status)[] Claims =
     [
@@ -32,7 +29,7 @@ public sealed class ClaimStatusWindowTests : IDisposable
     {
         var ids = new Dictionary<string, string>();
         var clock = new ManualWallClock();
-        using var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
+        using var store = new SqlitePreferenceStore(StoreFile);
         store.Batch(() =>
         {
             store.SetInt(Keys.AcceptToSRev1, 1);
@@ -61,7 +58,7 @@ public sealed class ClaimStatusWindowTests : IDisposable
         using var server = new LoopbackServer()
             .Route("/claims", 503, "{\"error\":\"busy\"}")
             .Route($"/claims?userId={UserId}", _ => Task.FromResult(new LoopbackServer.Answer(200, "OK", Answer(statuses), ContentType: "application/json")));
-        var s = _session = WindowSession.Start(_data, $"--Coinstack:ClaimsUrl={server.Url("/claims")}");
+        var s = Start($"--Coinstack:ClaimsUrl={server.Url("/claims")}");
         s.Home();
         s.ClickWhenReady("nav.account");
         var layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && l.TextOf("claim3.status.text") == "Paid on 27 Dec", "the statuses read", 30);
@@ -94,17 +91,5 @@ public sealed class ClaimStatusWindowTests : IDisposable
         }
 
         return new JsonObject { ["claims"] = claims }.ToJsonString();
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -4,41 +4,27 @@ using Coinstack.Platform.Storage;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>The claim question with too few videos, and a mail that cannot be opened, in the real window.</summary>
-public sealed class ClaimsWindowTests : IDisposable
+public sealed class ClaimsWindowTests() : WindowTest("claims")
 {
     private const string Code = "aB3xY9457";
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-claims-").FullName;
-    private WindowSession? _session;
 
-    private string StoreFile => Path.Combine(_data, SqlitePreferenceStore.DefaultFileName);
-
-    private void Seed(int coins, int ads, bool withClaim = false)
+    // a user past the terms with coins and watched ads, and one claim made before when asked for
+    private void Seed(int coins, int ads, bool withClaim = false) => SeedUser(coins, ads, store =>
     {
-        using var store = new SqlitePreferenceStore(StoreFile);
-        store.Batch(() =>
+        if (withClaim)
         {
-            store.SetInt("AcceptToSRev1", 1);
-            store.SetInt("ID", 1);
-            store.SetString("IDNum", "482913");
-            store.SetInt("COINS", coins);
-            store.SetInt("ADS", ads);
-            if (withClaim)
-            {
-                store.SetString("Claim1", new DateTime(2026, 12, 20, 9, 30, 0).Ticks + "\t$0.50 PayPal Cash Redemption\t" + Code);
-                store.SetInt("ClaimCount", 1);
-            }
-        });
-    }
+            store.SetString("Claim1", new DateTime(2026, 12, 20, 9, 30, 0).Ticks + "\t$0.50 PayPal Cash Redemption\t" + Code);
+            store.SetInt("ClaimCount", 1);
+        }
+    });
 
     [WindowFact]
     public void The_claim_question_with_too_few_videos_says_it_blocks_and_cancel_keeps_everything()
     {
         Seed(coins: 3246, ads: 4);
-        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        var s = Start("--Ads:InterstitialSeconds=1");
         s.Home();
-        s.ClickWhenReady("nav.rewards");
-        s.App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
-        var layout = s.App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10.videos"), "the rewards screen", 30);
+        var layout = s.OpenRewards();
         Assert.Equal("4 / 450 videos", layout.TextOf("reward.GooglePlay10.videos"));
         Assert.Equal("Watch 446 more videos first", layout.TextOf("reward.GooglePlay10.status"));
         Assert.Equal("3000 coins", layout.TextOf("reward.GooglePlay10.price"));
@@ -93,7 +79,7 @@ public sealed class ClaimsWindowTests : IDisposable
     {
         Seed(coins: 100, ads: 460, withClaim: true);
         // no recording: the links go to an opener that always fails, as xdg-open does without a mail app
-        var s = _session = WindowSession.Start(_data, "--Coinstack:Window:RecordUrls=false", "--Coinstack:Window:UrlOpener=false");
+        var s = Start("--Coinstack:Window:RecordUrls=false", "--Coinstack:Window:UrlOpener=false");
         s.Home();
         s.ClickWhenReady("nav.account");
         var layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && l.Shows("claim1.mail"), "the claims history");
@@ -128,17 +114,5 @@ public sealed class ClaimsWindowTests : IDisposable
         layout = s.App.WaitFor(l => !l.Shows("unopened") && !l.Animating, "the link's panel closed");
         Assert.Equal(2, layout.Screen);
         Assert.Equal(0, s.App.Quit());
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

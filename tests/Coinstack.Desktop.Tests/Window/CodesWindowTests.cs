@@ -3,19 +3,17 @@ using Coinstack.Desktop.Tests.Driving;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>Promo and referral codes typed with the keyboard in the real window, against the embedded operator.</summary>
-public sealed class CodesWindowTests : IDisposable
+public sealed class CodesWindowTests() : WindowTest("codes")
 {
     private const string ServerCode = "WINTER25";
     private const string WelcomeCode = "GIFTNOW";
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-codes-").FullName;
-    private WindowSession? _session;
 
     [WindowFact]
     public void The_welcome_code_and_the_operators_code_each_pay_once_and_a_referral_is_acknowledged()
     {
-        File.WriteAllText(Path.Combine(_data, "operator.json"),
+        File.WriteAllText(Path.Combine(DataFolder, "operator.json"),
             $$"""{ "Operator": { "PromoCode": "{{ServerCode}}", "PromoValue": 250 } }""");
-        var s = _session = WindowSession.Start(_data);
+        var s = Start();
         s.Home();
         s.ClickWhenReady("nav.redeem");
         var layout = s.App.WaitFor(l => l.Screen == 4 && l.Shows("code") && !l.Animating, "the redeem screen");
@@ -113,17 +111,5 @@ public sealed class CodesWindowTests : IDisposable
 
         s.Type(text);
         return s.App.WaitFor(l => l.Find("code")?.Text == text, $"\"{text}\" in the field", 10);
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -3,16 +3,13 @@ using Coinstack.Desktop.Tests.Driving;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>Watching ads in the real window pays into the wallet card, and a payment outlives a crash.</summary>
-public sealed class EarningWindowTests : IDisposable
+public sealed class EarningWindowTests() : WindowTest("earn")
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-earn-").FullName;
-    private WindowSession? _session;
-
     [WindowFact]
     public void A_rewarded_video_watched_to_the_end_pays_15_and_a_closed_interstitial_pays_5()
     {
         // a short rewarded video; the interstitial keeps its 15 s, closable after 5 s
-        var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=3");
+        var s = Start("--Ads:RewardedSeconds=3");
         var home = s.Home();
         Assert.Equal("0", home.TextOf("wallet.coins"));
         Assert.Equal("0", home.TextOf("wallet.ads"));
@@ -44,7 +41,7 @@ public sealed class EarningWindowTests : IDisposable
     [WindowFact]
     public void A_kill_right_after_a_payment_loses_nothing()
     {
-        var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=1");
+        var s = Start("--Ads:RewardedSeconds=1");
         s.Home();
         s.ClickWhenReady("earn.video.button");
         s.App.WaitFor(l => l.TextOf("wallet.coins") == "15", "the balance after the video");
@@ -55,17 +52,5 @@ public sealed class EarningWindowTests : IDisposable
         Assert.Equal("15", layout.TextOf("wallet.coins"));
         Assert.Equal("1", layout.TextOf("wallet.ads"));
         Assert.Equal(0, s.App.Quit());
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -4,30 +4,13 @@ using Coinstack.Platform.Storage;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>Three ways of earning, each seen on the account screen's history and chart and in home's progress bar.</summary>
-public sealed class HistoryWindowTests : IDisposable
+public sealed class HistoryWindowTests() : WindowTest("history")
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-history-").FullName;
-    private WindowSession? _session;
-
-    // a user past the terms whose balance was stored before the coin ledger
-    private void Seed(int coins, int ads)
-    {
-        using var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
-        store.Batch(() =>
-        {
-            store.SetInt("AcceptToSRev1", 1);
-            store.SetInt("ID", 1);
-            store.SetString("IDNum", "482913");
-            store.SetInt("COINS", coins);
-            store.SetInt("ADS", ads);
-        });
-    }
-
     [WindowFact]
     public void A_video_a_quick_ad_and_a_sponsored_page_show_in_the_history_on_todays_bar_and_in_the_progress_bar()
     {
-        Seed(coins: 2950, ads: 448);
-        var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=1", "--Ads:CloseAfterSeconds=1");
+        SeedUser(coins: 2950, ads: 448); // a balance stored before the coin ledger
+        var s = Start("--Ads:RewardedSeconds=1", "--Ads:CloseAfterSeconds=1");
         var home = s.Home();
         Assert.Equal("Next reward: $0.50 PayPal Cash", home.TextOf("progress.title"));
         Assert.Equal("2950 / 3000", home.TextOf("progress.coins"));
@@ -80,17 +63,5 @@ public sealed class HistoryWindowTests : IDisposable
         s.App.WaitFor(l => l.Screen == 7, "the rewards screen");
         Assert.Equal(0, s.App.Quit());
         Screenshots.PublishToDocs();
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -9,32 +9,19 @@ namespace Coinstack.Desktop.Tests.Window;
 /// must be fitted again at the next), with a large balance. Screenshots of each screen at three
 /// sizes are saved to be looked at.
 /// </summary>
-public sealed class HonestScreensWindowTests : IDisposable
+public sealed class HonestScreensWindowTests() : WindowTest("honest")
 {
     private static readonly (int Width, int Height)[] Sizes =
         [(390, 780), (420, 840), (480, 960), (500, 1000), (1000, 1000), (2560, 1440), (312, 624)];
 
     private static readonly HashSet<(int, int)> Photographed = [(390, 780), (480, 960), (1000, 1000)];
 
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-honest-").FullName;
-    private WindowSession? _session;
-
     [WindowFact]
     public void A_large_balance_counts_prices_and_titles_are_never_cut_at_any_window_size()
     {
-        using (var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName)))
-        {
-            store.Batch(() =>
-            {
-                store.SetInt("AcceptToSRev1", 1);
-                store.SetInt("ID", 1);
-                store.SetString("IDNum", "482913");
-                store.SetInt("COINS", 1234567);
-                store.SetInt("ADS", 4);
-            });
-        }
+        SeedUser(coins: 1234567, ads: 4);
 
-        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        var s = Start("--Ads:InterstitialSeconds=1");
         var layout = s.Home();
         Assert.Equal("1234567", layout.TextOf("wallet.coins"));
         Assert.Equal("Videos watched", layout.TextOf("wallet.ads.caption"));
@@ -80,18 +67,6 @@ public sealed class HonestScreensWindowTests : IDisposable
             {
                 s.Screenshot($"honest-{screen}-{w}x{h}");
             }
-        }
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
         }
     }
 }

@@ -6,15 +6,12 @@ namespace Coinstack.Desktop.Tests.Window;
 /// The real window's input: taps whose press and release come back to back, Esc and Enter on
 /// panels, where the focus goes, and typing on Redeem Code the moment it opens.
 /// </summary>
-public sealed class InputWindowTests : IDisposable
+public sealed class InputWindowTests() : WindowTest("input")
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-input-").FullName;
-    private WindowSession? _session;
-
     [WindowFact]
     public void A_tap_whose_press_and_release_land_in_one_frame_is_a_click_every_time()
     {
-        var s = _session = WindowSession.Start(_data);
+        var s = Start();
         var layout = s.Home();
         Assert.Contains("input: every press and release of the mouse is heard, also two in one frame", s.App.LogText());
 
@@ -36,7 +33,7 @@ public sealed class InputWindowTests : IDisposable
     [WindowFact]
     public void Esc_closes_a_panel_and_stays_and_Enter_presses_a_one_button_panel()
     {
-        var s = _session = WindowSession.Start(_data);
+        var s = Start();
         s.Home();
         s.ClickWhenReady("nav.luckydraw");
         s.App.WaitFor(l => l.Screen == 8 && l.Shows("wheel") && !l.Animating, "the lucky draw");
@@ -67,7 +64,7 @@ public sealed class InputWindowTests : IDisposable
     [WindowFact]
     public void Typing_on_Redeem_Code_right_after_it_opens_goes_into_the_field()
     {
-        var s = _session = WindowSession.Start(_data);
+        var s = Start();
         s.Home();
         s.ClickWhenReady("nav.redeem");
         s.App.WaitFor(l => l.Screen == 4 && l.Find("code")?.Focused == true, "Redeem Code, its field with the keyboard");
@@ -79,17 +76,5 @@ public sealed class InputWindowTests : IDisposable
         Assert.Equal("STACK100", layout.TextOf("code"));
         s.Screenshot("input-redeem-typed");
         Assert.Equal(0, s.App.Quit());
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -3,18 +3,15 @@ using Coinstack.Desktop.Tests.Driving;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>A server answer of about a megabyte, drawn in the real window.</summary>
-public sealed class LongTextWindowTests : IDisposable
+public sealed class LongTextWindowTests() : WindowTest("longtext")
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-longtext-").FullName;
-    private WindowSession? _session;
-
     [WindowFact]
     public void A_megabyte_version_line_is_drawn_cut_and_the_window_still_quits()
     {
         // the version file's second line is a million characters, under the app's body cap
         var version = new string('7', 1_000_000);
-        File.WriteAllText(Path.Combine(_data, "operator.json"), $$"""{ "Operator": { "CurrentVersion": "{{version}}" } }""");
-        var s = _session = WindowSession.Start(_data);
+        File.WriteAllText(Path.Combine(DataFolder, "operator.json"), $$"""{ "Operator": { "CurrentVersion": "{{version}}" } }""");
+        var s = Start();
 
         var layout = s.App.WaitFor(l => l.Screen == 0 && l.Shows("update.later") && !l.Animating, "the update panel", 90);
         Assert.Equal(version.Length, layout.TextOf("update.server")?.Length);
@@ -25,17 +22,5 @@ public sealed class LongTextWindowTests : IDisposable
         Assert.All(s.App.LogText().Split('\n'), line => Assert.True(line.Length < 600, $"a log line of {line.Length} characters"));
         Assert.Equal(0, s.App.Quit());
         Screenshots.PublishToDocs();
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

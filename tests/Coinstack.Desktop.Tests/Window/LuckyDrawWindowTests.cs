@@ -5,18 +5,16 @@ using Coinstack.Desktop.Tests.Driving;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>The prize wheel in the real window: two free spins pay and start the countdown, then a watched video buys a spin.</summary>
-public sealed partial class LuckyDrawWindowTests : IDisposable
+public sealed partial class LuckyDrawWindowTests() : WindowTest("draw")
 {
     private static readonly string[] Segments = ["image1", "image2", "image3", "image4", "image5", "image6"];
     private static readonly string[] Panels = ["Win1", "Win2", "Win3", "Win4"];
 
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-draw-").FullName;
-    private WindowSession? _session;
 
     [WindowFact]
     public void Two_free_spins_pay_their_prizes_and_start_the_countdown_and_a_watched_video_buys_a_spin()
     {
-        var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=1");
+        var s = Start("--Ads:RewardedSeconds=1");
         s.Home();
         s.ClickWhenReady("nav.luckydraw");
         var layout = s.App.WaitFor(l => l.Screen == 8 && l.Shows("wheel") && l.Find("spin") is { Interactable: true } && !l.Animating,
@@ -61,8 +59,8 @@ public sealed partial class LuckyDrawWindowTests : IDisposable
     public void After_a_new_server_day_the_button_the_count_and_the_wait_tell_the_same()
     {
         var day = DateTime.Today.AddDays(-3).AddHours(10);
-        OperatorFile.FixClock(_data, day);
-        var s = _session = WindowSession.Start(_data);
+        OperatorFile.FixClock(DataFolder, day);
+        var s = Start();
         s.Home();
         s.ClickWhenReady("nav.luckydraw");
         s.App.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: true } && !l.Animating, "the lucky draw");
@@ -141,16 +139,4 @@ public sealed partial class LuckyDrawWindowTests : IDisposable
 
     [GeneratedRegex(@"^(\d{1,2}:\d\d:\d\d|\d{1,2}:\d\d)$")]
     private static partial Regex CountdownText();
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }

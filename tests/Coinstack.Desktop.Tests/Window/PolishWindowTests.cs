@@ -9,17 +9,14 @@ namespace Coinstack.Desktop.Tests.Window;
 /// goes on after a trip to another screen, Tab moving a focus ring, and the window's minimum
 /// size and its place kept for the next run.
 /// </summary>
-public sealed class PolishWindowTests : IDisposable
+public sealed class PolishWindowTests() : WindowTest("polish")
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-polish-").FullName;
-    private WindowSession? _session;
-
     [WindowFact]
     public void Home_tells_the_truth_about_its_gates_announces_payments_and_takes_the_keyboard()
     {
         var four = DateTime.Today.AddDays(-2).AddHours(16);
-        OperatorFile.FixClock(_data, four);
-        var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=0.5");
+        OperatorFile.FixClock(DataFolder, four);
+        var s = Start("--Ads:RewardedSeconds=0.5");
 
         // start-up: a spinner beside the status while the version is checked
         var layout = s.App.WaitFor(l => l.Screen is 0 or 1 && (l.Shows("status.spinner") || l.Shows("nav.about")), "the start-up screen", 90);
@@ -108,22 +105,10 @@ public sealed class PolishWindowTests : IDisposable
 
         // its size and place are kept for the next run
         Assert.Equal(0, s.App.Quit());
-        Assert.True(File.Exists(Path.Combine(_data, "window.json")));
+        Assert.True(File.Exists(Path.Combine(DataFolder, "window.json")));
         s.Restart();
         layout = s.Home();
         Assert.InRange(layout.Window.Width, 300, 330);
         Assert.Equal(0, s.App.Quit());
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -3,13 +3,11 @@ using Coinstack.Desktop.Tests.Driving;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>A daily video quota in the real window, against the embedded operator's clock.</summary>
-public sealed class QuotaGateWindowTests : IDisposable
+public sealed class QuotaGateWindowTests() : WindowTest("quota")
 {
     private const string Open = "2. Watch Sponsored Video (Min 30s)";
     private const string Locked = "No More Videos. Come Back Tomorrow";
 
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-quota-").FullName;
-    private WindowSession? _session;
 
     [WindowFact]
     public void Ten_videos_lock_the_quota_until_the_operators_date_moves_on()
@@ -17,8 +15,8 @@ public sealed class QuotaGateWindowTests : IDisposable
         // the operator's day lies behind the machine's own date: if the app read the local clock,
         // the quota would open again at once
         var day = DateTime.Today.AddDays(-3).AddHours(9);
-        OperatorFile.FixClock(_data, day);
-        var s = _session = WindowSession.Start(_data, "--Ads:RewardedSeconds=0.5");
+        OperatorFile.FixClock(DataFolder, day);
+        var s = Start("--Ads:RewardedSeconds=0.5");
         var layout = s.Home();
         Assert.Equal(Open, layout.TextOf("quota1.caption"));
 
@@ -74,17 +72,5 @@ public sealed class QuotaGateWindowTests : IDisposable
     {
         var text = s.App.LogText();
         return offset < text.Length ? text[offset..] : "";
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -5,40 +5,15 @@ using Coinstack.Platform.Storage;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>Spending coins in the real window: a claim, its code and mail, a refusal, the claims history and a blocked account.</summary>
-public sealed partial class RewardsWindowTests : IDisposable
+public sealed partial class RewardsWindowTests() : WindowTest("rewards")
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-rewards-").FullName;
-    private WindowSession? _session;
-
-    // a user past the terms, with an ID, coins and watched ads
-    private void Seed(int coins, int ads)
-    {
-        using var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
-        store.Batch(() =>
-        {
-            store.SetInt("AcceptToSRev1", 1);
-            store.SetInt("ID", 1);
-            store.SetString("IDNum", "482913");
-            store.SetInt("COINS", coins);
-            store.SetInt("ADS", ads);
-        });
-    }
-
-    // the rewards screen, once its opening interstitial has played
-    private WindowLayout Rewards(WindowSession s)
-    {
-        s.Home();
-        s.ClickWhenReady("nav.rewards");
-        s.App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
-        return s.App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10"), "the rewards screen", 30);
-    }
-
     [WindowFact]
     public void A_claim_takes_the_price_shows_a_code_opens_its_mail_and_is_listed_after_a_restart()
     {
-        Seed(coins: 5000, ads: 460);
-        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
-        var layout = Rewards(s);
+        SeedUser(coins: 5000, ads: 460);
+        var s = Start("--Ads:InterstitialSeconds=1");
+        s.Home();
+        var layout = s.OpenRewards();
         Assert.Equal("5000", layout.TextOf("wallet.coins"));
         Assert.Equal("460", layout.TextOf("wallet.ads"));
         Assert.Equal("Ready to claim", layout.TextOf("reward.GooglePlay10.status"));
@@ -118,9 +93,10 @@ public sealed partial class RewardsWindowTests : IDisposable
     [WindowFact]
     public void A_claim_with_449_watched_ads_blocks_the_account_and_the_next_start_stops()
     {
-        Seed(coins: 3000, ads: 449);
-        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
-        Rewards(s);
+        SeedUser(coins: 3000, ads: 449);
+        var s = Start("--Ads:InterstitialSeconds=1");
+        s.Home();
+        s.OpenRewards();
         s.ClickWhenReady("reward.GooglePlay10");
         s.ClickWhenReady("GooglePlay10.claim");
         var layout = s.App.WaitFor(l => l.Shows("claimquestion.warning") && !l.Animating, "the claim question's warning");
@@ -160,16 +136,4 @@ public sealed partial class RewardsWindowTests : IDisposable
 
     [GeneratedRegex(@"^mailto:([^?]+)\?subject=([^&]*)&body=([^&]*)$")]
     private static partial Regex MailLink();
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }

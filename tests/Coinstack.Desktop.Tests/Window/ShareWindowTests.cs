@@ -3,16 +3,14 @@ using Coinstack.Desktop.Tests.Driving;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>Sharing the app, a sponsored page that pays once even when the user leaves at once, and the video launcher, in the real window.</summary>
-public sealed class ShareWindowTests : IDisposable
+public sealed class ShareWindowTests() : WindowTest("share")
 {
     private const string StoreLink = "https://store.example.invalid/store/apps/details?id=com.coinstack.app";
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-share-").FullName;
-    private WindowSession? _session;
 
     [WindowFact]
     public void Share_copies_the_link_a_sponsored_page_pays_50_once_and_a_video_button_opens_a_video()
     {
-        var s = _session = WindowSession.Start(_data);
+        var s = Start();
         s.Home();
         s.ClickWhenReady("nav.appinfo");
         var layout = s.App.WaitFor(l => l.Screen == 6 && l.Shows("link.sponsored8") && !l.Animating, "the app info screen");
@@ -69,7 +67,7 @@ public sealed class ShareWindowTests : IDisposable
     [WindowFact]
     public void A_kill_within_the_3_seconds_still_pays_once_at_the_next_start()
     {
-        var s = _session = WindowSession.Start(_data);
+        var s = Start();
         s.Home();
         s.ClickWhenReady("nav.appinfo");
         s.App.WaitFor(l => l.Screen == 6 && !l.Animating, "the app info screen");
@@ -90,16 +88,4 @@ public sealed class ShareWindowTests : IDisposable
 
     // the tick shows in place of the amount once the reward is paid
     private static bool Earned(WindowLayout l, string row) => l.Shows(row + ".reward.done") && !l.Shows(row + ".reward.text");
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }

@@ -1,23 +1,22 @@
-using System.Net;
-using System.Net.Sockets;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Operator;
 
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>The start-up screen against an outside operator that is not there yet, then is.</summary>
-public sealed class StartupRetryWindowTests : IDisposable
+public sealed class StartupRetryWindowTests : WindowTest
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-retry-").FullName;
-    private readonly string _operatorRoot = Directory.CreateTempSubdirectory("coinstack-retry-operator-").FullName;
-    private WindowSession? _session;
+    private readonly string _operatorRoot;
+
+    public StartupRetryWindowTests()
+        : base("retry") => _operatorRoot = Track(new TempFolder()).Path;
 
     [WindowFact]
     public async Task An_unreachable_server_shows_retry_and_home_follows_once_the_server_answers()
     {
         // a loopback port that was free a moment ago: nothing listens there
-        var port = ClosedPort();
-        var s = _session = WindowSession.Start(_data, $"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{port}");
+        var port = ClosedPort.Number();
+        var s = Start($"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{port}");
         var layout = s.App.WaitFor(l => l.Screen == 0 && l.TextOf("unreachable.retry.caption") == "Retry" && !l.Animating,
             "the start-up screen saying it cannot reach the server", 90);
         Assert.Equal("Can't reach the server", layout.TextOf("unreachable.title"));
@@ -33,29 +32,5 @@ public sealed class StartupRetryWindowTests : IDisposable
         Assert.Contains("version check: no usable answer from the server (Cannot connect to destination host)", s.App.LogText());
         Assert.Equal(0, s.App.Quit());
         Screenshots.PublishToDocs();
-    }
-
-    private static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        foreach (var dir in new[] { _data, _operatorRoot })
-        {
-            try
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
     }
 }

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Coinstack.Desktop.Tests.Driving;
 
 namespace Coinstack.Desktop.Tests.Window;
@@ -8,18 +6,16 @@ namespace Coinstack.Desktop.Tests.Window;
 /// The start-up screen in a portrait, a landscape and a wide window: what it shows and the panel
 /// over it stay in the middle of the window, and the panel's texts and buttons stay inside it.
 /// </summary>
-public sealed class StartupShapesWindowTests : IDisposable
+public sealed class StartupShapesWindowTests() : WindowTest("startup-shapes")
 {
     private static readonly (int Width, int Height)[] Shapes = [(390, 780), (1280, 720), (1920, 1080)];
 
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-startup-shapes-").FullName;
-    private WindowSession? _session;
 
     [WindowFact]
     public void The_update_panel_stays_centred_with_its_parts_inside_it_at_every_shape()
     {
-        File.WriteAllText(Path.Combine(_data, "operator.json"), """{ "Operator": { "CurrentVersion": "9.9" } }""");
-        var s = _session = WindowSession.Start(_data);
+        File.WriteAllText(Path.Combine(DataFolder, "operator.json"), """{ "Operator": { "CurrentVersion": "9.9" } }""");
+        var s = Start();
         s.App.WaitFor(l => l.Screen == 0 && l.Shows("update.later") && !l.Animating, "the update panel", 90);
         var problems = new List<string>();
         foreach (var (w, h) in Shapes)
@@ -40,7 +36,7 @@ public sealed class StartupShapesWindowTests : IDisposable
     [WindowFact]
     public void The_server_panel_stays_under_the_logo_and_over_the_user_id_at_every_shape()
     {
-        var s = _session = WindowSession.Start(_data, $"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{ClosedPort()}");
+        var s = Start($"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{ClosedPort.Number()}");
         s.App.WaitFor(l => l.Screen == 0 && l.TextOf("unreachable.retry.caption") == "Retry" && !l.Animating, "the server panel", 90);
         var problems = new List<string>();
         foreach (var (w, h) in Shapes)
@@ -93,27 +89,6 @@ public sealed class StartupShapesWindowTests : IDisposable
             {
                 problems.Add($"{where} {o.Name} {o.Rect} leaves {panel} {p.Rect}");
             }
-        }
-    }
-
-    private static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
         }
     }
 }

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
 
@@ -11,17 +9,15 @@ namespace Coinstack.Desktop.Tests.Window;
 /// and no two texts over each other, and what the window cannot hold scrolls; so do the panels that
 /// open over a screen. Screenshots of every screen and panel at 150 % are saved to be looked at.
 /// </summary>
-public sealed class TextSizeWindowTests : IDisposable
+public sealed class TextSizeWindowTests() : WindowTest("textsize")
 {
     private static readonly (int Width, int Height)[] Sizes = [(390, 780), (312, 624), (1000, 1000)];
 
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-textsize-").FullName;
-    private WindowSession? _session;
 
     [WindowFact]
     public void Text_size_chosen_on_about_grows_the_text_at_once_and_is_still_chosen_after_a_restart()
     {
-        var s = _session = WindowSession.Start(_data);
+        var s = Start();
         s.Home();
         s.ClickWhenReady("nav.about");
         var layout = s.App.WaitFor(l => l.Screen == 2 && !l.Animating, "the about screen");
@@ -41,7 +37,7 @@ public sealed class TextSizeWindowTests : IDisposable
 
     private void Seed(int ads, bool acceptedTerms = false)
     {
-        using var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
+        using var store = new SqlitePreferenceStore(StoreFile);
         store.Batch(() =>
         {
             store.SetInt("ID", 1);
@@ -62,7 +58,7 @@ public sealed class TextSizeWindowTests : IDisposable
     public void At_150_percent_every_screen_draws_its_texts_whole_and_apart_at_every_window_size()
     {
         Seed(ads: 4);
-        var s = _session = WindowSession.Start(_data, "--Coinstack:Window:TextSize=150", "--Ads:InterstitialSeconds=1");
+        var s = Start("--Coinstack:Window:TextSize=150", "--Ads:InterstitialSeconds=1");
         var terms = s.App.WaitFor(l => l.Screen == 1 && l.Shows("tos.accept") && !l.Animating, "the terms panel", 90);
         s.Screenshot("textsize150-terms");
         var problems = new List<string>();
@@ -88,7 +84,7 @@ public sealed class TextSizeWindowTests : IDisposable
     {
         Seed(ads: 4, acceptedTerms: true);
         // links go to an opener that always fails, so the terms link shows its copy panel
-        var s = _session = WindowSession.Start(_data, "--Coinstack:Window:TextSize=150", "--Ads:InterstitialSeconds=1",
+        var s = Start("--Coinstack:Window:TextSize=150", "--Ads:InterstitialSeconds=1",
             "--Coinstack:Window:RecordUrls=false", "--Coinstack:Window:UrlOpener=false");
         var problems = new List<string>();
         foreach (var (name, open) in Panels)
@@ -108,9 +104,7 @@ public sealed class TextSizeWindowTests : IDisposable
     [
         ("claim-question", s =>
         {
-            s.ClickWhenReady("nav.rewards");
-            s.App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
-            s.App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10"), "the rewards screen", 30);
+            s.OpenRewards();
             s.ScrollIntoView("catalogue", "reward.GooglePlay10");
             s.ClickWhenReady("reward.GooglePlay10");
             s.ClickWhenReady("GooglePlay10.claim");
@@ -155,7 +149,7 @@ public sealed class TextSizeWindowTests : IDisposable
     [WindowFact]
     public void At_150_percent_the_start_up_screen_draws_its_texts_whole()
     {
-        var s = _session = WindowSession.Start(_data, "--Coinstack:Window:TextSize=150", $"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{ClosedPort()}");
+        var s = Start("--Coinstack:Window:TextSize=150", $"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{ClosedPort.Number()}");
         var layout = s.App.WaitFor(l => l.Screen == 0 && l.TextOf("unreachable.retry.caption") == "Retry" && !l.Animating,
             "the start-up screen saying it cannot reach the server", 90);
         s.Screenshot("textsize150-startup");
@@ -256,25 +250,4 @@ public sealed class TextSizeWindowTests : IDisposable
     // more than a pixel's rounding of both sides in common
     private static bool Overlap(LayoutRect a, LayoutRect b) =>
         Math.Min(a.X + a.Width, b.X + b.Width) - Math.Max(a.X, b.X) > 1 && Math.Min(a.Y + a.Height, b.Y + b.Height) - Math.Max(a.Y, b.Y) > 1;
-
-    private static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }

@@ -3,17 +3,14 @@ using Coinstack.Desktop.Tests.Driving;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>A timed bonus button in the real window, against the embedded operator's clock.</summary>
-public sealed class TimedBonusWindowTests : IDisposable
+public sealed class TimedBonusWindowTests() : WindowTest("bonus")
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-bonus-").FullName;
-    private WindowSession? _session;
-
     [WindowFact]
     public void The_30_second_bonus_pays_3_coins_once_after_its_wait()
     {
         var pressed = DateTime.Today.AddHours(9);
-        OperatorFile.FixClock(_data, pressed);
-        var s = _session = WindowSession.Start(_data);
+        OperatorFile.FixClock(DataFolder, pressed);
+        var s = Start();
         var layout = s.Home();
         Assert.Equal("0", layout.TextOf("wallet.coins"));
 
@@ -48,17 +45,5 @@ public sealed class TimedBonusWindowTests : IDisposable
         Assert.Equal("3", s.App.Layout!.TextOf("wallet.coins"));
         Assert.Equal(0, s.App.Quit());
         Screenshots.PublishToDocs();
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

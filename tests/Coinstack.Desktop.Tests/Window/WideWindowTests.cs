@@ -9,7 +9,7 @@ namespace Coinstack.Desktop.Tests.Window;
 /// its content inside the window or a scrolling view, a panel stays centred, and a resize with a
 /// panel open lays it out again without closing it. Screenshots of every screen at each shape.
 /// </summary>
-public sealed class WideWindowTests : IDisposable
+public sealed class WideWindowTests() : WindowTest("wide")
 {
     private static readonly (int Width, int Height)[] Shapes = [(390, 780), (1280, 720), (1920, 1080)];
 
@@ -19,14 +19,11 @@ public sealed class WideWindowTests : IDisposable
         ("nav.account", 3, "account"), ("nav.help", 5, "help"), ("nav.appinfo", 6, "appinfo"), ("nav.about", 2, "about"),
     ];
 
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-wide-").FullName;
-    private WindowSession? _session;
-
     [WindowFact]
     public void Every_screen_is_reached_by_clicks_at_every_shape_and_keeps_its_content_inside_the_window()
     {
-        Seed();
-        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        SeedUser(coins: 3246, ads: 4);
+        var s = Start("--Ads:InterstitialSeconds=1");
         s.Home();
         var problems = new List<string>();
         foreach (var (w, h) in Shapes)
@@ -64,7 +61,7 @@ public sealed class WideWindowTests : IDisposable
     [WindowFact]
     public void The_start_up_screen_and_its_panel_keep_inside_a_wide_window()
     {
-        var s = _session = WindowSession.Start(_data, $"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{ClosedPort()}");
+        var s = Start($"--Coinstack:OperatorBaseUrl=http://127.0.0.1:{ClosedPort.Number()}");
         s.App.WaitFor(l => l.Screen == 0 && l.TextOf("unreachable.retry.caption") == "Retry" && !l.Animating,
             "the start-up screen saying it cannot reach the server", 90);
         var problems = new List<string>();
@@ -82,8 +79,8 @@ public sealed class WideWindowTests : IDisposable
     [WindowFact]
     public void A_panel_stays_centred_at_every_shape_and_a_resize_keeps_it_open()
     {
-        Seed();
-        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=1");
+        SeedUser(coins: 3246, ads: 4);
+        var s = Start("--Ads:InterstitialSeconds=1");
         s.Home();
         var problems = new List<string>();
         AtShape(s, 1920, 1080, problems);
@@ -125,8 +122,8 @@ public sealed class WideWindowTests : IDisposable
     [WindowFact]
     public void The_ad_player_covers_a_wide_window_and_its_close_control_works_in_its_corner()
     {
-        Seed();
-        var s = _session = WindowSession.Start(_data, "--Ads:InterstitialSeconds=30", "--Ads:CloseAfterSeconds=1");
+        SeedUser(coins: 3246, ads: 4);
+        var s = Start("--Ads:InterstitialSeconds=30", "--Ads:CloseAfterSeconds=1");
         s.Home();
         var problems = new List<string>();
         AtShape(s, 1920, 1080, problems);
@@ -197,40 +194,6 @@ public sealed class WideWindowTests : IDisposable
         if (wide && perRow <= 2)
         {
             problems.Add($"{where}: {grid.Name} keeps to {perRow} tiles a row on a wide window");
-        }
-    }
-
-    private static int ClosedPort()
-    {
-        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
-
-    private void Seed()
-    {
-        using var store = new SqlitePreferenceStore(Path.Combine(_data, SqlitePreferenceStore.DefaultFileName));
-        store.Batch(() =>
-        {
-            store.SetInt("ID", 1);
-            store.SetString("IDNum", "482913");
-            store.SetInt("COINS", 3246);
-            store.SetInt("ADS", 4);
-            store.SetInt("AcceptToSRev1", 1);
-        });
-    }
-
-    public void Dispose()
-    {
-        _session?.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
         }
     }
 }

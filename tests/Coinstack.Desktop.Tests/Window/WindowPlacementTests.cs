@@ -4,7 +4,7 @@ namespace Coinstack.Desktop.Tests.Window;
 
 public sealed class WindowPlacementTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("coinstack-place-").FullName;
+    private readonly TempFolder _folder = new();
     private static readonly (int, int, int, int)[] TwoMonitors = [(0, 0, 1920, 1080), (1920, 0, 1280, 1024)];
 
     [Theory]
@@ -20,14 +20,14 @@ public sealed class WindowPlacementTests : IDisposable
     public void The_place_is_saved_and_read_back_and_a_damaged_file_is_ignored_with_a_line()
     {
         var warnings = new List<string>();
-        Assert.Null(WindowPlacement.Load(_dir, warnings.Add));
+        Assert.Null(WindowPlacement.Load(_folder.Path, warnings.Add));
         Assert.Empty(warnings);
 
-        new WindowPlacement(40, 60, 500, 900).Save(_dir);
-        Assert.Equal(new WindowPlacement(40, 60, 500, 900), WindowPlacement.Load(_dir));
+        new WindowPlacement(40, 60, 500, 900).Save(_folder.Path);
+        Assert.Equal(new WindowPlacement(40, 60, 500, 900), WindowPlacement.Load(_folder.Path));
 
-        File.WriteAllText(Path.Combine(_dir, WindowPlacement.FileName), "{ not json");
-        Assert.Null(WindowPlacement.Load(_dir, warnings.Add));
+        File.WriteAllText(Path.Combine(_folder.Path, WindowPlacement.FileName), "{ not json");
+        Assert.Null(WindowPlacement.Load(_folder.Path, warnings.Add));
         Assert.Single(warnings);
         Assert.Equal(new WindowPlacement(0, 0, 312, 700), new WindowPlacement(0, 0, 100, 2000).Clamped(312, 624, 1920, 700));
     }
@@ -41,14 +41,5 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal(((int)MathF.Round(w), (int)MathF.Round(h)), Viewport.InitialSize(800, 500));
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

@@ -3,7 +3,7 @@ using Coinstack.Desktop.Tests.Driving;
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>The real app in its real window, driven by real mouse and keyboard events.</summary>
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests() : WindowTest("window")
 {
     private static readonly (string Button, int Screen)[] Navigation =
     [
@@ -11,17 +11,14 @@ public sealed class WindowTests : IDisposable
         ("nav.appinfo", 6), ("nav.rewards", 7), ("nav.luckydraw", 8), ("nav.referral", 9),
     ];
 
-    private readonly string _data = Directory.CreateTempSubdirectory("coinstack-window-").FullName;
-    private readonly List<IDisposable> _cleanup = [];
-
     [WindowFact]
     public void A_new_user_opens_the_app_accepts_the_terms_and_visits_every_screen()
     {
         // the embedded operator names a newer version, so start-up stops at the update panel
-        File.WriteAllText(Path.Combine(_data, "operator.json"), """{ "Operator": { "CurrentVersion": "9.9" } }""");
+        File.WriteAllText(Path.Combine(DataFolder, "operator.json"), """{ "Operator": { "CurrentVersion": "9.9" } }""");
         var display = Track(VirtualDisplay.Acquire());
         var x = new XInput(display.Name);
-        var app = Track(DesktopApp.Start(display.Name, _data, Screenshots.Folder));
+        var app = Track(DesktopApp.Start(display.Name, DataFolder, Screenshots.Folder));
 
         var layout = app.WaitFor(l => l.Screen == 0 && l.Shows("update.later") && !l.Animating, "the update panel on the start-up screen", 90);
         Assert.Equal("9.9", layout.TextOf("update.server"));
@@ -67,8 +64,8 @@ public sealed class WindowTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", app.Output);
 
         // the store outlived the window: the terms stay accepted in the next run
-        File.Delete(Path.Combine(_data, "operator.json"));
-        var again = Track(DesktopApp.Start(display.Name, _data, Screenshots.Folder));
+        File.Delete(Path.Combine(DataFolder, "operator.json"));
+        var again = Track(DesktopApp.Start(display.Name, DataFolder, Screenshots.Folder));
         layout = again.WaitFor(l => l.Screen == 1 && l.Shows("nav.about") && !l.Animating, "home on the second run", 90);
         Assert.False(layout.Shows("tos"));
         Assert.Equal(0, again.Quit());
@@ -76,14 +73,14 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_second_window_on_the_same_data_folder_explains_why_it_cannot_start()
+    public void A_second_window_on_the_sameData_folder_explains_why_it_cannot_start()
     {
         var display = Track(VirtualDisplay.Acquire());
-        var first = Track(DesktopApp.Start(display.Name, _data, Screenshots.Folder));
+        var first = Track(DesktopApp.Start(display.Name, DataFolder, Screenshots.Folder));
         first.WaitFor(l => l.Screen == 0, "the first window", 90);
 
-        var secondHooks = Path.Combine(_data, "second-hooks");
-        var second = Track(DesktopApp.Start(display.Name, _data, Screenshots.Folder, secondHooks));
+        var secondHooks = Path.Combine(DataFolder, "second-hooks");
+        var second = Track(DesktopApp.Start(display.Name, DataFolder, Screenshots.Folder, secondHooks));
         var layout = second.WaitFor(l => l.Shows("error.message") && !l.Animating, "the error screen", 90);
         Assert.Contains("already running", layout.TextOf("error.message"));
         AssertPng(second.Screenshot("already-running"));
@@ -125,7 +122,7 @@ public sealed class WindowTests : IDisposable
         }
 
         // raylib would crash on a display it cannot open; the app checks first
-        using var app = DesktopApp.Start(":4999", _data, Screenshots.Folder);
+        using var app = DesktopApp.Start(":4999", DataFolder, Screenshots.Folder);
         Assert.True(WaitForExit(app), "the app exits");
         Assert.Equal(1, app.ExitCode);
         Assert.Contains("Coinstack cannot open its window: the display :4999 cannot be reached", app.Output);
@@ -174,27 +171,5 @@ public sealed class WindowTests : IDisposable
         var bytes = File.ReadAllBytes(path);
         Assert.True(bytes.Length > 1000, $"{path} is too small to be a picture of the window");
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, bytes[..4]);
-    }
-
-    private T Track<T>(T item) where T : IDisposable
-    {
-        _cleanup.Add(item);
-        return item;
-    }
-
-    public void Dispose()
-    {
-        for (var i = _cleanup.Count - 1; i >= 0; i--)
-        {
-            _cleanup[i].Dispose();
-        }
-
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

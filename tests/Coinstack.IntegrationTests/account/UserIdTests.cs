@@ -1,6 +1,7 @@
 using Coinstack.App.Account;
 using Coinstack.App.Navigation;
 using Coinstack.App.Wallet;
+
 using Coinstack.IntegrationTests.Host;
 
 namespace Coinstack.IntegrationTests.Account;

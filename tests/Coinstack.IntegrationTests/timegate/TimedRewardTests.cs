@@ -1,6 +1,7 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
+
 using Coinstack.IntegrationTests.Host;
 
 namespace Coinstack.IntegrationTests.Timegate;

@@ -104,7 +104,7 @@ public sealed class ConsoleSecurityTests
     [Fact]
     public void The_throttle_forgets_failures_older_than_a_minute()
     {
-        var time = new ManualTime();
+        var time = new StepClock();
         var throttle = new LoginThrottle(time);
         for (var i = 0; i < LoginThrottle.MaxFailures; i++)
         {
@@ -114,7 +114,7 @@ public sealed class ConsoleSecurityTests
         Assert.True(throttle.IsThrottled("alice", "10.0.0.2"));
         Assert.True(throttle.IsThrottled("carol", "10.0.0.1"));
         Assert.False(throttle.IsThrottled("carol", "10.0.0.2"));
-        time.Advance(LoginThrottle.Window);
+        time.Step(LoginThrottle.Window);
         Assert.False(throttle.IsThrottled("alice", "10.0.0.1"));
     }
 

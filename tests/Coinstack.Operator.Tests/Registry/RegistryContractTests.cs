@@ -128,7 +128,7 @@ public sealed class RegistryContractTests
     public async Task A_store_that_cannot_be_reached_fails_every_call_as_unavailable(string form)
     {
         await using var registry = form == "postgres"
-            ? (IUserRegistry)new PostgresUserRegistry($"Host=127.0.0.1;Port={ClosedPort.Find()};Username=nobody;Password=x;Database=none;Timeout=2", TimeProvider.System)
+            ? (IUserRegistry)new PostgresUserRegistry($"Host=127.0.0.1;Port={ClosedPort.Number()};Username=nobody;Password=x;Database=none;Timeout=2", TimeProvider.System)
             : new SqliteUserRegistry("/proc/coinstack-cannot-be-here", TimeProvider.System);
 
         await Assert.ThrowsAsync<RegistryUnavailableException>(() => registry.EnsureSchemaAsync(default));

@@ -2,7 +2,6 @@ using Coinstack.App.Redeem;
 using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 using Coinstack.Tests.Redeem;
 
 namespace Coinstack.Tests.Account;

@@ -1,6 +1,5 @@
 using Coinstack.App.Account;
 using Coinstack.App.Navigation;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Account;
 

@@ -8,7 +8,6 @@ using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 using Coinstack.Tests.Platform.Services;
 using Coinstack.Tests.Redeem;
 

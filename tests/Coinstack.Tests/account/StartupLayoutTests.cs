@@ -3,7 +3,6 @@ using Coinstack.App.Navigation;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 using Coinstack.Tests.Navigation;
 
 namespace Coinstack.Tests.Account;

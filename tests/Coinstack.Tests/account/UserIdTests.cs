@@ -1,7 +1,6 @@
 using Coinstack.App.Account;
 using Coinstack.App.Navigation;
 using Coinstack.App.Wallet;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Account;
 

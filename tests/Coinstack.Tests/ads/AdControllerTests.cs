@@ -3,7 +3,6 @@ using Coinstack.App.Navigation;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Ads;
 

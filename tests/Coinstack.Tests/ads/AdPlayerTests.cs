@@ -2,7 +2,6 @@ using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Ads;
 
@@ -37,17 +36,8 @@ public class AdPlayerTests
         public void OnAdFinished(string placementId, AdResult result) => throw new InvalidOperationException("finished");
     }
 
-    private sealed class FixedRandom(int value) : IRandomSource
-    {
-        public int Range(int minInclusive, int maxExclusive) => value;
-    }
-
-    private sealed class OneScreen(Action<ScreenObject> build) : IScreenLayout
-    {
-        public string Title => "fixture";
-
-        public void Build(ScreenObject root) => build(root);
-    }
+    // every fill draw answers the value
+    private static ScriptedRandom Filling(int draw) => new ScriptedRandom().Cycle(AdPlayer.FillDraw, draw);
 
     /// <summary>A host that runs the real player, advanced before every frame, over a screen with one button.</summary>
     private sealed class Rig
@@ -56,9 +46,9 @@ public class AdPlayerTests
         {
             AdPlayer? player = null;
             Host = new TestHost(
-                screens: _ => new ScreenRegistry().Register(0, () => new OneScreen(root =>
+                screens: _ => new ScreenRegistry().Register(0, () => new FixtureLayout(root =>
                     root.AddChild("tap").Widget = new Button().OnClick(() => Clicks++))),
-                ads: q => player = new AdPlayer(q, random ?? new FixedRandom(0), options, PlayerLog));
+                ads: q => player = new AdPlayer(q, random ?? Filling(0), options, PlayerLog));
             Player = player!;
             Player.BlockInputWhileShowing(Host.Process);
             Host.BeforeFrame = Player.Advance;
@@ -183,7 +173,7 @@ public class AdPlayerTests
     [InlineData(0.0, 0, false)]
     public void The_fill_rate_decides_by_a_draw_whether_an_ad_is_shown(double fillRate, int draw, bool shown)
     {
-        var rig = new Rig(new AdPlayerOptions { FillRate = fillRate }, new FixedRandom(draw));
+        var rig = new Rig(new AdPlayerOptions { FillRate = fillRate }, Filling(draw));
 
         rig.Player.Show(Rewarded);
         rig.Host.Step();
@@ -261,7 +251,7 @@ public class AdPlayerTests
             FillRate = 3,
         };
 
-        var player = new AdPlayer(new MainThreadQueue(), new FixedRandom(0), odd, log);
+        var player = new AdPlayer(new MainThreadQueue(), Filling(0), odd, log);
 
         Assert.Equal(new AdPlayerOptions(), player.Options);
         Assert.Equal(5, log.Lines.Count(l => l.Level == LogLevel.Warning));

@@ -4,7 +4,6 @@ using Coinstack.App.Navigation;
 using Coinstack.App.Screens;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Luckydraw;
 
@@ -66,7 +65,7 @@ internal sealed class DrawFixture
 
     public DrawFixture Spin(string button, int prize = 1000)
     {
-        Random.Prizes.Enqueue(prize);
+        Random.Script(PrizeTable.Draw, prize);
         Host.Click(button);
         return Finish();
     }

@@ -1,4 +1,5 @@
 using Coinstack.App.Ads;
+using Coinstack.App.Luckydraw;
 using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
@@ -24,7 +25,7 @@ public class LuckyDrawADTests
         var flags = AdController2.Flags(f.Host.Process);
         flags.RewardedAd = rewardedAd;
         flags.RewardedAd2 = true;
-        f.Random.Prizes.Enqueue(1000);
+        f.Random.Script(PrizeTable.Draw, 1000);
         f.Host.Click("adspin");
         return f;
     }

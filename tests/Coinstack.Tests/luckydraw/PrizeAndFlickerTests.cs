@@ -40,7 +40,7 @@ public class PrizeAndFlickerTests
         // the first spin flickers on the decoy only, the second on the seeded random
         for (var i = 0; i < 60; i++)
         {
-            random.SegmentDraws.Enqueue(PrizeTable.DecoySegment);
+            random.Script(PrizeTable.SegmentDraw, PrizeTable.DecoySegment);
         }
 
         var f = new DrawFixture(random: random).Open();
@@ -62,7 +62,7 @@ public class PrizeAndFlickerTests
         }
 
         Assert.All(f.Draw.Ticks, t => Assert.InRange(t.Segment, 1, 6));
-        Assert.Contains(random.Asked, a => a is { Min: 1, Max: 7, Value: PrizeTable.DecoySegment });
+        Assert.Contains(random.Asked, a => a.Draw == PrizeTable.SegmentDraw.Name && a is { Min: 1, Max: 7, Value: PrizeTable.DecoySegment });
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class PrizeAndFlickerTests
     {
         var f = new DrawFixture().Open();
         var draw = f.Draw;
-        f.Random.Prizes.Enqueue(1);
+        f.Random.Script(PrizeTable.Draw, 1);
         f.Host.Click("spin");
         f.Host.Step();
         Assert.True(draw.IsSpinning);
@@ -95,7 +95,7 @@ public class PrizeAndFlickerTests
         // the first free spin finishes in this frame; the second press lands framesAfter frames later
         f.Host.StepUntil(() => !draw.IsSpinning, DrawFixture.SpinSeconds);
         f.Host.Step(framesAfter);
-        f.Random.Prizes.Enqueue(561);
+        f.Random.Script(PrizeTable.Draw, 561);
         var started = f.Host.Process.Time;
         f.Host.Click("spin");
         var lit = 0;

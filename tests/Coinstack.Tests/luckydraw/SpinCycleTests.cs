@@ -15,7 +15,7 @@ public class SpinCycleTests
 
     private static DrawFixture VideoSpin(DrawFixture f, int prize = 1000)
     {
-        f.Random.Prizes.Enqueue(prize);
+        f.Random.Script(PrizeTable.Draw, prize);
         f.Host.Click("adspin");
         Assert.Equal("rewardedVideo", f.Host.Ads.Shown[^1]);
         f.Host.Ads.Finish(AdResult.Finished);
@@ -169,7 +169,7 @@ public class SpinCycleTests
     public void A_spin_cut_short_by_leaving_pays_nothing_and_counts_no_free_spin()
     {
         var f = new DrawFixture().Open();
-        f.Random.Prizes.Enqueue(591);
+        f.Random.Script(PrizeTable.Draw, 591);
         f.Host.Click("spin").StepSeconds(2);
         f.Host.Process.LoadScreen(App.Navigation.ScreenNumbers.Home);
         f.Host.StepSeconds(6);
@@ -183,7 +183,7 @@ public class SpinCycleTests
     public void Esc_while_the_wheel_turns_leaves_nothing_half_done_it_waits_for_the_result()
     {
         var f = new DrawFixture().Open();
-        f.Random.Prizes.Enqueue(401);
+        f.Random.Script(PrizeTable.Draw, 401);
         f.Host.Click("spin").StepSeconds(1);
         f.Host.Process.Back();
         f.Host.Step(2);

@@ -16,7 +16,7 @@ public class WheelWidgetTests
         Assert.False(wheel.IsTurning);
         Assert.Equal(0, wheel.Lit);
 
-        f.Random.Prizes.Enqueue(561);
+        f.Random.Script(PrizeTable.Draw, 561);
         f.Host.Click("spin");
         f.Host.Step();
         Assert.True(wheel.IsTurning);
@@ -41,7 +41,7 @@ public class WheelWidgetTests
         Assert.NotNull(chip);
         for (var spin = 0; spin < 3 && !GateClock.Shows(gate); spin++)
         {
-            f.Random.Prizes.Enqueue(1);
+            f.Random.Script(PrizeTable.Draw, 1);
             f.Host.Click("spin");
             f.Host.Step();
             f.Host.StepUntil(() => !f.Draw.IsSpinning, DrawFixture.SpinSeconds);

@@ -2,7 +2,6 @@ using Coinstack.App.Navigation;
 using Coinstack.App.Screens;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Navigation;
 
@@ -50,6 +49,9 @@ public class HomeLayoutTests
         Assert.True(caption.Rect.Y + caption.Rect.Height <= tile.Rect.Height, $"caption {caption.Rect} outside tile {tile.Rect}");
     }
 
+    private static readonly string[] Tiles =
+        ["nav.rewards", "nav.luckydraw", "nav.redeem", "nav.referral", "nav.account", "nav.help", "nav.appinfo", "nav.about"];
+
     // the names the window's tests and hooks find home's parts by
     private static readonly string[] Names =
     [
@@ -84,10 +86,10 @@ public class HomeLayoutTests
     // the window's shapes and text sizes: beside the earn column the tiles start at its top, four a row,
     // the next-reward card right under them; back at the phone's shape it is one column again, not rebuilt
     [Theory]
-    [InlineData(1280, 720, 100)]
-    [InlineData(1920, 1080, 100)]
-    [InlineData(1280, 720, 150)]
-    public void On_a_wide_window_the_earn_cards_stand_beside_the_tiles_and_a_narrow_one_stacks_them_again(int width, int height, int text)
+    [InlineData(1280, 720, 100, 4)]
+    [InlineData(1920, 1080, 100, 4)]
+    [InlineData(1280, 720, 150, 4)]
+    public void On_a_wide_window_the_earn_cards_stand_beside_the_tiles_and_a_narrow_one_stacks_them_again(int width, int height, int text, int perRow)
     {
         var host = new TestHost();
         host.Http.Answer(host.Settings.ProbeUrl, "ok");
@@ -105,10 +107,11 @@ public class HomeLayoutTests
         Assert.Equal(16 + HomeScreen.EarnColumnWidth + 12, nav.X, 2);
         Assert.Equal(canvas - 16, nav.X + nav.Width, 2);
         Assert.Equal(nav.X, progress.X, 2);
-        Assert.True(progress.Y > nav.Y + nav.Height && progress.Y < nav.Y + nav.Height + 10, $"progress {progress} right under nav {nav}");
-        var firstRow = new[] { "nav.rewards", "nav.luckydraw", "nav.redeem", "nav.referral" }.Select(n => Abs(host.Object(n)).Y);
-        Assert.All(firstRow, y => Assert.Equal(nav.Y, y));
-        Assert.True(Abs(host.Object("nav.account")).Y > nav.Y, "eight tiles go four and four");
+        var lowest = Abs(host.Object("nav.about"));
+        Assert.True(progress.Y > lowest.Y + lowest.Height && progress.Y < lowest.Y + lowest.Height + 10, $"progress {progress} right under the tiles {lowest}");
+        var rows = Tiles.Select(n => Abs(host.Object(n)).Y).ToList();
+        Assert.All(rows.Take(perRow), y => Assert.Equal(nav.Y, y));
+        Assert.All(rows.Skip(perRow), y => Assert.True(y > nav.Y, $"{perRow} a row"));
         Assert.All(Names, n => Assert.True(host.IsShown(n), n + " is not shown"));
         AllApart(host, [.. Names.Where(n => host.Object(n).Widget is Button), "nav.help", "nav.appinfo", "progress"]);
 

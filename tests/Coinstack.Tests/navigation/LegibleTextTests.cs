@@ -1,6 +1,5 @@
 using Coinstack.App.Navigation;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Navigation;
 

@@ -1,6 +1,5 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Wallet;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Navigation;
 

@@ -2,7 +2,6 @@ using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
 using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
-using Coinstack.Tests.Host;
 using Coinstack.Tests.Luckydraw;
 
 namespace Coinstack.Tests.Navigation;

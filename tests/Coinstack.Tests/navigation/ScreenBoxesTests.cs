@@ -3,7 +3,6 @@ using Coinstack.App.Screens;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Navigation;
 
@@ -17,8 +16,6 @@ public class ScreenBoxesTests
     // a pixel's rounding
     private const float Slack = 1;
 
-    // every screen but home, whose wallet card does not yet grow with larger text
-    private static readonly int[] Walked = [0, 2, 3, 4, 5, 6, 7, 8, 9];
 
     // the design canvas and a landscape window's (1280x720 and 1920x1080 alike)
     private static readonly float[] Widths = [Canvas.Width, 1386.67f];
@@ -30,7 +27,7 @@ public class ScreenBoxesTests
         {
             foreach (var percent in TextSize.Offered)
             {
-                foreach (var screen in Walked)
+                for (var screen = ScreenNumbers.Startup; screen <= ScreenNumbers.Referral; screen++)
                 {
                     data.Add(screen, percent, width);
                 }

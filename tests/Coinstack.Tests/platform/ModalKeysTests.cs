@@ -1,6 +1,5 @@
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Platform;
 

@@ -1,5 +1,4 @@
 using Coinstack.Platform.Runtime;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Platform;
 

@@ -3,7 +3,6 @@ using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
-using Coinstack.Tests.Host;
 using Coinstack.Tests.Platform.Services;
 
 namespace Coinstack.Tests.Redeem;

@@ -3,7 +3,6 @@ using Coinstack.App.Redeem;
 using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Redeem;
 

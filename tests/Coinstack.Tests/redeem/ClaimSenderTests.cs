@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Coinstack.App.Redeem;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Redeem;
 
@@ -84,7 +83,7 @@ public class ClaimSenderTests
         peer.AnswerPosts(status, status);
         f.Claim(1);
         var id = Assert.Single(ClaimHistory.Read(f.Store)).ClaimId;
-        host.Step(3);
+        host.Step(2); // the confirm's frame already sent the post
         Assert.Single(Posts(host));
 
         foreach (var (wait, postsBefore) in new[] { (firstWait, 1), (secondWait, 2) })

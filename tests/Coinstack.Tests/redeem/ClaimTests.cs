@@ -1,7 +1,7 @@
+using Coinstack.App.Account;
 using Coinstack.App.Redeem;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Redeem;
 
@@ -19,6 +19,16 @@ public class ClaimTests
         return store;
     }
 
+    // what a frame of the screen reads by itself (its balance and progress labels), so that what a press reads shows beside it
+    private static (int Coins, int Ads) ReadsOfAFrame(CountingStore store, RedeemFixture f)
+    {
+        store.ResetCounts();
+        f.Host.Step();
+        var reads = (store.Reads(Keys.COINS), store.Reads(Keys.ADS));
+        store.ResetCounts();
+        return reads;
+    }
+
     [Theory]
     [InlineData(1, 3000, "$0.50 PayPal Cash Redemption")]
     [InlineData(2, 5500, "$1 PayPal Cash Redemption")]
@@ -27,6 +37,8 @@ public class ClaimTests
     public void A_balance_equal_to_the_price_claims_it_in_one_commit(int row, int price, string title)
     {
         var store = Seeded(price, 457);
+        // drawn by the claims' sender in the confirm's frame otherwise: a commit of its own, not the claim's
+        store.SetString(Keys.InstallSecret, InstallSecret.Draw());
         var f = RedeemFixture.Create(store);
         f.Open(row);
         var commits = store.CommitCount;
@@ -58,17 +70,17 @@ public class ClaimTests
         var store = new CountingStore(Seeded(2999, 3));
         var f = RedeemFixture.Create(store);
         f.Open(1);
-        store.ResetCounts();
+        var frame = ReadsOfAFrame(store, f);
         f.Claim(1);
 
-        Assert.Equal(0, store.Reads(Keys.ADS));
-        Assert.Equal(1, store.Reads(Keys.COINS));
+        Assert.Equal(frame.Ads, store.Reads(Keys.ADS));
+        Assert.Equal(frame.Coins + 1, store.Reads(Keys.COINS));
         Assert.Equal([RewardCatalogue.NotEnoughCoins], f.Toasts);
         Assert.Equal(2999, store.GetInt(Keys.COINS));
         Assert.Equal(0, store.Writes(Keys.COINS));
         Assert.Equal(0, store.Writes(Keys.Accountblocked));
         Assert.False(store.HasKey(Keys.Accountblocked));
-        Assert.False(f.Shows("blocked"));
+        Assert.False(f.Shows("accountblocked"));
         Assert.True(f.Shows("GooglePlay10"));
         Assert.Empty(ClaimHistory.Read(store));
     }
@@ -84,7 +96,7 @@ public class ClaimTests
         f.Open(3).Claim(3);
 
         Assert.Equal(blocks ? 1 : 0, store.GetInt(Keys.Accountblocked));
-        Assert.Equal(blocks, f.Shows("blocked"));
+        Assert.Equal(blocks, f.Shows("accountblocked"));
         Assert.Equal(blocks, f.Script.IsAccountBlocked);
         Assert.Equal(blocks ? 9900 : 0, store.GetInt(Keys.COINS));
         Assert.Equal(blocks, f.Shows("GooglePlay25")); // a blocked claim leaves its panel open
@@ -137,12 +149,12 @@ public class ClaimTests
         var f = RedeemFixture.Create(counting);
         f.Open(row);
         var commits = store.CommitCount;
-        counting.ResetCounts();
+        var frame = ReadsOfAFrame(counting, f);
 
         f.Claim(row);
 
         Assert.Equal([message], f.Toasts);
-        Assert.Equal(0, counting.Reads(Keys.COINS) + counting.Reads(Keys.ADS));
+        Assert.Equal(frame.Coins + frame.Ads, counting.Reads(Keys.COINS) + counting.Reads(Keys.ADS));
         Assert.Equal(commits, store.CommitCount);
         Assert.Equal(int.MaxValue, store.GetInt(Keys.COINS));
         Assert.False(store.HasKey(Keys.Accountblocked));
@@ -178,7 +190,7 @@ public class ClaimTests
         var f = RedeemFixture.Create(store);
         f.Claim(1);
         var shown = f.ShownCode;
-        f.Script.closeCongratulations();
+        f.Press("congrats.close");
         Assert.False(f.Shows("congrats"));
         Assert.Equal("", f.Script.randomString);
 
@@ -218,13 +230,12 @@ public class ClaimTests
         Assert.Equal(int.MinValue, store.GetInt(Keys.COINS));
 
         var commits = store.CommitCount;
-        for (var i = 0; i < 14; i++)
+        for (var row = 1; row <= 14; row++)
         {
-            var (open, close, _) = f.Script.OperationsOf(i);
-            open();
-            Assert.True(f.Shows(RewardCatalogue.Rows[i].Panel));
-            close();
-            Assert.False(f.Shows(RewardCatalogue.Rows[i].Panel));
+            f.Open(row);
+            Assert.True(f.Shows(RedeemFixture.Row(row).Panel));
+            f.Close(row);
+            Assert.False(f.Shows(RedeemFixture.Row(row).Panel));
         }
 
         Assert.Equal(commits, store.CommitCount);

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Coinstack.Tests.Host;
 using Coinstack.Tests.Platform.Services;
 
 namespace Coinstack.Tests.Redeem;

@@ -1,16 +1,19 @@
+using Coinstack.App;
+using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
-using Coinstack.Platform.Runtime;
+using Coinstack.App.Screens;
 using Coinstack.Platform.Services;
-using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Redeem;
 
-/// <summary>A screen with a <see cref="RedeemScript"/> and its fourteen panels, success panels, code label and blocked notice.</summary>
+/// <summary>
+/// The app's rewards screen with its <see cref="RedeemScript"/>, driven as a user drives it, by
+/// the names of its buttons: a reward's card opens its detail panel, the panel's Claim asks the
+/// claim's question (or refuses at once) and the question's confirm makes the claim.
+/// </summary>
 public sealed class RedeemFixture
 {
-    public const string Mailbox = "claims@operator.test";
-    public const string PageUrl = "https://pay.operator.test/claim";
+    public const string Question = "claimquestion";
 
     private RedeemFixture(TestHost host) => Host = host;
 
@@ -22,73 +25,48 @@ public sealed class RedeemFixture
 
     public IReadOnlyList<string> Toasts => Host.Toasts.Shown;
 
-    public string ShownCode => Host.Label("code").Text;
+    public string ShownCode => Host.Label("Specialcode").Text;
 
+    /// <param name="initialCoins">what the claims read for a balance never stored</param>
+    /// <param name="initialAds">what the claims read for a watched-ads count never stored</param>
     public static RedeemFixture Create(IPreferenceStore? store = null, int initialCoins = 0, int initialAds = 0)
     {
-        var host = new TestHost(store: store, screens: _ => new ScreenRegistry().Register(7, () => new Layout(initialCoins, initialAds)));
-        host.Launch(7).Step();
+        var host = new TestHost(store: store, screens: settings => CoinstackApp.Screens(settings)
+            .Register(ScreenNumbers.Rewards, () => new RewardsScreen(settings) { InitialCoins = initialCoins, InitialAds = initialAds }));
+        host.Launch(ScreenNumbers.Rewards).Step();
         return new RedeemFixture(host);
     }
 
     public static RewardRow Row(int number) => RewardCatalogue.Rows[number - 1];
 
-    public RedeemFixture Open(int number)
-    {
-        Script.OperationsOf(number - 1).Open();
-        return this;
-    }
+    /// <summary>Presses the reward's card, which opens its detail panel.</summary>
+    public RedeemFixture Open(int number) => Press("reward." + Row(number).Panel);
 
+    /// <summary>Presses the panel's Close.</summary>
+    public RedeemFixture Close(int number) => Press(Row(number).Panel + ".close");
+
+    /// <summary>
+    /// Claims the reward as a user does: opens its panel unless it shows, presses its Claim and,
+    /// when the question comes up, confirms.
+    /// </summary>
     public RedeemFixture Claim(int number)
     {
-        Script.OperationsOf(number - 1).Claim();
+        var panel = Row(number).Panel;
+        if (!Shows(panel))
+        {
+            Open(number);
+        }
+
+        Press(panel + ".claim");
+        return Shows(Question) ? Press(Question + ".confirm") : this;
+    }
+
+    /// <summary>Presses a button of the screen by its object name, in the frame that delivers it.</summary>
+    public RedeemFixture Press(string name)
+    {
+        Host.Click(name);
         return this;
     }
 
     public bool Shows(string name) => Host.IsShown(name);
-
-    private sealed class Layout(int initialCoins, int initialAds) : IScreenLayout
-    {
-        public string Title => "rewards fixture";
-
-        public void Build(ScreenObject root)
-        {
-            var panels = RewardCatalogue.Rows.ToDictionary(r => r.Panel, r => Hidden(root, r.Panel));
-            var code = root.AddChild("code");
-            var label = new Label();
-            code.Widget = label;
-            root.AddChild("script").Add(new RedeemScript
-            {
-                ShowAccountBlockedMessage = Hidden(root, "blocked"),
-                Congratualtions = Hidden(root, "congrats"),
-                CongratualtionsPayPal = Hidden(root, "congrats2"),
-                Specialcode = label,
-                Url = PageUrl,
-                Mailbox = Mailbox,
-                INITIAL_COINS = initialCoins,
-                INITIAL_ADS = initialAds,
-                GooglePlay10 = panels["GooglePlay10"],
-                GooglePlay15 = panels["GooglePlay15"],
-                GooglePlay25 = panels["GooglePlay25"],
-                Paypal8 = panels["Paypal8"],
-                PowerBank = panels["PowerBank"],
-                AirPods1 = panels["AirPods1"],
-                Xbox = panels["Xbox"],
-                IphoneX = panels["IphoneX"],
-                A10 = panels["A10"],
-                S10e = panels["S10e"],
-                NintendoSwitch = panels["NintendoSwitch"],
-                AirPodsPro = panels["AirPodsPro"],
-                PS4Pro = panels["PS4Pro"],
-                Iphone11ProMax = panels["Iphone11ProMax"],
-            });
-        }
-
-        private static ScreenObject Hidden(ScreenObject root, string name)
-        {
-            var o = root.AddChild(name);
-            o.SetActive(false);
-            return o;
-        }
-    }
 }

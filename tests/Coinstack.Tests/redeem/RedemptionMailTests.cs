@@ -2,7 +2,6 @@ using Coinstack.App.Redeem;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Redeem;
 
@@ -37,14 +36,14 @@ public class RedemptionMailTests
         f.Claim(1);
         var code = f.Script.randomString;
 
-        f.Script.SendEmail();
+        f.Press("congrats.mail");
 
         var link = Assert.Single(f.Host.Urls.Opened);
         var (mailbox, subject, body) = Parse(link);
-        Assert.Equal(RedeemFixture.Mailbox, mailbox);
+        Assert.Equal(f.Host.Settings.ClaimMailbox, mailbox);
         Assert.Equal("$0.50 PayPal Cash Redemption  (User ID:482913)", subject);
         Assert.Equal("HaskKey: " + code + "457" + BodyTail, body);
-        Assert.Equal("mailto:" + RedeemFixture.Mailbox +
+        Assert.Equal("mailto:" + f.Host.Settings.ClaimMailbox +
             "?subject=%240.50%20PayPal%20Cash%20Redemption%20%20(User%20ID%3a482913)" +
             "&body=HaskKey%3a%20" + code + "457" + string.Concat(Enumerable.Repeat("%20", 19)) + "%5bType%20your%20PayPal%20Email%20Here%3a%20%5d", link);
         Assert.Equal("482913", f.Script.userid);
@@ -63,7 +62,7 @@ public class RedemptionMailTests
 
         store.SetInt(Keys.ADS, 458); // as a rewarded video watched to its end raises the count
 
-        f.Script.SendEmail();
+        f.Press("congrats.mail");
 
         Assert.Equal("HaskKey: " + shown + BodyTail, Parse(Assert.Single(f.Host.Urls.Opened)).Body);
         Assert.Equal(shown, Assert.Single(ClaimHistory.Read(store)).Code);
@@ -119,7 +118,7 @@ public class RedemptionMailTests
     {
         var f = RedeemFixture.Create();
         f.Script.SentPayPal();
-        Assert.Equal([RedeemFixture.PageUrl], f.Host.Urls.Opened);
+        Assert.Equal([f.Host.Settings.RedeemPageUrl], f.Host.Urls.Opened);
     }
 
     private sealed class MailFixture : IScreenLayout

@@ -4,7 +4,6 @@ using Coinstack.App.Screens;
 using Coinstack.App.Social;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Social;
 

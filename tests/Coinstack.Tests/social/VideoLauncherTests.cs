@@ -2,7 +2,6 @@ using Coinstack.App;
 using Coinstack.App.Navigation;
 using Coinstack.App.Social;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Social;
 
@@ -66,7 +65,7 @@ public class VideoLauncherTests
     [InlineData("video3.button", 2)]
     public void A_press_opens_the_slot_at_the_drawn_position_of_its_own_list_at_once(string button, int list)
     {
-        var random = new ScriptedRandom([.. Enumerable.Range(0, 12)]);
+        var random = new ScriptedRandom().Cycle(VideoSlots.PositionDraw, [.. Enumerable.Range(0, 12)]);
         var host = HelpCentre(random: random);
         var slots = VideoSlots.Build(Settings.Videos);
         for (var p = 0; p < 12; p++)
@@ -78,7 +77,7 @@ public class VideoLauncherTests
             Assert.Equal(slots[list * 12 + p], host.Urls.Opened[^1]);
         }
 
-        Assert.All(random.Asked, r => Assert.Equal((0, 12), r));
+        Assert.All(random.Asked, r => Assert.Equal((VideoSlots.PositionDraw.Name, 0, 12), (r.Draw, r.Min, r.Max)));
     }
 
     [Theory]
@@ -157,17 +156,4 @@ public class VideoLauncherTests
 
     private static TestHost HelpCentre(IPreferenceStore? store = null, IRandomSource? random = null) =>
         new TestHost(store, Settings, random: random).Launch(ScreenNumbers.HelpCentre).Step();
-
-    private sealed class ScriptedRandom(int[] values) : IRandomSource
-    {
-        private int _next;
-
-        public List<(int, int)> Asked { get; } = [];
-
-        public int Range(int minInclusive, int maxExclusive)
-        {
-            Asked.Add((minInclusive, maxExclusive));
-            return values[_next++ % values.Length];
-        }
-    }
 }

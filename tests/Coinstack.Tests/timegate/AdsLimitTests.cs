@@ -1,6 +1,5 @@
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Timegate;
 

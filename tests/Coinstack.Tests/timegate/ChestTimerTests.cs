@@ -1,7 +1,6 @@
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 using ChestTimer = Coinstack.App.Timegate.Timer;
 
 namespace Coinstack.Tests.Timegate;

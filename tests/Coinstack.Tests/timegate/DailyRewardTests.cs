@@ -1,7 +1,6 @@
 using Coinstack.App.Luckydraw;
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Timegate;
 

@@ -3,7 +3,6 @@ using Coinstack.App.Screens;
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Timegate;
 

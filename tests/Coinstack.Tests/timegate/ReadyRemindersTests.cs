@@ -2,7 +2,6 @@ using Coinstack.App;
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Timegate;
 
@@ -18,7 +17,7 @@ public class ReadyRemindersTests
         clock.Set("2020-05-12", "12:00:00");
         var settings = new AppSettings { ReadyReminders = reminders }.WithOperator("http://operator.test");
         var host = new TestHost(settings: settings, screens: _ => new ScreenRegistry()
-            .Register(GateScreen, () => new Layout(root =>
+            .Register(GateScreen, () => new FixtureLayout(root =>
             {
                 GateFixture.Clients(root);
                 if (kind == "bonus")
@@ -29,8 +28,8 @@ public class ReadyRemindersTests
                 {
                     GateFixture.Quota(root, "AdsLimit", 0, 0, 30);
                 }
-            }))
-            .Register(OtherScreen, () => new Layout(_ => { })));
+            }, "reminders fixture"))
+            .Register(OtherScreen, () => new FixtureLayout(_ => { }, "reminders fixture")));
         foreach (var url in GateFixture.ClientUrls)
         {
             host.Http.Answer(url, () => clock.Answer);
@@ -118,12 +117,5 @@ public class ReadyRemindersTests
         Assert.Equal(3, host.Int(Keys.COINS));
         Assert.Equal(0, Count(host, ReminderTargets.BonusReady));
         Assert.Null(host.Process.KeptAlive.Find(ReadyReminders.ObjectName));
-    }
-
-    private sealed class Layout(Action<ScreenObject> build) : IScreenLayout
-    {
-        public string Title => "reminders fixture";
-
-        public void Build(ScreenObject root) => build(root);
     }
 }

@@ -1,6 +1,5 @@
 using Coinstack.App.Timegate;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Timegate;
 

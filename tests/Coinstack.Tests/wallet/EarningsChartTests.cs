@@ -1,7 +1,6 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Wallet;
 

@@ -4,7 +4,6 @@ using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
-using Coinstack.Tests.Host;
 using Coinstack.Tests.Luckydraw;
 using Coinstack.Tests.Redeem;
 using Coinstack.Tests.Social;

@@ -2,7 +2,6 @@ using Coinstack.App.Ads;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Wallet;
 

@@ -2,7 +2,6 @@ using Coinstack.App.Navigation;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Wallet;
 

@@ -28,6 +28,9 @@ public sealed class AdPlayer : IAdService
 {
     internal const double Epsilon = 1e-9;
 
+    /// <summary>The draw that decides whether an ad fills, against the fill rate in millionths.</summary>
+    public static readonly RandomDraw FillDraw = new("ad fill", 0, 1_000_000);
+
     private readonly MainThreadQueue _mainThread;
     private readonly IRandomSource _random;
     private readonly ILog? _log;
@@ -181,8 +184,7 @@ public sealed class AdPlayer : IAdService
             return true;
         }
 
-        const int Scale = 1_000_000;
-        return _random.Range(0, Scale) < (int)Math.Round(Options.FillRate * Scale);
+        return _random.Draw(FillDraw) < (int)Math.Round(Options.FillRate * FillDraw.MaxExclusive);
     }
 
     private void End(AdResult result)

@@ -1,7 +1,6 @@
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Platform.Layout;
 

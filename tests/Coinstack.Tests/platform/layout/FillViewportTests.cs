@@ -1,6 +1,5 @@
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Platform.Layout;
 

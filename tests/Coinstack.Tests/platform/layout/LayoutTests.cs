@@ -2,7 +2,6 @@ using Coinstack.App.Screens;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Platform.Layout;
 

@@ -4,7 +4,6 @@ using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
 using Coinstack.Platform.UI.Layout;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Platform.Layout;
 

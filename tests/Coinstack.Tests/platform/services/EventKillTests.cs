@@ -5,7 +5,6 @@ using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
-using Coinstack.Tests.Host;
 using Coinstack.Tests.Redeem;
 
 namespace Coinstack.Tests.Platform.Services;
@@ -177,19 +176,8 @@ public class EventKillTests
     {
         var queue = new MainThreadQueue();
         using var http = new HttpService(queue);
-        var services = new PlatformServices
-        {
-            Store = store,
-            Http = http,
-            Log = new MemoryLog(),
-            Random = new SystemRandomSource(7),
-            WallClock = new ManualWallClock(),
-            UrlOpener = new RecordingUrlOpener(),
-            Toast = new RecordingToast(),
-            Ads = new ScriptedAds(queue),
-            AppVersion = "1.4",
-        };
-        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new EmptyScreen()), queue);
+        var services = HeadlessServices.For(queue, http, store, random: new SystemRandomSource(7));
+        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(_ => { }, "empty")), queue);
         var sender = ClaimSender.Install(process, () => claimsUrl);
         process.Launch(0);
         var limit = DateTime.UtcNow.AddSeconds(30);
@@ -198,15 +186,6 @@ public class EventKillTests
             Assert.True(DateTime.UtcNow < limit, "the outbox was not emptied within 30 s");
             process.Frame(TestHost.FrameTime);
             Thread.Sleep(5);
-        }
-    }
-
-    private sealed class EmptyScreen : IScreenLayout
-    {
-        public string Title => "empty";
-
-        public void Build(ScreenObject root)
-        {
         }
     }
 

@@ -3,7 +3,6 @@ using Coinstack.Platform.Config;
 using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Platform.Services;
 
@@ -103,7 +102,7 @@ public class HttpServiceTests
 
         var url = failure switch
         {
-            "refused" => $"http://127.0.0.1:{LoopbackServer.ClosedPort()}/getdate.php",
+            "refused" => $"http://127.0.0.1:{ClosedPort.Number()}/getdate.php",
             "time-out" => server.Url("/slow"),
             "tls" => $"https://127.0.0.1:{server.Port}/getdate.php",
             "name resolution" => "http://operator.test/getdate.php",
@@ -202,7 +201,7 @@ public class HttpServiceTests
         Assert.Equal("page", Complete(queue, after).Text);
         Assert.Equal(3, server.Count("/page")); // the GET, the POST, the GET again
 
-        var refused = $"http://127.0.0.1:{LoopbackServer.ClosedPort()}/probe";
+        var refused = $"http://127.0.0.1:{ClosedPort.Number()}/probe";
         Assert.NotNull(Complete(queue, http.Get(refused)).Error);
         Assert.False(http.Get(refused).IsDone);
     }
@@ -236,20 +235,8 @@ public class HttpServiceTests
 
     private static AppProcess Process(IHttpService http, MainThreadQueue queue, Action<ScreenObject> build)
     {
-        var log = new MemoryLog();
-        var services = new PlatformServices
-        {
-            Store = new InMemoryPreferenceStore(),
-            Http = http,
-            Log = log,
-            Random = new SystemRandomSource(1),
-            WallClock = new ManualWallClock(),
-            UrlOpener = new RecordingUrlOpener(log),
-            Toast = new RecordingToast(),
-            Ads = new ScriptedAds(queue),
-            AppVersion = "test",
-        };
-        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new Fixture(build)), queue);
+        var services = HeadlessServices.For(queue, http, appVersion: "test");
+        var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(build)), queue);
         process.Launch();
         return process;
     }
@@ -281,12 +268,5 @@ public class HttpServiceTests
             step?.Invoke();
             Thread.Sleep(1);
         }
-    }
-
-    private sealed class Fixture(Action<ScreenObject> build) : IScreenLayout
-    {
-        public string Title => "fixture";
-
-        public void Build(ScreenObject root) => build(root);
     }
 }

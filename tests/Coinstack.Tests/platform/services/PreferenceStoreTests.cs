@@ -1,7 +1,6 @@
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Storage;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Platform.Services;
 

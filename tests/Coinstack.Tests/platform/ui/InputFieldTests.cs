@@ -1,7 +1,6 @@
 using Coinstack.App;
 using Coinstack.App.Navigation;
 using Coinstack.Platform.UI;
-using Coinstack.Tests.Host;
 
 namespace Coinstack.Tests.Platform.UI;
 

@@ -1,4 +1,0 @@
-namespace Coinstack.Desktop.Tests.Driving;
-
-/// <summary>The ad on screen and where its close control is.</summary>
-public sealed record LayoutAd(string Placement, bool Rewarded, bool CanClose, double SecondsLeft, LayoutRect Close);

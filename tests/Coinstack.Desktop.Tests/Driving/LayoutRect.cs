@@ -1,7 +1,0 @@
-namespace Coinstack.Desktop.Tests.Driving;
-
-/// <summary>A rectangle of the published layout, in window units.</summary>
-public sealed record LayoutRect(double X, double Y, double Width, double Height)
-{
-    public (double X, double Y) Centre => (X + Width / 2, Y + Height / 2);
-}

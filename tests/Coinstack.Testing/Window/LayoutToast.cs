@@ -1,0 +1,3 @@
+namespace Coinstack.Testing.Window;
+
+public sealed record LayoutToast(string Text, double Opacity);

@@ -1,6 +1,0 @@
-using Coinstack.Platform.Services;
-
-namespace Coinstack.Tests.Host;
-
-/// <summary>A request as <see cref="ScriptedHttp"/> received it: the bearer token and the JSON body, when it had them.</summary>
-public sealed record ScriptedCall(HttpRequest Request, string? Bearer, string? Body);

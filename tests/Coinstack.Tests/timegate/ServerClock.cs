@@ -1,9 +1,0 @@
-namespace Coinstack.Tests.Timegate;
-
-/// <summary>The scripted time endpoint's answer, which a test moves on as the story goes.</summary>
-internal sealed class ServerClock
-{
-    public string Answer { get; set; } = "2020-05-12/12:00:00";
-
-    public void Set(string date, string time) => Answer = $"{date}/{time}";
-}
