@@ -7,7 +7,7 @@ namespace Coinstack.App.Screens;
 /// <summary>
 /// Small builders the layouts use: containers that flow their children (<see cref="Column"/>,
 /// <see cref="Row"/>, <see cref="Tiles"/>, <see cref="Scroll"/>), labels that size themselves
-/// (<see cref="Caption"/>), widgets sized for them, and the older builders that place a widget at a rectangle.
+/// (<see cref="Caption"/>), and widgets sized for them to place.
 /// </summary>
 public static class Ui
 {
@@ -71,19 +71,6 @@ public static class Ui
         var content = Column(view, name + ".content", spacing, padding);
         content.Sizing = content.Sizing! with { MaxWidth = maxWidth };
         return content;
-    }
-
-    /// <summary>
-    /// A scrolling view filling <paramref name="rect"/> (or sized by <paramref name="sizing"/>); returns the
-    /// column inside it that the content goes into.
-    /// </summary>
-    public static ScreenObject Scroll(ScreenObject parent, string name, Rect rect, float spacing = 0, Insets padding = default,
-        Sizing? sizing = null)
-    {
-        var view = parent.AddChild(name, rect);
-        view.Widget = new ScrollView();
-        view.Sizing = sizing;
-        return Column(view, name + ".content", spacing, padding);
     }
 
     /// <summary>
@@ -164,29 +151,6 @@ public static class Ui
         return field;
     }
 
-    public static ScreenObject Panel(ScreenObject parent, string name, Rect rect, Style? style = null)
-    {
-        var o = parent.AddChild(name, rect);
-        o.Style = style;
-        return o;
-    }
-
-    public static Label Text(ScreenObject parent, string name, Rect rect, string text, float size = 16,
-        Rgba? color = null, TextAlign align = TextAlign.Center, bool bold = false, bool wrap = false)
-    {
-        return NewLabel(parent.AddChild(name, rect), text, size, color, align, bold, wrap);
-    }
-
-    /// <summary>A button with its caption label on a child object named "{name}.caption".</summary>
-    public static (Button Button, Label Caption) Button(ScreenObject parent, string name, Rect rect, string caption,
-        Action? onClick = null, Rgba? color = null, float size = 16, Rgba? textColor = null)
-    {
-        var (button, o) = NewButton(parent.AddChild(name, rect), onClick, color);
-        var label = Text(o, name + ".caption", new Rect(8, 0, rect.Width - 16, rect.Height), caption, size,
-            textColor ?? Theme.OnAccent, bold: true);
-        return (button, label);
-    }
-
     /// <summary>
     /// A button sized for a stack or a grid, its caption centred in it; a button of <see cref="Length.Fit"/>
     /// width is as wide as its caption and some padding.
@@ -203,16 +167,6 @@ public static class Ui
         return (button, label);
     }
 
-    /// <summary>
-    /// A text field at a rectangle; <paramref name="limit"/> caps its length (0: no cap); with
-    /// <paramref name="focusOnOpen"/> it takes the keyboard when its screen opens.
-    /// </summary>
-    public static InputField Input(ScreenObject parent, string name, Rect rect, string placeholder, int limit = InputField.DefaultCharacterLimit,
-        bool focusOnOpen = false)
-    {
-        return NewInput(parent.AddChild(name, rect), placeholder, limit, focusOnOpen);
-    }
-
     /// <summary>A text field sized for a stack or a grid.</summary>
     public static InputField Input(ScreenObject parent, string name, Length width, Length height, string placeholder,
         int limit = InputField.DefaultCharacterLimit, bool focusOnOpen = false)
@@ -226,13 +180,6 @@ public static class Ui
     public static ScreenObject Icon(ScreenObject parent, string name, float size, string icon, Rgba? color = null)
     {
         var o = Box(parent, name, size, size);
-        o.Style = new Style { Icon = icon, IconColor = color };
-        return o;
-    }
-
-    public static ScreenObject Icon(ScreenObject parent, string name, Rect rect, string icon, Rgba? color = null)
-    {
-        var o = parent.AddChild(name, rect);
         o.Style = new Style { Icon = icon, IconColor = color };
         return o;
     }

@@ -18,7 +18,6 @@ public sealed class DesktopShareSheet(IUrlOpener urls, IToast toast, Action<stri
     public const string Name = "sharesheet";
     public const string Copied = "Link copied";
     private const float Width = 350;
-    private const float Height = 410;
 
     private AppProcess? _process;
     private ScreenObject? _host;
@@ -48,19 +47,21 @@ public sealed class DesktopShareSheet(IUrlOpener urls, IToast toast, Action<stri
         _host = process.KeptAlive.AddChild(Name + ".host");
         _host.Sizing = Sizing.Fill;
         _host.Arrangement = new VStack { Justify = Align.End, Align = Align.Center, Padding = new Insets(0, 0, 0, 24) };
-        var sheet = Ui.Panel(_host, Name, new Rect(0, 0, Width, Height), Theme.Modal);
-        var w = Width - 40;
-        Ui.Text(sheet, Name + ".title", new Rect(20, 16, w, 30), "Share", 22, bold: true);
-        Ui.Text(sheet, Name + ".subject", new Rect(20, 50, w, 44), request.Subject, 14, Theme.Muted, wrap: true);
-        var box = Ui.Panel(sheet, Name + ".box", new Rect(20, 102, w, 48), new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12, Border = Theme.CardBorder });
-        Ui.Text(box, Name + ".text", new Rect(12, 4, w - 24, 40), request.Text, 13, Theme.Text, TextAlign.Left, wrap: true);
+        var sheet = Ui.Column(_host, Name, 8, new Insets(20, 16, 20, 26), Theme.Modal, Align.Center, new Sizing(Width, Length.Fit));
+        Ui.Caption(sheet, Name + ".title", "Share", 22, align: TextAlign.Center, bold: true, wrap: true);
+        Ui.Caption(sheet, Name + ".subject", request.Subject, 14, Theme.Muted, TextAlign.Center, wrap: true);
+        var box = Ui.Column(sheet, Name + ".box", 0, new Insets(12, 8, 12, 8), new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12, Border = Theme.CardBorder });
+        Ui.Caption(box, Name + ".text", request.Text, 13, Theme.Text, TextAlign.Left, wrap: true);
+        Ui.Box(sheet, Name + ".gap", 1, 6);
 
         var web = IsWebLink(request.Text);
-        Ui.Button(sheet, Name + ".copy", new Rect(20, 166, w, 44), web ? "Copy link" : "Copy text", () => CopyText(request), Theme.Primary, 15);
-        Ui.Button(sheet, Name + ".mail", new Rect(20, 218, w, 44), "Send by e-mail", () => Mail(request), Theme.Teal, 15);
-        var browser = Ui.Button(sheet, Name + ".browser", new Rect(20, 270, w, 44), "Open in browser", () => Browse(request), Theme.Orange, 15);
+        Ui.Button(sheet, Name + ".copy", Length.Fill(), 44, web ? "Copy link" : "Copy text", () => CopyText(request), Theme.Primary, 15);
+        Ui.Button(sheet, Name + ".mail", Length.Fill(), 44, "Send by e-mail", () => Mail(request), Theme.Teal, 15);
+        var browser = Ui.Button(sheet, Name + ".browser", Length.Fill(), 44, "Open in browser", () => Browse(request), Theme.Orange, 15);
         browser.Button.Interactable = web;
-        Ui.Button(sheet, Name + ".cancel", new Rect(20, 340, w, 44), "Cancel", Close, Rgba.Hex("#E5E7EB"), 15, Theme.Text).Button.Role = ButtonRole.Cancel;
+        // Cancel stands apart from the choices
+        Ui.Box(sheet, Name + ".cancelgap", 1, 4);
+        Ui.Button(sheet, Name + ".cancel", Length.Fill(), 44, "Cancel", Close, Rgba.Hex("#E5E7EB"), 15, Theme.Text).Button.Role = ButtonRole.Cancel;
         return sheet;
     }
 

@@ -21,9 +21,10 @@ public sealed class ErrorScreen(string message, Action quit) : IScreenLayout
         page.Sizing = Sizing.Fill;
         page.Arrangement = new VStack { Align = Align.Center, Padding = new Insets(0, 110, 0, 0), Spacing = 42 };
         Ui.Icon(page, "logo", 88, "logo", Theme.Gold);
-        var card = Ui.Panel(page, "error.card", new Rect(0, 0, Canvas.Width - 48, 400), Theme.CardStyle);
-        Ui.Text(card, "error.title", new Rect(20, 22, card.Rect.Width - 40, 32), Title, 22, Theme.Red, bold: true);
-        Ui.Text(card, "error.message", new Rect(20, 66, card.Rect.Width - 40, 250), message, 16, Theme.Text, TextAlign.Left, wrap: true);
-        Ui.Button(card, "error.close", new Rect(20, 330, card.Rect.Width - 40, 48), "Close", quit, Theme.Primary);
+        var card = Ui.Column(page, "error.card", 18, new Insets(20, 22, 20, 22), Theme.CardStyle, Align.Center,
+            new Sizing(Canvas.Width - 48, Length.Fit));
+        Ui.Caption(card, "error.title", Title, 22, Theme.Red, TextAlign.Center, bold: true, wrap: true);
+        Ui.Caption(card, "error.message", message, 16, Theme.Text, TextAlign.Left, wrap: true);
+        Ui.Button(card, "error.close", Length.Fill(), 48, "Close", quit, Theme.Primary);
     }
 }

@@ -14,7 +14,7 @@ public class LuckyDrawADTests
     private static DrawFixture WithEarningController() => new DrawFixture(alsoOnScreen: root =>
     {
         var adcnt = root.AddChild("adcnt");
-        adcnt.Add(new AdCount { countAds = Ui.Text(adcnt, "adcnt.count", new Rect(0, 0, 0, 0), "0") });
+        adcnt.Add(new AdCount { countAds = Ui.Caption(adcnt, "adcnt.count", "0") });
         root.AddChild("earn").Add(new AdController2 { GooglePlay_ID = "3456789", adcnt = adcnt });
     }).Open();
 
