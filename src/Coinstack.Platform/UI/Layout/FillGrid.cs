@@ -32,8 +32,7 @@ public sealed class FillGrid : Arrangement
         var most = least;
         if (MinCellWidth > 0)
         {
-            var inner = width - Padding.Horizontal;
-            most = Math.Max(least, (int)MathF.Floor((inner + ColumnSpacing) / (MinCellWidth + ColumnSpacing) + 1e-4f));
+            most = Math.Max(least, Grid.CellsAcross(width - Padding.Horizontal, MinCellWidth, ColumnSpacing));
         }
 
         if (count <= 0)

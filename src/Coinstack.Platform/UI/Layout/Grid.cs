@@ -28,10 +28,12 @@ public sealed class Grid : Arrangement
             return least;
         }
 
-        var inner = width - Padding.Horizontal;
-        var fit = (int)MathF.Floor((inner + ColumnSpacing) / (MinCellWidth + ColumnSpacing) + 1e-4f);
-        return Math.Max(least, fit);
+        return Math.Max(least, CellsAcross(width - Padding.Horizontal, MinCellWidth, ColumnSpacing));
     }
+
+    /// <summary>How many cells at least <paramref name="minCell"/> wide, <paramref name="spacing"/> apart, fit in <paramref name="inner"/>.</summary>
+    internal static int CellsAcross(float inner, float minCell, float spacing) =>
+        (int)MathF.Floor((inner + spacing) / (minCell + spacing) + 1e-4f);
 
     public float ColumnSpacing { get; init; }
 
