@@ -16,14 +16,14 @@ public sealed class FreeSpinWait : Component
     public const string AfterMidnight = "Free spins after midnight, server time";
     public const string Confirming = "Confirming with the server";
 
-    public required DailyReward gate { get; init; }
+    public required DailyReward Gate { get; init; }
 
     /// <summary>Shown while the wait runs.</summary>
-    public required ScreenObject pill { get; init; }
+    public required ScreenObject Pill { get; init; }
 
-    public required Label caption { get; init; }
+    public required Label Caption { get; init; }
 
-    public required Label time { get; init; }
+    public required Label Time { get; init; }
 
     /// <summary>The caption for the gate's wait, or null while no wait is shown.</summary>
     public static string? CaptionFor(GateMachine gate) => GateClock.Phase(gate) switch
@@ -35,22 +35,22 @@ public sealed class FreeSpinWait : Component
 
     protected override void Update()
     {
-        var words = CaptionFor(gate);
-        pill.SetActive(words != null);
+        var words = CaptionFor(Gate);
+        Pill.SetActive(words != null);
         if (words == null)
         {
             return;
         }
 
-        if (caption.Text != words)
+        if (Caption.Text != words)
         {
-            caption.Text = words;
+            Caption.Text = words;
         }
 
-        var left = GateClock.Format(GateClock.SecondsLeft(gate));
-        if (time.Text != left)
+        var left = GateClock.Format(GateClock.SecondsLeft(Gate));
+        if (Time.Text != left)
         {
-            time.Text = left;
+            Time.Text = left;
         }
     }
 }

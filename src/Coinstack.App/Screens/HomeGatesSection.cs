@@ -71,12 +71,12 @@ public static class HomeGatesSection
         var statusLine = Ui.Row(block, row.Quota + ".statusline", padding: new Insets(4, 0, 4, 0));
         // at a larger text size the line grows rather than run into the row below
         var status = Text(statusLine, row.Quota + ".status", "", 12, Theme.Text, TextAlign.Left, false, Length.Fill(), Length.Fit, minHeight: 18);
-        video.Owner.Add(new GateStatus { gate = quota, status = status });
+        video.Owner.Add(new GateStatus { Gate = quota, Status = status });
 
         var (bonus, bonusStatus, wait) = Bonus(line, row.Bonus, row.BonusCaption);
         var timed = bonus.Owner.Add(row.NewBonus(bonusStatus, bonus));
         bonus.OnClick(timed.rewardClicked);
-        bonus.Owner.Add(new GateStatus { gate = timed, status = wait, pairedQuota = quota });
+        bonus.Owner.Add(new GateStatus { Gate = timed, Status = wait, PairedQuota = quota });
     }
 
     /// <summary>

@@ -92,7 +92,7 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
             Win3 = panels[2],
             Win4 = panels[3],
         });
-        content.Add(new DrawStatus { draw = draw, text = status });
+        content.Add(new DrawStatus { Draw = draw, Line = status });
 
         var gate = spinBtn.Owner.Add(new DailyReward
         {
@@ -104,14 +104,14 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
             RewardToEarn = FreeSpinsCounter.SpinsPerCycle,
             fsc = spins,
         });
-        content.Add(new FreeSpinWait { gate = gate, pill = wait, caption = waitCaption, time = waitTime });
+        content.Add(new FreeSpinWait { Gate = gate, Pill = wait, Caption = waitCaption, Time = waitTime });
         spins.Parent!.Add(new FreeSpinsLeft
         {
-            gate = gate,
-            text = spinCount,
-            dots = spinDots,
-            dotLeft = LuckyDrawTop.DotLeft,
-            dotUsed = LuckyDrawTop.DotUsed,
+            Gate = gate,
+            CountLabel = spinCount,
+            Dots = spinDots,
+            DotLeft = LuckyDrawTop.DotLeft,
+            DotUsed = LuckyDrawTop.DotUsed,
         });
         var counter = spins.GetComponent<FreeSpinsCounter>()!;
         // one press, one commit: the spin used, the gate's claim and its stamp stand or fall together

@@ -57,7 +57,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
             RetryCaption = retryCaption,
         });
         retry.OnClick(check.Retry);
-        root.Add(new StartupStatus { line = status, panels = [update.Panel, blocked, unreachable] });
+        root.Add(new StartupStatus { Line = status, Panels = [update.Panel, blocked, unreachable] });
         update.Button("now", "Update now", check.UpdateNow, Theme.Primary);
         update.Button("later", "Later", check.UpdateLater, Rgba.Hex("#EEF0F6"), 36, 15, Theme.Text);
     }

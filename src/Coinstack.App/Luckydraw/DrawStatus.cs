@@ -13,9 +13,9 @@ public sealed class DrawStatus : Component
     public const string NoPrize = "No prize this time. Try again!";
 
     /// <summary>The wheel it tells about.</summary>
-    public required LuckyDraw draw { get; init; }
+    public required LuckyDraw Draw { get; init; }
 
-    public required Label text { get; init; }
+    public required Label Line { get; init; }
 
     /// <summary>The line for the wheel's state.</summary>
     public static string For(LuckyDraw draw)
@@ -39,11 +39,11 @@ public sealed class DrawStatus : Component
     protected override void Update()
     {
         // the line is made again only when what it tells changes
-        var state = (draw.IsSpinning, draw.FinalValue);
+        var state = (Draw.IsSpinning, Draw.FinalValue);
         if (_told != state)
         {
             _told = state;
-            text.Text = For(draw);
+            Line.Text = For(Draw);
         }
     }
 }

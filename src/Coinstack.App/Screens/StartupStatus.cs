@@ -10,19 +10,19 @@ namespace Coinstack.App.Screens;
 public sealed class StartupStatus : Component
 {
     /// <summary>The status line and its spinner.</summary>
-    public required ScreenObject line { get; init; }
+    public required ScreenObject Line { get; init; }
 
     /// <summary>The panels that replace it while one is shown.</summary>
-    public required IReadOnlyList<ScreenObject> panels { get; init; }
+    public required IReadOnlyList<ScreenObject> Panels { get; init; }
 
     protected override void Update()
     {
         var covered = false;
-        foreach (var p in panels)
+        foreach (var p in Panels)
         {
             covered |= p.ActiveSelf;
         }
 
-        line.SetActive(!covered);
+        Line.SetActive(!covered);
     }
 }

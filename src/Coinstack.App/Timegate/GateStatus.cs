@@ -10,44 +10,44 @@ namespace Coinstack.App.Timegate;
 public sealed class GateStatus : Component
 {
     /// <summary>The gate told about: a video quota or a timed bonus.</summary>
-    public required GateMachine gate { get; init; }
+    public required GateMachine Gate { get; init; }
 
     /// <summary>Where the status is shown.</summary>
-    public required Label status { get; init; }
+    public required Label Status { get; init; }
 
     /// <summary>For a bonus, the video quota whose used-up flag it reads.</summary>
-    public QuotaGate? pairedQuota { get; init; }
+    public QuotaGate? PairedQuota { get; init; }
 
-    protected override void Start() => gate.timerButton.WhyDisabled = WhyDisabled;
+    protected override void Start() => Gate.timerButton.WhyDisabled = WhyDisabled;
 
     private (GatePhase, long, int, GatePhase, bool) _shown = (GatePhase.Open, -1, int.MinValue, GatePhase.Open, false);
 
     // the text is made again only when something it says has changed: a frame allocates nothing
     protected override void Update()
     {
-        var key = (GateClock.Phase(gate), (long)Math.Ceiling(GateClock.SecondsLeft(gate)),
-            gate is QuotaGate q ? q.UsesLeft : 0,
-            pairedQuota != null ? GateClock.Phase(pairedQuota) : GatePhase.Open, gate.CheckFailed);
+        var key = (GateClock.Phase(Gate), (long)Math.Ceiling(GateClock.SecondsLeft(Gate)),
+            Gate is QuotaGate q ? q.UsesLeft : 0,
+            PairedQuota != null ? GateClock.Phase(PairedQuota) : GatePhase.Open, Gate.CheckFailed);
         if (key == _shown)
         {
             return;
         }
 
         _shown = key;
-        status.Text = Text();
+        Status.Text = Text();
     }
 
-    private string Text() => gate switch
+    private string Text() => Gate switch
     {
         QuotaGate q => GateStatusText.Quota(q),
-        TimedRewardGate t => GateStatusText.Bonus(t, pairedQuota),
+        TimedRewardGate t => GateStatusText.Bonus(t, PairedQuota),
         _ => "",
     };
 
-    private string? WhyDisabled() => gate switch
+    private string? WhyDisabled() => Gate switch
     {
         QuotaGate q => GateStatusText.WhyQuotaClosed(q),
-        TimedRewardGate t => GateStatusText.WhyBonusClosed(t, pairedQuota),
+        TimedRewardGate t => GateStatusText.WhyBonusClosed(t, PairedQuota),
         _ => null,
     };
 }

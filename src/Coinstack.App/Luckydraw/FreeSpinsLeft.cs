@@ -14,16 +14,16 @@ namespace Coinstack.App.Luckydraw;
 public sealed class FreeSpinsLeft : Component
 {
     /// <summary>The free-spin gate on the free-spin button.</summary>
-    public required DailyReward gate { get; init; }
+    public required DailyReward Gate { get; init; }
 
-    public required Label text { get; init; }
+    public required Label CountLabel { get; init; }
 
     /// <summary>One dot per free spin of a cycle, gold while it is left.</summary>
-    public required IReadOnlyList<ScreenObject> dots { get; init; }
+    public required IReadOnlyList<ScreenObject> Dots { get; init; }
 
-    public required Style dotLeft { get; init; }
+    public required Style DotLeft { get; init; }
 
-    public required Style dotUsed { get; init; }
+    public required Style DotUsed { get; init; }
 
     private int _shown = -1;
 
@@ -47,18 +47,18 @@ public sealed class FreeSpinsLeft : Component
         }
 
         _shown = left;
-        text.Text = Text(left);
-        for (var i = 0; i < dots.Count; i++)
+        CountLabel.Text = Text(left);
+        for (var i = 0; i < Dots.Count; i++)
         {
-            dots[i].Style = i < left ? dotLeft : dotUsed;
+            Dots[i].Style = i < left ? DotLeft : DotUsed;
         }
     }
 
     private int Compute()
     {
-        var left = GateClock.Phase(gate) switch
+        var left = GateClock.Phase(Gate) switch
         {
-            GatePhase.Open => gate.clickedTimes,
+            GatePhase.Open => Gate.clickedTimes,
             GatePhase.Waiting or GatePhase.Confirming => 0,
             _ => FreeSpinsCounter.Shared(Process).counter,
         };
