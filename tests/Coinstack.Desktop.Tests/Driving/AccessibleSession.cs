@@ -79,6 +79,8 @@ public sealed class AccessibleSession : IDisposable
             return;
         }
 
+        // home's snapshot may reach the bus a frame after its first button does
+        c.WaitFor(() => AtspiClient.Query("push button", tile), _ => true, $"the {tile} tile on home");
         Assert.True(c.Do(AtspiClient.Query("push button", tile)), $"no {tile} tile to press");
         c.WaitFor(() => AtspiClient.Query("push button", "Back"), _ => c.Find(AtspiClient.Id("earn.video.button")) == null, $"the {tile} screen");
         WaitWhileAdPlays();

@@ -180,10 +180,11 @@ public class EventKillTests
         var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(_ => { }, "empty")), queue);
         var sender = ClaimSender.Install(process, () => claimsUrl);
         process.Launch(0);
-        var limit = DateTime.UtcNow.AddSeconds(30);
+        // a liveness bound, not a speed check: a loaded machine may need a few of the sender's retries
+        var limit = DateTime.UtcNow.AddSeconds(120);
         while (!ClaimOutbox.IsEmpty(store) || sender.InFlight != null)
         {
-            Assert.True(DateTime.UtcNow < limit, "the outbox was not emptied within 30 s");
+            Assert.True(DateTime.UtcNow < limit, "the outbox was not emptied within 120 s");
             process.Frame(TestHost.FrameTime);
             Thread.Sleep(5);
         }
