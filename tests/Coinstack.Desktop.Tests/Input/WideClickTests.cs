@@ -2,6 +2,7 @@ using System.Numerics;
 using Coinstack.App.Screens;
 using Coinstack.Desktop.Input;
 using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Desktop.Tests.Window;
 using Coinstack.Desktop.Window;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
@@ -14,16 +15,7 @@ namespace Coinstack.Desktop.Tests.Input;
 public class WideClickTests
 {
     [Theory]
-    [InlineData(390, 780, 1)]
-    [InlineData(390, 780, 2)]
-    [InlineData(780, 780, 1)]
-    [InlineData(780, 780, 2)]
-    [InlineData(1280, 720, 1)]
-    [InlineData(1280, 720, 2)]
-    [InlineData(1920, 1080, 1)]
-    [InlineData(1920, 1080, 2)]
-    [InlineData(300, 900, 1)]
-    [InlineData(300, 900, 2)]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void A_button_at_the_canvas_far_corner_takes_a_click_on_it_and_none_beside_it(float w, float h, float ratio)
     {
         var viewport = new Viewport(w, h, ratio);

@@ -38,16 +38,7 @@ public class ViewportTests
 
     // a click lands on what is drawn there: the canvas's corners and centre at every shape
     [Theory]
-    [InlineData(390, 780, 1)]
-    [InlineData(390, 780, 2)]
-    [InlineData(780, 780, 1)]
-    [InlineData(780, 780, 2)]
-    [InlineData(1280, 720, 1)]
-    [InlineData(1280, 720, 2)]
-    [InlineData(1920, 1080, 1)]
-    [InlineData(1920, 1080, 2)]
-    [InlineData(300, 900, 1)]
-    [InlineData(300, 900, 2)]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void Pointer_points_map_to_where_the_canvas_is_drawn(float w, float h, float ratio)
     {
         var v = new Viewport(w, h, ratio);
