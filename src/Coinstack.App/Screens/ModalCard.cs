@@ -34,11 +34,7 @@ public sealed class ModalCard
     public static ModalCard Build(ScreenObject root, string name, float width, float spacing = 8, Align place = Align.Center,
         Insets margin = default)
     {
-        var host = root.AddChild(name + ".host");
-        host.Sizing = Sizing.Fill;
-        host.Arrangement = new VStack { Justify = place, Align = Align.Center, Padding = margin };
-        var panel = Ui.Column(host, name, spacing, new Insets(20, 20, 20, 18), Theme.Modal, Align.Center, new Sizing(width, Length.Fit));
-        panel.SetActive(false);
+        var panel = Ui.Modal(root, name, width, spacing, new Insets(20, 20, 20, 18), place, margin);
         return new ModalCard(panel, spacing);
     }
 

@@ -77,14 +77,16 @@ public static class Ui
     /// A modal panel centred on the canvas, as tall as its content: a column over a scrim, hidden
     /// until shown. Its host fills <paramref name="root"/>, so the panel stays centred on a canvas of
     /// any shape; the root must be one that leaves its children where they are (a screen's root, the
-    /// objects kept alive), not a stack. Returns the panel, the object to show and hide.
+    /// objects kept alive), not a stack. <paramref name="place"/> <see cref="Align.End"/> puts it at
+    /// the bottom instead, less <paramref name="margin"/>. Returns the panel, the object to show and hide.
     /// </summary>
-    public static ScreenObject Modal(ScreenObject root, string name, float width = Canvas.Width - 48, float spacing = 10)
+    public static ScreenObject Modal(ScreenObject root, string name, float width = Canvas.Width - 48, float spacing = 10,
+        Insets? padding = null, Align place = Align.Center, Insets margin = default)
     {
         var host = root.AddChild(name + ".host");
         host.Sizing = Sizing.Fill;
-        host.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
-        var panel = Column(host, name, spacing, Insets.Symmetric(20, 22), Theme.Modal, Align.Center, new Sizing(width, Length.Fit));
+        host.Arrangement = new VStack { Justify = place, Align = Align.Center, Padding = margin };
+        var panel = Column(host, name, spacing, padding ?? Insets.Symmetric(20, 22), Theme.Modal, Align.Center, new Sizing(width, Length.Fit));
         panel.SetActive(false);
         return panel;
     }
