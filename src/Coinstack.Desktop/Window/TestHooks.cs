@@ -71,6 +71,12 @@ public sealed class TestHooks
         try
         {
             lines = File.ReadAllLines(_commandFile);
+            // a shell's "echo quit > command" creates the file before it writes: let the writer finish
+            if (lines.Length == 0)
+            {
+                return;
+            }
+
             File.Delete(_commandFile);
         }
         catch (IOException)
