@@ -30,8 +30,7 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
         Assert.Equal("3000 coins", layout.TextOf("reward.GooglePlay10.price"));
         s.Screenshot("rewards-counts");
 
-        s.ClickWhenReady("reward.GooglePlay10");
-        layout = s.App.WaitFor(l => l.Shows("GooglePlay10.claim") && !l.Animating, "the detail panel");
+        layout = s.OpenReward("GooglePlay10");
         Assert.Equal("3246 / 3000 coins", layout.TextOf("GooglePlay10.mine.coins.text"));
         Assert.Equal("4 / 450 videos", layout.TextOf("GooglePlay10.mine.videos.text"));
         s.Screenshot("rewards-detail-counts");
@@ -59,8 +58,7 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
         s.App.WaitFor(l => !l.Shows("GooglePlay10.claim") && !l.Animating, "the detail panel closed");
         layout = s.ScrollIntoView("catalogue", "reward.PowerBank");
         Assert.Equal("Not available yet", layout.TextOf("reward.PowerBank.price"));
-        s.ClickWhenReady("reward.PowerBank");
-        layout = s.App.WaitFor(l => l.Shows("PowerBank.claim") && !l.Animating, "the power bank's panel");
+        layout = s.OpenReward("PowerBank");
         Assert.Equal("Not available yet", layout.TextOf("PowerBank.cost"));
         s.Click(layout, "PowerBank.claim");
         s.App.WaitFor(l => l.Toast is { Text: "You don't Have Enough Coins :(", Opacity: > 0.99 }, "the refusal toast");

@@ -21,8 +21,7 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         Assert.Equal("460 videos \u2713", layout.TextOf("reward.GooglePlay10.videos"));
         s.Screenshot("rewards");
 
-        s.ClickWhenReady("reward.GooglePlay10");
-        layout = s.App.WaitFor(l => l.Shows("GooglePlay10.claim") && !l.Animating, "the detail panel");
+        layout = s.OpenReward("GooglePlay10");
         Assert.Contains("450 watched videos", layout.TextOf("GooglePlay10.rule.text"));
         s.Screenshot("rewards-detail");
 

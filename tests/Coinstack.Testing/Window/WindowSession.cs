@@ -57,6 +57,13 @@ public sealed class WindowSession : IDisposable
         return App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10.videos"), "the rewards screen", 30);
     }
 
+    /// <summary>Presses a reward's card on the rewards screen and waits for its detail panel to settle.</summary>
+    public WindowLayout OpenReward(string panel)
+    {
+        ClickWhenReady("reward." + panel);
+        return App.WaitFor(l => l.Shows(panel + ".claim") && !l.Animating, $"the {panel} panel");
+    }
+
     /// <summary>Waits until the button is shown, can be pressed and nothing covers it, then clicks it.</summary>
     public WindowLayout ClickWhenReady(string name, double seconds = 20)
     {
