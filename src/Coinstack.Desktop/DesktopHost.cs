@@ -72,9 +72,13 @@ public static class DesktopHost
         session.Process.TextMeasurer = presenter.Measurer;
         session.Process.TextSizePercent = TextSize.Starting(session.Process.Services.Store, options.TextSize);
         var hooks = options.TestHooks ? new TestHooks(session.DataFolder, options.TestHooksDir, options.ScreenshotDir, log, drawn) : null;
-        using var accessibility = AccessibilityBridge.Start(session.Process, () =>
+        using var accessibility = AccessibilityBridge.Start(session.Process, action =>
         {
-            if (session.Ads.Current is { CanClose: true })
+            if (action == NodeAction.MuteAd)
+            {
+                session.Ads.ToggleMute();
+            }
+            else if (session.Ads.Current is { CanClose: true })
             {
                 session.Ads.Close();
             }

@@ -5,6 +5,7 @@ using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.Storage;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Testing;
 
@@ -23,16 +24,16 @@ public sealed class LiveHost : AppDriver<LiveHost>, IDisposable
     private static readonly TimeSpan RealTimePerFrame = TimeSpan.FromMilliseconds(1);
 
     private readonly TempFolder _folder = new();
-    private readonly AdPlayerOptions _adOptions;
+    private readonly TimedAds _ads;
     private SqlitePreferenceStore _store;
     private HttpService _http;
 
     /// <param name="settings">the app's settings, its endpoints on loopback</param>
     /// <param name="ads">the ad player's options; rewarded videos play 2 s of frame time unless given</param>
-    public LiveHost(AppSettings settings, AdPlayerOptions? ads = null)
+    public LiveHost(AppSettings settings, TimedAds? ads = null)
     {
         Settings = settings;
-        _adOptions = ads ?? new AdPlayerOptions { RewardedSeconds = 2, InterstitialSeconds = 2, CloseAfterSeconds = 1 };
+        _ads = ads ?? new TimedAds { RewardedSeconds = 2, InterstitialSeconds = 2 };
         StorePath = _folder.File(SqlitePreferenceStore.DefaultFileName);
         (_store, _http, Ads, var process) = NewProcess();
         Process = process;
@@ -119,7 +120,7 @@ public sealed class LiveHost : AppDriver<LiveHost>, IDisposable
         var store = new SqlitePreferenceStore(StorePath);
         var http = new HttpService(mainThread);
         var random = new SystemRandomSource();
-        var ads = new AdPlayer(mainThread, random, _adOptions, Log);
+        var ads = _ads.Player(mainThread, random, new AdPlayerOptions { CloseAfterSeconds = 1 }, Log);
         Urls = new RecordingUrlOpener(Log);
         var services = new PlatformServices
         {

@@ -6,27 +6,40 @@ namespace Coinstack.App.Ads;
 
 /// <summary>
 /// What the playing advertisement pays, as its player says it: the rule of
-/// <see cref="AdController2"/> (a rewarded video watched to the end pays 15 while its flag is
-/// set, an ad closed once it may be closed pays 5 while the other flag is set), read from the
-/// flags and the listening controllers at that moment. Nothing is said when nothing would pay.
+/// <see cref="AdController2"/> (any ad watched to the end pays 15 while its rewarded flag is
+/// set, any ad closed before its end pays 5 while the other flag is set), read from the flags and
+/// the listening controllers at that moment. Nothing is said when nothing would pay.
 /// </summary>
 public static class AdOffer
 {
-    /// <summary>The line for an ad of this kind, closable after <paramref name="closeAfter"/> seconds; null when it pays no coins.</summary>
-    public static string? Line(AppProcess process, AdKind kind, double closeAfter)
+    /// <summary>The coins the ad up pays at its end and when closed before it.</summary>
+    public static (int Finish, int Close) Pays(AppProcess process)
     {
         if (!process.LiveComponents.Any(c => c is AdController2 { IsStarted: true, IsDestroyed: false }))
         {
-            return null;
+            return (0, 0);
         }
 
         var flags = AdController2.Flags(process);
-        return kind switch
+        return (flags.RewardedAd2 ? AdController2.FinishedCoins : 0, flags.RewardedAd ? AdController2.SkippedCoins : 0);
+    }
+
+    /// <summary>The line for an ad of this kind, closable after <paramref name="closeAfter"/> seconds; null when it pays no coins.</summary>
+    public static string? Line(AppProcess process, AdKind kind, double closeAfter)
+    {
+        var (finish, close) = Pays(process);
+        if (finish > 0)
         {
-            AdKind.Rewarded when flags.RewardedAd2 => $"Watch to the end: +{AdController2.FinishedCoins}",
-            AdKind.Interstitial when flags.RewardedAd =>
-                string.Create(CultureInfo.InvariantCulture, $"Close after {Math.Ceiling(closeAfter)} s: +{AdController2.SkippedCoins}"),
-            _ => null,
-        };
+            return $"Watch to the end: +{finish}";
+        }
+
+        if (close > 0)
+        {
+            return kind == AdKind.Rewarded || closeAfter <= 0
+                ? $"Close any time: +{close}"
+                : string.Create(CultureInfo.InvariantCulture, $"Close after {Math.Ceiling(closeAfter)} s: +{close}");
+        }
+
+        return null;
     }
 }

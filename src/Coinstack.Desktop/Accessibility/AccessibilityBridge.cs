@@ -16,7 +16,7 @@ namespace Coinstack.Desktop.Accessibility;
 public sealed class AccessibilityBridge : IDisposable
 {
     private readonly AppProcess _process;
-    private readonly Action _closeAd;
+    private readonly Action<NodeAction> _adControl;
     private readonly ILog _log;
     private readonly SnapshotBuilder _builder = new();
     private readonly Lock _sending = new();
@@ -26,22 +26,22 @@ public sealed class AccessibilityBridge : IDisposable
     private FrameView _view;
     private bool _disposed;
 
-    private AccessibilityBridge(AppProcess process, Action closeAd, ILog log)
+    private AccessibilityBridge(AppProcess process, Action<NodeAction> adControl, ILog log)
     {
         _process = process;
-        _closeAd = closeAd;
+        _adControl = adControl;
         _log = log;
     }
 
     /// <summary>Starts connecting when the environment names a bus; null (and nothing spent) when it cannot have one.</summary>
-    public static AccessibilityBridge? Start(AppProcess process, Action closeAd, ILog log, bool enabled)
+    public static AccessibilityBridge? Start(AppProcess process, Action<NodeAction> adControl, ILog log, bool enabled)
     {
         if (!enabled || !AtspiBus.MayBePresent())
         {
             return null;
         }
 
-        var bridge = new AccessibilityBridge(process, closeAd, log);
+        var bridge = new AccessibilityBridge(process, adControl, log);
         _ = Task.Run(bridge.ConnectAsync);
         return bridge;
     }
@@ -167,8 +167,8 @@ public sealed class AccessibilityBridge : IDisposable
                 case NodeAction.SetText when target is InputField f:
                     _process.Edit(f, field => field.Text = text ?? "");
                     break;
-                case NodeAction.CloseAd:
-                    _closeAd();
+                case NodeAction.CloseAd or NodeAction.MuteAd:
+                    _adControl(action);
                     break;
             }
         });

@@ -56,6 +56,7 @@ public static class ActionMethods
     {
         NodeAction.Click => "Clicks the button",
         NodeAction.CloseAd => "Closes the video",
+        NodeAction.MuteAd => "Turns the video's sound off or on",
         NodeAction.Submit => "Sends the text, as Enter does",
         _ => "",
     };

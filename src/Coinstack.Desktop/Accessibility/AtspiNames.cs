@@ -77,7 +77,7 @@ public static class AtspiNames
     /// <summary>The action's name, as GTK names it for the same widget.</summary>
     public static string ActionName(NodeAction action) => action switch
     {
-        NodeAction.Click or NodeAction.CloseAd => "click",
+        NodeAction.Click or NodeAction.CloseAd or NodeAction.MuteAd => "click",
         NodeAction.Submit => "activate",
         _ => "",
     };

@@ -5,6 +5,7 @@ public enum AtspiRole : uint
 {
     Invalid = 0,
     Alert = 2,
+    Animation = 3,
     Dialog = 16,
     Frame = 23,
     Label = 29,
@@ -12,6 +13,7 @@ public enum AtspiRole : uint
     ProgressBar = 42,
     PushButton = 43,
     ScrollPane = 49,
+    ToggleButton = 62,
     Application = 75,
     Entry = 79,
 }

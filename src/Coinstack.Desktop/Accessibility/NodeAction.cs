@@ -14,6 +14,9 @@ public enum NodeAction
     /// <summary>The ad player's close control.</summary>
     CloseAd,
 
+    /// <summary>The ad player's sound control.</summary>
+    MuteAd,
+
     /// <summary>A client moves the focus to a field (not an object's action).</summary>
     Focus,
 

@@ -21,6 +21,8 @@ public sealed class SnapshotBuilder
     private const int AdTextId = 4;
     private const int AdBarId = 5;
     private const int AdCloseId = 6;
+    private const int AdVideoId = 7;
+    private const int AdMuteId = 8;
     private const int FirstTreeId = 16;
 
     private Dictionary<ScreenObject, int> _ids = new(ReferenceEqualityComparer.Instance);
@@ -65,7 +67,7 @@ public sealed class SnapshotBuilder
 
         if (view.Ad is { } ad)
         {
-            top.Add(AddAd(process, ad));
+            top.Add(AddAd(ad));
         }
 
         var frameStates = Shown | AtspiState.Enabled | AtspiState.Sensitive | AtspiState.Resizable
@@ -308,58 +310,76 @@ public sealed class SnapshotBuilder
         });
     }
 
-    private int AddAd(AppProcess process, Platform.Services.Ads.AdPlayback ad)
+    private int AddAd(AdScreen screen)
     {
         var children = new List<int>();
-        var canvas = process.CanvasSize;
-        var offer = AdOffer.Line(process, ad.Kind, ad.CloseAfter);
-        var text = offer ?? "Sponsored video";
-        var left = (int)Math.Ceiling(ad.SecondsLeft);
+        var ad = screen.Ad;
+        children.Add(Add(new AccessibleNode
+        {
+            Id = AdVideoId,
+            Role = AtspiRole.Animation,
+            Name = screen.VideoName,
+            Description = screen.Status ?? "",
+            Key = "ad.video",
+            Parent = AdId,
+            Bounds = screen.Video,
+            States = Shown | AtspiState.Enabled | (ad.Phase == Platform.Services.Ads.AdPhase.Buffering ? AtspiState.Busy : AtspiState.None),
+        }));
+        var text = screen.Wording.Offer ?? AdScreen.TagText;
         children.Add(Add(new AccessibleNode
         {
             Id = AdTextId,
             Role = AtspiRole.Label,
             Name = text,
             Text = text,
+            Description = screen.HintText ?? "",
             Key = "ad.offer",
             Parent = AdId,
-            Bounds = new Rect(24, AdOverlay.HeadlineY + 80, canvas.Width - 48, 24),
+            Bounds = screen.Wording.Offer != null ? screen.Offer : screen.Tag,
             States = Shown | AtspiState.Enabled,
         }));
         children.Add(Add(new AccessibleNode
         {
             Id = AdBarId,
             Role = AtspiRole.ProgressBar,
-            Name = $"{left} s left",
+            Name = screen.TimeLeftText,
             Key = "ad.progress",
             Parent = AdId,
-            Bounds = new Rect(24, canvas.Height - 40, canvas.Width - 48, 6),
+            Bounds = screen.ProgressBar,
             States = Shown | AtspiState.Enabled,
             Value = new ProgressValue(Math.Round(ad.Progress * 100, 1)),
         }));
-        if (ad.CanClose)
+        children.Add(Add(new AccessibleNode
         {
-            children.Add(Add(new AccessibleNode
-            {
-                Id = AdCloseId,
-                Role = AtspiRole.PushButton,
-                Name = "Close",
-                Key = "ad.close",
-                Parent = AdId,
-                Bounds = AdOverlay.CloseRect(canvas),
-                Action = NodeAction.CloseAd,
-                States = Shown | AtspiState.Enabled | AtspiState.Sensitive | AtspiState.Focusable,
-            }));
-        }
+            Id = AdMuteId,
+            Role = AtspiRole.ToggleButton,
+            Name = screen.MuteName,
+            Key = "ad.mute",
+            Parent = AdId,
+            Bounds = screen.Mute,
+            Action = NodeAction.MuteAd,
+            States = Shown | AtspiState.Enabled | AtspiState.Sensitive | AtspiState.Focusable | (ad.Muted ? AtspiState.Pressed : AtspiState.None),
+        }));
+        children.Add(Add(new AccessibleNode
+        {
+            Id = AdCloseId,
+            Role = AtspiRole.PushButton,
+            Name = screen.CloseName,
+            Key = "ad.close",
+            Parent = AdId,
+            Bounds = screen.Close,
+            Action = screen.CanClose ? NodeAction.CloseAd : NodeAction.None,
+            States = Shown | AtspiState.Enabled | (screen.CanClose ? AtspiState.Sensitive | AtspiState.Focusable : AtspiState.None),
+        }));
 
         return Add(new AccessibleNode
         {
             Id = AdId,
             Role = AtspiRole.Dialog,
-            Name = "Sponsored video",
+            Name = AdScreen.TagText,
             Key = "ad",
             Parent = AccessibleSnapshot.FrameId,
-            Bounds = new Rect(0, 0, canvas.Width, canvas.Height),
+            Bounds = new Rect(0, 0, screen.Canvas.Width, screen.Canvas.Height),
             Children = children,
             States = Shown | AtspiState.Enabled | AtspiState.Sensitive | AtspiState.Modal,
         });

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Coinstack.Platform.Services.Ads;
 using Coinstack.Platform.UI;
@@ -7,123 +6,142 @@ using Raylib_cs;
 namespace Coinstack.Desktop.Rendering;
 
 /// <summary>
-/// Draws the playing advertisement over the whole canvas: an animated scene of our own, the
-/// "Sponsored video" tag, what the ad pays, a progress bar with the seconds left and the close
-/// control. The moving decoration keeps to the band above the headline, so it never crosses a text.
+/// Draws the ad up over the whole canvas from its <see cref="AdScreen"/>: the video letterboxed
+/// on a dark stage (a spinner while it loads or buffers), the "Sponsored video" tag, mute and
+/// close controls, what the ad pays, what a close does now, and the time left with its bar.
 /// </summary>
 public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
 {
-    /// <summary>Where the close control sits, in canvas units: the top right corner of the canvas.</summary>
-    public static Rect CloseRect(Size canvas) => new(canvas.Width - 56, 18, 40, 40);
-
-    private float CanvasWidth => painter.CanvasSize.Width;
-
-    private float CanvasHeight => painter.CanvasSize.Height;
-
     private static readonly Color White = new(255, 255, 255, 255);
+    private static readonly Color Gold = new(255, 214, 92, 255);
     private readonly List<Vector2> _pts = [];
-    private readonly AdSprites _sprites = new(painter, icons);
 
-    /// <summary>Readies the scene's sprites for the pixel scale; call before the window's drawing begins.</summary>
-    public void Prepare(float pixelScale) => _sprites.Prepare(pixelScale);
+    /// <summary>The decoded picture the overlay shows; the frame loop uploads each new frame into it.</summary>
+    public VideoTexture Video { get; } = new();
 
-    /// <summary>The headline's top, in canvas units; the decoration stays above it.</summary>
-    public const float HeadlineY = 444;
-
-    /// <param name="offer">What the ad pays ("Watch to the end: +15"), or null when it pays nothing.</param>
-    public void Draw(AdPlayback ad, double time, bool closeHovered, string? offer)
+    public void Draw(AdScreen screen, double time, AdControl? hovered)
     {
-        var t = (float)time;
-        var hue = 255f + 25f * MathF.Sin(t * 0.35f);
-        var top = Raylib.ColorFromHSV(hue, 0.72f, 0.62f);
-        var bottom = Raylib.ColorFromHSV(hue + 45, 0.8f, 0.28f);
-        painter.FillBackground(top, bottom);
-        Scene(t);
-        Tag(ad, offer);
-        Progress(ad);
-        Close(ad, closeHovered);
-    }
-
-    private void Scene(float t)
-    {
-        Sprite.BeginGroup(painter);
-
-        // soft floating bubbles behind the headline
-        for (var i = 0; i < 5; i++)
+        painter.FillBackground(new Color(16, 12, 34, 255), new Color(6, 4, 14, 255));
+        var video = screen.Video;
+        if (Video.HasPicture && screen.Ad.HasStarted)
         {
-            var phase = i * 1.7f;
-            var x = CanvasWidth * (0.15f + 0.7f * (0.5f + 0.5f * MathF.Sin(t * (0.25f + i * 0.04f) + phase)));
-            var size = 52 + 36 * (i % 3);
-            var top = 76 + size / 2f;
-            var bottom = HeadlineY - 16 - size / 2f;
-            var y = top + (bottom - top) * (0.5f + 0.5f * MathF.Cos(t * (0.2f + i * 0.03f) + phase * 1.3f));
-            var scale = size / AdSprites.BubbleSize;
-            _sprites.Bubble?.Draw(painter, new Vector2(x, y), scale, scale, White, (22 + 6 * (i % 3)) / 255f);
+            Video.Draw(painter, video);
+        }
+        else
+        {
+            painter.FillRect(video, 0, new Color(0, 0, 0, 255));
         }
 
-        // a coin that bounces and turns, with rings pulsing out from it
-        var centre = new Vector2(CanvasWidth / 2, 262 + 14 * MathF.Sin(t * 2.4f));
-        var turn = 0.35f + 0.65f * MathF.Abs(MathF.Cos(t * 1.6f));
-        _sprites.Coin?.Draw(painter, centre, turn, 1, White, 1);
-        Sprite.EndGroup();
-        for (var k = 0; k < 2; k++)
+        if (screen.Spinning)
         {
-            var pulse = (t * 0.6f + k / 2f) % 1f;
-            var r = 76 + 64 * pulse;
-            Shapes.Ellipse(_pts, centre, r, r, 40);
-            painter.StrokePath(_pts, 1.6f, new Color(255, 214, 92, (int)(170 * (1 - pulse))), closed: true);
+            Spinner(new Vector2(video.X + video.Width / 2, video.Y + video.Height / 2 - 14), (float)time);
         }
 
-        Centered("Sponsored video", HeadlineY, 30, White, true);
-        Centered("Watch, spin and collect coins", HeadlineY + 44, 17, new Color(255, 255, 255, 210), false);
+        if (screen.Status is { } status)
+        {
+            var y = video.Y + video.Height / 2 + (screen.Spinning ? 22 : -12);
+            var w = Math.Min(video.Width - 24, painter.Measure(status, 15, true) + 32);
+            var pill = new Rect(video.X + (video.Width - w) / 2, y, w, 28);
+            painter.FillRect(pill, 14, new Color(0, 0, 0, 150));
+            painter.DrawLabel(pill, status, 15, White, TextAlign.Center, true, false);
+        }
+
+        Tag(screen);
+        Offer(screen);
+        Progress(screen);
+        Mute(screen, hovered == AdControl.Mute);
+        Close(screen, hovered == AdControl.Close);
     }
 
-    private void Tag(AdPlayback ad, string? offer)
+    private void Spinner(Vector2 c, float t)
     {
-        var text = "Sponsored video";
-        var w = painter.Measure(text, 13, true) + 24;
-        var tag = new Rect(16, 24, w, 28);
-        painter.FillRect(tag, 14, new Color(0, 0, 0, 90));
-        painter.DrawText(text, new Vector2(tag.X + 12, tag.Y + 7), 13, White, true);
-        if (offer != null)
+        const float r = 18;
+        Shapes.Ellipse(_pts, c, r, r, 40);
+        painter.StrokePath(_pts, 4, new Color(255, 255, 255, 50), closed: true);
+        var start = t * 5f;
+        Shapes.Arc(_pts, c, r, start, start + MathF.PI * 1.2f, 30);
+        painter.StrokePath(_pts, 4, Gold, roundCaps: true);
+    }
+
+    private void Tag(AdScreen screen)
+    {
+        var w = painter.Measure(AdScreen.TagText, 13, true) + 24;
+        var tag = screen.Tag with { Width = w };
+        painter.FillRect(tag, 14, new Color(255, 255, 255, 30));
+        painter.DrawText(AdScreen.TagText, new Vector2(tag.X + 12, tag.Y + 7), 13, White, true);
+    }
+
+    private void Offer(AdScreen screen)
+    {
+        if (screen.Wording.Offer is { } offer)
         {
-            // what the ad pays, from before it plays to its end
             var size = 17f;
-            var pw = painter.Measure(offer, size, true) + 56;
-            var pill = new Rect((CanvasWidth - pw) / 2, HeadlineY + 90, pw, 40);
-            painter.FillRect(pill, 20, new Color(0, 0, 0, 90));
+            var slot = screen.Offer;
+            var pw = Math.Min(slot.Width, painter.Measure(offer, size, true) + 56);
+            var pill = new Rect(slot.X + (slot.Width - pw) / 2, slot.Y, pw, slot.Height);
+            painter.FillRect(pill, 20, new Color(255, 255, 255, 26));
             icons.Draw("coin", new Rect(pill.X + 10, pill.Y + 8, 24, 24), new Rgba(245, 179, 1));
-            painter.DrawLabel(pill with { X = pill.X + 38, Width = pill.Width - 48 }, offer, size, new Color(255, 214, 92, 255), TextAlign.Center, true, false);
+            painter.DrawLabel(pill with { X = pill.X + 38, Width = pill.Width - 48 }, offer, size, Gold, TextAlign.Center, true, false);
         }
 
-        if (ad.Kind == AdKind.Rewarded)
+        if (screen.HintText is { } hint)
         {
-            var hint = ad.CanClose ? "Closing now forfeits your reward" : "Watch to the end for your reward";
-            Centered(hint, HeadlineY + 148, 15, new Color(255, 255, 255, 230), false);
+            painter.DrawLabel(screen.Hint, hint, 15, new Color(255, 255, 255, 220), TextAlign.Center, false, false);
         }
     }
 
-    private void Progress(AdPlayback ad)
+    private void Progress(AdScreen screen)
     {
-        var track = new Rect(24, CanvasHeight - 64, CanvasWidth - 48, 8);
-        painter.FillRect(track, 4, new Color(255, 255, 255, 60));
-        var fill = track with { Width = Math.Max(8, track.Width * (float)ad.Progress) };
-        painter.FillRect(fill, 4, new Color(255, 214, 92, 255), new Color(245, 179, 1, 255));
-        var left = (int)Math.Ceiling(ad.SecondsLeft);
-        var label = left == 1 ? "1 second left" : string.Create(CultureInfo.InvariantCulture, $"{left} seconds left");
-        painter.DrawLabel(new Rect(24, CanvasHeight - 96, CanvasWidth - 48, 24), label, 14, new Color(255, 255, 255, 220), TextAlign.Right, false, false);
+        var track = screen.ProgressBar;
+        painter.FillRect(track, 4, new Color(255, 255, 255, 50));
+        if (screen.Ad.HasStarted)
+        {
+            var fill = track with { Width = Math.Max(8, track.Width * (float)screen.Ad.Progress) };
+            painter.FillRect(fill, 4, Gold, new Color(245, 179, 1, 255));
+        }
+
+        painter.DrawLabel(screen.TimeLeft, screen.TimeLeftText, 14, new Color(255, 255, 255, 220), TextAlign.Right, false, false);
     }
 
-    private void Close(AdPlayback ad, bool hovered)
+    private void Mute(AdScreen screen, bool hovered)
     {
-        var r = CloseRect(painter.CanvasSize);
+        var r = screen.Mute;
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        painter.FillCircle(c, r.Width / 2, new Color(0, 0, 0, ad.CanClose ? (hovered ? 150 : 110) : 70));
+        painter.FillCircle(c, r.Width / 2, new Color(255, 255, 255, hovered ? 60 : 34));
+        // a speaker: its box and cone, then waves or a cross
+        _pts.Clear();
+        _pts.Add(c + new Vector2(-10, -4));
+        _pts.Add(c + new Vector2(-5, -4));
+        _pts.Add(c + new Vector2(1, -10));
+        _pts.Add(c + new Vector2(1, 10));
+        _pts.Add(c + new Vector2(-5, 4));
+        _pts.Add(c + new Vector2(-10, 4));
+        painter.FillPolygon(_pts, White);
+        if (screen.Ad.Muted)
+        {
+            Line(c + new Vector2(5, -5), c + new Vector2(13, 5));
+            Line(c + new Vector2(13, -5), c + new Vector2(5, 5));
+        }
+        else
+        {
+            Shapes.Arc(_pts, c + new Vector2(1, 0), 7, -0.9f, 0.9f, 12);
+            painter.StrokePath(_pts, 2, White, roundCaps: true);
+            Shapes.Arc(_pts, c + new Vector2(1, 0), 12, -0.9f, 0.9f, 14);
+            painter.StrokePath(_pts, 2, White, roundCaps: true);
+        }
+    }
+
+    private void Close(AdScreen screen, bool hovered)
+    {
+        var r = screen.Close;
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var ad = screen.Ad;
+        painter.FillCircle(c, r.Width / 2, new Color(255, 255, 255, ad.CanClose ? (hovered ? 70 : 40) : 20));
         if (!ad.CanClose)
         {
             // the ring fills up until the ad may be closed
             var wait = (float)Math.Ceiling(ad.SecondsUntilClose);
-            var done = ad.CloseAfter > 0 ? 1 - (float)(ad.SecondsUntilClose / ad.CloseAfter) : 1;
+            var done = ad.CloseAfter > 0 && ad.HasStarted ? 1 - (float)(ad.SecondsUntilClose / ad.CloseAfter) : 0;
             Shapes.Ellipse(_pts, c, r.Width / 2 - 3, r.Width / 2 - 3, 40);
             painter.StrokePath(_pts, 3, new Color(255, 255, 255, 50), closed: true);
             if (done > 0.005f)
@@ -132,24 +150,23 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
                 painter.StrokePath(_pts, 3, new Color(255, 255, 255, 200), roundCaps: true);
             }
 
-            var n = wait.ToString(CultureInfo.InvariantCulture);
+            var n = wait.ToString(System.Globalization.CultureInfo.InvariantCulture);
             painter.DrawLabel(r, n, 16, White, TextAlign.Center, true, false);
             return;
         }
 
         var d = r.Width * 0.17f;
+        Line(c + new Vector2(-d, -d), c + new Vector2(d, d));
+        Line(c + new Vector2(d, -d), c + new Vector2(-d, d));
+    }
+
+    private void Line(Vector2 a, Vector2 b)
+    {
         _pts.Clear();
-        _pts.Add(c + new Vector2(-d, -d));
-        _pts.Add(c + new Vector2(d, d));
-        painter.StrokePath(_pts, 3, White, roundCaps: true);
-        _pts.Clear();
-        _pts.Add(c + new Vector2(d, -d));
-        _pts.Add(c + new Vector2(-d, d));
+        _pts.Add(a);
+        _pts.Add(b);
         painter.StrokePath(_pts, 3, White, roundCaps: true);
     }
 
-    private void Centered(string text, float y, float size, Color color, bool bold) =>
-        painter.DrawLabel(new Rect(20, y, CanvasWidth - 40, size * 1.4f), text, size, color, TextAlign.Center, bold, false);
-
-    public void Dispose() => _sprites.Dispose();
+    public void Dispose() => Video.Dispose();
 }

@@ -46,11 +46,17 @@ public sealed class Presenter : IDisposable
 
     public const double KeepAliveSeconds = 0.5;
 
-    /// <summary>The ad plays as a video does, at 30 frames a second, while the loop and the hooks keep 60.</summary>
+    /// <summary>The rate a waiting ad's spinner turns at; a playing ad is put on the window with each of its pictures.</summary>
     public const double VideoFps = 30;
 
+    // a paused or playing ad's texts (the seconds left) change at most this often between pictures
+    private const double AdTextSeconds = 0.25;
+
     private bool _adCloseShown;
-    private bool _adCloseHovered;
+
+    /// <summary>The texture the ad's video pictures go into.</summary>
+    public VideoTexture AdVideo => _ad.Video;
+    private AdControl? _adHovered;
 
     /// <param name="drawn">Told the process's visual version each time the tree is on the window as it is.</param>
     public Presenter(FontLibrary fonts, WindowLook look, DrawnState drawn)
@@ -144,7 +150,10 @@ public sealed class Presenter : IDisposable
         Redrew = dirty && !covered;
         var overlay = covered || overlays.Toasts.IsShowing;
         var controlChanged = AdControlChanged(overlays);
-        var wait = overlays.Toasts.IsShowing ? 0 : covered ? 1 / VideoFps - 0.004 : KeepAliveSeconds;
+        // a playing ad is put on the window with each new picture; one that waits turns its spinner at the video rate
+        var wait = overlays.Toasts.IsShowing || overlays.AdNewFrame ? 0
+            : overlays.Ad is { } up ? (up.Spinning ? 1 / VideoFps - 0.004 : AdTextSeconds)
+            : KeepAliveSeconds;
         if (!Redrew && !force && !controlChanged && now - _presentedAt < wait)
         {
             return false;
@@ -167,11 +176,6 @@ public sealed class Presenter : IDisposable
 
         _presentedAt = now;
         Presents++;
-        if (covered)
-        {
-            _ad.Prepare(_pixelScale);
-        }
-
         Raylib.BeginDrawing();
         try
         {
@@ -207,7 +211,7 @@ public sealed class Presenter : IDisposable
                 _painter.Begin(origin, _pixelScale / viewport.PixelRatio, viewport.PixelRatio);
                 if (overlays.Ad is { } ad)
                 {
-                    _ad.Draw(ad, now, overlays.AdCloseHovered, overlays.AdOffer);
+                    _ad.Draw(ad, now, overlays.AdHovered);
                 }
 
                 _toast.Draw(overlays.Toasts, process.TextScale);
@@ -229,9 +233,9 @@ public sealed class Presenter : IDisposable
     private bool AdControlChanged(FrameOverlays overlays)
     {
         var shown = overlays.Ad is { CanClose: true };
-        var changed = shown != _adCloseShown || overlays.AdCloseHovered != _adCloseHovered;
+        var changed = shown != _adCloseShown || overlays.AdHovered != _adHovered;
         _adCloseShown = shown;
-        _adCloseHovered = overlays.AdCloseHovered;
+        _adHovered = overlays.AdHovered;
         return changed;
     }
 

@@ -34,6 +34,7 @@ public sealed class AppSession : IDisposable
     private static readonly TimeSpan OperatorWait = TimeSpan.FromSeconds(15);
     private readonly PlatformStartup? _platform;
     private OperatorLauncher? _operator;
+    private readonly HttpClient _adHttp;
     private readonly AppSettings _settings;
     private readonly Stopwatch _since = Stopwatch.StartNew();
     private bool _launched;
@@ -72,7 +73,10 @@ public sealed class AppSession : IDisposable
         Urls = new DesktopUrlOpener(Log, window.RecordUrls, mainThread, opener: window.UrlOpener);
         ShareSheet = new DesktopShareSheet(Urls, Toasts, Raylib_cs.Raylib.SetClipboardText, Log);
         var random = new SystemRandomSource();
-        Ads = new AdPlayer(mainThread, random, AdSettings.From(config, Log), Log);
+        var ads = AdSettings.From(config, Log);
+        Audio = new RaylibAudioSink(Log, ads.Sound);
+        _adHttp = AdBackends.NewHttpClient();
+        Ads = new AdPlayer(mainThread, random, AdBackends.Desktop(ads, _adHttp, Audio, Urls, DataFolder, Log), ads.Player, Log);
         if (Error != null)
         {
             Log.Warning($"Coinstack cannot start: {Error}");
@@ -124,6 +128,9 @@ public sealed class AppSession : IDisposable
     public DesktopShareSheet ShareSheet { get; }
 
     public AdPlayer Ads { get; }
+
+    /// <summary>The ads' sound.</summary>
+    public RaylibAudioSink Audio { get; }
 
     /// <summary>Why the app could not start, shown on the error screen; null when it runs.</summary>
     public string? Error { get; private set; }
@@ -195,6 +202,10 @@ public sealed class AppSession : IDisposable
 
     public void Dispose()
     {
+        // the decoder's processes end with the ad
+        Ads.Dispose();
+        Audio.Dispose();
+        _adHttp.Dispose();
         _operator?.Dispose();
         _platform?.Dispose();
     }

@@ -21,6 +21,8 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
     private bool _force = true;
     private bool _focused;
     private bool _cursorIn;
+    private bool _everFocused;
+    private bool _adNewFrame;
     private volatile bool _stop;
 
     /// <summary>The window on the accessibility bus, when the desktop has one.</summary>
@@ -50,28 +52,16 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             WatchWindow();
             session.LaunchWhenReady();
             hooks?.RunCommands(process, session.Toasts, stats);
-            session.Ads.Advance(dt);
-            session.Toasts.Advance(dt);
-
-            var ad = session.Ads.Current;
+            var ad = AdFrame(process, dt);
             _input.Poll(process, _viewport, ad != null);
-            var closeHovered = false;
-            if (ad is { CanClose: true })
-            {
-                var close = AdOverlay.CloseRect(_viewport.CanvasSize);
-                closeHovered = _input.IsOver(close);
-                if (_input.ClickedIn(close) || _input.EscapePressed)
-                {
-                    session.Ads.Close();
-                }
-            }
-
-            _input.HandOver = closeHovered;
-            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, closeHovered)
+            var hovered = ad != null ? AdInput(ad) : null;
+            _input.HandOver = hovered != null;
+            session.Toasts.Advance(dt);
+            _overlays = new FrameOverlays(session.Toasts, _input.Hovered, _input.Pressed, ad, hovered)
             {
                 Focused = _input.Focused,
                 WasCut = presenter.WasCut,
-                AdOffer = ad is { } playing ? Coinstack.App.Ads.AdOffer.Line(process, playing.Kind, playing.CloseAfter) : null,
+                AdNewFrame = _adNewFrame,
             };
             _presented = false;
             process.Frame(dt);
@@ -91,6 +81,87 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
         }
     }
 
+    // the ad's clock and picture for this frame: it pauses while the window is away, and its
+    // video is decoded at the size it is drawn
+    private AdScreen? AdFrame(AppProcess process, double dt)
+    {
+        var ads = session.Ads;
+        _adNewFrame = false;
+        var stage = new AdScreen(_viewport.CanvasSize, default, default).Video;
+        var scale = _viewport.PixelScale;
+        ads.VideoArea = (Even(Math.Min(1280, stage.Width * scale)), Even(Math.Min(720, stage.Height * scale)));
+        if (ads.IsShowing)
+        {
+            session.Audio.EnsureOpen();
+            var away = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || (_everFocused && !_focused);
+            ads.Hold(away);
+        }
+
+        ads.Advance(dt);
+        if (ads.Current is not { } playing)
+        {
+            presenter.AdVideo.Clear();
+            return null;
+        }
+
+        if (ads.TryTakeFrame(out var frame))
+        {
+            presenter.AdVideo.Upload(frame);
+            _adNewFrame = true;
+        }
+
+        var (finish, close) = Coinstack.App.Ads.AdOffer.Pays(process);
+        var offer = Coinstack.App.Ads.AdOffer.Line(process, playing.Kind, playing.CloseAfter);
+        return new AdScreen(_viewport.CanvasSize, playing, new AdWording(finish, close, offer));
+    }
+
+    // the overlay's controls: close (or Esc) once it may close, mute (or M), and the video itself
+    private AdControl? AdInput(AdScreen ad)
+    {
+        AdControl? hovered = null;
+        foreach (var control in AdControls)
+        {
+            var r = control switch { AdControl.Close => ad.Close, AdControl.Mute => ad.Mute, _ => ad.Video };
+            if (_input.IsOver(r) && ad.ControlAt(r.X + r.Width / 2, r.Y + r.Height / 2) == control)
+            {
+                hovered ??= control == AdControl.Close && !ad.CanClose ? null : control;
+            }
+
+            if (!_input.ClickedIn(r))
+            {
+                continue;
+            }
+
+            switch (control)
+            {
+                case AdControl.Close:
+                    session.Ads.Close();
+                    return hovered;
+                case AdControl.Mute:
+                    session.Ads.ToggleMute();
+                    return hovered;
+                case AdControl.Video when ad.ControlAt(r.X + r.Width / 2, r.Y + r.Height / 2) == AdControl.Video:
+                    session.Ads.ClickVideo();
+                    return hovered;
+            }
+        }
+
+        if (_input.EscapePressed && ad.CanClose)
+        {
+            session.Ads.Close();
+        }
+        else if (Raylib.IsKeyPressed(KeyboardKey.M))
+        {
+            session.Ads.ToggleMute();
+        }
+
+        return hovered;
+    }
+
+    private static readonly AdControl[] AdControls = [AdControl.Close, AdControl.Mute, AdControl.Video];
+
+    private static int Even(float pixels) => Math.Max(2, (int)MathF.Round(pixels / 2) * 2);
+
     // focus coming back or the mouse entering is when a covered window is likely to be uncovered
     private void WatchWindow()
     {
@@ -102,6 +173,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
         }
 
         _focused = focused;
+        _everFocused |= focused;
         _cursorIn = cursorIn;
     }
 

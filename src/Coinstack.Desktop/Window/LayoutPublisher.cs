@@ -60,7 +60,7 @@ public sealed class LayoutPublisher(DrawnState drawn)
                 json.WriteNull("toast");
             }
 
-            WriteAd(json, overlays.Ad, viewport, process.CanvasSize);
+            WriteAd(json, overlays.Ad, viewport);
             json.WriteStartArray("objects");
             if (process.Root != null)
             {
@@ -75,9 +75,9 @@ public sealed class LayoutPublisher(DrawnState drawn)
         File.Move(tmp, path, overwrite: true);
     }
 
-    private static void WriteAd(Utf8JsonWriter json, AdPlayback? playing, Viewport viewport, Size canvas)
+    private static void WriteAd(Utf8JsonWriter json, AdScreen? screen, Viewport viewport)
     {
-        if (playing is not { } ad)
+        if (screen is not { Ad: var ad })
         {
             json.WriteNull("ad");
             return;
@@ -86,9 +86,15 @@ public sealed class LayoutPublisher(DrawnState drawn)
         json.WriteStartObject("ad");
         json.WriteString("placement", ad.Placement);
         json.WriteBoolean("rewarded", ad.Kind == AdKind.Rewarded);
+        json.WriteString("phase", ad.Phase.ToString());
         json.WriteBoolean("canClose", ad.CanClose);
+        json.WriteBoolean("muted", ad.Muted);
+        json.WriteNumber("elapsed", ad.Elapsed);
+        json.WriteNumber("duration", ad.Duration);
         json.WriteNumber("secondsLeft", ad.SecondsLeft);
-        WriteRect(json, "close", viewport.ToWindow(AdOverlay.CloseRect(canvas)));
+        WriteRect(json, "close", viewport.ToWindow(screen.Close));
+        WriteRect(json, "mute", viewport.ToWindow(screen.Mute));
+        WriteRect(json, "video", viewport.ToWindow(screen.Video));
         json.WriteEndObject();
     }
 

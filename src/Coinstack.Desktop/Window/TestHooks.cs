@@ -101,7 +101,7 @@ public sealed class TestHooks
             return;
         }
 
-        var ad = overlays.Ad is { } a ? $"{a.Placement}/{a.CanClose}/{Math.Ceiling(a.SecondsLeft)}" : null;
+        var ad = overlays.Ad is { Ad: var a } ? $"{a.Placement}/{a.Phase}/{a.CanClose}/{a.Muted}/{Math.Ceiling(a.SecondsLeft)}" : null;
         var toast = overlays.Toasts.Current is { } t ? $"{t.Text}/{t.Opacity >= 1}" : null;
         // a window resized at the same canvas scale redraws nothing, but its size and the canvas's place change
         var resized = viewport != _lastViewport;

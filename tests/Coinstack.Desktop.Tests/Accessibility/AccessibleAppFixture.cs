@@ -1,4 +1,5 @@
 using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Accessibility;
 
@@ -13,7 +14,7 @@ public sealed class AccessibleAppFixture() : WindowTest("a11y-roles")
         {
             if (_session == null)
             {
-                _session = Track(AccessibleSession.Start(DataFolder, "--Ads:InterstitialSeconds=1", "--Ads:RewardedSeconds=1"));
+                _session = Track(AccessibleSession.Start(DataFolder, TestAdServer.Tag(rewarded: 1, interstitial: 1)));
                 _session.Home();
             }
 

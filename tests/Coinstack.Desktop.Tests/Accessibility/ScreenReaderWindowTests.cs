@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
+using Coinstack.Testing.Ads;
 using static Coinstack.Desktop.Tests.Driving.AtspiClient;
 
 namespace Coinstack.Desktop.Tests.Accessibility;
@@ -14,7 +15,7 @@ public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
     [AccessibilityFact]
     public void A_screen_reader_user_watches_a_video_and_hears_the_balance_rise()
     {
-        var s = Track(AccessibleSession.Start(DataFolder, "--Ads:RewardedSeconds=2"));
+        var s = Track(AccessibleSession.Start(DataFolder, TestAdServer.Tag(rewarded: 2)));
         var c = s.Client;
 
         // the terms come first, as a modal dialog over home
@@ -95,7 +96,7 @@ public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
         // enough coins, too few videos: the question warns that the claim blocks the account
         SeedUser(coins: 3246, ads: 4);
 
-        var s = Track(AccessibleSession.Start(DataFolder, "--Ads:InterstitialSeconds=1"));
+        var s = Track(AccessibleSession.Start(DataFolder, TestAdServer.Tag(interstitial: 1)));
         var c = s.Client;
         s.Home();
         s.Open("Rewards");

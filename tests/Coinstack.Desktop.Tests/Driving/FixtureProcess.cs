@@ -2,6 +2,7 @@ using Coinstack.Desktop.Services;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Driving;
 
@@ -22,7 +23,7 @@ public static class FixtureProcess
     private static AppProcess Launch(ScreenRegistry screens, int screen)
     {
         var mainThread = new MainThreadQueue();
-        var services = HeadlessServices.For(mainThread, new NoHttp(mainThread), ads: new AdPlayer(mainThread, new SystemRandomSource(1)), appVersion: "1.0");
+        var services = HeadlessServices.For(mainThread, new NoHttp(mainThread), ads: new TimedAds().Player(mainThread, new SystemRandomSource(1)), appVersion: "1.0");
         var process = new AppProcess(services, screens, mainThread);
         process.Launch(screen);
         return process;

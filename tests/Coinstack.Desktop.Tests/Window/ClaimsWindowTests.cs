@@ -1,5 +1,6 @@
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -22,7 +23,7 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
     public void The_claim_question_with_too_few_videos_says_it_blocks_and_cancel_keeps_everything()
     {
         Seed(coins: 3246, ads: 4);
-        var s = Start("--Ads:InterstitialSeconds=1");
+        var s = Start(TestAdServer.Tag(interstitial: 1));
         s.Home();
         var layout = s.OpenRewards();
         Assert.Equal("4 / 450 videos", layout.TextOf("reward.GooglePlay10.videos"));

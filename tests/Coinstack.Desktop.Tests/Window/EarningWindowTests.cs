@@ -1,4 +1,5 @@
 using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -9,7 +10,7 @@ public sealed class EarningWindowTests() : WindowTest("earn")
     public void A_rewarded_video_watched_to_the_end_pays_15_and_a_closed_interstitial_pays_5()
     {
         // a short rewarded video; the interstitial keeps its 15 s, closable after 5 s
-        var s = Start("--Ads:RewardedSeconds=3");
+        var s = Start(TestAdServer.Tag(rewarded: 3, interstitial: 15));
         var home = s.Home();
         Assert.Equal("0", home.TextOf("wallet.coins"));
         Assert.Equal("0", home.TextOf("wallet.ads"));
@@ -41,7 +42,7 @@ public sealed class EarningWindowTests() : WindowTest("earn")
     [WindowFact]
     public void A_kill_right_after_a_payment_loses_nothing()
     {
-        var s = Start("--Ads:RewardedSeconds=1");
+        var s = Start(TestAdServer.Tag(rewarded: 1));
         s.Home();
         s.ClickWhenReady("earn.video.button");
         s.App.WaitFor(l => l.TextOf("wallet.coins") == "15", "the balance after the video");

@@ -1,5 +1,6 @@
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -21,7 +22,7 @@ public sealed class HonestScreensWindowTests() : WindowTest("honest")
     {
         SeedUser(coins: 1234567, ads: 4);
 
-        var s = Start("--Ads:InterstitialSeconds=1");
+        var s = Start(TestAdServer.Tag(interstitial: 1));
         var layout = s.Home();
         Assert.Equal("1234567", layout.TextOf("wallet.coins"));
         Assert.Equal("Videos watched", layout.TextOf("wallet.ads.caption"));

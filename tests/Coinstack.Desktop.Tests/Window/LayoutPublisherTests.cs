@@ -30,7 +30,7 @@ public sealed class LayoutPublisherTests : IDisposable
         toasts.Advance(1);
 
         // a window narrower than the canvas's shape is fitted to its width: scale 0.5, the canvas 190 units down
-        new LayoutPublisher(new DrawnState()).Write(_file, process, new Viewport(195, 770, 1), new FrameOverlays(toasts, null, null, null, false) { WasCut = l => l.Text == "Claim" },
+        new LayoutPublisher(new DrawnState()).Write(_file, process, new Viewport(195, 770, 1), new FrameOverlays(toasts, null, null, null, null) { WasCut = l => l.Text == "Claim" },
             animating: false, redraws: 3);
         var layout = WindowLayout.Read(_file)!;
 
@@ -60,7 +60,7 @@ public sealed class LayoutPublisherTests : IDisposable
         process.EnsureLayout();
         var drawn = new DrawnState { Version = drawnNow ? process.VisualVersion : process.VisualVersion - 1 };
 
-        new LayoutPublisher(drawn).Write(_file, process, viewport, new FrameOverlays(new ToastQueue(), null, null, null, false),
+        new LayoutPublisher(drawn).Write(_file, process, viewport, new FrameOverlays(new ToastQueue(), null, null, null, null),
             animating: false, redraws: 1);
         var layout = WindowLayout.Read(_file)!;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -14,7 +15,7 @@ public sealed partial class LuckyDrawWindowTests() : WindowTest("draw")
     [WindowFact]
     public void Two_free_spins_pay_their_prizes_and_start_the_countdown_and_a_watched_video_buys_a_spin()
     {
-        var s = Start("--Ads:RewardedSeconds=1");
+        var s = Start(TestAdServer.Tag(rewarded: 1));
         s.Home();
         s.ClickWhenReady("nav.luckydraw");
         var layout = s.App.WaitFor(l => l.Screen == 8 && l.Shows("wheel") && l.Find("spin") is { Interactable: true } && !l.Animating,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -16,7 +17,7 @@ public sealed class PolishWindowTests() : WindowTest("polish")
     {
         var four = DateTime.Today.AddDays(-2).AddHours(16);
         OperatorFile.FixClock(DataFolder, four);
-        var s = Start("--Ads:RewardedSeconds=0.5");
+        var s = Start(TestAdServer.Tag(rewarded: 0.5));
 
         // start-up: a spinner beside the status while the version is checked
         var layout = s.App.WaitFor(l => l.Screen is 0 or 1 && (l.Shows("status.spinner") || l.Shows("nav.about")), "the start-up screen", 90);

@@ -1,4 +1,5 @@
 using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -16,7 +17,7 @@ public sealed class QuotaGateWindowTests() : WindowTest("quota")
         // the quota would open again at once
         var day = DateTime.Today.AddDays(-3).AddHours(9);
         OperatorFile.FixClock(DataFolder, day);
-        var s = Start("--Ads:RewardedSeconds=0.5");
+        var s = Start(TestAdServer.Tag(rewarded: 0.5));
         var layout = s.Home();
         Assert.Equal(Open, layout.TextOf("quota1.caption"));
 

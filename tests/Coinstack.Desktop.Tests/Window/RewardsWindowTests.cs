@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -11,7 +12,7 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
     public void A_claim_takes_the_price_shows_a_code_opens_its_mail_and_is_listed_after_a_restart()
     {
         SeedUser(coins: 5000, ads: 460);
-        var s = Start("--Ads:InterstitialSeconds=1");
+        var s = Start(TestAdServer.Tag(interstitial: 1));
         s.Home();
         var layout = s.OpenRewards();
         Assert.Equal("5000", layout.TextOf("wallet.coins"));
@@ -93,7 +94,7 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
     public void A_claim_with_449_watched_ads_blocks_the_account_and_the_next_start_stops()
     {
         SeedUser(coins: 3000, ads: 449);
-        var s = Start("--Ads:InterstitialSeconds=1");
+        var s = Start(TestAdServer.Tag(interstitial: 1));
         s.Home();
         s.OpenRewards();
         s.ClickWhenReady("reward.GooglePlay10");

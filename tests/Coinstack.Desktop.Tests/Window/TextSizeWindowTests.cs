@@ -1,5 +1,6 @@
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -58,7 +59,7 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
     public void At_150_percent_every_screen_draws_its_texts_whole_and_apart_at_every_window_size()
     {
         Seed(ads: 4);
-        var s = Start("--Coinstack:Window:TextSize=150", "--Ads:InterstitialSeconds=1");
+        var s = Start("--Coinstack:Window:TextSize=150", TestAdServer.Tag(interstitial: 1));
         var terms = s.App.WaitFor(l => l.Screen == 1 && l.Shows("tos.accept") && !l.Animating, "the terms panel", 90);
         s.Screenshot("textsize150-terms");
         var problems = new List<string>();
@@ -84,7 +85,7 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
     {
         Seed(ads: 4, acceptedTerms: true);
         // links go to an opener that always fails, so the terms link shows its copy panel
-        var s = Start("--Coinstack:Window:TextSize=150", "--Ads:InterstitialSeconds=1",
+        var s = Start("--Coinstack:Window:TextSize=150", TestAdServer.Tag(interstitial: 1),
             "--Coinstack:Window:RecordUrls=false", "--Coinstack:Window:UrlOpener=false");
         var problems = new List<string>();
         foreach (var (name, open) in Panels)

@@ -1,5 +1,6 @@
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -23,7 +24,7 @@ public sealed class WideWindowTests() : WindowTest("wide")
     public void Every_screen_is_reached_by_clicks_at_every_shape_and_keeps_its_content_inside_the_window()
     {
         SeedUser(coins: 3246, ads: 4);
-        var s = Start("--Ads:InterstitialSeconds=1");
+        var s = Start(TestAdServer.Tag(interstitial: 1));
         s.Home();
         var problems = new List<string>();
         foreach (var (w, h) in Shapes)
@@ -80,7 +81,7 @@ public sealed class WideWindowTests() : WindowTest("wide")
     public void A_panel_stays_centred_at_every_shape_and_a_resize_keeps_it_open()
     {
         SeedUser(coins: 3246, ads: 4);
-        var s = Start("--Ads:InterstitialSeconds=1");
+        var s = Start(TestAdServer.Tag(interstitial: 1));
         s.Home();
         var problems = new List<string>();
         AtShape(s, 1920, 1080, problems);
@@ -123,7 +124,7 @@ public sealed class WideWindowTests() : WindowTest("wide")
     public void The_ad_player_covers_a_wide_window_and_its_close_control_works_in_its_corner()
     {
         SeedUser(coins: 3246, ads: 4);
-        var s = Start("--Ads:InterstitialSeconds=30", "--Ads:CloseAfterSeconds=1");
+        var s = Start(TestAdServer.Tag(interstitial: 30), "--Ads:CloseAfterSeconds=1");
         s.Home();
         var problems = new List<string>();
         AtShape(s, 1920, 1080, problems);

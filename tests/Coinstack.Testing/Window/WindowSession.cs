@@ -28,7 +28,7 @@ public sealed class WindowSession : IDisposable
 
     public DesktopApp App { get; private set; }
 
-    /// <summary>Starts the app with these settings (e.g. "--Ads:RewardedSeconds=1") on a display of its own.</summary>
+    /// <summary>Starts the app with these settings (e.g. an ad tag of TestAdServer) on a display of its own.</summary>
     public static WindowSession Start(string dataDir, params string[] settings) =>
         new(VirtualDisplay.Acquire(), dataDir, settings);
 

@@ -2,6 +2,7 @@ using Coinstack.App.Navigation;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Tests.Ads;
 
@@ -10,7 +11,7 @@ public class RewardedVideoStoryTests
     private static (TestHost Host, AdPlayer Player) HomeWithPlayer()
     {
         AdPlayer? player = null;
-        var host = new TestHost(ads: q => player = new AdPlayer(q, new SystemRandomSource(7)));
+        var host = new TestHost(ads: q => player = new TimedAds().Player(q, new SystemRandomSource(7)));
         player!.BlockInputWhileShowing(host.Process);
         host.BeforeFrame = player.Advance;
         host.Store.SetInt(Keys.AcceptToSRev1, 1);

@@ -40,9 +40,10 @@ public class PaymentToastsTests
 
     [Theory]
     [InlineData(AdKind.Rewarded, false, true, "Watch to the end: +15")]
-    [InlineData(AdKind.Rewarded, true, false, null)]
+    [InlineData(AdKind.Rewarded, true, false, "Close any time: +5")]
+    [InlineData(AdKind.Rewarded, false, false, null)]
     [InlineData(AdKind.Interstitial, true, false, "Close after 5 s: +5")]
-    [InlineData(AdKind.Interstitial, false, true, null)]
+    [InlineData(AdKind.Interstitial, false, true, "Watch to the end: +15")]
     public void The_ad_player_says_what_the_playing_ad_pays(AdKind kind, bool skipPays, bool finishPays, string? line)
     {
         var host = TestHost.WithScreens((0, root =>

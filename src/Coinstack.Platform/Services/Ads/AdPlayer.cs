@@ -1,30 +1,35 @@
 using Coinstack.Platform.Runtime;
+using Coinstack.Platform.Services.Ads.Media;
 
 namespace Coinstack.Platform.Services.Ads;
 
 /// <summary>
-/// The advertising service's desktop form: a built-in player with no graphics of its own.
-/// The host advances it every frame and the window draws it from <see cref="Current"/>.
+/// The advertising service's desktop form: asks its <see cref="IAdSource"/> (a VAST ad tag) for
+/// an ad, plays the chosen media file through its <see cref="IAdMediaOpener"/>, fires the
+/// ad's tracking beacons, and turns the end into one finished(placement, result) per listener.
+/// It has no graphics: the host advances it every frame, takes its frames and draws it from
+/// <see cref="Current"/>.
 /// <para>
 /// <see cref="Show()"/> plays the default placement, an interstitial that can be closed after
-/// <see cref="AdPlayerOptions.CloseAfterSeconds"/>; <see cref="Show(string)"/> with the rewarded
-/// placement plays a rewarded ad that can be closed at any time but pays only when watched to
-/// the end. The end gives Finished, the close control before the end Skipped. A request that
-/// gets no ad (not initialized, unknown placement, no fill, or another ad still on screen)
-/// gives error(reason) and Failed at once; the ad on screen plays on.
+/// <see cref="AdPlayerOptions.CloseAfterSeconds"/> of play (or its later skipoffset);
+/// <see cref="Show(string)"/> with the rewarded placement plays a rewarded ad that can be closed
+/// at any time but pays only when watched to the end. Finished comes only after the media's
+/// end, Skipped from the close control before it; Failed when there is no ad, it cannot play,
+/// or no first frame comes within <see cref="AdPlayerOptions.StartTimeoutSeconds"/>. A request
+/// while an ad is up fails at once and the ad on screen plays on.
 /// </para>
 /// <para>
 /// Every callback goes through the <see cref="MainThreadQueue"/> to the listeners registered
-/// when it is delivered, so it never runs inside the call that caused it; every request ends
-/// in exactly one finished(placement, result) per listener.
+/// when it is delivered, so it never runs inside the call that caused it.
 /// </para>
 /// <para>
 /// Host, each frame: <c>player.Advance(dt)</c> before <c>process.Frame(dt)</c> (so a result
-/// reaches the listeners in the same frame); the window's close control calls <see cref="Close"/>;
-/// once per process call <see cref="BlockInputWhileShowing"/>.
+/// reaches the listeners in the same frame); the window's controls call <see cref="Close"/>,
+/// <see cref="ToggleMute"/>, <see cref="ClickVideo"/> and <see cref="Hold"/>; once per process
+/// call <see cref="BlockInputWhileShowing"/>.
 /// </para>
 /// </summary>
-public sealed class AdPlayer : IAdService
+public sealed class AdPlayer : IAdService, IDisposable
 {
     internal const double Epsilon = 1e-9;
 
@@ -33,14 +38,17 @@ public sealed class AdPlayer : IAdService
 
     private readonly MainThreadQueue _mainThread;
     private readonly IRandomSource _random;
+    private readonly AdBackend _backend;
     private readonly ILog? _log;
     private readonly List<IAdListener> _listeners = [];
-    private Showing? _showing;
+    private AdShowing? _showing;
+    private bool _muted;
 
-    public AdPlayer(MainThreadQueue mainThread, IRandomSource random, AdPlayerOptions? options = null, ILog? log = null)
+    public AdPlayer(MainThreadQueue mainThread, IRandomSource random, AdBackend backend, AdPlayerOptions? options = null, ILog? log = null)
     {
         _mainThread = mainThread;
         _random = random;
+        _backend = backend;
         _log = log;
         Options = (options ?? new AdPlayerOptions()).Sanitized(log);
     }
@@ -54,13 +62,14 @@ public sealed class AdPlayer : IAdService
 
     public bool TestMode { get; private set; }
 
-    /// <summary>An ad is on screen; the screen beneath takes no input.</summary>
+    /// <summary>The size in pixels the video is drawn at; the media file nearest it is chosen and decoded to it.</summary>
+    public (int Width, int Height) VideoArea { get; set; } = (640, 360);
+
+    /// <summary>An ad is up (asked for, loading or playing); the screen beneath takes no input.</summary>
     public bool IsShowing => _showing != null;
 
-    /// <summary>The ad on screen, or null.</summary>
-    public AdPlayback? Current => _showing is { } s
-        ? new AdPlayback(s.Placement, s.Kind, Math.Min(s.Elapsed, s.Duration), s.Duration, s.CloseAfter, TestMode)
-        : null;
+    /// <summary>The ad up, or null.</summary>
+    public AdPlayback? Current => _showing?.Playback(TestMode);
 
     public IReadOnlyList<IAdListener> Listeners => _listeners;
 
@@ -91,8 +100,6 @@ public sealed class AdPlayer : IAdService
         GameId = gameId;
         TestMode = testMode;
         _log?.Info($"ad player: initialized for game {gameId}{(testMode ? " in test mode" : "")}");
-        Broadcast(l => l.OnAdReady(IAdService.DefaultPlacement));
-        Broadcast(l => l.OnAdReady(Options.RewardedPlacement));
     }
 
     public void AddListener(IAdListener listener)
@@ -143,38 +150,78 @@ public sealed class AdPlayer : IAdService
             return;
         }
 
-        _showing = kind == AdKind.Rewarded
-            ? new Showing(placement, kind, Options.RewardedSeconds, 0)
-            : new Showing(placement, kind, Options.InterstitialSeconds, Options.CloseAfterSeconds);
-        _log?.Info($"ad player: showing {placement} ({_showing.Duration:0.#} s)");
-        Broadcast(l => l.OnAdStarted(placement));
+        _log?.Info($"ad player: asking for {placement}");
+        _showing = new AdShowing(new AdRequest(placement, kind, GameId), _backend, Options, VideoArea, _log) { Muted = _muted };
+        _showing.Begin();
     }
 
-    /// <summary>Plays the ad on screen for the frame's seconds; at the end it finishes by itself.</summary>
+    /// <summary>Plays the ad up for the frame's seconds; its start, its end and its failure are told from here.</summary>
     public void Advance(double seconds)
     {
-        if (_showing is not { } s || !(seconds > 0))
+        if (_showing is not { } s)
         {
             return;
         }
 
-        s.Elapsed += seconds;
-        if (s.Elapsed >= s.Duration - Epsilon)
+        var step = s.Advance(double.IsFinite(seconds) && seconds > 0 ? seconds : 0);
+        if (step.Started)
+        {
+            var placement = s.Placement;
+            Broadcast(l => l.OnAdReady(placement));
+            Broadcast(l => l.OnAdStarted(placement));
+        }
+
+        if (step.Finished)
         {
             End(AdResult.Finished);
+        }
+        else if (step.Failure is { } failure)
+        {
+            End(AdResult.Failed, failure);
         }
     }
 
     /// <summary>The close control: ends the ad as Skipped when it may be closed; answers whether it did.</summary>
     public bool Close()
     {
-        if (Current is not { CanClose: true })
+        if (_showing is not { } s || Current is not { CanClose: true })
         {
             return false;
         }
 
+        s.Closed();
         End(AdResult.Skipped);
         return true;
+    }
+
+    /// <summary>Sound off or on, for this ad and the next.</summary>
+    public void ToggleMute()
+    {
+        _muted = !_muted;
+        if (_showing != null)
+        {
+            _showing.Muted = _muted;
+        }
+    }
+
+    /// <summary>A click on the video: opens the advertiser's page and holds the ad, or goes on with an ad so held.</summary>
+    public void ClickVideo() => _showing?.Click();
+
+    /// <summary>The window is hidden or lost its focus (true) or is back (false): the ad pauses and resumes with it.</summary>
+    public void Hold(bool held) => _showing?.Hold(held);
+
+    /// <summary>The newest frame of the playing video not taken yet.</summary>
+    public bool TryTakeFrame(out VideoFrame frame)
+    {
+        frame = default;
+        return _showing?.TryTakeFrame(out frame) == true;
+    }
+
+    /// <summary>The ad up ends with the player (the app quits): nothing is told, its decoder stops.</summary>
+    public void Dispose()
+    {
+        _showing?.Dispose();
+        _showing = null;
     }
 
     private bool Fills()
@@ -187,11 +234,22 @@ public sealed class AdPlayer : IAdService
         return _random.Draw(FillDraw) < (int)Math.Round(Options.FillRate * FillDraw.MaxExclusive);
     }
 
-    private void End(AdResult result)
+    private void End(AdResult result, AdFailure? failure = null)
     {
-        var placement = _showing!.Placement;
+        var s = _showing!;
         _showing = null;
-        _log?.Info($"ad player: {placement} ended {result}");
+        s.Dispose();
+        var placement = s.Placement;
+        if (failure is { } f)
+        {
+            _log?.Warning($"ad player: {placement} failed: {f.Message}");
+            Broadcast(l => l.OnAdError(f.Message));
+        }
+        else
+        {
+            _log?.Info($"ad player: {placement} ended {result}");
+        }
+
         Broadcast(l => l.OnAdFinished(placement, result));
     }
 
@@ -217,17 +275,4 @@ public sealed class AdPlayer : IAdService
             }
         }
     });
-
-    private sealed class Showing(string placement, AdKind kind, double duration, double closeAfter)
-    {
-        public string Placement { get; } = placement;
-
-        public AdKind Kind { get; } = kind;
-
-        public double Duration { get; } = duration;
-
-        public double CloseAfter { get; } = closeAfter;
-
-        public double Elapsed { get; set; }
-    }
 }

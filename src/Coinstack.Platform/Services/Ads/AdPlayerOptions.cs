@@ -1,20 +1,22 @@
 namespace Coinstack.Platform.Services.Ads;
 
-/// <summary>Settings of the built-in <see cref="AdPlayer"/>; durations in seconds.</summary>
+/// <summary>Settings of the <see cref="AdPlayer"/>; durations in seconds.</summary>
 public sealed record AdPlayerOptions
 {
     /// <summary>The rewarded placement's name; every other name but the default placement is unknown.</summary>
     public string RewardedPlacement { get; init; } = "rewardedVideo";
 
-    public double RewardedSeconds { get; init; } = 30;
-
-    public double InterstitialSeconds { get; init; } = 15;
-
-    /// <summary>How long an interstitial plays before its close control works.</summary>
+    /// <summary>How long an interstitial plays before its close control works (a later skipoffset moves it on).</summary>
     public double CloseAfterSeconds { get; init; } = 5;
 
-    /// <summary>Share of requests that get an ad, 0 to 1; the rest end Failed (no fill).</summary>
+    /// <summary>Share of requests that get an ad, 0 to 1; the rest end Failed (no fill). Only the built-in tag draws it.</summary>
     public double FillRate { get; init; } = 1.0;
+
+    /// <summary>An ad whose first frame is not drawn this long after the request ends Failed.</summary>
+    public double StartTimeoutSeconds { get; init; } = 10;
+
+    /// <summary>The highest media bitrate chosen while a lower one is offered; null takes any.</summary>
+    public int? MaxBitrateKbps { get; init; } = 2500;
 
     /// <summary>These options with every odd value replaced by its default or held in range, and a line per fix.</summary>
     public AdPlayerOptions Sanitized(ILog? log)
@@ -27,22 +29,16 @@ public sealed record AdPlayerOptions
             o = o with { RewardedPlacement = defaults.RewardedPlacement };
         }
 
-        if (!IsPositive(o.RewardedSeconds))
-        {
-            log?.Warning($"ad player: rewarded duration {o.RewardedSeconds} is not a positive number, using {defaults.RewardedSeconds} s");
-            o = o with { RewardedSeconds = defaults.RewardedSeconds };
-        }
-
-        if (!IsPositive(o.InterstitialSeconds))
-        {
-            log?.Warning($"ad player: interstitial duration {o.InterstitialSeconds} is not a positive number, using {defaults.InterstitialSeconds} s");
-            o = o with { InterstitialSeconds = defaults.InterstitialSeconds };
-        }
-
         if (!double.IsFinite(o.CloseAfterSeconds) || o.CloseAfterSeconds < 0)
         {
             log?.Warning($"ad player: close delay {o.CloseAfterSeconds} is not a number of seconds, using {defaults.CloseAfterSeconds} s");
             o = o with { CloseAfterSeconds = defaults.CloseAfterSeconds };
+        }
+
+        if (!double.IsFinite(o.StartTimeoutSeconds) || o.StartTimeoutSeconds <= 0)
+        {
+            log?.Warning($"ad player: start time-out {o.StartTimeoutSeconds} is not a positive number, using {defaults.StartTimeoutSeconds} s");
+            o = o with { StartTimeoutSeconds = defaults.StartTimeoutSeconds };
         }
 
         if (double.IsNaN(o.FillRate) || o.FillRate < 0 || o.FillRate > 1)
@@ -52,8 +48,12 @@ public sealed record AdPlayerOptions
             o = o with { FillRate = fixedRate };
         }
 
+        if (o.MaxBitrateKbps is <= 0)
+        {
+            log?.Warning($"ad player: bitrate cap {o.MaxBitrateKbps} is not positive, taking any bitrate");
+            o = o with { MaxBitrateKbps = null };
+        }
+
         return o;
     }
-
-    private static bool IsPositive(double seconds) => double.IsFinite(seconds) && seconds > 0;
 }
