@@ -48,6 +48,12 @@ public sealed unsafe class RaylibAudioSink(ILog log, bool enabled = true) : IAud
             return;
         }
 
+        if (!AnyOutput())
+        {
+            log.Info("ad sound: no sound server or sound card, ads play in silence");
+            return;
+        }
+
         try
         {
             Raylib.InitAudioDevice();
@@ -71,6 +77,30 @@ public sealed unsafe class RaylibAudioSink(ILog log, bool enabled = true) : IAud
     }
 
     public void Play(IPcmSource? source) => s_source = source;
+
+    // with neither a sound server nor a card, opening the device only fills the terminal with ALSA's complaints
+    private static bool AnyOutput()
+    {
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 })
+        {
+            return true;
+        }
+
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (runtime is { Length: > 0 } && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+        {
+            return true;
+        }
+
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     public void Dispose()
     {

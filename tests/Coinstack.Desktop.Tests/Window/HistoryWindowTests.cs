@@ -11,7 +11,7 @@ public sealed class HistoryWindowTests() : WindowTest("history")
     public void A_video_a_quick_ad_and_a_sponsored_page_show_in_the_history_on_todays_bar_and_in_the_progress_bar()
     {
         SeedUser(coins: 2950, ads: 448); // a balance stored before the coin ledger
-        var s = Start(TestAdServer.Tag(rewarded: 1), "--Ads:CloseAfterSeconds=1");
+        var s = Start(TestAdServer.Tag(rewarded: 1, interstitial: 15), "--Ads:CloseAfterSeconds=1");
         var home = s.Home();
         Assert.Equal("Next reward: $0.50 PayPal Cash", home.TextOf("progress.title"));
         Assert.Equal("2950 / 3000", home.TextOf("progress.coins"));

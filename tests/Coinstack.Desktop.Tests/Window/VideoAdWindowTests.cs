@@ -103,6 +103,30 @@ public sealed class VideoAdWindowTests : WindowTest
         Assert.Equal(0, s.App.Quit());
     }
 
+    [WindowFact]
+    public void The_ad_is_heard_on_the_desktop_sound_server_until_it_is_muted()
+    {
+        using var pulse = PulseNullSink.Start();
+        _server.Xml("/vast", _server.InLine(_server.Media(Creatives.Mp4(8, "purple")), 8, id: "loud"));
+        var s = Start(pulse.Environment, Tag("/vast"));
+        s.Home();
+        s.ClickWhenReady("earn.video.button");
+        var layout = s.App.WaitFor(l => l.Ad is { Phase: "Playing", Elapsed: > 0.5 }, "the video playing", 30);
+        var loud = pulse.Record(TimeSpan.FromSeconds(1.5));
+
+        s.MuteAd(layout);
+        s.App.WaitFor(l => l.Ad is { Muted: true }, "the video muted");
+        // what the device had taken before the press drains first
+        Thread.Sleep(300);
+        var muted = pulse.Record(TimeSpan.FromSeconds(1));
+        s.App.WaitFor(_ => _server.Of("mute").Count == 1, "the mute beacon");
+
+        Assert.True(loud > 500, $"the tone reaches the sink (rms {loud:0})");
+        Assert.True(muted < 20, $"nothing reaches it once muted (rms {muted:0})");
+        Assert.Contains("ad sound: audio device open", s.App.LogText());
+        Assert.Equal(0, s.App.Quit());
+    }
+
     private static (byte R, byte G, byte B) Centre(string screenshot, Coinstack.Testing.Window.LayoutRect video) =>
         Creatives.PixelAt(screenshot, (int)(video.X + video.Width / 2), (int)(video.Y + video.Height / 2));
 }

@@ -147,6 +147,13 @@ public sealed class WindowSession : IDisposable
         ClickAt(layout, ad.Close.Centre);
     }
 
+    /// <summary>Presses the ad's sound control.</summary>
+    public void MuteAd(WindowLayout layout)
+    {
+        var mute = layout.Ad?.Mute ?? throw new Xunit.Sdk.XunitException("no ad with a sound control is showing");
+        ClickAt(layout, mute.Centre);
+    }
+
     // The window reads the mouse once a frame: a press and release between two reads would be
     // lost on a busy machine, so the button stays down until a frame has drawn it pressed (or a
     // while, where nothing is drawn for a press).

@@ -250,6 +250,12 @@ internal sealed class AdShowing(AdRequest request, AdBackend backend, AdPlayerOp
             return Failed(error, result.ErrorMessage ?? "no ad");
         }
 
+        // ads of the answer that could not be read still tell their servers why
+        foreach (var failure in result.Failures)
+        {
+            VastImpression.FireErrors(failure.ErrorUrls, failure.Code, backend.Beacons, Values());
+        }
+
         _pod = result.IsPod;
         foreach (var ad in result.Ads)
         {
