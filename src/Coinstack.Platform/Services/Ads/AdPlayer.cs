@@ -247,7 +247,7 @@ public sealed class AdPlayer : IAdService, IDisposable
         }
         else
         {
-            _log?.Info($"ad player: {placement} ended {result}");
+            _log?.Info($"ad player: {placement} ended {result} ({s.FramesPresented} frames drawn, {s.FramesDropped} dropped)");
         }
 
         Broadcast(l => l.OnAdFinished(placement, result));

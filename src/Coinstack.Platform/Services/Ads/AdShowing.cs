@@ -28,6 +28,12 @@ internal sealed class AdShowing(AdRequest request, AdBackend backend, AdPlayerOp
     private bool _muted;
     private AdFailure? _lastFailure;
     private double _closeAfter;
+    private long _shownAt;
+
+    /// <summary>Frames of this ad's videos handed out and dropped for lateness, for the log.</summary>
+    public long FramesPresented { get; private set; }
+
+    public long FramesDropped { get; private set; }
 
     public string Placement => request.Placement;
 
@@ -56,6 +62,7 @@ internal sealed class AdShowing(AdRequest request, AdBackend backend, AdPlayerOp
 
     public void Begin()
     {
+        _shownAt = backend.Time.GetTimestamp();
         try
         {
             _request = backend.Source.Request(request, _cts.Token);
@@ -220,6 +227,7 @@ internal sealed class AdShowing(AdRequest request, AdBackend backend, AdPlayerOp
         {
             _started = true;
             _impression!.Impression();
+            log?.Info(string.Create(CultureInfo.InvariantCulture, $"ad player: {_ad!.Id} first frame {backend.Time.GetElapsedTime(_shownAt).TotalMilliseconds:0} ms after the request"));
             var first = !_anyStarted;
             _anyStarted = true;
             return new AdStep(first, false, null);
@@ -373,6 +381,12 @@ internal sealed class AdShowing(AdRequest request, AdBackend backend, AdPlayerOp
 
     private void CloseMedia()
     {
+        if (_media != null)
+        {
+            FramesPresented += _media.PresentedFrames;
+            FramesDropped += _media.DroppedFrames;
+        }
+
         _media?.Dispose();
         _media = null;
     }
