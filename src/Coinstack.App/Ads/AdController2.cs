@@ -79,11 +79,12 @@ public sealed class AdController2 : Component, IAdListener
     {
         // the coins and the watched-ads count of one video commit together
         using var batch = Prefs.BeginBatch();
-        Pay(result, Flags(Process));
+        Pay(result, Flags(Process), placementId == myPlacementId);
         batch.Commit();
     }
 
-    private void Pay(AdResult result, AdFlags flags)
+    // the placement decides nothing paid, only what the history calls it
+    private void Pay(AdResult result, AdFlags flags, bool rewarded)
     {
         switch (result)
         {
@@ -91,11 +92,11 @@ public sealed class AdController2 : Component, IAdListener
                 Log.Warning("The ad did not finish due to an error.");
                 return;
             case AdResult.Skipped when flags.RewardedAd:
-                AddCoins(SkippedCoins, CoinSource.QuickAd);
+                AddCoins(SkippedCoins, rewarded ? CoinSource.VideoClosedEarly : CoinSource.QuickAd);
                 break;
             case AdResult.Finished when flags.RewardedAd2:
                 Log.Info("Run");
-                AddCoins(FinishedCoins, CoinSource.FullVideo);
+                AddCoins(FinishedCoins, rewarded ? CoinSource.FullVideo : CoinSource.QuickAdWatched);
                 break;
             default:
                 return;

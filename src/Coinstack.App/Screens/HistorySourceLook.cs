@@ -10,6 +10,8 @@ public static class HistorySourceLook
     {
         [CoinSource.FullVideo] = ("video", Theme.Primary),
         [CoinSource.QuickAd] = ("video", Theme.Teal),
+        [CoinSource.VideoClosedEarly] = ("video", Theme.Teal),
+        [CoinSource.QuickAdWatched] = ("video", Theme.Primary),
         [CoinSource.SponsoredBonus] = ("clock", Theme.Orange),
         [CoinSource.LuckyDraw] = ("wheel", Theme.Orange),
         [CoinSource.WelcomeGift] = ("gift", Theme.Gold),

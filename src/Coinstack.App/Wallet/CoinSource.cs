@@ -6,6 +6,12 @@ public static class CoinSource
     public const string Opening = "Opening balance";
     public const string FullVideo = "Full video";
     public const string QuickAd = "Quick ad";
+
+    /// <summary>A rewarded video closed before its end, paid as a skip.</summary>
+    public const string VideoClosedEarly = "Video closed early";
+
+    /// <summary>A quick ad left to play to its end, paid as a full video.</summary>
+    public const string QuickAdWatched = "Quick ad, watched";
     public const string SponsoredBonus = "Sponsored video bonus";
     public const string LuckyDraw = "Lucky draw";
     public const string WelcomeGift = "Welcome gift";

@@ -19,6 +19,8 @@ public class PaymentSourcesTests
         // kind, amount, source, detail
         { "full video", 15, CoinSource.FullVideo, "" },
         { "quick ad", 5, CoinSource.QuickAd, "" },
+        { "video closed early", 5, CoinSource.VideoClosedEarly, "" },
+        { "quick ad watched", 15, CoinSource.QuickAdWatched, "" },
         { "bonus", 3, CoinSource.SponsoredBonus, "" },
         { "prize", 500, CoinSource.LuckyDraw, "500-coin prize" },
         { "welcome gift", 100, CoinSource.WelcomeGift, "" },
@@ -67,6 +69,18 @@ public class PaymentSourcesTests
 
                 host.Ads.Finish(kind == "full video" ? AdResult.Finished : AdResult.Skipped);
                 host.Step(2);
+                break;
+            case "video closed early" or "quick ad watched":
+                // the other kind asked first and failed leaves its flag set: the next ad is paid by it
+                var both = new TestHost(store).Launch(ScreenNumbers.Home).Step(2);
+                var controller = both.Component<AdController2>();
+                var early = kind == "video closed early";
+                ((Action)(early ? controller.DiaplayInterstitialAD : controller.DisplayVideoAD))();
+                both.Ads.Finish(AdResult.Failed);
+                both.Step(2);
+                ((Action)(early ? controller.DisplayVideoAD : controller.DiaplayInterstitialAD))();
+                both.Ads.Finish(early ? AdResult.Skipped : AdResult.Finished);
+                both.Step(2);
                 break;
             case "bonus":
                 var clock = new ServerClock();
