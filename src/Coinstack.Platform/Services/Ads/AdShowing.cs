@@ -112,7 +112,8 @@ internal sealed class AdShowing(AdRequest request, AdBackend backend, AdPlayerOp
             return Starting(media);
         }
 
-        _impression!.Progress(media.Position);
+        _impression!.UseDuration(media.Duration);
+        _impression.Progress(media.Position);
         switch (media.State)
         {
             case AdMediaState.Failed:

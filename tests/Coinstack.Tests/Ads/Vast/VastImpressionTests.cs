@@ -77,6 +77,25 @@ public class VastImpressionTests
     }
 
     [Fact]
+    public void The_quartiles_follow_the_medias_own_length_when_the_document_says_another()
+    {
+        // the document says 20 s; the file plays 8: the offsets move to the file's length, and nothing is told twice
+        var beacons = new RecordingBeacons();
+        var play = new VastImpression(Ad(), beacons, () => Base);
+        play.Impression();
+        play.Progress(1);
+        play.UseDuration(8);
+        play.Progress(2.1);
+        Assert.Equal(["impression", "creativeView", "start", "progress 10%", "firstQuartile"], play.Fired);
+        Assert.Single(beacons.Sent, u => u.Contains("p-pct"));
+
+        play.UseDuration(8);
+        play.Progress(6.1);
+        Assert.Equal(["progress 10%", "firstQuartile", "midpoint", "progress 00:00:05", "thirdQuartile"], play.Fired.Skip(3));
+        Assert.Single(beacons.Sent, u => u.Contains("p-pct"));
+    }
+
+    [Fact]
     public void A_progress_beacon_carries_the_playhead_it_was_reached_at()
     {
         var beacons = new RecordingBeacons();

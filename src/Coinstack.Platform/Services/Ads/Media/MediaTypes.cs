@@ -11,6 +11,17 @@ public static class MediaTypes
     public const string WebM = "video/webm";
 
     private static readonly string[] Mp4Codecs = ["avc1", "avc3", "mp4a"];
+
+    // ad servers often name codecs plainly rather than as RFC 6381 says ("H.264", "AAC")
+    private static readonly Dictionary<string, string> PlainNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["h.264"] = "avc1",
+        ["h264"] = "avc1",
+        ["avc"] = "avc1",
+        ["aac"] = "mp4a",
+        ["vp 8"] = "vp8",
+        ["vp 9"] = "vp9",
+    };
     private static readonly string[] WebMCodecs = ["vp8", "vp9", "vp09", "vorbis", "opus"];
 
     /// <param name="type">the MIME type, parameters allowed ("video/mp4; codecs=...")</param>
@@ -32,7 +43,8 @@ public static class MediaTypes
         var list = string.IsNullOrWhiteSpace(codecs) ? fromType : codecs;
         foreach (var codec in (list ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            var family = codec.Trim('"', '\'').Split('.')[0].ToLowerInvariant();
+            var name = codec.Trim('"', '\'');
+            var family = PlainNames.GetValueOrDefault(name) ?? name.Split('.')[0].ToLowerInvariant();
             if (family.Length > 0 && !allowed.Contains(family))
             {
                 return false;

@@ -12,10 +12,14 @@ public sealed class VastImpression
     private readonly VastAd _ad;
     private readonly IBeaconSender _sender;
     private readonly Func<VastMacroValues> _baseValues;
-    private readonly List<(TimeSpan At, string Name, VastTracking? Progress)> _schedule;
+    private List<(TimeSpan At, string Name, VastTracking? Progress)> _schedule;
     private readonly HashSet<string> _once = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<string> _fired = [];
     private int _next;
+    private double _scheduledFor;
+
+    // what the playhead has passed, so a schedule made anew for the media's length tells nothing twice
+    private readonly HashSet<(string Name, VastTracking? Progress)> _reached = [];
     private TimeSpan _playhead;
 
     /// <param name="baseValues">the cachebuster and timestamp of each beacon, asked once per fire</param>
@@ -25,6 +29,7 @@ public sealed class VastImpression
         _sender = sender;
         _baseValues = baseValues;
         _schedule = Schedule(ad);
+        _scheduledFor = ad.Duration.TotalSeconds;
     }
 
     /// <summary>The [ASSETURI] value: the media file chosen to play.</summary>
@@ -47,6 +52,23 @@ public sealed class VastImpression
         Fire("start");
     }
 
+    /// <summary>
+    /// The media's own length, once known: the quartiles and percent offsets follow what plays,
+    /// not the document's <c>Duration</c>, which ad servers get wrong. Nothing is told twice.
+    /// </summary>
+    public void UseDuration(double seconds)
+    {
+        if (!double.IsFinite(seconds) || seconds <= 0 || Math.Abs(seconds - _scheduledFor) < 0.05)
+        {
+            return;
+        }
+
+        _scheduledFor = seconds;
+        _schedule = Schedule(_ad with { Duration = TimeSpan.FromSeconds(seconds) });
+        _next = 0;
+        Progress(_playhead.TotalSeconds);
+    }
+
     /// <summary>Where the video is; call it every frame. Tells each quartile and progress offset reached, once.</summary>
     public void Progress(double playheadSeconds)
     {
@@ -59,6 +81,11 @@ public sealed class VastImpression
         while (_next < _schedule.Count && _schedule[_next].At <= _playhead)
         {
             var (_, name, progress) = _schedule[_next++];
+            if (!_reached.Add((name, progress)))
+            {
+                continue;
+            }
+
             if (progress == null)
             {
                 Fire(name);
