@@ -24,8 +24,8 @@ public static class AdOffer
         return (flags.RewardedAd2 ? AdController2.FinishedCoins : 0, flags.RewardedAd ? AdController2.SkippedCoins : 0);
     }
 
-    /// <summary>The line for an ad of this kind, closable after <paramref name="closeAfter"/> seconds; null when it pays no coins.</summary>
-    public static string? Line(AppProcess process, AdKind kind, double closeAfter)
+    /// <summary>The line for an ad of this kind, closable after <paramref name="closeAfter"/> seconds (or now); null when it pays no coins.</summary>
+    public static string? Line(AppProcess process, AdKind kind, double closeAfter, bool canClose = false)
     {
         var (finish, close) = Pays(process);
         if (finish > 0)
@@ -35,8 +35,8 @@ public static class AdOffer
 
         if (close > 0)
         {
-            return kind == AdKind.Rewarded || closeAfter <= 0
-                ? $"Close any time: +{close}"
+            return canClose ? $"Close now: +{close}"
+                : kind == AdKind.Rewarded || closeAfter <= 0 ? $"Close any time: +{close}"
                 : string.Create(CultureInfo.InvariantCulture, $"Close after {Math.Ceiling(closeAfter)} s: +{close}");
         }
 

@@ -325,7 +325,7 @@ public sealed class SnapshotBuilder
             Bounds = screen.Video,
             States = Shown | AtspiState.Enabled | (ad.Phase == Platform.Services.Ads.AdPhase.Buffering ? AtspiState.Busy : AtspiState.None),
         }));
-        var text = screen.Wording.Offer ?? AdScreen.TagText;
+        var text = screen.Wording.Offer ?? screen.TagText;
         children.Add(Add(new AccessibleNode
         {
             Id = AdTextId,
@@ -376,7 +376,7 @@ public sealed class SnapshotBuilder
         {
             Id = AdId,
             Role = AtspiRole.Dialog,
-            Name = AdScreen.TagText,
+            Name = screen.TagText,
             Key = "ad",
             Parent = AccessibleSnapshot.FrameId,
             Bounds = new Rect(0, 0, screen.Canvas.Width, screen.Canvas.Height),

@@ -65,10 +65,10 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
 
     private void Tag(AdScreen screen)
     {
-        var w = painter.Measure(AdScreen.TagText, 13, true) + 24;
+        var w = painter.Measure(screen.TagText, 13, true) + 24;
         var tag = screen.Tag with { Width = w };
         painter.FillRect(tag, 14, new Color(255, 255, 255, 30));
-        painter.DrawText(AdScreen.TagText, new Vector2(tag.X + 12, tag.Y + 7), 13, White, true);
+        painter.DrawText(screen.TagText, new Vector2(tag.X + 12, tag.Y + 7), 13, White, true);
     }
 
     private void Offer(AdScreen screen)

@@ -17,7 +17,8 @@ public sealed record AdScreen(Size Canvas, AdPlayback Ad, AdWording Wording)
     private const float Top = 72;
     private const float Bottom = 200;
 
-    public const string TagText = "Sponsored video";
+    /// <summary>What plays, as the tag over it and the screen reader name it.</summary>
+    public string TagText => Ad.Kind == AdKind.Rewarded ? "Rewarded video" : "Quick ad";
 
     public Rect Close => new(Canvas.Width - 56, 18, 40, 40);
 
@@ -96,7 +97,7 @@ public sealed record AdScreen(Size Canvas, AdPlayback Ad, AdWording Wording)
 
             if (Wording.ClosePays > 0)
             {
-                return Ad.CanClose ? $"Close now for +{Wording.ClosePays}" : string.Create(CultureInfo.InvariantCulture, $"Close after {Math.Ceiling(Ad.SecondsUntilClose)} s for +{Wording.ClosePays}");
+                return Ad.CanClose ? "You can close it now" : string.Create(CultureInfo.InvariantCulture, $"You can close it in {Math.Ceiling(Ad.SecondsUntilClose)} s");
             }
 
             return null;

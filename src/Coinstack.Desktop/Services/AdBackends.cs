@@ -25,13 +25,29 @@ public static class AdBackends
     }, disposeHandler: true)
     { Timeout = Timeout.InfiniteTimeSpan };
 
-    public static AdBackend Desktop(AdSettings settings, HttpClient http, IAudioSink audio, IUrlOpener urls, string dataFolder, ILog log)
+    /// <summary>The operator's VAST endpoint, below its base URL.</summary>
+    public const string OperatorVastPath = "/ads/vast";
+
+    /// <param name="operatorBase">the operator's address once known (the embedded one starts after this); empty plays the built-in ad</param>
+    /// <param name="userId">the user's id, sent as <c>uid</c> so the ad server can cap and count per install</param>
+    public static AdBackend Desktop(AdSettings settings, HttpClient http, IAudioSink audio, IUrlOpener urls, string dataFolder, ILog log,
+        Func<string>? operatorBase = null, Func<string?>? userId = null)
     {
-        var tag = settings.TagUrl ?? AdSettings.BuiltInTag;
-        log.Info(settings.TagUrl == null ? "ad player: playing the built-in house ad" : "ad player: asking the ad server of the settings");
+        string Tag()
+        {
+            if (settings.TagUrl != null)
+            {
+                return settings.TagUrl;
+            }
+
+            var b = operatorBase?.Invoke();
+            return string.IsNullOrWhiteSpace(b) ? AdSettings.BuiltInTag : b.TrimEnd('/') + OperatorVastPath;
+        }
+
+        log.Info(settings.TagUrl == null ? "ad player: asking the operator's house ads (the built-in ad without an operator)" : "ad player: asking the ad server of the settings");
         var cache = new MediaCache(Path.Combine(dataFolder, CacheFolder), settings.CacheBytes, http, log);
         var media = new FfmpegMediaOpener(cache, audio, new FfmpegMediaOptions { FfmpegPath = settings.FfmpegPath, FfprobePath = settings.FfprobePath }, log);
-        var source = new VastAdSource(new VastClient(http, new VastClientOptions(), log), tag, log: log);
+        var source = new VastAdSource(new VastClient(http, new VastClientOptions(), log), Tag, userId, log: log);
         return new AdBackend(source, media, new HttpBeaconSender(http, BeaconTimeout, log)) { Urls = urls };
     }
 }

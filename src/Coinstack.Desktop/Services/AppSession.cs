@@ -76,7 +76,10 @@ public sealed class AppSession : IDisposable
         var ads = AdSettings.From(config, Log);
         Audio = new RaylibAudioSink(Log, ads.Sound);
         _adHttp = AdBackends.NewHttpClient();
-        Ads = new AdPlayer(mainThread, random, AdBackends.Desktop(ads, _adHttp, Audio, Urls, DataFolder, Log), ads.Player, Log);
+        var store = _platform?.Store;
+        Ads = new AdPlayer(mainThread, random,
+            AdBackends.Desktop(ads, _adHttp, Audio, Urls, DataFolder, Log, () => appSettings.OperatorBaseUrl, () => store?.GetString(Coinstack.App.Wallet.Keys.IDNum)),
+            ads.Player, Log);
         if (Error != null)
         {
             Log.Warning($"Coinstack cannot start: {Error}");

@@ -111,7 +111,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
         }
 
         var (finish, close) = Coinstack.App.Ads.AdOffer.Pays(process);
-        var offer = Coinstack.App.Ads.AdOffer.Line(process, playing.Kind, playing.CloseAfter);
+        var offer = Coinstack.App.Ads.AdOffer.Line(process, playing.Kind, playing.CloseAfter, playing.CanClose && playing.Kind == Platform.Services.Ads.AdKind.Interstitial);
         return new AdScreen(_viewport.CanvasSize, playing, new AdWording(finish, close, offer));
     }
 

@@ -86,6 +86,12 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
             parameters.Add(("@search", query.Search.Trim()));
         }
 
+        if (query.BeyondVerified is { } tolerance)
+        {
+            conditions.Add(Ads.VerifiedViews.BeyondCondition);
+            parameters.Add(("@tolerance", tolerance));
+        }
+
         if (query.Before is { } before)
         {
             conditions.Add("seq < @before");

@@ -1,3 +1,4 @@
+using Coinstack.Operator.Ads;
 using Coinstack.Operator.Claims;
 using Coinstack.Operator.OperatorConsole;
 using Coinstack.Operator.Registry;
@@ -43,8 +44,11 @@ internal static class OperatorEndpoints
         app.MapPost(RegisterPath, RegisterAsync);
 
         ClaimEndpoints.Map(app);
+        AdEndpoints.Map(app);
         var loggers = app.Services.GetRequiredService<ILoggerFactory>();
-        new ConsoleEndpoints(app.Services.GetRequiredService<ConsoleServices>(), loggers.CreateLogger("Coinstack.Operator.Console")).Map(app);
+        var console = new ConsoleEndpoints(app.Services.GetRequiredService<ConsoleServices>(), loggers.CreateLogger("Coinstack.Operator.Console"));
+        console.Map(app);
+        AdConsoleEndpoints.Map(app, console);
         return app;
     }
 

@@ -44,6 +44,8 @@ internal static class OperatorHostSetup
     {
         app.Use(app.Services.GetRequiredService<RequestLog>().InvokeAsync);
         app.UseHostFiltering();
+        // per endpoint: the ad tag and its beacons only
+        app.UseRateLimiter();
         app.Use(SecurityHeaders.InvokeAsync);
         app.Use(app.Services.GetRequiredService<ConsoleOutage>().InvokeAsync);
         return app;

@@ -1,3 +1,4 @@
+using Coinstack.Operator.Ads;
 using Coinstack.Operator.Claims;
 using Coinstack.Operator.OperatorConsole;
 using Coinstack.Operator.Registry;
@@ -48,12 +49,14 @@ internal static class OperatorServices
             sp.GetRequiredService<AuditLog>(),
             sp.GetRequiredService<IUserRegistry>(),
             sp.GetRequiredService<OperatorSettings>(),
-            sp.GetRequiredService<LoginThrottle>()));
+            sp.GetRequiredService<LoginThrottle>(),
+            sp.GetRequiredService<AdDelivery>()));
         services.AddSingleton(sp => new ConsoleOutage(sp.GetRequiredService<RegistryHealth>()));
         ConsoleAuth.AddServices(services);
 
         services.AddSingleton(sp => new SchemaAtStart(sp.GetRequiredService<IUserRegistry>(), sp.GetRequiredService<RegistryHealth>()));
         services.AddHostedService(sp => sp.GetRequiredService<SchemaAtStart>());
+        services.AddAdServices(start);
         services.AddHostedService(sp => new SettingsSync(sp.GetRequiredService<ConsoleStore>(), sp.GetRequiredService<OperatorSettings>(), sp.GetRequiredService<SchemaAtStart>(), Log(sp)));
         return services;
     }

@@ -9,7 +9,7 @@ namespace Coinstack.Operator.OperatorConsole;
 /// </summary>
 public static class ClaimDetailPage
 {
-    public static string Render(ConsoleSession session, StoredClaim claim, DateTime? registered, bool bound, IReadOnlyList<StoredClaim> userClaims, string? message, string? error)
+    public static string Render(ConsoleSession session, StoredClaim claim, DateTime? registered, bool bound, IReadOnlyList<StoredClaim> userClaims, (long Completes, int Tolerance) verified, string? message, string? error)
     {
         var html = new Html();
         html.Add($"<p class=\"crumbs\"><a href=\"{ConsolePaths.Claims}\">Claims</a> / <span class=\"mono\">{claim.Code}</span></p>");
@@ -26,7 +26,8 @@ public static class ClaimDetailPage
 
         html.Add($"<div class=\"columns\"><section class=\"card\"><h2>Claim</h2><dl>");
         html.Add($"<dt>Code</dt><dd class=\"mono\">{claim.Code} {StatusPill.CodeCheck(claim)}</dd>");
-        html.Add($"<dt>Watched at the claim</dt><dd>{claim.Watched:N0} videos</dd>");
+        var beyond = Ads.VerifiedViews.IsBeyond(claim.Watched, verified.Completes, verified.Tolerance) ? new RawHtml("verified bad") : new RawHtml("verified ok");
+        html.Add($"<dt>Watched at the claim</dt><dd>{claim.Watched:N0} videos <span class=\"{beyond}\" title=\"Completes of ads this server served to the user ID\">verified completes {verified.Completes:N0}</span></dd>");
         html.Add($"<dt>Price</dt><dd>{claim.Price:N0} coins</dd>");
         html.Add($"<dt>User ID</dt><dd class=\"mono\"><a href=\"{ConsolePaths.Claims}?q={Uri.EscapeDataString(claim.UserId)}\">{claim.UserId}</a></dd>");
         html.Add($"<dt>Claimed (user's time)</dt><dd>{claim.LocalTime}</dd>");

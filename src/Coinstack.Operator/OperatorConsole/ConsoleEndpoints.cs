@@ -37,7 +37,8 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         app.Map(ConsolePaths.Root + "/{**rest}", Secured(antiforgery, post: false, (ctx, s) => ConsoleAnswers.Page(ctx, StatusCodes.Status404NotFound, ConsoleLayout.Page("Not found", s, "", new Html().Add($"<section class=\"card\"><h1>No such page</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw()))));
     }
 
-    private RequestDelegate Secured(IAntiforgery antiforgery, bool post, Func<HttpContext, ConsoleSession, Task> handler) => async ctx =>
+    /// <summary>A console page or action: signed in, and for a post a valid form token; the Ads pages are made the same way.</summary>
+    internal RequestDelegate Secured(IAntiforgery antiforgery, bool post, Func<HttpContext, ConsoleSession, Task> handler) => async ctx =>
     {
         var auth = await ctx.AuthenticateAsync(ConsoleAuth.Scheme);
         if (!auth.Succeeded || auth.Principal?.Identity?.Name is not { Length: > 0 } name)
@@ -66,9 +67,10 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         ClaimStatus? status = ClaimStatuses.TryParse(q["status"].FirstOrDefault(), out var s) ? s : null;
         long? before = long.TryParse(q["before"].FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var b) ? b : null;
         var search = q["q"].FirstOrDefault()?.Trim();
-        var query = new ClaimQuery(status, string.IsNullOrEmpty(search) ? null : search[..Math.Min(search.Length, 64)], before);
+        var tolerance = Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0);
+        var query = new ClaimQuery(status, string.IsNullOrEmpty(search) ? null : search[..Math.Min(search.Length, 64)], before, BeyondVerified: q["beyond"].FirstOrDefault() == "1" ? tolerance : null);
         var page = await services.Claims.QueueAsync(query, ctx.RequestAborted);
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, ClaimsQueuePage.Render(session, query, page));
+        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, ClaimsQueuePage.Render(session, query, page, tolerance));
     }
 
     private async Task ClaimAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
@@ -84,6 +86,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var registered = await services.Users.FirstSeenAsync(claim.UserId, ctx.RequestAborted);
         var userClaims = await services.Claims.ForUserAsync(claim.UserId, ctx.RequestAborted);
         var bound = await services.Claims.IsBoundAsync(claim.UserId, ctx.RequestAborted);
+        var verified = await services.Ads.VerifiedCompletesAsync(claim.UserId, ctx.RequestAborted);
         var message = ctx.Request.Query["done"].FirstOrDefault() switch
         {
             "paid" => "Marked paid. The app shows it when the account screen next opens.",
@@ -91,7 +94,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
             "released" => "Released. The next claim posted for this user ID binds it again.",
             _ => null,
         };
-        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, message, error));
+        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error));
     }
 
     private async Task DecideAsync(HttpContext ctx, ConsoleSession session)

@@ -7,6 +7,7 @@ public static class ConsoleLayout
     [
         ("claims", ConsolePaths.Claims, "Claims"),
         ("users", ConsolePaths.Users, "Users"),
+        ("ads", Ads.AdPaths.Console, "Ads"),
         ("settings", ConsolePaths.Settings, "Settings"),
         ("audit", ConsolePaths.Audit, "Audit log"),
     ];

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Net.Sockets;
+using Coinstack.Operator.Ads;
 using Coinstack.Operator.Claims;
 using Npgsql;
 
@@ -26,6 +27,7 @@ public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRe
         );
         """,
         RegistrySchema.PostgresClaimsAndConsole,
+        AdSchema.Postgres,
     ];
 
     private readonly NpgsqlDataSource _source;

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
+using Coinstack.Operator.Ads;
 using Coinstack.Operator.Claims;
 using Microsoft.Data.Sqlite;
 
@@ -24,6 +25,7 @@ public sealed class SqliteUserRegistry : MigratingRegistry, IUserRegistry, IRegi
         );
         """,
         RegistrySchema.SqliteClaimsAndConsole,
+        AdSchema.Sqlite,
     ];
 
     private readonly string _dataFolder;

@@ -1,3 +1,4 @@
+using Coinstack.Operator.Ads;
 using Coinstack.Operator.Hosting;
 
 namespace Coinstack.Operator.Settings;
@@ -59,6 +60,9 @@ public sealed class OperatorOptions
     /// <summary>Text on the referral endpoint's second line.</summary>
     public string ReferralText { get; set; } = "Invite your friends to Coinstack with your referral code.";
 
+    /// <summary>The ad server's settings (section "Operator:Ads").</summary>
+    public AdOptions Ads { get; set; } = new();
+
     /// <summary>A JSON file whose "Operator" section overrides these values and is re-read when it changes.</summary>
     public string SettingsFile { get; set; } = "";
 
@@ -75,6 +79,7 @@ public sealed class OperatorOptions
     {
         var copy = (OperatorOptions)MemberwiseClone();
         copy.Database = (Database ?? new()).Clone();
+        copy.Ads = (Ads ?? new()).Clone();
         return copy;
     }
 }

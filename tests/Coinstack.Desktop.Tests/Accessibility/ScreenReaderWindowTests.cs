@@ -35,7 +35,7 @@ public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
 
         c.ClearEvents();
         Assert.True(c.Do(Query("push button", "Watch video")));
-        var ad = c.WaitFor(() => Query("dialog", "Sponsored video"), _ => true, "the ad player as a dialog");
+        var ad = c.WaitFor(() => Query("dialog", "Rewarded video"), _ => true, "the ad player as a dialog");
         Assert.Contains("modal", AccessibleSession.States(ad));
         var progress = c.Find(Id("ad.progress"))!;
         Assert.Equal("progress bar", progress["role"]!.GetValue<string>());
@@ -44,7 +44,7 @@ public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
         // the name a client keeps follows the text once it has read the change's event
         c.WaitFor(() => Id("wallet.coins"), n => n["text"]!.GetValue<string>() == "15" && n["name"]!.GetValue<string>() == "15",
             "the balance after the video");
-        Assert.Null(c.Find(Query("dialog", "Sponsored video")));
+        Assert.Null(c.Find(Query("dialog", "Rewarded video")));
         // the bus may be told a moment before the test hook writes the frame's layout
         s.Window.App.WaitFor(l => l.TextOf("wallet.coins") == "15", "the balance drawn after the video", 5);
 

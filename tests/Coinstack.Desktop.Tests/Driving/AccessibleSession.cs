@@ -90,7 +90,7 @@ public sealed class AccessibleSession : IDisposable
     private void WaitWhileAdPlays()
     {
         Thread.Sleep(300);
-        Client.WaitFor(() => AtspiClient.Query("frame"), _ => Client.Find(AtspiClient.Query("dialog", "Sponsored video")) == null,
+        Client.WaitFor(() => AtspiClient.Query("frame"), _ => Client.Find(AtspiClient.Id("ad")) == null,
             "the pop-up ad to end");
     }
 

@@ -278,8 +278,8 @@ public sealed class MediaCache
 
     private void Fail(CachedFile file, int code, string error)
     {
+        // told and tidied before the waiters hear of it, so what they find is the end state
         var part = file.Path;
-        file.Fail(code, error);
         _log?.Warning($"media cache: {error}");
         try
         {
@@ -289,6 +289,8 @@ public sealed class MediaCache
         {
             // a later fetch writes it anew
         }
+
+        file.Fail(code, error);
     }
 
     /// <summary>Deletes least recently used complete files until the folder holds at most <see cref="MaxBytes"/>.</summary>
