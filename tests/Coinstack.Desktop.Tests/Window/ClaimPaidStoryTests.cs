@@ -24,12 +24,12 @@ public sealed class ClaimPaidStoryTests() : WindowTest("paid-story")
     public async Task A_claim_the_operator_marks_paid_in_the_console_shows_paid_on_the_account_screen()
     {
         Assert.True(Chromium.Runs, Chromium.SkipReason);
-        Seed();
+        ClaimedUser.Seed(StoreFile, UserId, Code, watched: 457);
         Assert.Equal(0, await CreateOperatorCommand.RunAsync("alice", [$"--Operator:DataFolder={Path.Combine(DataFolder, "operator")}"], new StringReader(Password + "\n"), TextWriter.Null, TextWriter.Null, interactive: false));
 
         var s = Start();
         s.Home();
-        var console = await OperatorUrlAsync();
+        var console = s.App.EmbeddedOperatorUrl();
         using var browser = BrowserSession.Start(console);
         browser.SignIn("alice", Password);
         // the app posts the claim from its outbox shortly after start
@@ -56,42 +56,5 @@ public sealed class ClaimPaidStoryTests() : WindowTest("paid-story")
         Assert.Equal("Paid on " + DateTime.Now.ToString("d MMM", System.Globalization.CultureInfo.InvariantCulture), layout.TextOf("claim1.status.text"));
         s.Screenshot("account-claim-paid-in-console");
         Assert.Equal(0, s.App.Quit());
-    }
-
-    private void Seed()
-    {
-        using var store = new SqlitePreferenceStore(StoreFile);
-        store.Batch(() =>
-        {
-            store.SetInt(Keys.AcceptToSRev1, 1);
-            store.SetInt(Keys.ID, 1);
-            store.SetString(Keys.IDNum, UserId);
-            store.SetString(Keys.InstallSecret, InstallSecret.Draw());
-            var claim = new ClaimRecord(DateTime.Now.Ticks, "$1 PayPal Cash Redemption", Code, ClaimId.New());
-            ClaimHistory.Append(store, claim);
-            ClaimOutbox.Add(store, ClaimPost.Of(claim, UserId, 5500, 457, new ManualWallClock()));
-        });
-    }
-
-    /// <summary>The embedded operator's address, as the app logs it at start.</summary>
-    private async Task<string> OperatorUrlAsync()
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (true)
-        {
-            foreach (var file in Directory.Exists(Path.Combine(DataFolder, "logs")) ? Directory.GetFiles(Path.Combine(DataFolder, "logs")) : [])
-            {
-                using var reader = new StreamReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
-                var text = await reader.ReadToEndAsync();
-                var at = text.LastIndexOf("embedded operator at ", StringComparison.Ordinal);
-                if (at >= 0)
-                {
-                    return text[(at + "embedded operator at ".Length)..].Split('\n')[0].Trim();
-                }
-            }
-
-            Assert.True(DateTime.UtcNow < until, "the app logged no embedded operator within 30 s");
-            await Task.Delay(200);
-        }
     }
 }

@@ -231,6 +231,21 @@ public sealed class DesktopApp : IDisposable
         .Select(l => l.IndexOf(RecordingPrefix, StringComparison.Ordinal) is var i and >= 0 ? l[(i + RecordingPrefix.Length)..].TrimEnd('\r') : null)
         .OfType<string>().ToList();
 
+    /// <summary>The embedded operator's address, as the app logs it at start.</summary>
+    public string EmbeddedOperatorUrl(double seconds = 30)
+    {
+        const string Line = "embedded operator at ";
+        string? url = null;
+        Wait(() =>
+        {
+            var text = LogText();
+            var at = text.LastIndexOf(Line, StringComparison.Ordinal);
+            url = at >= 0 ? text[(at + Line.Length)..].Split('\n')[0].Trim() : null;
+            return url != null;
+        }, seconds, "the embedded operator's address in the log");
+        return url!;
+    }
+
     /// <summary>The text of the app's log files (the rolling log in the data folder's "logs").</summary>
     public string LogText()
     {
