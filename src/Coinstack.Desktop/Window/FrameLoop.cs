@@ -23,6 +23,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
     private bool _cursorIn;
     private bool _everFocused;
     private bool _adNewFrame;
+    private bool _adWasUp;
     private volatile bool _stop;
 
     /// <summary>The window on the accessibility bus, when the desktop has one.</summary>
@@ -101,8 +102,17 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
         if (ads.Current is not { } playing)
         {
             presenter.AdVideo.Clear();
+            if (_adWasUp)
+            {
+                // the video's frame buffers are large objects only a full collection gives back; the ad's end is a quiet moment for it
+                _adWasUp = false;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
+
             return null;
         }
+
+        _adWasUp = true;
 
         if (ads.TryTakeFrame(out var frame))
         {
