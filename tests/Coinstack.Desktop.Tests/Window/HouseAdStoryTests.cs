@@ -1,11 +1,6 @@
-using Coinstack.App.Account;
-using Coinstack.App.Redeem;
-using Coinstack.App.Wallet;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Operator.OperatorConsole;
 using Coinstack.Operator.Tests.Browser;
-using Coinstack.Platform.Services;
-using Coinstack.Platform.Storage;
 
 namespace Coinstack.Desktop.Tests.Window;
 
