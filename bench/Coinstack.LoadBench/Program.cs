@@ -24,6 +24,11 @@ public static class Program
             return await ClaimsBench.MainAsync(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == "ads")
+        {
+            return await AdsBench.MainAsync(args[1..]);
+        }
+
         BenchOptions options;
         try
         {

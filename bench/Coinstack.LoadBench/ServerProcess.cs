@@ -20,9 +20,9 @@ public sealed partial class ServerProcess : IAsyncDisposable
     public Uri BaseAddress { get; }
 
     /// <summary>The operator's standalone program; secrets go by environment, never on the command line.</summary>
-    public static Task<ServerProcess> OperatorAsync(string dataFolder, string? connectionString, string? cpus) =>
+    public static Task<ServerProcess> OperatorAsync(string dataFolder, string? connectionString, string? cpus, params KeyValuePair<string, string>[] settings) =>
         StartAsync(cpus, ["serve-operator", "--Operator:Port=0", $"--Operator:DataFolder={dataFolder}", "--Operator:CurrentVersion=1.4", "--Operator:RequestSummarySeconds=0"],
-            connectionString is null ? [] : [KeyValuePair.Create("Operator__Database__ConnectionString", connectionString)]);
+            [.. connectionString is null ? [] : new[] { KeyValuePair.Create("Operator__Database__ConnectionString", connectionString) }, .. settings]);
 
     public static Task<ServerProcess> CeilingAsync(string? cpus) => StartAsync(cpus, ["serve-ceiling"], []);
 
