@@ -46,6 +46,11 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
             painter.DrawLabel(pill, status, 15, White, TextAlign.Center, true, false);
         }
 
+        if (screen.TitleBox is { } title)
+        {
+            painter.DrawLabel(title, screen.Ad.Title!, 16, new Color(255, 255, 255, 235), TextAlign.Center, true, false);
+        }
+
         Tag(screen);
         Offer(screen);
         Progress(screen);

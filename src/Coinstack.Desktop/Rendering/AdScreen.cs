@@ -50,6 +50,9 @@ public sealed record AdScreen(Size Canvas, AdPlayback Ad, AdWording Wording)
 
     public Rect Offer => new(24, Video.Y + Video.Height + 18, Canvas.Width - 48, 40);
 
+    /// <summary>The ad's title over the video, where the stage leaves room above it (a tall window); else null.</summary>
+    public Rect? TitleBox => !string.IsNullOrWhiteSpace(Ad.Title) && Video.Y - Top >= 56 ? new Rect(24, Video.Y - 40, Canvas.Width - 48, 26) : null;
+
     public Rect Hint => new(20, Offer.Y + Offer.Height + 12, Canvas.Width - 40, 22);
 
     public Rect TimeLeft => new(24, Canvas.Height - 96, Canvas.Width - 48, 24);
