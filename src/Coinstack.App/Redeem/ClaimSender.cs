@@ -9,10 +9,12 @@ namespace Coinstack.App.Redeem;
 /// Posts the claims of the outbox to the operator, oldest first, one request at a time, and takes
 /// a claim out of the outbox only when the operator answered 2xx (201 stored, 200 stored before).
 /// It lives for the whole run, so the claims left from an earlier run go at start and a claim
-/// made while the operator cannot be reached goes when it can. A failure waits before the next
-/// try, twice as long each time up to <see cref="LongestWait"/>; a refusal (a 4xx other than 408
-/// and 429) will not heal by itself and waits the longest at once. The post's body was made with
-/// the claim, and the request runs off the frame thread: a frame only looks at the outbox.
+/// made while the operator cannot be reached goes when it can. A failure to reach the operator
+/// waits before the next try, twice as long each time up to <see cref="LongestWait"/>; a claim
+/// made meanwhile is tried at once all the same. A refusal (a 4xx other than 408 and 429) is
+/// about that one claim and will not heal by itself: that claim waits the longest, and the
+/// claims after it go on. The post's body was made with the claim, and the request runs off the
+/// frame thread: a frame only looks at the outbox.
 /// </summary>
 public sealed class ClaimSender : Component
 {
@@ -23,12 +25,14 @@ public sealed class ClaimSender : Component
     public static readonly TimeSpan LongestWait = TimeSpan.FromMinutes(30);
 
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> _refusedUntil = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _known = new(StringComparer.Ordinal);
+    private readonly List<string> _fresh = [];
     private HttpRequest? _request;
     private string _requestId = "";
-    private string _seenOutbox = "";
+    private string? _seenOutbox;
     private double _nextTry;
     private int _failures;
-    private int _cursor;
 
     /// <summary>The claims endpoint, read at each post: the embedded operator's address may come after the sender is made.</summary>
     public required Func<string> ClaimsUrl { get; init; }
@@ -57,23 +61,33 @@ public sealed class ClaimSender : Component
         }
 
         var outbox = Prefs.GetString(Coinstack.App.Wallet.Keys.ClaimOutbox);
-        if (outbox.Length == 0)
+        if (!string.Equals(outbox, _seenOutbox, StringComparison.Ordinal))
         {
-            _seenOutbox = outbox;
-            return;
+            Look(outbox);
         }
 
-        // a claim just made goes at once, whatever the wait left by earlier failures
-        if (outbox.Length > _seenOutbox.Length && !string.Equals(outbox, _seenOutbox, StringComparison.Ordinal))
-        {
-            _nextTry = Math.Min(_nextTry, Process.Time);
-        }
-
-        _seenOutbox = outbox;
-        if (Process.Time >= _nextTry)
+        if (outbox.Length > 0 && (_fresh.Count > 0 || Process.Time >= _nextTry))
         {
             Post();
         }
+    }
+
+    // the outbox changed: a claim that was not there before, after the first look, was just made
+    private void Look(string outbox)
+    {
+        var first = _seenOutbox == null;
+        _seenOutbox = outbox;
+        var ids = outbox.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var id in ids)
+        {
+            if (_known.Add(id) && !first)
+            {
+                // a claim just made goes at once, whatever the wait left by earlier failures
+                _fresh.Add(id);
+            }
+        }
+
+        _fresh.RemoveAll(id => !ids.Contains(id, StringComparer.Ordinal));
     }
 
     private void Post()
@@ -84,15 +98,11 @@ public sealed class ClaimSender : Component
             return;
         }
 
-        var unsent = ClaimOutbox.Unsent(Prefs).Where(id => !_unreadable.Contains(id)).ToArray();
-        if (unsent.Length == 0)
+        if (Next() is not { } id)
         {
-            // only claims that cannot be sent are left: look again when another is made
-            _nextTry = Process.Time + LongestWait.TotalSeconds;
             return;
         }
 
-        var id = unsent[_cursor % unsent.Length];
         var body = ClaimOutbox.Body(Prefs, id);
         if (body.Length == 0)
         {
@@ -103,6 +113,39 @@ public sealed class ClaimSender : Component
 
         _requestId = id;
         _request = Services.Http.SendJson("POST", url, secret, body);
+    }
+
+    // a claim just made first; else, once the wait is over, the oldest claim not refused lately
+    private string? Next()
+    {
+        if (_fresh.Count > 0)
+        {
+            var fresh = _fresh[0];
+            _fresh.RemoveAt(0);
+            return fresh;
+        }
+
+        var now = Process.Time;
+        var next = double.MaxValue;
+        foreach (var id in ClaimOutbox.Unsent(Prefs))
+        {
+            if (_unreadable.Contains(id))
+            {
+                continue;
+            }
+
+            if (_refusedUntil.TryGetValue(id, out var until) && until > now)
+            {
+                next = Math.Min(next, until);
+                continue;
+            }
+
+            return id;
+        }
+
+        // every claim left is refused for now or cannot be sent: look again when one may go
+        _nextTry = Math.Max(_nextTry, next == double.MaxValue ? now + LongestWait.TotalSeconds : next);
+        return null;
     }
 
     // drawn with the user ID at first start; an install from before that draws it here
@@ -116,6 +159,7 @@ public sealed class ClaimSender : Component
         {
             Log.Warning($"claims: the install secret could not be saved ({ex.Message}); claims wait in the outbox");
             _nextTry = Process.Time + WaitAfter(++_failures).TotalSeconds;
+            _fresh.Clear();
             return null;
         }
     }
@@ -129,12 +173,23 @@ public sealed class ClaimSender : Component
             return;
         }
 
-        // a refusal is about the claim or the secret, and trying soon will not change it
+        // a refusal is about this claim, and trying it soon will not change it; the operator
+        // answered, so the claims after it need not wait
         var refused = status is >= 400 and < 500 and not 408 and not 429;
-        _failures = refused ? int.MaxValue / 2 : _failures + 1;
-        var wait = WaitAfter(_failures);
-        _nextTry = Process.Time + wait.TotalSeconds;
-        _cursor++;
+        TimeSpan wait;
+        if (refused)
+        {
+            wait = LongestWait;
+            _refusedUntil[_requestId] = Process.Time + wait.TotalSeconds;
+            _failures = 0;
+            _nextTry = Process.Time;
+        }
+        else
+        {
+            wait = WaitAfter(++_failures);
+            _nextTry = Process.Time + wait.TotalSeconds;
+        }
+
         var what = refused ? $"not accepted by the operator ({request.Error})" : $"not sent ({request.Error ?? "HTTP " + status})";
         Log.Warning($"claims: claim {Short(_requestId)} {what}; next try in {Describe(wait)}");
     }
@@ -155,6 +210,7 @@ public sealed class ClaimSender : Component
 
         _failures = 0;
         _nextTry = Process.Time;
+        _refusedUntil.Remove(id);
         ClaimChanges.Of(Process).Changed();
         Log.Info($"claims: claim {Short(id)} sent to the operator ({status.ToString(CultureInfo.InvariantCulture)})");
     }

@@ -52,7 +52,7 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
     {
         FilePath = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        if (StoreFileCheck.Before(FilePath) is { } refused)
+        if ((StoreFileCheck.Before(FilePath) ?? StoreFileCheck.Writable(FilePath)) is { } refused)
         {
             throw refused;
         }

@@ -52,6 +52,34 @@ internal static class StoreFileCheck
             : null;
     }
 
+    /// <summary>
+    /// The refusal of a store whose file, -wal or -shm is there and cannot be opened for writing
+    /// (another user's, a read-only disk); null when each present file opens for writing. Asked
+    /// before SQLite opens it: a store refused later would have its -shm mapped and rebuilt.
+    /// Opening a file for writing and closing it changes none of its bytes.
+    /// </summary>
+    public static StoreUnavailableException? Writable(string path)
+    {
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            if (!File.Exists(file))
+            {
+                continue;
+            }
+
+            try
+            {
+                using var probe = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            }
+            catch (Exception ex) when (ex is UnauthorizedAccessException or IOException)
+            {
+                return ReadOnly(path, ex);
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The refusal for an error SQLite gave while opening or first writing the file.</summary>
     public static StoreUnavailableException From(string path, SqliteException ex) => (ex.SqliteErrorCode & 0xff) switch
     {

@@ -129,6 +129,59 @@ public class ClaimSenderTests
         Assert.Equal(2, peer.Stored.Count);
     }
 
+    /// <summary>A claim made while the sender waits after a failure to reach the operator is posted at once, not after that wait.</summary>
+    [Fact]
+    public void A_claim_made_during_a_retry_wait_goes_at_once()
+    {
+        var (f, peer) = Rewards(coins: 6000);
+        var host = f.Host;
+        peer.AnswerPosts(500);
+        f.Claim(1);
+        var first = Assert.Single(ClaimHistory.Read(f.Store)).ClaimId;
+        host.StepSeconds(2);
+        Assert.Equal([first], peer.Posted);
+
+        f.Claim(1);
+        var second = ClaimHistory.Read(f.Store).Select(c => c.ClaimId).Single(id => id != first);
+        host.StepSeconds(1);
+
+        // the operator took it, so it can be reached again: the first follows without its wait
+        Assert.Equal([first, second, first], peer.Posted);
+        Assert.True(ClaimOutbox.IsEmpty(f.Store));
+        Assert.Equal(2, peer.Stored.Count);
+    }
+
+    /// <summary>
+    /// A claim the operator refuses waits the longest on its own; the claims made after it are
+    /// posted at once, each once, and the refused one is tried again only after its wait.
+    /// </summary>
+    [Fact]
+    public void A_refused_claim_does_not_hold_back_the_claims_after_it()
+    {
+        var (f, peer) = Rewards(coins: 9000);
+        var host = f.Host;
+        peer.AnswerPosts(400);
+        f.Claim(1);
+        var refused = Assert.Single(ClaimHistory.Read(f.Store)).ClaimId;
+        peer.Refuse(refused);
+        host.StepSeconds(2);
+
+        f.Claim(1);
+        host.StepSeconds(5);
+        f.Claim(1);
+        host.StepSeconds(60);
+
+        var later = ClaimHistory.Read(f.Store).Select(c => c.ClaimId).Where(id => id != refused).Reverse().ToArray();
+        Assert.Equal(2, later.Length);
+        Assert.Equal([refused, .. later], peer.Posted);
+        Assert.Equal(later.Order(), peer.Stored.Keys.Order());
+        Assert.Equal([refused], ClaimOutbox.Unsent(f.Store));
+
+        host.StepSeconds(ClaimSender.LongestWait.TotalSeconds);
+        Assert.Equal([refused, .. later, refused], peer.Posted);
+        Assert.Equal([refused], ClaimOutbox.Unsent(f.Store));
+    }
+
     [Fact]
     public void A_claim_left_unsent_is_posted_at_the_next_start_with_the_same_body()
     {

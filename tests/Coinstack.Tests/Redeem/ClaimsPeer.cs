@@ -18,6 +18,7 @@ public sealed class ClaimsPeer
     private readonly Dictionary<string, (string Status, string? PaidAt, string? Note)> _statuses = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _bindings = new(StringComparer.Ordinal);
     private readonly Queue<int> _postFailures = new();
+    private readonly Dictionary<string, int> _refusals = new(StringComparer.Ordinal);
     private readonly List<string> _posted = [];
 
     /// <summary>Every claim id posted, in order, repeats included.</summary>
@@ -68,6 +69,17 @@ public sealed class ClaimsPeer
             {
                 _postFailures.Enqueue(s);
             }
+        }
+
+        return this;
+    }
+
+    /// <summary>Every post of this claim answers <paramref name="status"/> and stores nothing.</summary>
+    public ClaimsPeer Refuse(string claimId, int status = 400)
+    {
+        lock (_gate)
+        {
+            _refusals[claimId] = status;
         }
 
         return this;
@@ -134,6 +146,11 @@ public sealed class ClaimsPeer
             if (_postFailures.TryDequeue(out var failure))
             {
                 return (failure, "{\"error\":\"scripted\"}");
+            }
+
+            if (_refusals.TryGetValue(id, out var refusal))
+            {
+                return (refusal, "{\"error\":\"refused\"}");
             }
 
             if (string.IsNullOrEmpty(bearer))

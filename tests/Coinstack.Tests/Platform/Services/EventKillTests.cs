@@ -1,6 +1,7 @@
 using Coinstack.App.Account;
 using Coinstack.App.Redeem;
 using Coinstack.App.Wallet;
+using Coinstack.Platform.Config;
 using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
@@ -147,7 +148,7 @@ public class EventKillTests
             }
             else
             {
-                await stored.Task.WaitAsync(TimeSpan.FromSeconds(30));
+                await stored.Task.WaitAsync(TimeSpan.FromSeconds(120));
             }
 
             post.Kill();
@@ -158,7 +159,7 @@ public class EventKillTests
         using (var reopened = new SqlitePreferenceStore(path))
         {
             Assert.Equal(point == "marked sent", ClaimOutbox.IsEmpty(reopened));
-            PostAtStart(reopened, server.Url("/claims"));
+            await PostAtStart(reopened, server.Url("/claims"));
         }
 
         using var after = new SqlitePreferenceStore(path);
@@ -171,23 +172,60 @@ public class EventKillTests
         Assert.Equal(after.GetInt(Keys.COINS), after.ReadLedger(count: 100).Sum(e => e.Amount));
     }
 
-    // the next start: the app's sender on the real client, until the outbox is empty
-    private static void PostAtStart(SqlitePreferenceStore store, string claimsUrl)
+    // the next start: the app's sender on the real client, until the store commits an empty outbox.
+    // Nothing here is bounded by the clock: an answer is waited for as long as the client waits
+    // for it, the sender's waits between tries pass in frame time, and only the number of tries is
+    // bounded, so a loaded machine is slower and never fails
+    private static async Task PostAtStart(SqlitePreferenceStore store, string claimsUrl)
     {
+        const int MostTries = 10;
         var queue = new MainThreadQueue();
-        using var http = new HttpService(queue);
+        using var http = new HttpService(queue, new HttpSettings { TimeoutSeconds = 300 });
         var services = HeadlessServices.For(queue, http, store, random: new SystemRandomSource(7));
         var process = new AppProcess(services, new ScreenRegistry().Register(0, () => new FixtureLayout(_ => { }, "empty")), queue);
         var sender = ClaimSender.Install(process, () => claimsUrl);
-        process.Launch(0);
-        // a liveness bound, not a speed check: a loaded machine may need a few of the sender's retries
-        var limit = DateTime.UtcNow.AddSeconds(120);
-        while (!ClaimOutbox.IsEmpty(store) || sender.InFlight != null)
+        var emptied = new TaskCompletionSource();
+        store.AfterCommit = keys =>
         {
-            Assert.True(DateTime.UtcNow < limit, "the outbox was not emptied within 120 s");
-            process.Frame(TestHost.FrameTime);
-            Thread.Sleep(5);
+            if (keys.Contains(Keys.ClaimOutbox) && ClaimOutbox.IsEmpty(store))
+            {
+                emptied.TrySetResult();
+            }
+        };
+
+        if (ClaimOutbox.IsEmpty(store))
+        {
+            emptied.TrySetResult();
         }
+
+        process.Launch(0);
+        var tries = 0;
+        HttpRequest? seen = null;
+        while (!emptied.Task.IsCompleted)
+        {
+            if (sender.InFlight is { } request)
+            {
+                if (request != seen)
+                {
+                    seen = request;
+                    Assert.True(++tries <= MostTries, $"the claim was posted {MostTries} times and the outbox is not empty");
+                }
+
+                // its answer reaches the frame through the queue
+                while (queue.Pending == 0)
+                {
+                    await Task.Delay(5);
+                }
+
+                process.Frame(TestHost.FrameTime);
+                continue;
+            }
+
+            // nothing under way: the sender waits after a failure, so let its wait pass at once
+            process.Frame(1);
+        }
+
+        store.AfterCommit = null;
     }
 
     private static string Key(string entry) => entry[..entry.IndexOf(entry.Contains(":=") ? ':' : '=')];

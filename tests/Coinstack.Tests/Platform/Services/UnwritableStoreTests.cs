@@ -42,7 +42,7 @@ public class UnwritableStoreTests
         Assert.Equal(3, store.GetInt("ADS"));
     }
 
-    // the data lives in the file and its -wal; the -shm is an index that any reader may rebuild
-    private static string Fingerprint(string folder) => string.Join("\n", new[] { "prefs.db", "prefs.db-wal" }.Select(f => Path.Combine(folder, f))
+    // every byte of the three files, the -shm too: a refused store is not even read into its index
+    private static string Fingerprint(string folder) => string.Join("\n", new[] { "prefs.db", "prefs.db-wal", "prefs.db-shm" }.Select(f => Path.Combine(folder, f))
         .Select(f => Path.GetFileName(f) + " " + Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))));
 }
