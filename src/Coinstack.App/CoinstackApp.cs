@@ -49,12 +49,23 @@ public static class CoinstackApp
     {
         process.BackHandler = () =>
         {
-            // Esc is the header's Back: while a screen holds that closed (a wheel turning), it stays
-            if (process.CurrentScreen > ScreenNumbers.Home
-                && process.Root?.Find("back")?.Widget is not Platform.UI.Button { Interactable: false })
+            // Esc is the header's Back: while a screen holds that closed (a wheel turning), it stays and says why
+            if (process.CurrentScreen <= ScreenNumbers.Home)
             {
-                process.LoadScreen(ScreenNumbers.Home);
+                return;
             }
+
+            if (process.Root?.Find("back")?.Widget is Platform.UI.Button { Interactable: false } back)
+            {
+                if (back.WhyDisabled?.Invoke() is { Length: > 0 } why)
+                {
+                    process.Services.Toast.Show(why);
+                }
+
+                return;
+            }
+
+            process.LoadScreen(ScreenNumbers.Home);
         };
         PaymentToasts.Install(process);
         Social.UnopenedLinks.Install(process);

@@ -40,6 +40,9 @@ public sealed partial class LuckyDraw : Component
 
     public required Button BackBtn { get; init; }
 
+    /// <summary>Why Back (and Esc) wait while the wheel turns.</summary>
+    public const string BackWaits = "The wheel is turning: Back works again once your prize is drawn";
+
     /// <summary>Shown once the cycle's free spins are used up.</summary>
     public required ScreenObject Timer24 { get; init; }
 

@@ -50,7 +50,7 @@ public sealed class ClaimQuestion : Component
     public static string BlockWarning(int ads) =>
         "You have watched " + N(ads) + " of the " + N(RewardCatalogue.RequiredAds) + " videos a claim needs. " +
         "Claiming now blocks this account for good: it can never claim a reward again, and no coins are taken. " +
-        "Watch " + N(RewardCatalogue.RequiredAds - (long)ads) + " more videos first.";
+        RewardProgress.WatchFirst(ads) + ".";
 
     protected override void Awake()
     {

@@ -8,8 +8,9 @@ namespace Coinstack.App.Redeem;
 
 /// <summary>
 /// Home's progress toward the next reward: re-reads the balance and the watched-ads count every
-/// frame (cached reads), and shows the reward aimed at, a bar of coins toward it and the watched
-/// videos toward the 450 a claim needs; "Ready to claim" once both are met.
+/// frame (cached reads), and shows the nearest reward with what is left for it in one line
+/// ("$0.50 PayPal Cash: 1 more video"), a bar of coins toward it and the watched videos toward
+/// the 450 a claim needs; "Ready to claim" once both are met.
 /// </summary>
 public sealed class NextRewardProgress : Component
 {
@@ -42,7 +43,8 @@ public sealed class NextRewardProgress : Component
 
     public int INITIAL_ADS { private get; init; }
 
-    public static string TitleText(NextRewardGoal goal) => goal.Ready ? Ready : "Next reward: " + goal.Target.Name;
+    /// <summary>"$0.50 PayPal Cash: 1 more video", or <see cref="Ready"/>.</summary>
+    public static string TitleText(NextRewardGoal goal) => goal.Ready ? Ready : goal.Target.Name + ": " + goal.Left;
 
     public static string CoinsLine(NextRewardGoal goal) => goal.Ready
         ? goal.Claimable!.Name

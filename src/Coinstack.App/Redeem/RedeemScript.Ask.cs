@@ -1,4 +1,5 @@
 using Coinstack.App.Social;
+using Coinstack.App.Wallet;
 
 namespace Coinstack.App.Redeem;
 
@@ -32,6 +33,30 @@ public sealed partial class RedeemScript
         }
 
         Question.Ask(row, Prefs.GetInt(ADS, INITIAL_ADS), claim);
+    }
+
+    /// <summary>
+    /// Why the Claim of row <paramref name="i"/> is greyed, for a press on it: the row's refusal
+    /// with too few coins (read first, so too few coins never read the videos), what is left to
+    /// watch with too few videos; null while the claim can be made.
+    /// </summary>
+    public string? WhyClaimClosed(int i)
+    {
+        var row = RewardCatalogue.Rows[i];
+        if (row.Price is not { } price)
+        {
+            return row.Refusal;
+        }
+
+        if (Prefs.GetInt(COINS, INITIAL_COINS) < price)
+        {
+            return row.Refusal;
+        }
+
+        var watched = Prefs.GetInt(ADS, INITIAL_ADS);
+        return watched < RewardCatalogue.RequiredAds
+            ? RewardProgress.WatchFirst(watched) + ": a claim needs " + NumberText.Videos(RewardCatalogue.RequiredAds) + " watched"
+            : null;
     }
 
     /// <summary>Copies the claim code as the success panel shows it.</summary>

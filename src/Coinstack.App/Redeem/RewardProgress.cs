@@ -10,8 +10,10 @@ namespace Coinstack.App.Redeem;
 /// <summary>
 /// A priced reward's progress on its card and its detail panel: re-reads <c>COINS</c> and
 /// <c>ADS</c> every frame (cached reads) and shows the user's own coins and watched videos
-/// against what a claim needs. "Ready to claim", a green bar and a green Claim come only when
-/// both suffice: coins alone are not enough, since a claim with fewer videos blocks the account.
+/// against what a claim needs. "Ready to claim", a green bar and a pressable Claim come only
+/// when both suffice: coins alone are not enough, since a claim with fewer videos blocks the
+/// account. Enough coins with too few videos show the separate "Claim anyway…" instead, and the
+/// rule on watched videos shows only while they are short.
 /// </summary>
 public sealed class RewardProgress : Component
 {
@@ -41,8 +43,14 @@ public sealed class RewardProgress : Component
     /// <summary>The user's watched videos on the detail panel.</summary>
     public Label? PanelVideos { get; init; }
 
-    /// <summary>The panel's Claim: green only when the claim can be made.</summary>
+    /// <summary>The panel's Claim: pressable only when the claim can be made.</summary>
     public Button? ClaimButton { get; init; }
+
+    /// <summary>The panel's "Claim anyway…": shown only while the coins suffice and the videos do not.</summary>
+    public ScreenObject? ClaimAnyway { get; init; }
+
+    /// <summary>The panel's rule that a claim with fewer videos blocks the account: shown while they are short.</summary>
+    public ScreenObject? Rule { get; init; }
 
     public Rgba BarColor { get; init; } = Theme.Gold;
 
@@ -61,9 +69,19 @@ public sealed class RewardProgress : Component
     public static bool CanClaim(int coins, int ads, int price) => coins >= price && ads >= RewardCatalogue.RequiredAds;
 
     public static string StatusText(int coins, int ads, int price) =>
-        coins < price ? N(price - (long)coins) + " coins to go"
-        : ads < RewardCatalogue.RequiredAds ? "Watch " + N(RewardCatalogue.RequiredAds - (long)ads) + " more videos first"
+        coins < price ? NumberText.Coins(price - (long)coins) + " to go"
+        : ads < RewardCatalogue.RequiredAds ? WatchFirst(ads)
         : Ready;
+
+    /// <summary>"Watch 1 more video first", "Watch 446 more videos first".</summary>
+    public static string WatchFirst(int ads) => "Watch " + MoreVideos(ads) + " first";
+
+    /// <summary>"1 more video", "446 more videos": the videos a claim still needs.</summary>
+    public static string MoreVideos(int ads)
+    {
+        var more = Math.Max(0, RewardCatalogue.RequiredAds - (long)ads);
+        return N(more) + (more == 1 ? " more video" : " more videos");
+    }
 
     /// <summary>"4 / 450 videos", or the count with a tick once a claim's videos are watched.</summary>
     public static string VideosText(int ads) => ads >= RewardCatalogue.RequiredAds
@@ -91,8 +109,13 @@ public sealed class RewardProgress : Component
         PanelVideos?.Text = VideosText(ads);
         if (ClaimButton is { } claim)
         {
+            claim.Interactable = ready;
             claim.Style = claim.Style with { Color = ready ? ReadyColor : WaitingColor };
         }
+
+        var videosShort = ads < RewardCatalogue.RequiredAds;
+        ClaimAnyway?.SetActive(coins >= Price && videosShort);
+        Rule?.SetActive(videosShort);
         var fraction = Price <= 0 ? 1 : Math.Clamp(coins / (float)Price, 0, 1);
         Bar.Sizing = new Sizing(Length.Relative(fraction), BarHeight);
         Bar.Style = (Bar.Style ?? new Style()) with { Fill = ready ? ReadyColor : BarColor };

@@ -46,7 +46,7 @@ public static class HomeGatesSection
         var card = Ui.Column(parent, "gates", spacing: 2, padding: new Insets(Pad, 10, Pad, 6), style: Theme.CardStyle);
         // side by side, so that at a larger text size each grows only into its own part of the line
         var head = Ui.Row(card, "gates.head", padding: new Insets(0, 0, 0, 6));
-        Text(head, "gates.title", "Daily videos & bonuses", 16, Theme.Text, TextAlign.Left, true, Length.Fill(), 22);
+        Text(head, "gates.title", "Sponsored videos & bonuses", 16, Theme.Text, TextAlign.Left, true, Length.Fill(), 22);
         Text(head, "gates.note", "3 coins after each wait", 12, Theme.Muted, TextAlign.Right, false, NoteWidth, 22);
 
         // the rows' places are made in the captions' order, then filled in the table's

@@ -24,9 +24,10 @@ public static class HomeProgressSection
         card.Arrangement = new VStack { Spacing = 3, Padding = new Insets(14, 5, 14, 5) };
 
         var top = Ui.Row(card, "progress.top", spacing: 8);
-        var title = Ui.Caption(top, "progress.title", "", 13, Theme.Text, bold: true, width: Length.Fill());
-        var coins = Ui.Caption(top, "progress.coins", "", 13, Theme.Text, TextAlign.Right, bold: true);
+        // every condition left in one line across the card, wrapped to a second at a larger text size
+        var title = Ui.Caption(top, "progress.title", "", 13, Theme.Text, bold: true, wrap: true, width: Length.Fill());
         var bottom = Ui.Row(card, "progress.bottom", spacing: 10);
+        var coins = Ui.Caption(bottom, "progress.coins", "", 12, Theme.Text, bold: true);
         var track = Ui.Row(bottom, "progress.track", align: Align.Start, sizing: new Sizing(Length.Fill(), BarHeight),
             style: new Style { Fill = Theme.CardBorder, Radius = BarHeight / 2 });
         var bar = Ui.Box(track, "progress.bar", Length.Relative(0), BarHeight, new Style { Fill = Theme.Primary, Radius = BarHeight / 2 });

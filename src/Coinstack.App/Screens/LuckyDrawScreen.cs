@@ -72,6 +72,7 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
 
         // the header's Back is the wheel's: closed while a spin runs
         var back = (Button)root.Find("back")!.Widget!;
+        back.WhyDisabled = () => back.Interactable ? null : LuckyDraw.BackWaits;
 
         var panels = LuckyDrawPanels.Prizes(root);
         var draw = wheel.Add(new LuckyDraw
@@ -124,7 +125,8 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
         }));
 
         var ad = content.Add(new LuckyDrawAD { luckyDraw = draw, GooglePlay_ID = Settings.AdGameId });
-        adSpin.OnClick(ad.DisplayVideoAD);
+        var guard = content.Add(new VideoSpinGuard { FreeSpin = spinBtn, VideoSpin = adSpin });
+        adSpin.OnClick(() => guard.Press(ad.DisplayVideoAD));
 
         var popUps = LuckyDrawPanels.PopUps(root);
         questionButton.OnClick(popUps.LuckyDrawQuestion);

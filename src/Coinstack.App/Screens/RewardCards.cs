@@ -13,8 +13,11 @@ public static class RewardCards
     /// <summary>
     /// A priced reward: its picture, name and price, a bar of the coins gathered towards it and the
     /// user's watched videos; its progress also keeps the detail panel's own counts and Claim.
+    /// It reads absent keys as the claims do (<paramref name="initialCoins"/>, <paramref name="initialAds"/>),
+    /// so Claim is pressable exactly when the claim would go through.
     /// </summary>
-    public static void Priced(ScreenObject list, RewardRow row, Action open, RewardPanels.Counts panel)
+    public static void Priced(ScreenObject list, RewardRow row, Action open, RewardPanels.Counts panel,
+        int initialCoins = 0, int initialAds = 0)
     {
         var name = "reward." + row.Panel;
         var card = CardButton(list, name, open);
@@ -41,9 +44,13 @@ public static class RewardCards
             PanelCoins = panel.Coins,
             PanelVideos = panel.Videos,
             ClaimButton = panel.Claim,
+            ClaimAnyway = panel.Anyway,
+            Rule = panel.Rule,
             BarColor = Theme.Gold,
             ReadyColor = RewardPanels.ClaimGreen,
             StatusColor = Theme.Muted,
+            INITIAL_COINS = initialCoins,
+            INITIAL_ADS = initialAds,
         });
     }
 

@@ -42,20 +42,42 @@ public static class RewardPanels
         return panel;
     }
 
-    /// <summary>What a priced reward's progress keeps up to date on its panel: the user's coins and videos, and Claim.</summary>
-    public sealed record Counts(Label? Coins, Label? Videos, Button Claim);
+    /// <summary>The caption of the separate action that claims with too few videos, which blocks the account.</summary>
+    public const string ClaimAnyway = "Claim anyway\u2026";
 
-    /// <summary>Close and Claim; a priced reward's Claim is green only while the claim can be made (its progress sets it).</summary>
-    public static Counts Buttons(ScreenObject panel, RewardRow row, Action close, Action claim)
+    /// <summary>
+    /// What a priced reward's progress keeps up to date on its panel: the user's coins and videos,
+    /// Claim, the separate "Claim anyway…" and the rule on watched videos; all null on a reward
+    /// that cannot be claimed, whose panel has only Close.
+    /// </summary>
+    public sealed record Counts(Label? Coins, Label? Videos, Button? Claim, ScreenObject? Anyway, ScreenObject? Rule);
+
+    /// <summary>
+    /// Close, and on a priced reward Claim, which its progress makes pressable only while the claim
+    /// can be made (a press on it greyed says why), and below them "Claim anyway…", shown only while
+    /// the coins suffice and the videos do not: it asks the question that warns of the block.
+    /// </summary>
+    public static Counts Buttons(ScreenObject panel, RewardRow row, Action close, Action claim, Func<string?> whyNot)
     {
         var name = row.Panel;
         var buttons = Ui.Row(panel, name + ".buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
+        if (!row.IsPriced)
+        {
+            Ui.Button(buttons, name + ".close", Length.Fill(), 46, "Close", close, Theme.Primary, 16);
+            return new Counts(null, null, null, null, null);
+        }
+
         Ui.Button(buttons, name + ".close", Length.Fit, 46, "Close", close, Rgba.Hex("#EEF0F6"), 16, Theme.Text);
-        var (button, _) = Ui.Button(buttons, name + ".claim", Length.Fill(), 46, "Claim", claim, row.IsPriced ? Theme.Green : Theme.Muted, 17);
+        var (button, _) = Ui.Button(buttons, name + ".claim", Length.Fill(), 46, "Claim", claim, Theme.Green, 17);
+        button.WhyDisabled = whyNot;
+        var (anyway, _) = Ui.Button(panel, name + ".anyway", Length.Fill(), 40, ClaimAnyway, claim, Rgba.Hex("#FEE2E2"), 15, Rgba.Hex("#7F1D1D"));
+        anyway.Owner.SetActive(false);
         return new Counts(
             panel.Find(name + ".mine.coins.text")?.Widget as Label,
             panel.Find(name + ".mine.videos.text")?.Widget as Label,
-            button);
+            button,
+            anyway.Owner,
+            panel.Find(name + ".rule"));
     }
 
     // one of the user's counts: its icon, what it counts and the count against what a claim needs

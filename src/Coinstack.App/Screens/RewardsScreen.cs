@@ -80,10 +80,10 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
             var row = RewardCatalogue.Rows[i];
             var (open, close, _) = script.OperationsOf(i);
             var index = i;
-            var counts = RewardPanels.Buttons(panels[i], row, close, () => script.AskToClaim(index));
+            var counts = RewardPanels.Buttons(panels[i], row, close, () => script.AskToClaim(index), () => script.WhyClaimClosed(index));
             if (row.IsPriced)
             {
-                RewardCards.Priced(priced, row, open, counts);
+                RewardCards.Priced(priced, row, open, counts, InitialCoins, InitialAds);
             }
             else
             {

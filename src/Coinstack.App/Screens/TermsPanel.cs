@@ -8,7 +8,8 @@ namespace Coinstack.App.Screens;
 
 /// <summary>
 /// The terms-of-service panel and its <see cref="TOS"/> component: a summary fitted to its text,
-/// a link to the full terms, then Accept and Decline right below, the panel centred on the screen.
+/// a link to the full terms, then Accept (focused as the panel opens) and Decline right below, the
+/// panel centred on the screen.
 /// </summary>
 public static class TermsPanel
 {
@@ -34,7 +35,9 @@ public static class TermsPanel
         Ui.Caption(panel, "tos.text", Terms, 15, Theme.Muted, wrap: true);
         var link = root.AddChild("tos.link").Add(new OpenURL { Url = settings.TermsUrl });
         Ui.Button(panel, "tos.full", Length.Fit, 32, FullTermsCaption, link.Open, Theme.Card, 15, Theme.Primary);
-        Ui.Button(panel, "tos.accept", Length.Fill(), 44, "Accept", tos.Accept, Theme.Green);
+        // the focus comes to Accept, not to the link above it: Enter or Space accepts
+        var (accept, _) = Ui.Button(panel, "tos.accept", Length.Fill(), 44, "Accept", tos.Accept, Theme.Green);
+        accept.Role = ButtonRole.Default;
         Ui.Button(panel, "tos.decline", Length.Fill(), 40, "Decline", tos.Decline, Rgba.Hex("#E5E7EB"), 15, Theme.Text);
         return tos;
     }

@@ -65,9 +65,12 @@ public static class GateStatusText
         _ => null,
     };
 
-    /// <summary>"7 of 10 left".</summary>
+    /// <summary>
+    /// "7 of 10 before a pause": uses left over carry into the next server day, so the line
+    /// promises no daily count, only how many go before the button locks.
+    /// </summary>
     public static string UsesLeft(int uses) =>
-        string.Create(CultureInfo.InvariantCulture, $"{Math.Max(0, uses)} of {QuotaGate.UsesPerRefill} left");
+        string.Create(CultureInfo.InvariantCulture, $"{Math.Max(0, uses)} of {QuotaGate.UsesPerRefill} before a pause");
 
     private static string WaitsFor(QuotaGate gate) => gate.WaitEndsAtMidnight
         ? $"{AfterMidnight} · {GateClock.Format(gate.ServerSecondsLeft)}"

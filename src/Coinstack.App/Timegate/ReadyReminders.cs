@@ -5,7 +5,8 @@ namespace Coinstack.App.Timegate;
 /// <summary>
 /// Says once, by a toast, when a locked button opens again while the app runs: a timed bonus, a
 /// daily video quota or the free spins. While the button's screen shows, the gate itself tells:
-/// a wait seen running and then an open button. Elsewhere the stored lock is measured on the
+/// a wait seen running and then an open button (a bonus that pays as it opens is told by its
+/// payment's toast alone). Elsewhere the stored lock is measured on the
 /// server's clock (its last answer to any gate, plus the frame time since), with the gate's own
 /// rule: a later server date, or the lock's duration passed since the stamp. The duration is the
 /// one the gate had when last seen in this run, so a lock from an earlier run is announced only
@@ -75,7 +76,15 @@ public sealed class ReadyReminders : Component
             }
             else if (_seenLocked.Contains(lockId) && gate.timerButton.Interactable && !gate.IsChecking)
             {
-                Remind(target, lockId);
+                if (target.PaysOnOpening)
+                {
+                    // told already by the payment's own toast
+                    _reminded.Add(lockId);
+                }
+                else
+                {
+                    Remind(target, lockId);
+                }
             }
 
             return;

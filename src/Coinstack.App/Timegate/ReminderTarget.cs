@@ -7,4 +7,8 @@ namespace Coinstack.App.Timegate;
 /// <param name="Keys">Its stamp and date keys and its time client.</param>
 /// <param name="Pending">Whether the stored keys say the lock still holds (a bonus owed, a quota or the free spins used up).</param>
 /// <param name="Text">The toast once it opens again.</param>
-public sealed record ReminderTarget(Type Gate, GateKeys Keys, Func<IPreferenceStore, bool> Pending, string Text);
+/// <param name="PaysOnOpening">
+/// Whether the gate pays as it opens (a timed bonus): on its own screen the payment's toast
+/// ("+3 coins") tells, and a reminder after it would promise a second payment.
+/// </param>
+public sealed record ReminderTarget(Type Gate, GateKeys Keys, Func<IPreferenceStore, bool> Pending, string Text, bool PaysOnOpening = false);

@@ -26,7 +26,7 @@ public static class ReminderTargets
 
     // a bonus whose paired quota is used up stays shut when its wait ends: nothing to announce
     private static ReminderTarget Bonus(Type gate, TimedVariant v) =>
-        new(gate, v.Gate, s => s.GetInt(v.OwedKey) != 0 && s.GetInt(v.QuotaFlagKey) == 0, BonusReady);
+        new(gate, v.Gate, s => s.GetInt(v.OwedKey) != 0 && s.GetInt(v.QuotaFlagKey) == 0, BonusReady, PaysOnOpening: true);
 
     private static ReminderTarget Quota(Type gate, QuotaVariant v, int number) =>
         new(gate, v.Gate, s => s.GetInt(v.FlagKey) != 0, QuotaReady(number));

@@ -102,8 +102,10 @@ public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
         s.Open("Rewards");
         c.WaitFor(() => Id("wallet.coins"), n => n["text"]!.GetValue<string>() == "3246", "the balance on rewards");
         Assert.True(c.Do(Id("reward.GooglePlay10")), "no reward card to press");
-        c.WaitFor(() => Id("GooglePlay10.claim"), _ => true, "the reward's detail panel", 10);
-        Assert.True(c.Do(Id("GooglePlay10.claim")));
+        c.WaitFor(() => Id("GooglePlay10.anyway"), _ => true, "the reward's detail panel", 10);
+        // Claim is greyed and says why; the block is the separate action
+        Assert.Contains("Watch 446 more videos first", c.Find(Id("GooglePlay10.claim"))!["description"]?.GetValue<string>() ?? "");
+        Assert.True(c.Do(Id("GooglePlay10.anyway")));
 
         const string question = "Claim $0.50 PayPal Cash for 3000 coins?";
         var dialog = c.WaitFor(() => Query("dialog", question), _ => true, "the claim question as a dialog", 10);

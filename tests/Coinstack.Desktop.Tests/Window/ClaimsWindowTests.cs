@@ -36,7 +36,14 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
         Assert.Equal("4 / 450 videos", layout.TextOf("GooglePlay10.mine.videos.text"));
         s.Screenshot("rewards-detail-counts");
 
-        s.ClickWhenReady("GooglePlay10.claim");
+        // the greyed Claim only says why; the block is a separate, plainly worded action
+        Assert.False(layout.Find("GooglePlay10.claim")!.Interactable);
+        Assert.Equal("Claim anyway\u2026", layout.TextOf("GooglePlay10.anyway.caption"));
+        s.Click(layout, "GooglePlay10.claim");
+        s.App.WaitFor(l => l.Toast is { Text: "Watch 446 more videos first: a claim needs 450 videos watched", Opacity: > 0.99 }, "why Claim is greyed");
+        Assert.False(s.App.Layout!.Shows("claimquestion"));
+
+        s.ClickWhenReady("GooglePlay10.anyway");
         layout = s.App.WaitFor(l => l.Shows("claimquestion.warning") && !l.Animating, "the claim question with its warning");
         Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", layout.TextOf("claimquestion.text"));
         Assert.Contains("blocks this account for good", layout.TextOf("claimquestion.warning.text"));
@@ -46,7 +53,7 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
         s.Key("Return");
         s.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows("GooglePlay10.claim") && !l.Animating, "the question cancelled by Enter");
 
-        s.ClickWhenReady("GooglePlay10.claim");
+        s.ClickWhenReady("GooglePlay10.anyway");
         layout = s.App.WaitFor(l => l.Shows("claimquestion.cancel") && !l.Animating, "the claim question again");
         s.Click(layout, "claimquestion.cancel");
         layout = s.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows("GooglePlay10.claim") && !l.Animating, "the question cancelled");
@@ -55,14 +62,13 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
         Assert.Equal("3246", layout.TextOf("wallet.coins"));
         s.ClickWhenReady("GooglePlay10.close");
 
-        // a reward that can never be claimed says so, and its claim refuses as it always did
+        // a reward that can never be claimed says so and offers no Claim
         s.App.WaitFor(l => !l.Shows("GooglePlay10.claim") && !l.Animating, "the detail panel closed");
         layout = s.ScrollIntoView("catalogue", "reward.PowerBank");
         Assert.Equal("Not available yet", layout.TextOf("reward.PowerBank.price"));
         layout = s.OpenReward("PowerBank");
         Assert.Equal("Not available yet", layout.TextOf("PowerBank.cost"));
-        s.Click(layout, "PowerBank.claim");
-        s.App.WaitFor(l => l.Toast is { Text: "You don't Have Enough Coins :(", Opacity: > 0.99 }, "the refusal toast");
+        Assert.Null(layout.Find("PowerBank.claim"));
         s.Screenshot("rewards-not-available");
         Assert.Equal(0, s.App.Quit());
 

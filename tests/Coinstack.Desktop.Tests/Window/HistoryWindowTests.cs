@@ -13,7 +13,7 @@ public sealed class HistoryWindowTests() : WindowTest("history")
         SeedUser(coins: 2950, ads: 448); // a balance stored before the coin ledger
         var s = Start(TestAdServer.Tag(rewarded: 1, interstitial: 15), "--Ads:CloseAfterSeconds=1");
         var home = s.Home();
-        Assert.Equal("Next reward: $0.50 PayPal Cash", home.TextOf("progress.title"));
+        Assert.Equal("$0.50 PayPal Cash: 50 coins, 2 videos", home.TextOf("progress.title"));
         Assert.Equal("2950 / 3000", home.TextOf("progress.coins"));
         Assert.Equal("448 / 450 videos", home.TextOf("progress.ads"));
         var bar = home.Find("progress.bar")!.Rect.Width;

@@ -33,7 +33,7 @@ public sealed class PolishWindowTests() : WindowTest("polish")
         s.Click(layout, "tos.full");
         s.App.WaitForLog("coinstack.example.invalid/terms");
         layout = s.Home();
-        Assert.Equal("10 of 10 left", layout.TextOf("quota1.status"));
+        Assert.Equal("10 of 10 before a pause", layout.TextOf("quota1.status"));
         Assert.Equal("ID", layout.TextOf("userID.caption"));
 
         // the first video: what it pays while it plays, then the payment's toast and the count-up
@@ -43,7 +43,7 @@ public sealed class PolishWindowTests() : WindowTest("polish")
         layout = s.App.WaitFor(l => l.Ad == null && l.Toast is { Text: "+15 coins", Opacity: > 0.95 }, "the payment's toast");
         Assert.Equal("15", layout.TextOf("wallet.coins"));
         s.Screenshot("polish-payment-toast");
-        Assert.Equal("9 of 10 left", s.App.WaitFor(l => l.TextOf("quota1.status") == "9 of 10 left", "the uses left").TextOf("quota1.status"));
+        Assert.Equal("9 of 10 before a pause", s.App.WaitFor(l => l.TextOf("quota1.status") == "9 of 10 before a pause", "the uses left").TextOf("quota1.status"));
 
         for (var i = 2; i <= 10; i++)
         {

@@ -23,7 +23,10 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         s.Screenshot("rewards");
 
         layout = s.OpenReward("GooglePlay10");
-        Assert.Contains("450 watched videos", layout.TextOf("GooglePlay10.rule.text"));
+        // the warning that fewer videos block the account shows only while they are short
+        Assert.False(layout.Shows("GooglePlay10.rule"));
+        Assert.False(layout.Shows("GooglePlay10.anyway"));
+        Assert.True(layout.Find("GooglePlay10.claim")!.Interactable);
         s.Screenshot("rewards-detail");
 
         s.ClickWhenReady("GooglePlay10.claim");
@@ -48,8 +51,10 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
 
         s.ClickWhenReady("congrats.close");
         s.App.WaitFor(l => !l.Shows("congrats.mail") && !l.Animating, "the success panel closed");
-        s.ClickWhenReady("reward.GooglePlay15");
-        s.ClickWhenReady("GooglePlay15.claim");
+        // too few coins: Claim is greyed, and a press on it says why, as the claim always did
+        layout = s.OpenReward("GooglePlay15");
+        Assert.False(layout.Find("GooglePlay15.claim")!.Interactable);
+        s.Click(layout, "GooglePlay15.claim");
         layout = s.App.WaitFor(l => l.Toast is { Text: "You don't Have Enough Coins :(", Opacity: > 0.99 }, "the refusal toast");
         Assert.Equal("2000", layout.TextOf("wallet.coins"));
         s.Screenshot("rewards-refused");
@@ -98,7 +103,7 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         s.Home();
         s.OpenRewards();
         s.ClickWhenReady("reward.GooglePlay10");
-        s.ClickWhenReady("GooglePlay10.claim");
+        s.ClickWhenReady("GooglePlay10.anyway");
         var layout = s.App.WaitFor(l => l.Shows("claimquestion.warning") && !l.Animating, "the claim question's warning");
         Assert.Contains("blocks this account for good", layout.TextOf("claimquestion.warning.text"));
         Assert.Equal("Claim anyway", layout.TextOf("claimquestion.confirm.caption"));

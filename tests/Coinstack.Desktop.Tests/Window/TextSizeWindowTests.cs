@@ -108,7 +108,7 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
             s.OpenRewards();
             s.ScrollIntoView("catalogue", "reward.GooglePlay10");
             s.ClickWhenReady("reward.GooglePlay10");
-            s.ClickWhenReady("GooglePlay10.claim");
+            s.ClickWhenReady("GooglePlay10.anyway");
             s.App.WaitFor(l => l.Shows("claimquestion.warning") && !l.Animating, "the claim question with its warning");
         }),
         ("welcome-gift", s =>

@@ -61,7 +61,7 @@ public sealed class WindowSession : IDisposable
     public WindowLayout OpenReward(string panel)
     {
         ClickWhenReady("reward." + panel);
-        return App.WaitFor(l => l.Shows(panel + ".claim") && !l.Animating, $"the {panel} panel");
+        return App.WaitFor(l => l.Shows(panel + ".close") && !l.Animating, $"the {panel} panel");
     }
 
     /// <summary>Waits until the button is shown, can be pressed and nothing covers it, then clicks it.</summary>

@@ -19,27 +19,34 @@ public class ClaimQuestionTests
         return (host, store);
     }
 
+    // with too few videos the panel's Claim is greyed: the claim anyway is its own action
     private static TestHost OpenAndClaim(TestHost host, string panel = "GooglePlay10")
     {
         host.Click("reward." + panel);
-        return host.Click(panel + ".claim");
+        return host.Click(host.IsShown(panel + ".anyway") ? panel + ".anyway" : panel + ".claim");
     }
 
     [Theory]
     [InlineData(3246, 4, "Watch 446 more videos first", "4 / 450 videos", "3246 / 3000 coins", false)]
+    [InlineData(3246, 449, "Watch 1 more video first", "449 / 450 videos", "3246 / 3000 coins", false)]
     [InlineData(2950, 460, "50 coins to go", "460 videos \u2713", "2950 / 3000 coins", false)]
+    [InlineData(2999, 460, "1 coin to go", "460 videos \u2713", "2999 / 3000 coins", false)]
     [InlineData(3000, 450, RewardProgress.Ready, "450 videos \u2713", "3000 / 3000 coins", true)]
     [InlineData(0, 0, "3000 coins to go", "0 / 450 videos", "0 / 3000 coins", false)]
     public void A_card_and_its_panel_show_the_users_own_counts_and_are_ready_only_when_coins_and_videos_suffice(
         int coins, int ads, string status, string videos, string panelCoins, bool ready)
     {
         var (host, _) = Rewards(coins, ads);
+        host.Click("reward.GooglePlay10");
 
         Assert.Equal(status, host.Label("reward.GooglePlay10.status").Text);
         Assert.Equal(videos, host.Label("reward.GooglePlay10.videos").Text);
         Assert.Equal(panelCoins, host.Label("GooglePlay10.mine.coins.text").Text);
         Assert.Equal(videos, host.Label("GooglePlay10.mine.videos.text").Text);
         Assert.Equal(ready, host.Button("GooglePlay10.claim").Style.Color == RewardPanels.ClaimGreen);
+        Assert.Equal(ready, host.Button("GooglePlay10.claim").Interactable);
+        Assert.Equal(coins >= 3000 && ads < 450, host.IsShown("GooglePlay10.anyway"));
+        Assert.Equal(ads < 450, host.IsShown("GooglePlay10.rule"));
         Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Gold, host.Object("reward.GooglePlay10.bar").Style!.Fill);
         Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Muted, host.Label("reward.GooglePlay10.status").Color);
 
@@ -49,6 +56,33 @@ public class ClaimQuestionTests
         host.Step();
         Assert.Equal(RewardProgress.Ready, host.Label("reward.GooglePlay10.status").Text);
         Assert.Equal(RewardPanels.ClaimGreen, host.Button("GooglePlay10.claim").Style.Color);
+        Assert.True(host.Button("GooglePlay10.claim").Interactable);
+        Assert.False(host.IsShown("GooglePlay10.anyway"));
+        Assert.False(host.IsShown("GooglePlay10.rule"));
+    }
+
+    [Theory]
+    [InlineData(3246, 449, "Watch 1 more video first: a claim needs 450 videos watched")]
+    [InlineData(3246, 4, "Watch 446 more videos first: a claim needs 450 videos watched")]
+    [InlineData(2999, 460, RewardCatalogue.NotEnoughCoins)]
+    [InlineData(2999, 3, RewardCatalogue.NotEnoughCoins)]
+    public void A_greyed_claim_never_claims_nor_asks_it_only_says_why(int coins, int ads, string why)
+    {
+        var (host, store) = Rewards(coins, ads);
+        var commits = store.CommitCount;
+        host.Click("reward.GooglePlay10");
+
+        host.Click("GooglePlay10.claim");
+        host.Process.PressDefault();
+        host.Step();
+
+        Assert.All(host.Toasts.Shown, t => Assert.Equal(why, t));
+        Assert.NotEmpty(host.Toasts.Shown);
+        Assert.False(host.IsShown("claimquestion"));
+        Assert.False(host.IsShown("accountblocked"));
+        Assert.True(host.IsShown("GooglePlay10"));
+        Assert.Equal(commits, store.CommitCount);
+        Assert.False(store.HasKey(Keys.Accountblocked));
     }
 
     public static TheoryData<string, Action<TestHost>> Cancels => new()
@@ -158,15 +192,27 @@ public class ClaimQuestionTests
     [InlineData("S10e", RewardCatalogue.NotEnoughCoins)]
     [InlineData("NintendoSwitch", RewardCatalogue.NotEnoughTickets)]
     [InlineData("Iphone11ProMax", RewardCatalogue.NotEnoughTickets)]
-    public void A_reward_that_can_never_be_claimed_says_so_and_its_claim_refuses_as_before(string panel, string refusal)
+    public void A_reward_that_can_never_be_claimed_says_so_and_offers_no_claim(string panel, string refusal)
     {
         var (host, store) = Rewards(int.MaxValue, 100000);
         var commits = store.CommitCount;
 
         Assert.Equal(RewardCatalogue.NotAvailable, host.Label("reward." + panel + ".price").Text);
-        OpenAndClaim(host, panel);
+        host.Click("reward." + panel);
 
         Assert.Equal(RewardCatalogue.NotAvailable, host.Label(panel + ".cost").Text);
+        Assert.Null(host.Process.Root!.Find(panel + ".claim"));
+        Assert.Null(host.Process.Root!.Find(panel + ".anyway"));
+        Assert.Null(host.Process.Root!.Find(panel + ".rule"));
+        // Enter and Esc press its only button, Close
+        host.Process.PressDefault();
+        host.Step();
+        Assert.False(host.IsShown(panel));
+        Assert.Empty(host.Toasts.Shown);
+
+        // the named claim operation still refuses, as before
+        var index = RewardCatalogue.Rows.ToList().FindIndex(r => r.Panel == panel);
+        host.Component<RedeemScript>().OperationsOf(index).Claim();
         Assert.Equal([refusal], host.Toasts.Shown);
         Assert.False(host.IsShown("claimquestion"));
         Assert.Equal(commits, store.CommitCount);

@@ -11,13 +11,14 @@ public class NextRewardTests
     // coins, ads, the reward aimed at, ready, coin bar
     [InlineData(0, 0, 3000, false, 0f)]
     [InlineData(2999, 450, 3000, false, 2999 / 3000f)]
-    [InlineData(3000, 449, 5500, false, 3000 / 5500f)]
+    [InlineData(3000, 449, 3000, false, 1f)]
+    [InlineData(3041, 449, 3000, false, 1f)]
     [InlineData(3000, 450, 5500, true, 3000 / 5500f)]
     [InlineData(5499, 10000, 5500, true, 5499 / 5500f)]
-    [InlineData(34999, 0, 35000, false, 34999 / 35000f)]
+    [InlineData(34999, 0, 3000, false, 1f)]
     [InlineData(35000, 450, 35000, true, 1f)]
     [InlineData(-20, 0, 3000, false, 0f)]
-    public void The_goal_is_the_cheapest_reward_not_yet_reached_and_a_claim_is_ready_with_coins_and_450_videos(
+    public void The_goal_is_the_nearest_reward_on_every_condition_and_a_claim_is_ready_with_coins_and_450_videos(
         int coins, int ads, int price, bool ready, float fraction)
     {
         var goal = NextRewardGoal.Choose(coins, ads);
@@ -27,11 +28,13 @@ public class NextRewardTests
     }
 
     [Theory]
-    [InlineData(2999, 449, "Next reward: $0.50 PayPal Cash", "2999 / 3000", "449 / 450 videos")]
-    [InlineData(2999, 450, "Next reward: $0.50 PayPal Cash", "2999 / 3000", "450 videos \u2713")]
-    [InlineData(3000, 449, "Next reward: $1 PayPal Cash", "3000 / 5500", "449 / 450 videos")]
+    [InlineData(2998, 449, "$0.50 PayPal Cash: 2 coins, 1 video", "2998 / 3000", "449 / 450 videos")]
+    [InlineData(2999, 448, "$0.50 PayPal Cash: 1 coin, 2 videos", "2999 / 3000", "448 / 450 videos")]
+    [InlineData(2999, 450, "$0.50 PayPal Cash: 1 more coin", "2999 / 3000", "450 videos \u2713")]
+    [InlineData(3041, 449, "$0.50 PayPal Cash: 1 more video", "3041 / 3000", "449 / 450 videos")]
+    [InlineData(0, 0, "$0.50 PayPal Cash: 3000 coins, 450 videos", "0 / 3000", "0 / 450 videos")]
     [InlineData(9900, 450, "Ready to claim", "$2 PayPal Cash", "450 videos \u2713")]
-    public void Home_shows_the_goal_and_ready_to_claim_opens_the_rewards(int coins, int ads, string title, string line, string videos)
+    public void Home_shows_the_goal_with_all_that_is_left_in_one_line_and_opens_the_rewards(int coins, int ads, string title, string line, string videos)
     {
         var host = new TestHost();
         host.Store.SetInt(Keys.AcceptToSRev1, 1);

@@ -46,8 +46,10 @@ public sealed class RedeemFixture
     public RedeemFixture Close(int number) => Press(Row(number).Panel + ".close");
 
     /// <summary>
-    /// Claims the reward as a user does: opens its panel unless it shows, presses its Claim and,
-    /// when the question comes up, confirms.
+    /// Claims the reward as a user does: opens its panel unless it shows, presses its Claim (or,
+    /// with too few videos, the separate "Claim anyway…") and, when the question comes up,
+    /// confirms. A reward that cannot be claimed has no Claim on its panel: its named claim
+    /// operation, which only refuses, is run as the layout would bind it.
     /// </summary>
     public RedeemFixture Claim(int number)
     {
@@ -57,7 +59,14 @@ public sealed class RedeemFixture
             Open(number);
         }
 
-        Press(panel + ".claim");
+        if (!Row(number).IsPriced)
+        {
+            Script.OperationsOf(number - 1).Claim();
+            Host.Step();
+            return this;
+        }
+
+        Press(Shows(panel + ".anyway") ? panel + ".anyway" : panel + ".claim");
         return Shows(Question) ? Press(Question + ".confirm") : this;
     }
 

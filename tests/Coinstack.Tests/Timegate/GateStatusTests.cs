@@ -36,8 +36,8 @@ public class GateStatusTests
             _host.Click("quota1");
         }
 
-        Assert.Equal("7 of 10 left", _host.Label("quota1.status").Text);
-        Assert.Equal("10 of 10 left", _host.Label("quota2.status").Text);
+        Assert.Equal("7 of 10 before a pause", _host.Label("quota1.status").Text);
+        Assert.Equal("10 of 10 before a pause", _host.Label("quota2.status").Text);
 
         _clock.Set("2020-05-12", "16:00:00");
         for (var i = 0; i < 7; i++)

@@ -58,7 +58,7 @@ public class ReadyRemindersTests
     [Theory]
     [InlineData("bonus")]
     [InlineData("quota")]
-    public void Opening_on_its_own_screen_is_announced_once(string kind)
+    public void Opening_on_its_own_screen_is_announced_once_and_a_paid_bonus_only_by_its_payment(string kind)
     {
         var (host, clock) = Host(kind);
         Lock(host, kind);
@@ -67,11 +67,17 @@ public class ReadyRemindersTests
 
         clock.Set("2020-05-12", "12:00:31");
         host.StepUntil(() => host.Button("gate").Interactable, 15).StepSeconds(60);
-        Assert.Equal(1, Count(host, Text(kind)));
-        Assert.Contains("reminder: " + Text(kind), host.LogTexts);
         if (kind == "bonus")
         {
+            // "+3 coins" says it; "Your +3 bonus is ready" after it would promise three more
             Assert.Equal(3, host.Int(Keys.COINS));
+            Assert.Equal(0, Count(host, Text(kind)));
+            Assert.DoesNotContain("reminder: " + Text(kind), host.LogTexts);
+        }
+        else
+        {
+            Assert.Equal(1, Count(host, Text(kind)));
+            Assert.Contains("reminder: " + Text(kind), host.LogTexts);
         }
     }
 
