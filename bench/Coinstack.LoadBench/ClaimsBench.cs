@@ -28,7 +28,7 @@ public sealed partial class ClaimsBench(int posts, int table, int concurrency, s
           --postgres CONN   PostgreSQL to make a throwaway database on (default: $COINSTACK_TEST_POSTGRES)
         """;
 
-    private const string Password = "bench password, not a secret";
+    private const string Password = "load test password, not a secret";
     private const int PageSamples = 200;
 
     public static async Task<int> MainAsync(string[] args)

@@ -10,6 +10,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Coinstack.Operator;
 
@@ -99,6 +100,20 @@ public sealed class OperatorServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await StopAsync();
 
+    private static void SayHowCookieKeysAreKept(IServiceProvider services, bool embedded)
+    {
+        var log = services.GetRequiredService<ILoggerFactory>().CreateLogger(OperatorServices.LogCategory);
+        if (services.GetRequiredService<KeyEncryptionKey>().IsSet)
+        {
+            log.LogInformation("Console cookie keys are sealed in the registry with Operator:KeyEncryptionKey");
+        }
+        else
+        {
+            // the embedded server's registry is the user's own file; a deployment should seal them
+            log.Log(embedded ? LogLevel.Information : LogLevel.Warning, "Console cookie keys are stored unsealed in the registry: set Operator:KeyEncryptionKey (the environment's Operator__KeyEncryptionKey) to seal them");
+        }
+    }
+
     /// <summary>
     /// Builds and starts the server at the start values' address and port. Settings come from
     /// <paramref name="liveConfig"/> when given (the standalone host's configuration), otherwise
@@ -112,7 +127,8 @@ public sealed class OperatorServer : IAsyncDisposable
         try
         {
             // the settings, the clock they set and the registry are made here, before the first request
-            app.UseOperatorPipeline().MapOperatorEndpoints();
+            app.UseOperatorPipeline(start).MapOperatorEndpoints();
+            SayHowCookieKeysAreKept(app.Services, embedded);
             await app.StartAsync(ct);
             var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
             return new OperatorServer(app, address.TrimEnd('/'));

@@ -14,7 +14,7 @@ public sealed class CollectingLogger(ConcurrentQueue<string> lines, LogLevel min
     {
         if (IsEnabled(logLevel))
         {
-            lines.Enqueue($"{logLevel}: {formatter(state, exception)}");
+            lines.Enqueue(exception is null ? $"{logLevel}: {formatter(state, exception)}" : $"{logLevel}: {formatter(state, exception)} ({exception.GetType().Name}: {exception.Message})");
         }
     }
 }

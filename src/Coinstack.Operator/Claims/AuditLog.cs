@@ -3,11 +3,20 @@ using System.Data.Common;
 namespace Coinstack.Operator.Claims;
 
 /// <summary>
-/// The append-only audit log: every change of a claim's status and of a setting, written in the
-/// same commit as the change. The database refuses updates and deletes of its rows.
+/// The append-only audit log: every change of a claim's status, a setting or an account, and every
+/// sign-in, failure and session end, written in the same commit as the change. The database
+/// refuses updates and deletes of its rows.
 /// </summary>
-public sealed class AuditLog(IRegistryDatabase db)
+public sealed class AuditLog(IRegistryDatabase db, TimeProvider? time = null)
 {
+    /// <summary>Appends one entry in a commit of its own (a sign-in failure, which changes nothing else).</summary>
+    public Task AppendAsync(string actor, string action, string subject, string? before, string? after, CancellationToken ct) =>
+        db.WriteAsync(async (connection, tx) =>
+        {
+            await AppendAsync(db, connection, tx, (time ?? TimeProvider.System).GetUtcNow().UtcDateTime, actor, action, subject, before, after, ct);
+            return true;
+        }, ct);
+
     public static Task AppendAsync(IRegistryDatabase db, DbConnection connection, DbTransaction tx, DateTime at, string actor, string action, string subject, string? before, string? after, CancellationToken ct) =>
         Sql.ExecuteAsync(connection, tx, "INSERT INTO audit (at, actor, action, subject, before, after) VALUES (@at, @actor, @action, @subject, @before, @after)", ct,
             ("@at", db.TimeValue(at)), ("@actor", actor), ("@action", action), ("@subject", subject), ("@before", before), ("@after", after));

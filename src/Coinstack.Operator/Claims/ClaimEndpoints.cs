@@ -17,11 +17,11 @@ internal static class ClaimEndpoints
 
     public static void Map(WebApplication app)
     {
-        app.MapPost(Path, PostAsync);
+        app.MapPost(Path, PostAsync).RequireRateLimiting(ClaimRateLimits.Claims);
         app.MapGet(Path, ReadAsync);
     }
 
-    private static async Task<JsonAnswer> PostAsync(HttpContext ctx, [FromServices] ClaimRegistry claims, [FromServices] RegistryHealth health)
+    private static async Task<JsonAnswer> PostAsync(HttpContext ctx, [FromServices] ClaimRegistry claims, [FromServices] RegistryHealth health, [FromServices] UserIdRateLimiter perId)
     {
         var hash = InstallSecrets.HashOf(ctx.Request);
         if (hash is null)
@@ -42,6 +42,11 @@ internal static class ClaimEndpoints
         if (!ClaimPostReader.TryRead(body, out var post, out var error))
         {
             return JsonAnswer.Error(StatusCodes.Status400BadRequest, error);
+        }
+
+        if (!perId.TryTake(ClaimRateLimits.Claims, post!.UserId, ctx.Connection.RemoteIpAddress))
+        {
+            return JsonAnswer.Error(StatusCodes.Status429TooManyRequests, "too many claims for this user ID; try again in a minute");
         }
 
         PostResult result;
@@ -81,10 +86,16 @@ internal static class ClaimEndpoints
             return JsonAnswer.Error(StatusCodes.Status400BadRequest, "userId must be exactly six digits");
         }
 
+        var before = ctx.Request.Query["before"];
+        if (before.Count > 1 || (before.Count == 1 && !ClaimPostReader.IsClaimId(before[0])))
+        {
+            return JsonAnswer.Error(StatusCodes.Status400BadRequest, "before must be one claim id of 32 lower-case hexadecimal digits");
+        }
+
         IReadOnlyList<StoredClaim> found;
         try
         {
-            found = await claims.ForInstallAsync(userIds[0]!, hash, ctx.RequestAborted);
+            found = await claims.ForInstallAsync(userIds[0]!, hash, ctx.RequestAborted, before.Count == 1 ? before[0] : null);
         }
         catch (RegistryUnavailableException e)
         {
@@ -123,6 +134,11 @@ internal static class ClaimEndpoints
             }
 
             w.WriteEndArray();
+            if (found.Count == ClaimRegistry.MaxClaimsPerUser)
+            {
+                // a full page: the next one starts after its last claim
+                w.WriteString("next", found[^1].ClaimId);
+            }
         });
     }
 

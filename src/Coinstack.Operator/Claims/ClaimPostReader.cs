@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Coinstack.Operator.OperatorConsole;
 using Coinstack.Operator.Registry;
 
 namespace Coinstack.Operator.Claims;
@@ -52,9 +53,9 @@ public static class ClaimPostReader
                 return false;
             }
 
-            if (!TryString(root, "code", out var code, out error) || code.Length > MaxCodeLength)
+            if (!TryString(root, "code", out var code, out error) || code.Length > MaxCodeLength || Visible.HasHidden(code))
             {
-                error = error.Length > 0 ? error : $"code must be at most {MaxCodeLength} characters";
+                error = error.Length > 0 ? error : code.Length > MaxCodeLength ? $"code must be at most {MaxCodeLength} characters" : "code may not contain invisible or bidirectional control characters";
                 return false;
             }
 
@@ -102,7 +103,23 @@ public static class ClaimPostReader
             return false;
         }
 
-        value = element.GetString()!;
+        try
+        {
+            value = element.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // invalid UTF-8, or an escape of half a surrogate pair: no text at all
+            error = $"{name} is not valid text (invalid UTF-8 or a lone surrogate)";
+            return false;
+        }
+
+        if (value.Contains('\0'))
+        {
+            error = $"{name} may not contain a NUL character";
+            return false;
+        }
+
         return true;
     }
 

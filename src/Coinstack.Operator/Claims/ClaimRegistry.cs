@@ -52,14 +52,19 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         return new PostResult(same ? PostOutcome.AlreadyStored : PostOutcome.Forbidden, status);
     }, ct);
 
-    /// <summary>The user's claims newest first, when <paramref name="secretHash"/> is the install the user ID is bound to; else none.</summary>
-    public Task<IReadOnlyList<StoredClaim>> ForInstallAsync(string userId, string secretHash, CancellationToken ct) => db.ReadAsync(connection =>
+    /// <summary>
+    /// The user's claims newest first, at most <see cref="MaxClaimsPerUser"/>, older than the claim
+    /// <paramref name="before"/> when given, when <paramref name="secretHash"/> is the install the
+    /// user ID is bound to; else none.
+    /// </summary>
+    public Task<IReadOnlyList<StoredClaim>> ForInstallAsync(string userId, string secretHash, CancellationToken ct, string? before = null) => db.ReadAsync(connection =>
         ReadClaimsAsync(connection, $"""
             SELECT {Columns} FROM claims
             WHERE userid = @userid AND secret_hash = @hash
               AND EXISTS (SELECT 1 FROM bindings b WHERE b.userid = @userid AND b.secret_hash = @hash)
+              {(before is null ? "" : "AND seq < (SELECT c.seq FROM claims c WHERE c.claim_id = @before AND c.userid = @userid)")}
             ORDER BY seq DESC LIMIT {MaxClaimsPerUser}
-            """, ct, ("@userid", userId), ("@hash", secretHash)), ct);
+            """, ct, ("@userid", userId), ("@hash", secretHash), ("@before", before)), ct);
 
     /// <summary>Every claim of a user ID, newest first (the console's view).</summary>
     public Task<IReadOnlyList<StoredClaim>> ForUserAsync(string userId, CancellationToken ct) => db.ReadAsync(connection =>

@@ -41,7 +41,7 @@ internal static class OperatorEndpoints
         // clients probe every frame; a second's reuse lets their caches answer most of those
         app.MapMethods(ProbePath, GetOrHead, static () => PlainText.Ok("ok\n", ProbeCacheControl));
         app.MapMethods(HealthPath, GetOrHead, HealthAsync);
-        app.MapPost(RegisterPath, RegisterAsync);
+        app.MapPost(RegisterPath, RegisterAsync).RequireRateLimiting(ClaimRateLimits.Registrations);
 
         ClaimEndpoints.Map(app);
         AdEndpoints.Map(app);
@@ -76,7 +76,7 @@ internal static class OperatorEndpoints
         return PlainText.Ok("ok\n");
     }
 
-    private static async Task<PlainText> RegisterAsync(HttpContext ctx, [FromServices] IUserRegistry users, [FromServices] RegistryHealth health)
+    private static async Task<PlainText> RegisterAsync(HttpContext ctx, [FromServices] IUserRegistry users, [FromServices] RegistryHealth health, [FromServices] UserIdRateLimiter perId)
     {
         if (!ctx.Request.HasFormContentType)
         {
@@ -101,6 +101,11 @@ internal static class OperatorEndpoints
         if (values.Count != 1 || !UserIds.IsValid(values[0]))
         {
             return new PlainText(StatusCodes.Status400BadRequest, "userid must be exactly six digits\n");
+        }
+
+        if (!perId.TryTake(ClaimRateLimits.Registrations, values[0]!, ctx.Connection.RemoteIpAddress))
+        {
+            return new PlainText(StatusCodes.Status429TooManyRequests, "too many registrations of this user ID; try again in a minute\n");
         }
 
         bool added;

@@ -34,15 +34,22 @@ internal static class OperatorHostSetup
             kestrel.Limits.MaxRequestBodySize = OperatorServer.MaxRequestBodyBytes;
         });
         builder.Services.Configure<FormOptions>(form => form.MultipartBodyLengthLimit = OperatorServer.MaxRequestBodyBytes);
-        // the cookie keys are kept in the registry as they are: the database is what guards them
+        // without a key encryption key the cookie keys are kept in the registry as they are (the
+        // server says so once at start); the framework's own note on every key is not repeated
         builder.Logging.AddFilter("Microsoft.AspNetCore.DataProtection", LogLevel.Error);
         return builder;
     }
 
-    /// <summary>The request log first (it counts what the later steps refuse), then the host filter, the headers and the console's outage page.</summary>
-    public static WebApplication UseOperatorPipeline(this WebApplication app)
+    /// <summary>
+    /// The trusted proxy's headers first (so every later step sees the client's address and
+    /// scheme), the request log (it counts what the later steps refuse), a plain 400 for bodies
+    /// that cannot be read, then the host filter, the headers and the console's outage page.
+    /// </summary>
+    public static WebApplication UseOperatorPipeline(this WebApplication app, OperatorOptions start)
     {
+        app.UseForwardedHeaders(TrustedProxies.Options(start.KnownProxies, start.KnownNetworks));
         app.Use(app.Services.GetRequiredService<RequestLog>().InvokeAsync);
+        app.Use(MalformedRequests.InvokeAsync);
         app.UseHostFiltering();
         // per endpoint: the ad tag and its beacons only
         app.UseRateLimiter();

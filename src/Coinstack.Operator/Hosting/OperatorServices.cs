@@ -39,9 +39,13 @@ internal static class OperatorServices
             sp.GetRequiredService<TimeProvider>(),
             TimeSpan.FromSeconds(Math.Max(0, start.RequestSummarySeconds))));
 
+        ClaimRateLimits.AddServices(services, start.ClaimsPerMinute, start.RegistrationsPerMinute);
+        services.AddSingleton(_ => new UserIdRateLimiter(start.PostsPerUserIdPerMinute));
         services.AddSingleton(sp => new ClaimRegistry(Database(sp), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => new ConsoleStore(Database(sp), sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton(sp => new AuditLog(Database(sp)));
+        services.AddSingleton(sp => new AuditLog(Database(sp), sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(sp => new AccountStore(Database(sp), sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(sp => new SessionStore(Database(sp), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => new LoginThrottle(sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => new ConsoleServices(
             sp.GetRequiredService<ClaimRegistry>(),
@@ -50,9 +54,11 @@ internal static class OperatorServices
             sp.GetRequiredService<IUserRegistry>(),
             sp.GetRequiredService<OperatorSettings>(),
             sp.GetRequiredService<LoginThrottle>(),
-            sp.GetRequiredService<AdDelivery>()));
+            sp.GetRequiredService<AdDelivery>(),
+            sp.GetRequiredService<AccountStore>(),
+            sp.GetRequiredService<SessionStore>()));
         services.AddSingleton(sp => new ConsoleOutage(sp.GetRequiredService<RegistryHealth>()));
-        ConsoleAuth.AddServices(services);
+        ConsoleAuth.AddServices(services, KeyEncryptionKey.From(start.KeyEncryptionKey));
 
         services.AddSingleton(sp => new SchemaAtStart(sp.GetRequiredService<IUserRegistry>(), sp.GetRequiredService<RegistryHealth>()));
         services.AddHostedService(sp => sp.GetRequiredService<SchemaAtStart>());

@@ -10,7 +10,7 @@ public static class AuditPage
     public static string Render(ConsoleSession session, IReadOnlyList<AuditEntry> entries)
     {
         var html = new Html();
-        html.Add($"<div class=\"head\"><h1>Audit log</h1></div><p class=\"muted\">Every change of a claim's status and of a setting. Entries are never changed or removed.</p>");
+        html.Add($"<div class=\"head\"><h1>Audit log</h1></div><p class=\"muted\">Every change of a claim's status, a setting or an account, and every sign-in, failure and session end. Entries are never changed or removed.</p>");
         if (entries.Count == 0)
         {
             html.Add($"<p class=\"empty\">Nothing has changed yet.</p>");

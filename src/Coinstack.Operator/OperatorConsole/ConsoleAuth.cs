@@ -8,7 +8,9 @@ namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>
 /// The console's session cookie and form tokens: HttpOnly, SameSite=Strict, Secure when the
-/// request came over https, scoped to /console, sealed with keys kept in the registry.
+/// request came over https (as the trusted proxy says), scoped to /console, sealed with keys kept
+/// in the registry, themselves sealed when a key encryption key is set. The cookie carries the id
+/// of a session row (<see cref="SessionStore"/>), checked on every request.
 /// </summary>
 public static class ConsoleAuth
 {
@@ -16,12 +18,25 @@ public static class ConsoleAuth
     public const string SessionCookie = "coinstack.console";
     public const string TokenCookie = "coinstack.console.form";
     public const string TokenField = "__form";
-    public static readonly TimeSpan SessionLength = TimeSpan.FromHours(8);
 
-    public static void AddServices(IServiceCollection services)
+    /// <summary>The claim that names the server-side session.</summary>
+    public const string SessionClaim = "sid";
+
+    /// <summary>The most a cookie lives; the session row ends sooner when idle.</summary>
+    public static readonly TimeSpan SessionLength = SessionStore.Lifetime;
+
+    public static void AddServices(IServiceCollection services, KeyEncryptionKey keyEncryption)
     {
+        services.AddSingleton(keyEncryption);
         services.AddDataProtection().SetApplicationName("Coinstack.Operator");
-        services.AddOptions<KeyManagementOptions>().Configure<ConsoleStore>((keys, store) => keys.XmlRepository = new RegistryKeyRepository(store));
+        services.AddOptions<KeyManagementOptions>().Configure<ConsoleStore>((keys, store) =>
+        {
+            keys.XmlRepository = new RegistryKeyRepository(store);
+            if (keyEncryption.IsSet)
+            {
+                keys.XmlEncryptor = new ConsoleKeyEncryptor(keyEncryption);
+            }
+        });
         services.AddAntiforgery(forms =>
         {
             forms.FormFieldName = TokenField;
@@ -39,7 +54,8 @@ public static class ConsoleAuth
             cookie.Cookie.SameSite = SameSiteMode.Strict;
             cookie.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
             cookie.ExpireTimeSpan = SessionLength;
-            cookie.SlidingExpiration = true;
+            // the idle end is the session row's; the cookie's own end never moves
+            cookie.SlidingExpiration = false;
             cookie.LoginPath = ConsolePaths.Login;
         });
     }

@@ -24,7 +24,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var signIn = new ConsoleSignIn(services, antiforgery, log);
         app.MapGet(ConsolePaths.Login, signIn.FormAsync);
         app.MapPost(ConsolePaths.Login, signIn.SignInAsync);
-        app.MapPost(ConsolePaths.Logout, Secured(antiforgery, post: true, ConsoleSignIn.SignOutAsync));
+        app.MapPost(ConsolePaths.Logout, Secured(antiforgery, post: true, signIn.SignOutAsync));
         app.MapGet(ConsolePaths.Claims, Secured(antiforgery, post: false, QueueAsync));
         app.MapGet(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: false, (ctx, s) => ClaimAsync(ctx, s, null, StatusCodes.Status200OK)));
         app.MapPost(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: true, DecideAsync));
@@ -33,6 +33,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         app.MapGet(ConsolePaths.Users, Secured(antiforgery, post: false, UsersAsync));
         app.MapPost(ConsolePaths.Users + "/{userId}/release", Secured(antiforgery, post: true, ReleaseAsync));
         app.MapGet(ConsolePaths.Audit, Secured(antiforgery, post: false, AuditAsync));
+        new AccountEndpoints(services).Map(app, this, antiforgery);
         // anything else under /console is no page, but says so only to a session
         app.Map(ConsolePaths.Root + "/{**rest}", Secured(antiforgery, post: false, (ctx, s) => ConsoleAnswers.Page(ctx, StatusCodes.Status404NotFound, ConsoleLayout.Page("Not found", s, "", new Html().Add($"<section class=\"card\"><h1>No such page</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw()))));
     }
@@ -41,14 +42,23 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
     internal RequestDelegate Secured(IAntiforgery antiforgery, bool post, Func<HttpContext, ConsoleSession, Task> handler) => async ctx =>
     {
         var auth = await ctx.AuthenticateAsync(ConsoleAuth.Scheme);
-        if (!auth.Succeeded || auth.Principal?.Identity?.Name is not { Length: > 0 } name)
+        var sessionId = auth.Succeeded ? auth.Principal?.FindFirst(ConsoleAuth.SessionClaim)?.Value : null;
+        // the cookie only names a session: the row decides, so a signed-out, idle, disabled or forged one gets nowhere
+        var held = sessionId is { Length: > 0 } ? await services.Sessions.CheckAsync(sessionId, ctx.RequestAborted) : null;
+        if (held is null)
         {
+            if (auth.Succeeded)
+            {
+                await ctx.SignOutAsync(ConsoleAuth.Scheme);
+            }
+
             var back = HttpMethods.IsGet(ctx.Request.Method) ? ctx.Request.Path + ctx.Request.QueryString : ConsolePaths.Claims;
             await ConsoleAnswers.Redirect(ctx, ConsolePaths.Login + "?returnTo=" + Uri.EscapeDataString(ConsolePaths.SafeReturn(back)));
             return;
         }
 
-        ctx.User = auth.Principal;
+        var name = held.Name;
+        ctx.User = auth.Principal!;
         if (post && !await antiforgery.IsRequestValidAsync(ctx))
         {
             FormRefused(log, ctx.Request.Path.Value ?? "", name);
@@ -58,7 +68,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
 
         // a registry that does not answer is the page ConsoleOutage shows
         var tokens = antiforgery.GetAndStoreTokens(ctx);
-        await handler(ctx, new ConsoleSession(name, tokens.FormFieldName, tokens.RequestToken!));
+        await handler(ctx, new ConsoleSession(name, tokens.FormFieldName, tokens.RequestToken!, held.IsAdmin, sessionId!));
     };
 
     private async Task QueueAsync(HttpContext ctx, ConsoleSession session)

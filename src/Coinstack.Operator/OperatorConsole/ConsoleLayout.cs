@@ -27,7 +27,13 @@ public static class ConsoleLayout
                 html.Add($"<a href=\"{path}\"{current}>{label}</a>");
             }
 
-            html.Add($"</nav><form class=\"signout\" method=\"post\" action=\"{ConsolePaths.Logout}\">{session.TokenInput()}<span class=\"who\">{session.Name}</span><button type=\"submit\" class=\"link\">Sign out</button></form>");
+            if (session.IsAdmin)
+            {
+                var current = section == "operators" ? new RawHtml(" aria-current=\"page\"") : new RawHtml("");
+                html.Add($"<a href=\"{ConsolePaths.Operators}\"{current}>Operators</a>");
+            }
+
+            html.Add($"</nav><form class=\"signout\" method=\"post\" action=\"{ConsolePaths.Logout}\">{session.TokenInput()}<a class=\"who\" href=\"{ConsolePaths.Account}\" title=\"Your account\"{(section == "account" ? new RawHtml(" aria-current=\"page\"") : new RawHtml(""))}>{session.Name}</a><button type=\"submit\" class=\"link\">Sign out</button></form>");
         }
 
         html.Add($"</header><main>{content}</main></body></html>");

@@ -1,4 +1,5 @@
 using System.Security.Claims;
+using Coinstack.Operator.Claims;
 using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Http;
@@ -7,8 +8,9 @@ using Microsoft.Extensions.Logging;
 namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>
-/// Sign-in and sign-out: the form (with its token), the check of the password against its hash,
-/// the throttle of failures, and the session cookie.
+/// Sign-in and sign-out: the form (with its token), the throttle's slot taken before the password
+/// is checked against its hash, the session row and its cookie, and a line in the audit log for
+/// each sign-in, failure, lock-out and sign-out.
 /// </summary>
 public sealed partial class ConsoleSignIn(ConsoleServices services, IAntiforgery antiforgery, ILogger log)
 {
@@ -33,26 +35,35 @@ public sealed partial class ConsoleSignIn(ConsoleServices services, IAntiforgery
         var name = (form["name"].FirstOrDefault() ?? "").Trim();
         var password = form["password"].FirstOrDefault() ?? "";
         var address = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        var shown = name.Length <= OperatorAccounts.MaxNameLength ? name : name[..OperatorAccounts.MaxNameLength] + "…";
-        if (services.Throttle.IsThrottled(name, address))
+        var shown = Visible.Escape(name.Length <= OperatorAccounts.MaxNameLength ? name : name[..OperatorAccounts.MaxNameLength] + "…");
+        var key = AccountNames.Key(name) ?? shown;
+        if (services.Throttle.TryBegin(key, address) is not { } attempt)
         {
             SignInThrottled(log, shown, address);
             await FormAsync(ctx, name, "Too many failed sign-ins. Wait a minute, then try again.", StatusCodes.Status429TooManyRequests);
             return;
         }
 
-        var stored = name.Length is > 0 and <= OperatorAccounts.MaxNameLength && password.Length <= 256 ? await services.Store.PasswordHashAsync(name, ctx.RequestAborted) : null;
-
-        var ok = stored is not null ? PasswordHashing.Verify(password, stored) : Waste(password);
+        var account = name.Length is > 0 and <= OperatorAccounts.MaxNameLength && password.Length <= PasswordPolicy.MaximumLength ? await services.Accounts.FindAsync(name, ctx.RequestAborted) : null;
+        var ok = account is not null ? PasswordHashing.Verify(password, account.PasswordHash) : Waste(password);
         if (!ok)
         {
-            services.Throttle.Failed(name, address);
             SignInFailed(log, shown, address);
+            await services.Audit.AppendAsync(account?.Name ?? shown, "sign-in failed", account?.Name ?? shown, address, attempt.Locks ? "locked for a minute" : null, ctx.RequestAborted);
             await FormAsync(ctx, name, "Wrong operator name or password.", StatusCodes.Status401Unauthorized);
             return;
         }
 
-        var identity = new ClaimsIdentity([new Claim(ClaimTypes.Name, name)], ConsoleAuth.Scheme);
+        attempt.Succeeded();
+        if (account!.Disabled)
+        {
+            await services.Audit.AppendAsync(account.Name, "sign-in refused", account.Name, address, "account disabled", ctx.RequestAborted);
+            await FormAsync(ctx, name, "This account is disabled. Ask an admin of the console.", StatusCodes.Status403Forbidden);
+            return;
+        }
+
+        var sessionId = await services.Sessions.CreateAsync(account.Name, address, ctx.Request.Headers.UserAgent.ToString(), ctx.RequestAborted);
+        var identity = new ClaimsIdentity([new Claim(ClaimTypes.Name, account.Name), new Claim(ConsoleAuth.SessionClaim, sessionId)], ConsoleAuth.Scheme);
         await ctx.SignInAsync(ConsoleAuth.Scheme, new ClaimsPrincipal(identity));
         await ConsoleAnswers.Redirect(ctx, ConsolePaths.SafeReturn(form["returnTo"].FirstOrDefault()));
     }
@@ -63,8 +74,9 @@ public sealed partial class ConsoleSignIn(ConsoleServices services, IAntiforgery
         return false;
     }
 
-    public static async Task SignOutAsync(HttpContext ctx, ConsoleSession session)
+    public async Task SignOutAsync(HttpContext ctx, ConsoleSession session)
     {
+        await services.Sessions.EndAsync(session.SessionId, session.Name, "signed out", ctx.RequestAborted);
         await ctx.SignOutAsync(ConsoleAuth.Scheme);
         await ConsoleAnswers.Redirect(ctx, ConsolePaths.Login);
     }

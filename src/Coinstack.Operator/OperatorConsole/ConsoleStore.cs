@@ -13,23 +13,9 @@ public sealed class ConsoleStore(IRegistryDatabase db, TimeProvider time)
     public const string ReferralTextKey = "ReferralText";
     public const string ClockOverrideKey = "ClockOverride";
 
-    /// <summary>Creates an account; false when the name is taken.</summary>
-    public Task<bool> CreateOperatorAsync(string name, string passwordHash, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
-    {
-        var at = time.GetUtcNow().UtcDateTime;
-        var added = await Sql.ExecuteAsync(connection, tx, "INSERT INTO operators (name, password_hash, created_at) VALUES (@name, @hash, @at) ON CONFLICT (name) DO NOTHING", ct,
-            ("@name", name), ("@hash", passwordHash), ("@at", db.TimeValue(at))) == 1;
-        if (added)
-        {
-            await AuditLog.AppendAsync(db, connection, tx, at, "command line", "operator account", name, null, "created", ct);
-        }
-
-        return added;
-    }, ct);
-
-    /// <summary>The stored password hash of an account, or null when there is no such account.</summary>
-    public Task<string?> PasswordHashAsync(string name, CancellationToken ct) => db.ReadAsync(async connection =>
-        (string?)await Sql.ScalarAsync(connection, null, "SELECT password_hash FROM operators WHERE name = @name", ct, ("@name", name)), ct);
+    /// <summary>Creates an admin account from the command line; false when the name, case aside, is taken.</summary>
+    public Task<bool> CreateOperatorAsync(string name, string passwordHash, CancellationToken ct) =>
+        new AccountStore(db, time).CreateAsync(name, passwordHash, isAdmin: true, "command line", ct);
 
     public Task<StoredSettings> SettingsAsync(CancellationToken ct) => db.ReadAsync(async connection =>
     {

@@ -42,7 +42,7 @@ public static class CreateOperatorCommand
         builder.Configuration.GetSection(OperatorOptions.Section).Bind(options);
 
         var password = interactive ? AskTwice(name, output) : await input.ReadLineAsync();
-        var badPassword = password is null ? "no password given" : OperatorAccounts.PasswordProblem(password);
+        var badPassword = password is null ? "no password given" : OperatorAccounts.PasswordProblem(name, password);
         if (badPassword is not null)
         {
             await errors.WriteLineAsync($"{Flag}: {badPassword}; nothing was created.");

@@ -7,7 +7,8 @@ namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>
 /// Writes an interpolated string into a page: the literal parts as markup, every hole encoded,
-/// except a <see cref="RawHtml"/> the console's code built itself. So a value can only be text.
+/// except a <see cref="RawHtml"/> the console's code built itself. So a value can only be text,
+/// and its bidirectional and zero-width characters show as escapes (<see cref="Visible"/>).
 /// </summary>
 [InterpolatedStringHandler]
 public readonly ref struct HtmlHandler
@@ -25,7 +26,7 @@ public readonly ref struct HtmlHandler
 
     public void AppendFormatted(RawHtml markup) => _out.Append(markup.Markup);
 
-    public void AppendFormatted(string? value) => _out.Append(HtmlEncoder.Default.Encode(value ?? ""));
+    public void AppendFormatted(string? value) => _out.Append(HtmlEncoder.Default.Encode(Visible.Escape(value ?? "")));
 
     public void AppendFormatted<T>(T value) => AppendFormatted(Convert.ToString(value, CultureInfo.InvariantCulture));
 

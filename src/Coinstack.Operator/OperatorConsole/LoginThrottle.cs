@@ -1,11 +1,11 @@
-using System.Collections.Concurrent;
-
 namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>
-/// Refuses sign-ins for an account, or from an address, that failed
-/// <see cref="MaxFailures"/> times within the last <see cref="Window"/>, whatever the password:
-/// guessing costs a minute per five tries. Kept per instance, in memory.
+/// Sign-in failures per address and per account within the last <see cref="Window"/>. A try takes
+/// its slot before the password is checked and gives it back only when the password was right,
+/// so parallel tries cannot pass together: an address gets <see cref="MaxFailures"/> checks a
+/// minute. An account is refused from every address only after failures from more than one
+/// address, so one client cannot lock an operator out. Kept per instance, in memory.
 /// </summary>
 public sealed class LoginThrottle(TimeProvider time)
 {
@@ -15,51 +15,98 @@ public sealed class LoginThrottle(TimeProvider time)
     /// <summary>More keys than this and the stale ones are dropped, so a flood of names cannot grow it for ever.</summary>
     private const int PruneAbove = 10_000;
 
-    private readonly ConcurrentDictionary<string, Queue<DateTimeOffset>> _failures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(long Id, DateTimeOffset At, string Address)>> _tries = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
+    private long _next;
 
-    public bool IsThrottled(string account, string address) => Count("account:" + account) >= MaxFailures || Count("address:" + address) >= MaxFailures;
-
-    public void Failed(string account, string address)
+    /// <summary>Takes a slot for a try of <paramref name="account"/> (its key) from <paramref name="address"/>; null when the try is refused unchecked.</summary>
+    public LoginAttempt? TryBegin(string account, string address)
     {
-        Add("account:" + account);
-        Add("address:" + address);
-        if (_failures.Count > PruneAbove)
+        lock (_gate)
         {
-            foreach (var key in _failures.Keys)
+            if (IsThrottledLocked(account, address))
             {
-                if (Count(key) == 0)
+                return null;
+            }
+
+            var id = ++_next;
+            var at = time.GetUtcNow();
+            Add("address:" + address, (id, at, address));
+            Add("account:" + account, (id, at, address));
+            if (_tries.Count > PruneAbove)
+            {
+                foreach (var key in _tries.Keys.ToList())
                 {
-                    _failures.TryRemove(key, out _);
+                    Live(key);
                 }
             }
+
+            return new LoginAttempt(this, id, account, address);
         }
     }
 
-    private void Add(string key)
+    /// <summary>Whether a try now would be refused: the address used up its failures, or the account has failed from more than one address.</summary>
+    public bool IsThrottled(string account, string address)
     {
-        var queue = _failures.GetOrAdd(key, _ => new Queue<DateTimeOffset>());
-        lock (queue)
+        lock (_gate)
         {
-            queue.Enqueue(time.GetUtcNow());
+            return IsThrottledLocked(account, address);
         }
     }
 
-    private int Count(string key)
+    /// <summary>Gives the slot of a try whose password was right back.</summary>
+    internal void Release(LoginAttempt attempt)
     {
-        if (!_failures.TryGetValue(key, out var queue))
+        lock (_gate)
         {
-            return 0;
+            Remove("address:" + attempt.Address, attempt.Id);
+            Remove("account:" + attempt.Account, attempt.Id);
+        }
+    }
+
+    private bool IsThrottledLocked(string account, string address)
+    {
+        if (Live("address:" + address).Count >= MaxFailures)
+        {
+            return true;
+        }
+
+        var byAccount = Live("account:" + account);
+        return byAccount.Count >= MaxFailures && byAccount.Select(t => t.Address).Distinct(StringComparer.Ordinal).Skip(1).Any();
+    }
+
+    private void Add(string key, (long, DateTimeOffset, string) entry)
+    {
+        if (!_tries.TryGetValue(key, out var list))
+        {
+            _tries[key] = list = [];
+        }
+
+        list.Add(entry);
+    }
+
+    private void Remove(string key, long id)
+    {
+        if (_tries.TryGetValue(key, out var list))
+        {
+            list.RemoveAll(t => t.Id == id);
+        }
+    }
+
+    private List<(long Id, DateTimeOffset At, string Address)> Live(string key)
+    {
+        if (!_tries.TryGetValue(key, out var list))
+        {
+            return [];
         }
 
         var since = time.GetUtcNow() - Window;
-        lock (queue)
+        list.RemoveAll(t => t.At <= since);
+        if (list.Count == 0)
         {
-            while (queue.Count > 0 && queue.Peek() <= since)
-            {
-                queue.Dequeue();
-            }
-
-            return queue.Count;
+            _tries.Remove(key);
         }
+
+        return list;
     }
 }

@@ -11,14 +11,13 @@ public static class OperatorAccounts
             ? $"an operator name is 1 to {MaxNameLength} letters, digits, '.', '-', '_' or '@'"
             : null;
 
-    /// <summary>Why a password will not do, or null when it will.</summary>
-    public static string? PasswordProblem(string password) =>
-        password.Length < PasswordHashing.MinimumLength ? $"a password has at least {PasswordHashing.MinimumLength} characters" : null;
+    /// <summary>Why a password will not do for the account, or null when it will (see <see cref="PasswordPolicy"/>).</summary>
+    public static string? PasswordProblem(string name, string password) => PasswordPolicy.Problem(name, password);
 
-    /// <summary>Creates the account; false when the name is taken. Throws on a name or password that will not do.</summary>
+    /// <summary>Creates an admin account from the command line; false when the name, case aside, is taken. Throws on a name or password that will not do.</summary>
     public static Task<bool> CreateAsync(ConsoleStore store, string name, string password, CancellationToken ct)
     {
-        var problem = NameProblem(name) ?? PasswordProblem(password);
+        var problem = NameProblem(name) ?? PasswordProblem(name, password);
         if (problem is not null)
         {
             throw new ArgumentException(problem);

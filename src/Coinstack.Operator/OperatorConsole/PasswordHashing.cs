@@ -12,7 +12,7 @@ namespace Coinstack.Operator.OperatorConsole;
 public static class PasswordHashing
 {
     public const int Iterations = 600_000;
-    public const int MinimumLength = 12;
+    public const int MinimumLength = PasswordPolicy.MinimumLength;
     private const string Scheme = "pbkdf2-sha256";
     private const int SaltBytes = 16;
     private const int HashBytes = 32;

@@ -28,6 +28,8 @@ public static class SettingsForm
         }
 
         Check(values[ConsoleStore.PromoCodeKey].Length <= 64 && !values[ConsoleStore.PromoCodeKey].Any(char.IsWhiteSpace), "The promo code is one word of at most 64 characters.", errors);
+        Check(!Visible.HasHidden(values[ConsoleStore.PromoCodeKey]) && !values[ConsoleStore.PromoCodeKey].Any(char.IsControl), "The promo code may not contain control, invisible or bidirectional characters.", errors);
+        Check(!values.Values.Any(v => v.Contains('\0')), "A value may not contain a NUL character.", errors);
         Check(int.TryParse(values[ConsoleStore.PromoValueKey], NumberStyles.None, CultureInfo.InvariantCulture, out _), "The promo value is a whole number of coins, not negative.", errors);
         Check(values[ConsoleStore.CurrentVersionKey].Length <= 32 && !values[ConsoleStore.CurrentVersionKey].Any(char.IsWhiteSpace), "The version is one word of at most 32 characters, like 1.5.", errors);
         Check(values[ConsoleStore.ReferralTextKey].Length <= 500 && !values[ConsoleStore.ReferralTextKey].Any(char.IsControl), "The referral text is one line of at most 500 characters.", errors);

@@ -28,6 +28,7 @@ public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRe
         """,
         RegistrySchema.PostgresClaimsAndConsole,
         AdSchema.Postgres,
+        OperatorConsole.ConsoleSchema.Postgres,
     ];
 
     private readonly NpgsqlDataSource _source;

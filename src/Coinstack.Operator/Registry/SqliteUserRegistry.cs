@@ -26,6 +26,7 @@ public sealed class SqliteUserRegistry : MigratingRegistry, IUserRegistry, IRegi
         """,
         RegistrySchema.SqliteClaimsAndConsole,
         AdSchema.Sqlite,
+        OperatorConsole.ConsoleSchema.Sqlite,
     ];
 
     private readonly string _dataFolder;

@@ -21,11 +21,36 @@ public sealed class OperatorOptions
     /// </summary>
     public string AllowedHosts { get; set; } = OperatorHosts.LoopbackDefault;
 
+    /// <summary>
+    /// Proxies whose X-Forwarded-For and X-Forwarded-Proto are believed, ";"-separated addresses;
+    /// empty: loopback only (127.0.0.1 and ::1). Fixed at start.
+    /// </summary>
+    public string KnownProxies { get; set; } = "";
+
+    /// <summary>Networks of such proxies in CIDR form ("10.0.0.0/8;fd00::/8"), added to <see cref="KnownProxies"/>. Fixed at start.</summary>
+    public string KnownNetworks { get; set; } = "";
+
+    /// <summary>
+    /// Text of at least 32 characters from which the key that seals the console's cookie keys in
+    /// the registry is derived; empty stores them unsealed. Fixed at start; the environment's
+    /// Operator__KeyEncryptionKey sets it for the standalone server.
+    /// </summary>
+    public string KeyEncryptionKey { get; set; } = "";
+
     /// <summary>The address the standalone server listens on; the embedded one always takes 127.0.0.1.</summary>
     public string ListenAddress { get; set; } = "127.0.0.1";
 
     /// <summary>Where the user registry lives; see <see cref="OperatorDatabaseOptions"/>.</summary>
     public OperatorDatabaseOptions Database { get; set; } = new();
+
+    /// <summary>Claims one client address may post a minute (loopback: no limit); 0: no limit. Fixed at start.</summary>
+    public int ClaimsPerMinute { get; set; } = 60;
+
+    /// <summary>Registrations one client address may post a minute (loopback: no limit); 0: no limit. Fixed at start.</summary>
+    public int RegistrationsPerMinute { get; set; } = 60;
+
+    /// <summary>Claims, and apart from them registrations, for one user ID a minute from all non-loopback clients together; 0: no limit. Fixed at start.</summary>
+    public int PostsPerUserIdPerMinute { get; set; } = 20;
 
     /// <summary>Seconds between request summary lines (Information); 0 writes none.</summary>
     public int RequestSummarySeconds { get; set; } = 60;

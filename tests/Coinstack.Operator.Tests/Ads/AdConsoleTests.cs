@@ -67,7 +67,7 @@ public sealed class AdConsoleTests
         Assert.Equal((5, 2, new DateOnly(2026, 1, 1), new DateOnly(2099, 12, 31), (string?)null), (winter.Weight, winter.DailyCap, winter.StartsOn, winter.EndsOn, winter.LandingUrl));
         Assert.Equal(["video"], winter.Placements);
         Assert.True((await ads.HouseAsync()).Paused);
-        var audit = (await new AuditLog((IRegistryDatabase)op.Server.Users).PageAsync(null, 10, default)).Where(e => e.Actor == "alice").ToList();
+        var audit = (await new AuditLog((IRegistryDatabase)op.Server.Users).PageAsync(null, 10, default)).Where(e => e.Actor == "alice" && e.Action != "sign-in").ToList();
         Assert.Equal(
             [("ad campaign", AdCatalog.Subject(house.Id), "running", "paused"), ("ad campaign", AdCatalog.Subject(id), "weight 3", "weight 5"), ("ad campaign", AdCatalog.Subject(id), "", "Winter sale; video; weight 3")],
             audit.Select(e => (e.Action, e.Subject, e.Before is null ? "" : e.Before == "running" ? "running" : e.Before.Contains("weight 3", StringComparison.Ordinal) ? "weight 3" : e.Before,

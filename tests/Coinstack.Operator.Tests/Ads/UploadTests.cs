@@ -62,7 +62,7 @@ public sealed class UploadTests
         Assert.Contains(message, said, StringComparison.Ordinal);
         Assert.Equal(["house-ad.mp4"], (await ads.Catalog.CreativesAsync(default)).Select(c => c.FileName));
         Assert.Single(Directory.GetFiles(MediaFolder(op)));
-        Assert.DoesNotContain(await new AuditLog((IRegistryDatabase)op.Server.Users).PageAsync(null, 10, default), e => e.Actor == "alice");
+        Assert.DoesNotContain(await new AuditLog((IRegistryDatabase)op.Server.Users).PageAsync(null, 10, default), e => e.Actor == "alice" && e.Action != "sign-in");
     }
 
     [FfmpegFact]

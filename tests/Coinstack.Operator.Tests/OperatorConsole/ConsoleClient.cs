@@ -16,6 +16,9 @@ public sealed partial class ConsoleClient : IDisposable
 
     public CookieContainer Cookies { get; }
 
+    /// <summary>Headers sent with every request (a proxy's X-Forwarded-For, say).</summary>
+    public System.Net.Http.Headers.HttpRequestHeaders Headers => _http.DefaultRequestHeaders;
+
     /// <summary>The form token of the last page read.</summary>
     public string Token { get; private set; } = "";
 
@@ -43,6 +46,13 @@ public sealed partial class ConsoleClient : IDisposable
 
         var response = await _http.PostAsync(path, new FormUrlEncodedContent(all));
         return ((int)response.StatusCode, await response.Content.ReadAsStringAsync(), response);
+    }
+
+    /// <summary>Posts a body as it is, with the cookies.</summary>
+    public async Task<(int Status, string Body)> SendAsync(string path, HttpContent content)
+    {
+        using var response = await _http.PostAsync(path, content);
+        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
     public async Task<int> SignInAsync(string name, string password)

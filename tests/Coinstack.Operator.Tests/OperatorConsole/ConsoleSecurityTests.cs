@@ -102,19 +102,36 @@ public sealed class ConsoleSecurityTests
     }
 
     [Fact]
-    public void The_throttle_forgets_failures_older_than_a_minute()
+    public void The_throttle_holds_an_address_to_five_failures_locks_an_account_only_from_two_addresses_and_forgets_after_a_minute()
     {
         var time = new StepClock();
         var throttle = new LoginThrottle(time);
         for (var i = 0; i < LoginThrottle.MaxFailures; i++)
         {
-            throttle.Failed("alice", "10.0.0.1");
+            Assert.NotNull(throttle.TryBegin("alice", "10.0.0.1"));
         }
 
-        Assert.True(throttle.IsThrottled("alice", "10.0.0.2"));
-        Assert.True(throttle.IsThrottled("carol", "10.0.0.1"));
-        Assert.False(throttle.IsThrottled("carol", "10.0.0.2"));
+        Assert.Null(throttle.TryBegin("carol", "10.0.0.1"));
+        // one client's failures do not lock alice out from elsewhere
+        Assert.NotNull(throttle.TryBegin("alice", "10.0.0.2"));
+        // failures from a second address do
+        Assert.Null(throttle.TryBegin("alice", "10.0.0.3"));
+        Assert.NotNull(throttle.TryBegin("carol", "10.0.0.3"));
         time.Step(LoginThrottle.Window);
+        Assert.NotNull(throttle.TryBegin("alice", "10.0.0.1"));
+    }
+
+    [Fact]
+    public void A_try_whose_password_was_right_gives_its_slot_back()
+    {
+        var throttle = new LoginThrottle(new StepClock());
+        for (var i = 0; i < 3 * LoginThrottle.MaxFailures; i++)
+        {
+            var attempt = throttle.TryBegin("alice", "10.0.0.1");
+            Assert.NotNull(attempt);
+            attempt.Succeeded();
+        }
+
         Assert.False(throttle.IsThrottled("alice", "10.0.0.1"));
     }
 

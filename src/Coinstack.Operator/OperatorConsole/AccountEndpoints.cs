@@ -1,0 +1,141 @@
+using Microsoft.AspNetCore.Antiforgery;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+
+namespace Coinstack.Operator.OperatorConsole;
+
+/// <summary>
+/// The console's account pages: every operator's change of password, and for admins the
+/// Operators page (create, disable, enable, reset a password, end an account's sessions).
+/// </summary>
+public sealed class AccountEndpoints(ConsoleServices services)
+{
+    public void Map(WebApplication app, ConsoleEndpoints console, IAntiforgery antiforgery)
+    {
+        app.MapGet(ConsolePaths.Account, console.Secured(antiforgery, post: false, (ctx, s) => AccountPageAsync(ctx, s, null, StatusCodes.Status200OK)));
+        app.MapPost(ConsolePaths.Account, console.Secured(antiforgery, post: true, ChangePasswordAsync));
+        app.MapGet(ConsolePaths.Operators, console.Secured(antiforgery, post: false, Admin((ctx, s) => OperatorsAsync(ctx, s, null, StatusCodes.Status200OK))));
+        app.MapPost(ConsolePaths.Operators, console.Secured(antiforgery, post: true, Admin(CreateAsync)));
+        app.MapPost(ConsolePaths.Operators + "/{name}/{action}", console.Secured(antiforgery, post: true, Admin(ActAsync)));
+    }
+
+    private static Func<HttpContext, ConsoleSession, Task> Admin(Func<HttpContext, ConsoleSession, Task> handler) => (ctx, session) =>
+        session.IsAdmin
+            ? handler(ctx, session)
+            : ConsoleAnswers.Page(ctx, StatusCodes.Status403Forbidden, ConsoleLayout.Page("Admins only", session, "", new Html().Add($"<section class=\"card\"><h1>Admins only</h1><p>Only an admin of the console manages operators.</p></section>").ToRaw()));
+
+    private static Task AccountPageAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
+    {
+        var message = ctx.Request.Query["done"].FirstOrDefault() == "password" ? "Password changed. Your other sessions were ended." : null;
+        return ConsoleAnswers.Page(ctx, status, AccountPage.Render(session, message, error));
+    }
+
+    private async Task ChangePasswordAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
+        var current = form["current"].FirstOrDefault() ?? "";
+        var password = form["password"].FirstOrDefault() ?? "";
+        var address = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+        if (services.Throttle.TryBegin(AccountNames.Key(session.Name) ?? session.Name, address) is not { } attempt)
+        {
+            await AccountPageAsync(ctx, session, "Too many wrong passwords. Wait a minute, then try again.", StatusCodes.Status429TooManyRequests);
+            return;
+        }
+
+        var account = await services.Accounts.FindAsync(session.Name, ctx.RequestAborted);
+        if (account is null || current.Length > PasswordPolicy.MaximumLength || !PasswordHashing.Verify(current, account.PasswordHash))
+        {
+            await services.Audit.AppendAsync(session.Name, "password change failed", session.Name, address, "wrong current password", ctx.RequestAborted);
+            await AccountPageAsync(ctx, session, "The current password is not right.", StatusCodes.Status400BadRequest);
+            return;
+        }
+
+        attempt.Succeeded();
+        var problem = password != (form["again"].FirstOrDefault() ?? "") ? "The two new passwords differ." : PasswordPolicy.Problem(session.Name, password) is { } p ? Sentence(p) : null;
+        if (problem is not null)
+        {
+            await AccountPageAsync(ctx, session, problem, StatusCodes.Status400BadRequest);
+            return;
+        }
+
+        await services.Accounts.SetPasswordAsync(account.Name, PasswordHashing.Hash(password), session.Name, session.SessionId, ctx.RequestAborted);
+        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Account + "?done=password");
+    }
+
+    private async Task OperatorsAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
+    {
+        var message = ctx.Request.Query["done"].FirstOrDefault() switch
+        {
+            "created" => "Operator created.",
+            "disable" => "Disabled; the account's sessions were ended.",
+            "enable" => "Enabled.",
+            "reset" => "Password reset; the account's sessions were ended.",
+            "end-sessions" => "The account's sessions were ended.",
+            _ => null,
+        };
+        await ConsoleAnswers.Page(ctx, status, OperatorsPage.Render(session, await services.Accounts.ListAsync(ctx.RequestAborted), message, error));
+    }
+
+    private async Task CreateAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
+        var name = (form["name"].FirstOrDefault() ?? "").Trim();
+        var password = form["password"].FirstOrDefault() ?? "";
+        var problem = OperatorAccounts.NameProblem(name) ?? OperatorAccounts.PasswordProblem(name, password);
+        if (problem is not null)
+        {
+            await OperatorsAsync(ctx, session, Sentence(problem), StatusCodes.Status400BadRequest);
+            return;
+        }
+
+        if (!await services.Accounts.CreateAsync(name, PasswordHashing.Hash(password), form["admin"].FirstOrDefault() == "1", session.Name, ctx.RequestAborted))
+        {
+            await OperatorsAsync(ctx, session, $"An operator named \"{name}\" (case aside) already exists.", StatusCodes.Status409Conflict);
+            return;
+        }
+
+        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Operators + "?done=created");
+    }
+
+    private async Task ActAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var action = ctx.Request.RouteValues["action"] as string ?? "";
+        var account = await services.Accounts.FindAsync(ctx.Request.RouteValues["name"] as string ?? "", ctx.RequestAborted);
+        if (account is null)
+        {
+            await OperatorsAsync(ctx, session, "There is no such operator.", StatusCodes.Status404NotFound);
+            return;
+        }
+
+        var self = account.Name == session.Name;
+        switch (action)
+        {
+            case "disable" or "enable" when self:
+                await OperatorsAsync(ctx, session, "You cannot disable your own account.", StatusCodes.Status400BadRequest);
+                return;
+            case "disable" or "enable":
+                await services.Accounts.SetDisabledAsync(account.Name, action == "disable", session.Name, ctx.RequestAborted);
+                break;
+            case "end-sessions":
+                await services.Sessions.EndAllAsync(account.Name, session.Name, "ended by an admin", self ? session.SessionId : null, ctx.RequestAborted);
+                break;
+            case "reset":
+                var password = (await ctx.Request.ReadFormAsync(ctx.RequestAborted))["password"].FirstOrDefault() ?? "";
+                if (PasswordPolicy.Problem(account.Name, password) is { } problem)
+                {
+                    await OperatorsAsync(ctx, session, Sentence(problem), StatusCodes.Status400BadRequest);
+                    return;
+                }
+
+                await services.Accounts.SetPasswordAsync(account.Name, PasswordHashing.Hash(password), session.Name, self ? session.SessionId : null, ctx.RequestAborted);
+                break;
+            default:
+                await OperatorsAsync(ctx, session, "That is not an action the console offers.", StatusCodes.Status404NotFound);
+                return;
+        }
+
+        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Operators + "?done=" + action);
+    }
+
+    private static string Sentence(string problem) => char.ToUpperInvariant(problem[0]) + problem[1..] + ".";
+}

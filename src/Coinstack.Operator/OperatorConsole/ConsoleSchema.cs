@@ -1,0 +1,44 @@
+namespace Coinstack.Operator.OperatorConsole;
+
+/// <summary>
+/// The console's schema step after the ads: sessions kept on the server, accounts that can be
+/// disabled and that are found by a case-folded key, and which of them are admins. Accounts made
+/// before this step were all-powerful, so they stay admins; a second account whose name differed
+/// only in case keeps its own spelling as its key, so no existing row breaks the unique index.
+/// </summary>
+internal static class ConsoleSchema
+{
+    private const string Accounts = """
+        ALTER TABLE operators ADD COLUMN name_key TEXT;
+        ALTER TABLE operators ADD COLUMN is_admin INTEGER NOT NULL DEFAULT 1;
+        ALTER TABLE operators ADD COLUMN disabled INTEGER NOT NULL DEFAULT 0;
+        UPDATE operators SET name_key = CASE
+            WHEN EXISTS (SELECT 1 FROM operators o WHERE lower(o.name) = lower(operators.name) AND o.name < operators.name) THEN name
+            ELSE lower(name) END;
+        CREATE UNIQUE INDEX operators_by_key ON operators (name_key);
+        """;
+
+    public const string Sqlite = Accounts + """
+        CREATE TABLE console_sessions (
+            id TEXT PRIMARY KEY NOT NULL,
+            operator TEXT NOT NULL,
+            created_at TEXT NOT NULL,
+            last_seen TEXT NOT NULL,
+            address TEXT NOT NULL,
+            user_agent TEXT NOT NULL
+        );
+        CREATE INDEX console_sessions_by_operator ON console_sessions (operator);
+        """;
+
+    public const string Postgres = Accounts + """
+        CREATE TABLE console_sessions (
+            id text PRIMARY KEY,
+            operator text NOT NULL,
+            created_at timestamptz NOT NULL,
+            last_seen timestamptz NOT NULL,
+            address text NOT NULL,
+            user_agent text NOT NULL
+        );
+        CREATE INDEX console_sessions_by_operator ON console_sessions (operator);
+        """;
+}
