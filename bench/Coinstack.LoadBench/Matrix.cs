@@ -70,12 +70,14 @@ public sealed class Matrix(BenchOptions options)
                 await TimeInTurnsAsync(ceiling, targets, c, store.Name);
             }
 
-            var before = _cells.Count;
+            // only the registry's cells are checked against its store: the bare loop's rows are in a file of their own
+            var registered = new List<CellResult>();
             foreach (var c in options.Concurrency)
             {
                 using var driver = new LoadDriver(targets, c);
                 var register = Sample.Cell("register.php", store.Name, instances, c, [await driver.RunAsync(Register, _ids, options.RegisterRequests, options.CellSeconds)]);
                 Add(register);
+                registered.Add(register);
                 if (postgres is null && instances == 1)
                 {
                     // side by side: the bare loop right after the cell, on the same disk, at the same concurrency
@@ -86,7 +88,7 @@ public sealed class Matrix(BenchOptions options)
                 }
             }
 
-            await CheckStoredAsync(store, $"{store.Name}, {instances} instance(s)", _cells.Skip(before).ToList(), warmed);
+            await CheckStoredAsync(store, $"{store.Name}, {instances} instance(s)", registered, warmed);
         }
         finally
         {
@@ -155,7 +157,7 @@ public sealed class Matrix(BenchOptions options)
         var registered = cells.Sum(c => c.Registered);
         var errors = cells.Sum(c => c.Errors);
         var lost = registered - stored;
-        _checks.Add(string.Create(CultureInfo.InvariantCulture, $"{what}: {registered} ids answered registered, {stored} stored beyond the warm-up, {errors} errors, {Math.Max(0, lost)} lost"));
+        _checks.Add(string.Create(CultureInfo.InvariantCulture, $"{what}: {registered} ids answered registered, {stored} stored beyond the warm-up, {errors} errors, {(lost >= 0 ? $"{lost} lost" : $"{-lost} stored that were not answered registered")}"));
         if (errors > 0 || lost != 0)
         {
             _failed = true;

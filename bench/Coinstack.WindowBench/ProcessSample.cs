@@ -21,13 +21,18 @@ public readonly record struct ProcessSample(double ProcessCpuMs, double MainThre
     }
 
     /// <summary>VmHWM: the most resident memory the process has had.</summary>
-    public static long PeakRss(int pid)
+    public static long PeakRss(int pid) => Status(pid, "VmHWM:");
+
+    /// <summary>The threads the process has now.</summary>
+    public static int Threads(int pid) => (int)Status(pid, "Threads:");
+
+    private static long Status(int pid, string field)
     {
         foreach (var line in File.ReadLines($"/proc/{pid}/status"))
         {
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            if (line.StartsWith(field, StringComparison.Ordinal))
             {
-                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+                return long.Parse(line.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
             }
         }
 

@@ -14,14 +14,20 @@ public static class Report
     public const string Wheel = "app, idle wheel";
     public const string Spin = "app, wheel spinning";
     public const string Scroll = "app, rewards scrolling";
+    public const string Ad150 = "app, ad playing, 150 % text";
+    public const string Spin150 = "app, wheel spinning, 150 % text";
+    public const string Scroll150 = "app, rewards scrolling, 150 % text";
     public const string IdleLedger = "app, home, long history";
+
+    // home comes after the start-up screen has waited this long for the version answer, on purpose
+    private const double HomeWaitMs = 1000;
 
     public static void Print(IReadOnlyList<RunResult> results, int ledgerEntries)
     {
         Console.WriteLine();
-        Console.WriteLine("| run (medians) | first screen ms | first frame ms | peak MB | CPU ms/frame (process) | CPU ms/frame (main thread) | fps | KB allocated/frame |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
-        foreach (var name in new[] { Bare, Idle, Ad, Wheel, Spin, Scroll, IdleLedger })
+        Console.WriteLine("| run (medians) | first frame ms | first screen ms | home ms | peak MB | threads | CPU ms/frame (process) | CPU ms/frame (main thread) | fps | KB allocated/frame |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var name in new[] { Bare, Idle, Ad, Wheel, Spin, Scroll, Ad150, Spin150, Scroll150, IdleLedger })
         {
             var runs = results.Where(r => r.Name == name).ToList();
             if (runs.Count == 0)
@@ -30,29 +36,41 @@ public static class Report
             }
 
             Console.WriteLine(Invariant(
-                $"| {name} | {Median(runs, r => r.FirstScreenMs):0} | {Median(runs, r => r.FirstFrameMs):0} | {Median(runs, r => r.PeakMb):0.0} | {Median(runs, r => r.ProcessMsPerFrame):0.000} | {Median(runs, r => r.MainMsPerFrame):0.000} | {Median(runs, r => r.Fps):0.0} | {Median(runs, r => r.AllocatedKbPerFrame):0.00} |"));
+                $"| {name} | {Median(runs, r => r.FirstFrameMs):0} | {Median(runs, r => r.FirstScreenMs):0} | {Median(runs, r => r.FirstHomeMs):0} | {Median(runs, r => r.PeakMb):0.0} | {Median(runs, r => r.Threads):0} | {Median(runs, r => r.ProcessMsPerFrame):0.000} | {Median(runs, r => r.MainMsPerFrame):0.000} | {Median(runs, r => r.Fps):0.0} | {Median(runs, r => r.AllocatedKbPerFrame):0.00} |"));
         }
 
+        // the targets are the project's goals
         Console.WriteLine();
         Console.WriteLine("| figure, per round against the native bare loop | min | median | max | target |");
         Console.WriteLine("|---|---|---|---|---|");
         Ratio(results, "idle home, whole-process CPU per frame", 0.05, r => r.ProcessMsPerFrame, Idle);
         Ratio(results, "idle home, main thread CPU per frame", null, r => r.MainMsPerFrame, Idle);
-        Ratio(results, "ad playing, CPU per frame", 0.92, r => r.ProcessMsPerFrame, Ad);
-        Ratio(results, "idle wheel, CPU per frame", 0.3, r => r.ProcessMsPerFrame, Wheel);
-        Ratio(results, "wheel spinning, CPU per frame", 1.2, r => r.ProcessMsPerFrame, Spin);
+        Ratio(results, "idle wheel, CPU per frame", 0.05, r => r.ProcessMsPerFrame, Wheel);
+        Ratio(results, "ad playing, CPU per frame", 0.4, r => r.ProcessMsPerFrame, Ad);
+        Ratio(results, "wheel spinning, CPU per frame", 0.3, r => r.ProcessMsPerFrame, Spin);
         Ratio(results, "scrolling the catalogue, CPU per frame", 0.5, r => r.ProcessMsPerFrame, Scroll);
         Absolute(results, "scrolling the catalogue, frames per second", "fps", 59.5, atLeast: true, (_, a) => a.Fps, Scroll);
-        Ratio(results, "first frame, home", 1.0, r => r.FirstFrameMs, Idle);
-        Ratio(results, "first screen, home", 1.0, r => r.FirstScreenMs, Idle, bareFigure: r => r.FirstFrameMs);
-        Ratio(results, $"first frame, home with {ledgerEntries:N0} history entries", 1.0, r => r.FirstFrameMs, IdleLedger);
-        Ratio(results, $"first screen, home with {ledgerEntries:N0} history entries", 1.0, r => r.FirstScreenMs, IdleLedger, bareFigure: r => r.FirstFrameMs);
-        Absolute(results, "peak RSS on home, over the bare loop", "MB", 20, atLeast: false, (b, a) => a.PeakMb - b.PeakMb, Idle);
-        Absolute(results, "peak RSS, worst run, over the bare loop", "MB", null, atLeast: false, (b, a) => a.PeakMb - b.PeakMb, Idle, Ad, Wheel, Spin, Scroll);
+        Ratio(results, "ad playing at 150 % text, CPU per frame", null, r => r.ProcessMsPerFrame, Ad150);
+        Ratio(results, "wheel spinning at 150 % text, CPU per frame", null, r => r.ProcessMsPerFrame, Spin150);
+        Ratio(results, "scrolling at 150 % text, CPU per frame", null, r => r.ProcessMsPerFrame, Scroll150);
+        Absolute(results, "scrolling at 150 % text, frames per second", "fps", 59.5, atLeast: true, (_, a) => a.Fps, Scroll150);
+        Ratio(results, "first frame (the start-up screen's window)", 1.0, r => r.FirstFrameMs, Idle);
+        Ratio(results, "first screen (the start-up screen's text)", 1.0, r => r.FirstScreenMs, Idle, bareFigure: r => r.FirstFrameMs);
+        Line(results, "home, past the start-up screen's 1 s wait", "x", 1.0, atLeast: false, (b, a) => (a.FirstHomeMs - HomeWaitMs) / b.FirstFrameMs, Idle);
+        Ratio(results, $"first frame, {ledgerEntries:N0} history entries", 1.0, r => r.FirstFrameMs, IdleLedger);
+        Line(results, $"home past the 1 s wait, {ledgerEntries:N0} history entries", "x", 1.0, atLeast: false, (b, a) => (a.FirstHomeMs - HomeWaitMs) / b.FirstFrameMs, IdleLedger);
+        Absolute(results, "peak RSS on home, over the bare loop", "MB", 25, atLeast: false, (b, a) => a.PeakMb - b.PeakMb, Idle);
+        Absolute(results, "peak RSS, worst run, over the bare loop", "MB", 25, atLeast: false, (b, a) => a.PeakMb - b.PeakMb, Idle, Ad, Wheel, Spin, Scroll, Ad150, Spin150, Scroll150);
+        Absolute(results, "threads on home, over the bare loop", "", null, atLeast: false, (b, a) => a.Threads - b.Threads, Idle);
         Absolute(results, "allocation per frame, idle home", "KB", 1, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Idle);
+        Absolute(results, "allocation per frame, idle wheel", "KB", 1, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Wheel);
+        Absolute(results, $"allocation per frame, idle home, {ledgerEntries:N0} history entries", "KB", 1, atLeast: false, (_, a) => a.AllocatedKbPerFrame, IdleLedger);
         Absolute(results, "allocation per frame, ad playing", "KB", 4, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Ad);
         Absolute(results, "allocation per frame, wheel spinning", "KB", 4, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Spin);
         Absolute(results, "allocation per frame, scrolling", "KB", 4, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Scroll);
+        Absolute(results, "allocation per frame, ad playing, 150 % text", "KB", 4, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Ad150);
+        Absolute(results, "allocation per frame, wheel spinning, 150 % text", "KB", 4, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Spin150);
+        Absolute(results, "allocation per frame, scrolling, 150 % text", "KB", 4, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Scroll150);
     }
 
     /// <summary>The app's figure over the bare loop's, per round (the worst of the named runs).</summary>
@@ -62,7 +80,7 @@ public static class Report
 
     private static void Absolute(IReadOnlyList<RunResult> results, string what, string unit, double? target, bool atLeast,
         Func<RunResult, RunResult, double> figure, params string[] apps) =>
-        Line(results, what, " " + unit, target, atLeast, figure, apps);
+        Line(results, what, unit.Length == 0 ? "" : " " + unit, target, atLeast, figure, apps);
 
     private static void Line(IReadOnlyList<RunResult> results, string what, string unit, double? target, bool atLeast,
         Func<RunResult, RunResult, double> figure, params string[] apps)

@@ -45,11 +45,11 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             {
                 var round = r + 1;
                 var runs = new List<Func<RunResult>> { () => Bare(display, font, round) };
-                foreach (var (key, run) in new[] { ("idle", AppRun.IdleHome), ("ad", AppRun.AdPlaying), ("wheel", AppRun.IdleWheel), ("spin", AppRun.WheelSpinning), ("scroll", AppRun.RewardsScrolling) })
+                foreach (var (key, run, text) in Runs)
                 {
                     if (Wanted(key))
                     {
-                        runs.Add(() => App(display, run, round));
+                        runs.Add(() => App(display, run, round, text: text));
                     }
                 }
 
@@ -77,6 +77,14 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         Report.Print(results, ledgerEntries);
         return 0;
     }
+
+    // the animating runs again at 150 % text, where labels are laid out and drawn larger
+    private static readonly (string Key, AppRun Run, int Text)[] Runs =
+    [
+        ("idle", AppRun.IdleHome, 100), ("ad", AppRun.AdPlaying, 100), ("wheel", AppRun.IdleWheel, 100),
+        ("spin", AppRun.WheelSpinning, 100), ("scroll", AppRun.RewardsScrolling, 100),
+        ("ad150", AppRun.AdPlaying, 150), ("spin150", AppRun.WheelSpinning, 150), ("scroll150", AppRun.RewardsScrolling, 150),
+    ];
 
     private bool Wanted(string run) => only == null || only.Contains(run);
 
@@ -120,7 +128,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         {
             Until(() => File.Exists(stats), 60, "the bare loop's first frame");
             Thread.Sleep(WarmUpMs);
-            var result = Measure(Report.Bare, round, p.Id, () => ReadStats(stats), seconds);
+            var result = Measure(Report.Bare, round, p.Id, () => ReadStats(stats), seconds, -1);
             File.WriteAllText(stats + ".quit", "");
             p.WaitForExit(10_000);
             return result;
@@ -137,7 +145,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         }
     }
 
-    private RunResult App(VirtualDisplay display, AppRun run, int round, string? ledger = null)
+    private RunResult App(VirtualDisplay display, AppRun run, int round, string? ledger = null, int text = 100)
     {
         var data = Directory.CreateTempSubdirectory("coinstack-bench-").FullName;
         if (ledger != null)
@@ -152,9 +160,15 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             environment[k] = v;
         }
 
-        using var app = DesktopApp.Start(display.Name, data, Path.Combine(data, "screenshots"), null, environment,
+        string[] arguments =
+        [
+            $"--Coinstack:Window:LaunchedAt={launchedAt.ToString(CultureInfo.InvariantCulture)}",
+            $"--Coinstack:Window:TextSize={text.ToString(CultureInfo.InvariantCulture)}",
             // the rewards screen opens with an interstitial: a short one
-            [$"--Coinstack:Window:LaunchedAt={launchedAt.ToString(CultureInfo.InvariantCulture)}", .. run == AppRun.RewardsScrolling ? ["--Ads:InterstitialSeconds=1"] : Array.Empty<string>()]);
+            .. run == AppRun.RewardsScrolling ? ["--Ads:InterstitialSeconds=1"] : Array.Empty<string>(),
+        ];
+        using var app = DesktopApp.Start(display.Name, data, Path.Combine(data, "screenshots"), null, environment, arguments);
+        using var home = new HomeWatch(app.LayoutFile, launchedAt);
         try
         {
             if (ledger == null)
@@ -195,13 +209,13 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             var statsFile = Path.Combine(app.HooksDir, "bench.json");
             // the layout file the test hooks write is the benchmark's, not the app's: none while measured
             app.Command("quiet on");
-            var result = Measure(Name(run), round, app.Pid, () =>
+            var result = Measure(Name(run, text), round, app.Pid, () =>
             {
                 File.Delete(statsFile);
                 app.Command("stats bench");
                 Until(() => File.Exists(statsFile), 10, "the app's stats");
                 return ReadStats(statsFile);
-            }, run switch { AppRun.WheelSpinning => Math.Min(seconds, SpinSeconds), AppRun.IdleHomeLedger => Math.Min(seconds, 2), _ => seconds });
+            }, run switch { AppRun.WheelSpinning => Math.Min(seconds, SpinSeconds), AppRun.IdleHomeLedger => Math.Min(seconds, 2), _ => seconds }, home.Ms);
             app.Command("quiet off");
             Thread.Sleep(300);
             if (run == AppRun.AdPlaying && app.Layout?.Ad == null)
@@ -234,17 +248,21 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         }
     }
 
-    private static string Name(AppRun run) => run switch
+    private static string Name(AppRun run, int text) => (run, text) switch
     {
-        AppRun.IdleHome => Report.Idle,
-        AppRun.AdPlaying => Report.Ad,
-        AppRun.IdleWheel => Report.Wheel,
-        AppRun.RewardsScrolling => Report.Scroll,
-        AppRun.IdleHomeLedger => Report.IdleLedger,
+        (AppRun.IdleHome, _) => Report.Idle,
+        (AppRun.AdPlaying, 150) => Report.Ad150,
+        (AppRun.AdPlaying, _) => Report.Ad,
+        (AppRun.IdleWheel, _) => Report.Wheel,
+        (AppRun.RewardsScrolling, 150) => Report.Scroll150,
+        (AppRun.RewardsScrolling, _) => Report.Scroll,
+        (AppRun.IdleHomeLedger, _) => Report.IdleLedger,
+        (_, 150) => Report.Spin150,
         _ => Report.Spin,
     };
 
-    private static RunResult Measure(string name, int round, int pid, Func<Stats> stats, double seconds)
+    /// <param name="firstHomeMs">Home's first frame as seen from outside, or -1 for the bare loop's own (its one screen).</param>
+    private static RunResult Measure(string name, int round, int pid, Func<Stats> stats, double seconds, double firstHomeMs)
     {
         var s0 = stats();
         var c0 = ProcessSample.Read(pid);
@@ -260,8 +278,10 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             frames / elapsed,
             s1.FirstFrameMs,
             s1.FirstScreenMs,
+            firstHomeMs >= 0 ? firstHomeMs : s1.FirstFrameMs,
             ProcessSample.PeakRss(pid) / 1024.0,
-            (s1.AllocatedBytes - s0.AllocatedBytes) / 1024.0 / frames);
+            (s1.AllocatedBytes - s0.AllocatedBytes) / 1024.0 / frames,
+            ProcessSample.Threads(pid));
     }
 
     private static Stats ReadStats(string path)
@@ -294,7 +314,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
     }
 
     private static string Describe(RunResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"{r.Name,-16} {r.ProcessMsPerFrame,6:0.000} ms/frame (main {r.MainMsPerFrame:0.000}), {r.Fps:0.0} fps, first frame {r.FirstFrameMs:0} ms (screen {r.FirstScreenMs:0} ms), peak {r.PeakMb:0.0} MB, {r.AllocatedKbPerFrame:0.00} KB/frame allocated");
+        $"{r.Name,-16} {r.ProcessMsPerFrame,6:0.000} ms/frame (main {r.MainMsPerFrame:0.000}), {r.Fps:0.0} fps, first frame {r.FirstFrameMs:0} ms (screen {r.FirstScreenMs:0} ms, home {r.FirstHomeMs:0} ms), peak {r.PeakMb:0.0} MB, {r.Threads} threads, {r.AllocatedKbPerFrame:0.00} KB/frame allocated");
 
     private sealed record Stats(long Frames, double FirstFrameMs, double FirstScreenMs, long AllocatedBytes);
 }

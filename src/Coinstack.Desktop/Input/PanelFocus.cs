@@ -91,7 +91,7 @@ public sealed class PanelFocus
     private void FollowPanels(AppProcess process, FocusRing ring)
     {
         var top = ModalPanels.Topmost(process);
-        var at = top == null ? -1 : _open.FindIndex(p => p.Panel == top);
+        var at = IndexOf(top);
         if (top != null && at < 0)
         {
             // a panel opened by a click comes back to the button clicked, as a keyboard press would
@@ -122,6 +122,20 @@ public sealed class PanelFocus
         {
             ring.Clear();
         }
+    }
+
+    // a loop, not FindIndex: a lambda over the panel would be a new closure every frame
+    private int IndexOf(ScreenObject? panel)
+    {
+        for (var i = 0; panel != null && i < _open.Count; i++)
+        {
+            if (_open[i].Panel == panel)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static bool IsInside(ScreenObject o, ScreenObject panel)

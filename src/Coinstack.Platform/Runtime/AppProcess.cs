@@ -166,6 +166,18 @@ public sealed class AppProcess
         ContentVersion = VisualVersion;
     }
 
+    /// <summary>
+    /// Grows whenever the tree's shape changes (an object added, moved, shown, hidden or destroyed,
+    /// a scrim set or taken away, a screen loaded), so what is found by walking it can be kept until then.
+    /// </summary>
+    public long TreeVersion { get; private set; }
+
+    internal void MarkTreeChange()
+    {
+        TreeVersion++;
+        MarkVisualChange();
+    }
+
     /// <summary>The visual version of the last change that was not a scroll: a scrolled view's content looks as it did since.</summary>
     public long ContentVersion { get; private set; }
 
@@ -590,7 +602,7 @@ public sealed class AppProcess
         CurrentScreen = number;
         CurrentTitle = layout.Title;
         Root = new ScreenObject(this, $"screen {number}", null, CanvasRect);
-        MarkVisualChange();
+        MarkTreeChange();
         try
         {
             layout.Build(Root);

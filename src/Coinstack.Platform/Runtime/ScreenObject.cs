@@ -58,8 +58,17 @@ public sealed partial class ScreenObject
         get => _style;
         set
         {
+            // a scrim makes a modal panel: that changes what the tree's walkers find
+            var scrim = _style?.Scrim == true;
             _style = value;
-            Process.MarkVisualChange();
+            if (scrim != (value?.Scrim == true))
+            {
+                Process.MarkTreeChange();
+            }
+            else
+            {
+                Process.MarkVisualChange();
+            }
         }
     }
 
@@ -98,7 +107,7 @@ public sealed partial class ScreenObject
         if (_active != active)
         {
             _active = active;
-            Process.MarkVisualChange();
+            Process.MarkTreeChange();
         }
     }
 
@@ -106,7 +115,7 @@ public sealed partial class ScreenObject
     {
         var child = new ScreenObject(Process, name, this, rect);
         _children.Add(child);
-        Process.MarkVisualChange();
+        Process.MarkTreeChange();
         return child;
     }
 
@@ -169,6 +178,7 @@ public sealed partial class ScreenObject
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Process.MarkTreeChange();
     }
 
     /// <summary>Destroys the components of this object and its children, children first.</summary>
@@ -190,6 +200,6 @@ public sealed partial class ScreenObject
             Process.DestroyComponent(c);
         }
 
-        Process.MarkVisualChange();
+        Process.MarkTreeChange();
     }
 }

@@ -14,20 +14,8 @@ public static class ModalPanels
 {
     private static readonly string[] CancelNames = ["close", "cancel", "later"];
 
-    /// <summary>The open modal panel drawn last (over the others), or null.</summary>
-    public static ScreenObject? Topmost(AppProcess process)
-    {
-        ScreenObject? top = null;
-        foreach (var root in new[] { process.Root, process.KeptAlive })
-        {
-            if (root != null)
-            {
-                Visit(root, ref top);
-            }
-        }
-
-        return top;
-    }
+    /// <summary>The open modal panel drawn last (over the others), or null; walks the tree only after its shape changed.</summary>
+    public static ScreenObject? Topmost(AppProcess process) => process.Shared<TopmostPanel>().Of(process);
 
     /// <summary>The button Esc presses in the panel, or null.</summary>
     public static Button? CancelOf(ScreenObject panel)
@@ -52,24 +40,6 @@ public static class ModalPanels
         var found = new List<Button>();
         Collect(panel, found);
         return found;
-    }
-
-    private static void Visit(ScreenObject o, ref ScreenObject? top)
-    {
-        if (!o.ActiveSelf || o.IsDestroyed)
-        {
-            return;
-        }
-
-        if (o.Style?.Scrim == true)
-        {
-            top = o;
-        }
-
-        foreach (var child in o.Children)
-        {
-            Visit(child, ref top);
-        }
     }
 
     private static void Collect(ScreenObject o, List<Button> found)
