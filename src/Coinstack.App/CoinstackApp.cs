@@ -43,7 +43,8 @@ public static class CoinstackApp
 
     /// <summary>
     /// Back goes home from any screen but home and start-up, unless its Back button is closed; every
-    /// payment is announced; a mail or link that does not open is offered for copying.
+    /// payment is announced; a mail or link that does not open is offered for copying; a quit while
+    /// coins are not saved yet asks first.
     /// </summary>
     public static void Install(AppProcess process)
     {
@@ -70,5 +71,6 @@ public static class CoinstackApp
         PaymentToasts.Install(process);
         Social.UnopenedLinks.Install(process);
         UnsavedPayments.Install(process);
+        QuitGuard.Install(process);
     }
 }

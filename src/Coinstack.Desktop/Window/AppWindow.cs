@@ -53,6 +53,10 @@ public sealed class AppWindow : IDisposable
         return new AppWindow();
     }
 
+    /// <summary>
+    /// True in the frame after the close button was pressed: raylib takes GLFW's flag at each poll
+    /// and clears it, so a close the app holds (to ask first) does not come back by itself.
+    /// </summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>

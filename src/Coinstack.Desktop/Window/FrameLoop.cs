@@ -29,7 +29,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
     /// <summary>The window on the accessibility bus, when the desktop has one.</summary>
     public AccessibilityBridge? Accessibility { get; init; }
 
-    /// <summary>Ends the loop after the current frame (a signal, a shutdown request).</summary>
+    /// <summary>Ends the loop after the current frame without asking anything (a signal, a shutdown request).</summary>
     public void Stop() => _stop = true;
 
     public void Run()
@@ -40,8 +40,18 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
         var pacer = new FramePacer(options.TargetFps);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
-        while (!_stop && !window.CloseRequested && !session.QuitRequested && hooks?.QuitRequested != true)
+        while (!_stop && !session.QuitRequested)
         {
+            // the close button and the hooks' quit go through the app's Quit, which asks first while coins are owed
+            if (window.CloseRequested || hooks?.TakeQuit() == true)
+            {
+                process.Quit();
+                if (session.QuitRequested)
+                {
+                    break;
+                }
+            }
+
             var now = clock.Elapsed.TotalSeconds;
             var dt = stats.Frames == 0 ? 0 : Math.Clamp(now - last, 0, options.MaxFrameSeconds);
             last = now;

@@ -55,7 +55,15 @@ public sealed class TestHooks
     private double _publishedAt;
     private bool _behind;
 
-    public bool QuitRequested { get; private set; }
+    private bool _quit;
+
+    /// <summary>True once after a "quit" command: the loop hands it to the app's Quit.</summary>
+    public bool TakeQuit()
+    {
+        var quit = _quit;
+        _quit = false;
+        return quit;
+    }
 
     public bool ScreenshotPending => _shots.Count > 0;
 
@@ -166,7 +174,7 @@ public sealed class TestHooks
                 _shots.Enqueue(arg);
                 break;
             case "quit":
-                QuitRequested = true;
+                _quit = true;
                 break;
             case "stats" when IsSafeName(arg):
                 WriteStats(Path.Combine(_folder, arg + ".json"), stats);

@@ -267,7 +267,30 @@ public sealed class AppProcess
         _pendingScreen = number;
     }
 
+    /// <summary>
+    /// Asked by <see cref="Quit"/> before it quits: true holds the quit, as when the app asks the
+    /// user first and, told to go on, calls <see cref="QuitNow"/>. The app sets it.
+    /// </summary>
+    public Func<bool>? HoldQuit { get; set; }
+
+    /// <summary>Quits unless <see cref="HoldQuit"/> holds it (coins not saved yet are asked about first).</summary>
     public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        var held = false;
+        Guard("quit", () => held = HoldQuit?.Invoke() == true);
+        if (!held)
+        {
+            QuitNow();
+        }
+    }
+
+    /// <summary>Quits without asking: the user said to, or nothing may wait (a shutdown).</summary>
+    public void QuitNow()
     {
         if (QuitRequested)
         {

@@ -1,0 +1,69 @@
+using Coinstack.App.Wallet;
+using Coinstack.Platform.Runtime;
+using Coinstack.Platform.UI;
+
+namespace Coinstack.App.Screens;
+
+/// <summary>
+/// The question a quit asks while coins are not saved yet: how many and why, "Wait for room"
+/// (Enter and Esc) and "Quit and lose them". Built hidden over every screen; <see cref="Show"/>
+/// fills in the numbers.
+/// </summary>
+public sealed class UnsavedQuitPanel
+{
+    public const string Name = "unsavedquit";
+
+    /// <summary>What the store says when the disk has no room; the wording follows it.</summary>
+    public const string DiskFull = "the disk is full";
+
+    private readonly Label _title;
+    private readonly Label _message;
+    private readonly Label _waitCaption;
+
+    private UnsavedQuitPanel(ScreenObject panel, Label title, Label message, Label waitCaption) =>
+        (Panel, _title, _message, _waitCaption) = (panel, title, message, waitCaption);
+
+    /// <summary>The card with its scrim; shown while the question is open.</summary>
+    public ScreenObject Panel { get; }
+
+    public bool IsOpen => Panel.ActiveSelf && !Panel.IsDestroyed;
+
+    public static UnsavedQuitPanel Build(ScreenObject root, Action wait, Action quit)
+    {
+        var card = ModalCard.Build(root, Name, 330);
+        card.Icon("alert", Theme.Orange);
+        var (title, message) = card.Heading("", 20, "");
+        var (waitButton, waitCaption) = card.Button("wait", "Wait for room", wait, Theme.Primary);
+        // waiting is the answer that loses nothing, so the keys give it
+        waitButton.Role = ButtonRole.Default | ButtonRole.Cancel;
+        card.Button("quit", "Quit and lose them", quit, Rgba.Hex("#EEF0F6"), 40, 15, Theme.Red);
+        return new UnsavedQuitPanel(card.Panel, title, message!, waitCaption);
+    }
+
+    /// <summary>"15 coins aren't saved yet: the disk is full."</summary>
+    public static string Title(long coins, string reason) =>
+        $"{NumberText.Coins(coins)} {(coins == 1 ? "isn't" : "aren't")} saved yet: {Reason(reason)}.";
+
+    public static string Message(long coins, string reason)
+    {
+        var them = coins == 1 ? "it" : "them";
+        var when = reason == DiskFull ? $"Free some space and Coinstack adds {them}" : $"Coinstack adds {them} once the store takes {them}";
+        return $"{when}; it tries every {UnsavedPayments.RetrySeconds:0} seconds. Quitting now loses {them}.";
+    }
+
+    /// <summary>The toast once what the question was about is saved.</summary>
+    public static string SavedText(long coins) =>
+        $"Your {NumberText.Coins(coins)} {(coins == 1 ? "is" : "are")} saved. You can quit now.";
+
+    public void Show(long coins, string reason)
+    {
+        _title.Text = Title(coins, reason);
+        _message.Text = Message(coins, reason);
+        _waitCaption.Text = reason == DiskFull ? "Wait for room" : "Wait";
+        Panel.SetActive(true);
+    }
+
+    public void Hide() => Panel.SetActive(false);
+
+    private static string Reason(string reason) => string.IsNullOrWhiteSpace(reason) ? "the disk refused them" : reason.Trim();
+}
