@@ -2,7 +2,8 @@ namespace Coinstack.App.Redeem;
 
 /// <summary>
 /// One claim in the operator's answer: its id, "pending", "paid" or "rejected", when it was paid
-/// (ISO-8601 UTC) and the operator's note. Every field may be missing in an answer; the reader
+/// (ISO-8601 UTC), how and with what reference (both absent from operators from before them)
+/// and the operator's note to the user. Every field may be missing in an answer; the reader
 /// checks them. The app keeps the last one seen per claim in the same form.
 /// </summary>
 public sealed record ClaimStatusEntry
@@ -18,4 +19,10 @@ public sealed record ClaimStatusEntry
     public string? PaidAt { get; init; }
 
     public string? Note { get; init; }
+
+    /// <summary>How it was paid: "PayPal", "Gift card" ...</summary>
+    public string? PayoutMethod { get; init; }
+
+    /// <summary>The payment's reference at the payout service: "TX-0001".</summary>
+    public string? PayoutRef { get; init; }
 }

@@ -17,6 +17,9 @@ public sealed class ClaimStatusLine : Component
 
     public required Label Text { get; init; }
 
+    /// <summary>What the user can do next (after a rejection), hidden when there is nothing to say.</summary>
+    public Label? NextText { get; init; }
+
     /// <summary>The box's look for each kind; the box is hidden for a claim with nothing to tell.</summary>
     public required Func<ClaimStatusKind, Style> Look { get; init; }
 
@@ -38,6 +41,11 @@ public sealed class ClaimStatusLine : Component
         _version = version;
         var status = ClaimStatusText.Of(Prefs, Claim, Services.WallClock);
         Text.Text = status.Text;
+        if (NextText is { } next)
+        {
+            next.Text = status.Next;
+            next.Owner.SetActive(status.Next.Length > 0);
+        }
         if (status.Kind != _kind || ScreenObject.Style == null)
         {
             ScreenObject.Style = Look(status.Kind);

@@ -39,6 +39,8 @@ public static class ClaimStatusStore
             Status = entry.Status,
             PaidAt = entry.Status == ClaimStatusEntry.Paid ? entry.PaidAt : null,
             Note = entry.Note,
+            PayoutMethod = entry.Status == ClaimStatusEntry.Paid ? entry.PayoutMethod : null,
+            PayoutRef = entry.Status == ClaimStatusEntry.Paid ? entry.PayoutRef : null,
         };
         var json = JsonSerializer.Serialize(kept, ClaimJson.Default.ClaimStatusEntry);
         if (store.GetString(KeyOf(claimId)) == json)

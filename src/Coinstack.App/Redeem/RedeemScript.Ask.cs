@@ -6,6 +6,9 @@ namespace Coinstack.App.Redeem;
 /// <summary>What the detail panels' Claim and the success panel's Copy code do around the named claim operations.</summary>
 public sealed partial class RedeemScript
 {
+    // the address the question confirmed, for the claim it runs
+    private string? _payoutEmail;
+
     /// <summary>The question a claim asks first; without one the Claim runs at once.</summary>
     public ClaimQuestion? Question { get; init; }
 
@@ -32,7 +35,18 @@ public sealed partial class RedeemScript
             return;
         }
 
-        Question.Ask(row, Prefs.GetInt(ADS, INITIAL_ADS), claim);
+        Question.Ask(row, Prefs.GetInt(ADS, INITIAL_ADS), address =>
+        {
+            _payoutEmail = address;
+            try
+            {
+                claim();
+            }
+            finally
+            {
+                _payoutEmail = null;
+            }
+        });
     }
 
     /// <summary>

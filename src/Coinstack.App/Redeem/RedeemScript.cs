@@ -151,6 +151,19 @@ public sealed partial class RedeemScript : Component
         Log.Info($"claimed {title} for {price} coins");
     }
 
+    // the address the question confirmed; a claim run without the question (its named operation)
+    // is paid to the last claim's address, if that is one
+    private string? PayoutTo()
+    {
+        if (_payoutEmail is { } confirmed)
+        {
+            return confirmed;
+        }
+
+        var last = PayoutAddress.Normalize(Prefs.GetString(Keys.PayoutEmail));
+        return PayoutAddress.IsValid(last) ? last : null;
+    }
+
     // the deduction, the code, its record in the history and its post in the outbox commit together or not at all
     private bool PayFor(int price, string title)
     {
@@ -162,7 +175,13 @@ public sealed partial class RedeemScript : Component
             CreateRandomString(6);
             var claim = new ClaimRecord(Services.WallClock.LocalTicks, title, Specialcode.Text, ClaimId.New());
             ClaimHistory.Append(Prefs, claim);
-            ClaimOutbox.Add(Prefs, ClaimPost.Of(claim, Prefs.GetString(IDNum, userid), price, Ads, Services.WallClock));
+            var payTo = PayoutTo();
+            ClaimOutbox.Add(Prefs, ClaimPost.Of(claim, Prefs.GetString(IDNum, userid), price, Ads, Services.WallClock, payTo));
+            if (payTo != null)
+            {
+                Prefs.SetString(Keys.PayoutEmail, payTo);
+            }
+
             batch.Commit();
         }
         catch (IOException ex)

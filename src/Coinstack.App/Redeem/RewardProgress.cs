@@ -22,9 +22,15 @@ public sealed class RewardProgress : Component
     private const string COINS = Keys.COINS;
     private const string ADS = Keys.ADS;
 
-    private (int Coins, int Ads)? _read;
+    private (int Coins, int Ads, int Claims)? _read;
 
     public required int Price { get; init; }
+
+    /// <summary>The reward's claim title: while a claim of it waits for payment the card says so instead of its progress.</summary>
+    public string? Title { get; init; }
+
+    /// <summary>The status's colour while a claim waits for payment.</summary>
+    public Rgba ClaimedColor { get; init; } = Theme.Primary;
 
     /// <summary>"1250 coins to go", "Watch 446 more videos first" or <see cref="Ready"/>.</summary>
     public required Label Status { get; init; }
@@ -93,17 +99,19 @@ public sealed class RewardProgress : Component
 
     protected override void Update()
     {
-        var read = (Prefs.GetInt(COINS, INITIAL_COINS), Prefs.GetInt(ADS, INITIAL_ADS));
+        // a claim changes the balance and a status read the claims' version: either reads the claims again
+        var read = (Prefs.GetInt(COINS, INITIAL_COINS), Prefs.GetInt(ADS, INITIAL_ADS), ClaimChanges.Of(Process).Version);
         if (read == _read)
         {
             return;
         }
 
         _read = read;
-        var (coins, ads) = read;
+        var (coins, ads, _) = read;
         var ready = CanClaim(coins, ads, Price);
-        Status.Text = StatusText(coins, ads, Price);
-        Status.Color = ready ? ReadyColor : StatusColor;
+        var claimed = Title != null && AwaitingPayment.Has(Prefs, Title);
+        Status.Text = claimed ? AwaitingPayment.Text : StatusText(coins, ads, Price);
+        Status.Color = claimed ? ClaimedColor : ready ? ReadyColor : StatusColor;
         Videos?.Text = VideosText(ads);
         PanelCoins?.Text = CoinsText(coins, Price);
         PanelVideos?.Text = VideosText(ads);

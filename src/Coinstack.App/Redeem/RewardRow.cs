@@ -18,4 +18,7 @@ public sealed record RewardRow(
     string Cost)
 {
     public bool IsPriced => Price != null;
+
+    /// <summary>Cash goes to a PayPal account; anything else is a gift card delivered by e-mail.</summary>
+    public PayoutKind Payout => Icon == "cash" ? PayoutKind.PayPal : PayoutKind.GiftCardEmail;
 }

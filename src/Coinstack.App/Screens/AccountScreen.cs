@@ -70,7 +70,9 @@ public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
         Ui.Caption(top, name + ".time", when, 12, Theme.Muted, TextAlign.Right);
         var status = Ui.Row(card, name + ".status", spacing: 8, padding: new Insets(10, 6, 10, 6), align: Align.Start);
         Ui.Caption(status, name + ".status.caption", "Status", 13, Theme.Muted);
-        status.Add(new ClaimStatusLine { Claim = claim, Look = StatusLook, Text = Ui.Caption(status, name + ".status.text", "", 14, Theme.Text, wrap: true) });
+        var text = Ui.Caption(status, name + ".status.text", "", 14, Theme.Text, wrap: true);
+        var next = Ui.Caption(card, name + ".status.next", "", 13, Theme.Muted, wrap: true);
+        status.Add(new ClaimStatusLine { Claim = claim, Look = StatusLook, Text = text, NextText = next });
         var code = Ui.Row(card, name + ".codebox", spacing: 8, padding: new Insets(10, 6, 10, 6),
             style: new Style { Fill = Theme.GoldTint, Radius = 10 });
         Ui.Caption(code, name + ".code.caption", "Code", 13, Theme.Muted);

@@ -37,6 +37,7 @@ public static class RewardCards
         card.Add(new RewardProgress
         {
             Price = row.Price ?? 0,
+            Title = row.Title,
             Status = status,
             Videos = videos,
             Bar = bar,

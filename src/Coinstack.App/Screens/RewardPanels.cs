@@ -24,7 +24,7 @@ public static class RewardPanels
         Ui.Caption(panel, row.Panel + ".title", row.Name, 22, align: TextAlign.Center, bold: true, width: Length.Fill());
         Ui.Caption(panel, row.Panel + ".cost", row.Cost, 16, Theme.Primary, TextAlign.Center, bold: true, width: Length.Fill());
         var note = row.IsPriced
-            ? "Paid to you as " + row.Name + " after a manual check of your claim e-mail."
+            ? "Paid to " + (row.Payout == PayoutKind.PayPal ? "your PayPal e-mail" : "your e-mail") + " after a manual check of your claim."
             : "This reward cannot be claimed yet. It opens here once it can; your coins are kept for the cash rewards meanwhile.";
         Ui.Caption(panel, row.Panel + ".note", note, 14, Theme.Muted, TextAlign.Center, wrap: true);
         if (row.IsPriced)
@@ -101,7 +101,7 @@ public static class RewardPanels
             style: new Style { Fill = Theme.GoldTint, Radius = 14, Border = Theme.Gold });
         var code = Ui.Caption(box, "Specialcode", "", 24, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());
         Ui.Caption(panel, "congrats.note",
-            "Send the code in the redemption e-mail to receive your reward. It is also kept in your claims history on the Account screen.",
+            "Your claim is on its way to us with the e-mail to pay. The Account screen shows when it is paid; the code and the redemption e-mail are your own record of it.",
             14, Theme.Muted, TextAlign.Center, wrap: true);
         return (panel, code);
     }
@@ -129,16 +129,26 @@ public static class RewardPanels
         var panel = Ui.Modal(root, "claimquestion");
         Ui.Badge(panel, "claimquestion.badge", 48, "claimquestion.icon", 48, "gift", Theme.Primary);
         var question = Ui.Caption(panel, "claimquestion.text", "", 20, align: TextAlign.Center, bold: true, wrap: true);
+        var payout = Ui.Column(panel, "claimquestion.payout", spacing: 6);
+        var payoutCaption = Ui.Caption(payout, "claimquestion.payout.caption", "", 14, Theme.Text, bold: true);
+        var payoutField = Ui.Input(payout, "claimquestion.payout.email", Length.Fill(), 46, "name@example.com", PayoutAddress.MaxLength);
+        var payoutError = Ui.Caption(payout, "claimquestion.payout.error", "", 13, Rgba.Hex("#B91C1C"), wrap: true);
+        payoutError.Owner.SetActive(false);
+        var check = Ui.Column(panel, "claimquestion.check", spacing: 8, padding: new Insets(12, 10, 12, 10),
+            style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12 });
+        var checkText = Ui.Caption(check, "claimquestion.check.text", "", 14, Theme.Text, TextAlign.Center, wrap: true);
+        var checkAddress = Ui.Caption(check, "claimquestion.check.email", "", 18, Theme.Text, TextAlign.Center, bold: true, wrap: true);
+        check.SetActive(false);
         var note = Ui.Column(panel, "claimquestion.note");
         Ui.Caption(note, "claimquestion.note.text",
-            "The coins are taken now, and you get a claim code to send us in the redemption e-mail.",
+            "The coins are taken now and we pay to this e-mail after a check of your claim. You also get a claim code for your records.",
             14, Theme.Muted, TextAlign.Center, wrap: true);
         var warning = Ui.Row(panel, "claimquestion.warning", spacing: 10, padding: new Insets(12, 10, 12, 10),
             style: new Style { Fill = Rgba.Hex("#FEE2E2"), Radius = 12, Border = Rgba.Hex("#FCA5A5") });
         Ui.Badge(warning, "claimquestion.warning.badge", 26, "claimquestion.warning.icon", 26, "blocked", Theme.Red);
         var warningText = Ui.Caption(warning, "claimquestion.warning.text", "", 14, Rgba.Hex("#7F1D1D"), wrap: true, width: Length.Fill());
         var buttons = Ui.Row(panel, "claimquestion.buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
-        var (cancel, _) = Ui.Button(buttons, "claimquestion.cancel", Length.Fill(), 46, "Cancel", null, Theme.Primary, 16);
+        var (cancel, cancelCaption) = Ui.Button(buttons, "claimquestion.cancel", Length.Fill(), 46, ClaimQuestion.CancelText, null, Theme.Primary, 16);
         var (confirm, confirmCaption) = Ui.Button(buttons, "claimquestion.confirm", Length.Fill(), 46, ClaimQuestion.Confirm, null, ClaimGreen, 16);
         var component = panel.Add(new ClaimQuestion
         {
@@ -150,6 +160,14 @@ public static class RewardPanels
             CancelButton = cancel,
             ConfirmButton = confirm,
             ConfirmCaption = confirmCaption,
+            CancelCaption = cancelCaption,
+            Payout = payout,
+            PayoutCaption = payoutCaption,
+            PayoutField = payoutField,
+            PayoutError = payoutError,
+            PayoutCheck = check,
+            PayoutCheckText = checkText,
+            PayoutCheckAddress = checkAddress,
             ConfirmColor = ClaimGreen,
             DangerColor = DangerRed,
         });

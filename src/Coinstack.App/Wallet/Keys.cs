@@ -67,6 +67,9 @@ public static class Keys
     /// <summary>Followed by a claim id: the operator's status of it as last seen (JSON).</summary>
     public const string ClaimStatusPrefix = "ClaimStatus_";
 
+    /// <summary>The e-mail the last paid claim was paid to (PayPal for cash, delivery for a gift card): the next claim's question starts with it.</summary>
+    public const string PayoutEmail = "PayoutEmail";
+
     // account
     public const string ID = "ID";
     public const string IDNum = "IDNum";

@@ -121,6 +121,17 @@ internal static class ClaimEndpoints
                     w.WriteNull("paidAt");
                 }
 
+                // how it was paid, for the app's status line; the internal note is never sent
+                if (claim.Status == ClaimStatus.Paid && claim.PayoutMethod is { } method)
+                {
+                    w.WriteString("payoutMethod", method);
+                }
+
+                if (claim.Status == ClaimStatus.Paid && claim.PayoutRef is { } reference)
+                {
+                    w.WriteString("payoutRef", reference);
+                }
+
                 if (claim.Note is { } note)
                 {
                     w.WriteString("note", note);

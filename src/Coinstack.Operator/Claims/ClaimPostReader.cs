@@ -11,6 +11,7 @@ public static class ClaimPostReader
     public const int MaxTitleLength = 200;
     public const int MaxCodeLength = 64;
     public const int MaxLocalTimeLength = 64;
+    public const int MaxPayoutEmailLength = 254;
 
     public static bool TryRead(ReadOnlyMemory<byte> json, out ClaimPost? post, out string error)
     {
@@ -78,10 +79,41 @@ public static class ClaimPostReader
                 return false;
             }
 
-            post = new ClaimPost(claimId, userId, title, price, code, watched, localTime);
+            if (!TryPayoutEmail(root, out var payoutEmail, out error))
+            {
+                return false;
+            }
+
+            post = new ClaimPost(claimId, userId, title, price, code, watched, localTime, payoutEmail);
             error = "";
             return true;
         }
+    }
+
+    // optional: absent or null from apps that do not send it; when given, one line of at most
+    // 254 characters with an "@", nothing hidden (the operator pays to what the console shows)
+    private static bool TryPayoutEmail(JsonElement root, out string? value, out string error)
+    {
+        value = null;
+        error = "";
+        if (!root.TryGetProperty("payoutEmail", out var element) || element.ValueKind == JsonValueKind.Null)
+        {
+            return true;
+        }
+
+        if (!TryString(root, "payoutEmail", out var text, out error))
+        {
+            return false;
+        }
+
+        if (text.Length is 0 or > MaxPayoutEmailLength || !text.Contains('@') || text.Any(char.IsControl) || Visible.HasHidden(text))
+        {
+            error = $"payoutEmail must be an e-mail of at most {MaxPayoutEmailLength} characters, without control, invisible or bidirectional characters";
+            return false;
+        }
+
+        value = text;
+        return true;
     }
 
     public static bool IsClaimId(string? text) =>

@@ -13,7 +13,7 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
     /// <summary>Most claims one status read answers: far more than one user ever makes.</summary>
     public const int MaxClaimsPerUser = 500;
 
-    private const string Columns = "seq, claim_id, userid, title, price, code, watched, local_time, received_at, status, decided_at, decided_by, note";
+    private const string Columns = "seq, claim_id, userid, title, price, code, watched, local_time, received_at, status, decided_at, decided_by, note, payout_email, payout_method, payout_ref, internal_note";
 
     public string Description => db.Description;
 
@@ -29,12 +29,12 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         }
 
         var inserted = await Sql.ScalarAsync(connection, tx, """
-            INSERT INTO claims (claim_id, userid, secret_hash, title, price, code, watched, local_time, received_at)
-            VALUES (@claim, @userid, @hash, @title, @price, @code, @watched, @local, @now)
+            INSERT INTO claims (claim_id, userid, secret_hash, title, price, code, watched, local_time, received_at, payout_email)
+            VALUES (@claim, @userid, @hash, @title, @price, @code, @watched, @local, @now, @payout)
             ON CONFLICT (claim_id) DO NOTHING RETURNING seq
             """, ct,
             ("@claim", post.ClaimId), ("@userid", post.UserId), ("@hash", secretHash), ("@title", post.Title), ("@price", post.Price),
-            ("@code", post.Code), ("@watched", post.Watched), ("@local", post.LocalTime), ("@now", now));
+            ("@code", post.Code), ("@watched", post.Watched), ("@local", post.LocalTime), ("@now", now), ("@payout", post.PayoutEmail));
         if (inserted is not null)
         {
             return new PostResult(PostOutcome.Created, ClaimStatus.Pending);
@@ -114,8 +114,19 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
     /// Sets a claim's status when it is still <paramref name="seen"/>, and writes the change to
     /// the audit log in the same commit. A paid claim stays paid; a rejected one may still be paid.
     /// </summary>
-    public Task<DecisionOutcome> DecideAsync(string claimId, ClaimStatus seen, ClaimStatus next, string? note, string actor, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
+    public Task<DecisionOutcome> DecideAsync(string claimId, ClaimStatus seen, ClaimStatus next, string? note, string actor, CancellationToken ct) =>
+        DecideAsync(claimId, seen, next, new ClaimDecision(note), actor, ct);
+
+    /// <summary>
+    /// As the other form, with the decision's internal note and, for a payment, its method and
+    /// reference; a rejection keeps none of a payment's.
+    /// </summary>
+    public Task<DecisionOutcome> DecideAsync(string claimId, ClaimStatus seen, ClaimStatus next, ClaimDecision decision, string actor, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
     {
+        var note = Trimmed(decision.Note);
+        var internalNote = Trimmed(decision.InternalNote);
+        var method = next == ClaimStatus.Paid ? Trimmed(decision.PayoutMethod) : null;
+        var reference = next == ClaimStatus.Paid ? Trimmed(decision.PayoutRef) : null;
         var current = (string?)await Sql.ScalarAsync(connection, tx, "SELECT status FROM claims WHERE claim_id = @claim", ct, ("@claim", claimId));
         if (current is null)
         {
@@ -134,20 +145,25 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
 
         var at = time.GetUtcNow().UtcDateTime;
         var changed = await Sql.ExecuteAsync(connection, tx, """
-            UPDATE claims SET status = @next, decided_at = @at, decided_by = @actor, note = @note
+            UPDATE claims SET status = @next, decided_at = @at, decided_by = @actor, note = @note,
+                internal_note = @internal, payout_method = @method, payout_ref = @ref
             WHERE claim_id = @claim AND status = @seen
             """, ct,
-            ("@next", ClaimStatuses.Name(next)), ("@at", db.TimeValue(at)), ("@actor", actor), ("@note", string.IsNullOrWhiteSpace(note) ? null : note.Trim()),
+            ("@next", ClaimStatuses.Name(next)), ("@at", db.TimeValue(at)), ("@actor", actor), ("@note", note),
+            ("@internal", internalNote), ("@method", method), ("@ref", reference),
             ("@claim", claimId), ("@seen", ClaimStatuses.Name(seen)));
         if (changed != 1)
         {
             return DecisionOutcome.Changed;
         }
 
-        var after = ClaimStatuses.Name(next) + (string.IsNullOrWhiteSpace(note) ? "" : ": " + note.Trim());
+        var after = ClaimStatuses.Name(next) + (method is null ? "" : " \u00B7 " + method) + (reference is null ? "" : " \u00B7 ref " + reference)
+            + (note is null ? "" : ": " + note) + (internalNote is null ? "" : " (internal: " + internalNote + ")");
         await AuditLog.AppendAsync(db, connection, tx, at, actor, "claim status", claimId, ClaimStatuses.Name(seen), after, ct);
         return DecisionOutcome.Done;
     }, ct);
+
+    private static string? Trimmed(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
 
     public Task<bool> IsBoundAsync(string userId, CancellationToken ct) => db.ReadAsync(async connection =>
         await Sql.ScalarAsync(connection, null, "SELECT 1 FROM bindings WHERE userid = @userid", ct, ("@userid", userId)) is not null, ct);
@@ -214,7 +230,13 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
                 status,
                 reader.IsDBNull(10) ? null : db.ReadTime(reader, 10),
                 Sql.NullableString(reader, 11),
-                Sql.NullableString(reader, 12)));
+                Sql.NullableString(reader, 12))
+            {
+                PayoutEmail = Sql.NullableString(reader, 13),
+                PayoutMethod = Sql.NullableString(reader, 14),
+                PayoutRef = Sql.NullableString(reader, 15),
+                InternalNote = Sql.NullableString(reader, 16),
+            });
         }
 
         return claims;

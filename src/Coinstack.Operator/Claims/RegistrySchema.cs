@@ -59,6 +59,21 @@ internal static class RegistrySchema
         );
         """;
 
+    /// <summary>A later step: where a claim is to be paid, how it was paid, and the operators' internal note.</summary>
+    public const string SqlitePayouts = """
+        ALTER TABLE claims ADD COLUMN payout_email TEXT;
+        ALTER TABLE claims ADD COLUMN payout_method TEXT;
+        ALTER TABLE claims ADD COLUMN payout_ref TEXT;
+        ALTER TABLE claims ADD COLUMN internal_note TEXT;
+        """;
+
+    public const string PostgresPayouts = """
+        ALTER TABLE claims ADD COLUMN payout_email text;
+        ALTER TABLE claims ADD COLUMN payout_method text;
+        ALTER TABLE claims ADD COLUMN payout_ref text;
+        ALTER TABLE claims ADD COLUMN internal_note text;
+        """;
+
     public const string PostgresClaimsAndConsole = """
         CREATE TABLE bindings (
             userid text PRIMARY KEY,

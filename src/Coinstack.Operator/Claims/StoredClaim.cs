@@ -1,6 +1,10 @@
 namespace Coinstack.Operator.Claims;
 
-/// <summary>A claim in the registry, with its decision once an operator made one.</summary>
+/// <summary>
+/// A claim in the registry, with its decision once an operator made one: <see cref="Note"/> is
+/// the note to the user (the app shows it), <see cref="InternalNote"/> the operators' own, never
+/// sent.
+/// </summary>
 public sealed record StoredClaim(
     long Seq,
     string ClaimId,
@@ -16,6 +20,17 @@ public sealed record StoredClaim(
     string? DecidedBy,
     string? Note)
 {
+    /// <summary>The e-mail the app asked to be paid to; null for claims of apps from before it.</summary>
+    public string? PayoutEmail { get; init; }
+
+    /// <summary>How it was paid ("PayPal"), set with the payment.</summary>
+    public string? PayoutMethod { get; init; }
+
+    /// <summary>The payment's reference at the payout service, set with the payment.</summary>
+    public string? PayoutRef { get; init; }
+
+    public string? InternalNote { get; init; }
+
     /// <summary>When it was paid (UTC), or null.</summary>
     public DateTime? PaidAt => Status == ClaimStatus.Paid ? DecidedAt : null;
 

@@ -4,11 +4,17 @@ using Coinstack.Operator.Registry;
 namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>
-/// One claim: what the app posted, the user's registration and every claim of theirs with the
-/// watched count at each, and the decision: "Mark paid", or "Reject" with a note.
+/// One claim: what the app posted with where to pay it, the user's registration and every claim
+/// of theirs with the watched count at each, and the decision: "Mark paid" with the method and
+/// the reference (confirmed on a page of its own, <see cref="ClaimPayForm"/>), or "Reject" with
+/// a note to the user; either may keep an internal note, which the app never gets.
 /// </summary>
 public static class ClaimDetailPage
 {
+    /// <summary>Where to pay, or what to do for a claim from an app that did not say.</summary>
+    public static string PayTo(StoredClaim claim) =>
+        claim.PayoutEmail ?? "not given (an app from before payout e-mails): ask for it in reply to the user's redemption mail";
+
     public static string Render(ConsoleSession session, StoredClaim claim, DateTime? registered, bool bound, IReadOnlyList<StoredClaim> userClaims, (long Completes, int Tolerance) verified, string? message, string? error)
     {
         var html = new Html();
@@ -25,6 +31,7 @@ public static class ClaimDetailPage
         }
 
         html.Add($"<div class=\"columns\"><section class=\"card\"><h2>Claim</h2><dl>");
+        html.Add($"<dt>Pay to</dt><dd class=\"mono payto\">{PayTo(claim)}</dd>");
         html.Add($"<dt>Code</dt><dd class=\"mono\">{claim.Code} {StatusPill.CodeCheck(claim)}</dd>");
         var beyond = Ads.VerifiedViews.IsBeyond(claim.Watched, verified.Completes, verified.Tolerance) ? new RawHtml("verified bad") : new RawHtml("verified ok");
         html.Add($"<dt>Watched at the claim</dt><dd>{claim.Watched:N0} videos <span class=\"{beyond}\" title=\"Completes of ads this server served to the user ID\">verified completes {verified.Completes:N0}</span></dd>");
@@ -38,9 +45,19 @@ public static class ClaimDetailPage
             html.Add($"<dt>{(claim.Status == ClaimStatus.Paid ? "Paid" : "Rejected")}</dt><dd>{ConsoleTimes.Show(claim.DecidedAt)} by {claim.DecidedBy}</dd>");
         }
 
+        if (claim.Status == ClaimStatus.Paid && (claim.PayoutMethod ?? claim.PayoutRef) is not null)
+        {
+            html.Add($"<dt>Paid with</dt><dd>{claim.PayoutMethod ?? "not recorded"} · ref <span class=\"mono\">{claim.PayoutRef ?? "not recorded"}</span></dd>");
+        }
+
         if (claim.Note is not null)
         {
-            html.Add($"<dt>Note</dt><dd class=\"note\">{claim.Note}</dd>");
+            html.Add($"<dt>Note to the user</dt><dd class=\"note\">{claim.Note}</dd>");
+        }
+
+        if (claim.InternalNote is not null)
+        {
+            html.Add($"<dt>Internal note</dt><dd class=\"note\">{claim.InternalNote}</dd>");
         }
 
         html.Add($"</dl></section><section class=\"card\"><h2>Registration</h2><dl>");
@@ -58,14 +75,13 @@ public static class ClaimDetailPage
         }
         else
         {
-            var action = ConsolePaths.Claim(claim.ClaimId);
-            var seen = ClaimStatuses.Name(claim.Status);
-            html.Add($"<form method=\"post\" action=\"{action}\" class=\"decide\">{session.TokenInput()}<input type=\"hidden\" name=\"seen\" value=\"{seen}\"><input type=\"hidden\" name=\"decision\" value=\"paid\">");
-            html.Add($"<label>Note for the user (optional)<input name=\"note\" maxlength=\"500\"></label><button type=\"submit\" class=\"primary\">Mark paid</button></form>");
+            ClaimPayForm.Add(html, session, claim);
             if (claim.Status == ClaimStatus.Pending)
             {
-                html.Add($"<form method=\"post\" action=\"{action}\" class=\"decide\">{session.TokenInput()}<input type=\"hidden\" name=\"seen\" value=\"{seen}\"><input type=\"hidden\" name=\"decision\" value=\"rejected\">");
-                html.Add($"<label>Reason, shown to the user<input name=\"note\" required maxlength=\"500\"></label><button type=\"submit\" class=\"danger\">Reject</button></form>");
+                var action = ConsolePaths.Claim(claim.ClaimId);
+                html.Add($"<form method=\"post\" action=\"{action}\" class=\"reject\">{session.TokenInput()}<input type=\"hidden\" name=\"seen\" value=\"{ClaimStatuses.Name(claim.Status)}\"><input type=\"hidden\" name=\"decision\" value=\"rejected\">");
+                html.Add($"<h3>Or reject</h3><label>Reason, shown to the user<input name=\"note\" required maxlength=\"500\"><small>Say what the user can do next.</small></label>");
+                html.Add($"<label>Internal note (optional)<input name=\"internal\" maxlength=\"500\"><small>For operators only; never sent to the app.</small></label><button type=\"submit\" class=\"danger\">Reject</button></form>");
             }
         }
 

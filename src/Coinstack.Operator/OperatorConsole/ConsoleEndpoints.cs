@@ -99,7 +99,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var verified = await services.Ads.VerifiedCompletesAsync(claim.UserId, ctx.RequestAborted);
         var message = ctx.Request.Query["done"].FirstOrDefault() switch
         {
-            "paid" => "Marked paid. The app shows it when the account screen next opens.",
+            "paid" => "Marked paid. The app shows it, with the method and the reference, when the account screen next opens.",
             "rejected" => "Rejected. The app shows the note when the account screen next opens.",
             "released" => "Released. The next claim posted for this user ID binds it again.",
             _ => null,
@@ -112,6 +112,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         var claimId = ctx.Request.RouteValues["claimId"] as string ?? "";
         var note = (form["note"].FirstOrDefault() ?? "").Trim();
+        var internalNote = (form["internal"].FirstOrDefault() ?? "").Trim();
         if (!ClaimStatuses.TryParse(form["seen"].FirstOrDefault(), out var seen) || !ClaimStatuses.TryParse(form["decision"].FirstOrDefault(), out var next) || next == ClaimStatus.Pending)
         {
             await ClaimAsync(ctx, session, "That decision is not one the console offers.", StatusCodes.Status400BadRequest);
@@ -124,13 +125,47 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
             return;
         }
 
-        if (note.Length > 500)
+        if (note.Length > 500 || internalNote.Length > 500)
         {
-            await ClaimAsync(ctx, session, "The note is longer than 500 characters.", StatusCodes.Status400BadRequest);
+            await ClaimAsync(ctx, session, "A note is longer than 500 characters.", StatusCodes.Status400BadRequest);
             return;
         }
 
-        var outcome = ClaimPostReader.IsClaimId(claimId) ? await services.Claims.DecideAsync(claimId, seen, next, note, session.Name, ctx.RequestAborted) : DecisionOutcome.NotFound;
+        var decision = new ClaimDecision(note, internalNote);
+        if (next == ClaimStatus.Paid)
+        {
+            // a payment says how and with what reference, and is shown back before it is stored
+            var method = form["method"].FirstOrDefault();
+            var reference = (form["reference"].FirstOrDefault() ?? "").Trim();
+            if (!PayoutMethods.IsMethod(method))
+            {
+                await ClaimAsync(ctx, session, "Choose how the claim was paid.", StatusCodes.Status400BadRequest);
+                return;
+            }
+
+            if (PayoutMethods.CheckReference(reference) is { } why)
+            {
+                await ClaimAsync(ctx, session, why, StatusCodes.Status400BadRequest);
+                return;
+            }
+
+            if (form[ClaimPayForm.Confirmed].FirstOrDefault() != "1")
+            {
+                var claim = ClaimPostReader.IsClaimId(claimId) ? await services.Claims.FindAsync(claimId, ctx.RequestAborted) : null;
+                if (claim is null || claim.Status != seen)
+                {
+                    await ClaimAsync(ctx, session, claim is null ? null : "This claim was changed meanwhile (by another operator?). Here it is as it is now; nothing was changed.", claim is null ? StatusCodes.Status404NotFound : StatusCodes.Status409Conflict);
+                    return;
+                }
+
+                await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, ClaimPayForm.Confirm(session, claim, method!, reference, note, internalNote));
+                return;
+            }
+
+            decision = decision with { PayoutMethod = method, PayoutRef = reference };
+        }
+
+        var outcome = ClaimPostReader.IsClaimId(claimId) ? await services.Claims.DecideAsync(claimId, seen, next, decision, session.Name, ctx.RequestAborted) : DecisionOutcome.NotFound;
         switch (outcome)
         {
             case DecisionOutcome.Done:

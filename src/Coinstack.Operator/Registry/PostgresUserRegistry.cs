@@ -29,6 +29,7 @@ public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRe
         RegistrySchema.PostgresClaimsAndConsole,
         AdSchema.Postgres,
         OperatorConsole.ConsoleSchema.Postgres,
+        RegistrySchema.PostgresPayouts,
     ];
 
     private readonly NpgsqlDataSource _source;

@@ -27,6 +27,7 @@ public sealed class SqliteUserRegistry : MigratingRegistry, IUserRegistry, IRegi
         RegistrySchema.SqliteClaimsAndConsole,
         AdSchema.Sqlite,
         OperatorConsole.ConsoleSchema.Sqlite,
+        RegistrySchema.SqlitePayouts,
     ];
 
     private readonly string _dataFolder;

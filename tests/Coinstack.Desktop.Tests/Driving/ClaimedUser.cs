@@ -9,7 +9,7 @@ namespace Coinstack.Desktop.Tests.Driving;
 /// <summary>A store of a registered user who accepted the terms and claimed a reward whose post waits in the outbox.</summary>
 public static class ClaimedUser
 {
-    public static void Seed(string storeFile, string userId, string code, int watched)
+    public static void Seed(string storeFile, string userId, string code, int watched, string? payoutEmail = null)
     {
         using var store = new SqlitePreferenceStore(storeFile);
         store.Batch(() =>
@@ -20,7 +20,7 @@ public static class ClaimedUser
             store.SetString(Keys.InstallSecret, InstallSecret.Draw());
             var claim = new ClaimRecord(DateTime.Now.Ticks, "$1 PayPal Cash Redemption", code, ClaimId.New());
             ClaimHistory.Append(store, claim);
-            ClaimOutbox.Add(store, ClaimPost.Of(claim, userId, 5500, watched, new ManualWallClock()));
+            ClaimOutbox.Add(store, ClaimPost.Of(claim, userId, 5500, watched, new ManualWallClock(), payoutEmail));
         });
     }
 }

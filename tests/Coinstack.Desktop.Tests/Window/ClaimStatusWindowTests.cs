@@ -61,10 +61,11 @@ public sealed class ClaimStatusWindowTests() : WindowTest("claims")
         var s = Start($"--Coinstack:ClaimsUrl={server.Url("/claims")}");
         s.Home();
         s.ClickWhenReady("nav.account");
-        var layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && l.TextOf("claim3.status.text") == "Paid on 27 Dec", "the statuses read", 30);
-        Assert.Equal("Waiting to be sent", layout.TextOf("claim1.status.text"));
-        Assert.Equal("Sent", layout.TextOf("claim2.status.text"));
+        var layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && l.TextOf("claim3.status.text") == "Paid on 27 Dec \u00B7 PayPal \u00B7 ref TX-0001", "the statuses read", 30);
+        Assert.Equal("Claimed \u00B7 sending", layout.TextOf("claim1.status.text"));
+        Assert.Equal("Received by Coinstack", layout.TextOf("claim2.status.text"));
         Assert.Equal("Rejected: The PayPal address bounced; write to support to claim again.", layout.TextOf("claim4.status.text"));
+        Assert.Equal(ClaimStatusText.AfterRejection, layout.TextOf("claim4.status.next"));
 
         layout = s.ScrollIntoView("account.list", "claim2.mail");
         s.App.WaitFrames(5);
@@ -87,6 +88,8 @@ public sealed class ClaimStatusWindowTests() : WindowTest("claims")
                 ["status"] = status,
                 ["paidAt"] = status == "paid" ? "2026-12-27T09:15:00Z" : null,
                 ["note"] = status == "rejected" ? "The PayPal address bounced; write to support to claim again." : null,
+                ["payoutMethod"] = status == "paid" ? "PayPal" : null,
+                ["payoutRef"] = status == "paid" ? "TX-0001" : null,
             });
         }
 

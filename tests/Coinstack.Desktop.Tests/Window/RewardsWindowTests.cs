@@ -34,7 +34,19 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", layout.TextOf("claimquestion.text"));
         Assert.False(layout.Shows("claimquestion.warning"));
         Assert.Equal("5000", layout.TextOf("wallet.coins"));
+        Assert.Equal("Your PayPal e-mail", layout.TextOf("claimquestion.payout.caption"));
+        // the first claim asks where to pay, and shows the address back before it claims
+        s.Click(layout, "claimquestion.payout.email");
+        s.App.WaitFor(l => l.Find("claimquestion.payout.email") is { Focused: true }, "the address field focused", 5);
+        s.Type("ann.lee@example.com");
+        layout = s.App.WaitFor(l => l.Find("claimquestion.payout.email")?.Text == "ann.lee@example.com", "the address typed", 10);
         s.Screenshot("claim-question");
+        s.Click(layout, "claimquestion.confirm");
+        layout = s.App.WaitFor(l => l.Shows("claimquestion.check") && !l.Animating, "the address shown back");
+        Assert.Equal("ann.lee@example.com", layout.TextOf("claimquestion.check.email"));
+        Assert.Equal("Yes, claim", layout.TextOf("claimquestion.confirm.caption"));
+        Assert.Equal("5000", layout.TextOf("wallet.coins"));
+        s.Screenshot("claim-question-address");
         s.Click(layout, "claimquestion.confirm");
         layout = s.App.WaitFor(l => l.Shows("congrats.mail") && !l.Animating && l.TextOf("wallet.coins") == "2000", "the success panel");
         var shown = layout.TextOf("Specialcode")!;
@@ -50,7 +62,10 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         Assert.Equal("HaskKey: " + shown + "                   [Type your PayPal Email Here: ]", body);
 
         s.ClickWhenReady("congrats.close");
-        s.App.WaitFor(l => !l.Shows("congrats.mail") && !l.Animating, "the success panel closed");
+        layout = s.App.WaitFor(l => !l.Shows("congrats.mail") && !l.Animating, "the success panel closed");
+        // the claimed reward's card says it waits for payment until the operator pays it
+        Assert.Equal("Claimed \u00B7 waiting for payment", layout.TextOf("reward.GooglePlay10.status"));
+        s.Screenshot("rewards-claimed-waiting");
         // too few coins: Claim is greyed, and a press on it says why, as the claim always did
         layout = s.OpenReward("GooglePlay15");
         Assert.False(layout.Find("GooglePlay15.claim")!.Interactable);
@@ -81,7 +96,7 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         Assert.Equal("$0.50 PayPal Cash Redemption", layout.TextOf("claim1.title"));
         Assert.Equal("482913", layout.TextOf("account.id"));
         // the claim went to the embedded operator, before the kill or at this start
-        layout = s.App.WaitFor(l => !l.Animating && l.TextOf("claim1.status.text") == "Sent", "the claim sent to the operator", 30);
+        layout = s.App.WaitFor(l => !l.Animating && l.TextOf("claim1.status.text") == "Received by Coinstack", "the claim sent to the operator", 30);
         s.Screenshot("account");
 
         s.ClickWhenReady("claim1.mail");

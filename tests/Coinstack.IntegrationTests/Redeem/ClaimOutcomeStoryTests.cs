@@ -21,6 +21,7 @@ public class ClaimOutcomeStoryTests
             host.Store.SetString(Keys.InstallSecret, Coinstack.App.Account.InstallSecret.Draw());
             host.Store.SetInt(Keys.COINS, 5600);
             host.Store.SetInt(Keys.ADS, 457);
+            host.Store.SetString(Keys.PayoutEmail, "ann.lee@example.com");
         });
 
         // the rewards screen opens on its interstitial: closed as the user would
@@ -37,16 +38,19 @@ public class ClaimOutcomeStoryTests
         Assert.NotNull(stored);
         Assert.Equal(claim.Code, stored.Code);
         Assert.Equal(457, stored.Watched);
+        Assert.Equal("ann.lee@example.com", stored.PayoutEmail);
 
         host.Process.LoadScreen(ScreenNumbers.Account);
-        host.StepUntil(() => Status(host) == "Sent");
+        host.StepUntil(() => Status(host) == ClaimStatusText.Sent);
 
         // the operator marks it paid, as the console's "Mark paid" does
-        await op.Server.Claims.DecideAsync(claim.ClaimId, OperatorStatus.Pending, OperatorStatus.Paid, null, "story", CancellationToken.None);
+        await op.Server.Claims.DecideAsync(claim.ClaimId, OperatorStatus.Pending, OperatorStatus.Paid,
+            new Coinstack.Operator.Claims.ClaimDecision(null, "internal only", "PayPal", "TX-0001"), "story", CancellationToken.None);
         host.Process.LoadScreen(ScreenNumbers.Home);
         host.StepSeconds(ClaimStatusReader.ScreenSpacing.TotalSeconds + 1);
         host.Process.LoadScreen(ScreenNumbers.Account);
         host.StepUntil(() => Status(host).StartsWith("Paid on ", StringComparison.Ordinal));
+        Assert.EndsWith(" \u00B7 PayPal \u00B7 ref TX-0001", Status(host), StringComparison.Ordinal);
         Assert.Contains(host.LogTexts, t => t == $"claims: {claim.Title}: {Status(host)}");
 
         // a restart posts nothing again and tells nothing again

@@ -19,7 +19,7 @@ public sealed class ConsoleBrowserStories
         var older = ClaimClient.NewClaimId();
         var claimId = ClaimClient.NewClaimId();
         Assert.Equal(201, (await app.PostAsync(older, title: "$0.50 PayPal Cash Redemption", code: "Qw3rTy450", watched: 450)).Status);
-        Assert.Equal(201, (await app.PostAsync(claimId, title: "$1 PayPal Cash Redemption", code: "zX9kLm457", watched: 457, price: 5500)).Status);
+        Assert.Equal(201, (await app.PostAsync(claimId, title: "$1 PayPal Cash Redemption", code: "zX9kLm457", watched: 457, price: 5500, payoutEmail: "ann.lee@example.com")).Status);
         await new ClaimClient(op.Http, "777001").PostAsync(ClaimClient.NewClaimId(), title: "$8 Paypal Cash Redemption", code: "Hk2pWq459", watched: 460, price: 35000);
         using var browser = BrowserSession.Start(op.Server.BaseUrl);
 
@@ -38,10 +38,22 @@ public sealed class ConsoleBrowserStories
         Assert.Contains("457 videos", browser.Find("main").Text, StringComparison.Ordinal);
         Assert.Contains("✓ matches", browser.Find("main").Text, StringComparison.Ordinal);
         Assert.Equal(2, browser.FindAll("section.card table.grid tbody tr").Count);
+        Assert.Equal("ann.lee@example.com", browser.Find("dd.payto").Text);
         browser.Screenshot("console-claim");
+        browser.Type("input[name=reference]", "TX-0001");
+        browser.Type("form.pay input[name=internal]", "paid from the main account");
+        browser.Screenshot("console-claim-pay-form");
 
+        // the payment is shown back first: nothing is stored until it is confirmed
         browser.Press("Mark paid");
+        Assert.Contains("Mark this claim paid?", browser.Find("main h1").Text, StringComparison.Ordinal);
+        Assert.Contains("ann.lee@example.com", browser.Find("main").Text, StringComparison.Ordinal);
+        Assert.Contains("TX-0001", browser.Find("main").Text, StringComparison.Ordinal);
+        Assert.Equal(ClaimStatus.Pending, (await op.Server.Claims.FindAsync(claimId, default))!.Status);
+        browser.Screenshot("console-claim-confirm-paid");
+        browser.Press("Yes, mark paid");
         Assert.Contains("Marked paid", browser.Find("p.notice").Text, StringComparison.Ordinal);
+        Assert.Contains("PayPal · ref TX-0001", browser.Find("main").Text, StringComparison.Ordinal);
         Assert.Equal("Paid", browser.Find("div.head .pill").Text);
         browser.Screenshot("console-claim-paid");
 
@@ -50,6 +62,8 @@ public sealed class ConsoleBrowserStories
         var paid = body.GetProperty("claims").EnumerateArray().Single(c => c.GetProperty("claimId").GetString() == claimId);
         Assert.Equal("paid", paid.GetProperty("status").GetString());
         Assert.True(DateTimeOffset.TryParse(paid.GetProperty("paidAt").GetString(), out _));
+        Assert.Equal(("PayPal", "TX-0001"), (paid.GetProperty("payoutMethod").GetString(), paid.GetProperty("payoutRef").GetString()));
+        Assert.DoesNotContain("main account", body.GetRawText(), StringComparison.Ordinal);
         Assert.Equal(["paid", "pending"], await app.StatusesAsync());
 
         // another install with the same user ID reads nothing and cannot post for it
@@ -103,6 +117,7 @@ public sealed class ConsoleBrowserStories
         browser.Open("/console/claims/" + claimId);
 
         browser.Driver.ExecuteScript("document.querySelectorAll('input[name=__form]').forEach(i => i.remove())");
+        browser.Type("input[name=reference]", "TX-0001");
         browser.Press("Mark paid");
 
         Assert.Contains("This form was refused", browser.Find("main").Text, StringComparison.Ordinal);

@@ -16,8 +16,9 @@ public sealed class ClaimClient(HttpClient http, string userId, string? secret =
 
     public static string NewClaimId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 
-    public static string Body(string claimId, string userId, string title = "$0.50 PayPal Cash", int price = 3000, string code = "aB3dE9457", int watched = 457) =>
-        JsonSerializer.Serialize(new Dictionary<string, object>
+    public static string Body(string claimId, string userId, string title = "$0.50 PayPal Cash", int price = 3000, string code = "aB3dE9457", int watched = 457, string? payoutEmail = null)
+    {
+        var body = new Dictionary<string, object>
         {
             ["claimId"] = claimId,
             ["userId"] = userId,
@@ -26,10 +27,17 @@ public sealed class ClaimClient(HttpClient http, string userId, string? secret =
             ["code"] = code,
             ["watched"] = watched,
             ["localTime"] = "2026-12-25T10:00:00+01:00",
-        });
+        };
+        if (payoutEmail != null)
+        {
+            body["payoutEmail"] = payoutEmail;
+        }
 
-    public Task<(int Status, string Body)> PostAsync(string claimId, string title = "$0.50 PayPal Cash", string code = "aB3dE9457", int watched = 457, int price = 3000) =>
-        PostRawAsync(Body(claimId, UserId, title, price, code, watched));
+        return JsonSerializer.Serialize(body);
+    }
+
+    public Task<(int Status, string Body)> PostAsync(string claimId, string title = "$0.50 PayPal Cash", string code = "aB3dE9457", int watched = 457, int price = 3000, string? payoutEmail = null) =>
+        PostRawAsync(Body(claimId, UserId, title, price, code, watched, payoutEmail));
 
     public async Task<(int Status, string Body)> PostRawAsync(string json, string? authorization = null)
     {

@@ -31,7 +31,7 @@ public sealed class ConsoleInstancesTests
 
             // the balancer sends the next requests to the other instance
             Assert.Equal(200, (await browser.GetAsync(b + "/console/claims")).Status);
-            Assert.Equal(303, (await browser.PostAsync(b + "/console/claims/" + claimId, true, ("seen", "pending"), ("decision", "paid"))).Status);
+            Assert.Equal(303, (await browser.PostAsync(b + "/console/claims/" + claimId, true, ("seen", "pending"), ("decision", "paid"), ("method", "PayPal"), ("reference", "TX-0001"), ("confirmed", "1"))).Status);
         }
 
         await using var restarted = await Instances.StartAsync(store, 1);

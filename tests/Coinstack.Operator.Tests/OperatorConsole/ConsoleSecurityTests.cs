@@ -153,7 +153,7 @@ public sealed class ConsoleSecurityTests
         Assert.Equal(400, wrongToken.Status);
         Assert.Equal(ClaimStatus.Pending, (await op.Server.Claims.FindAsync(claimId, default))!.Status);
         Assert.Contains("STACK100", await op.GetTextAsync("/promocode.txt"), StringComparison.Ordinal);
-        Assert.Equal(303, (await browser.PostAsync("/console/claims/" + claimId, true, ("seen", "pending"), ("decision", "paid"))).Status);
+        Assert.Equal(303, (await browser.PostAsync("/console/claims/" + claimId, true, ("seen", "pending"), ("decision", "paid"), ("method", "PayPal"), ("reference", "TX-0001"), ("confirmed", "1"))).Status);
         Assert.Equal(ClaimStatus.Paid, (await op.Server.Claims.FindAsync(claimId, default))!.Status);
     }
 

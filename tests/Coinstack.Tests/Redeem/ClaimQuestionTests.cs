@@ -158,7 +158,7 @@ public class ClaimQuestionTests
         Assert.Equal(ClaimQuestion.Confirm, host.Label("claimquestion.confirm.caption").Text);
         Assert.Equal(5000, store.GetInt(Keys.COINS));
 
-        host.Click("claimquestion.confirm");
+        RedeemFixture.ConfirmQuestion(host);
 
         Assert.True(host.IsShown("congrats"));
         Assert.Equal(2000, store.GetInt(Keys.COINS));

@@ -53,8 +53,9 @@ public class ClaimSenderTests
         Assert.Equal(Secret, post.Bearer);
         var body = JsonNode.Parse(post.Body!)!.AsObject();
         Assert.Equal(
-            ["claimId", "userId", "title", "price", "code", "watched", "localTime"],
+            ["claimId", "userId", "title", "price", "code", "watched", "localTime", "payoutEmail"],
             body.Select(p => p.Key));
+        Assert.Equal(RedeemFixture.PayoutEmail, (string)body["payoutEmail"]!);
         Assert.Equal(claim.ClaimId, (string)body["claimId"]!);
         Assert.Equal(UserId, (string)body["userId"]!);
         Assert.Equal("$0.50 PayPal Cash Redemption", (string)body["title"]!);
@@ -200,5 +201,29 @@ public class ClaimSenderTests
         var again = Assert.Single(Posts(host));
         Assert.Equal(first.Body, again.Body);
         Assert.Equal(Assert.Single(ClaimHistory.Read(f.Store)).ClaimId, Assert.Single(peer.Stored).Key);
+    }
+
+    [Fact]
+    public void An_outbox_entry_stored_before_payout_addresses_is_posted_as_it_was_stored()
+    {
+        var (f, peer) = Rewards(serve: false);
+        var host = f.Host;
+        var id = ClaimId.New();
+        // the form an install from before payout addresses wrote
+        var old = $$"""{"claimId":"{{id}}","userId":"{{UserId}}","title":"$1 PayPal Cash Redemption","price":5500,"code":"aB3dE9457","watched":457,"localTime":"2026-12-20T10:00:00+01:00"}""";
+        f.Store.Batch(() =>
+        {
+            ClaimHistory.Append(f.Store, new ClaimRecord(host.WallClock.LocalTicks, "$1 PayPal Cash Redemption", "aB3dE9457", id));
+            f.Store.SetString(ClaimOutbox.PostKey(id), old);
+            f.Store.SetString(Keys.ClaimOutbox, id);
+        });
+
+        host.Restart(7);
+        peer.Serve(host.Http, host.Settings.ClaimsUrl, UserId);
+        host.StepUntil(() => ClaimOutbox.IsEmpty(f.Store), maxSeconds: 1);
+
+        Assert.Equal(old, Assert.Single(Posts(host)).Body);
+        Assert.Equal(id, Assert.Single(peer.Stored).Key);
+        Assert.False(peer.Stored[id].ContainsKey("payoutEmail"));
     }
 }

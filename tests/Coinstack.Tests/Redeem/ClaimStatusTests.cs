@@ -45,8 +45,8 @@ public class ClaimStatusTests
     private static string[] ClaimToasts(TestHost host) => host.Toasts.Shown.Where(t => t.StartsWith(Title, StringComparison.Ordinal)).ToArray();
 
     [Theory]
-    [InlineData(null, null, null, 0, "Waiting to be sent")]
-    [InlineData("pending", null, null, 0, "Sent")]
+    [InlineData(null, null, null, 0, "Claimed \u00B7 sending")]
+    [InlineData("pending", null, null, 0, "Received by Coinstack")]
     [InlineData("paid", "2026-12-27T09:15:00Z", null, 0, "Paid on 27 Dec")]
     [InlineData("paid", "2026-12-26T23:30:00Z", null, 1, "Paid on 27 Dec")]
     [InlineData("paid", "2026-12-27T03:00:00+00:00", null, -5, "Paid on 26 Dec")]
@@ -78,6 +78,54 @@ public class ClaimStatusTests
         Assert.Equal("oldOne450", host.Label("claim2.code").Text);
         Assert.False(host.IsShown("claim2.status"));
         Assert.Equal(1, peer.Reads);
+    }
+
+    [Theory]
+    [InlineData("PayPal", "TX-0001", "Paid on 4 Jan \u00B7 PayPal \u00B7 ref TX-0001")]
+    [InlineData("PayPal", null, "Paid on 4 Jan \u00B7 PayPal")]
+    [InlineData(null, "TX-0001", "Paid on 4 Jan \u00B7 ref TX-0001")]
+    [InlineData("Pay\u202EPal\n", "TX\u200B-1\t2", "Paid on 4 Jan \u00B7 Pay Pal \u00B7 ref TX -1 2")]
+    public void A_paid_claim_says_how_and_with_what_reference_it_was_paid_on_the_row_and_in_its_toast(string? method, string? reference, string shown)
+    {
+        var (host, peer, claim) = Sent();
+        peer.SetStatus(claim.ClaimId, "paid", "2027-01-04T09:15:00Z", method: method, reference: reference);
+        OpenAccount(host);
+
+        Assert.Equal(shown, host.Label(Status).Text);
+        Assert.False(host.IsShown("claim1.status.next"));
+        Assert.Equal([$"{Title}: {shown}"], ClaimToasts(host));
+
+        // kept as seen: a restart shows it before any read
+        host.Restart(ScreenNumbers.Account).Step(3);
+        Assert.Equal(shown, host.Label(Status).Text);
+    }
+
+    [Fact]
+    public void A_rejected_claim_shows_the_note_to_the_user_and_what_to_do_next()
+    {
+        var (host, peer, claim) = Sent();
+        peer.SetStatus(claim.ClaimId, "rejected", note: "The PayPal address bounced.");
+        OpenAccount(host);
+
+        Assert.Equal("Rejected: The PayPal address bounced.", host.Label(Status).Text);
+        Assert.True(host.IsShown("claim1.status.next"));
+        Assert.Equal(ClaimStatusText.AfterRejection, host.Label("claim1.status.next").Text);
+    }
+
+    [Fact]
+    public void The_rewards_card_of_a_claimed_reward_says_it_waits_for_payment_until_it_is_paid()
+    {
+        var (host, peer, claim) = Sent();
+        host.Process.LoadScreen(ScreenNumbers.Rewards);
+        host.Step(3);
+        Assert.Equal(AwaitingPayment.Text, host.Label("reward.GooglePlay15.status").Text);
+        Assert.Equal("3000 coins to go", host.Label("reward.GooglePlay10.status").Text);
+
+        peer.SetStatus(claim.ClaimId, "paid", "2027-01-04T09:15:00Z", method: "PayPal", reference: "TX-0001");
+        OpenAccount(host);
+        host.Process.LoadScreen(ScreenNumbers.Rewards);
+        host.Step(3);
+        Assert.Equal("5500 coins to go", host.Label("reward.GooglePlay15.status").Text);
     }
 
     [Fact]
@@ -158,7 +206,7 @@ public class ClaimStatusTests
         OpenAccount(host);
 
         Assert.True(ClaimOutbox.IsEmpty(host.Store));
-        Assert.Equal("Sent", host.Label(Status).Text);
+        Assert.Equal(ClaimStatusText.Sent, host.Label(Status).Text);
 
         // nothing is posted again
         host.StepSeconds(60);
@@ -189,7 +237,7 @@ public class ClaimStatusTests
 
         OpenAccount(host).StepSeconds(1);
 
-        Assert.Equal("Sent", host.Label(Status).Text);
+        Assert.Equal(ClaimStatusText.Sent, host.Label(Status).Text);
         Assert.Empty(ClaimToasts(host));
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("claims: ", StringComparison.Ordinal));
         Assert.False(host.Store.HasKey(ClaimStatusStore.KeyOf(claim.ClaimId)));

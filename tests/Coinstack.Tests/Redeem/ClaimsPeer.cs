@@ -15,7 +15,7 @@ public sealed class ClaimsPeer
 {
     private readonly Lock _gate = new();
     private readonly Dictionary<string, JsonObject> _stored = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (string Status, string? PaidAt, string? Note)> _statuses = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Status, string? PaidAt, string? Note, string? Method, string? Reference)> _statuses = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _bindings = new(StringComparer.Ordinal);
     private readonly Queue<int> _postFailures = new();
     private readonly Dictionary<string, int> _refusals = new(StringComparer.Ordinal);
@@ -85,11 +85,11 @@ public sealed class ClaimsPeer
         return this;
     }
 
-    public ClaimsPeer SetStatus(string claimId, string status, string? paidAt = null, string? note = null)
+    public ClaimsPeer SetStatus(string claimId, string status, string? paidAt = null, string? note = null, string? method = null, string? reference = null)
     {
         lock (_gate)
         {
-            _statuses[claimId] = (status, paidAt, note);
+            _statuses[claimId] = (status, paidAt, note, method, reference);
         }
 
         return this;
@@ -191,8 +191,15 @@ public sealed class ClaimsPeer
             {
                 foreach (var (id, claim) in _stored.Where(c => (string)c.Value["userId"]! == userId))
                 {
-                    var (status, paidAt, note) = _statuses.GetValueOrDefault(id, ("pending", null, null));
-                    claims.Add(new JsonObject { ["claimId"] = id, ["status"] = status, ["paidAt"] = paidAt, ["note"] = note });
+                    var (status, paidAt, note, method, reference) = _statuses.GetValueOrDefault(id, ("pending", null, null, null, null));
+                    var entry = new JsonObject { ["claimId"] = id, ["status"] = status, ["paidAt"] = paidAt, ["note"] = note };
+                    if (method != null || reference != null)
+                    {
+                        entry["payoutMethod"] = method;
+                        entry["payoutRef"] = reference;
+                    }
+
+                    claims.Add(entry);
                 }
             }
 

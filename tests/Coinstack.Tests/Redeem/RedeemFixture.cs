@@ -15,6 +15,9 @@ public sealed class RedeemFixture
 {
     public const string Question = "claimquestion";
 
+    /// <summary>The address a claim of these tests is paid to unless a test types another.</summary>
+    public const string PayoutEmail = "ann.lee@example.com";
+
     private RedeemFixture(TestHost host) => Host = host;
 
     public TestHost Host { get; }
@@ -48,7 +51,8 @@ public sealed class RedeemFixture
     /// <summary>
     /// Claims the reward as a user does: opens its panel unless it shows, presses its Claim (or,
     /// with too few videos, the separate "Claim anyway…") and, when the question comes up,
-    /// confirms. A reward that cannot be claimed has no Claim on its panel: its named claim
+    /// confirms, typing <see cref="PayoutEmail"/> where no address is filled in yet and
+    /// confirming the address when it is shown back. A reward that cannot be claimed has no Claim on its panel: its named claim
     /// operation, which only refuses, is run as the layout would bind it.
     /// </summary>
     public RedeemFixture Claim(int number)
@@ -67,7 +71,29 @@ public sealed class RedeemFixture
         }
 
         Press(Shows(panel + ".anyway") ? panel + ".anyway" : panel + ".claim");
-        return Shows(Question) ? Press(Question + ".confirm") : this;
+        return Shows(Question) ? Confirm() : this;
+    }
+
+    /// <summary>Confirms a claim's question as a user does: an address typed where none is filled in, and confirmed when it is shown back.</summary>
+    public RedeemFixture Confirm()
+    {
+        ConfirmQuestion(Host);
+        return this;
+    }
+
+    /// <summary>The question's confirm on any host: types <see cref="PayoutEmail"/> into an empty address field and confirms it when shown back.</summary>
+    public static void ConfirmQuestion(TestHost host)
+    {
+        if (host.IsShown(Question + ".payout") && host.Field(Question + ".payout.email").Text.Length == 0)
+        {
+            host.Type(Question + ".payout.email", PayoutEmail);
+        }
+
+        host.Click(Question + ".confirm");
+        if (host.IsShown(Question + ".check"))
+        {
+            host.Click(Question + ".confirm");
+        }
     }
 
     /// <summary>Presses a button of the screen by its object name, in the frame that delivers it.</summary>

@@ -116,6 +116,7 @@ public class UnopenedLinksTests
 
         host.Store.SetInt(Keys.COINS, 3000);
         host.Store.SetInt(Keys.ADS, 450);
+        host.Store.SetString(Keys.PayoutEmail, "ann.lee@example.com");
         host.Process.LoadScreen(ScreenNumbers.Rewards);
         host.Step(2);
         host.Click("reward.GooglePlay10").Click("GooglePlay10.claim").Click("claimquestion.confirm");

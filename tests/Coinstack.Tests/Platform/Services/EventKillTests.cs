@@ -53,7 +53,7 @@ public class EventKillTests
         },
         {
             // a balance from before the ledger: its opening entry commits with the claim
-            "claim-pay", [$"{Keys.COINS}=3000", $"{Keys.ADS}=450"],
+            "claim-pay", [$"{Keys.COINS}=3000", $"{Keys.ADS}=450", $"{Keys.PayoutEmail}:=ann.lee@example.com"],
             [$"{Keys.COINS}=3000", $"{Keys.ClaimCount}=0", $"{Keys.ClaimOutbox}:="],
             [$"{Keys.COINS}=0", $"{Keys.ClaimCount}=1", $"{Keys.ClaimPrefix}1:=*", $"{Keys.ClaimOutbox}:=*"]
         },
@@ -118,6 +118,7 @@ public class EventKillTests
         {
             store.SetInt(Keys.COINS, 3000);
             store.SetInt(Keys.ADS, 450);
+            store.SetString(Keys.PayoutEmail, "ann.lee@example.com");
             store.SetString(Keys.IDNum, "555123");
             store.SetString(Keys.InstallSecret, InstallSecret.Draw());
         }
