@@ -14,8 +14,8 @@ namespace Coinstack.WindowBench;
 /// published (Native AOT, as the app) to artifacts/bareloop first.
 /// --app-env NAME=VALUE sets an environment variable for the app's runs (a runtime setting to try).
 /// --ledger N seeds the store of one more idle-home run with N coin history entries (default 10^6; 0 leaves it out).
-/// --only idle,ad,wheel,spin,scroll,ad150,spin150,scroll150,ledger runs only those of the app's runs (the bare loop always runs;
-/// the ones ending in 150 run at 150 % text).
+/// --only idle,ad,wheel,spin,scroll,ad150,spin150,scroll150,idlewide,adwide,ledger runs only those of the app's runs (the bare loop always runs;
+/// the ones ending in 150 run at 150 % text, the wide ones in a 1920x1080 window against the bare loop at that size).
 /// With --account [--opens 10] it times the account screen with a long coin history instead (<see cref="AccountOpenBench"/>).
 /// </summary>
 public static class Program

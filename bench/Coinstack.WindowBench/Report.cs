@@ -18,6 +18,9 @@ public static class Report
     public const string Spin150 = "app, wheel spinning, 150 % text";
     public const string Scroll150 = "app, rewards scrolling, 150 % text";
     public const string IdleLedger = "app, home, long history";
+    public static readonly string BareWide = Bare + ", " + WideWindow.Name;
+    public static readonly string IdleWide = Idle + ", " + WideWindow.Name;
+    public static readonly string AdWide = Ad + ", " + WideWindow.Name;
 
     // home comes after the start-up screen has waited this long for the version answer, on purpose
     private const double HomeWaitMs = 1000;
@@ -27,7 +30,7 @@ public static class Report
         Console.WriteLine();
         Console.WriteLine("| run (medians) | first frame ms | first screen ms | home ms | peak MB | threads | CPU ms/frame (process) | CPU ms/frame (main thread) | fps | KB allocated/frame |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
-        foreach (var name in new[] { Bare, Idle, Ad, Wheel, Spin, Scroll, Ad150, Spin150, Scroll150, IdleLedger })
+        foreach (var name in new[] { Bare, Idle, Ad, Wheel, Spin, Scroll, Ad150, Spin150, Scroll150, IdleLedger, BareWide, IdleWide, AdWide })
         {
             var runs = results.Where(r => r.Name == name).ToList();
             if (runs.Count == 0)
@@ -54,13 +57,16 @@ public static class Report
         Ratio(results, "wheel spinning at 150 % text, CPU per frame", null, r => r.ProcessMsPerFrame, Spin150);
         Ratio(results, "scrolling at 150 % text, CPU per frame", null, r => r.ProcessMsPerFrame, Scroll150);
         Absolute(results, "scrolling at 150 % text, frames per second", "fps", 59.5, atLeast: true, (_, a) => a.Fps, Scroll150);
+        Ratio(results, $"idle home at {WideWindow.Name}, CPU per frame", 0.05, r => r.ProcessMsPerFrame, IdleWide, bare: BareWide);
+        Ratio(results, $"ad playing at {WideWindow.Name}, CPU per frame", 0.4, r => r.ProcessMsPerFrame, AdWide, bare: BareWide);
         Ratio(results, "first frame (the start-up screen's window)", 1.0, r => r.FirstFrameMs, Idle);
         Ratio(results, "first screen (the start-up screen's text)", 1.0, r => r.FirstScreenMs, Idle, bareFigure: r => r.FirstFrameMs);
-        Line(results, "home, past the start-up screen's 1 s wait", "x", 1.0, atLeast: false, (b, a) => (a.FirstHomeMs - HomeWaitMs) / b.FirstFrameMs, Idle);
+        Line(results, "home, past the start-up screen's 1 s wait", "x", 1.0, atLeast: false, (b, a) => (a.FirstHomeMs - HomeWaitMs) / b.FirstFrameMs, [Idle]);
         Ratio(results, $"first frame, {ledgerEntries:N0} history entries", 1.0, r => r.FirstFrameMs, IdleLedger);
-        Line(results, $"home past the 1 s wait, {ledgerEntries:N0} history entries", "x", 1.0, atLeast: false, (b, a) => (a.FirstHomeMs - HomeWaitMs) / b.FirstFrameMs, IdleLedger);
+        Line(results, $"home past the 1 s wait, {ledgerEntries:N0} history entries", "x", 1.0, atLeast: false, (b, a) => (a.FirstHomeMs - HomeWaitMs) / b.FirstFrameMs, [IdleLedger]);
         Absolute(results, "peak RSS on home, over the bare loop", "MB", 25, atLeast: false, (b, a) => a.PeakMb - b.PeakMb, Idle);
         Absolute(results, "peak RSS, worst run, over the bare loop", "MB", 25, atLeast: false, (b, a) => a.PeakMb - b.PeakMb, Idle, Ad, Wheel, Spin, Scroll, Ad150, Spin150, Scroll150);
+        Line(results, $"peak RSS at {WideWindow.Name}, worst run, over the bare loop at that size", " MB", 35, atLeast: false, (b, a) => a.PeakMb - b.PeakMb, [IdleWide, AdWide], BareWide);
         Absolute(results, "threads on home, over the bare loop", "", null, atLeast: false, (b, a) => a.Threads - b.Threads, Idle);
         Absolute(results, "allocation per frame, idle home", "KB", 1, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Idle);
         Absolute(results, "allocation per frame, idle wheel", "KB", 1, atLeast: false, (_, a) => a.AllocatedKbPerFrame, Wheel);
@@ -75,18 +81,19 @@ public static class Report
 
     /// <summary>The app's figure over the bare loop's, per round (the worst of the named runs).</summary>
     private static void Ratio(IReadOnlyList<RunResult> results, string what, double? target, Func<RunResult, double> figure,
-        string app, Func<RunResult, double>? bareFigure = null) =>
-        Line(results, what, "x", target, atLeast: false, (b, a) => figure(a) / (bareFigure ?? figure)(b), app);
+        string app, Func<RunResult, double>? bareFigure = null, string bare = Bare) =>
+        Line(results, what, "x", target, atLeast: false, (b, a) => figure(a) / (bareFigure ?? figure)(b), [app], bare);
 
     private static void Absolute(IReadOnlyList<RunResult> results, string what, string unit, double? target, bool atLeast,
         Func<RunResult, RunResult, double> figure, params string[] apps) =>
         Line(results, what, unit.Length == 0 ? "" : " " + unit, target, atLeast, figure, apps);
 
+    /// <param name="bareName">the floor the round's figure is taken against: the bare loop at the runs' size</param>
     private static void Line(IReadOnlyList<RunResult> results, string what, string unit, double? target, bool atLeast,
-        Func<RunResult, RunResult, double> figure, params string[] apps)
+        Func<RunResult, RunResult, double> figure, string[] apps, string bareName = Bare)
     {
         var perRound = new List<double>();
-        foreach (var bare in results.Where(r => r.Name == Bare))
+        foreach (var bare in results.Where(r => r.Name == bareName))
         {
             var runs = results.Where(r => r.Round == bare.Round && apps.Contains(r.Name)).ToList();
             if (runs.Count > 0)

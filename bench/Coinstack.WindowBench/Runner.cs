@@ -44,12 +44,19 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             for (var r = 0; r < rounds; r++)
             {
                 var round = r + 1;
-                var runs = new List<Func<RunResult>> { () => Bare(display, font, round) };
-                foreach (var (key, run, text) in Runs)
+                var runs = new List<Func<RunResult>> { () => Bare(display, font, round, wide: false) };
+                foreach (var wide in new[] { false, true })
                 {
-                    if (Wanted(key))
+                    var wanted = Runs.Where(x => x.Wide == wide && Wanted(x.Key)).ToList();
+                    if (wide && wanted.Count > 0)
                     {
-                        runs.Add(() => App(display, run, round, text: text));
+                        // the wide runs' own floor, drawn at their size, just before them
+                        runs.Add(() => Bare(display, font, round, wide: true));
+                    }
+
+                    foreach (var (_, run, text, _) in wanted)
+                    {
+                        runs.Add(() => App(display, run, round, text: text, wide: wide));
                     }
                 }
 
@@ -78,12 +85,14 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         return 0;
     }
 
-    // the animating runs again at 150 % text, where labels are laid out and drawn larger
-    private static readonly (string Key, AppRun Run, int Text)[] Runs =
+    // the animating runs again at 150 % text, where labels are laid out and drawn larger; idle and
+    // the ad again in a wide window, against the bare loop at that size (the wide ones come last)
+    private static readonly (string Key, AppRun Run, int Text, bool Wide)[] Runs =
     [
-        ("idle", AppRun.IdleHome, 100), ("ad", AppRun.AdPlaying, 100), ("wheel", AppRun.IdleWheel, 100),
-        ("spin", AppRun.WheelSpinning, 100), ("scroll", AppRun.RewardsScrolling, 100),
-        ("ad150", AppRun.AdPlaying, 150), ("spin150", AppRun.WheelSpinning, 150), ("scroll150", AppRun.RewardsScrolling, 150),
+        ("idle", AppRun.IdleHome, 100, false), ("ad", AppRun.AdPlaying, 100, false), ("wheel", AppRun.IdleWheel, 100, false),
+        ("spin", AppRun.WheelSpinning, 100, false), ("scroll", AppRun.RewardsScrolling, 100, false),
+        ("ad150", AppRun.AdPlaying, 150, false), ("spin150", AppRun.WheelSpinning, 150, false), ("scroll150", AppRun.RewardsScrolling, 150, false),
+        ("idlewide", AppRun.IdleHome, 100, true), ("adwide", AppRun.AdPlaying, 100, true),
     ];
 
     private bool Wanted(string run) => only == null || only.Contains(run);
@@ -109,7 +118,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         return path;
     }
 
-    private RunResult Bare(VirtualDisplay display, string font, int round)
+    private RunResult Bare(VirtualDisplay display, string font, int round, bool wide)
     {
         var stats = Path.Combine(Path.GetTempPath(), $"coinstack-bare-{System.Environment.ProcessId}-{Guid.NewGuid():N}.json");
         var info = new ProcessStartInfo(bareLoop) { UseShellExecute = false };
@@ -127,8 +136,13 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         try
         {
             Until(() => File.Exists(stats), 60, "the bare loop's first frame");
+            if (wide)
+            {
+                WideWindow.Resize(display.Name, p.Id);
+            }
+
             Thread.Sleep(WarmUpMs);
-            var result = Measure(Report.Bare, round, p.Id, () => ReadStats(stats), seconds, -1);
+            var result = Measure(wide ? Report.BareWide : Report.Bare, round, p.Id, () => ReadStats(stats), seconds, -1);
             File.WriteAllText(stats + ".quit", "");
             p.WaitForExit(10_000);
             return result;
@@ -145,7 +159,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         }
     }
 
-    private RunResult App(VirtualDisplay display, AppRun run, int round, string? ledger = null, int text = 100)
+    private RunResult App(VirtualDisplay display, AppRun run, int round, string? ledger = null, int text = 100, bool wide = false)
     {
         var data = Directory.CreateTempSubdirectory("coinstack-bench-").FullName;
         if (ledger != null)
@@ -178,6 +192,12 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             }
 
             app.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after accepting", 90);
+            if (wide)
+            {
+                WideWindow.Resize(display.Name, app.Pid);
+                app.WaitFor(l => l.Window.Width == WideWindow.Width && l.Window.Height == WideWindow.Height && !l.Animating, $"home at {WideWindow.Name}");
+            }
+
             var wheel = run is AppRun.IdleWheel or AppRun.WheelSpinning;
             if (wheel)
             {
@@ -209,7 +229,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             var statsFile = Path.Combine(app.HooksDir, "bench.json");
             // the layout file the test hooks write is the benchmark's, not the app's: none while measured
             app.Command("quiet on");
-            var result = Measure(Name(run, text), round, app.Pid, () =>
+            var result = Measure(wide ? Name(run, text) + ", " + WideWindow.Name : Name(run, text), round, app.Pid, () =>
             {
                 File.Delete(statsFile);
                 app.Command("stats bench");

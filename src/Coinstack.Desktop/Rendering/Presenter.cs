@@ -15,9 +15,10 @@ namespace Coinstack.Desktop.Rendering;
 /// overlays that animate (the ad player, a toast) are drawn over it each frame they show.
 /// When nothing changed the frame is not put on the window again: the window keeps showing
 /// it, and copying the same pixels costs several milliseconds a frame with a software
-/// renderer. The texture is still presented every <see cref="KeepAliveSeconds"/> and whenever
-/// the host forces it (focus, the mouse coming back), so a window uncovered on a desktop
-/// without a compositor is whole again at once or within that time.
+/// renderer. The texture is presented again whenever the host forces it (the window exposed,
+/// focus or the mouse coming back), and, where exposes are not heard (<see cref="KeepAlive"/>),
+/// every <see cref="KeepAliveSeconds"/>, so a window uncovered on a desktop without a
+/// compositor is whole again at once or within that time.
 /// </summary>
 public sealed class Presenter : IDisposable
 {
@@ -45,6 +46,9 @@ public sealed class Presenter : IDisposable
     private double _presentedAt = double.NegativeInfinity;
 
     public const double KeepAliveSeconds = 0.5;
+
+    /// <summary>Puts an unchanged frame on the window every <see cref="KeepAliveSeconds"/>; off where the host hears exposes.</summary>
+    public bool KeepAlive { get; set; } = true;
 
     /// <summary>The rate a waiting ad's spinner turns at; a playing ad is put on the window with each of its pictures.</summary>
     public const double VideoFps = 30;
@@ -153,7 +157,7 @@ public sealed class Presenter : IDisposable
         // a playing ad is put on the window with each new picture; one that waits turns its spinner at the video rate
         var wait = overlays.Toasts.IsShowing || overlays.AdNewFrame ? 0
             : overlays.Ad is { } up ? (up.Spinning ? 1 / VideoFps - 0.004 : AdTextSeconds)
-            : KeepAliveSeconds;
+            : KeepAlive ? KeepAliveSeconds : double.PositiveInfinity;
         if (!Redrew && !force && !controlChanged && now - _presentedAt < wait)
         {
             return false;

@@ -49,8 +49,13 @@ public sealed unsafe class VideoTexture : IDisposable
         painter.End();
         var topLeft = painter.Map(new System.Numerics.Vector2(r.X, r.Y));
         var bottomRight = painter.Map(new System.Numerics.Vector2(r.X + r.Width, r.Y + r.Height));
+        // the decoded pixels are opaque: drawn without blending, the same pixels for less work
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_texture, new Rectangle(0, 0, _texture.Width, _texture.Height),
             new Rectangle(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y), System.Numerics.Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Forgets the picture (the ad ended); the texture stays for the next ad of its size.</summary>

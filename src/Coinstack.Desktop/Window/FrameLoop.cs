@@ -182,12 +182,17 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
 
     private static int Even(float pixels) => Math.Max(2, (int)MathF.Round(pixels / 2) * 2);
 
-    // focus coming back or the mouse entering is when a covered window is likely to be uncovered
+    // an expose, focus coming back or the mouse entering is when a covered window is (likely to be) uncovered
     private void WatchWindow()
     {
         var focused = Raylib.IsWindowFocused();
         var cursorIn = Raylib.IsCursorOnScreen();
-        if (focused != _focused || cursorIn != _cursorIn)
+        if (!WindowExposure.Tried)
+        {
+            presenter.KeepAlive = !WindowExposure.Install(session.Process.Log.Info);
+        }
+
+        if (WindowExposure.TakeExposed() || focused != _focused || cursorIn != _cursorIn)
         {
             _force = true;
         }
