@@ -7,18 +7,21 @@ using Npgsql;
 namespace Coinstack.LoadBench;
 
 /// <summary>
-/// The ad server under load on loopback: VAST decisions from many clients at once (each a fresh
-/// install id, so caps are read for every one), then the beacons of the impressions those answers
-/// served (impression, start, the quartiles, complete) as fast as they are taken, each then checked
-/// stored once; on PostgreSQL behind two instances, or SQLite behind one.
+/// The ad server under load on loopback: VAST decisions from many clients at once (the house
+/// campaign given a daily and a frequency cap, each request a fresh install id, so the install's
+/// views are read for every one), then the beacons of the impressions those answers served
+/// (impression, start, the quartiles, complete) as fast as one instance takes them (or spread over
+/// every instance), each then checked stored once; on PostgreSQL behind two instances, or SQLite
+/// behind one.
 /// </summary>
-public sealed partial class AdsBench(int seconds, int concurrency, string? postgres)
+public sealed partial class AdsBench(int seconds, int concurrency, string? postgres, bool spread = false)
 {
     public const string Usage = """
         usage: dotnet run -c Release --project bench/Coinstack.LoadBench -- ads [options]
           --seconds N       seconds of ad decisions (10)
           --concurrency N   requests in flight (64)
           --postgres CONN   PostgreSQL to make a throwaway database on, two instances (default: $COINSTACK_TEST_POSTGRES; none: SQLite, one instance)
+          --spread          send the beacons to every instance in turn (default: all to the first, the rate of one instance)
         """;
 
     private static readonly string[] Events = ["impression", "start", "firstQuartile", "midpoint", "thirdQuartile", "complete"];
@@ -26,7 +29,14 @@ public sealed partial class AdsBench(int seconds, int concurrency, string? postg
     public static async Task<int> MainAsync(string[] args)
     {
         int secs = 10, concurrency = 64;
+        var spread = false;
         var postgres = Environment.GetEnvironmentVariable("COINSTACK_TEST_POSTGRES");
+        if (args.Contains("--spread"))
+        {
+            spread = true;
+            args = [.. args.Where(a => a != "--spread")];
+        }
+
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -40,7 +50,7 @@ public sealed partial class AdsBench(int seconds, int concurrency, string? postg
             }
         }
 
-        return await new AdsBench(secs, concurrency, string.IsNullOrEmpty(postgres) ? null : postgres).RunAsync();
+        return await new AdsBench(secs, concurrency, string.IsNullOrEmpty(postgres) ? null : postgres, spread).RunAsync();
     }
 
     public async Task<int> RunAsync()
@@ -62,6 +72,10 @@ public sealed partial class AdsBench(int seconds, int concurrency, string? postg
             var clients = servers.Select(s => new HttpClient(new SocketsHttpHandler { UseProxy = false, MaxConnectionsPerServer = concurrency }) { BaseAddress = s.BaseAddress, Timeout = TimeSpan.FromSeconds(30) }).ToArray();
             // the first decision seeds the house campaign
             (await clients[0].GetAsync("/ads/vast?placement=rewardedVideo&gid=1234567")).EnsureSuccessStatusCode();
+            // caps as a real campaign has them, so every decision reads the install's views; the
+            // instances read the change within their catalog copy's second
+            await ExecuteAsync(store, "UPDATE ad_campaigns SET daily_cap = 20, frequency_minutes = 1");
+            await Task.Delay(TimeSpan.FromSeconds(1.5));
 
             var beacons = new ConcurrentBag<string>();
             long decisions = 0, decisionErrors = 0;
@@ -105,7 +119,7 @@ public sealed partial class AdsBench(int seconds, int concurrency, string? postg
                 {
                     try
                     {
-                        using var response = await clients[i % clients.Length].GetAsync(work[i]);
+                        using var response = await clients[spread ? i % clients.Length : 0].GetAsync(work[i]);
                         if ((int)response.StatusCode == 204)
                         {
                             Interlocked.Increment(ref stored);
@@ -125,10 +139,10 @@ public sealed partial class AdsBench(int seconds, int concurrency, string? postg
             var rows = await CountEventsAsync(store);
 
             Console.WriteLine();
-            Console.WriteLine("| registry | instances | concurrency | decisions/s | p50 ms | p99 ms | decision errors | beacons sent | beacons/s | beacon errors | events stored | stored once |");
-            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+            Console.WriteLine("| registry | instances | concurrency | decisions/s | p50 ms | p99 ms | decision errors | beacons sent | to instances | beacons/s | beacon errors | events stored | stored once |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {(store.ConnectionString != null ? "PostgreSQL" : "SQLite")} | {servers.Count} | {concurrency} | {decisions / decisionSeconds:0} | {Ms(sorted, 0.5):0.00} | {Ms(sorted, 0.99):0.00} | {decisionErrors} | {work.Length} | {work.Length / beaconSeconds:0} | {beaconErrors} | {rows} | {(rows == work.Length ? "yes" : "NO")} |"));
+                $"| {(store.ConnectionString != null ? "PostgreSQL" : "SQLite")} | {servers.Count} | {concurrency} | {decisions / decisionSeconds:0} | {Ms(sorted, 0.5):0.00} | {Ms(sorted, 0.99):0.00} | {decisionErrors} | {work.Length} | {(spread ? servers.Count : 1)} | {work.Length / beaconSeconds:0} | {beaconErrors} | {rows} | {(rows == work.Length ? "yes" : "NO")} |"));
             return decisionErrors > 0 || beaconErrors > 0 || rows != work.Length ? 1 : 0;
         }
         finally
@@ -141,6 +155,24 @@ public sealed partial class AdsBench(int seconds, int concurrency, string? postg
     }
 
     private static double Ms(long[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))] * 1000.0 / Stopwatch.Frequency;
+
+    private static async Task ExecuteAsync(BenchStore store, string sql)
+    {
+        if (store.ConnectionString != null)
+        {
+            await using var connection = new NpgsqlConnection(store.ConnectionString);
+            await connection.OpenAsync();
+            await using var command = new NpgsqlCommand(sql, connection);
+            await command.ExecuteNonQueryAsync();
+            return;
+        }
+
+        await using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(store.Folder, "operator.db")}");
+        await sqlite.OpenAsync();
+        await using var change = sqlite.CreateCommand();
+        change.CommandText = sql;
+        await change.ExecuteNonQueryAsync();
+    }
 
     private static async Task<long> CountEventsAsync(BenchStore store)
     {

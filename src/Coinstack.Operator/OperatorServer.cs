@@ -57,6 +57,9 @@ public sealed class OperatorServer : IAsyncDisposable
     /// <summary>The console's accounts, the settings it saved and its cookie keys.</summary>
     public ConsoleStore ConsoleStore { get; }
 
+    /// <summary>This instance's ad server: its catalog, its delivery and the flush of its day counters.</summary>
+    public Ads.AdServer AdServer => _app.Services.GetRequiredService<Ads.AdServer>();
+
     public string ClaimsUrl => BaseUrl + ClaimEndpoints.Path;
 
     public string ConsoleUrl => BaseUrl + ConsolePaths.Root;

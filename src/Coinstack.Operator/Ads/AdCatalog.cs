@@ -6,12 +6,24 @@ namespace Coinstack.Operator.Ads;
 
 /// <summary>
 /// The campaigns and their creatives in the registry. Every change made in the console is
-/// written to the audit log in the same commit.
+/// written to the audit log in the same commit, and clears this instance's copy for the ad
+/// decisions once committed.
 /// </summary>
 public sealed class AdCatalog(IRegistryDatabase db, TimeProvider time)
 {
+    /// <summary>How long a decision may pick from campaigns read before (another instance's change takes this long to be seen).</summary>
+    public static readonly TimeSpan CacheLifetime = TimeSpan.FromSeconds(1);
+
     private const string CampaignColumns = "id, name, placements, weight, starts_on, ends_on, daily_cap, frequency_minutes, budget, landing_url, paused, impressions";
     private const string CreativeColumns = "id, campaign_id, file_name, container, video_codec, audio_codec, codecs, width, height, duration_ms, bitrate_kbps, bytes, sha256, uploaded_at, uploaded_by";
+
+    private readonly CatalogCache _cache = new(ct => LoadAsync(db, ct), time, CacheLifetime);
+
+    /// <summary>The campaigns and creatives as the decisions see them: read at most once a <see cref="CacheLifetime"/> on this instance.</summary>
+    public ValueTask<CatalogSnapshot> ActiveAsync(CancellationToken ct) => _cache.GetAsync(ct);
+
+    /// <summary>Views this instance committed, added to its copy so a budget reached here is in force at the next decision.</summary>
+    public void Spent(IReadOnlyDictionary<long, long> viewsByCampaign) => _cache.Spent(viewsByCampaign);
 
     public Task<IReadOnlyList<AdCampaign>> CampaignsAsync(CancellationToken ct) => db.ReadAsync(connection =>
         ReadCampaignsAsync(connection, null, $"SELECT {CampaignColumns} FROM ad_campaigns ORDER BY id", ct), ct);
@@ -20,12 +32,12 @@ public sealed class AdCatalog(IRegistryDatabase db, TimeProvider time)
         (await ReadCampaignsAsync(connection, null, $"SELECT {CampaignColumns} FROM ad_campaigns WHERE id = @id", ct, ("@id", id))).FirstOrDefault(), ct);
 
     public Task<IReadOnlyList<AdCreative>> CreativesAsync(CancellationToken ct) => db.ReadAsync(connection =>
-        ReadCreativesAsync(connection, $"SELECT {CreativeColumns} FROM ad_creatives ORDER BY uploaded_at, id", ct), ct);
+        ReadCreativesAsync(db, connection, $"SELECT {CreativeColumns} FROM ad_creatives ORDER BY uploaded_at, id", ct), ct);
 
     public Task<AdCreative?> CreativeAsync(string id, CancellationToken ct) => db.ReadAsync(async connection =>
-        (await ReadCreativesAsync(connection, $"SELECT {CreativeColumns} FROM ad_creatives WHERE id = @id", ct, ("@id", id))).FirstOrDefault(), ct);
+        (await ReadCreativesAsync(db, connection, $"SELECT {CreativeColumns} FROM ad_creatives WHERE id = @id", ct, ("@id", id))).FirstOrDefault(), ct);
 
-    public Task<long> CreateCampaignAsync(CampaignDraft draft, string actor, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
+    public Task<long> CreateCampaignAsync(CampaignDraft draft, string actor, CancellationToken ct) => ChangeAsync(async (connection, tx) =>
     {
         var at = time.GetUtcNow().UtcDateTime;
         var id = await InsertCampaignAsync(connection, tx, draft, at, ct);
@@ -34,7 +46,7 @@ public sealed class AdCatalog(IRegistryDatabase db, TimeProvider time)
     }, ct);
 
     /// <summary>Saves the console's values of a campaign; false when there is no such campaign.</summary>
-    public Task<bool> UpdateCampaignAsync(long id, CampaignDraft draft, string actor, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
+    public Task<bool> UpdateCampaignAsync(long id, CampaignDraft draft, string actor, CancellationToken ct) => ChangeAsync(async (connection, tx) =>
     {
         var before = (await ReadCampaignsAsync(connection, tx, $"SELECT {CampaignColumns} FROM ad_campaigns WHERE id = @id", ct, ("@id", id))).FirstOrDefault();
         if (before is null)
@@ -56,7 +68,7 @@ public sealed class AdCatalog(IRegistryDatabase db, TimeProvider time)
         return true;
     }, ct);
 
-    public Task<bool> SetPausedAsync(long id, bool paused, string actor, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
+    public Task<bool> SetPausedAsync(long id, bool paused, string actor, CancellationToken ct) => ChangeAsync(async (connection, tx) =>
     {
         var changed = await Sql.ExecuteAsync(connection, tx, "UPDATE ad_campaigns SET paused = @paused WHERE id = @id AND paused <> @paused", ct, ("@paused", paused ? 1 : 0), ("@id", id)) == 1;
         if (changed)
@@ -67,7 +79,7 @@ public sealed class AdCatalog(IRegistryDatabase db, TimeProvider time)
         return changed;
     }, ct);
 
-    public Task<bool> AddCreativeAsync(AdCreative creative, string actor, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
+    public Task<bool> AddCreativeAsync(AdCreative creative, string actor, CancellationToken ct) => ChangeAsync(async (connection, tx) =>
     {
         if (await Sql.ScalarAsync(connection, tx, "SELECT 1 FROM ad_campaigns WHERE id = @id", ct, ("@id", creative.CampaignId)) is null)
         {
@@ -86,7 +98,7 @@ public sealed class AdCatalog(IRegistryDatabase db, TimeProvider time)
     /// Makes the house campaign with its creative, once per registry whichever instance comes
     /// first; false when it was made before (and may since have been changed or paused).
     /// </summary>
-    public Task<bool> SeedAsync(CampaignDraft draft, Func<long, AdCreative> creative, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
+    public Task<bool> SeedAsync(CampaignDraft draft, Func<long, AdCreative> creative, CancellationToken ct) => ChangeAsync(async (connection, tx) =>
     {
         var at = time.GetUtcNow().UtcDateTime;
         var first = await Sql.ExecuteAsync(connection, tx, "INSERT INTO ad_state (key, value) VALUES ('seeded', @at) ON CONFLICT (key) DO NOTHING", ct,
@@ -103,6 +115,23 @@ public sealed class AdCatalog(IRegistryDatabase db, TimeProvider time)
         await AuditLog.AppendAsync(db, connection, tx, at, "operator", "ad creative", made.Id, null, $"{made.FileName} for {Subject(id)}: {Describe(made)}", ct);
         return true;
     }, ct);
+
+    // the copy is cleared once the change is committed: a read between would find it unchanged
+    private async Task<T> ChangeAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    {
+        try
+        {
+            return await db.WriteAsync(work, ct);
+        }
+        finally
+        {
+            _cache.Clear();
+        }
+    }
+
+    private static Task<CatalogSnapshot> LoadAsync(IRegistryDatabase db, CancellationToken ct) => db.ReadAsync(async connection => new CatalogSnapshot(
+        await ReadCampaignsAsync(connection, null, $"SELECT {CampaignColumns} FROM ad_campaigns ORDER BY id", ct),
+        await ReadCreativesAsync(db, connection, $"SELECT {CreativeColumns} FROM ad_creatives ORDER BY uploaded_at, id", ct)), ct);
 
     public static string Subject(long campaignId) => "campaign " + campaignId.ToString(CultureInfo.InvariantCulture);
 
@@ -151,7 +180,7 @@ public sealed class AdCatalog(IRegistryDatabase db, TimeProvider time)
         return campaigns;
     }
 
-    private async Task<IReadOnlyList<AdCreative>> ReadCreativesAsync(DbConnection connection, string text, CancellationToken ct, params (string, object?)[] parameters)
+    private static async Task<IReadOnlyList<AdCreative>> ReadCreativesAsync(IRegistryDatabase db, DbConnection connection, string text, CancellationToken ct, params (string, object?)[] parameters)
     {
         await using var command = Sql.Command(connection, null, text, parameters);
         await using var reader = await command.ExecuteReaderAsync(ct);

@@ -4,10 +4,24 @@ using Coinstack.Operator.Claims;
 
 namespace Coinstack.Operator.Ads;
 
-/// <summary>Delivery figures read from the beacons, the impressions and the day counters (each read walks the day index).</summary>
-public sealed class AdFigures(IRegistryDatabase db)
+/// <summary>
+/// Delivery figures read from the beacons, the impressions and the day counters (each read walks
+/// the day index). This instance's day counters are flushed first; another instance's are in
+/// within a second.
+/// </summary>
+public sealed class AdFigures(IRegistryDatabase db, DayCounters? counters = null)
 {
-    public Task<DeliveryReport> ReadAsync(DateOnly from, DateOnly to, long? campaignId, CancellationToken ct) => db.ReadAsync(async connection =>
+    public async Task<DeliveryReport> ReadAsync(DateOnly from, DateOnly to, long? campaignId, CancellationToken ct)
+    {
+        if (counters is not null)
+        {
+            await counters.FlushAsync(ct);
+        }
+
+        return await ReadStoredAsync(from, to, campaignId, ct);
+    }
+
+    private Task<DeliveryReport> ReadStoredAsync(DateOnly from, DateOnly to, long? campaignId, CancellationToken ct) => db.ReadAsync(async connection =>
     {
         var range = new (string, object?)[] { ("@from", AdDays.Of(from)), ("@to", AdDays.Of(to)) };
         var rows = new Dictionary<(string, long, string), DeliveryRow>();

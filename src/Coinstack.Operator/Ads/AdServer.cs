@@ -3,14 +3,18 @@ using System.Collections.Concurrent;
 namespace Coinstack.Operator.Ads;
 
 /// <summary>
-/// The ad decision and the beacons: picks among the campaigns as they are in the registry now
-/// (so a change in the console is in force on every instance at the next request), records what
-/// it served, and stores each beacon once.
+/// The ad decision and the beacons: picks among the campaigns as this instance last read them
+/// (a change in the console is in force at the next request here, on other instances within
+/// <see cref="AdCatalog.CacheLifetime"/>), records what it served, and stores each beacon once.
 /// </summary>
 public sealed class AdServer(AdCatalog catalog, AdDelivery delivery, BeaconKey key, HouseAd house, TimeProvider time)
 {
     // creatives never change once stored, so the media endpoint asks the registry once per id
     private readonly ConcurrentDictionary<string, AdCreative> _creatives = new(StringComparer.Ordinal);
+
+    public AdCatalog Catalog => catalog;
+
+    public AdDelivery Delivery => delivery;
 
     /// <summary>The random source of the weighted pick; tests give a seeded one.</summary>
     public Random Random { get; init; } = Random.Shared;
@@ -20,13 +24,13 @@ public sealed class AdServer(AdCatalog catalog, AdDelivery delivery, BeaconKey k
     {
         await house.EnsureAsync(ct);
         var now = time.GetUtcNow().UtcDateTime;
-        var campaigns = await catalog.CampaignsAsync(ct);
-        var running = campaigns.Where(c => c.RunsOn(request.Placement, DateOnly.FromDateTime(now))).ToList();
-        IReadOnlyList<AdCreative> creatives = running.Count == 0 ? [] : await catalog.CreativesAsync(ct);
-        IReadOnlyList<PastView> views = request.UserId is { } uid && running.Count > 0
+        var active = await catalog.ActiveAsync(ct);
+        var running = active.Campaigns.Where(c => c.RunsOn(request.Placement, DateOnly.FromDateTime(now))).ToList();
+        // the install's views matter only to a campaign with a cap
+        IReadOnlyList<PastView> views = request.UserId is { } uid && running.Any(c => c.DailyCap > 0 || c.FrequencyMinutes > 0)
             ? await delivery.ViewsAsync(uid, AdPicker.ViewsSince(running, now), ct)
             : [];
-        var choice = AdPicker.Pick(running, creatives, request.Placement, views, now, Random);
+        var choice = AdPicker.Pick(running, active.Creatives, request.Placement, views, now, Random);
         if (choice.Campaign is null || choice.Creative is null)
         {
             await delivery.RecordServedAsync(choice, null, request.Placement, request.UserId, request.GameId, now, ct);
@@ -49,18 +53,21 @@ public sealed class AdServer(AdCatalog catalog, AdDelivery delivery, BeaconKey k
                 return BeaconOutcome.Unknown;
             }
 
-            await delivery.CountAsync(AdCounters.NoAdErrors, now, ct);
+            delivery.Count(AdCounters.NoAdErrors, now);
             return BeaconOutcome.Stored;
         }
 
         if ((await key.TokensAsync(ct)).Verify(token) is not { } id)
         {
-            await delivery.CountAsync(AdCounters.Forged, now, ct);
+            delivery.Count(AdCounters.Forged, now);
             return BeaconOutcome.Unknown;
         }
 
         return await delivery.RecordBeaconAsync(id, adEvent, adEvent == AdEvents.Error ? code : null, now, ct);
     }
+
+    /// <summary>Adds this instance's day counters to the registry now (they are otherwise added once a second).</summary>
+    public Task FlushAsync(CancellationToken ct) => delivery.Counters.FlushAsync(ct);
 
     public async Task<AdCreative?> CreativeAsync(string id, CancellationToken ct)
     {

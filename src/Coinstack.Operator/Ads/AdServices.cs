@@ -16,14 +16,16 @@ internal static class AdServices
         services.AddSingleton(new MediaStore(ads.ResolvedMediaFolder(start.ResolvedDataFolder())));
         services.AddSingleton(sp => new MediaProbe(() => sp.GetRequiredService<OperatorSettings>().Current.Ads ?? new AdOptions()));
         services.AddSingleton(sp => new AdCatalog(Database(sp), sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton(sp => new AdDelivery(Database(sp)));
-        services.AddSingleton(sp => new AdFigures(Database(sp)));
+        services.AddSingleton(sp => new DayCounters(Database(sp)));
+        services.AddSingleton(sp => new AdDelivery(Database(sp), sp.GetRequiredService<DayCounters>()) { Spent = sp.GetRequiredService<AdCatalog>().Spent });
+        services.AddSingleton(sp => new AdFigures(Database(sp), sp.GetRequiredService<DayCounters>()));
         services.AddSingleton(sp => new BeaconKey(Database(sp)));
         services.AddSingleton(sp => new HouseAd(
             sp.GetRequiredService<AdCatalog>(), sp.GetRequiredService<MediaStore>(), sp.GetRequiredService<MediaProbe>(), sp.GetRequiredService<TimeProvider>(),
             sp.GetRequiredService<ILoggerFactory>().CreateLogger(OperatorServices.LogCategory)));
         services.AddSingleton(sp => new AdServer(
             sp.GetRequiredService<AdCatalog>(), sp.GetRequiredService<AdDelivery>(), sp.GetRequiredService<BeaconKey>(), sp.GetRequiredService<HouseAd>(), sp.GetRequiredService<TimeProvider>()));
+        services.AddHostedService(sp => new DayCountersFlush(sp.GetRequiredService<DayCounters>(), sp.GetRequiredService<TimeProvider>(), sp.GetRequiredService<ILoggerFactory>().CreateLogger(OperatorServices.LogCategory)));
         services.AddHostedService(sp => new HouseAdAtStart(sp.GetRequiredService<HouseAd>(), sp.GetRequiredService<SchemaAtStart>(), sp.GetRequiredService<ILoggerFactory>().CreateLogger(OperatorServices.LogCategory)));
         AdRateLimits.AddServices(services, ads.RequestsPerMinute);
         return services;

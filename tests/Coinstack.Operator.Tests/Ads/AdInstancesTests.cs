@@ -28,6 +28,12 @@ public sealed class AdInstancesTests
         using var media = await pair.Clients[1].GetAsync(AdClient.MediaFile(vast)[a.Length..]);
         Assert.Equal(200, (int)media.StatusCode);
 
+        // each instance adds its day counters once a second; the figures are read once both have
+        foreach (var server in pair.Servers)
+        {
+            await server.AdServer.FlushAsync(default);
+        }
+
         var db = (IRegistryDatabase)store.Open();
         var catalog = new AdCatalog(db, TimeProvider.System);
         Assert.Single(await catalog.CampaignsAsync(default));
@@ -44,6 +50,28 @@ public sealed class AdInstancesTests
         while (Directory.GetFiles(folder).Length != 1)
         {
             Assert.True(DateTime.UtcNow < until, "media folder holds " + string.Join(", ", Directory.GetFiles(folder).Select(Path.GetFileName)));
+            await Task.Delay(50);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RegistryStore.Forms), MemberType = typeof(RegistryStore))]
+    public async Task A_campaign_paused_on_one_instance_stops_there_at_once_and_on_the_other_within_its_catalog_second(string form)
+    {
+        await using var store = await RegistryStore.CreateAsync(form);
+        await using var pair = await Instances.StartAsync(store, 2);
+        var (here, there) = (new AdClient(pair.Clients[0]), new AdClient(pair.Clients[1]));
+        await here.AdAsync();
+        await there.AdAsync();
+
+        var house = await new AdStores(pair.Servers[0]).HouseAsync();
+        Assert.True(await pair.Servers[0].AdServer.Catalog.SetPausedAsync(house.Id, true, "test", default));
+
+        Assert.Null((await here.AskAsync()).Vast!.Root!.Element(AdClient.Vast + "Ad"));
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while ((await there.AskAsync()).Vast!.Root!.Element(AdClient.Vast + "Ad") is not null)
+        {
+            Assert.True(DateTime.UtcNow < until, "the other instance still serves the paused campaign 30 s later");
             await Task.Delay(50);
         }
     }

@@ -3,16 +3,20 @@ using Coinstack.Operator.Claims;
 
 namespace Coinstack.Operator.Tests.Ads;
 
-/// <summary>The ad tables of a running server's registry, read and changed as the console would.</summary>
+/// <summary>
+/// The ad tables of a running server's registry, read and changed as the console would: through
+/// the server's own catalog (so its copy for the decisions is cleared) and with its day counters
+/// flushed before the figures are read.
+/// </summary>
 public sealed class AdStores(OperatorServer server)
 {
     private IRegistryDatabase Db => (IRegistryDatabase)server.Users;
 
-    public AdCatalog Catalog => new(Db, TimeProvider.System);
+    public AdCatalog Catalog => server.AdServer.Catalog;
 
-    public AdFigures Figures => new(Db);
+    public AdFigures Figures => new(Db, server.AdServer.Delivery.Counters);
 
-    public AdDelivery Delivery => new(Db);
+    public AdDelivery Delivery => server.AdServer.Delivery;
 
     /// <summary>The house campaign (the first), once the server has made it (off its start path).</summary>
     public async Task<AdCampaign> HouseAsync()
