@@ -7,7 +7,7 @@ namespace Coinstack.Operator.Ads;
 
 /// <summary>
 /// The ad tag and the beacons, limited per client address by the framework's rate limiter: a
-/// bucket of <see cref="AdOptions.RequestsPerMinute"/> tokens refilled every second. An install
+/// bucket of <see cref="AdOptions.RequestsPerMinute"/> tokens refilled at that rate. An install
 /// asks one tag and about fifteen beacons per ad. Behind a load balancer every client shares the
 /// balancer's address: raise the limit there or set 0 (none).
 /// </summary>
@@ -25,8 +25,9 @@ public static class AdRateLimits
                 : RateLimitPartition.GetTokenBucketLimiter(ctx.Connection.RemoteIpAddress?.ToString() ?? "", _ => new TokenBucketRateLimiterOptions
                 {
                     TokenLimit = requestsPerMinute,
+                    // under 60 a minute a token a second would let 60 through: one every 60/N seconds then
                     TokensPerPeriod = Math.Max(1, requestsPerMinute / 60),
-                    ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+                    ReplenishmentPeriod = TimeSpan.FromSeconds(requestsPerMinute >= 60 ? 1 : Math.Ceiling(60.0 / requestsPerMinute)),
                     QueueLimit = 0,
                     AutoReplenishment = true,
                 }));
