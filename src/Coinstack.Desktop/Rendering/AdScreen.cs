@@ -27,26 +27,27 @@ public sealed record AdScreen(Size Canvas, AdPlayback Ad, AdWording Wording)
     public Rect Tag => new(16, 24, 150, 28);
 
     /// <summary>Where the video may be drawn: the canvas between the top controls and the texts below.</summary>
-    public Rect Stage => new(0, Top, Canvas.Width, Math.Max(60, Canvas.Height - Top - Bottom));
+    public Rect Stage => StageOf(Canvas);
 
     /// <summary>The video itself, its aspect kept inside the stage (16:9 until its size is known).</summary>
-    public Rect Video
-    {
-        get
-        {
-            var stage = Stage;
-            var aspect = Ad.VideoWidth > 0 && Ad.VideoHeight > 0 ? (float)Ad.VideoWidth / Ad.VideoHeight : 16f / 9f;
-            var w = stage.Width;
-            var h = w / aspect;
-            if (h > stage.Height)
-            {
-                h = stage.Height;
-                w = h * aspect;
-            }
+    public Rect Video => VideoIn(Canvas, Ad.VideoWidth > 0 && Ad.VideoHeight > 0 ? (float)Ad.VideoWidth / Ad.VideoHeight : 16f / 9f);
 
-            return new Rect(stage.X + (stage.Width - w) / 2, stage.Y + (stage.Height - h) / 2, w, h);
+    /// <summary>A video of this aspect letterboxed in the stage of a canvas.</summary>
+    public static Rect VideoIn(Size canvas, float aspect)
+    {
+        var stage = StageOf(canvas);
+        var w = stage.Width;
+        var h = w / aspect;
+        if (h > stage.Height)
+        {
+            h = stage.Height;
+            w = h * aspect;
         }
+
+        return new Rect(stage.X + (stage.Width - w) / 2, stage.Y + (stage.Height - h) / 2, w, h);
     }
+
+    private static Rect StageOf(Size canvas) => new(0, Top, canvas.Width, Math.Max(60, canvas.Height - Top - Bottom));
 
     public Rect Offer => new(24, Video.Y + Video.Height + 18, Canvas.Width - 48, 40);
 

@@ -98,7 +98,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
     {
         var ads = session.Ads;
         _adNewFrame = false;
-        var stage = new AdScreen(_viewport.CanvasSize, default, default).Video;
+        var stage = AdScreen.VideoIn(_viewport.CanvasSize, 16f / 9f);
         var scale = _viewport.PixelScale;
         ads.VideoArea = (Even(Math.Min(1280, stage.Width * scale)), Even(Math.Min(720, stage.Height * scale)));
         if (ads.IsShowing)

@@ -16,7 +16,6 @@ namespace Coinstack.Desktop.Window;
 public static unsafe class WindowExposure
 {
     private const string SetCallback = "glfwSetWindowRefreshCallback";
-    private const string Anchor = "GetWindowHandle";
 
     private static delegate* unmanaged[Cdecl]<nint, void> s_previous;
     private static bool s_exposed;
@@ -62,43 +61,12 @@ public static unsafe class WindowExposure
 
     private static bool TryInstall(out string why)
     {
-        why = "";
-        if (!OperatingSystem.IsLinux())
+        if (!RaylibGlfw.TryFind(SetCallback, out var set, out var window, out why))
         {
-            why = "not on Linux";
             return false;
         }
 
-        var window = (nint)Raylib.GetWindowHandle();
-        if (window == 0 || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, Anchor, out var anchor))
-        {
-            why = "no raylib window";
-            return false;
-        }
-
-        Dl_info info;
-        if (dladdr(anchor, &info) == 0 || info.dli_fname == 0)
-        {
-            why = "raylib's file not found";
-            return false;
-        }
-
-        var symbols = ElfSymbols.Find(Marshal.PtrToStringUTF8(info.dli_fname)!, [SetCallback, Anchor]);
-        if (!symbols.TryGetValue(SetCallback, out var set) || !symbols.TryGetValue(Anchor, out var anchorValue))
-        {
-            why = "raylib's symbol table names no " + SetCallback;
-            return false;
-        }
-
-        // the file read must be the library loaded: its exported function sits where the table says
-        if (info.dli_fbase + (nint)anchorValue != anchor)
-        {
-            why = "raylib's symbol table does not match the loaded library";
-            return false;
-        }
-
-        var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)(info.dli_fbase + (nint)set);
+        var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)set;
         s_previous = setCallback(window, &OnRefresh);
         return true;
     }
@@ -111,17 +79,5 @@ public static unsafe class WindowExposure
         {
             s_previous(window);
         }
-    }
-
-    [DllImport("libc.so.6")]
-    private static extern int dladdr(nint address, Dl_info* info);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Dl_info
-    {
-        public nint dli_fname;
-        public nint dli_fbase;
-        public nint dli_sname;
-        public nint dli_saddr;
     }
 }

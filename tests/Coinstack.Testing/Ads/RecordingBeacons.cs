@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Coinstack.Platform.Services.Ads.Vast;
 
 namespace Coinstack.Testing.Ads;
@@ -5,24 +6,9 @@ namespace Coinstack.Testing.Ads;
 /// <summary>Keeps every beacon URL it is asked to send, in order, and sends none.</summary>
 public sealed class RecordingBeacons : IBeaconSender
 {
-    private readonly List<string> _sent = [];
+    private readonly ConcurrentQueue<string> _sent = new();
 
-    public IReadOnlyList<string> Sent
-    {
-        get
-        {
-            lock (_sent)
-            {
-                return [.. _sent];
-            }
-        }
-    }
+    public IReadOnlyList<string> Sent => _sent.ToArray();
 
-    public void Send(string url)
-    {
-        lock (_sent)
-        {
-            _sent.Add(url);
-        }
-    }
+    public void Send(string url) => _sent.Enqueue(url);
 }

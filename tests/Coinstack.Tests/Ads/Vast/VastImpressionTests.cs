@@ -1,4 +1,5 @@
 using Coinstack.Platform.Services.Ads.Vast;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Tests.Ads.Vast;
 
