@@ -20,6 +20,7 @@ public sealed class ReadyReminders : Component
     private readonly Dictionary<TimeClient, (string? Answer, double At)> _answers = [];
     private readonly HashSet<string> _seenLocked = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reminded = new(StringComparer.Ordinal);
+    private readonly Dictionary<ReminderTarget, (string Stamp, int Date, string Id)> _lockIds = [];
 
     /// <summary>The buttons watched.</summary>
     public IReadOnlyList<ReminderTarget> Targets { get; init; } = ReminderTargets.All;
@@ -30,17 +31,19 @@ public sealed class ReadyReminders : Component
 
     protected override void Update()
     {
-        foreach (var target in Targets)
+        // runs every frame: indexed, so no enumerator is made
+        var targets = Targets;
+        for (var i = 0; i < targets.Count; i++)
         {
-            if (target.Keys.TimeClient(Process) is { } client)
+            if (targets[i].Keys.TimeClient(Process) is { } client)
             {
                 NoteAnswer(client);
             }
         }
 
-        foreach (var target in Targets)
+        for (var i = 0; i < targets.Count; i++)
         {
-            Watch(target);
+            Watch(targets[i]);
         }
     }
 
@@ -61,7 +64,7 @@ public sealed class ReadyReminders : Component
             return;
         }
 
-        var lockId = target.Keys.StampKey + "|" + stamp + "|" + Prefs.GetInt(target.Keys.DateKey);
+        var lockId = LockId(target, stamp, Prefs.GetInt(target.Keys.DateKey));
         if (_reminded.Contains(lockId))
         {
             return;
@@ -105,6 +108,19 @@ public sealed class ReadyReminders : Component
         }
     }
 
+    // one lock is one stamp on one date; the id is kept so an unchanged lock makes no new string each frame
+    private string LockId(ReminderTarget target, string stamp, int date)
+    {
+        if (_lockIds.TryGetValue(target, out var known) && known.Date == date && string.Equals(known.Stamp, stamp, StringComparison.Ordinal))
+        {
+            return known.Id;
+        }
+
+        var id = target.Keys.StampKey + "|" + stamp + "|" + date.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _lockIds[target] = (stamp, date, id);
+        return id;
+    }
+
     // null while the server's time is not known
     private bool? WaitOver(ReminderTarget target, string stamp, TimeSpan duration)
     {
@@ -122,8 +138,10 @@ public sealed class ReadyReminders : Component
 
     private GateMachine? FindGate(ReminderTarget target)
     {
-        foreach (var c in Process.LiveComponents)
+        var live = Process.LiveComponents;
+        for (var i = 0; i < live.Count; i++)
         {
+            var c = live[i];
             if (c.GetType() == target.Gate && !c.IsDestroyed && c is GateMachine gate)
             {
                 return gate;

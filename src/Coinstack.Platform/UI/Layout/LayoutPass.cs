@@ -54,8 +54,10 @@ public sealed class LayoutPass(ITextMeasurer measurer)
         }
         else
         {
-            foreach (var c in o.Children)
+            var children = o.Children;
+            for (var i = 0; i < children.Count; i++)
             {
+                var c = children[i];
                 if (!c.ActiveSelf)
                 {
                     continue;
@@ -100,8 +102,10 @@ public sealed class LayoutPass(ITextMeasurer measurer)
         }
 
         var extent = Vector2.Zero;
-        foreach (var c in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             if (c.ActiveSelf)
             {
                 extent = Vector2.Max(extent, new Vector2(c.Rect.X, c.Rect.Y) + Measure(c, maxWidth, maxHeight));
@@ -128,15 +132,22 @@ public sealed class LayoutPass(ITextMeasurer measurer)
 
         var advance = Measurer.Advance(size, label.Bold);
         var lines = TextLayout.Wrap(label.Text, maxWidth, advance);
-        var widest = lines.Count == 0 ? 0 : lines.Max(l => TextLayout.Width(l, advance));
+        float widest = 0;
+        foreach (var line in lines)
+        {
+            widest = Math.Max(widest, TextLayout.Width(line, advance));
+        }
+
         return new Vector2(MathF.Ceiling(Math.Min(widest, maxWidth)), lines.Count * lineHeight);
     }
 
     private static Vector2 ChildrenExtent(ScreenObject o)
     {
         var extent = Vector2.Zero;
-        foreach (var c in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             if (c.ActiveSelf)
             {
                 extent = Vector2.Max(extent, new Vector2(c.Rect.X + c.Rect.Width, c.Rect.Y + c.Rect.Height));

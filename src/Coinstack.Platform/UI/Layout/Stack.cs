@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Coinstack.Platform.Runtime;
 
@@ -24,9 +25,11 @@ public abstract class Stack(bool vertical) : Arrangement
         var inner = new Vector2(maxWidth - Padding.Horizontal, maxHeight - Padding.Vertical);
         float along = 0, across = 0, weights = 0;
         var n = 0;
-        List<ScreenObject>? fills = null;
-        foreach (var c in container.Children)
+        float fillMins = 0;
+        var children = container.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             if (!c.ActiveSelf)
             {
                 continue;
@@ -36,9 +39,8 @@ public abstract class Stack(bool vertical) : Arrangement
             // a child that fills takes only what is left, so it asks for nothing of its own along
             if (FillsAlong(c))
             {
-                (fills ??= []).Add(c);
                 weights += Weight(c);
-                along += MinAlong(c);
+                fillMins += MinAlong(c);
                 continue;
             }
 
@@ -47,13 +49,19 @@ public abstract class Stack(bool vertical) : Arrangement
             across = Math.Max(across, s.Y);
         }
 
-        along += Math.Max(0, n - 1) * Spacing;
-        if (fills != null)
+        along += fillMins + Math.Max(0, n - 1) * Spacing;
+        if (weights > 0)
         {
             // measured at the share it will be given, so wrapped text in it is as tall as it will be drawn
-            var left = Math.Max(0, Flip(inner).X - along + fills.Sum(MinAlong));
-            foreach (var c in fills)
+            var left = Math.Max(0, Flip(inner).X - along + fillMins);
+            for (var i = 0; i < children.Count; i++)
             {
+                var c = children[i];
+                if (!c.ActiveSelf || !FillsAlong(c))
+                {
+                    continue;
+                }
+
                 var avail = Flip(new Vector2(Math.Max(left * Weight(c) / weights, MinAlong(c)), Flip(inner).Y));
                 across = Math.Max(across, Flip(pass.Measure(c, avail.X, avail.Y)).Y);
             }
@@ -66,8 +74,42 @@ public abstract class Stack(bool vertical) : Arrangement
     {
         var box = container.Rect;
         var inner = Flip(new Vector2(box.Width - Padding.Horizontal, box.Height - Padding.Vertical));
-        var shown = container.Children.Where(c => c.ActiveSelf).ToArray();
-        var sizes = new Vector2[shown.Length];
+        // layout runs on frames that animate, so its scratch arrays are rented, not made
+        var children = container.Children;
+        var count = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            count += children[i].ActiveSelf ? 1 : 0;
+        }
+
+        var shownBuffer = ArrayPool<ScreenObject>.Shared.Rent(count);
+        var sizesBuffer = ArrayPool<Vector2>.Shared.Rent(count);
+        try
+        {
+            var k = 0;
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (children[i].ActiveSelf)
+                {
+                    shownBuffer[k++] = children[i];
+                }
+            }
+
+            var shown = shownBuffer.AsSpan(0, count);
+            var sizes = sizesBuffer.AsSpan(0, count);
+            sizes.Clear();
+            Arrange(pass, box, inner, shown, sizes);
+        }
+        finally
+        {
+            Array.Clear(shownBuffer, 0, count);
+            ArrayPool<ScreenObject>.Shared.Return(shownBuffer);
+            ArrayPool<Vector2>.Shared.Return(sizesBuffer);
+        }
+    }
+
+    private void Arrange(LayoutPass pass, Rect box, Vector2 inner, Span<ScreenObject> shown, Span<Vector2> sizes)
+    {
         float used = 0, weights = 0;
         for (var i = 0; i < shown.Length; i++)
         {
@@ -117,9 +159,14 @@ public abstract class Stack(bool vertical) : Arrangement
     }
 
     // a text grown past what its row leaves it (a larger text size) keeps to the row, drawn smaller there, not past its end
-    private static void KeepTextToRow(ScreenObject[] shown, Vector2[] sizes, float room)
+    private static void KeepTextToRow(Span<ScreenObject> shown, Span<Vector2> sizes, float room)
     {
-        var over = sizes.Sum(s => s.X) - room;
+        var over = -room;
+        foreach (var s in sizes)
+        {
+            over += s.X;
+        }
+
         if (over <= 0)
         {
             return;
