@@ -21,9 +21,11 @@ public sealed class AdOverlay(Painter painter, IconPainter icons) : IDisposable
 
     public void Draw(AdScreen screen, double time, AdControl? hovered)
     {
-        painter.FillBackground(new Color(16, 12, 34, 255), new Color(6, 4, 14, 255));
         var video = screen.Video;
-        if (Video.HasPicture && screen.Ad.HasStarted)
+        var picture = Video.HasPicture && screen.Ad.HasStarted;
+        // the picture is opaque: the stage is filled only around it
+        painter.FillBackground(new Color(16, 12, 34, 255), new Color(6, 4, 14, 255), picture ? video : null);
+        if (picture)
         {
             Video.Draw(painter, video);
         }

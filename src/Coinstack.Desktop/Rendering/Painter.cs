@@ -48,23 +48,48 @@ public sealed partial class Painter(FontLibrary fonts, FlatShader flat)
 
     /// <summary>
     /// Fills the whole canvas with an opaque vertical gradient, without blending (it covers
-    /// everything beneath, and an unblended fill is the cheapest).
+    /// everything beneath, and an unblended fill is the cheapest). A <paramref name="hole"/> that
+    /// something opaque will cover (a video's picture) is left out, so its pixels are not filled twice.
     /// </summary>
-    public void FillBackground(Color top, Color bottom)
+    public void FillBackground(Color top, Color bottom, Rect? hole = null)
     {
         var (x, y, w, h) = Target(new Rect(0, 0, CanvasSize.Width, CanvasSize.Height));
         flat.Begin();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         var grad = new Gradient(top, bottom, y, y + h, 1);
-        _inner.Clear();
-        _inner.Add(new Vector2(x, y));
-        _inner.Add(new Vector2(x + w, y));
-        _inner.Add(new Vector2(x + w, y + h));
-        _inner.Add(new Vector2(x, y + h));
-        Fan(_inner, new Vector2(x + w / 2, y + h / 2), grad);
+        if (hole is { } r && r.Width > 0 && r.Height > 0)
+        {
+            // the same corners the picture is drawn at, so the bands meet it with no gap or overlap
+            var a = Vector2.Clamp(Map(new Vector2(r.X, r.Y)), new Vector2(x, y), new Vector2(x + w, y + h));
+            var b = Vector2.Clamp(Map(new Vector2(r.X + r.Width, r.Y + r.Height)), new Vector2(x, y), new Vector2(x + w, y + h));
+            Band(x, y, x + w, a.Y, grad);
+            Band(x, b.Y, x + w, y + h, grad);
+            Band(x, a.Y, a.X, b.Y, grad);
+            Band(b.X, a.Y, x + w, b.Y, grad);
+        }
+        else
+        {
+            Band(x, y, x + w, y + h, grad);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    private void Band(float left, float top, float right, float bottom, in Gradient grad)
+    {
+        if (right <= left || bottom <= top)
+        {
+            return;
+        }
+
+        _inner.Clear();
+        _inner.Add(new Vector2(left, top));
+        _inner.Add(new Vector2(right, top));
+        _inner.Add(new Vector2(right, bottom));
+        _inner.Add(new Vector2(left, bottom));
+        Fan(_inner, new Vector2((left + right) / 2, (top + bottom) / 2), grad);
     }
 
     public Vector2 Map(Vector2 canvas) => _origin + canvas * _unit;
