@@ -25,6 +25,7 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
     private long _pendingPayment;
     private long _owedMark;
     private UnsavedReason _owedCause;
+    private bool _journalMissed;
 
     /// <summary>The time a ledger entry is stamped with (UTC); tests set their own.</summary>
     public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
@@ -54,6 +55,9 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
 
     /// <inheritdoc cref="IPreferenceStore.OwedReason"/>
     public string OwedReason => OwedCoins > 0 ? _owedCause.Text() : "";
+
+    /// <summary>Every event owed now is also in the <see cref="Journal"/>.</summary>
+    public bool OwedKeptInJournal => Journal != null && OwedCoins > 0 && !_journalMissed;
 
     /// <summary>Why the owed coins are not saved; meaningful while <see cref="OwedCoins"/> is above 0.</summary>
     public UnsavedReason OwedCause => _owedCause;
@@ -169,7 +173,11 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
             }
 
             Owe(changed, ledger, payment, reason);
-            Journal?.Append(new OwedEvent(Guid.NewGuid().ToString("N"), _owedMark, payment, [.. changed.Select(OwedValue.Of)], ledger));
+            if (Journal?.Append(new OwedEvent(Guid.NewGuid().ToString("N"), _owedMark, payment, [.. changed.Select(OwedValue.Of)], ledger)) == false)
+            {
+                _journalMissed = true;
+            }
+
             return CommitOutcome.Owed(reason);
         }
     }
@@ -183,8 +191,16 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
     /// </summary>
     public long ReplayJournal()
     {
-        if (Journal is not { } journal || journal.Read() is not { Count: > 0 } events)
+        if (Journal is not { } journal)
         {
+            return 0;
+        }
+
+        var events = journal.Read();
+        if (events.Count == 0)
+        {
+            // nothing in it can be read (or there is none): nothing to pay, nothing to keep
+            journal.Remove();
             return 0;
         }
 
@@ -294,6 +310,7 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
         _owed.Clear();
         _owedLedger.Clear();
         OwedCoins = 0;
+        _journalMissed = false;
         CommitCount++;
         if (wasOwed)
         {
