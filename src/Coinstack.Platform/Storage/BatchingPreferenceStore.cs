@@ -197,6 +197,11 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
         }
 
         var events = journal.Read();
+        if (events == null)
+        {
+            return 0;
+        }
+
         if (events.Count == 0)
         {
             // nothing in it can be read (or there is none): nothing to pay, nothing to keep
@@ -208,7 +213,7 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
         var due = events.Where(e => e.Mark == mark).DistinctBy(e => e.Id, StringComparer.Ordinal).ToList();
         if (due.Count < events.Count)
         {
-            journal.Log.Info($"owed journal: {events.Count - due.Count} of {events.Count} events were saved before; not paid again");
+            journal.Log.Info($"owed journal: {events.Count - due.Count} of {events.Count} events no longer match the ledger on disk (saved since, or another store); not paid again");
         }
 
         if (due.Count == 0)

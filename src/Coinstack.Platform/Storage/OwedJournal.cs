@@ -59,8 +59,11 @@ public sealed class OwedJournal
         }
     }
 
-    /// <summary>The events the journal holds, in order; damaged lines are logged and left out.</summary>
-    public IReadOnlyList<OwedEvent> Read()
+    /// <summary>
+    /// The events the journal holds, in order (none when there is no journal); damaged lines are
+    /// logged and left out. Null when the file is there but cannot be read, so it is kept.
+    /// </summary>
+    public IReadOnlyList<OwedEvent>? Read()
     {
         byte[] bytes;
         try
@@ -72,16 +75,16 @@ public sealed class OwedJournal
 
             if (new FileInfo(FilePath).Length > MaxBytes)
             {
-                Log.Warning($"owed journal: {FilePath} is larger than {MaxBytes} bytes; not read");
-                return [];
+                Log.Warning($"owed journal: {FilePath} is larger than {MaxBytes} bytes; not read, left in place");
+                return null;
             }
 
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"owed journal: {FilePath} could not be read: {ex.Message}");
-            return [];
+            Log.Warning($"owed journal: {FilePath} could not be read, left in place: {ex.Message}");
+            return null;
         }
 
         var events = new List<OwedEvent>();

@@ -121,11 +121,15 @@ public class OwedJournalTests
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("3 damaged lines") && l.Text.Contains("1 read"));
         Assert.False(File.Exists(file));
 
+        // nothing readable: nothing paid and nothing worth keeping; too big to be ours: left in place
         File.WriteAllBytes(file, [0x89, 0x50, 0x4e, 0x47, 0xff, 0x00, 0x0a, 0x7b]);
         using var again = Open(path, journal, log);
         Assert.Equal(0, again.ReplayJournal());
-        Assert.Equal(115, again.GetInt(Keys.COINS));
         Assert.False(File.Exists(file));
+        File.WriteAllBytes(file, new byte[OwedJournal.MaxBytes + 1]);
+        Assert.Equal(0, again.ReplayJournal());
+        Assert.True(File.Exists(file));
+        Assert.Equal(115, again.GetInt(Keys.COINS));
     }
 
     [Fact]
