@@ -19,8 +19,6 @@ namespace Coinstack.EventRunner;
 /// </summary>
 internal static class FullDiskQuitRun
 {
-    private const double FrameTime = 1.0 / 60;
-
     public static int Quit(string data, string journal)
     {
         var mainThread = new MainThreadQueue();
@@ -32,7 +30,7 @@ internal static class FullDiskQuitRun
         UnsavedPayments.Install(process);
         QuitGuard.Install(process);
         process.Launch(0);
-        Seconds(process, 1);
+        FullDiskRun.Seconds(process, 1);
 
         Press(process, "video");
         Console.Out.WriteLine($"paid: owed {startup.Store.OwedCoins}");
@@ -41,7 +39,7 @@ internal static class FullDiskQuitRun
         Console.Out.WriteLine($"full: owed {startup.Store.OwedCoins}");
 
         process.Quit();
-        Seconds(process, 1);
+        FullDiskRun.Seconds(process, 1);
         Console.Out.WriteLine($"asked: {((Label)process.KeptAlive.Find(UnsavedQuitPanel.Name + ".title")!.Widget!).Text}");
         Press(process, UnsavedQuitPanel.Name + ".quit");
         Console.Out.WriteLine($"quit: {process.QuitRequested}");
@@ -67,14 +65,6 @@ internal static class FullDiskQuitRun
     {
         var target = process.Root!.Find(name) ?? process.KeptAlive.Find(name);
         process.Click((Button)target!.Widget!);
-        Seconds(process, 1);
-    }
-
-    private static void Seconds(AppProcess process, double seconds)
-    {
-        for (var i = 0; i < seconds / FrameTime; i++)
-        {
-            process.Frame(FrameTime);
-        }
+        FullDiskRun.Seconds(process, 1);
     }
 }

@@ -88,7 +88,7 @@ internal static class FullDiskRun
         }
     }
 
-    private static void Seconds(AppProcess process, double seconds)
+    internal static void Seconds(AppProcess process, double seconds)
     {
         for (var i = 0; i < seconds / FrameTime; i++)
         {

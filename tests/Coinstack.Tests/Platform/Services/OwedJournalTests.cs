@@ -156,6 +156,24 @@ public class OwedJournalTests
     }
 
     [Fact]
+    public void A_journal_place_without_room_is_logged_and_the_coins_stay_owed_in_memory()
+    {
+        using var folder = new TempFolder();
+        var log = new MemoryLog();
+        // a file where the journal's folder should be: nothing can be written there
+        File.WriteAllText(folder.File("run"), "");
+        var store = new InMemoryPreferenceStore { Journal = new OwedJournal(folder.File("run"), folder.File("prefs.db"), log), FailCommit = _ => true };
+
+        Assert.Equal(EventOutcome.Owed(UnsavedReason.DiskFull), new CoinWallet(store).Event(CoinSource.FullVideo, e => e.Pay(15)));
+
+        Assert.Equal((15L, false), (store.OwedCoins, store.OwedKeptInJournal));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("owed journal: 15 coins could not be kept in", StringComparison.Ordinal));
+        store.FailCommit = null;
+        Assert.True(store.TrySaveOwed());
+        Assert.Equal(15, store.GetInt(Keys.COINS));
+    }
+
+    [Fact]
     public void A_new_start_on_the_same_data_folder_pays_what_the_last_run_quit_without_saving_once()
     {
         using var folder = new TempFolder();
