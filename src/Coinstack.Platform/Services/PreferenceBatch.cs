@@ -13,6 +13,7 @@ public sealed class PreferenceBatch : IDisposable
 {
     private readonly IBatchOwner _owner;
     private bool _done;
+    private CommitOutcome _outcome = CommitOutcome.Saved;
 
     internal PreferenceBatch(IBatchOwner owner, bool outermost)
     {
@@ -57,9 +58,15 @@ public sealed class PreferenceBatch : IDisposable
             return CommitOutcome.Joined;
         }
 
-        ObjectDisposedException.ThrowIf(_done, this);
+        if (_done)
+        {
+            // committed already (or dropped): nothing more to write
+            return _outcome;
+        }
+
         _done = true;
-        return _owner.CommitBatch();
+        _outcome = _owner.CommitBatch();
+        return _outcome;
     }
 
     public void Dispose()
