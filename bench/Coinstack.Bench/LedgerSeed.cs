@@ -18,7 +18,7 @@ public static class LedgerSeed
             for (var i = entries - 1; i >= 0; i--)
             {
                 at = nowUtc - step * i;
-                CoinWallet.AddCoins(store, 0, 5 + i % 11, Sources[i % Sources.Length]);
+                new CoinWallet(store).AddCoins(5 + i % 11, Sources[i % Sources.Length]);
             }
         });
         store.UtcNow = () => DateTime.UtcNow;

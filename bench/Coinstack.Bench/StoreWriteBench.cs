@@ -60,7 +60,7 @@ public class StoreWriteBench
 
     /// <summary>A payment: the new balance and its ledger entry, one commit.</summary>
     [Benchmark]
-    public void PaymentWithLedgerEntry() => CoinWallet.AddCoins(_store, 0, 1, CoinSource.FullVideo);
+    public void PaymentWithLedgerEntry() => new CoinWallet(_store).AddCoins(1, CoinSource.FullVideo);
 
     private void Execute(string sql)
     {

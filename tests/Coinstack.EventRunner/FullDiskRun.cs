@@ -62,7 +62,7 @@ internal static class FullDiskRun
     }
 
     // the disk holds nothing more once this returns
-    private static void Fill(string file)
+    public static void Fill(string file)
     {
         using var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.WriteThrough);
         var block = new byte[4096];
@@ -88,7 +88,7 @@ internal static class FullDiskRun
         }
     }
 
-    private static void Seconds(AppProcess process, double seconds)
+    internal static void Seconds(AppProcess process, double seconds)
     {
         for (var i = 0; i < seconds / FrameTime; i++)
         {

@@ -12,7 +12,8 @@ namespace Coinstack.EventRunner;
 /// Test helper: runs one app event on the store of a data folder and stops dead after the
 /// event's first durable commit (it prints the keys committed and sleeps until killed), so a
 /// test can kill it there and see what the store kept. Without a commit in 10 s of frames it
-/// exits with code 3. "DATA_FOLDER full-disk" runs <see cref="FullDiskRun"/> instead. A network
+/// exits with code 3. "DATA_FOLDER full-disk" runs <see cref="FullDiskRun"/> instead, and
+/// "DATA_FOLDER full-disk-quit|restart JOURNAL_FOLDER" <see cref="FullDiskQuitRun"/>. A network
 /// event (claims posted to a test's server) runs on the real HTTP client in real time, so the test
 /// can also kill it while the server holds its answer.
 /// </summary>
@@ -25,6 +26,11 @@ public static class Program
         if (args.Length == 2 && args[1] == "full-disk")
         {
             return FullDiskRun.Run(args[0]);
+        }
+
+        if (args.Length == 3 && args[1] is "full-disk-quit" or "restart")
+        {
+            return args[1] == "restart" ? FullDiskQuitRun.Restart(args[0], args[2]) : FullDiskQuitRun.Quit(args[0], args[2]);
         }
 
         if (args.Length != 3 || Scenarios.Find(args[1], args[2]) is not { } scenario)

@@ -1,8 +1,12 @@
 using Coinstack.Platform.Services;
+using Coinstack.Platform.Storage;
 
 namespace Coinstack.Testing;
 
-/// <summary>A store that counts reads and writes per key, to show what a component did not read or write.</summary>
+/// <summary>
+/// A store that counts reads and writes per key, to show what a component did not read or write.
+/// Transactions, the ledger and what a refused payment left owed are the inner store's.
+/// </summary>
 public sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore
 {
     private readonly Dictionary<string, int> _writes = new(StringComparer.Ordinal);
@@ -51,9 +55,13 @@ public sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore
 
     public PreferenceBatch BeginBatch() => inner.BeginBatch();
 
-    public void AppendLedger(int amount, int balance, string source, string detail = "") => inner.AppendLedger(amount, balance, source, detail);
-
-    public IReadOnlyList<Coinstack.Platform.Storage.LedgerEntry> ReadLedger(long beforeId = long.MaxValue, int count = 50) => inner.ReadLedger(beforeId, count);
+    public IReadOnlyList<LedgerEntry> ReadLedger(long beforeId = long.MaxValue, int count = 50) => inner.ReadLedger(beforeId, count);
 
     public long SumEarned(DateTime fromUtc, DateTime toUtc, string? exceptSource = null) => inner.SumEarned(fromUtc, toUtc, exceptSource);
+
+    public long OwedCoins => inner.OwedCoins;
+
+    public string OwedReason => inner.OwedReason;
+
+    public bool TrySaveOwed() => inner.TrySaveOwed();
 }

@@ -61,12 +61,12 @@ public sealed class UserID : Component
         var drawn = Services.Random.Draw(NumberDraw);
         // the flag without the number would show an empty ID for good; the number without the flag draws again.
         // The install's secret, which proves the ID's claims to the operator, is drawn with it.
-        Prefs.Batch(() =>
+        var outcome = new CoinWallet(Prefs, log: Log).Event(e =>
         {
-            Prefs.SetString(IDNum, drawn.ToString(CultureInfo.InvariantCulture));
-            Prefs.SetInt(ID, 1);
+            e.Set(IDNum, drawn.ToString(CultureInfo.InvariantCulture));
+            e.Set(ID, 1);
             InstallSecret.Ensure(Prefs);
         });
-        GetID = true;
+        GetID = !outcome.IsRefused;
     }
 }

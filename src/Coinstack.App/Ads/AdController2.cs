@@ -60,7 +60,9 @@ public sealed class AdController2 : Component, IAdListener
 
     public void AddCoins(int amount) => AddCoins(amount, CoinSource.Other);
 
-    private void AddCoins(int amount, string source) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount, source);
+    private void AddCoins(int amount, string source) => Coins = Wallet.AddCoins(amount, source);
+
+    private CoinWallet Wallet => new(Prefs, INITIAL_COINS, log: Log);
 
     public void OnAdReady(string placementId)
     {
@@ -78,9 +80,7 @@ public sealed class AdController2 : Component, IAdListener
     public void OnAdFinished(string placementId, AdResult result)
     {
         // the coins and the watched-ads count of one video commit together
-        using var batch = Prefs.BeginBatch();
-        Pay(result, Flags(Process), placementId == myPlacementId);
-        batch.Commit();
+        Wallet.Event(_ => Pay(result, Flags(Process), placementId == myPlacementId));
     }
 
     // the placement decides nothing paid, only what the history calls it

@@ -37,5 +37,5 @@ public sealed class AdController3 : Component
     /// <summary>Shows the service's default placement; the flags of <see cref="AdController2"/> are not touched.</summary>
     public void DiaplayInterstitialAD() => Services.Ads.Show();
 
-    public void AddCoins(int amount) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount);
+    public void AddCoins(int amount) => Coins = new CoinWallet(Prefs, INITIAL_COINS, log: Log).AddCoins(amount);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 using ChestTimer = Coinstack.App.Timegate.Timer;
 
@@ -10,15 +11,15 @@ public sealed partial class LuckyDraw
     private void Final()
     {
         var counts = Shared(Process);
-        Prefs.Batch(() =>
+        Wallet.Event(CoinSource.LuckyDraw, e =>
         {
-            Prefs.SetInt(AdsClicked, counts.adsclicks);
-            Prefs.SetInt(ClickedTime, counts.clickedtime);
+            e.Set(AdsClicked, counts.adsclicks);
+            e.Set(ClickedTime, counts.clickedtime);
             if (counts.clickedtime == 2)
             {
                 StartCountdown();
                 counts.clickedtime = 0;
-                Prefs.SetInt(ClickedTime, 0);
+                e.Set(ClickedTime, 0);
             }
 
             finalValue = Services.Random.Draw(PrizeTable.Draw);

@@ -95,7 +95,9 @@ public sealed partial class LuckyDraw : Component
     /// <summary>The process-wide <c>clickedtime</c>, <c>clicks</c> and <c>adsclicks</c> of this app run.</summary>
     public static LuckyDrawCounts Shared(AppProcess process) => process.Shared<LuckyDrawCounts>();
 
-    public void AddCoins(int amount) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount, CoinSource.LuckyDraw, string.Create(CultureInfo.InvariantCulture, $"{amount}-coin prize"));
+    public void AddCoins(int amount) => Coins = Wallet.AddCoins(amount, CoinSource.LuckyDraw, string.Create(CultureInfo.InvariantCulture, $"{amount}-coin prize"));
+
+    private CoinWallet Wallet => new(Prefs, INITIAL_COINS, log: Log);
 
     /// <summary>Starts one spin; a free spin unless the wheel is in ad-spin mode.</summary>
     public void StartDraw()

@@ -144,45 +144,43 @@ public sealed class ClaimStatusReader : Component
 
         var toasts = new List<string>();
         var changed = false;
-        try
+        // a claim marked sent and its new status commit together
+        var saved = new CoinWallet(Prefs).Event(_ =>
         {
-            Prefs.Batch(() =>
+            foreach (var entry in entries)
             {
-                foreach (var entry in entries)
+                if (ClaimStatusStore.Check(entry) is { } why)
                 {
-                    if (ClaimStatusStore.Check(entry) is { } why)
-                    {
-                        Log.Warning($"claims: a status in the answer is left out: {why}");
-                        continue;
-                    }
+                    Log.Warning($"claims: a status in the answer is left out: {why}");
+                    continue;
+                }
 
-                    if (!mine.TryGetValue(entry!.ClaimId!, out var claim))
-                    {
-                        continue;
-                    }
+                if (!mine.TryGetValue(entry!.ClaimId!, out var claim))
+                {
+                    continue;
+                }
 
-                    if (ClaimOutbox.IsUnsent(Prefs, claim.ClaimId))
-                    {
-                        ClaimOutbox.MarkSent(Prefs, claim.ClaimId);
-                        changed = true;
-                    }
+                if (ClaimOutbox.IsUnsent(Prefs, claim.ClaimId))
+                {
+                    ClaimOutbox.MarkSent(Prefs, claim.ClaimId);
+                    changed = true;
+                }
 
-                    var before = ClaimStatusText.Of(Prefs, claim, Services.WallClock);
-                    if (ClaimStatusStore.Write(Prefs, claim.ClaimId, entry))
+                var before = ClaimStatusText.Of(Prefs, claim, Services.WallClock);
+                if (ClaimStatusStore.Write(Prefs, claim.ClaimId, entry))
+                {
+                    changed = true;
+                    var after = ClaimStatusText.Of(Prefs, claim, Services.WallClock);
+                    if (after.Kind is ClaimStatusKind.Paid or ClaimStatusKind.Rejected && after.Text != before.Text)
                     {
-                        changed = true;
-                        var after = ClaimStatusText.Of(Prefs, claim, Services.WallClock);
-                        if (after.Kind is ClaimStatusKind.Paid or ClaimStatusKind.Rejected && after.Text != before.Text)
-                        {
-                            toasts.Add($"{claim.Title}: {after.Text}");
-                        }
+                        toasts.Add($"{claim.Title}: {after.Text}");
                     }
                 }
-            });
-        }
-        catch (IOException ex)
+            }
+        });
+        if (saved.IsRefused)
         {
-            Log.Warning($"claims: statuses read but not saved ({ex.Message})");
+            Log.Warning($"claims: statuses read but not saved ({saved.Error})");
             return;
         }
 

@@ -79,10 +79,10 @@ public sealed class RedeemCode : CodeEntry
                 WelcomeGift.SetActive(true);
                 redeemed = true;
                 // the pending mark lets the panel come back if it is left unclaimed (a kill, Back)
-                Prefs.Batch(() =>
+                Wallet.Event(e =>
                 {
-                    Prefs.SetInt(Keys.Redeemed, 1);
-                    Prefs.SetInt(Keys.WelcomeGiftPending, 1);
+                    e.Set(Keys.Redeemed, 1);
+                    e.Set(Keys.WelcomeGiftPending, 1);
                 });
                 return;
             }
@@ -117,16 +117,18 @@ public sealed class RedeemCode : CodeEntry
     public void AddCoins(int amount) => AddCoins(amount, "");
 
     private void AddCoins(int amount, string serverCode) =>
-        Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount, CoinSource.PromoCode, serverCode);
+        Coins = Wallet.AddCoins(amount, CoinSource.PromoCode, serverCode);
+
+    private CoinWallet Wallet => new(Prefs, INITIAL_COINS, log: Log);
 
     // the payment and the marks that it was made commit together: a kill in between must not pay twice
-    private void Pay(string serverCode) => Prefs.Batch(() =>
+    private void Pay(string serverCode) => Wallet.Event(CoinSource.PromoCode, e =>
     {
         TempCode = serverCode;
-        Prefs.SetString(Keys.TempCode, serverCode);
-        AddCoins(AddValueint, serverCode);
+        e.Set(Keys.TempCode, serverCode);
+        Coins = e.Pay(AddValueint, serverCode);
         CodeUsed = true;
-        Prefs.SetInt(Keys.CodeUsed, 1);
+        e.Set(Keys.CodeUsed, 1);
     });
 
     private IEnumerable<Pause?> GetCode()

@@ -62,7 +62,7 @@ public sealed partial class RedeemScript : Component
     /// <summary>Whether a claim on this screen blocked the account.</summary>
     public bool IsAccountBlocked => Accountblocked;
 
-    public void DeductCoins(int amount) => Coins = CoinWallet.DeductCoins(Prefs, INITIAL_COINS, amount);
+    public void DeductCoins(int amount) => Coins = new CoinWallet(Prefs, INITIAL_COINS, log: Log).DeductCoins(amount);
 
     /// <summary>Appends <paramref name="stringLength"/> drawn characters to the code and shows it followed by the watched-ads count.</summary>
     public void CreateRandomString(int stringLength)
@@ -168,10 +168,9 @@ public sealed partial class RedeemScript : Component
     private bool PayFor(int price, string title)
     {
         var (code, label, shown, coins) = (randomString, Specialcode.Text, _shownCode, Coins);
-        try
+        var saved = new CoinWallet(Prefs, INITIAL_COINS).Event(CoinSource.Claim, e =>
         {
-            using var batch = Prefs.BeginBatch();
-            Coins = CoinWallet.DeductCoins(Prefs, INITIAL_COINS, price, CoinSource.Claim, title);
+            Coins = e.Deduct(price, title);
             CreateRandomString(6);
             var claim = new ClaimRecord(Services.WallClock.LocalTicks, title, Specialcode.Text, ClaimId.New());
             ClaimHistory.Append(Prefs, claim);
@@ -179,15 +178,13 @@ public sealed partial class RedeemScript : Component
             ClaimOutbox.Add(Prefs, ClaimPost.Of(claim, Prefs.GetString(IDNum, userid), price, Ads, Services.WallClock, payTo));
             if (payTo != null)
             {
-                Prefs.SetString(Keys.PayoutEmail, payTo);
+                e.Set(Keys.PayoutEmail, payTo);
             }
-
-            batch.Commit();
-        }
-        catch (IOException ex)
+        });
+        if (saved.IsRefused)
         {
             (randomString, Specialcode.Text, _shownCode, Coins) = (code, label, shown, coins);
-            Log.Warning($"claim of {title} not saved, no coins taken: {ex.Message}");
+            Log.Warning($"claim of {title} not saved, no coins taken: {saved.Error}");
             _ShowAndroidToastMessage("Your claim could not be saved. No coins were taken; please try again.");
             return false;
         }

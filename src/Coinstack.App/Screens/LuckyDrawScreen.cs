@@ -116,8 +116,9 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
         });
         var counter = spins.GetComponent<FreeSpinsCounter>()!;
         // one press, one commit: the spin used, the gate's claim and its stamp stand or fall together
-        var store = spinBtn.Owner.Process.Services.Store;
-        spinBtn.OnClick(() => store.Batch(() =>
+        var services = spinBtn.Owner.Process.Services;
+        var wallet = new CoinWallet(services.Store, log: services.Log);
+        spinBtn.OnClick(() => wallet.Event(_ =>
         {
             counter.counts();
             gate.clickCounter();

@@ -1,3 +1,4 @@
+using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 
@@ -79,7 +80,7 @@ public sealed class Share : Component
     {
         // the payer first: it pays what an earlier run left unpaid
         SponsoredPayouts.For(Process, INITIAL_COINS);
-        Prefs.Batch(() =>
+        Wallet.Event(e =>
         {
             foreach (var row in SponsoredLinks.StartOrder)
             {
@@ -88,11 +89,13 @@ public sealed class Share : Component
                 if (!_locked[i])
                 {
                     _clicked[i] = false;
-                    Prefs.SetInt(row.ClickKey, 0);
+                    e.Set(row.ClickKey, 0);
                 }
             }
         });
     }
+
+    private CoinWallet Wallet => new(Prefs, INITIAL_COINS, log: Log);
 
     private void Press(SponsoredLink row)
     {
@@ -109,12 +112,17 @@ public sealed class Share : Component
         var payer = SponsoredPayouts.For(Process, INITIAL_COINS);
 
         // the flags and the pending mark in one commit: a kill never leaves a given reward unpaid
-        Prefs.Batch(() =>
+        var marked = Wallet.Event(e =>
         {
-            Prefs.SetInt(row.ClickKey, 1);
-            Prefs.SetInt(row.LockKey, 1);
-            Prefs.SetInt(row.PendingKey, 1);
+            e.Set(row.ClickKey, 1);
+            e.Set(row.LockKey, 1);
+            e.Set(row.PendingKey, 1);
         });
+        if (marked.IsRefused)
+        {
+            return;
+        }
+
         _clicked[i] = true;
         _locked[i] = true;
         Log.Info($"{row.Operation}: {row.Coins} coins in {SponsoredLink.WaitSeconds} s");

@@ -52,17 +52,18 @@ public sealed class SponsoredPayouts : Component
     public bool Pay(SponsoredLink row, int initialCoins)
     {
         var paid = false;
-        Prefs.Batch(() =>
+        var outcome = new CoinWallet(Prefs, initialCoins, log: Log).Event(row.IsShare ? CoinSource.Share : CoinSource.SponsoredLink, e =>
         {
             if (Prefs.GetInt(row.PendingKey) == 0)
             {
                 return;
             }
 
-            Coins = CoinWallet.AddCoins(Prefs, initialCoins, row.Coins, row.IsShare ? CoinSource.Share : CoinSource.SponsoredLink, SponsoredLinkNames.Of(row));
-            Prefs.SetInt(row.PendingKey, 0);
+            Coins = e.Pay(row.Coins, SponsoredLinkNames.Of(row));
+            e.Set(row.PendingKey, 0);
             paid = true;
         });
+        paid &= !outcome.IsRefused;
         if (paid)
         {
             Log.Info($"{row.Operation}: paid {row.Coins} coins");

@@ -37,10 +37,10 @@ public sealed class DailyReward() : GateMachine(Gate)
     protected override string CheckCaption => CheckingCaption;
 
     /// <summary>One claim; the last one's count and marker commit together, so a kill cannot leave it unlocked.</summary>
-    public void clickCounter() => Prefs.Batch(() =>
+    public void clickCounter() => Wallet.Event(e =>
     {
         clickedTimes = Prefs.GetInt(ClickedTimes, clickedTimes) - 1;
-        Prefs.SetInt(ClickedTimes, clickedTimes);
+        e.Set(ClickedTimes, clickedTimes);
         Log.Info(clickedTimes.ToString(CultureInfo.InvariantCulture));
         if (clickedTimes == 0)
         {
@@ -80,21 +80,23 @@ public sealed class DailyReward() : GateMachine(Gate)
         timeLabel.Text = LockedCaption;
     }
 
-    protected override void OnWaitOver() => Prefs.Batch(() =>
+    protected override void OnWaitOver() => Wallet.Event(_ =>
     {
         GiveSpinsBack();
         enableButton();
     });
 
     // the local countdown ran out: the spins come back now, before the server has answered
-    protected override void OnCountdownRanOut() => Prefs.Batch(() =>
+    protected override void OnCountdownRanOut() => Wallet.Event(e =>
     {
         base.OnCountdownRanOut();
         LuckyDraw.Shared(Process).clickedtime = 0;
-        Prefs.SetInt(ClickedTime, 0);
+        e.Set(ClickedTime, 0);
         Log.Info("Triggerred Reset1");
         GiveSpinsBack();
     });
+
+    private CoinWallet Wallet => new(Prefs, log: Log);
 
     private void GiveSpinsBack()
     {

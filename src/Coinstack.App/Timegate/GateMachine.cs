@@ -1,3 +1,4 @@
+using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 
@@ -185,7 +186,8 @@ public abstract class GateMachine : Component
         }
 
         yield return Wait.For(StartSequence(client.getTime(), nameof(client.getTime)));
-        Prefs.Batch(() => UpdateTime(client));
+        // the stamp and what it decides commit together
+        new CoinWallet(Prefs, log: Log).Event(_ => UpdateTime(client));
         Log.Info("==> Time check complete!");
     }
 

@@ -1,3 +1,5 @@
+using Coinstack.App.Wallet;
+
 namespace Coinstack.App.Timegate;
 
 /// <summary>
@@ -28,27 +30,28 @@ public abstract class QuotaGate(QuotaVariant variant) : GateMachine(variant.Gate
     /// <summary>Locks and checks; the last use calls it.</summary>
     public void rewardClicked()
     {
-        using var batch = Prefs.BeginBatch();
-        Prefs.SetInt(Variant.FlagKey, 1);
-        Log.Info("==> Claim Button Clicked");
-        StampAndCheck();
-        batch.Commit();
+        Wallet.Event(e =>
+        {
+            e.Set(Variant.FlagKey, 1);
+            Log.Info("==> Claim Button Clicked");
+            StampAndCheck();
+        });
     }
 
     /// <summary>One use of the button; the last use's count, flag and marker commit together.</summary>
     protected void CountUse()
     {
-        using var batch = Prefs.BeginBatch();
-        ClickedTimes = Prefs.GetInt(Variant.CountKey, ClickedTimes) - 1;
-        Prefs.SetInt(Variant.CountKey, ClickedTimes);
-        Log.Info(ClickedTimes.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (ClickedTimes == 0)
+        Wallet.Event(e =>
         {
-            Log.Info("Finished");
-            rewardClicked();
-        }
-
-        batch.Commit();
+            ClickedTimes = Prefs.GetInt(Variant.CountKey, ClickedTimes) - 1;
+            e.Set(Variant.CountKey, ClickedTimes);
+            Log.Info(ClickedTimes.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (ClickedTimes == 0)
+            {
+                Log.Info("Finished");
+                rewardClicked();
+            }
+        });
     }
 
     protected override void enableButton()
@@ -57,16 +60,18 @@ public abstract class QuotaGate(QuotaVariant variant) : GateMachine(variant.Gate
         if (ClickedTimes == 0)
         {
             ClickedTimes = UsesPerRefill;
-            Prefs.Batch(() =>
+            Wallet.Event(e =>
             {
-                Prefs.SetInt(Variant.FlagKey, 0);
-                Prefs.SetInt(Variant.CountKey, UsesPerRefill);
+                e.Set(Variant.FlagKey, 0);
+                e.Set(Variant.CountKey, UsesPerRefill);
             });
             timeLabel.Text = Variant.Caption;
         }
 
         timerButton.Interactable = true;
     }
+
+    private CoinWallet Wallet => new(Prefs, log: Log);
 
     protected override void disableButton()
     {

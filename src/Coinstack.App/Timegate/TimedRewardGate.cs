@@ -39,18 +39,21 @@ public abstract class TimedRewardGate(TimedVariant variant) : GateMachine(varian
     {
         isClicked = true;
         // owed without the marker would pay at once on the next start: both or neither
-        using var batch = Prefs.BeginBatch();
-        Prefs.SetInt(Variant.OwedKey, 1);
-        Log.Info("==> Claim Button Clicked");
-        StampAndCheck();
-        batch.Commit();
+        Wallet.Event(e =>
+        {
+            e.Set(Variant.OwedKey, 1);
+            Log.Info("==> Claim Button Clicked");
+            StampAndCheck();
+        });
     }
 
     /// <summary>Adds to the stored balance at once, so payments by other components in the same frame all count.</summary>
     public void AddCoins(int amount)
     {
-        Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount, CoinSource.SponsoredBonus);
+        Coins = Wallet.AddCoins(amount, CoinSource.SponsoredBonus);
     }
+
+    private CoinWallet Wallet => new(Prefs, INITIAL_COINS, log: Log);
 
     protected override void Start()
     {
@@ -63,18 +66,21 @@ public abstract class TimedRewardGate(TimedVariant variant) : GateMachine(varian
         ClickedTimes = 10;
         timeLabel.Text = "";
         // the payment and the cleared owed flag in one commit: a kill between them would pay twice
-        using (var batch = Prefs.BeginBatch())
+        var outcome = Wallet.Event(CoinSource.SponsoredBonus, e =>
         {
-            Prefs.SetInt(Variant.CountKey, 10);
+            e.Set(Variant.CountKey, 10);
             if (isClicked)
             {
-                AddCoins(Reward);
-                Prefs.SetInt(Variant.OwedKey, 0);
+                Coins = e.Pay(Reward);
+                e.Set(Variant.OwedKey, 0);
             }
-
-            batch.Commit();
-            isClicked = false;
+        });
+        if (outcome.IsRefused)
+        {
+            return;
         }
+
+        isClicked = false;
 
         IsRewardClicked = Prefs.GetInt(Variant.QuotaFlagKey) != 0;
         if (!IsRewardClicked)

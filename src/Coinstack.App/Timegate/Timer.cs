@@ -39,11 +39,11 @@ public sealed class Timer : Component
     /// <summary>Starts a fresh 24 hours from now and stores it; the caller sets <c>show</c> first.</summary>
     public void StartTimer()
     {
-        Prefs.Batch(() =>
+        new CoinWallet(Prefs, log: Log).Event(e =>
         {
-            Prefs.SetInt(showYesNo, State.show ? 1 : 0);
+            e.Set(showYesNo, State.show ? 1 : 0);
             lastChestOpen = unchecked((ulong)Services.WallClock.LocalTicks);
-            Prefs.SetString(LastChestOpen, lastChestOpen.ToString(CultureInfo.InvariantCulture));
+            e.Set(LastChestOpen, lastChestOpen.ToString(CultureInfo.InvariantCulture));
         });
     }
 

@@ -24,15 +24,17 @@ public sealed class Claimed : Component
     /// <summary>The claim button of the welcome-gift panel.</summary>
     public void claimed()
     {
-        Prefs.Batch(() =>
+        Wallet.Event(CoinSource.WelcomeGift, e =>
         {
-            AddCoins(GiftCoins);
-            Prefs.SetInt(Keys.WelcomeGiftPending, 0);
+            Coins = e.Pay(GiftCoins);
+            e.Set(Keys.WelcomeGiftPending, 0);
         });
         WelcomeGift.SetActive(false);
     }
 
-    public void AddCoins(int amount) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount, CoinSource.WelcomeGift);
+    public void AddCoins(int amount) => Coins = Wallet.AddCoins(amount, CoinSource.WelcomeGift);
+
+    private CoinWallet Wallet => new(Prefs, INITIAL_COINS, log: Log);
 
     protected override void Start()
     {

@@ -50,13 +50,9 @@ public sealed class CoinHistory : Component
 
     protected override void Start()
     {
-        try
+        if (new CoinWallet(Prefs, INITIAL_COINS).OpenLedger() is { IsRefused: true } refused)
         {
-            CoinWallet.OpenLedger(Prefs, INITIAL_COINS);
-        }
-        catch (IOException ex)
-        {
-            Log.Warning($"coin history: the opening entry could not be saved: {ex.Message}");
+            Log.Warning($"coin history: the opening entry could not be saved: {refused.Error}");
         }
 
         Restart();

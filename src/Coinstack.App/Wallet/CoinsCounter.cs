@@ -33,5 +33,5 @@ public sealed class CoinsCounter : Component
     /// <summary>Re-reads the balance without touching the label.</summary>
     public void Reset() => Coins = Prefs.GetInt(COINS, INITIAL_COINS);
 
-    public void AddCoins(int amount) => Coins = CoinWallet.AddCoins(Prefs, INITIAL_COINS, amount);
+    public void AddCoins(int amount) => Coins = new CoinWallet(Prefs, INITIAL_COINS, log: Log).AddCoins(amount);
 }

@@ -17,6 +17,9 @@ public sealed class PlatformStartup : IDisposable
 {
     public const string StoreFileName = SqlitePreferenceStore.DefaultFileName;
 
+    /// <summary>The setting naming the folder of the owed-coins journal (<see cref="JournalFolder"/>).</summary>
+    public const string JournalDirKey = "JournalDir";
+
     private PlatformStartup(IConfigurationRoot configuration, string dataFolder, DataFolderLock folderLock,
         RollingFileLog fileLog, MemoryLog log, HttpSettings httpSettings, SqlitePreferenceStore store, HttpService http)
     {
@@ -68,6 +71,13 @@ public sealed class PlatformStartup : IDisposable
             log.Info($"data folder: {folder}");
             var reset = SettingsLoader.IsOn(configuration, SettingsLoader.ResetDamagedStoreKey, log);
             var store = SqlitePreferenceStore.Open(Path.Combine(folder, StoreFileName), reset, log, deferStoreCheck);
+            if (JournalFolder(configuration, log) is { } journal)
+            {
+                // coins the last run could not save are paid before anything else writes
+                store.Journal = new OwedJournal(journal, store.FilePath, log);
+                store.ReplayJournal();
+            }
+
             var httpSettings = HttpSettings.From(configuration, log);
             return new PlatformStartup(configuration, folder, folderLock, fileLog, log, httpSettings, store, new HttpService(mainThread, httpSettings));
         }
@@ -86,12 +96,40 @@ public sealed class PlatformStartup : IDisposable
         if (!Store.TrySaveOwed())
         {
             // nothing more can be done for them; the line says what was lost and why
-            Log.Warning($"{Store.OwedCoins} coins earned in this run could not be saved before quitting ({Store.OwedReason})");
+            Log.Warning(Store.OwedKeptInJournal
+                ? $"{Store.OwedCoins} coins earned in this run could not be saved before quitting ({Store.OwedReason}); {Store.Journal!.FilePath} keeps them for the next start"
+                : $"{Store.OwedCoins} coins earned in this run could not be saved before quitting ({Store.OwedReason})");
         }
 
         Store.Dispose();
         FileLog.Dispose();
         Lock.Dispose();
+    }
+
+    /// <summary>
+    /// Where owed coins are also kept: the <see cref="JournalDirKey"/> setting, else
+    /// <c>$XDG_RUNTIME_DIR/coinstack</c>; "off", or neither, keeps no journal.
+    /// </summary>
+    public static string? JournalFolder(IConfiguration configuration, ILog log)
+    {
+        var chosen = configuration[JournalDirKey];
+        if (string.Equals(chosen, "off", StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
+        }
+
+        if (!string.IsNullOrWhiteSpace(chosen))
+        {
+            return Path.GetFullPath(chosen);
+        }
+
+        if (OwedJournal.DefaultFolder() is { } folder)
+        {
+            return folder;
+        }
+
+        log.Info($"owed journal: XDG_RUNTIME_DIR is not set and {JournalDirKey} names no folder; coins a full disk refuses are kept in memory only");
+        return null;
     }
 
     private static void Write(ILog log, LogLine line)

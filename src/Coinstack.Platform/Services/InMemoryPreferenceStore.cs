@@ -16,7 +16,7 @@ public sealed class InMemoryPreferenceStore : BatchingPreferenceStore
     public override long SumEarned(DateTime fromUtc, DateTime toUtc, string? exceptSource = null) =>
         _ledger.Where(e => e.Amount > 0 && e.At >= fromUtc && e.At < toUtc && e.Source != exceptSource).Sum(e => (long)e.Amount);
 
-    protected override string UnsavedReason(IOException error) => "the disk is full";
+    protected override UnsavedReason ReasonFor(IOException error) => UnsavedReason.DiskFull;
 
     protected override void WriteDurably(IReadOnlyList<KeyValuePair<string, StoredValue>> writes, IReadOnlyList<LedgerEntry> ledger)
     {

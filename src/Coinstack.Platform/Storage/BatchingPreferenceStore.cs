@@ -7,10 +7,12 @@ namespace Coinstack.Platform.Storage;
 /// writes over them, and the commit protocol. A subclass says how a set of writes becomes
 /// durable; the cache changes only after that returns.
 /// <para>
-/// A payment (a commit marked with <see cref="KeepIfUnsaved"/>) that cannot be written (a full
-/// disk) is not thrown away: its writes stay in memory as owed, every read sees them, and they
-/// go to disk with the next commit that succeeds (or <see cref="TrySaveOwed"/>), in its
-/// transaction, so they are written exactly once.
+/// A payment (a commit marked with <see cref="PreferenceBatch.KeepIfUnsaved"/>) that cannot be
+/// written (a full disk) is not thrown away: its writes stay in memory as owed, every read sees
+/// them, and they go to disk with the next commit that succeeds (or <see cref="TrySaveOwed"/>), in
+/// its transaction, so they are written exactly once. With a <see cref="Journal"/> each owed event
+/// is also written there, so a quit before room comes back does not lose it
+/// (<see cref="ReplayJournal"/> pays it at the next start).
 /// </para>
 /// </summary>
 public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
@@ -21,6 +23,9 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
     private readonly List<LedgerEntry> _owedLedger = [];
     private Dictionary<string, StoredValue>? _pending;
     private long _pendingPayment;
+    private long _owedMark;
+    private UnsavedReason _owedCause;
+    private bool _journalMissed;
 
     /// <summary>The time a ledger entry is stamped with (UTC); tests set their own.</summary>
     public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
@@ -42,20 +47,20 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
 
     public bool HasKey(string key) => (_pending?.ContainsKey(key) ?? false) || (_owed.Count > 0 && _owed.ContainsKey(key)) || _cache.ContainsKey(key);
 
+    /// <summary>Where owed events are also written, on another disk; null for none.</summary>
+    public OwedJournal? Journal { get; set; }
+
     /// <inheritdoc cref="IPreferenceStore.OwedCoins"/>
     public long OwedCoins { get; private set; }
 
     /// <inheritdoc cref="IPreferenceStore.OwedReason"/>
-    public string OwedReason { get; private set; } = "";
+    public string OwedReason => OwedCoins > 0 ? _owedCause.Text() : "";
 
-    /// <inheritdoc cref="IPreferenceStore.KeepIfUnsaved"/>
-    public void KeepIfUnsaved(int coins)
-    {
-        if (_pending != null && coins > 0)
-        {
-            _pendingPayment += coins;
-        }
-    }
+    /// <summary>Every event owed now is also in the <see cref="Journal"/>.</summary>
+    public bool OwedKeptInJournal => Journal != null && OwedCoins > 0 && !_journalMissed;
+
+    /// <summary>Why the owed coins are not saved; meaningful while <see cref="OwedCoins"/> is above 0.</summary>
+    public UnsavedReason OwedCause => _owedCause;
 
     /// <inheritdoc cref="IPreferenceStore.TrySaveOwed"/>
     public bool TrySaveOwed()
@@ -77,7 +82,7 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
         }
         catch (IOException ex)
         {
-            OwedReason = UnsavedReason(ex);
+            _owedCause = ReasonFor(ex);
             return false;
         }
     }
@@ -94,18 +99,6 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
         Set(key, StoredValue.Of(value ?? ""));
     }
 
-    public void AppendLedger(int amount, int balance, string source, string detail = "")
-    {
-        var entry = new LedgerEntry(0, UtcNow(), amount, balance, source ?? "", detail ?? "");
-        if (_pending != null)
-        {
-            _pendingLedger.Add(entry);
-            return;
-        }
-
-        Commit([], [entry]);
-    }
-
     public abstract IReadOnlyList<LedgerEntry> ReadLedger(long beforeId = long.MaxValue, int count = 50);
 
     public abstract long SumEarned(DateTime fromUtc, DateTime toUtc, string? exceptSource = null);
@@ -114,22 +107,43 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
     {
         if (_pending != null)
         {
-            return PreferenceBatch.Joined;
+            return new PreferenceBatch(this, outermost: false);
         }
 
         _pending = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-        return new PreferenceBatch(this);
+        return new PreferenceBatch(this, outermost: true);
     }
 
-    /// <inheritdoc cref="IPreferenceStore.Batch"/>
-    public void Batch(Action writes)
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one transaction and commits it; an exception from it
+    /// drops every write it made and propagates. For seeding a store; app events go through the wallet.
+    /// </summary>
+    public CommitOutcome Batch(Action writes)
     {
         using var batch = BeginBatch();
         writes();
-        batch.Commit();
+        return batch.Commit();
     }
 
-    void IBatchOwner.CommitBatch()
+    void IBatchOwner.AppendLedger(int amount, int balance, string source, string detail)
+    {
+        if (_pending == null)
+        {
+            throw new InvalidOperationException("a ledger entry belongs to an open transaction");
+        }
+
+        _pendingLedger.Add(new LedgerEntry(0, UtcNow(), amount, balance, source ?? "", detail ?? ""));
+    }
+
+    void IBatchOwner.KeepIfUnsaved(int coins)
+    {
+        if (_pending != null && coins > 0)
+        {
+            _pendingPayment += coins;
+        }
+    }
+
+    CommitOutcome IBatchOwner.CommitBatch()
     {
         var pending = _pending!;
         var ledger = _pendingLedger.ToList();
@@ -140,26 +154,112 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
         var changed = pending.Where(p => !IsCommitted(p.Key, p.Value)).ToList();
         if (changed.Count == 0 && ledger.Count == 0)
         {
-            return;
+            return CommitOutcome.Saved;
         }
 
         try
         {
             Commit(changed, ledger);
+            return CommitOutcome.Saved;
         }
         catch (IOException ex) when (payment > 0)
         {
             // the coins were earned: keep the whole event owed rather than lose it
-            foreach (var (key, value) in changed)
+            var reason = ReasonFor(ex);
+            var first = _owed.Count == 0 && _owedLedger.Count == 0;
+            if (first)
             {
-                _owed[key] = value;
+                _owedMark = LastLedgerId();
             }
 
-            _owedLedger.AddRange(ledger);
-            OwedCoins += payment;
-            OwedReason = UnsavedReason(ex);
+            Owe(changed, ledger, payment, reason);
+            if (Journal?.Append(new OwedEvent(Guid.NewGuid().ToString("N"), _owedMark, payment, [.. changed.Select(OwedValue.Of)], ledger)) == false)
+            {
+                _journalMissed = true;
+            }
+
+            return CommitOutcome.Owed(reason);
         }
     }
+
+    /// <summary>
+    /// At start, before anything else writes: pays the events a journal kept from a run that
+    /// ended while they were owed, once. An event is paid only while the ledger on disk ends
+    /// where it ended when the event was owed: any commit since would have written it, so one
+    /// saved before the quit, or a journal read a second time, pays nothing. Still refused, they
+    /// are owed again in this run. Returns the coins paid or owed again.
+    /// </summary>
+    public long ReplayJournal()
+    {
+        if (Journal is not { } journal)
+        {
+            return 0;
+        }
+
+        var events = journal.Read();
+        if (events == null)
+        {
+            return 0;
+        }
+
+        if (events.Count == 0)
+        {
+            // nothing in it can be read (or there is none): nothing to pay, nothing to keep
+            journal.Remove();
+            return 0;
+        }
+
+        var mark = LastLedgerId();
+        var due = events.Where(e => e.Mark == mark).DistinctBy(e => e.Id, StringComparer.Ordinal).ToList();
+        if (due.Count < events.Count)
+        {
+            journal.Log.Info($"owed journal: {events.Count - due.Count} of {events.Count} events no longer match the ledger on disk (saved since, or another store); not paid again");
+        }
+
+        if (due.Count == 0)
+        {
+            journal.Remove();
+            return 0;
+        }
+
+        var writes = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        foreach (var value in due.SelectMany(e => e.Writes))
+        {
+            writes[value.Key] = value.Value;
+        }
+
+        var ledger = due.SelectMany(e => e.Ledger).Select(l => l with { Id = 0 }).ToList();
+        var coins = due.Sum(e => e.Coins);
+        try
+        {
+            Commit([.. writes], ledger);
+            journal.Log.Info($"owed journal: {coins} coins owed when the last run ended are saved");
+            journal.Remove();
+        }
+        catch (IOException ex)
+        {
+            // still no room: owed in this run, as they were in the last; the journal keeps them
+            _owedMark = mark;
+            Owe([.. writes], ledger, coins, ReasonFor(ex));
+            journal.Log.Warning($"owed journal: {coins} coins owed when the last run ended still cannot be saved ({OwedReason}); kept owed");
+        }
+
+        return coins;
+    }
+
+    private void Owe(IEnumerable<KeyValuePair<string, StoredValue>> writes, IEnumerable<LedgerEntry> ledger, long coins, UnsavedReason reason)
+    {
+        foreach (var (key, value) in writes)
+        {
+            _owed[key] = value;
+        }
+
+        _owedLedger.AddRange(ledger);
+        OwedCoins += coins;
+        _owedCause = reason;
+    }
+
+    private long LastLedgerId() => ReadLedger(count: 1) is [var newest, ..] ? newest.Id : 0;
 
     void IBatchOwner.DropBatch()
     {
@@ -174,8 +274,8 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
     /// </summary>
     protected abstract void WriteDurably(IReadOnlyList<KeyValuePair<string, StoredValue>> writes, IReadOnlyList<LedgerEntry> ledger);
 
-    /// <summary>What kept a payment from being saved, in a few plain words ("the disk is full").</summary>
-    protected virtual string UnsavedReason(IOException error) => "the disk refused the write";
+    /// <summary>What kept a payment from being saved.</summary>
+    protected virtual UnsavedReason ReasonFor(IOException error) => UnsavedReason.Refused;
 
     /// <summary>Fills the cache from the file at open; no commit.</summary>
     protected void Loaded(string key, StoredValue value) => _cache[key] = value;
@@ -211,11 +311,17 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
             _cache[key] = value;
         }
 
+        var wasOwed = OwedCoins > 0;
         _owed.Clear();
         _owedLedger.Clear();
         OwedCoins = 0;
-        OwedReason = "";
+        _journalMissed = false;
         CommitCount++;
+        if (wasOwed)
+        {
+            Journal?.Remove();
+        }
+
         AfterCommit?.Invoke([.. writes.Select(w => w.Key), .. ledger.Count > 0 ? new[] { LedgerName } : []]);
     }
 

@@ -293,12 +293,12 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         }
     }
 
-    protected override string UnsavedReason(IOException error) => (error.InnerException as SqliteException)?.SqliteErrorCode switch
+    protected override UnsavedReason ReasonFor(IOException error) => (error.InnerException as SqliteException)?.SqliteErrorCode switch
     {
-        13 => "the disk is full",
-        8 => "the disk is read-only",
-        5 or 6 => "another program holds the store locked",
-        _ => "the disk refused the write",
+        13 => UnsavedReason.DiskFull,
+        8 => UnsavedReason.ReadOnly,
+        5 or 6 => UnsavedReason.Locked,
+        _ => UnsavedReason.Refused,
     };
 
     private static void TryRollback(SqliteTransaction? tx)

@@ -97,13 +97,13 @@ public sealed class AppSessionTests : IDisposable
         using (var store = new SqlitePreferenceStore(path))
         {
             store.SetString("IDNum", "482913");
-            store.Batch(() =>
+            using var batch = store.BeginBatch();
+            for (var i = 0; i < 20_000; i++)
             {
-                for (var i = 0; i < 20_000; i++)
-                {
-                    store.AppendLedger(5, 5, "quick ad", "closed after five seconds, all paid");
-                }
-            });
+                batch.AppendLedger(5, 5, "quick ad", "closed after five seconds, all paid");
+            }
+
+            batch.Commit();
         }
 
         using (var f = new FileStream(path, FileMode.Open, FileAccess.Write))

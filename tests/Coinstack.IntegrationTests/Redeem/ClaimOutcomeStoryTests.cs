@@ -14,7 +14,7 @@ public class ClaimOutcomeStoryTests
     {
         await using var op = await LiveOperator.StartAsync();
         using var host = new LiveHost(op.AppSettings());
-        host.Store.Batch(() =>
+        new CoinWallet(host.Store).Event(_ =>
         {
             host.Store.SetInt(Keys.ID, 1);
             host.Store.SetString(Keys.IDNum, "482913");

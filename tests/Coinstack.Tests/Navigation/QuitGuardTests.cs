@@ -38,7 +38,7 @@ public class QuitGuardTests
     private static void RefusedPayment(InMemoryPreferenceStore store, int coins = 15)
     {
         store.FailCommit = _ => true;
-        CoinWallet.AddCoins(store, 0, coins, CoinSource.FullVideo);
+        new CoinWallet(store).AddCoins(coins, CoinSource.FullVideo);
         Assert.True(store.OwedCoins > 0);
     }
 
@@ -110,7 +110,7 @@ public class QuitGuardTests
 
         // still full: more coins refused while the question is up are in it, and it stays
         host.StepSeconds(UnsavedPayments.RetrySeconds * 2);
-        CoinWallet.AddCoins(store, 0, 5, CoinSource.QuickAd);
+        new CoinWallet(store).AddCoins(5, CoinSource.QuickAd);
         host.Step();
         if (answer == "no answer")
         {

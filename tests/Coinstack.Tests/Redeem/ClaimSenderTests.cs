@@ -211,7 +211,7 @@ public class ClaimSenderTests
         var id = ClaimId.New();
         // the form an install from before payout addresses wrote
         var old = $$"""{"claimId":"{{id}}","userId":"{{UserId}}","title":"$1 PayPal Cash Redemption","price":5500,"code":"aB3dE9457","watched":457,"localTime":"2026-12-20T10:00:00+01:00"}""";
-        f.Store.Batch(() =>
+        new CoinWallet(f.Store).Event(_ =>
         {
             ClaimHistory.Append(f.Store, new ClaimRecord(host.WallClock.LocalTicks, "$1 PayPal Cash Redemption", "aB3dE9457", id));
             f.Store.SetString(ClaimOutbox.PostKey(id), old);

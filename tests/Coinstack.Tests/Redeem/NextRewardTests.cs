@@ -61,7 +61,7 @@ public class NextRewardTests
         host.Launch(ScreenNumbers.Home).Step(2);
         var before = host.Object("progress.bar").Rect.Width;
 
-        CoinWallet.AddCoins(host.Store, 0, 750, CoinSource.FullVideo);
+        new CoinWallet(host.Store).AddCoins(750, CoinSource.FullVideo);
         host.Step(2);
         Assert.Equal("2250 / 3000", host.Label("progress.coins").Text);
         Assert.Equal(before * 1.5f, host.Object("progress.bar").Rect.Width, 0.5);

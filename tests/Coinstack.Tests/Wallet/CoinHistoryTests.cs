@@ -37,7 +37,7 @@ public class CoinHistoryTests
         {
             // 35 entries on each of two evenings, UTC, a minute apart: after midnight here
             at = new DateTime(2026, 12, i < 35 ? 21 : 22, 22, 30, 0, DateTimeKind.Utc).AddMinutes(i % 35);
-            CoinWallet.AddCoins(store, 0, 1, CoinSource.QuickAd);
+            new CoinWallet(store).AddCoins(1, CoinSource.QuickAd);
         }
 
         var feed = new HistoryFeed(store, clock, pageSize: 30);
@@ -66,11 +66,11 @@ public class CoinHistoryTests
         host.WallClock.Advance(TimeSpan.FromDays(-1));
         for (var i = 0; i < 40; i++)
         {
-            CoinWallet.AddCoins(host.Store, 0, 5, CoinSource.FullVideo);
+            new CoinWallet(host.Store).AddCoins(5, CoinSource.FullVideo);
         }
 
         host.WallClock.Advance(TimeSpan.FromDays(1));
-        CoinWallet.DeductCoins(host.Store, 0, 100, CoinSource.Claim, "$0.50 PayPal Cash Redemption");
+        new CoinWallet(host.Store).DeductCoins(100, CoinSource.Claim, "$0.50 PayPal Cash Redemption");
         host.Launch(ScreenNumbers.Account).Step(3);
 
         var history = host.Component<CoinHistory>();
@@ -92,7 +92,7 @@ public class CoinHistoryTests
         Assert.Equal(host.Int(Keys.COINS), host.Store.ReadLedger(count: 100).Sum(e => e.Amount));
 
         // a payment while the screen shows starts the list again from the newest entry
-        CoinWallet.AddCoins(host.Store, 0, 50, CoinSource.SponsoredLink, "Community page");
+        new CoinWallet(host.Store).AddCoins(50, CoinSource.SponsoredLink, "Community page");
         host.Step(2);
         Assert.Equal(30, history.EntriesShown);
         Assert.Equal("Community page", host.Label("history.line" + (44 + 2) + ".detail").Text);

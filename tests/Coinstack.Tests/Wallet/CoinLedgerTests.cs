@@ -19,13 +19,13 @@ public class CoinLedgerTests
         var at = new DateTime(2026, 12, 24, 9, 0, 0, DateTimeKind.Utc);
         store.UtcNow = () => at;
 
-        CoinWallet.AddCoins(store, 0, 15, CoinSource.FullVideo);
-        CoinWallet.AddCoins(store, 0, 500, CoinSource.LuckyDraw, "500 coins");
-        CoinWallet.AddCoins(store, 0, 0, CoinSource.PromoCode);
-        CoinWallet.DeductCoins(store, 0, 300, CoinSource.Claim, "$0.50 PayPal Cash");
+        new CoinWallet(store).AddCoins(15, CoinSource.FullVideo);
+        new CoinWallet(store).AddCoins(500, CoinSource.LuckyDraw, "500 coins");
+        new CoinWallet(store).AddCoins(0, CoinSource.PromoCode);
+        new CoinWallet(store).DeductCoins(300, CoinSource.Claim, "$0.50 PayPal Cash");
         store.SetInt(Keys.COINS, int.MaxValue - 5);
         store.SetInt(Keys.COINS, 215);
-        CoinWallet.AddCoins(store, 0, int.MaxValue, CoinSource.PromoCode);
+        new CoinWallet(store).AddCoins(int.MaxValue, CoinSource.PromoCode);
 
         var entries = store.ReadLedger(count: 100);
         Assert.Equal(
@@ -66,7 +66,7 @@ public class CoinLedgerTests
             Assert.Equal(480, store.GetInt(Keys.COINS));
             Assert.Equal("482913", store.GetString(Keys.IDNum));
             Assert.Empty(store.ReadLedger());
-            CoinWallet.AddCoins(store, 0, 15, CoinSource.FullVideo);
+            new CoinWallet(store).AddCoins(15, CoinSource.FullVideo);
         }
 
         Assert.Equal(["prefs.db"], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
@@ -76,7 +76,7 @@ public class CoinLedgerTests
         Assert.Equal(reopened.GetInt(Keys.COINS), entries.Sum(e => e.Amount));
 
         // the opening entry is made once, also when asked before any payment
-        CoinWallet.OpenLedger(reopened, 0);
+        new CoinWallet(reopened).OpenLedger();
         Assert.Equal(2, reopened.ReadLedger().Count);
     }
 
@@ -84,7 +84,7 @@ public class CoinLedgerTests
     public void A_designer_default_balance_opens_the_record_at_the_first_payment()
     {
         var store = new InMemoryPreferenceStore();
-        CoinWallet.AddCoins(store, initialCoins: 50, amount: 5, CoinSource.QuickAd);
+        new CoinWallet(store, 50).AddCoins(5, CoinSource.QuickAd);
 
         Assert.Equal(55, store.GetInt(Keys.COINS));
         Assert.Equal([(5, 55), (50, 50)], store.ReadLedger().Select(e => (e.Amount, e.Balance)));
@@ -95,12 +95,12 @@ public class CoinLedgerTests
     {
         using var folder = new TempFolder();
         var store = kind == "sqlite" ? (BatchingPreferenceStore)new SqlitePreferenceStore(folder.File("prefs.db")) : new InMemoryPreferenceStore();
-        CoinWallet.OpenLedger(store, 0);
+        new CoinWallet(store).OpenLedger();
         var commits = new List<IReadOnlyCollection<string>>();
         store.AfterCommit = keys => commits.Add(keys);
 
-        CoinWallet.AddCoins(store, 0, 15, CoinSource.FullVideo);
-        CoinWallet.DeductCoins(store, 0, 5, CoinSource.Claim);
+        new CoinWallet(store).AddCoins(15, CoinSource.FullVideo);
+        new CoinWallet(store).DeductCoins(5, CoinSource.Claim);
 
         // a kill between two commits would leave a balance the record does not explain
         Assert.Equal(2, commits.Count);
@@ -114,18 +114,23 @@ public class CoinLedgerTests
     {
         using var folder = new TempFolder();
         var store = kind == "sqlite" ? (BatchingPreferenceStore)new SqlitePreferenceStore(folder.File("prefs.db")) : new InMemoryPreferenceStore();
-        CoinWallet.AddCoins(store, 0, 100, CoinSource.PromoCode);
+        new CoinWallet(store).AddCoins(100, CoinSource.PromoCode);
 
-        store.Batch(() => store.AppendLedger(0, 100, CoinSource.Other, "note"));
+        using (var note = store.BeginBatch())
+        {
+            note.AppendLedger(0, 100, CoinSource.Other, "note");
+            note.Commit();
+        }
+
         Assert.Equal(2, store.ReadLedger().Count);
 
         using (store.BeginBatch())
         {
-            CoinWallet.AddCoins(store, 0, 15, CoinSource.FullVideo);
+            new CoinWallet(store).AddCoins(15, CoinSource.FullVideo);
             // dropped: no commit
         }
 
-        CoinWallet.AddCoins(store, 0, 5, CoinSource.QuickAd);
+        new CoinWallet(store).AddCoins(5, CoinSource.QuickAd);
         Assert.Equal(105, store.GetInt(Keys.COINS));
         Assert.Equal([(5, 105), (0, 100), (100, 100)], store.ReadLedger().Select(e => (e.Amount, e.Balance)));
         Assert.Equal(store.GetInt(Keys.COINS), store.ReadLedger().Sum(e => (long)e.Amount));

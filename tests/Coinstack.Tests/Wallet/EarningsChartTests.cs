@@ -21,11 +21,11 @@ public class EarningsChartTests
             store.UtcNow = () => new DateTime(2026, 12, day, hourUtc, 0, 0, DateTimeKind.Utc);
             if (amount > 0)
             {
-                CoinWallet.AddCoins(store, 0, amount, CoinSource.FullVideo);
+                new CoinWallet(store).AddCoins(amount, CoinSource.FullVideo);
             }
             else
             {
-                CoinWallet.DeductCoins(store, 0, -amount, CoinSource.Claim, "$0.50 PayPal Cash Redemption");
+                new CoinWallet(store).DeductCoins(-amount, CoinSource.Claim, "$0.50 PayPal Cash Redemption");
             }
         }
 
@@ -56,7 +56,7 @@ public class EarningsChartTests
 
         // a payment while the chart shows raises today's bar
         store.UtcNow = () => new DateTime(2026, 12, 24, 0, 30, 0, DateTimeKind.Utc);
-        CoinWallet.AddCoins(store, 0, 30, CoinSource.QuickAd);
+        new CoinWallet(store).AddCoins(30, CoinSource.QuickAd);
         host.Step(2);
         Assert.Equal("+50 today", host.Label("earnings.today").Text);
         Assert.Equal("80 coins earned in the last 14 days", host.Label("earnings.total").Text);

@@ -18,7 +18,7 @@ public class PaymentToastsTests
             var counter = root.Add(new CoinsCounter { countText = label });
             root.AddChild("pay15").Widget = new Button().OnClick(() => counter.AddCoins(15));
             root.AddChild("pay1").Widget = new Button().OnClick(() => counter.AddCoins(1));
-            root.AddChild("spend").Widget = new Button().OnClick(() => CoinWallet.DeductCoins(host!.Store, 0, 100));
+            root.AddChild("spend").Widget = new Button().OnClick(() => new CoinWallet(host!.Store).DeductCoins(100));
         }
         ));
         host.Store.SetInt(Keys.COINS, 500);

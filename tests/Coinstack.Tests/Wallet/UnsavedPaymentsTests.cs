@@ -63,16 +63,19 @@ public class UnsavedPaymentsTests
     }
 
     [Fact]
-    public void Owed_payments_add_up_a_refused_deduction_still_throws_and_the_next_commit_that_succeeds_carries_them()
+    public void Owed_payments_add_up_a_refused_deduction_is_refused_and_the_next_commit_that_succeeds_carries_them()
     {
         var store = new InMemoryPreferenceStore();
         store.SetInt(Keys.COINS, 50);
         store.FailCommit = _ => true;
+        var wallet = new CoinWallet(store);
 
-        Assert.Equal(65, CoinWallet.AddCoins(store, 0, 15, CoinSource.FullVideo));
-        Assert.Equal(70, CoinWallet.AddCoins(store, 0, 5, CoinSource.QuickAd));
+        Assert.Equal(EventOutcome.Owed(UnsavedReason.DiskFull), wallet.Event(CoinSource.FullVideo, e => Assert.Equal(65, e.Pay(15))));
+        Assert.Equal(70, wallet.AddCoins(5, CoinSource.QuickAd));
         Assert.Equal((70, 20L, "the disk is full"), (store.GetInt(Keys.COINS), store.OwedCoins, store.OwedReason));
-        Assert.Throws<IOException>(() => CoinWallet.DeductCoins(store, 0, 30));
+        var deduction = wallet.Event(CoinSource.Claim, e => e.Deduct(30));
+        Assert.Equal((EventState.Refused, 70), (deduction.State, store.GetInt(Keys.COINS)));
+        Assert.Contains("told to fail", deduction.Error);
         Assert.Throws<IOException>(() => store.SetInt("stamp", 7));
         Assert.False(store.TrySaveOwed());
         Assert.Equal((70, 20L, 0), (store.GetInt(Keys.COINS), store.OwedCoins, store.GetInt("stamp")));

@@ -109,7 +109,7 @@ public class WalletTests
         var store = new InMemoryPreferenceStore();
         store.SetInt(Keys.COINS, stored);
 
-        Assert.Equal(expected, CoinWallet.AddCoins(store, 0, amount));
+        Assert.Equal(expected, new CoinWallet(store).AddCoins(amount));
         Assert.Equal(expected, store.GetInt(Keys.COINS));
     }
 
@@ -123,7 +123,7 @@ public class WalletTests
         var store = new InMemoryPreferenceStore();
         store.SetInt(Keys.COINS, stored);
 
-        Assert.Equal(expected, CoinWallet.DeductCoins(store, 0, amount));
+        Assert.Equal(expected, new CoinWallet(store).DeductCoins(amount));
         Assert.Equal(expected, store.GetInt(Keys.COINS));
     }
 

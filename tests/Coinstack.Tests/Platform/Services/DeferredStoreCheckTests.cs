@@ -11,13 +11,13 @@ public class DeferredStoreCheckTests
         {
             store.SetInt("COINS", 1234);
             store.SetString("IDNum", "482913");
-            store.Batch(() =>
+            using var batch = store.BeginBatch();
+            for (var i = 0; i < 20_000; i++)
             {
-                for (var i = 0; i < 20_000; i++)
-                {
-                    store.AppendLedger(5, 1234, "quick ad", "closed after five seconds, all paid");
-                }
-            });
+                batch.AppendLedger(5, 1234, "quick ad", "closed after five seconds, all paid");
+            }
+
+            batch.Commit();
         }
 
         if (tear)

@@ -88,7 +88,7 @@ public class PreferenceBatchTests
         var batch = store.BeginBatch();
         store.SetInt("COINS", 13);
         store.SetInt("isClicked", 0);
-        var failed = Assert.Throws<IOException>(batch.Commit);
+        var failed = Assert.Throws<IOException>(() => batch.Commit());
 
         Assert.Contains(path, failed.Message);
         Assert.Equal(10, store.GetInt("COINS"));

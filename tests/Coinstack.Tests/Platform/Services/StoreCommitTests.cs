@@ -12,10 +12,10 @@ public class StoreCommitTests
     public static TheoryData<string, bool, Action<SqlitePreferenceStore>> Events => new()
     {
         // event, ledger opened before, the event
-        { "one key and one ledger entry", true, s => CoinWallet.AddCoins(s, 0, 15, CoinSource.FullVideo) },
-        { "a first payment: the ledger's opening entry and mark with it", false, s => CoinWallet.AddCoins(s, 0, 15, CoinSource.FullVideo) },
-        { "an ad's payment and its count", true, s => s.Batch(() => { CoinWallet.AddCoins(s, 0, 15, CoinSource.FullVideo); s.SetInt(Keys.ADS, 1); }) },
-        { "a deduction", true, s => CoinWallet.DeductCoins(s, 0, 40) },
+        { "one key and one ledger entry", true, s => new CoinWallet(s).AddCoins(15, CoinSource.FullVideo) },
+        { "a first payment: the ledger's opening entry and mark with it", false, s => new CoinWallet(s).AddCoins(15, CoinSource.FullVideo) },
+        { "an ad's payment and its count", true, s => new CoinWallet(s).Event(CoinSource.FullVideo, e => { e.Pay(15); e.Set(Keys.ADS, 1); }) },
+        { "a deduction", true, s => new CoinWallet(s).DeductCoins(40) },
     };
 
     [Theory]
@@ -25,15 +25,17 @@ public class StoreCommitTests
         using var folder = new TempFolder();
         var path = folder.File(SqlitePreferenceStore.DefaultFileName);
         using var store = new SqlitePreferenceStore(path);
-        store.Batch(() =>
+        using (var seed = store.BeginBatch())
         {
             store.SetInt(Keys.COINS, 100);
             if (opened)
             {
                 store.SetInt(Keys.CoinLedgerOpened, 1);
-                store.AppendLedger(100, 100, CoinSource.Opening);
+                seed.AppendLedger(100, 100, CoinSource.Opening);
             }
-        });
+
+            seed.Commit();
+        }
 
         var before = WalCommits.Count(path);
         var commits = store.CommitCount;
