@@ -14,7 +14,7 @@ namespace Coinstack.EventRunner;
 /// <summary>
 /// The "full-disk-quit" run and its "restart": the app's start (data folder, log, store and owed
 /// journal, as the window opens them) with the rewarded-video payer. The run pays once, fills its
-/// disk, pays again, quits and answers the question with "Quit and lose them". The restart frees
+/// disk, pays again, quits and answers the question with its quit button. The restart frees
 /// the room, starts twice on the same data folder and prints what each start reads.
 /// </summary>
 internal static class FullDiskQuitRun

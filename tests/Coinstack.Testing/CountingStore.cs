@@ -64,4 +64,6 @@ public sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore
     public string OwedReason => inner.OwedReason;
 
     public bool TrySaveOwed() => inner.TrySaveOwed();
+
+    public bool OwedKeptAside => inner.OwedKeptAside;
 }

@@ -44,7 +44,7 @@ public sealed class QuitGuard : Component
         {
             if (owed != _askedAbout && IsAsking)
             {
-                _panel!.Show(owed, Prefs.OwedReason);
+                _panel!.Show(owed, Prefs.OwedReason, Prefs.OwedKeptAside);
             }
 
             _askedAbout = owed;
@@ -69,7 +69,7 @@ public sealed class QuitGuard : Component
         var reason = Prefs.OwedReason;
         Log.Warning($"quit held: {_askedAbout} coins are not saved yet ({reason}); asking first");
         IsWaiting = true;
-        _panel!.Show(_askedAbout, reason);
+        _panel!.Show(_askedAbout, reason, Prefs.OwedKeptAside);
         return true;
     }
 

@@ -54,4 +54,7 @@ public interface IPreferenceStore
 
     /// <summary>Writes what is owed, if anything; true when nothing is owed any more.</summary>
     bool TrySaveOwed();
+
+    /// <summary>Everything owed now is also kept in a second place and paid at the next start, so a quit does not lose it.</summary>
+    bool OwedKeptAside { get; }
 }

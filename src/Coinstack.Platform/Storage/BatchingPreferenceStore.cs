@@ -59,6 +59,9 @@ public abstract class BatchingPreferenceStore : IPreferenceStore, IBatchOwner
     /// <summary>Every event owed now is also in the <see cref="Journal"/>.</summary>
     public bool OwedKeptInJournal => Journal != null && OwedCoins > 0 && !_journalMissed;
 
+    /// <inheritdoc cref="IPreferenceStore.OwedKeptAside"/>
+    public bool OwedKeptAside => OwedKeptInJournal;
+
     /// <summary>Why the owed coins are not saved; meaningful while <see cref="OwedCoins"/> is above 0.</summary>
     public UnsavedReason OwedCause => _owedCause;
 

@@ -2,6 +2,7 @@ using Coinstack.App.Navigation;
 using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
+using Coinstack.Platform.Storage;
 using Coinstack.Platform.UI;
 
 namespace Coinstack.Tests.Navigation;
@@ -166,5 +167,21 @@ public class QuitGuardTests
         Assert.Equal(title, UnsavedQuitPanel.Title(coins, reason));
         Assert.StartsWith(message, UnsavedQuitPanel.Message(coins, reason));
         Assert.EndsWith(coins == 1 ? "Quitting now loses it." : "Quitting now loses them.", UnsavedQuitPanel.Message(coins, reason));
+    }
+
+    [Fact]
+    public void With_the_coins_kept_in_a_journal_the_question_says_a_quit_only_puts_them_off()
+    {
+        using var folder = new TempFolder();
+        var (host, store) = AppAt("window");
+        store.Journal = new OwedJournal(folder.File("run"), folder.File("prefs.db"), new MemoryLog());
+        RefusedPayment(store);
+
+        Quit(host, "window");
+
+        Assert.True(host.IsShown(UnsavedQuitPanel.Name));
+        Assert.EndsWith("If you quit now, Coinstack adds them when it next starts.", host.Label(UnsavedQuitPanel.Name + ".text").Text);
+        Assert.Equal("Quit for now", host.Label(UnsavedQuitPanel.Name + ".quit.caption").Text);
+        Assert.Equal("Wait for room", host.Label(UnsavedQuitPanel.Name + ".wait.caption").Text);
     }
 }
