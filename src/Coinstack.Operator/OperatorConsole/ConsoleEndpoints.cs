@@ -101,7 +101,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         {
             "paid" => "Marked paid. The app shows it, with the method and the reference, when the account screen next opens.",
             "rejected" => "Rejected. The app shows the note when the account screen next opens.",
-            "released" => "Released. The next claim posted for this user ID binds it again.",
+            "released" => "Released. The owner's app registers this user ID again when its next claim is refused, and that binds it; a claim posted by another install does not.",
             _ => null,
         };
         await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error));
