@@ -41,4 +41,33 @@ internal static class ConsoleSchema
         );
         CREATE INDEX console_sessions_by_operator ON console_sessions (operator);
         """;
+
+    /// <summary>
+    /// A later step: the authenticator secret of an account (sealed; one awaiting its first code
+    /// apart), the last step a code was taken for, so no code signs in twice, and the hashes of the
+    /// account's recovery codes.
+    /// </summary>
+    public const string SqliteSecondFactor = """
+        ALTER TABLE operators ADD COLUMN totp_secret TEXT;
+        ALTER TABLE operators ADD COLUMN totp_pending TEXT;
+        ALTER TABLE operators ADD COLUMN totp_last_step INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE console_recovery_codes (
+            operator TEXT NOT NULL,
+            code_hash TEXT NOT NULL,
+            used_at TEXT,
+            PRIMARY KEY (operator, code_hash)
+        );
+        """;
+
+    public const string PostgresSecondFactor = """
+        ALTER TABLE operators ADD COLUMN totp_secret text;
+        ALTER TABLE operators ADD COLUMN totp_pending text;
+        ALTER TABLE operators ADD COLUMN totp_last_step bigint NOT NULL DEFAULT 0;
+        CREATE TABLE console_recovery_codes (
+            operator text NOT NULL,
+            code_hash text NOT NULL,
+            used_at timestamptz,
+            PRIMARY KEY (operator, code_hash)
+        );
+        """;
 }

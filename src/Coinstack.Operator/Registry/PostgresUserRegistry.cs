@@ -31,6 +31,7 @@ public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRe
         OperatorConsole.ConsoleSchema.Postgres,
         RegistrySchema.PostgresPayouts,
         RegistrySchema.PostgresRegistrationBinding,
+        OperatorConsole.ConsoleSchema.PostgresSecondFactor,
     ];
 
     private readonly NpgsqlDataSource _source;

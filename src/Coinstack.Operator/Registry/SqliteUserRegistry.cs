@@ -29,6 +29,7 @@ public sealed class SqliteUserRegistry : MigratingRegistry, IUserRegistry, IRegi
         OperatorConsole.ConsoleSchema.Sqlite,
         RegistrySchema.SqlitePayouts,
         RegistrySchema.SqliteRegistrationBinding,
+        OperatorConsole.ConsoleSchema.SqliteSecondFactor,
     ];
 
     private readonly string _dataFolder;
