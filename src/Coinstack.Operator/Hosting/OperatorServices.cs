@@ -46,7 +46,7 @@ internal static class OperatorServices
         services.AddSingleton(sp => new AuditLog(Database(sp), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => new AccountStore(Database(sp), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => new SessionStore(Database(sp), sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton(sp => new LoginThrottle(sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(sp => new LoginThrottle(Database(sp), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => new SecondFactor(
             new SecondFactorStore(Database(sp), sp.GetRequiredService<TimeProvider>()),
             new TotpSeal(sp.GetRequiredService<KeyEncryptionKey>()),

@@ -83,7 +83,7 @@ public sealed class AccountEndpoints(ConsoleServices services)
         var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         var password = form["password"].FirstOrDefault() ?? "";
         var address = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        if (services.Throttle.TryBegin(AccountNames.Key(session.Name) ?? session.Name, address) is not { } attempt)
+        if (await services.Throttle.TryBeginAsync(AccountNames.Key(session.Name) ?? session.Name, address, ctx.RequestAborted) is not { } attempt)
         {
             await AccountPageAsync(ctx, session, "Too many wrong tries. Wait a minute, then try again.", StatusCodes.Status429TooManyRequests);
             return;
@@ -100,7 +100,7 @@ public sealed class AccountEndpoints(ConsoleServices services)
             return;
         }
 
-        attempt.Succeeded();
+        await attempt.SucceededAsync(ctx.RequestAborted);
         await services.SecondFactor.Store.TurnOffAsync(session.Name, session.Name, ctx.RequestAborted);
         await ConsoleAnswers.Redirect(ctx, ConsolePaths.Account + "?done=totp-off");
     }
@@ -111,7 +111,7 @@ public sealed class AccountEndpoints(ConsoleServices services)
         var current = form["current"].FirstOrDefault() ?? "";
         var password = form["password"].FirstOrDefault() ?? "";
         var address = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        if (services.Throttle.TryBegin(AccountNames.Key(session.Name) ?? session.Name, address) is not { } attempt)
+        if (await services.Throttle.TryBeginAsync(AccountNames.Key(session.Name) ?? session.Name, address, ctx.RequestAborted) is not { } attempt)
         {
             await AccountPageAsync(ctx, session, "Too many wrong passwords. Wait a minute, then try again.", StatusCodes.Status429TooManyRequests);
             return;
@@ -125,7 +125,7 @@ public sealed class AccountEndpoints(ConsoleServices services)
             return;
         }
 
-        attempt.Succeeded();
+        await attempt.SucceededAsync(ctx.RequestAborted);
         var problem = password != (form["again"].FirstOrDefault() ?? "") ? "The two new passwords differ." : PasswordPolicy.Problem(session.Name, password) is { } p ? Sentence(p) : null;
         if (problem is not null)
         {

@@ -70,4 +70,34 @@ internal static class ConsoleSchema
             PRIMARY KEY (operator, code_hash)
         );
         """;
+
+    /// <summary>
+    /// A later step: the sign-in throttle's tries of the last minute, shared by every instance on
+    /// the database, and the one row whose lock makes taking a try one step for all of them.
+    /// </summary>
+    public const string SqliteThrottle = """
+        CREATE TABLE console_login_tries (
+            id TEXT PRIMARY KEY NOT NULL,
+            account TEXT NOT NULL,
+            address TEXT NOT NULL,
+            at TEXT NOT NULL
+        );
+        CREATE INDEX console_login_tries_by_address ON console_login_tries (address, at);
+        CREATE INDEX console_login_tries_by_account ON console_login_tries (account, at);
+        CREATE TABLE console_login_gate (id INTEGER PRIMARY KEY NOT NULL, n INTEGER NOT NULL);
+        INSERT INTO console_login_gate (id, n) VALUES (1, 0);
+        """;
+
+    public const string PostgresThrottle = """
+        CREATE TABLE console_login_tries (
+            id text PRIMARY KEY,
+            account text NOT NULL,
+            address text NOT NULL,
+            at timestamptz NOT NULL
+        );
+        CREATE INDEX console_login_tries_by_address ON console_login_tries (address, at);
+        CREATE INDEX console_login_tries_by_account ON console_login_tries (account, at);
+        CREATE TABLE console_login_gate (id integer PRIMARY KEY, n bigint NOT NULL);
+        INSERT INTO console_login_gate (id, n) VALUES (1, 0);
+        """;
 }

@@ -38,7 +38,7 @@ public sealed partial class ConsoleSignIn(ConsoleServices services, IAntiforgery
         var address = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
         var shown = Visible.Escape(name.Length <= OperatorAccounts.MaxNameLength ? name : name[..OperatorAccounts.MaxNameLength] + "…");
         var key = AccountNames.Key(name) ?? shown;
-        if (services.Throttle.TryBegin(key, address) is not { } attempt)
+        if (await services.Throttle.TryBeginAsync(key, address, ctx.RequestAborted) is not { } attempt)
         {
             SignInThrottled(log, shown, address);
             await FormAsync(ctx, name, "Too many failed sign-ins. Wait a minute, then try again.", StatusCodes.Status429TooManyRequests);
@@ -50,12 +50,12 @@ public sealed partial class ConsoleSignIn(ConsoleServices services, IAntiforgery
         if (!ok)
         {
             SignInFailed(log, shown, address);
-            await services.Audit.AppendAsync(account?.Name ?? shown, "sign-in failed", account?.Name ?? shown, address, attempt.Locks ? "locked for a minute" : null, ctx.RequestAborted);
+            await services.Audit.AppendAsync(account?.Name ?? shown, "sign-in failed", account?.Name ?? shown, address, await attempt.LocksAsync(ctx.RequestAborted) ? "locked for a minute" : null, ctx.RequestAborted);
             await FormAsync(ctx, name, "Wrong operator name or password.", StatusCodes.Status401Unauthorized);
             return;
         }
 
-        attempt.Succeeded();
+        await attempt.SucceededAsync(ctx.RequestAborted);
         if (account!.Disabled)
         {
             await services.Audit.AppendAsync(account.Name, "sign-in refused", account.Name, address, "account disabled", ctx.RequestAborted);
@@ -93,7 +93,7 @@ public sealed partial class ConsoleSignIn(ConsoleServices services, IAntiforgery
         }
 
         var address = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        if (services.Throttle.TryBegin(AccountNames.Key(account.Name) ?? account.Name, address) is not { } attempt)
+        if (await services.Throttle.TryBeginAsync(AccountNames.Key(account.Name) ?? account.Name, address, ctx.RequestAborted) is not { } attempt)
         {
             SignInThrottled(log, Visible.Escape(account.Name), address);
             await CodeFormAsync(ctx, token!, "Too many failed sign-ins. Wait a minute, then try again.", StatusCodes.Status429TooManyRequests);
@@ -110,14 +110,14 @@ public sealed partial class ConsoleSignIn(ConsoleServices services, IAntiforgery
             }
 
             CodeFailed(log, Visible.Escape(account.Name), address);
-            await services.Audit.AppendAsync(account.Name, "sign-in failed", account.Name, address, attempt.Locks ? "wrong code; locked for a minute" : "wrong code", ctx.RequestAborted);
+            await services.Audit.AppendAsync(account.Name, "sign-in failed", account.Name, address, await attempt.LocksAsync(ctx.RequestAborted) ? "wrong code; locked for a minute" : "wrong code", ctx.RequestAborted);
             await CodeFormAsync(ctx, token!, check == CodeCheck.Unreadable
                 ? "This console cannot read your authenticator's secret now (its key encryption key changed). Use a recovery code."
                 : "That code is not right, or was used already.", StatusCodes.Status401Unauthorized);
             return;
         }
 
-        attempt.Succeeded();
+        await attempt.SucceededAsync(ctx.RequestAborted);
         if (account.Disabled)
         {
             await services.Audit.AppendAsync(account.Name, "sign-in refused", account.Name, address, "account disabled", ctx.RequestAborted);

@@ -32,6 +32,7 @@ public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRe
         RegistrySchema.PostgresPayouts,
         RegistrySchema.PostgresRegistrationBinding,
         OperatorConsole.ConsoleSchema.PostgresSecondFactor,
+        OperatorConsole.ConsoleSchema.PostgresThrottle,
     ];
 
     private readonly NpgsqlDataSource _source;

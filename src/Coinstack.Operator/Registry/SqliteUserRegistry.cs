@@ -30,6 +30,7 @@ public sealed class SqliteUserRegistry : MigratingRegistry, IUserRegistry, IRegi
         RegistrySchema.SqlitePayouts,
         RegistrySchema.SqliteRegistrationBinding,
         OperatorConsole.ConsoleSchema.SqliteSecondFactor,
+        OperatorConsole.ConsoleSchema.SqliteThrottle,
     ];
 
     private readonly string _dataFolder;
