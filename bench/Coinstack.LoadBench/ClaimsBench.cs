@@ -83,6 +83,22 @@ public sealed partial class ClaimsBench(int posts, int table, int concurrency, s
             claims[i].Secret = secret;
         }
 
+        // each install registers its ID with its secret's hash first, as the app does at start (not timed)
+        var installs = secrets.ToArray();
+        long nextInstall = -1;
+        await Task.WhenAll(Enumerable.Range(0, concurrency).Select(w => Task.Run(async () =>
+        {
+            long n;
+            while ((n = Interlocked.Increment(ref nextInstall)) < installs.Length)
+            {
+                var (userId, secret) = installs[n];
+                var hash = Convert.ToHexStringLower(SHA256.HashData(Convert.FromBase64String(secret.Replace('-', '+').Replace('_', '/') + "=")));
+                using var form = new FormUrlEncodedContent([KeyValuePair.Create("userid", userId), KeyValuePair.Create("secrethash", hash)]);
+                using var response = await clients[(int)(n % 2)].PostAsync("/UserDatabase/register.php", form);
+                response.EnsureSuccessStatusCode();
+            }
+        })));
+
         // a tenth again, to the other instance, at once: the retry of a post whose answer was lost
         var work = claims.Select((c, i) => (c, Instance: i % 2))
             .Concat(claims.Select((c, i) => (c, Instance: 1 - (i % 2))).Where((_, i) => i % 10 == 0))

@@ -22,9 +22,13 @@ public static class CoinstackApp
         }
     }
 
-    /// <summary>The claims' sender and status reader, kept for the whole run; they read the claims endpoint from the settings when they use it.</summary>
+    /// <summary>
+    /// The user ID's registration, the claims' sender and status reader, kept for the whole run;
+    /// they read their endpoints from the settings when they use them.
+    /// </summary>
     public static void InstallClaims(AppProcess process, AppSettings settings)
     {
+        Account.UserRegistration.Install(process, () => settings.RegisterUrl);
         Redeem.ClaimSender.Install(process, () => settings.ClaimsUrl);
         Redeem.ClaimStatusReader.Install(process, () => settings.ClaimsUrl);
     }

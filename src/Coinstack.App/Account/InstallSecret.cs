@@ -15,6 +15,23 @@ public static class InstallSecret
 {
     private const string InstallSecretKey = Keys.InstallSecret;
 
+    /// <summary>
+    /// The secret's SHA-256 in lower-case hex, as the operator stores it: what registration sends
+    /// to bind the user ID to this install. Empty for a secret that is not 32 bytes of base64url.
+    /// </summary>
+    public static string HashOf(string secret)
+    {
+        Span<byte> bytes = stackalloc byte[34];
+        if (secret.Length != 43 || Base64Url.DecodeFromChars(secret, bytes, out _, out var written) != System.Buffers.OperationStatus.Done || written != 32)
+        {
+            return "";
+        }
+
+        var hash = SHA256.HashData(bytes[..32]);
+        CryptographicOperations.ZeroMemory(bytes);
+        return Convert.ToHexStringLower(hash);
+    }
+
     public static string Draw() => Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
 
     /// <summary>The stored secret; empty when none has been drawn.</summary>

@@ -45,11 +45,14 @@ public sealed class UserID : Component
         userID.Text = userid;
     }
 
-    /// <summary>Posts the ID to the operator's registration endpoint; nothing in the app starts it by itself.</summary>
+    /// <summary>
+    /// Posts the ID, with the hash of the install's secret when there is one, to the operator's
+    /// registration endpoint once; <see cref="UserRegistration"/> is what registers at every start.
+    /// </summary>
     public IEnumerable<Wait?> RegisterUser()
     {
         userid = Prefs.GetString(IDNum, userid ?? "");
-        var form = new Dictionary<string, string> { ["userid"] = userid };
+        var form = UserRegistration.Form(userid, InstallSecret.Read(Prefs));
         var request = Services.Http.PostForm(RegisterUrl, form);
         yield return Wait.For(request);
     }

@@ -13,8 +13,11 @@ namespace Coinstack.App.Redeem;
 /// waits before the next try, twice as long each time up to <see cref="LongestWait"/>; a claim
 /// made meanwhile is tried at once all the same. A refusal (a 4xx other than 408 and 429) is
 /// about that one claim and will not heal by itself: that claim waits the longest, and the
-/// claims after it go on. The post's body was made with the claim, and the request runs off the
-/// frame thread: a frame only looks at the outbox.
+/// claims after it go on. A 409 says the operator binds the user ID to no install yet (an
+/// install from before registrations carried the secret's hash, or a release in the console):
+/// the claim is kept, the ID is registered again, and the claims go once that is answered.
+/// The post's body was made with the claim, and the request runs off the frame thread: a frame
+/// only looks at the outbox.
 /// </summary>
 public sealed class ClaimSender : Component
 {
@@ -33,6 +36,7 @@ public sealed class ClaimSender : Component
     private string? _seenOutbox;
     private double _nextTry;
     private int _failures;
+    private int? _awaitingRegistration;
 
     /// <summary>The claims endpoint, read at each post: the embedded operator's address may come after the sender is made.</summary>
     public required Func<string> ClaimsUrl { get; init; }
@@ -66,10 +70,32 @@ public sealed class ClaimSender : Component
             Look(outbox);
         }
 
-        if (outbox.Length > 0 && (_fresh.Count > 0 || Process.Time >= _nextTry))
+        if (outbox.Length > 0 && (_fresh.Count > 0 || Process.Time >= _nextTry) && RegistrationAllows())
         {
             Post();
         }
+    }
+
+    // claims go once this run's registration was answered, and after a 409 once it registered again
+    private bool RegistrationAllows()
+    {
+        if (UserRegistration.Of(Process) is not { } registration)
+        {
+            return true;
+        }
+
+        if (_awaitingRegistration is { } seen)
+        {
+            if (registration.Registrations <= seen)
+            {
+                return false;
+            }
+
+            _awaitingRegistration = null;
+            _nextTry = Process.Time;
+        }
+
+        return registration.HasAnswered;
     }
 
     // the outbox changed: a claim that was not there before, after the first look, was just made
@@ -170,6 +196,16 @@ public sealed class ClaimSender : Component
         if (request.Error == null && status is >= 200 and < 300)
         {
             Sent(_requestId, status);
+            return;
+        }
+
+        if (status == 409 && UserRegistration.Of(Process) is { } registration)
+        {
+            // not refused: the operator waits for this install to register its ID
+            _awaitingRegistration = registration.Registrations;
+            registration.Again();
+            _failures = 0;
+            Log.Warning($"claims: claim {Short(_requestId)} waits: the operator has no registration of this user ID yet; registering again");
             return;
         }
 

@@ -15,6 +15,9 @@ internal static class ClaimEndpoints
 {
     public const string Path = "/claims";
 
+    /// <summary>The 409 of a claim for a user ID no registration has bound: the app registers, then posts it again.</summary>
+    public const string NotRegisteredMessage = "this user ID is not registered to any install; register it with the install's secret hash, then post the claim again";
+
     public static void Map(WebApplication app)
     {
         app.MapPost(Path, PostAsync).RequireRateLimiting(ClaimRateLimits.Claims);
@@ -64,6 +67,7 @@ internal static class ClaimEndpoints
         return result.Outcome switch
         {
             PostOutcome.Forbidden => JsonAnswer.Error(StatusCodes.Status403Forbidden, "this user ID or claim belongs to another install"),
+            PostOutcome.NotRegistered => JsonAnswer.Error(StatusCodes.Status409Conflict, NotRegisteredMessage),
             _ => new JsonAnswer(result.Outcome == PostOutcome.Created ? StatusCodes.Status201Created : StatusCodes.Status200OK, w =>
             {
                 w.WriteString("claimId", post!.ClaimId);

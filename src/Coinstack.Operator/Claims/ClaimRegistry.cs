@@ -5,8 +5,10 @@ namespace Coinstack.Operator.Claims;
 
 /// <summary>
 /// The claims the app posts and the installs they are bound to. A user ID is bound to the
-/// install (the hash of its secret) that posted its first claim; a claim id is stored once,
-/// however many instances receive it at the same moment.
+/// install (the hash of its secret) whose registration carried it first; an ID stored before
+/// registrations carried the hash is bound by its first claim instead. A claim for an ID bound
+/// to nothing is otherwise refused until the app registers. A claim id is stored once, however
+/// many instances receive it at the same moment.
 /// </summary>
 public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
 {
@@ -20,9 +22,20 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
     public Task<PostResult> PostAsync(ClaimPost post, string secretHash, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
     {
         var now = db.TimeValue(time.GetUtcNow().UtcDateTime);
-        await Sql.ExecuteAsync(connection, tx, "INSERT INTO bindings (userid, secret_hash, bound_at) VALUES (@userid, @hash, @now) ON CONFLICT (userid) DO NOTHING", ct,
-            ("@userid", post.UserId), ("@hash", secretHash), ("@now", now));
         var bound = (string?)await Sql.ScalarAsync(connection, tx, "SELECT secret_hash FROM bindings WHERE userid = @userid", ct, ("@userid", post.UserId));
+        if (bound is null)
+        {
+            var legacy = await Sql.ScalarAsync(connection, tx, "SELECT 1 FROM users WHERE userid = @userid AND first_claim_binds = 1", ct, ("@userid", post.UserId));
+            if (legacy is null)
+            {
+                return new PostResult(PostOutcome.NotRegistered, ClaimStatus.Pending);
+            }
+
+            await Sql.ExecuteAsync(connection, tx, "INSERT INTO bindings (userid, secret_hash, bound_at) VALUES (@userid, @hash, @now) ON CONFLICT (userid) DO NOTHING", ct,
+                ("@userid", post.UserId), ("@hash", secretHash), ("@now", now));
+            bound = (string?)await Sql.ScalarAsync(connection, tx, "SELECT secret_hash FROM bindings WHERE userid = @userid", ct, ("@userid", post.UserId));
+        }
+
         if (!string.Equals(bound, secretHash, StringComparison.Ordinal))
         {
             return new PostResult(PostOutcome.Forbidden, ClaimStatus.Pending);
@@ -165,19 +178,33 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
 
     private static string? Trimmed(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
 
+    /// <summary>
+    /// Binds a registered user ID to the install whose secret hashes to <paramref name="secretHash"/>,
+    /// unless it is bound already: to this install that is the same, to another one a refusal.
+    /// </summary>
+    public Task<BindingOutcome> BindAsync(string userId, string secretHash, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
+    {
+        await Sql.ExecuteAsync(connection, tx, "INSERT INTO bindings (userid, secret_hash, bound_at) VALUES (@userid, @hash, @now) ON CONFLICT (userid) DO NOTHING", ct,
+            ("@userid", userId), ("@hash", secretHash), ("@now", db.TimeValue(time.GetUtcNow().UtcDateTime)));
+        var bound = (string?)await Sql.ScalarAsync(connection, tx, "SELECT secret_hash FROM bindings WHERE userid = @userid", ct, ("@userid", userId));
+        return string.Equals(bound, secretHash, StringComparison.Ordinal) ? BindingOutcome.Bound : BindingOutcome.Forbidden;
+    }, ct);
+
     public Task<bool> IsBoundAsync(string userId, CancellationToken ct) => db.ReadAsync(async connection =>
         await Sql.ScalarAsync(connection, null, "SELECT 1 FROM bindings WHERE userid = @userid", ct, ("@userid", userId)) is not null, ct);
 
     /// <summary>
     /// Frees a user ID from the install it is bound to (another install took it first), so the
-    /// next claim posted for it binds it again; the claims stay as they are. Audited; false when
-    /// it was not bound.
+    /// next registration carrying an install's hash binds it again, never a claim's post: the
+    /// owner's app registers when its next claim is refused. The claims stay as they are.
+    /// Audited; false when it was not bound.
     /// </summary>
     public Task<bool> ReleaseAsync(string userId, string actor, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
     {
         var released = await Sql.ExecuteAsync(connection, tx, "DELETE FROM bindings WHERE userid = @userid", ct, ("@userid", userId)) == 1;
         if (released)
         {
+            await Sql.ExecuteAsync(connection, tx, "UPDATE users SET first_claim_binds = 0 WHERE userid = @userid", ct, ("@userid", userId));
             await AuditLog.AppendAsync(db, connection, tx, time.GetUtcNow().UtcDateTime, actor, "user ID binding", userId, "bound to an install", "released", ct);
         }
 

@@ -11,4 +11,10 @@ public enum PostOutcome
 
     /// <summary>The user ID is bound to another install, or the claim id is another install's (403).</summary>
     Forbidden,
+
+    /// <summary>
+    /// The user ID is bound to no install and only a registration carrying the install's hash may
+    /// bind it (409): the app registers and posts again.
+    /// </summary>
+    NotRegistered,
 }

@@ -74,6 +74,21 @@ internal static class RegistrySchema
         ALTER TABLE claims ADD COLUMN internal_note text;
         """;
 
+    /// <summary>
+    /// A later step: user IDs bound to their install at registration. IDs stored before it were
+    /// registered without the install's hash and keep the binding by their first claim; every ID
+    /// registered from now on binds only through a registration that carries the hash.
+    /// </summary>
+    public const string SqliteRegistrationBinding = """
+        ALTER TABLE users ADD COLUMN first_claim_binds INTEGER NOT NULL DEFAULT 0;
+        UPDATE users SET first_claim_binds = 1;
+        """;
+
+    public const string PostgresRegistrationBinding = """
+        ALTER TABLE users ADD COLUMN first_claim_binds integer NOT NULL DEFAULT 0;
+        UPDATE users SET first_claim_binds = 1;
+        """;
+
     public const string PostgresClaimsAndConsole = """
         CREATE TABLE bindings (
             userid text PRIMARY KEY,

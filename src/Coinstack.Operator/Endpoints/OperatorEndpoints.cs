@@ -41,7 +41,7 @@ internal static class OperatorEndpoints
         // clients probe every frame; a second's reuse lets their caches answer most of those
         app.MapMethods(ProbePath, GetOrHead, static () => PlainText.Ok("ok\n", ProbeCacheControl));
         app.MapMethods(HealthPath, GetOrHead, HealthAsync);
-        app.MapPost(RegisterPath, RegisterAsync).RequireRateLimiting(ClaimRateLimits.Registrations);
+        app.MapPost(RegisterPath, RegistrationEndpoint.RegisterAsync).RequireRateLimiting(ClaimRateLimits.Registrations);
 
         ClaimEndpoints.Map(app);
         AdEndpoints.Map(app);
@@ -74,52 +74,5 @@ internal static class OperatorEndpoints
 
         health.Answered();
         return PlainText.Ok("ok\n");
-    }
-
-    private static async Task<PlainText> RegisterAsync(HttpContext ctx, [FromServices] IUserRegistry users, [FromServices] RegistryHealth health, [FromServices] UserIdRateLimiter perId)
-    {
-        if (!ctx.Request.HasFormContentType)
-        {
-            return new PlainText(StatusCodes.Status400BadRequest, "expected a form post with the field userid\n");
-        }
-
-        IFormCollection form;
-        try
-        {
-            form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
-        }
-        catch (BadHttpRequestException e)
-        {
-            return new PlainText(e.StatusCode, "unreadable form\n");
-        }
-        catch (InvalidDataException)
-        {
-            return new PlainText(StatusCodes.Status400BadRequest, "unreadable form\n");
-        }
-
-        var values = form["userid"];
-        if (values.Count != 1 || !UserIds.IsValid(values[0]))
-        {
-            return new PlainText(StatusCodes.Status400BadRequest, "userid must be exactly six digits\n");
-        }
-
-        if (!perId.TryTake(ClaimRateLimits.Registrations, values[0]!, ctx.Connection.RemoteIpAddress))
-        {
-            return new PlainText(StatusCodes.Status429TooManyRequests, "too many registrations of this user ID; try again in a minute\n");
-        }
-
-        bool added;
-        try
-        {
-            added = await users.RegisterAsync(values[0]!, ctx.RequestAborted);
-        }
-        catch (RegistryUnavailableException e)
-        {
-            health.Failed(e);
-            return new PlainText(StatusCodes.Status503ServiceUnavailable, "registration unavailable\n");
-        }
-
-        health.Answered();
-        return PlainText.Ok(added ? "registered\n" : "already registered\n");
     }
 }

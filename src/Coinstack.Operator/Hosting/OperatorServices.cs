@@ -46,7 +46,13 @@ internal static class OperatorServices
         services.AddSingleton(sp => new AuditLog(Database(sp), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => new AccountStore(Database(sp), sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => new SessionStore(Database(sp), sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton(sp => new LoginThrottle(sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(sp => new LoginThrottle(Database(sp), sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(sp => new SecondFactor(
+            new SecondFactorStore(Database(sp), sp.GetRequiredService<TimeProvider>()),
+            new TotpSeal(sp.GetRequiredService<KeyEncryptionKey>()),
+            sp.GetRequiredService<TimeProvider>(),
+            sp.GetRequiredService<Microsoft.AspNetCore.DataProtection.IDataProtectionProvider>(),
+            start.RequireTotpForAdmins));
         services.AddSingleton(sp => new ConsoleServices(
             sp.GetRequiredService<ClaimRegistry>(),
             sp.GetRequiredService<ConsoleStore>(),
@@ -56,7 +62,8 @@ internal static class OperatorServices
             sp.GetRequiredService<LoginThrottle>(),
             sp.GetRequiredService<AdDelivery>(),
             sp.GetRequiredService<AccountStore>(),
-            sp.GetRequiredService<SessionStore>()));
+            sp.GetRequiredService<SessionStore>(),
+            sp.GetRequiredService<SecondFactor>()));
         services.AddSingleton(sp => new ConsoleOutage(sp.GetRequiredService<RegistryHealth>()));
         ConsoleAuth.AddServices(services, KeyEncryptionKey.From(start.KeyEncryptionKey));
 

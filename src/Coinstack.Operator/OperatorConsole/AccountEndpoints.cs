@@ -14,6 +14,9 @@ public sealed class AccountEndpoints(ConsoleServices services)
     {
         app.MapGet(ConsolePaths.Account, console.Secured(antiforgery, post: false, (ctx, s) => AccountPageAsync(ctx, s, null, StatusCodes.Status200OK)));
         app.MapPost(ConsolePaths.Account, console.Secured(antiforgery, post: true, ChangePasswordAsync));
+        app.MapPost(ConsolePaths.TotpBegin, console.Secured(antiforgery, post: true, BeginSecondFactorAsync));
+        app.MapPost(ConsolePaths.TotpConfirm, console.Secured(antiforgery, post: true, ConfirmSecondFactorAsync));
+        app.MapPost(ConsolePaths.TotpOff, console.Secured(antiforgery, post: true, TurnOffSecondFactorAsync));
         app.MapGet(ConsolePaths.Operators, console.Secured(antiforgery, post: false, Admin((ctx, s) => OperatorsAsync(ctx, s, null, StatusCodes.Status200OK))));
         app.MapPost(ConsolePaths.Operators, console.Secured(antiforgery, post: true, Admin(CreateAsync)));
         app.MapPost(ConsolePaths.Operators + "/{name}/{action}", console.Secured(antiforgery, post: true, Admin(ActAsync)));
@@ -24,10 +27,82 @@ public sealed class AccountEndpoints(ConsoleServices services)
             ? handler(ctx, session)
             : ConsoleAnswers.Page(ctx, StatusCodes.Status403Forbidden, ConsoleLayout.Page("Admins only", session, "", new Html().Add($"<section class=\"card\"><h1>Admins only</h1><p>Only an admin of the console manages operators.</p></section>").ToRaw()));
 
-    private static Task AccountPageAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
+    /// <summary>The pages an admin who must turn on two-step sign-in still reaches: this page, its forms, and sign-out.</summary>
+    public static bool IsEnrolment(PathString path) =>
+        path.Equals(ConsolePaths.Account, StringComparison.Ordinal) || path.Equals(ConsolePaths.TotpBegin, StringComparison.Ordinal)
+        || path.Equals(ConsolePaths.TotpConfirm, StringComparison.Ordinal) || path.Equals(ConsolePaths.Logout, StringComparison.Ordinal);
+
+    private async Task AccountPageAsync(HttpContext ctx, ConsoleSession session, string? error, int status, IReadOnlyList<string>? newCodes = null)
     {
-        var message = ctx.Request.Query["done"].FirstOrDefault() == "password" ? "Password changed. Your other sessions were ended." : null;
-        return ConsoleAnswers.Page(ctx, status, AccountPage.Render(session, message, error));
+        var message = ctx.Request.Query["done"].FirstOrDefault() switch
+        {
+            "password" => "Password changed. Your other sessions were ended.",
+            "totp-off" => "Two-step sign-in is off.",
+            _ => null,
+        };
+        var factor = services.SecondFactor;
+        var state = await factor.Store.StateAsync(session.Name, ctx.RequestAborted);
+        var pending = newCodes is null && !state.IsOn ? factor.PendingSecret(session.Name, state) : null;
+        var view = new SecondFactorView(state, pending is null ? null : TotpCodes.Uri(session.Name, pending), pending is null ? null : TotpCodes.Base32(pending), newCodes, factor.MustEnrol(session));
+        await ConsoleAnswers.Page(ctx, status, AccountPage.Render(session, message, error, view));
+    }
+
+    private async Task BeginSecondFactorAsync(HttpContext ctx, ConsoleSession session)
+    {
+        if (!(await services.SecondFactor.Store.StateAsync(session.Name, ctx.RequestAborted)).IsOn)
+        {
+            await services.SecondFactor.BeginAsync(session.Name, ctx.RequestAborted);
+        }
+
+        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Account + "#two-step");
+    }
+
+    private async Task ConfirmSecondFactorAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
+        var state = await services.SecondFactor.Store.StateAsync(session.Name, ctx.RequestAborted);
+        if (state.IsOn)
+        {
+            await ConsoleAnswers.Redirect(ctx, ConsolePaths.Account);
+            return;
+        }
+
+        var codes = await services.SecondFactor.ConfirmAsync(session.Name, state, form["code"].FirstOrDefault() ?? "", ctx.RequestAborted);
+        if (codes is null)
+        {
+            await AccountPageAsync(ctx, session, "That code is not the one the app shows now. Check the app and try again.", StatusCodes.Status400BadRequest);
+            return;
+        }
+
+        // the recovery codes are in this answer only; the page is never cached
+        await AccountPageAsync(ctx, session with { HasSecondFactor = true }, null, StatusCodes.Status200OK, codes);
+    }
+
+    private async Task TurnOffSecondFactorAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
+        var password = form["password"].FirstOrDefault() ?? "";
+        var address = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+        if (await services.Throttle.TryBeginAsync(AccountNames.Key(session.Name) ?? session.Name, address, ctx.RequestAborted) is not { } attempt)
+        {
+            await AccountPageAsync(ctx, session, "Too many wrong tries. Wait a minute, then try again.", StatusCodes.Status429TooManyRequests);
+            return;
+        }
+
+        var account = await services.Accounts.FindAsync(session.Name, ctx.RequestAborted);
+        var state = await services.SecondFactor.Store.StateAsync(session.Name, ctx.RequestAborted);
+        var passwordRight = account is not null && password.Length <= PasswordPolicy.MaximumLength && PasswordHashing.Verify(password, account.PasswordHash);
+        var check = passwordRight && state.IsOn ? await services.SecondFactor.CheckAsync(session.Name, state, form["code"].FirstOrDefault() ?? "", address, ctx.RequestAborted) : CodeCheck.Wrong;
+        if (check is not (CodeCheck.Code or CodeCheck.RecoveryCode))
+        {
+            await services.Audit.AppendAsync(session.Name, SecondFactorStore.AuditAction + " not turned off", session.Name, address, passwordRight ? "wrong code" : "wrong password", ctx.RequestAborted);
+            await AccountPageAsync(ctx, session, "The password or the code is not right.", StatusCodes.Status400BadRequest);
+            return;
+        }
+
+        await attempt.SucceededAsync(ctx.RequestAborted);
+        await services.SecondFactor.Store.TurnOffAsync(session.Name, session.Name, ctx.RequestAborted);
+        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Account + "?done=totp-off");
     }
 
     private async Task ChangePasswordAsync(HttpContext ctx, ConsoleSession session)
@@ -36,7 +111,7 @@ public sealed class AccountEndpoints(ConsoleServices services)
         var current = form["current"].FirstOrDefault() ?? "";
         var password = form["password"].FirstOrDefault() ?? "";
         var address = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        if (services.Throttle.TryBegin(AccountNames.Key(session.Name) ?? session.Name, address) is not { } attempt)
+        if (await services.Throttle.TryBeginAsync(AccountNames.Key(session.Name) ?? session.Name, address, ctx.RequestAborted) is not { } attempt)
         {
             await AccountPageAsync(ctx, session, "Too many wrong passwords. Wait a minute, then try again.", StatusCodes.Status429TooManyRequests);
             return;
@@ -50,7 +125,7 @@ public sealed class AccountEndpoints(ConsoleServices services)
             return;
         }
 
-        attempt.Succeeded();
+        await attempt.SucceededAsync(ctx.RequestAborted);
         var problem = password != (form["again"].FirstOrDefault() ?? "") ? "The two new passwords differ." : PasswordPolicy.Problem(session.Name, password) is { } p ? Sentence(p) : null;
         if (problem is not null)
         {
@@ -71,6 +146,7 @@ public sealed class AccountEndpoints(ConsoleServices services)
             "enable" => "Enabled.",
             "reset" => "Password reset; the account's sessions were ended.",
             "end-sessions" => "The account's sessions were ended.",
+            "two-step-off" => "Two-step sign-in turned off; the account signs in with its password alone until it turns it on again.",
             _ => null,
         };
         await ConsoleAnswers.Page(ctx, status, OperatorsPage.Render(session, await services.Accounts.ListAsync(ctx.RequestAborted), message, error));
@@ -115,6 +191,12 @@ public sealed class AccountEndpoints(ConsoleServices services)
                 return;
             case "disable" or "enable":
                 await services.Accounts.SetDisabledAsync(account.Name, action == "disable", session.Name, ctx.RequestAborted);
+                break;
+            case "two-step-off" when self:
+                await OperatorsAsync(ctx, session, "Turn off your own two-step sign-in on your account page.", StatusCodes.Status400BadRequest);
+                return;
+            case "two-step-off":
+                await services.SecondFactor.Store.TurnOffAsync(account.Name, session.Name, ctx.RequestAborted);
                 break;
             case "end-sessions":
                 await services.Sessions.EndAllAsync(account.Name, session.Name, "ended by an admin", self ? session.SessionId : null, ctx.RequestAborted);

@@ -1,9 +1,9 @@
 namespace Coinstack.Operator.OperatorConsole;
 
-/// <summary>The signed-in operator's own account: a change of password, which ends the account's other sessions.</summary>
+/// <summary>The signed-in operator's own account: two-step sign-in, and a change of password, which ends the account's other sessions.</summary>
 public static class AccountPage
 {
-    public static string Render(ConsoleSession session, string? message, string? error)
+    public static string Render(ConsoleSession session, string? message, string? error, SecondFactorView secondFactor)
     {
         var html = new Html();
         html.Add($"<div class=\"head\"><h1>Your account</h1></div>");
@@ -17,6 +17,12 @@ public static class AccountPage
             html.Add($"<p class=\"alert\" role=\"alert\">{error}</p>");
         }
 
+        if (secondFactor.Required && !secondFactor.State.IsOn)
+        {
+            html.Add($"<p class=\"alert\" role=\"alert\">This console asks every admin to turn on two-step sign-in before anything else.</p>");
+        }
+
+        html.Add($"{SecondFactorSection.Render(session, secondFactor)}");
         html.Add($"<form method=\"post\" action=\"{ConsolePaths.Account}\" class=\"card settings\">{session.TokenInput()}<h2>Change your password</h2>");
         html.Add($"<input type=\"hidden\" name=\"name\" value=\"{session.Name}\" autocomplete=\"username\">");
         html.Add($"<label>Current password<input name=\"current\" type=\"password\" autocomplete=\"current-password\" required maxlength=\"{PasswordPolicy.MaximumLength}\"></label>");

@@ -10,7 +10,7 @@ namespace Coinstack.Operator.OperatorConsole;
 /// </summary>
 public sealed class AccountStore(IRegistryDatabase db, TimeProvider time)
 {
-    private const string Columns = "o.name, o.password_hash, o.is_admin, o.disabled, o.created_at, (SELECT COUNT(*) FROM console_sessions s WHERE s.operator = o.name)";
+    private const string Columns = "o.name, o.password_hash, o.is_admin, o.disabled, o.created_at, (SELECT COUNT(*) FROM console_sessions s WHERE s.operator = o.name), CASE WHEN o.totp_secret IS NULL THEN 0 ELSE 1 END";
 
     /// <summary>Creates an account; false when the name, case aside, is taken.</summary>
     public Task<bool> CreateAsync(string name, string passwordHash, bool isAdmin, string actor, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
@@ -84,5 +84,6 @@ public sealed class AccountStore(IRegistryDatabase db, TimeProvider time)
     private OperatorAccount Read(DbDataReader reader) => new(
         reader.GetString(0), reader.GetString(1), Convert.ToInt64(reader.GetValue(2), System.Globalization.CultureInfo.InvariantCulture) != 0,
         Convert.ToInt64(reader.GetValue(3), System.Globalization.CultureInfo.InvariantCulture) != 0, db.ReadTime(reader, 4),
-        (int)Convert.ToInt64(reader.GetValue(5), System.Globalization.CultureInfo.InvariantCulture));
+        (int)Convert.ToInt64(reader.GetValue(5), System.Globalization.CultureInfo.InvariantCulture),
+        Convert.ToInt64(reader.GetValue(6), System.Globalization.CultureInfo.InvariantCulture) != 0);
 }

@@ -65,7 +65,7 @@ public static class ClaimDetailPage
         html.Add($"<dt>Claims</dt><dd>{userClaims.Count} ({userClaims.Count(c => c.Status == ClaimStatus.Pending)} pending, {userClaims.Count(c => c.Status == ClaimStatus.Paid)} paid, {userClaims.Count(c => c.Status == ClaimStatus.Rejected)} rejected)</dd></dl>");
         if (bound)
         {
-            html.Add($"<form method=\"post\" action=\"{ConsolePaths.Release(claim.UserId)}\" class=\"release\">{session.TokenInput()}<input type=\"hidden\" name=\"claimId\" value=\"{claim.ClaimId}\"><p class=\"muted small\">Bound to the install that posted its first claim. If another install took this ID first, release it: the next claim posted for it binds it again.</p><button type=\"submit\">Release the user ID</button></form>");
+            html.Add($"<form method=\"post\" action=\"{ConsolePaths.Release(claim.UserId)}\" class=\"release\">{session.TokenInput()}<input type=\"hidden\" name=\"claimId\" value=\"{claim.ClaimId}\"><p class=\"muted small\">Bound to one install (by its registration, or by the first claim for IDs from before). If another install took this ID first, release it: the owner's next registration binds it again.</p><button type=\"submit\">Release the user ID</button></form>");
         }
 
         html.Add($"<h2>Decision</h2>");

@@ -24,6 +24,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var signIn = new ConsoleSignIn(services, antiforgery, log);
         app.MapGet(ConsolePaths.Login, signIn.FormAsync);
         app.MapPost(ConsolePaths.Login, signIn.SignInAsync);
+        app.MapPost(ConsolePaths.LoginCode, signIn.CodeAsync);
         app.MapPost(ConsolePaths.Logout, Secured(antiforgery, post: true, signIn.SignOutAsync));
         app.MapGet(ConsolePaths.Claims, Secured(antiforgery, post: false, QueueAsync));
         app.MapGet(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: false, (ctx, s) => ClaimAsync(ctx, s, null, StatusCodes.Status200OK)));
@@ -68,7 +69,15 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
 
         // a registry that does not answer is the page ConsoleOutage shows
         var tokens = antiforgery.GetAndStoreTokens(ctx);
-        await handler(ctx, new ConsoleSession(name, tokens.FormFieldName, tokens.RequestToken!, held.IsAdmin, sessionId!));
+        var session = new ConsoleSession(name, tokens.FormFieldName, tokens.RequestToken!, held.IsAdmin, sessionId!, held.HasSecondFactor);
+        if (services.SecondFactor.MustEnrol(session) && !AccountEndpoints.IsEnrolment(ctx.Request.Path))
+        {
+            // this console asks admins for a second factor first; the account page turns it on
+            await ConsoleAnswers.Redirect(ctx, ConsolePaths.Account + "?enrol=required");
+            return;
+        }
+
+        await handler(ctx, session);
     };
 
     private async Task QueueAsync(HttpContext ctx, ConsoleSession session)
@@ -101,7 +110,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         {
             "paid" => "Marked paid. The app shows it, with the method and the reference, when the account screen next opens.",
             "rejected" => "Rejected. The app shows the note when the account screen next opens.",
-            "released" => "Released. The next claim posted for this user ID binds it again.",
+            "released" => "Released. The owner's app registers this user ID again when its next claim is refused, and that binds it; a claim posted by another install does not.",
             _ => null,
         };
         await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error));

@@ -13,6 +13,10 @@ public static class ConsolePaths
     public const string Styles = "/console/console.css";
     public const string Account = "/console/account";
     public const string Operators = "/console/operators";
+    public const string LoginCode = "/console/login/code";
+    public const string TotpBegin = "/console/account/totp/begin";
+    public const string TotpConfirm = "/console/account/totp/confirm";
+    public const string TotpOff = "/console/account/totp/off";
 
     public static string Release(string userId) => Users + "/" + Uri.EscapeDataString(userId) + "/release";
 

@@ -1,11 +1,11 @@
 namespace Coinstack.Operator.OperatorConsole;
 
-/// <summary>A sign-in try holding its slot in the throttle: counted as a failure unless <see cref="Succeeded"/> is called.</summary>
+/// <summary>A sign-in try holding its slot in the throttle: counted as a failure unless <see cref="SucceededAsync"/> is called.</summary>
 public sealed class LoginAttempt
 {
     private readonly LoginThrottle _throttle;
 
-    internal LoginAttempt(LoginThrottle throttle, long id, string account, string address)
+    internal LoginAttempt(LoginThrottle throttle, string id, string account, string address)
     {
         _throttle = throttle;
         Id = id;
@@ -13,15 +13,15 @@ public sealed class LoginAttempt
         Address = address;
     }
 
-    internal long Id { get; }
+    internal string Id { get; }
 
     internal string Account { get; }
 
     internal string Address { get; }
 
     /// <summary>The password was right: the try is no failure.</summary>
-    public void Succeeded() => _throttle.Release(this);
+    public Task SucceededAsync(CancellationToken ct) => _throttle.ReleaseAsync(this, ct);
 
     /// <summary>Whether this failure is the one that locks the address or the account for the window.</summary>
-    public bool Locks => _throttle.IsThrottled(Account, Address);
+    public Task<bool> LocksAsync(CancellationToken ct) => _throttle.IsThrottledAsync(Account, Address, ct);
 }

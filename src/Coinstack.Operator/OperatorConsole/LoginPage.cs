@@ -18,4 +18,20 @@ public static class LoginPage
         html.Add($"<button type=\"submit\" class=\"primary\">Sign in</button></form></section>");
         return ConsoleLayout.Page("Sign in", null, "", html.ToRaw());
     }
+
+    /// <summary>The second step of a sign-in whose password was right: the authenticator's code, or a recovery code.</summary>
+    public static string RenderCode(string tokenField, string token, string returnTo, string signIn, string? error)
+    {
+        var html = new Html();
+        html.Add($"<section class=\"card login\"><h1>Two-step sign-in</h1><p class=\"muted\">Enter the code your authenticator app shows for the Coinstack console.</p>");
+        if (error is not null)
+        {
+            html.Add($"<p class=\"alert\" role=\"alert\">{error}</p>");
+        }
+
+        html.Add($"<form method=\"post\" action=\"{ConsolePaths.LoginCode}\"><input type=\"hidden\" name=\"{tokenField}\" value=\"{token}\"><input type=\"hidden\" name=\"returnTo\" value=\"{returnTo}\"><input type=\"hidden\" name=\"signIn\" value=\"{signIn}\">");
+        html.Add($"<label>Code<input name=\"code\" inputmode=\"numeric\" autocomplete=\"one-time-code\" required maxlength=\"32\" autofocus><small>Six digits, or one of your recovery codes.</small></label>");
+        html.Add($"<button type=\"submit\" class=\"primary\">Sign in</button></form><p class=\"small\"><a href=\"{ConsolePaths.Login}\">Start again</a></p></section>");
+        return ConsoleLayout.Page("Two-step sign-in", null, "", html.ToRaw());
+    }
 }

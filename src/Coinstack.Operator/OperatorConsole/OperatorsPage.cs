@@ -28,6 +28,12 @@ public static class OperatorsPage
                 html.Add($"<form method=\"post\" action=\"{ConsolePaths.OperatorAction(a.Name, toggle)}\">{session.TokenInput()}<button type=\"submit\" class=\"{(a.Disabled ? "" : "danger")}\" aria-label=\"{(a.Disabled ? "Enable" : "Disable")} {a.Name}\">{(a.Disabled ? "Enable" : "Disable")}</button></form>");
             }
 
+            if (a.HasSecondFactor && a.Name != session.Name)
+            {
+                // for an operator who lost both the authenticator and the recovery codes
+                html.Add($"<form method=\"post\" action=\"{ConsolePaths.OperatorAction(a.Name, "two-step-off")}\">{session.TokenInput()}<button type=\"submit\" aria-label=\"Turn off two-step sign-in of {a.Name}\">Turn off two-step</button></form>");
+            }
+
             html.Add($"<form method=\"post\" action=\"{ConsolePaths.OperatorAction(a.Name, "end-sessions")}\">{session.TokenInput()}<button type=\"submit\" aria-label=\"End sessions of {a.Name}\">End sessions</button></form></div>");
             html.Add($"<form method=\"post\" action=\"{ConsolePaths.OperatorAction(a.Name, "reset")}\" class=\"reset\">{session.TokenInput()}<input name=\"password\" type=\"password\" autocomplete=\"new-password\" placeholder=\"New password\" aria-label=\"New password for {a.Name}\" required minlength=\"{PasswordPolicy.MinimumLength}\" maxlength=\"{PasswordPolicy.MaximumLength}\"><button type=\"submit\" aria-label=\"Reset password of {a.Name}\">Reset password</button></form></td></tr>");
         }

@@ -1,4 +1,4 @@
 namespace Coinstack.Operator.OperatorConsole;
 
-/// <summary>A session the server still holds: whose it is and whether that account is an admin.</summary>
-public sealed record SessionCheck(string Name, bool IsAdmin);
+/// <summary>A session the server still holds: whose it is, whether that account is an admin and whether its second factor is on.</summary>
+public sealed record SessionCheck(string Name, bool IsAdmin, bool HasSecondFactor = false);

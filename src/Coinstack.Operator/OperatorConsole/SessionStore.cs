@@ -39,11 +39,11 @@ public sealed class SessionStore(IRegistryDatabase db, TimeProvider time)
         var now = time.GetUtcNow().UtcDateTime;
         var row = await db.ReadAsync(async connection =>
         {
-            await using var command = Sql.Command(connection, null, "SELECT s.operator, s.created_at, s.last_seen, o.is_admin, o.disabled FROM console_sessions s JOIN operators o ON o.name = s.operator WHERE s.id = @id", ("@id", Hash(id)));
+            await using var command = Sql.Command(connection, null, "SELECT s.operator, s.created_at, s.last_seen, o.is_admin, o.disabled, CASE WHEN o.totp_secret IS NULL THEN 0 ELSE 1 END FROM console_sessions s JOIN operators o ON o.name = s.operator WHERE s.id = @id", ("@id", Hash(id)));
             await using var reader = await command.ExecuteReaderAsync(ct);
             return await reader.ReadAsync(ct)
-                ? (Name: reader.GetString(0), Created: db.ReadTime(reader, 1), Seen: db.ReadTime(reader, 2), Admin: Flag(reader, 3), Disabled: Flag(reader, 4))
-                : ((string Name, DateTime Created, DateTime Seen, bool Admin, bool Disabled)?)null;
+                ? (Name: reader.GetString(0), Created: db.ReadTime(reader, 1), Seen: db.ReadTime(reader, 2), Admin: Flag(reader, 3), Disabled: Flag(reader, 4), SecondFactor: Flag(reader, 5))
+                : ((string Name, DateTime Created, DateTime Seen, bool Admin, bool Disabled, bool SecondFactor)?)null;
         }, ct);
         if (row is not { } r)
         {
@@ -62,7 +62,7 @@ public sealed class SessionStore(IRegistryDatabase db, TimeProvider time)
             await db.WriteAsync((connection, tx) => Sql.ExecuteAsync(connection, tx, "UPDATE console_sessions SET last_seen = @now WHERE id = @id", ct, ("@now", db.TimeValue(now)), ("@id", Hash(id))), ct);
         }
 
-        return new SessionCheck(r.Name, r.Admin);
+        return new SessionCheck(r.Name, r.Admin, r.SecondFactor);
     }
 
     /// <summary>Ends one session (a sign-out, or one found idle or expired); the audit log says why.</summary>

@@ -30,6 +30,9 @@ public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRe
         AdSchema.Postgres,
         OperatorConsole.ConsoleSchema.Postgres,
         RegistrySchema.PostgresPayouts,
+        RegistrySchema.PostgresRegistrationBinding,
+        OperatorConsole.ConsoleSchema.PostgresSecondFactor,
+        OperatorConsole.ConsoleSchema.PostgresThrottle,
     ];
 
     private readonly NpgsqlDataSource _source;

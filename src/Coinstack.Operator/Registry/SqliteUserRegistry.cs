@@ -28,6 +28,9 @@ public sealed class SqliteUserRegistry : MigratingRegistry, IUserRegistry, IRegi
         AdSchema.Sqlite,
         OperatorConsole.ConsoleSchema.Sqlite,
         RegistrySchema.SqlitePayouts,
+        RegistrySchema.SqliteRegistrationBinding,
+        OperatorConsole.ConsoleSchema.SqliteSecondFactor,
+        OperatorConsole.ConsoleSchema.SqliteThrottle,
     ];
 
     private readonly string _dataFolder;

@@ -37,6 +37,12 @@ public sealed class OperatorOptions
     /// </summary>
     public string KeyEncryptionKey { get; set; } = "";
 
+    /// <summary>
+    /// When true, a console admin without two-step sign-in reaches only the account page, to turn
+    /// it on, until it is on. Fixed at start.
+    /// </summary>
+    public bool RequireTotpForAdmins { get; set; }
+
     /// <summary>The address the standalone server listens on; the embedded one always takes 127.0.0.1.</summary>
     public string ListenAddress { get; set; } = "127.0.0.1";
 

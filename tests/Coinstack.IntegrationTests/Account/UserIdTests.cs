@@ -20,13 +20,14 @@ public class UserIdTests
         Assert.Equal(1, host.Int(Keys.ID));
         Assert.Equal(id, host.Label("userID").Text);
 
-        var registration = host.Component<UserID>().StartRegisterUser();
-        host.StepUntil(() => registration.IsEnded);
+        // the app registers the ID by itself, bound to its install
+        host.StepUntil(() => host.LogTexts.Contains("registration: the user ID is registered with the operator"));
         Assert.Equal(1, await op.Server.Users.CountAsync(CancellationToken.None));
         Assert.NotNull(await op.Server.Users.FirstSeenAsync(id, CancellationToken.None));
+        Assert.True(await op.Server.Claims.IsBoundAsync(id, CancellationToken.None));
 
         // posting again changes nothing on the operator's side
-        registration = host.Component<UserID>().StartRegisterUser();
+        var registration = host.Component<UserID>().StartRegisterUser();
         host.StepUntil(() => registration.IsEnded);
         Assert.Equal(1, await op.Server.Users.CountAsync(CancellationToken.None));
 

@@ -5,12 +5,34 @@ using System.Text.Json;
 
 namespace Coinstack.Operator.Tests.Claims;
 
-/// <summary>Posts and reads claims as an install of the app does: its own secret, its own user ID.</summary>
-public sealed class ClaimClient(HttpClient http, string userId, string? secret = null)
+/// <summary>
+/// Posts and reads claims as an install of the app does: its own secret, its own user ID, and
+/// (unless <paramref name="registers"/> is false) a registration with its secret's hash before its first post.
+/// </summary>
+public sealed class ClaimClient(HttpClient http, string userId, string? secret = null, bool registers = true)
 {
+    private bool _registered = !registers;
+
     public string UserId { get; } = userId;
 
     public string Secret { get; } = secret ?? NewSecret();
+
+    /// <summary>The secret's SHA-256 in hex, as the app's registration sends it.</summary>
+    public string SecretHash => Convert.ToHexStringLower(SHA256.HashData(Convert.FromBase64String(Secret.Replace('-', '+').Replace('_', '/') + "=")));
+
+    /// <summary>Registers the user ID with this install's hash (or <paramref name="withHash"/> false: without one).</summary>
+    public async Task<(int Status, string Body)> RegisterAsync(bool withHash = true)
+    {
+        var fields = new Dictionary<string, string> { ["userid"] = UserId };
+        if (withHash)
+        {
+            fields["secrethash"] = SecretHash;
+        }
+
+        using var response = await http.PostAsync("/UserDatabase/register.php", new FormUrlEncodedContent(fields));
+        _registered = true;
+        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
 
     public static string NewSecret() => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
@@ -36,8 +58,15 @@ public sealed class ClaimClient(HttpClient http, string userId, string? secret =
         return JsonSerializer.Serialize(body);
     }
 
-    public Task<(int Status, string Body)> PostAsync(string claimId, string title = "$0.50 PayPal Cash", string code = "aB3dE9457", int watched = 457, int price = 3000, string? payoutEmail = null) =>
-        PostRawAsync(Body(claimId, UserId, title, price, code, watched, payoutEmail));
+    public async Task<(int Status, string Body)> PostAsync(string claimId, string title = "$0.50 PayPal Cash", string code = "aB3dE9457", int watched = 457, int price = 3000, string? payoutEmail = null)
+    {
+        if (!_registered)
+        {
+            await RegisterAsync();
+        }
+
+        return await PostRawAsync(Body(claimId, UserId, title, price, code, watched, payoutEmail));
+    }
 
     public async Task<(int Status, string Body)> PostRawAsync(string json, string? authorization = null)
     {

@@ -33,6 +33,7 @@ public sealed class ClaimContractTests
     {
         await using var op = await RunningOperator.StartAsync();
         var app = new ClaimClient(op.Http, "123456");
+        await app.RegisterAsync();
 
         var (status, body) = await app.PostRawAsync(json);
 

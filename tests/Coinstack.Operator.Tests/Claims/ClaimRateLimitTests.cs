@@ -41,12 +41,13 @@ public sealed class ClaimRateLimitTests
     {
         await using var op = await RunningOperator.StartAsync(o => (o.PostsPerUserIdPerMinute, o.RegistrationsPerMinute) = (2, 0));
         var app = new ClaimClient(op.Http, "123456");
+        Assert.Equal(200, (await app.RegisterAsync()).Status);
         var statuses = new List<int>();
         var registrations = new List<int>();
         for (var i = 0; i < 4; i++)
         {
             using var client = From(op, $"198.51.100.{i + 1}");
-            statuses.Add((await new ClaimClient(client, "123456", app.Secret).PostAsync(ClaimClient.NewClaimId())).Status);
+            statuses.Add((await new ClaimClient(client, "123456", app.Secret, registers: false).PostAsync(ClaimClient.NewClaimId())).Status);
             using var form = new FormUrlEncodedContent([KeyValuePair.Create("userid", "123456")]);
             using var response = await client.PostAsync("/UserDatabase/register.php", form);
             registrations.Add((int)response.StatusCode);

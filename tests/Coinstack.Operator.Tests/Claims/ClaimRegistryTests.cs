@@ -15,9 +15,11 @@ public sealed class ClaimRegistryTests
             ? "CREATE TABLE users (userid text PRIMARY KEY, first_seen timestamptz NOT NULL); INSERT INTO users VALUES ('111111', '2026-01-02T03:04:05Z'); CREATE TABLE coinstack_schema (version integer NOT NULL); INSERT INTO coinstack_schema VALUES (1)"
             : "CREATE TABLE users (userid TEXT PRIMARY KEY NOT NULL, first_seen TEXT NOT NULL); INSERT INTO users VALUES ('111111', '2026-01-02T03:04:05.0000000Z'); PRAGMA user_version = 1");
         await using var one = await Instances.StartAsync(store, 1);
-        var app = new ClaimClient(one.Clients[0], "111111");
+        // registered before registrations carried the hash: its first claim binds it, as it did then
+        var app = new ClaimClient(one.Clients[0], "111111", registers: false);
 
         Assert.Equal(201, (await app.PostAsync(ClaimClient.NewClaimId())).Status);
+        Assert.Equal(403, (await new ClaimClient(one.Clients[0], "111111", registers: false).PostAsync(ClaimClient.NewClaimId())).Status);
 
         var users = await one.Servers[0].Claims.UsersAsync(null, null, 10, default);
         Assert.Equal(("111111", new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), 1L, 1L, true), (users[0].UserId, users[0].FirstSeen, users[0].Claims, users[0].Pending, users[0].Bound));
@@ -31,6 +33,7 @@ public sealed class ClaimRegistryTests
         var db = (IRegistryDatabase)store.Open();
         var claims = new ClaimRegistry(db, TimeProvider.System);
         var post = new ClaimPost(ClaimClient.NewClaimId(), "123456", "$1 Gift Card", 5500, "xY7pQ2460", 460, "2026-12-25T10:00:00+01:00");
+        Assert.Equal(BindingOutcome.Bound, await claims.BindAsync("123456", "hash", default));
         Assert.Equal(PostOutcome.Created, (await claims.PostAsync(post, "hash", default)).Outcome);
 
         Assert.Equal(DecisionOutcome.Done, await claims.DecideAsync(post.ClaimId, ClaimStatus.Pending, ClaimStatus.Rejected, "Watched count changed", "alice", default));
@@ -56,6 +59,8 @@ public sealed class ClaimRegistryTests
         await using var store = await RegistryStore.CreateAsync(form);
         var claims = new ClaimRegistry((IRegistryDatabase)store.Open(), TimeProvider.System);
         var posted = new List<ClaimPost>();
+        await claims.BindAsync("100000", "a", default);
+        await claims.BindAsync("200000", "b", default);
         for (var i = 0; i < 7; i++)
         {
             var post = new ClaimPost(ClaimClient.NewClaimId(), i % 2 == 0 ? "100000" : "200000", "$0.50 PayPal Cash", 3000, $"code{i:D2}450", 450, "2026-12-25T10:00:00+01:00");
@@ -90,6 +95,7 @@ public sealed class ClaimRegistryTests
         }
 
         var first = new ClaimPost(ClaimClient.NewClaimId(), "200000", "$0.50 PayPal Cash Redemption", 3000, "aaaaaa450", 450, "2026-12-25T10:00:00+01:00");
+        await claims.BindAsync("200000", "h", default);
         await claims.PostAsync(first, "h", default);
         await claims.PostAsync(first with { ClaimId = ClaimClient.NewClaimId() }, "h", default);
         await claims.DecideAsync(first.ClaimId, ClaimStatus.Pending, ClaimStatus.Paid, null, "alice", default);

@@ -8,7 +8,7 @@ public sealed class ConsoleReleaseTests
     private const string Password = "correct horse battery";
 
     [Fact]
-    public async Task A_user_ID_another_install_took_first_is_released_in_the_console_and_the_real_install_binds_it()
+    public async Task A_user_ID_another_install_took_first_is_released_in_the_console_and_the_owners_next_registration_binds_it()
     {
         await using var op = await RunningOperator.StartAsync();
         await op.Server.CreateOperatorAsync("alice", Password);
@@ -16,6 +16,7 @@ public sealed class ConsoleReleaseTests
         var owner = new ClaimClient(op.Http, "123456");
         var taken = ClaimClient.NewClaimId();
         Assert.Equal(201, (await squatter.PostAsync(taken, code: "fake00457")).Status);
+        Assert.Equal(403, (await owner.RegisterAsync()).Status);
         var waiting = ClaimClient.NewClaimId();
         Assert.Equal(403, (await owner.PostAsync(waiting)).Status);
         using var browser = new ConsoleClient(op.Server.BaseUrl);
@@ -26,7 +27,12 @@ public sealed class ConsoleReleaseTests
 
         Assert.Equal(303, status);
         Assert.Equal($"/console/claims/{taken}?done=released", response.Headers.Location!.OriginalString);
+        // a post takes a released ID for nobody, the squatter's first; the owner's app registers on that answer
+        Assert.Equal(409, (await squatter.PostAsync(ClaimClient.NewClaimId())).Status);
+        Assert.Equal(409, (await owner.PostAsync(waiting)).Status);
+        Assert.Equal(200, (await owner.RegisterAsync()).Status);
         Assert.Equal(201, (await owner.PostAsync(waiting)).Status);
+        Assert.Equal(403, (await squatter.RegisterAsync()).Status);
         Assert.Equal(403, (await squatter.PostAsync(ClaimClient.NewClaimId())).Status);
         Assert.Equal(["pending"], await owner.StatusesAsync());
         Assert.Empty(await squatter.StatusesAsync());

@@ -1,6 +1,7 @@
 using Coinstack.Operator.Claims;
 using Coinstack.Operator.OperatorConsole;
 using Coinstack.Operator.Tests.Claims;
+using Coinstack.Operator.Tests.Registry;
 
 namespace Coinstack.Operator.Tests.OperatorConsole;
 
@@ -101,38 +102,60 @@ public sealed class ConsoleSecurityTests
         Assert.DoesNotContain(op.Logs.Lines, l => l.Contains("wrong password", StringComparison.Ordinal) || l.Contains(Password, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_throttle_holds_an_address_to_five_failures_locks_an_account_only_from_two_addresses_and_forgets_after_a_minute()
+    [Theory]
+    [MemberData(nameof(RegistryStore.Forms), MemberType = typeof(RegistryStore))]
+    public async Task The_throttle_holds_an_address_to_five_failures_locks_an_account_only_from_two_addresses_and_forgets_after_a_minute(string form)
     {
+        await using var store = await RegistryStore.CreateAsync(form);
         var time = new StepClock();
-        var throttle = new LoginThrottle(time);
+        var throttle = new LoginThrottle((IRegistryDatabase)store.Open(), time);
         for (var i = 0; i < LoginThrottle.MaxFailures; i++)
         {
-            Assert.NotNull(throttle.TryBegin("alice", "10.0.0.1"));
+            Assert.NotNull(await throttle.TryBeginAsync("alice", "10.0.0.1", default));
         }
 
-        Assert.Null(throttle.TryBegin("carol", "10.0.0.1"));
+        Assert.Null(await throttle.TryBeginAsync("carol", "10.0.0.1", default));
         // one client's failures do not lock alice out from elsewhere
-        Assert.NotNull(throttle.TryBegin("alice", "10.0.0.2"));
+        Assert.NotNull(await throttle.TryBeginAsync("alice", "10.0.0.2", default));
         // failures from a second address do
-        Assert.Null(throttle.TryBegin("alice", "10.0.0.3"));
-        Assert.NotNull(throttle.TryBegin("carol", "10.0.0.3"));
+        Assert.Null(await throttle.TryBeginAsync("alice", "10.0.0.3", default));
+        Assert.NotNull(await throttle.TryBeginAsync("carol", "10.0.0.3", default));
         time.Step(LoginThrottle.Window);
-        Assert.NotNull(throttle.TryBegin("alice", "10.0.0.1"));
+        Assert.NotNull(await throttle.TryBeginAsync("alice", "10.0.0.1", default));
     }
 
-    [Fact]
-    public void A_try_whose_password_was_right_gives_its_slot_back()
+    /// <summary>Two throttles on one database, as two instances have: tries taken at once from both still stop at five.</summary>
+    [Theory]
+    [MemberData(nameof(RegistryStore.Forms), MemberType = typeof(RegistryStore))]
+    public async Task Tries_taken_at_once_through_two_throttles_on_one_database_stop_at_five(string form)
     {
-        var throttle = new LoginThrottle(new StepClock());
+        await using var store = await RegistryStore.CreateAsync(form);
+        var time = new StepClock();
+        var throttles = new[] { new LoginThrottle((IRegistryDatabase)store.Open(), time), new LoginThrottle((IRegistryDatabase)store.Open(), time) };
+        await throttles[0].IsThrottledAsync("alice", "10.0.0.1", default);
+
+        for (var round = 0; round < 5; round++)
+        {
+            var address = "10.0.1." + round;
+            var taken = await Task.WhenAll(Enumerable.Range(0, 40).Select(i => Task.Run(() => throttles[i % 2].TryBeginAsync("alice" + round, address, default))));
+            Assert.Equal(LoginThrottle.MaxFailures, taken.Count(t => t is not null));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RegistryStore.Forms), MemberType = typeof(RegistryStore))]
+    public async Task A_try_whose_password_was_right_gives_its_slot_back(string form)
+    {
+        await using var store = await RegistryStore.CreateAsync(form);
+        var throttle = new LoginThrottle((IRegistryDatabase)store.Open(), new StepClock());
         for (var i = 0; i < 3 * LoginThrottle.MaxFailures; i++)
         {
-            var attempt = throttle.TryBegin("alice", "10.0.0.1");
+            var attempt = await throttle.TryBeginAsync("alice", "10.0.0.1", default);
             Assert.NotNull(attempt);
-            attempt.Succeeded();
+            await attempt.SucceededAsync(default);
         }
 
-        Assert.False(throttle.IsThrottled("alice", "10.0.0.1"));
+        Assert.False(await throttle.IsThrottledAsync("alice", "10.0.0.1", default));
     }
 
     [Fact]

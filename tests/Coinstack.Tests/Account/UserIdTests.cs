@@ -68,19 +68,21 @@ public class UserIdTests
     }
 
     [Fact]
-    public void RegisterUser_posts_the_stored_id_as_the_userid_field()
+    public void RegisterUser_posts_the_stored_id_as_the_userid_field_with_the_hash_of_the_installs_secret()
     {
         var host = new TestHost();
         host.Http.Answer(host.Settings.RegisterUrl, "ok");
         host.Store.SetInt(Keys.ID, 1);
         host.Store.SetString(Keys.IDNum, "654321");
-        host.Launch(ScreenNumbers.Startup).Step();
+        host.Store.SetString(Keys.InstallSecret, UserRegistrationTests.Secret);
+        host.Launch(ScreenNumbers.Startup).Step(2);
+        var before = host.Http.Forms.Count;
 
         var sequence = host.Component<UserID>().StartRegisterUser();
         host.StepUntil(() => sequence.IsEnded, 1);
 
-        var post = Assert.Single(host.Http.Requests, r => r.Method == "POST");
-        Assert.Equal(host.Settings.RegisterUrl, post.Url);
-        Assert.Equal(new Dictionary<string, string> { ["userid"] = "654321" }, host.Http.Forms.Single());
+        Assert.Equal(before + 1, host.Http.Forms.Count);
+        Assert.Equal(host.Settings.RegisterUrl, host.Http.Requests.Last(r => r.Method == "POST").Url);
+        Assert.Equal(new Dictionary<string, string> { ["userid"] = "654321", ["secrethash"] = UserRegistrationTests.SecretHash }, host.Http.Forms[^1]);
     }
 }

@@ -24,10 +24,12 @@ public class ClaimSenderTests
             peer.Serve(f.Host.Http, f.Host.Settings.ClaimsUrl, UserId);
         }
 
+        f.Host.Http.Respond(f.Host.Settings.RegisterUrl, _ => (200, "registered\n"));
+
         return (f, peer);
     }
 
-    private static ScriptedCall[] Posts(TestHost host) => host.Http.Calls.Where(c => c.Request.Method == "POST").ToArray();
+    private static ScriptedCall[] Posts(TestHost host) => host.Http.Calls.Where(c => c.Request.Method == "POST" && c.Request.Url == host.Settings.ClaimsUrl).ToArray();
 
     [Theory]
     [InlineData(201)]
