@@ -20,13 +20,14 @@ public class RegistrationBindingTests
         using var host = new LiveHost(settings);
         var secret = InstallSecret.Draw();
         var claim = new ClaimPost("0123456789abcdef0123456789abcdef", "482913", "$0.50 PayPal Cash Redemption", 3000, "aB3dE9457", 457, "2026-12-25T10:00:00+01:00");
-        host.Store.Batch(() =>
+        using (var seed = host.Store.BeginBatch())
         {
             host.Store.SetInt(Keys.ID, 1);
             host.Store.SetString(Keys.IDNum, "482913");
             host.Store.SetString(Keys.InstallSecret, secret);
             ClaimOutbox.Add(host.Store, claim);
-        });
+            seed.Commit();
+        }
 
         host.Launch(ScreenNumbers.Startup);
         host.StepUntil(() => host.LogTexts.Any(t => t.Contains("waits: the operator has no registration of this user ID yet", StringComparison.Ordinal)));
