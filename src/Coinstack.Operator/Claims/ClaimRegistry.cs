@@ -29,12 +29,12 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         }
 
         var inserted = await Sql.ScalarAsync(connection, tx, """
-            INSERT INTO claims (claim_id, userid, secret_hash, title, price, code, watched, local_time, received_at, payout_email)
-            VALUES (@claim, @userid, @hash, @title, @price, @code, @watched, @local, @now, @payout)
+            INSERT INTO claims (claim_id, userid, secret_hash, title, price, code, code_key, watched, local_time, received_at, payout_email)
+            VALUES (@claim, @userid, @hash, @title, @price, @code, @codekey, @watched, @local, @now, @payout)
             ON CONFLICT (claim_id) DO NOTHING RETURNING seq
             """, ct,
             ("@claim", post.ClaimId), ("@userid", post.UserId), ("@hash", secretHash), ("@title", post.Title), ("@price", post.Price),
-            ("@code", post.Code), ("@watched", post.Watched), ("@local", post.LocalTime), ("@now", now), ("@payout", post.PayoutEmail));
+            ("@code", post.Code), ("@codekey", ClaimCodes.SearchKey(post.Code)), ("@watched", post.Watched), ("@local", post.LocalTime), ("@now", now), ("@payout", post.PayoutEmail));
         if (inserted is not null)
         {
             return new PostResult(PostOutcome.Created, ClaimStatus.Pending);
@@ -87,8 +87,10 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
 
         if (!string.IsNullOrWhiteSpace(query.Search))
         {
-            conditions.Add("(userid = @search OR code = @search OR claim_id = @search)");
+            // a code is found by its folded form (case, spaces and look-alikes aside), through its own index
+            conditions.Add("(userid = @search OR code_key = @codekey OR claim_id = @search)");
             parameters.Add(("@search", query.Search.Trim()));
+            parameters.Add(("@codekey", ClaimCodes.SearchKey(query.Search)));
         }
 
         if (query.BeyondVerified is { } tolerance)
@@ -184,27 +186,75 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         return released;
     }, ct);
 
-    /// <summary>Registered users in user ID order after <paramref name="after"/>, with their claims counted.</summary>
+    /// <summary>
+    /// Every user ID that registered or claimed, in user ID order after <paramref name="after"/>,
+    /// with when it registered (null: it only claimed) and its claims counted. Each side reads its
+    /// own index only as far as one page, so a page costs the same however many users there are.
+    /// </summary>
     public Task<IReadOnlyList<UserRow>> UsersAsync(string? after, string? search, int limit, CancellationToken ct) => db.ReadAsync<IReadOnlyList<UserRow>>(async connection =>
     {
-        var where = string.IsNullOrWhiteSpace(search) ? "u.userid > @after" : "u.userid = @search";
+        var where = string.IsNullOrWhiteSpace(search) ? "userid > @after" : "userid = @search";
+        var n = Math.Clamp(limit, 1, 500);
         await using var command = Sql.Command(connection, null, $"""
-            SELECT u.userid, u.first_seen,
-                   (SELECT COUNT(*) FROM claims c WHERE c.userid = u.userid),
-                   (SELECT COUNT(*) FROM claims c WHERE c.userid = u.userid AND c.status = 'pending'),
-                   EXISTS (SELECT 1 FROM bindings b WHERE b.userid = u.userid)
-            FROM users u WHERE {where} ORDER BY u.userid LIMIT {Math.Clamp(limit, 1, 500)}
+            SELECT k.userid, u.first_seen,
+                   (SELECT COUNT(*) FROM claims c WHERE c.userid = k.userid),
+                   (SELECT COUNT(*) FROM claims c WHERE c.userid = k.userid AND c.status = 'pending'),
+                   EXISTS (SELECT 1 FROM bindings b WHERE b.userid = k.userid)
+            FROM (
+                SELECT userid FROM (SELECT userid FROM users WHERE {where} ORDER BY userid LIMIT {n}) AS r
+                UNION
+                SELECT userid FROM (SELECT DISTINCT userid FROM claims WHERE {where} ORDER BY userid LIMIT {n}) AS c
+            ) AS k LEFT JOIN users u ON u.userid = k.userid
+            ORDER BY k.userid LIMIT {n}
             """, ("@after", after ?? ""), ("@search", search?.Trim() ?? ""));
         await using var reader = await command.ExecuteReaderAsync(ct);
         var rows = new List<UserRow>();
         while (await reader.ReadAsync(ct))
         {
-            rows.Add(new UserRow(reader.GetString(0), db.ReadTime(reader, 1), Convert.ToInt64(reader.GetValue(2), CultureInfo.InvariantCulture),
+            rows.Add(new UserRow(reader.GetString(0), reader.IsDBNull(1) ? null : db.ReadTime(reader, 1), Convert.ToInt64(reader.GetValue(2), CultureInfo.InvariantCulture),
                 Convert.ToInt64(reader.GetValue(3), CultureInfo.InvariantCulture), Convert.ToBoolean(reader.GetValue(4), CultureInfo.InvariantCulture)));
         }
 
         return rows;
     }, ct);
+
+    /// <summary>Every pending claim's reward, price and arrival, oldest first: what the queue's totals are made of.</summary>
+    public Task<IReadOnlyList<PendingClaim>> PendingAsync(CancellationToken ct) => db.ReadAsync<IReadOnlyList<PendingClaim>>(async connection =>
+    {
+        await using var command = Sql.Command(connection, null, "SELECT title, price, received_at FROM claims WHERE status = 'pending' ORDER BY seq");
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var rows = new List<PendingClaim>();
+        while (await reader.ReadAsync(ct))
+        {
+            rows.Add(new PendingClaim(reader.GetString(0), reader.GetInt32(1), db.ReadTime(reader, 2)));
+        }
+
+        return rows;
+    }, ct);
+
+    /// <summary>Every claim the query finds, page after page (its own paging key and limit aside): the queue's export.</summary>
+    public async IAsyncEnumerable<StoredClaim> AllAsync(ClaimQuery query, [System.Runtime.CompilerServices.EnumeratorCancellation] CancellationToken ct)
+    {
+        var next = query with { Before = null, Limit = 500 };
+        while (true)
+        {
+            var page = await QueueAsync(next, ct);
+            foreach (var claim in page.Claims)
+            {
+                yield return claim;
+            }
+
+            if (page.NextBefore is not { } before)
+            {
+                yield break;
+            }
+
+            next = next with { Before = before };
+        }
+    }
+
+    /// <summary>Now, by the registry's clock (real time: the clock override moves the app's gates, not the claims' ages).</summary>
+    public DateTime UtcNow => time.GetUtcNow().UtcDateTime;
 
     public Task<long> CountAsync(CancellationToken ct) => db.ReadAsync(async connection =>
         Convert.ToInt64(await Sql.ScalarAsync(connection, null, "SELECT COUNT(*) FROM claims", ct), CultureInfo.InvariantCulture), ct);

@@ -126,4 +126,15 @@ internal static class RegistrySchema
             xml text NOT NULL
         );
         """;
+
+    /// <summary>A later step: each code's search form (<see cref="ClaimCodes.SearchKey"/>), indexed, so a look-alike search walks an index.</summary>
+    public const string SqliteCodeKeys =
+        "ALTER TABLE claims ADD COLUMN code_key TEXT;\n"
+        + "UPDATE claims SET code_key = " + ClaimCodes.SearchKeySql + ";\n"
+        + "CREATE INDEX claims_by_code_key ON claims (code_key, seq);\n";
+
+    public const string PostgresCodeKeys =
+        "ALTER TABLE claims ADD COLUMN code_key text;\n"
+        + "UPDATE claims SET code_key = " + ClaimCodes.SearchKeySql + ";\n"
+        + "CREATE INDEX claims_by_code_key ON claims (code_key, seq);\n";
 }

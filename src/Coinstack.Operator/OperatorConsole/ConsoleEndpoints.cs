@@ -12,7 +12,8 @@ namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>
 /// The console's pages under /console. Every page and action but sign-in and the style sheet
-/// needs a session (without one: a redirect to sign-in), and every form post a valid form token.
+/// needs a session (without one: a redirect to sign-in), an admin's page an admin's (a reviewer
+/// gets 403, see <see cref="ConsoleRoles"/>), and every form post a valid form token.
 /// </summary>
 public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger log)
 {
@@ -26,6 +27,8 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         app.MapPost(ConsolePaths.Login, signIn.SignInAsync);
         app.MapPost(ConsolePaths.Logout, Secured(antiforgery, post: true, signIn.SignOutAsync));
         app.MapGet(ConsolePaths.Claims, Secured(antiforgery, post: false, QueueAsync));
+        app.MapGet(ConsolePaths.ClaimsCsv, Secured(antiforgery, post: false, ExportAsync));
+        app.MapPost(BulkPayPage.Path, Secured(antiforgery, post: true, BulkPayAsync));
         app.MapGet(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: false, (ctx, s) => ClaimAsync(ctx, s, null, StatusCodes.Status200OK)));
         app.MapPost(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: true, DecideAsync));
         app.MapGet(ConsolePaths.Settings, Secured(antiforgery, post: false, SettingsAsync));
@@ -59,6 +62,15 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
 
         var name = held.Name;
         ctx.User = auth.Principal!;
+        ConsoleTimes.UseZone(services.Settings.Current.ConsoleTimeZone);
+        if (!held.IsAdmin && ConsoleRoles.IsAdminOnly(ctx.Request.Path.Value ?? ""))
+        {
+            RoleRefused(log, ctx.Request.Path.Value ?? "", name);
+            var tokensForPage = antiforgery.GetAndStoreTokens(ctx);
+            await ConsoleAnswers.Page(ctx, StatusCodes.Status403Forbidden, ConsoleRoles.Refused(new ConsoleSession(name, tokensForPage.FormFieldName, tokensForPage.RequestToken!, false, sessionId!)));
+            return;
+        }
+
         if (post && !await antiforgery.IsRequestValidAsync(ctx))
         {
             FormRefused(log, ctx.Request.Path.Value ?? "", name);
@@ -73,14 +85,93 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
 
     private async Task QueueAsync(HttpContext ctx, ConsoleSession session)
     {
+        var (query, tolerance) = Query(ctx);
+        var page = await services.Claims.QueueAsync(query, ctx.RequestAborted);
+        var now = services.Claims.UtcNow;
+        var level = ServiceLevel;
+        var totals = QueueTotals.Of(await services.Claims.PendingAsync(ctx.RequestAborted), ConsoleTimes.Zone, now, level);
+        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, ClaimsQueuePage.Render(session, query, page, tolerance, totals, now, level));
+    }
+
+    private TimeSpan? ServiceLevel => services.Settings.Current.ClaimServiceLevelHours is > 0 and var hours ? TimeSpan.FromHours(hours) : null;
+
+    /// <summary>The queue's filters as the query string gives them; the export reads the same.</summary>
+    private (ClaimQuery Query, int Tolerance) Query(HttpContext ctx)
+    {
         var q = ctx.Request.Query;
         ClaimStatus? status = ClaimStatuses.TryParse(q["status"].FirstOrDefault(), out var s) ? s : null;
         long? before = long.TryParse(q["before"].FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var b) ? b : null;
         var search = q["q"].FirstOrDefault()?.Trim();
         var tolerance = Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0);
-        var query = new ClaimQuery(status, string.IsNullOrEmpty(search) ? null : search[..Math.Min(search.Length, 64)], before, BeyondVerified: q["beyond"].FirstOrDefault() == "1" ? tolerance : null);
-        var page = await services.Claims.QueueAsync(query, ctx.RequestAborted);
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, ClaimsQueuePage.Render(session, query, page, tolerance));
+        return (new ClaimQuery(status, string.IsNullOrEmpty(search) ? null : search[..Math.Min(search.Length, 64)], before, BeyondVerified: q["beyond"].FirstOrDefault() == "1" ? tolerance : null), tolerance);
+    }
+
+    private async Task ExportAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var (query, _) = Query(ctx);
+        var response = ctx.Response;
+        response.StatusCode = StatusCodes.Status200OK;
+        response.ContentType = "text/csv; charset=utf-8";
+        var day = ConsoleTimes.Day(services.Claims.UtcNow, ConsoleTimes.Zone).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        response.Headers.ContentDisposition = $"attachment; filename=\"claims-{day}.csv\"";
+        var exported = 0;
+        await using (var writer = new StreamWriter(response.Body, ClaimsCsv.Encoding, 64 * 1024, leaveOpen: true))
+        {
+            await writer.WriteAsync(ClaimsCsv.Line(ClaimsCsv.Header));
+            await foreach (var claim in services.Claims.AllAsync(query, ctx.RequestAborted))
+            {
+                await writer.WriteAsync(ClaimsCsv.Row(claim));
+                exported++;
+            }
+        }
+
+        Exported(log, session.Name, exported);
+    }
+
+    private async Task BulkPayAsync(HttpContext ctx, ConsoleSession session)
+    {
+        var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
+        var ids = form["claim"].Where(ClaimPostReader.IsClaimId).Select(id => id!).Distinct(StringComparer.Ordinal).ToList();
+        var method = form["method"].FirstOrDefault();
+        var reference = (form["reference"].FirstOrDefault() ?? "").Trim();
+        if (ids.Count > BulkPayPage.MaxClaims)
+        {
+            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, BulkPayPage.Confirm(session, [], [], null, "", $"At most {BulkPayPage.MaxClaims} claims are marked paid at once."));
+            return;
+        }
+
+        var found = new List<StoredClaim>();
+        foreach (var id in ids)
+        {
+            if (await services.Claims.FindAsync(id, ctx.RequestAborted) is { } claim)
+            {
+                found.Add(claim);
+            }
+        }
+
+        var pending = found.Where(c => c.Status == ClaimStatus.Pending).ToList();
+        var error = ids.Count == 0 ? "Tick at least one pending claim in the queue."
+            : !PayoutMethods.IsMethod(method) ? "Choose how the claims were paid."
+            : PayoutMethods.CheckReference(reference);
+        if (error is not null || form[ClaimPayForm.Confirmed].FirstOrDefault() != "1")
+        {
+            var refused = error is not null && form[ClaimPayForm.Confirmed].FirstOrDefault() == "1";
+            await ConsoleAnswers.Page(ctx, refused || ids.Count == 0 ? StatusCodes.Status400BadRequest : StatusCodes.Status200OK,
+                BulkPayPage.Confirm(session, pending, [.. found.Where(c => c.Status != ClaimStatus.Pending)], PayoutMethods.IsMethod(method) ? method : null, reference, error));
+            return;
+        }
+
+        // each claim is decided on its own, as seen pending: one another operator decided meanwhile is skipped, not overwritten
+        var paid = new List<StoredClaim>();
+        var skipped = new List<StoredClaim>();
+        foreach (var claim in found)
+        {
+            var outcome = await services.Claims.DecideAsync(claim.ClaimId, ClaimStatus.Pending, ClaimStatus.Paid, new ClaimDecision(null, null, method, reference), session.Name, ctx.RequestAborted);
+            var now = await services.Claims.FindAsync(claim.ClaimId, ctx.RequestAborted) ?? claim;
+            (outcome == DecisionOutcome.Done ? paid : skipped).Add(now);
+        }
+
+        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, BulkPayPage.Done(session, paid, skipped, method!, reference));
     }
 
     private async Task ClaimAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
@@ -104,7 +195,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
             "released" => "Released. The next claim posted for this user ID binds it again.",
             _ => null,
         };
-        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error));
+        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error, (services.Claims.UtcNow, ServiceLevel)));
     }
 
     private async Task DecideAsync(HttpContext ctx, ConsoleSession session)
@@ -199,7 +290,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
     {
         var current = services.Settings.Current;
         var saved = ctx.Request.Query["saved"].FirstOrDefault() == "1" ? "Saved. The app sees the new values at its next request." : null;
-        return ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, SettingsPage.Render(session, SettingsForm.InForce(current), current, saved, []));
+        return ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, SettingsPage.Render(session, SettingsForm.InForce(current), current, saved, [], services.Claims.UtcNow, ConsoleTimes.TryResolve(current.ConsoleTimeZone, out _)));
     }
 
     private async Task SaveSettingsAsync(HttpContext ctx, ConsoleSession session)
@@ -210,7 +301,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var current = services.Settings.Current;
         if (errors.Count > 0)
         {
-            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, SettingsPage.Render(session, wanted, current, null, errors));
+            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, SettingsPage.Render(session, wanted, current, null, errors, services.Claims.UtcNow, ConsoleTimes.TryResolve(current.ConsoleTimeZone, out _)));
             return;
         }
 
@@ -222,9 +313,10 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
     private async Task UsersAsync(HttpContext ctx, ConsoleSession session)
     {
         var search = ctx.Request.Query["q"].FirstOrDefault()?.Trim();
-        var users = await services.Claims.UsersAsync(ctx.Request.Query["after"].FirstOrDefault(), string.IsNullOrEmpty(search) ? null : search, UsersPage.PageSize, ctx.RequestAborted);
+        var after = ctx.Request.Query["after"].FirstOrDefault();
+        var users = await services.Claims.UsersAsync(after, string.IsNullOrEmpty(search) ? null : search, UsersPage.PageSize, ctx.RequestAborted);
         var registered = await services.Users.CountAsync(ctx.RequestAborted);
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, UsersPage.Render(session, users, search, registered));
+        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, UsersPage.Render(session, users, search, registered, after));
     }
 
     private async Task AuditAsync(HttpContext ctx, ConsoleSession session)
@@ -233,6 +325,12 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var entries = await services.Audit.PageAsync(before, AuditPage.PageSize, ctx.RequestAborted);
         await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, AuditPage.Render(session, entries));
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Console page {Path} refused to {Name}: a reviewer account")]
+    private static partial void RoleRefused(ILogger log, string path, string name);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Name} exported {Count} claims as CSV")]
+    private static partial void Exported(ILogger log, string name, int count);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Console form refused for {Name} at {Path}: no valid form token")]
     private static partial void FormRefused(ILogger log, string path, string name);

@@ -30,6 +30,7 @@ public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRe
         AdSchema.Postgres,
         OperatorConsole.ConsoleSchema.Postgres,
         RegistrySchema.PostgresPayouts,
+        RegistrySchema.PostgresCodeKeys,
     ];
 
     private readonly NpgsqlDataSource _source;
