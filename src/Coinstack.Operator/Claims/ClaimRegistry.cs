@@ -19,7 +19,8 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
 
     public Task<PostResult> PostAsync(ClaimPost post, string secretHash, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
     {
-        var now = db.TimeValue(time.GetUtcNow().UtcDateTime);
+        var at = time.GetUtcNow().UtcDateTime;
+        var now = db.TimeValue(at);
         await Sql.ExecuteAsync(connection, tx, "INSERT INTO bindings (userid, secret_hash, bound_at) VALUES (@userid, @hash, @now) ON CONFLICT (userid) DO NOTHING", ct,
             ("@userid", post.UserId), ("@hash", secretHash), ("@now", now));
         var bound = (string?)await Sql.ScalarAsync(connection, tx, "SELECT secret_hash FROM bindings WHERE userid = @userid", ct, ("@userid", post.UserId));
@@ -37,6 +38,7 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
             ("@code", post.Code), ("@codekey", ClaimCodes.SearchKey(post.Code)), ("@watched", post.Watched), ("@local", post.LocalTime), ("@now", now), ("@payout", post.PayoutEmail));
         if (inserted is not null)
         {
+            await CountPendingAsync(connection, tx, at, post.Title, post.Price, +1, ct);
             return new PostResult(PostOutcome.Created, ClaimStatus.Pending);
         }
 
@@ -129,10 +131,18 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         var internalNote = Trimmed(decision.InternalNote);
         var method = next == ClaimStatus.Paid ? Trimmed(decision.PayoutMethod) : null;
         var reference = next == ClaimStatus.Paid ? Trimmed(decision.PayoutRef) : null;
-        var current = (string?)await Sql.ScalarAsync(connection, tx, "SELECT status FROM claims WHERE claim_id = @claim", ct, ("@claim", claimId));
-        if (current is null)
+        string current;
+        (DateTime ReceivedAt, string Title, int Price) counted;
+        await using (var read = Sql.Command(connection, tx, "SELECT status, received_at, title, price FROM claims WHERE claim_id = @claim", ("@claim", claimId)))
         {
-            return DecisionOutcome.NotFound;
+            await using var reader = await read.ExecuteReaderAsync(ct);
+            if (!await reader.ReadAsync(ct))
+            {
+                return DecisionOutcome.NotFound;
+            }
+
+            current = reader.GetString(0);
+            counted = (db.ReadTime(reader, 1), reader.GetString(2), reader.GetInt32(3));
         }
 
         if (current != ClaimStatuses.Name(seen))
@@ -157,6 +167,11 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         if (changed != 1)
         {
             return DecisionOutcome.Changed;
+        }
+
+        if (seen == ClaimStatus.Pending)
+        {
+            await CountPendingAsync(connection, tx, counted.ReceivedAt, counted.Title, counted.Price, -1, ct);
         }
 
         var after = ClaimStatuses.Name(next) + (method is null ? "" : " \u00B7 " + method) + (reference is null ? "" : " \u00B7 ref " + reference)
@@ -218,19 +233,73 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         return rows;
     }, ct);
 
-    /// <summary>Every pending claim's reward, price and arrival, oldest first: what the queue's totals are made of.</summary>
-    public Task<IReadOnlyList<PendingClaim>> PendingAsync(CancellationToken ct) => db.ReadAsync<IReadOnlyList<PendingClaim>>(async connection =>
+    /// <summary>
+    /// The pending claims counted per reward (name and price) and per period of arrival: period i
+    /// holds those received at or after <paramref name="periodStartsUtc"/>[i] (newest first, each
+    /// on a quarter hour) and not in an earlier period, the last those received before them all.
+    /// With <paramref name="lateBeforeUtc"/>, also how many arrived before it. It reads the counts
+    /// kept with every post and decision, and of the claims only one quarter hour's, so it costs
+    /// the same however many claims wait.
+    /// </summary>
+    public Task<PendingSummary> PendingSummaryAsync(IReadOnlyList<DateTime> periodStartsUtc, DateTime? lateBeforeUtc, CancellationToken ct) => db.ReadAsync(async connection =>
     {
-        await using var command = Sql.Command(connection, null, "SELECT title, price, received_at FROM claims WHERE status = 'pending' ORDER BY seq");
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        var rows = new List<PendingClaim>();
-        while (await reader.ReadAsync(ct))
+        var rows = new List<(DateTime Period, string Title, int Price, long Count)>();
+        await using (var command = Sql.Command(connection, null, "SELECT period, title, price, count FROM pending_counts WHERE count > 0"))
         {
-            rows.Add(new PendingClaim(reader.GetString(0), reader.GetInt32(1), db.ReadTime(reader, 2)));
+            await using var reader = await command.ExecuteReaderAsync(ct);
+            while (await reader.ReadAsync(ct))
+            {
+                rows.Add((db.ReadTime(reader, 0), reader.GetString(1), reader.GetInt32(2), Convert.ToInt64(reader.GetValue(3), CultureInfo.InvariantCulture)));
+            }
         }
 
-        return rows;
+        // a quarter hour lies wholly in one local day in every zone there is (their offsets are whole quarters)
+        var groups = rows
+            .GroupBy(r => (Period: PeriodOf(r.Period, periodStartsUtc), r.Title, r.Price))
+            .Select(g => new PendingGroup(g.Key.Period, g.Key.Title, g.Key.Price, g.Sum(r => r.Count)))
+            .ToList();
+        long late = 0;
+        if (lateBeforeUtc is { } before)
+        {
+            // whole quarters before the line from the counts; the one it cuts through from the claims themselves
+            var cut = QuarterOf(before);
+            late = rows.Where(r => r.Period < cut).Sum(r => r.Count) + Convert.ToInt64(await Sql.ScalarAsync(connection, null,
+                "SELECT COUNT(*) FROM claims WHERE received_at >= @from AND received_at < @before AND status = 'pending'", ct,
+                ("@from", db.TimeValue(cut)), ("@before", db.TimeValue(before))), CultureInfo.InvariantCulture);
+        }
+
+        return new PendingSummary(groups, late);
     }, ct);
+
+    /// <summary>The quarter hour (UTC) a time falls in: the key the pending claims are counted by.</summary>
+    public static DateTime QuarterOf(DateTime utc)
+    {
+        var at = utc.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(utc, DateTimeKind.Utc) : utc.ToUniversalTime();
+        return new DateTime(at.Ticks - at.Ticks % TimeSpan.FromMinutes(15).Ticks, DateTimeKind.Utc);
+    }
+
+    private static int PeriodOf(DateTime quarter, IReadOnlyList<DateTime> periodStartsUtc)
+    {
+        for (var i = 0; i < periodStartsUtc.Count; i++)
+        {
+            if (quarter >= periodStartsUtc[i])
+            {
+                return i;
+            }
+        }
+
+        return periodStartsUtc.Count;
+    }
+
+    private async Task CountPendingAsync(DbConnection connection, DbTransaction tx, DateTime receivedAt, string title, int price, int by, CancellationToken ct)
+    {
+        var key = new (string, object?)[] { ("@period", db.TimeValue(QuarterOf(receivedAt))), ("@title", title), ("@price", price), ("@by", by) };
+        await Sql.ExecuteAsync(connection, tx, """
+            INSERT INTO pending_counts (period, title, price, count) VALUES (@period, @title, @price, @by)
+            ON CONFLICT (period, title, price) DO UPDATE SET count = pending_counts.count + @by
+            """, ct, key);
+        await Sql.ExecuteAsync(connection, tx, "DELETE FROM pending_counts WHERE period = @period AND title = @title AND price = @price AND count <= 0", ct, key);
+    }
 
     /// <summary>Every claim the query finds, page after page (its own paging key and limit aside): the queue's export.</summary>
     public async IAsyncEnumerable<StoredClaim> AllAsync(ClaimQuery query, [System.Runtime.CompilerServices.EnumeratorCancellation] CancellationToken ct)

@@ -10,7 +10,7 @@ namespace Coinstack.Operator.OperatorConsole;
 /// </summary>
 public static class ClaimsQueuePage
 {
-    /// <summary>Days the per-day totals list before they add the rest up in one line.</summary>
+    /// <summary>Days the per-day totals list, today first, before they add up the rest in one line.</summary>
     public const int DaysShown = 14;
 
     private static readonly (string Value, string Label)[] Tabs = [("", "All"), ("pending", "Pending"), ("paid", "Paid"), ("rejected", "Rejected")];
@@ -116,15 +116,14 @@ public static class ClaimsQueuePage
             }
 
             html.Add($"</tbody></table><table class=\"grid compact\"><caption>Per day received</caption><thead><tr><th>Day</th><th class=\"num\">Pending</th><th class=\"num\">Owed</th></tr></thead><tbody>");
-            foreach (var day in totals.ByDay.Take(DaysShown))
+            foreach (var day in totals.ByDay)
             {
                 html.Add($"<tr><td>{ConsoleTimes.Show(day.Day)}</td><td class=\"num\">{ConsoleNumbers.Count(day.Count)}</td><td class=\"num\">{ConsoleNumbers.Money(day.Cents)}</td></tr>");
             }
 
-            if (totals.ByDay.Count > DaysShown)
+            if (totals.Earlier is { } earlier)
             {
-                var older = totals.ByDay.Skip(DaysShown).ToList();
-                html.Add($"<tr><td>Before {ConsoleTimes.Show(totals.ByDay[DaysShown - 1].Day)}</td><td class=\"num\">{ConsoleNumbers.Count(older.Sum(d => d.Count))}</td><td class=\"num\">{ConsoleNumbers.Money(older.Sum(d => d.Cents))}</td></tr>");
+                html.Add($"<tr><td>Before {ConsoleTimes.Show(earlier.Day)}</td><td class=\"num\">{ConsoleNumbers.Count(earlier.Count)}</td><td class=\"num\">{ConsoleNumbers.Money(earlier.Cents)}</td></tr>");
             }
 
             html.Add($"</tbody></table></div>");

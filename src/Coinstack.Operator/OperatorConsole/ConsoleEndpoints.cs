@@ -89,7 +89,9 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var page = await services.Claims.QueueAsync(query, ctx.RequestAborted);
         var now = services.Claims.UtcNow;
         var level = ServiceLevel;
-        var totals = QueueTotals.Of(await services.Claims.PendingAsync(ctx.RequestAborted), ConsoleTimes.Zone, now, level);
+        var days = QueueTotals.Days(now, ConsoleTimes.Zone, ClaimsQueuePage.DaysShown);
+        var summary = await services.Claims.PendingSummaryAsync([.. days.Select(d => d.StartUtc)], level is { } l ? now - l : null, ctx.RequestAborted);
+        var totals = QueueTotals.Of(summary, [.. days.Select(d => d.Day)]);
         await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, ClaimsQueuePage.Render(session, query, page, tolerance, totals, now, level));
     }
 

@@ -30,7 +30,7 @@ public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRe
         AdSchema.Postgres,
         OperatorConsole.ConsoleSchema.Postgres,
         RegistrySchema.PostgresPayouts,
-        RegistrySchema.PostgresCodeKeys,
+        RegistrySchema.PostgresQueueWork,
     ];
 
     private readonly NpgsqlDataSource _source;

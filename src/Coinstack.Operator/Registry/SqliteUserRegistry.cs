@@ -28,7 +28,7 @@ public sealed class SqliteUserRegistry : MigratingRegistry, IUserRegistry, IRegi
         AdSchema.Sqlite,
         OperatorConsole.ConsoleSchema.Sqlite,
         RegistrySchema.SqlitePayouts,
-        RegistrySchema.SqliteCodeKeys,
+        RegistrySchema.SqliteQueueWork,
     ];
 
     private readonly string _dataFolder;
