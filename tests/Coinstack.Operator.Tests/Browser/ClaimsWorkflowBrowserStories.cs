@@ -109,7 +109,7 @@ public sealed class ClaimsWorkflowBrowserStories
         return id;
     }
 
-    /// <summary>Moves a claim's arrival back, as if it had waited that long.</summary>
+    /// <summary>Moves a claim's arrival back, as if it had waited that long, and the queue's kept counts with it.</summary>
     private static async Task AgeAsync(RunningOperator op, string claimId, TimeSpan by)
     {
         await using var connection = new SqliteConnection($"Data Source={Path.Combine(op.Folder, "data", SqliteUserRegistry.FileName)};Pooling=False");
@@ -119,6 +119,13 @@ public sealed class ClaimsWorkflowBrowserStories
         command.Parameters.AddWithValue("@at", DateTime.UtcNow.Subtract(by).ToString("O", System.Globalization.CultureInfo.InvariantCulture));
         command.Parameters.AddWithValue("@id", claimId);
         Assert.Equal(1, await command.ExecuteNonQueryAsync());
+        command.CommandText = """
+            DELETE FROM pending_counts;
+            INSERT INTO pending_counts (period, title, price, count)
+                SELECT substr(received_at, 1, 14) || printf('%02d', (CAST(substr(received_at, 15, 2) AS INTEGER) / 15) * 15) || ':00.0000000Z', title, price, COUNT(*)
+                FROM claims WHERE status = 'pending' GROUP BY 1, 2, 3;
+            """;
+        await command.ExecuteNonQueryAsync();
     }
 
     private static async Task<string> DownloadAsync(BrowserSession browser, string url)
