@@ -301,10 +301,10 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         await Sql.ExecuteAsync(connection, tx, "DELETE FROM pending_counts WHERE period = @period AND title = @title AND price = @price AND count <= 0", ct, key);
     }
 
-    /// <summary>Every claim the query finds, page after page (its own paging key and limit aside): the queue's export.</summary>
+    /// <summary>Every claim the query finds from its paging key on (null: the newest), page after page: the queue's export.</summary>
     public async IAsyncEnumerable<StoredClaim> AllAsync(ClaimQuery query, [System.Runtime.CompilerServices.EnumeratorCancellation] CancellationToken ct)
     {
-        var next = query with { Before = null, Limit = 500 };
+        var next = query with { Limit = 500 };
         while (true)
         {
             var page = await QueueAsync(next, ct);

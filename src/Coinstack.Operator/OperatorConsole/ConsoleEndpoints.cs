@@ -26,9 +26,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         app.MapGet(ConsolePaths.Login, signIn.FormAsync);
         app.MapPost(ConsolePaths.Login, signIn.SignInAsync);
         app.MapPost(ConsolePaths.Logout, Secured(antiforgery, post: true, signIn.SignOutAsync));
-        app.MapGet(ConsolePaths.Claims, Secured(antiforgery, post: false, QueueAsync));
-        app.MapGet(ConsolePaths.ClaimsCsv, Secured(antiforgery, post: false, ExportAsync));
-        app.MapPost(BulkPayPage.Path, Secured(antiforgery, post: true, BulkPayAsync));
+        new QueueEndpoints(services, log).Map(app, this, antiforgery);
         app.MapGet(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: false, (ctx, s) => ClaimAsync(ctx, s, null, StatusCodes.Status200OK)));
         app.MapPost(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: true, DecideAsync));
         app.MapGet(ConsolePaths.Settings, Secured(antiforgery, post: false, SettingsAsync));
@@ -83,99 +81,6 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         await handler(ctx, new ConsoleSession(name, tokens.FormFieldName, tokens.RequestToken!, held.IsAdmin, sessionId!));
     };
 
-    private async Task QueueAsync(HttpContext ctx, ConsoleSession session)
-    {
-        var (query, tolerance) = Query(ctx);
-        var page = await services.Claims.QueueAsync(query, ctx.RequestAborted);
-        var now = services.Claims.UtcNow;
-        var level = ServiceLevel;
-        var days = QueueTotals.Days(now, ConsoleTimes.Zone, ClaimsQueuePage.DaysShown);
-        var summary = await services.Claims.PendingSummaryAsync([.. days.Select(d => d.StartUtc)], level is { } l ? now - l : null, ctx.RequestAborted);
-        var totals = QueueTotals.Of(summary, [.. days.Select(d => d.Day)]);
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, ClaimsQueuePage.Render(session, query, page, tolerance, totals, now, level));
-    }
-
-    private TimeSpan? ServiceLevel => services.Settings.Current.ClaimServiceLevelHours is > 0 and var hours ? TimeSpan.FromHours(hours) : null;
-
-    /// <summary>The queue's filters as the query string gives them; the export reads the same.</summary>
-    private (ClaimQuery Query, int Tolerance) Query(HttpContext ctx)
-    {
-        var q = ctx.Request.Query;
-        ClaimStatus? status = ClaimStatuses.TryParse(q["status"].FirstOrDefault(), out var s) ? s : null;
-        long? before = long.TryParse(q["before"].FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var b) ? b : null;
-        var search = q["q"].FirstOrDefault()?.Trim();
-        var tolerance = Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0);
-        return (new ClaimQuery(status, string.IsNullOrEmpty(search) ? null : search[..Math.Min(search.Length, 64)], before, BeyondVerified: q["beyond"].FirstOrDefault() == "1" ? tolerance : null), tolerance);
-    }
-
-    private async Task ExportAsync(HttpContext ctx, ConsoleSession session)
-    {
-        var (query, _) = Query(ctx);
-        var response = ctx.Response;
-        response.StatusCode = StatusCodes.Status200OK;
-        response.ContentType = "text/csv; charset=utf-8";
-        var day = ConsoleTimes.Day(services.Claims.UtcNow, ConsoleTimes.Zone).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        response.Headers.ContentDisposition = $"attachment; filename=\"claims-{day}.csv\"";
-        var exported = 0;
-        await using (var writer = new StreamWriter(response.Body, ClaimsCsv.Encoding, 64 * 1024, leaveOpen: true))
-        {
-            await writer.WriteAsync(ClaimsCsv.Line(ClaimsCsv.Header));
-            await foreach (var claim in services.Claims.AllAsync(query, ctx.RequestAborted))
-            {
-                await writer.WriteAsync(ClaimsCsv.Row(claim));
-                exported++;
-            }
-        }
-
-        Exported(log, session.Name, exported);
-    }
-
-    private async Task BulkPayAsync(HttpContext ctx, ConsoleSession session)
-    {
-        var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
-        var ids = form["claim"].Where(ClaimPostReader.IsClaimId).Select(id => id!).Distinct(StringComparer.Ordinal).ToList();
-        var method = form["method"].FirstOrDefault();
-        var reference = (form["reference"].FirstOrDefault() ?? "").Trim();
-        if (ids.Count > BulkPayPage.MaxClaims)
-        {
-            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, BulkPayPage.Confirm(session, [], [], null, "", $"At most {BulkPayPage.MaxClaims} claims are marked paid at once."));
-            return;
-        }
-
-        var found = new List<StoredClaim>();
-        foreach (var id in ids)
-        {
-            if (await services.Claims.FindAsync(id, ctx.RequestAborted) is { } claim)
-            {
-                found.Add(claim);
-            }
-        }
-
-        var pending = found.Where(c => c.Status == ClaimStatus.Pending).ToList();
-        var error = ids.Count == 0 ? "Tick at least one pending claim in the queue."
-            : !PayoutMethods.IsMethod(method) ? "Choose how the claims were paid."
-            : PayoutMethods.CheckReference(reference);
-        if (error is not null || form[ClaimPayForm.Confirmed].FirstOrDefault() != "1")
-        {
-            var refused = error is not null && form[ClaimPayForm.Confirmed].FirstOrDefault() == "1";
-            await ConsoleAnswers.Page(ctx, refused || ids.Count == 0 ? StatusCodes.Status400BadRequest : StatusCodes.Status200OK,
-                BulkPayPage.Confirm(session, pending, [.. found.Where(c => c.Status != ClaimStatus.Pending)], PayoutMethods.IsMethod(method) ? method : null, reference, error));
-            return;
-        }
-
-        // each claim is decided on its own, as seen pending: one another operator decided meanwhile is skipped, not overwritten
-        var paid = new List<StoredClaim>();
-        var skipped = new List<StoredClaim>();
-        foreach (var claim in found)
-        {
-            var outcome = await services.Claims.DecideAsync(claim.ClaimId, ClaimStatus.Pending, ClaimStatus.Paid, new ClaimDecision(null, null, method, reference), session.Name, ctx.RequestAborted);
-            var now = await services.Claims.FindAsync(claim.ClaimId, ctx.RequestAborted) ?? claim;
-            (outcome == DecisionOutcome.Done ? paid : skipped).Add(now);
-        }
-
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, BulkPayPage.Done(session, paid, skipped, method!, reference));
-    }
-
     private async Task ClaimAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
     {
         var claimId = ctx.Request.RouteValues["claimId"] as string ?? "";
@@ -197,7 +102,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
             "released" => "Released. The next claim posted for this user ID binds it again.",
             _ => null,
         };
-        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error, (services.Claims.UtcNow, ServiceLevel)));
+        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error, (services.Claims.UtcNow, QueueEndpoints.ServiceLevel(services.Settings.Current))));
     }
 
     private async Task DecideAsync(HttpContext ctx, ConsoleSession session)
@@ -330,9 +235,6 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Console page {Path} refused to {Name}: a reviewer account")]
     private static partial void RoleRefused(ILogger log, string path, string name);
-
-    [LoggerMessage(Level = LogLevel.Information, Message = "{Name} exported {Count} claims as CSV")]
-    private static partial void Exported(ILogger log, string name, int count);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Console form refused for {Name} at {Path}: no valid form token")]
     private static partial void FormRefused(ILogger log, string path, string name);

@@ -56,8 +56,17 @@ public sealed class ClaimsCsvTests
         Assert.Matches(@",20\d\d-\d\d-\d\dT\d\d:\d\d:\d\d\+0[12]:00,", row);
         Assert.DoesNotContain(plain, row, StringComparison.Ordinal);
 
-        var all = Encoding.UTF8.GetString(await http.GetByteArrayAsync("/console/claims.csv"));
-        Assert.Contains(plain + ",", all, StringComparison.Ordinal);
-        Assert.Contains(",$0.50,", all, StringComparison.Ordinal);
+        // more than one page of the registry: every claim once, newest first
+        for (var i = 0; i < 1100; i++)
+        {
+            await console.Claims.PostAsync(new ClaimPost(Guid.NewGuid().ToString("N"), "100003", "$1 PayPal Cash", 5500, $"Pg{i:D4}457", 457, "2026-12-25T10:00:00+01:00"), "hash", default);
+        }
+
+        var all = Encoding.UTF8.GetString(await http.GetByteArrayAsync("/console/claims.csv")).Split("\r\n", StringSplitOptions.RemoveEmptyEntries)[1..];
+        Assert.Equal(1102, all.Length);
+        Assert.Equal(1102, all.Select(line => line[..line.IndexOf(',', StringComparison.Ordinal)]).Distinct().Count());
+        Assert.Contains(",Pg1099457,", all[0], StringComparison.Ordinal);
+        Assert.StartsWith(evil + ",", all[^1], StringComparison.Ordinal);
+        Assert.Contains(all, line => line.StartsWith(plain + ",", StringComparison.Ordinal) && line.Contains(",$0.50,", StringComparison.Ordinal));
     }
 }
