@@ -59,6 +59,7 @@ public static class CreateOperatorCommand
 
         await using var users = UserRegistries.ForStandalone(options);
         var accounts = new AccountStore((IRegistryDatabase)users, TimeProvider.System);
+        bool adminExists;
         try
         {
             await users.EnsureSchemaAsync(CancellationToken.None);
@@ -67,6 +68,8 @@ public static class CreateOperatorCommand
                 await errors.WriteLineAsync($"{Flag}: an operator named \"{name}\" already exists; nothing was changed.");
                 return 1;
             }
+
+            adminExists = (await accounts.ListAsync(CancellationToken.None)).Any(a => a.IsAdmin && !a.Disabled);
         }
         catch (RegistryUnavailableException e)
         {
@@ -75,6 +78,11 @@ public static class CreateOperatorCommand
         }
 
         await output.WriteLineAsync($"Operator \"{name}\" ({ConsoleRoles.Name(isAdmin)}) created in {users.Description}. Sign in at /console.");
+        if (!adminExists)
+        {
+            await output.WriteLineAsync($"No admin account exists yet: the settings, the operators and the ads need one ({Flag} NAME {RoleFlag} {ConsoleRoles.Admin}).");
+        }
+
         return 0;
     }
 

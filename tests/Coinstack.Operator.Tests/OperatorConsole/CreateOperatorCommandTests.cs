@@ -59,11 +59,13 @@ public sealed class CreateOperatorCommandTests
         try
         {
             using var errors = new StringWriter();
-            var code = await CreateOperatorCommand.RunAsync("alice", [$"--Operator:DataFolder={folder}", .. role], new StringReader("correct horse battery\n"), TextWriter.Null, errors, interactive: false);
+            using var output = new StringWriter();
+            var code = await CreateOperatorCommand.RunAsync("alice", [$"--Operator:DataFolder={folder}", .. role], new StringReader("correct horse battery\n"), output, errors, interactive: false);
 
             Assert.Equal(exit, code);
             if (exit == 0)
             {
+                Assert.Equal(!admin, output.ToString().Contains("No admin account exists yet", StringComparison.Ordinal));
                 await using var registry = new SqliteUserRegistry(folder, TimeProvider.System);
                 var account = await new AccountStore(registry, TimeProvider.System).FindAsync("alice", default);
                 Assert.Equal(admin, account!.IsAdmin);
