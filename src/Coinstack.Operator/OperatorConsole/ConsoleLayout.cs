@@ -1,6 +1,6 @@
 namespace Coinstack.Operator.OperatorConsole;
 
-/// <summary>The frame of every console page: the header with its navigation and the signed-in operator, then the page's own content.</summary>
+/// <summary>The frame of every console page: the header with the sections the account's role may open and the signed-in operator with the role, then the page's own content.</summary>
 public static class ConsoleLayout
 {
     private static readonly (string Key, string Path, string Label)[] Sections =

@@ -83,6 +83,7 @@ public sealed class ClaimsWorkflowBrowserStories
         browser.Screenshot("console-users-all");
         browser.Open("/console/settings");
         Assert.Contains("moves every user's gates", browser.Find("fieldset.clock").Text, StringComparison.Ordinal);
+        browser.Driver.ExecuteScript("document.querySelector('fieldset.clock').scrollIntoView()");
         browser.Screenshot("console-settings-clock");
 
         // a reviewer: only the claims and the users, and a plain refusal elsewhere
