@@ -151,12 +151,15 @@ public sealed partial class ClaimsBench(int posts, int table, int concurrency, s
         var fill = Math.Max(0, table - posts);
         var filling = Stopwatch.StartNew();
         await ExecuteAsync(store.ConnectionString!, $"""
-            INSERT INTO claims (claim_id, userid, secret_hash, title, price, code, watched, local_time, received_at, status, decided_at, decided_by, note)
+            INSERT INTO claims (claim_id, userid, secret_hash, title, price, code, code_key, watched, local_time, received_at, status, decided_at, decided_by, note)
             SELECT md5('bench' || g), lpad((100000 + g % 900000)::text, 6, '0'), md5('secret' || (g % 900000)), '$1 PayPal Cash Redemption', 5500,
-                   'Zz' || lpad((g % 10000)::text, 4, '0') || '460', 460, '2026-12-25T10:00:00+01:00', now() - (g || ' seconds')::interval,
+                   'Zz' || lpad((g % 10000)::text, 4, '0') || '460', 'zz' || lpad((g % 10000)::text, 4, '0') || '460', 460, '2026-12-25T10:00:00+01:00', now() - (g || ' seconds')::interval,
                    CASE WHEN g % 3 = 0 THEN 'paid' WHEN g % 17 = 0 THEN 'rejected' ELSE 'pending' END,
                    CASE WHEN g % 3 = 0 OR g % 17 = 0 THEN now() END, CASE WHEN g % 3 = 0 OR g % 17 = 0 THEN 'bench' END, NULL
             FROM generate_series(1, {fill}) AS g;
+            DELETE FROM pending_counts;
+            INSERT INTO pending_counts (period, title, price, count)
+                SELECT date_bin('15 minutes', received_at, TIMESTAMPTZ '2000-01-01 00:00:00+00'), title, price, COUNT(*) FROM claims WHERE status = 'pending' GROUP BY 1, 2, 3;
             ANALYZE claims;
             """);
         var filled = await ScalarAsync(store.ConnectionString!, "SELECT COUNT(*) FROM claims");
@@ -179,6 +182,7 @@ public sealed partial class ClaimsBench(int posts, int table, int concurrency, s
             ("first page, rejected", "/console/claims?status=rejected"),
             ("search by user ID", "/console/claims?q=100042"),
             ("search by code", "/console/claims?q=Zz0042460"),
+            ("search by code, look-alikes and spaces", "/console/claims?q=ZZ%20OO42%20460"),
             ("a page half-way down (keyset)", $"/console/claims?before={middle}"),
         })
         {

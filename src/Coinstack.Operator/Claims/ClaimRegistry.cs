@@ -21,7 +21,8 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
 
     public Task<PostResult> PostAsync(ClaimPost post, string secretHash, CancellationToken ct) => db.WriteAsync(async (connection, tx) =>
     {
-        var now = db.TimeValue(time.GetUtcNow().UtcDateTime);
+        var at = time.GetUtcNow().UtcDateTime;
+        var now = db.TimeValue(at);
         var bound = (string?)await Sql.ScalarAsync(connection, tx, "SELECT secret_hash FROM bindings WHERE userid = @userid", ct, ("@userid", post.UserId));
         if (bound is null)
         {
@@ -42,14 +43,15 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         }
 
         var inserted = await Sql.ScalarAsync(connection, tx, """
-            INSERT INTO claims (claim_id, userid, secret_hash, title, price, code, watched, local_time, received_at, payout_email)
-            VALUES (@claim, @userid, @hash, @title, @price, @code, @watched, @local, @now, @payout)
+            INSERT INTO claims (claim_id, userid, secret_hash, title, price, code, code_key, watched, local_time, received_at, payout_email)
+            VALUES (@claim, @userid, @hash, @title, @price, @code, @codekey, @watched, @local, @now, @payout)
             ON CONFLICT (claim_id) DO NOTHING RETURNING seq
             """, ct,
             ("@claim", post.ClaimId), ("@userid", post.UserId), ("@hash", secretHash), ("@title", post.Title), ("@price", post.Price),
-            ("@code", post.Code), ("@watched", post.Watched), ("@local", post.LocalTime), ("@now", now), ("@payout", post.PayoutEmail));
+            ("@code", post.Code), ("@codekey", ClaimCodes.SearchKey(post.Code)), ("@watched", post.Watched), ("@local", post.LocalTime), ("@now", now), ("@payout", post.PayoutEmail));
         if (inserted is not null)
         {
+            await CountPendingAsync(connection, tx, at, post.Title, post.Price, +1, ct);
             return new PostResult(PostOutcome.Created, ClaimStatus.Pending);
         }
 
@@ -100,8 +102,10 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
 
         if (!string.IsNullOrWhiteSpace(query.Search))
         {
-            conditions.Add("(userid = @search OR code = @search OR claim_id = @search)");
+            // a code is found by its folded form (case, spaces and look-alikes aside), through its own index
+            conditions.Add("(userid = @search OR code_key = @codekey OR claim_id = @search)");
             parameters.Add(("@search", query.Search.Trim()));
+            parameters.Add(("@codekey", ClaimCodes.SearchKey(query.Search)));
         }
 
         if (query.BeyondVerified is { } tolerance)
@@ -140,10 +144,18 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         var internalNote = Trimmed(decision.InternalNote);
         var method = next == ClaimStatus.Paid ? Trimmed(decision.PayoutMethod) : null;
         var reference = next == ClaimStatus.Paid ? Trimmed(decision.PayoutRef) : null;
-        var current = (string?)await Sql.ScalarAsync(connection, tx, "SELECT status FROM claims WHERE claim_id = @claim", ct, ("@claim", claimId));
-        if (current is null)
+        string current;
+        (DateTime ReceivedAt, string Title, int Price) counted;
+        await using (var read = Sql.Command(connection, tx, "SELECT status, received_at, title, price FROM claims WHERE claim_id = @claim", ("@claim", claimId)))
         {
-            return DecisionOutcome.NotFound;
+            await using var reader = await read.ExecuteReaderAsync(ct);
+            if (!await reader.ReadAsync(ct))
+            {
+                return DecisionOutcome.NotFound;
+            }
+
+            current = reader.GetString(0);
+            counted = (db.ReadTime(reader, 1), reader.GetString(2), reader.GetInt32(3));
         }
 
         if (current != ClaimStatuses.Name(seen))
@@ -168,6 +180,11 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         if (changed != 1)
         {
             return DecisionOutcome.Changed;
+        }
+
+        if (seen == ClaimStatus.Pending)
+        {
+            await CountPendingAsync(connection, tx, counted.ReceivedAt, counted.Title, counted.Price, -1, ct);
         }
 
         var after = ClaimStatuses.Name(next) + (method is null ? "" : " \u00B7 " + method) + (reference is null ? "" : " \u00B7 ref " + reference)
@@ -211,27 +228,129 @@ public sealed class ClaimRegistry(IRegistryDatabase db, TimeProvider time)
         return released;
     }, ct);
 
-    /// <summary>Registered users in user ID order after <paramref name="after"/>, with their claims counted.</summary>
+    /// <summary>
+    /// Every user ID that registered or claimed, in user ID order after <paramref name="after"/>,
+    /// with when it registered (null: it only claimed) and its claims counted. Each side reads its
+    /// own index only as far as one page, so a page costs the same however many users there are.
+    /// </summary>
     public Task<IReadOnlyList<UserRow>> UsersAsync(string? after, string? search, int limit, CancellationToken ct) => db.ReadAsync<IReadOnlyList<UserRow>>(async connection =>
     {
-        var where = string.IsNullOrWhiteSpace(search) ? "u.userid > @after" : "u.userid = @search";
+        var where = string.IsNullOrWhiteSpace(search) ? "userid > @after" : "userid = @search";
+        var n = Math.Clamp(limit, 1, 500);
         await using var command = Sql.Command(connection, null, $"""
-            SELECT u.userid, u.first_seen,
-                   (SELECT COUNT(*) FROM claims c WHERE c.userid = u.userid),
-                   (SELECT COUNT(*) FROM claims c WHERE c.userid = u.userid AND c.status = 'pending'),
-                   EXISTS (SELECT 1 FROM bindings b WHERE b.userid = u.userid)
-            FROM users u WHERE {where} ORDER BY u.userid LIMIT {Math.Clamp(limit, 1, 500)}
+            SELECT k.userid, u.first_seen,
+                   (SELECT COUNT(*) FROM claims c WHERE c.userid = k.userid),
+                   (SELECT COUNT(*) FROM claims c WHERE c.userid = k.userid AND c.status = 'pending'),
+                   EXISTS (SELECT 1 FROM bindings b WHERE b.userid = k.userid)
+            FROM (
+                SELECT userid FROM (SELECT userid FROM users WHERE {where} ORDER BY userid LIMIT {n}) AS r
+                UNION
+                SELECT userid FROM (SELECT DISTINCT userid FROM claims WHERE {where} ORDER BY userid LIMIT {n}) AS c
+            ) AS k LEFT JOIN users u ON u.userid = k.userid
+            ORDER BY k.userid LIMIT {n}
             """, ("@after", after ?? ""), ("@search", search?.Trim() ?? ""));
         await using var reader = await command.ExecuteReaderAsync(ct);
         var rows = new List<UserRow>();
         while (await reader.ReadAsync(ct))
         {
-            rows.Add(new UserRow(reader.GetString(0), db.ReadTime(reader, 1), Convert.ToInt64(reader.GetValue(2), CultureInfo.InvariantCulture),
+            rows.Add(new UserRow(reader.GetString(0), reader.IsDBNull(1) ? null : db.ReadTime(reader, 1), Convert.ToInt64(reader.GetValue(2), CultureInfo.InvariantCulture),
                 Convert.ToInt64(reader.GetValue(3), CultureInfo.InvariantCulture), Convert.ToBoolean(reader.GetValue(4), CultureInfo.InvariantCulture)));
         }
 
         return rows;
     }, ct);
+
+    /// <summary>
+    /// The pending claims counted per reward (name and price) and per period of arrival: period i
+    /// holds those received at or after <paramref name="periodStartsUtc"/>[i] (newest first, each
+    /// on a quarter hour) and not in an earlier period, the last those received before them all.
+    /// With <paramref name="lateBeforeUtc"/>, also how many arrived before it. It reads the counts
+    /// kept with every post and decision, and of the claims only one quarter hour's, so it costs
+    /// the same however many claims wait.
+    /// </summary>
+    public Task<PendingSummary> PendingSummaryAsync(IReadOnlyList<DateTime> periodStartsUtc, DateTime? lateBeforeUtc, CancellationToken ct) => db.ReadAsync(async connection =>
+    {
+        var rows = new List<(DateTime Period, string Title, int Price, long Count)>();
+        await using (var command = Sql.Command(connection, null, "SELECT period, title, price, count FROM pending_counts WHERE count > 0"))
+        {
+            await using var reader = await command.ExecuteReaderAsync(ct);
+            while (await reader.ReadAsync(ct))
+            {
+                rows.Add((db.ReadTime(reader, 0), reader.GetString(1), reader.GetInt32(2), Convert.ToInt64(reader.GetValue(3), CultureInfo.InvariantCulture)));
+            }
+        }
+
+        // a quarter hour lies wholly in one local day in every zone there is (their offsets are whole quarters)
+        var groups = rows
+            .GroupBy(r => (Period: PeriodOf(r.Period, periodStartsUtc), r.Title, r.Price))
+            .Select(g => new PendingGroup(g.Key.Period, g.Key.Title, g.Key.Price, g.Sum(r => r.Count)))
+            .ToList();
+        long late = 0;
+        if (lateBeforeUtc is { } before)
+        {
+            // whole quarters before the line from the counts; the one it cuts through from the claims themselves
+            var cut = QuarterOf(before);
+            late = rows.Where(r => r.Period < cut).Sum(r => r.Count) + Convert.ToInt64(await Sql.ScalarAsync(connection, null,
+                "SELECT COUNT(*) FROM claims WHERE received_at >= @from AND received_at < @before AND status = 'pending'", ct,
+                ("@from", db.TimeValue(cut)), ("@before", db.TimeValue(before))), CultureInfo.InvariantCulture);
+        }
+
+        return new PendingSummary(groups, late);
+    }, ct);
+
+    /// <summary>The quarter hour (UTC) a time falls in: the key the pending claims are counted by.</summary>
+    public static DateTime QuarterOf(DateTime utc)
+    {
+        var at = utc.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(utc, DateTimeKind.Utc) : utc.ToUniversalTime();
+        return new DateTime(at.Ticks - at.Ticks % TimeSpan.FromMinutes(15).Ticks, DateTimeKind.Utc);
+    }
+
+    private static int PeriodOf(DateTime quarter, IReadOnlyList<DateTime> periodStartsUtc)
+    {
+        for (var i = 0; i < periodStartsUtc.Count; i++)
+        {
+            if (quarter >= periodStartsUtc[i])
+            {
+                return i;
+            }
+        }
+
+        return periodStartsUtc.Count;
+    }
+
+    private async Task CountPendingAsync(DbConnection connection, DbTransaction tx, DateTime receivedAt, string title, int price, int by, CancellationToken ct)
+    {
+        var key = new (string, object?)[] { ("@period", db.TimeValue(QuarterOf(receivedAt))), ("@title", title), ("@price", price), ("@by", by) };
+        await Sql.ExecuteAsync(connection, tx, """
+            INSERT INTO pending_counts (period, title, price, count) VALUES (@period, @title, @price, @by)
+            ON CONFLICT (period, title, price) DO UPDATE SET count = pending_counts.count + @by
+            """, ct, key);
+        await Sql.ExecuteAsync(connection, tx, "DELETE FROM pending_counts WHERE period = @period AND title = @title AND price = @price AND count <= 0", ct, key);
+    }
+
+    /// <summary>Every claim the query finds from its paging key on (null: the newest), page after page: the queue's export.</summary>
+    public async IAsyncEnumerable<StoredClaim> AllAsync(ClaimQuery query, [System.Runtime.CompilerServices.EnumeratorCancellation] CancellationToken ct)
+    {
+        var next = query with { Limit = 500 };
+        while (true)
+        {
+            var page = await QueueAsync(next, ct);
+            foreach (var claim in page.Claims)
+            {
+                yield return claim;
+            }
+
+            if (page.NextBefore is not { } before)
+            {
+                yield break;
+            }
+
+            next = next with { Before = before };
+        }
+    }
+
+    /// <summary>Now, by the registry's clock (real time: the clock override moves the app's gates, not the claims' ages).</summary>
+    public DateTime UtcNow => time.GetUtcNow().UtcDateTime;
 
     public Task<long> CountAsync(CancellationToken ct) => db.ReadAsync(async connection =>
         Convert.ToInt64(await Sql.ScalarAsync(connection, null, "SELECT COUNT(*) FROM claims", ct), CultureInfo.InvariantCulture), ct);

@@ -141,4 +141,48 @@ internal static class RegistrySchema
             xml text NOT NULL
         );
         """;
+
+    /// <summary>
+    /// A later step, for the console's queue: each code's search form (<see cref="ClaimCodes.SearchKey"/>),
+    /// indexed, so a look-alike search walks an index; the pending claims counted per quarter hour
+    /// of arrival (UTC) and reward, kept with every post and decision, so the queue's totals read a
+    /// few rows however long the queue; and arrivals indexed, for the claims waiting past a service level.
+    /// </summary>
+    public const string SqliteQueueWork =
+        "ALTER TABLE claims ADD COLUMN code_key TEXT;\n"
+        + "UPDATE claims SET code_key = " + ClaimCodes.SearchKeySql + ";\n"
+        + "CREATE INDEX claims_by_code_key ON claims (code_key, seq);\n"
+        + "CREATE INDEX claims_by_arrival ON claims (received_at);\n"
+        + """
+        CREATE TABLE pending_counts (
+            period TEXT NOT NULL,
+            title TEXT NOT NULL,
+            price INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (period, title, price)
+        );
+        INSERT INTO pending_counts (period, title, price, count)
+            SELECT substr(received_at, 1, 14) || printf('%02d', (CAST(substr(received_at, 15, 2) AS INTEGER) / 15) * 15) || ':00.0000000Z', title, price, COUNT(*)
+            FROM claims WHERE status = 'pending' GROUP BY 1, 2, 3;
+
+        """;
+
+    public const string PostgresQueueWork =
+        "ALTER TABLE claims ADD COLUMN code_key text;\n"
+        + "UPDATE claims SET code_key = " + ClaimCodes.SearchKeySql + ";\n"
+        + "CREATE INDEX claims_by_code_key ON claims (code_key, seq);\n"
+        + "CREATE INDEX claims_by_arrival ON claims (received_at);\n"
+        + """
+        CREATE TABLE pending_counts (
+            period timestamptz NOT NULL,
+            title text NOT NULL,
+            price integer NOT NULL,
+            count bigint NOT NULL,
+            PRIMARY KEY (period, title, price)
+        );
+        INSERT INTO pending_counts (period, title, price, count)
+            SELECT date_bin('15 minutes', received_at, TIMESTAMPTZ '2000-01-01 00:00:00+00'), title, price, COUNT(*)
+            FROM claims WHERE status = 'pending' GROUP BY 1, 2, 3;
+
+        """;
 }

@@ -15,7 +15,24 @@ public static class ClaimDetailPage
     public static string PayTo(StoredClaim claim) =>
         claim.PayoutEmail ?? "not given (an app from before payout e-mails): ask for it in reply to the user's redemption mail";
 
-    public static string Render(ConsoleSession session, StoredClaim claim, DateTime? registered, bool bound, IReadOnlyList<StoredClaim> userClaims, (long Completes, int Tolerance) verified, string? message, string? error)
+    /// <summary>", waiting 3 d 4 h" for a pending claim, marked once past the service level.</summary>
+    private static RawHtml Waiting(StoredClaim claim, (DateTime NowUtc, TimeSpan? ServiceLevel) waiting)
+    {
+        if (claim.Status != ClaimStatus.Pending || waiting.NowUtc == default)
+        {
+            return new RawHtml("");
+        }
+
+        var html = new Html().Add($", waiting {ConsoleTimes.Age(waiting.NowUtc - claim.ReceivedAt)}");
+        if (waiting.ServiceLevel is { } level && QueueTotals.IsLate(claim.ReceivedAt, waiting.NowUtc, level))
+        {
+            html.Add($" <span class=\"pill late\">over {ConsoleNumbers.Count((long)level.TotalHours)} h</span>");
+        }
+
+        return html.ToRaw();
+    }
+
+    public static string Render(ConsoleSession session, StoredClaim claim, DateTime? registered, bool bound, IReadOnlyList<StoredClaim> userClaims, (long Completes, int Tolerance) verified, string? message, string? error, (DateTime NowUtc, TimeSpan? ServiceLevel) waiting = default)
     {
         var html = new Html();
         html.Add($"<p class=\"crumbs\"><a href=\"{ConsolePaths.Claims}\">Claims</a> / <span class=\"mono\">{claim.Code}</span></p>");
@@ -32,13 +49,13 @@ public static class ClaimDetailPage
 
         html.Add($"<div class=\"columns\"><section class=\"card\"><h2>Claim</h2><dl>");
         html.Add($"<dt>Pay to</dt><dd class=\"mono payto\">{PayTo(claim)}</dd>");
-        html.Add($"<dt>Code</dt><dd class=\"mono\">{claim.Code} {StatusPill.CodeCheck(claim)}</dd>");
+        html.Add($"<dt>Code</dt><dd><span class=\"mono code\">{claim.Code}</span> {StatusPill.CodeCheck(claim)}</dd>");
         var beyond = Ads.VerifiedViews.IsBeyond(claim.Watched, verified.Completes, verified.Tolerance) ? new RawHtml("verified bad") : new RawHtml("verified ok");
-        html.Add($"<dt>Watched at the claim</dt><dd>{claim.Watched:N0} videos <span class=\"{beyond}\" title=\"Completes of ads this server served to the user ID\">verified completes {verified.Completes:N0}</span></dd>");
-        html.Add($"<dt>Price</dt><dd>{claim.Price:N0} coins</dd>");
+        html.Add($"<dt>Watched at the claim</dt><dd>{ConsoleNumbers.Videos(claim.Watched)} <span class=\"{beyond}\" title=\"Completes of ads this server served to the user ID\">verified completes {ConsoleNumbers.Count(verified.Completes)}</span></dd>");
+        html.Add($"<dt>Price</dt><dd>{ConsoleNumbers.Coins(claim.Price)}{(RewardMoney.Cents(claim.Title) is { } cents ? " (" + ConsoleNumbers.Money(cents) + ")" : "")}</dd>");
         html.Add($"<dt>User ID</dt><dd class=\"mono\"><a href=\"{ConsolePaths.Claims}?q={Uri.EscapeDataString(claim.UserId)}\">{claim.UserId}</a></dd>");
         html.Add($"<dt>Claimed (user's time)</dt><dd>{claim.LocalTime}</dd>");
-        html.Add($"<dt>Received</dt><dd>{ConsoleTimes.Show(claim.ReceivedAt)}</dd>");
+        html.Add($"<dt>Received</dt><dd>{ConsoleTimes.Show(claim.ReceivedAt)}{Waiting(claim, waiting)}</dd>");
         html.Add($"<dt>Claim id</dt><dd class=\"mono small\">{claim.ClaimId}</dd>");
         if (claim.DecidedAt is not null)
         {
@@ -89,8 +106,8 @@ public static class ClaimDetailPage
         foreach (var other in userClaims)
         {
             var here = other.ClaimId == claim.ClaimId ? new RawHtml(" class=\"here\"") : new RawHtml("");
-            html.Add($"<tr{here}><td><a href=\"{ConsolePaths.Claim(other.ClaimId)}\">{ConsoleTimes.Show(other.ReceivedAt)}</a></td><td>{other.Title}</td><td class=\"num\">{other.Price:N0}</td>");
-            html.Add($"<td class=\"mono\">{other.Code} {StatusPill.CodeCheck(other)}</td><td class=\"num\">{other.Watched:N0}</td><td>{StatusPill.For(other.Status)}</td></tr>");
+            html.Add($"<tr{here}><td><a href=\"{ConsolePaths.Claim(other.ClaimId)}\">{ConsoleTimes.Show(other.ReceivedAt)}</a></td><td>{other.Title}</td><td class=\"num\">{ConsoleNumbers.Coins(other.Price)}</td>");
+            html.Add($"<td><span class=\"mono code\">{other.Code}</span> {StatusPill.CodeCheck(other)}</td><td class=\"num\">{ConsoleNumbers.Count(other.Watched)}</td><td>{StatusPill.For(other.Status)}</td></tr>");
         }
 
         html.Add($"</tbody></table></section>");

@@ -35,7 +35,7 @@ public static class ClaimPayForm
         var html = new Html();
         html.Add($"<p class=\"crumbs\"><a href=\"{ConsolePaths.Claims}\">Claims</a> / <a href=\"{ConsolePaths.Claim(claim.ClaimId)}\" class=\"mono\">{claim.Code}</a></p>");
         html.Add($"<section class=\"card confirm\"><h1>Mark this claim paid?</h1><p>Once paid, a claim stays paid, and the app shows the user what is below.</p><dl>");
-        html.Add($"<dt>Reward</dt><dd>{claim.Title} ({claim.Price:N0} coins)</dd>");
+        html.Add($"<dt>Reward</dt><dd>{claim.Title} ({ConsoleNumbers.Coins(claim.Price)})</dd>");
         html.Add($"<dt>User ID</dt><dd class=\"mono\">{claim.UserId}</dd>");
         html.Add($"<dt>Pay to</dt><dd class=\"mono\">{ClaimDetailPage.PayTo(claim)}</dd>");
         html.Add($"<dt>Paid with</dt><dd>{method}</dd>");

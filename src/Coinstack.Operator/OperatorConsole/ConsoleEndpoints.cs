@@ -12,7 +12,8 @@ namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>
 /// The console's pages under /console. Every page and action but sign-in and the style sheet
-/// needs a session (without one: a redirect to sign-in), and every form post a valid form token.
+/// needs a session (without one: a redirect to sign-in), an admin's page an admin's (a reviewer
+/// gets 403, see <see cref="ConsoleRoles"/>), and every form post a valid form token.
 /// </summary>
 public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger log)
 {
@@ -26,7 +27,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         app.MapPost(ConsolePaths.Login, signIn.SignInAsync);
         app.MapPost(ConsolePaths.LoginCode, signIn.CodeAsync);
         app.MapPost(ConsolePaths.Logout, Secured(antiforgery, post: true, signIn.SignOutAsync));
-        app.MapGet(ConsolePaths.Claims, Secured(antiforgery, post: false, QueueAsync));
+        new QueueEndpoints(services, log).Map(app, this, antiforgery);
         app.MapGet(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: false, (ctx, s) => ClaimAsync(ctx, s, null, StatusCodes.Status200OK)));
         app.MapPost(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: true, DecideAsync));
         app.MapGet(ConsolePaths.Settings, Secured(antiforgery, post: false, SettingsAsync));
@@ -60,6 +61,15 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
 
         var name = held.Name;
         ctx.User = auth.Principal!;
+        ConsoleTimes.UseZone(services.Settings.Current.ConsoleTimeZone);
+        if (!held.IsAdmin && ConsoleRoles.IsAdminOnly(ctx.Request.Path.Value ?? ""))
+        {
+            RoleRefused(log, ctx.Request.Path.Value ?? "", name);
+            var tokensForPage = antiforgery.GetAndStoreTokens(ctx);
+            await ConsoleAnswers.Page(ctx, StatusCodes.Status403Forbidden, ConsoleRoles.Refused(new ConsoleSession(name, tokensForPage.FormFieldName, tokensForPage.RequestToken!, false, sessionId!)));
+            return;
+        }
+
         if (post && !await antiforgery.IsRequestValidAsync(ctx))
         {
             FormRefused(log, ctx.Request.Path.Value ?? "", name);
@@ -79,18 +89,6 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
 
         await handler(ctx, session);
     };
-
-    private async Task QueueAsync(HttpContext ctx, ConsoleSession session)
-    {
-        var q = ctx.Request.Query;
-        ClaimStatus? status = ClaimStatuses.TryParse(q["status"].FirstOrDefault(), out var s) ? s : null;
-        long? before = long.TryParse(q["before"].FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var b) ? b : null;
-        var search = q["q"].FirstOrDefault()?.Trim();
-        var tolerance = Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0);
-        var query = new ClaimQuery(status, string.IsNullOrEmpty(search) ? null : search[..Math.Min(search.Length, 64)], before, BeyondVerified: q["beyond"].FirstOrDefault() == "1" ? tolerance : null);
-        var page = await services.Claims.QueueAsync(query, ctx.RequestAborted);
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, ClaimsQueuePage.Render(session, query, page, tolerance));
-    }
 
     private async Task ClaimAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
     {
@@ -113,7 +111,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
             "released" => "Released. The owner's app registers this user ID again when its next claim is refused, and that binds it; a claim posted by another install does not.",
             _ => null,
         };
-        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error));
+        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error, (services.Claims.UtcNow, QueueEndpoints.ServiceLevel(services.Settings.Current))));
     }
 
     private async Task DecideAsync(HttpContext ctx, ConsoleSession session)
@@ -208,7 +206,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
     {
         var current = services.Settings.Current;
         var saved = ctx.Request.Query["saved"].FirstOrDefault() == "1" ? "Saved. The app sees the new values at its next request." : null;
-        return ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, SettingsPage.Render(session, SettingsForm.InForce(current), current, saved, []));
+        return ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, SettingsPage.Render(session, SettingsForm.InForce(current), current, saved, [], services.Claims.UtcNow, ConsoleTimes.TryResolve(current.ConsoleTimeZone, out _)));
     }
 
     private async Task SaveSettingsAsync(HttpContext ctx, ConsoleSession session)
@@ -219,7 +217,7 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var current = services.Settings.Current;
         if (errors.Count > 0)
         {
-            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, SettingsPage.Render(session, wanted, current, null, errors));
+            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, SettingsPage.Render(session, wanted, current, null, errors, services.Claims.UtcNow, ConsoleTimes.TryResolve(current.ConsoleTimeZone, out _)));
             return;
         }
 
@@ -231,9 +229,10 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
     private async Task UsersAsync(HttpContext ctx, ConsoleSession session)
     {
         var search = ctx.Request.Query["q"].FirstOrDefault()?.Trim();
-        var users = await services.Claims.UsersAsync(ctx.Request.Query["after"].FirstOrDefault(), string.IsNullOrEmpty(search) ? null : search, UsersPage.PageSize, ctx.RequestAborted);
+        var after = ctx.Request.Query["after"].FirstOrDefault();
+        var users = await services.Claims.UsersAsync(after, string.IsNullOrEmpty(search) ? null : search, UsersPage.PageSize, ctx.RequestAborted);
         var registered = await services.Users.CountAsync(ctx.RequestAborted);
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, UsersPage.Render(session, users, search, registered));
+        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, UsersPage.Render(session, users, search, registered, after));
     }
 
     private async Task AuditAsync(HttpContext ctx, ConsoleSession session)
@@ -242,6 +241,9 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var entries = await services.Audit.PageAsync(before, AuditPage.PageSize, ctx.RequestAborted);
         await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, AuditPage.Render(session, entries));
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Console page {Path} refused to {Name}: a reviewer account")]
+    private static partial void RoleRefused(ILogger log, string path, string name);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Console form refused for {Name} at {Path}: no valid form token")]
     private static partial void FormRefused(ILogger log, string path, string name);

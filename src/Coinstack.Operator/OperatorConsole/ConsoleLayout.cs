@@ -1,6 +1,6 @@
 namespace Coinstack.Operator.OperatorConsole;
 
-/// <summary>The frame of every console page: the header with its navigation and the signed-in operator, then the page's own content.</summary>
+/// <summary>The frame of every console page: the header with the sections the account's role may open and the signed-in operator with the role, then the page's own content.</summary>
 public static class ConsoleLayout
 {
     private static readonly (string Key, string Path, string Label)[] Sections =
@@ -10,6 +10,7 @@ public static class ConsoleLayout
         ("ads", Ads.AdPaths.Console, "Ads"),
         ("settings", ConsolePaths.Settings, "Settings"),
         ("audit", ConsolePaths.Audit, "Audit log"),
+        ("operators", ConsolePaths.Operators, "Operators"),
     ];
 
     public static string Page(string title, ConsoleSession? session, string section, RawHtml content)
@@ -21,19 +22,13 @@ public static class ConsoleLayout
         if (session is not null)
         {
             html.Add($"<nav aria-label=\"Sections\">");
-            foreach (var (key, path, label) in Sections)
+            foreach (var (key, path, label) in Sections.Where(s => session.IsAdmin || !ConsoleRoles.IsAdminOnly(s.Path)))
             {
                 var current = key == section ? new RawHtml(" aria-current=\"page\"") : new RawHtml("");
                 html.Add($"<a href=\"{path}\"{current}>{label}</a>");
             }
 
-            if (session.IsAdmin)
-            {
-                var current = section == "operators" ? new RawHtml(" aria-current=\"page\"") : new RawHtml("");
-                html.Add($"<a href=\"{ConsolePaths.Operators}\"{current}>Operators</a>");
-            }
-
-            html.Add($"</nav><form class=\"signout\" method=\"post\" action=\"{ConsolePaths.Logout}\">{session.TokenInput()}<a class=\"who\" href=\"{ConsolePaths.Account}\" title=\"Your account\"{(section == "account" ? new RawHtml(" aria-current=\"page\"") : new RawHtml(""))}>{session.Name}</a><button type=\"submit\" class=\"link\">Sign out</button></form>");
+            html.Add($"</nav><form class=\"signout\" method=\"post\" action=\"{ConsolePaths.Logout}\">{session.TokenInput()}<a class=\"who\" href=\"{ConsolePaths.Account}\" title=\"Your account\"{(section == "account" ? new RawHtml(" aria-current=\"page\"") : new RawHtml(""))}>{session.Name} <span class=\"role\">{ConsoleRoles.Name(session.IsAdmin)}</span></a><button type=\"submit\" class=\"link\">Sign out</button></form>");
         }
 
         html.Add($"</header><main>{content}</main></body></html>");

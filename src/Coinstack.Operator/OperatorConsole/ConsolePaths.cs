@@ -7,6 +7,7 @@ public static class ConsolePaths
     public const string Login = "/console/login";
     public const string Logout = "/console/logout";
     public const string Claims = "/console/claims";
+    public const string ClaimsCsv = "/console/claims.csv";
     public const string Users = "/console/users";
     public const string Settings = "/console/settings";
     public const string Audit = "/console/audit";

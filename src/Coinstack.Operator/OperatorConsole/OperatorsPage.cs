@@ -21,7 +21,7 @@ public static class OperatorsPage
         foreach (var a in accounts)
         {
             var state = a.Disabled ? new Html().Add($"<span class=\"pill rejected\">Disabled</span>").ToRaw() : new Html().Add($"<span class=\"pill paid\">Active</span>").ToRaw();
-            html.Add($"<tr><td class=\"mono\">{a.Name}</td><td>{(a.IsAdmin ? "admin" : "operator")}</td><td>{state}</td><td class=\"num\">{a.Sessions}</td><td>{ConsoleTimes.Show(a.CreatedAt)}</td><td><div class=\"actions\">");
+            html.Add($"<tr><td class=\"mono\">{a.Name}</td><td>{ConsoleRoles.Name(a.IsAdmin)}</td><td>{state}</td><td class=\"num\">{a.Sessions}</td><td>{ConsoleTimes.Show(a.CreatedAt)}</td><td><div class=\"actions\">");
             if (a.Name != session.Name)
             {
                 var toggle = a.Disabled ? "enable" : "disable";
@@ -42,7 +42,7 @@ public static class OperatorsPage
         html.Add($"<form method=\"post\" action=\"{ConsolePaths.Operators}\" class=\"card settings spaced\">{session.TokenInput()}<h2>New operator</h2>");
         html.Add($"<label>Name<input name=\"name\" autocomplete=\"off\" required maxlength=\"{OperatorAccounts.MaxNameLength}\"><small>Letters, digits, '.', '-', '_' or '@'; compared without case.</small></label>");
         html.Add($"<label>Password<input name=\"password\" type=\"password\" autocomplete=\"new-password\" required minlength=\"{PasswordPolicy.MinimumLength}\" maxlength=\"{PasswordPolicy.MaximumLength}\"><small>At least {PasswordPolicy.MinimumLength} characters; not a common password, not the name.</small></label>");
-        html.Add($"<label class=\"check-row\"><input type=\"checkbox\" name=\"admin\" value=\"1\"> Admin (manages operators)</label>");
+        html.Add($"<label class=\"check-row\"><input type=\"checkbox\" name=\"admin\" value=\"1\"> Admin (also settings, the clock override, operators and ads; else a reviewer of claims)</label>");
         html.Add($"<button type=\"submit\" class=\"primary\">Create operator</button></form>");
         return ConsoleLayout.Page("Operators", session, "operators", html.ToRaw());
     }

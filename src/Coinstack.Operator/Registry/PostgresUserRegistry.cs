@@ -33,6 +33,7 @@ public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRe
         RegistrySchema.PostgresRegistrationBinding,
         OperatorConsole.ConsoleSchema.PostgresSecondFactor,
         OperatorConsole.ConsoleSchema.PostgresThrottle,
+        RegistrySchema.PostgresQueueWork,
     ];
 
     private readonly NpgsqlDataSource _source;

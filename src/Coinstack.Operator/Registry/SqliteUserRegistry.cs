@@ -31,6 +31,7 @@ public sealed class SqliteUserRegistry : MigratingRegistry, IUserRegistry, IRegi
         RegistrySchema.SqliteRegistrationBinding,
         OperatorConsole.ConsoleSchema.SqliteSecondFactor,
         OperatorConsole.ConsoleSchema.SqliteThrottle,
+        RegistrySchema.SqliteQueueWork,
     ];
 
     private readonly string _dataFolder;

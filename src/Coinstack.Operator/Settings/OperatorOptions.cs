@@ -67,6 +67,12 @@ public sealed class OperatorOptions
     /// <summary>IANA id of the time zone the time endpoint answers in.</summary>
     public string TimeZone { get; set; } = "UTC";
 
+    /// <summary>Hours a pending claim may wait before the console marks it late; 0 marks none.</summary>
+    public int ClaimServiceLevelHours { get; set; } = 72;
+
+    /// <summary>IANA id of the zone the console shows times in; empty: the server's own zone.</summary>
+    public string ConsoleTimeZone { get; set; } = "";
+
     /// <summary>
     /// Empty for real time; a fixed wall time such as "2026-12-23T10:00:00" (the clock stands
     /// still there), or an offset added to real time such as "+1.02:00:00" or "-00:30:00".

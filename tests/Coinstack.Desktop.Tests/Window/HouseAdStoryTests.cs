@@ -19,7 +19,7 @@ public sealed class HouseAdStoryTests() : WindowTest("house-ad")
     {
         Assert.True(Chromium.Runs, Chromium.SkipReason);
         ClaimedUser.Seed(StoreFile, UserId, Code, watched: 1);
-        Assert.Equal(0, await CreateOperatorCommand.RunAsync("alice", [$"--Operator:DataFolder={Path.Combine(DataFolder, "operator")}"], new StringReader(Password + "\n"), TextWriter.Null, TextWriter.Null, interactive: false));
+        Assert.Equal(0, await CreateOperatorCommand.RunAsync("alice", [$"--Operator:DataFolder={Path.Combine(DataFolder, "operator")}", "--role", "admin"], new StringReader(Password + "\n"), TextWriter.Null, TextWriter.Null, interactive: false));
 
         var s = Start();
         s.Home();

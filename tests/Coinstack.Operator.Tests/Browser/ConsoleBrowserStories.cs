@@ -31,7 +31,7 @@ public sealed class ConsoleBrowserStories
 
         browser.Type("input[name=q]", "zX9kLm457");
         browser.Press("Search");
-        var rows = browser.FindAll("table.grid tbody tr");
+        var rows = browser.FindAll("table.queue tbody tr");
         Assert.Single(rows);
         rows.First().FindElement(By.CssSelector("a")).Click();
         Assert.Equal("/console/claims/" + claimId, browser.Location);

@@ -23,6 +23,8 @@ public sealed class ClaimConcurrencyTests
         Assert.All(answers, a => Assert.True(a.status is 200 or 201, $"{a.ClaimId}: {a.status}"));
         Assert.All(answers.GroupBy(a => a.ClaimId), g => Assert.Single(g, a => a.status == 201));
         Assert.Equal(claims.Length, await pair.Servers[0].Claims.CountAsync(default));
+        // the queue's kept counts took each claim once, re-posts and all
+        Assert.Equal(claims.Length, (await pair.Servers[1].Claims.PendingSummaryAsync([], null, default)).Groups.Sum(g => g.Count));
         foreach (var install in installs.Take(10))
         {
             Assert.Equal(4, (await new ClaimClient(pair.Clients[1], install.Id, install.Secret).StatusesAsync()).Length);

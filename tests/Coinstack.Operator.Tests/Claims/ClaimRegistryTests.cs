@@ -22,7 +22,7 @@ public sealed class ClaimRegistryTests
         Assert.Equal(403, (await new ClaimClient(one.Clients[0], "111111", registers: false).PostAsync(ClaimClient.NewClaimId())).Status);
 
         var users = await one.Servers[0].Claims.UsersAsync(null, null, 10, default);
-        Assert.Equal(("111111", new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), 1L, 1L, true), (users[0].UserId, users[0].FirstSeen, users[0].Claims, users[0].Pending, users[0].Bound));
+        Assert.Equal(("111111", (DateTime?)new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), 1L, 1L, true), (users[0].UserId, users[0].FirstSeen, users[0].Claims, users[0].Pending, users[0].Bound));
     }
 
     [Theory]

@@ -47,6 +47,41 @@ public sealed class CreateOperatorCommandTests
     }
 
     [Theory]
+    [InlineData(new string[0], 0, false)]
+    [InlineData(new[] { "--role", "reviewer" }, 0, false)]
+    [InlineData(new[] { "--role", "admin" }, 0, true)]
+    [InlineData(new[] { "--role=Admin" }, 0, true)]
+    [InlineData(new[] { "--role", "boss" }, 2, false)]
+    [InlineData(new[] { "--role" }, 2, false)]
+    public async Task A_new_account_is_a_reviewer_unless_the_role_says_admin(string[] role, int exit, bool admin)
+    {
+        var folder = Directory.CreateTempSubdirectory("coinstack-create-operator-").FullName;
+        try
+        {
+            using var errors = new StringWriter();
+            using var output = new StringWriter();
+            var code = await CreateOperatorCommand.RunAsync("alice", [$"--Operator:DataFolder={folder}", .. role], new StringReader("correct horse battery\n"), output, errors, interactive: false);
+
+            Assert.Equal(exit, code);
+            if (exit == 0)
+            {
+                Assert.Equal(!admin, output.ToString().Contains("No admin account exists yet", StringComparison.Ordinal));
+                await using var registry = new SqliteUserRegistry(folder, TimeProvider.System);
+                var account = await new AccountStore(registry, TimeProvider.System).FindAsync("alice", default);
+                Assert.Equal(admin, account!.IsAdmin);
+            }
+            else
+            {
+                Assert.Contains("--role is \"admin\" or \"reviewer\"", errors.ToString(), StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData(new[] { "--create-operator", "alice", "--Operator:Port=1" }, "alice", new[] { "--Operator:Port=1" })]
     [InlineData(new[] { "--Operator:Port=1", "--create-operator" }, "", new[] { "--Operator:Port=1" })]
     public void The_flag_takes_the_name_after_it_and_leaves_the_settings(string[] args, string name, string[] rest)
