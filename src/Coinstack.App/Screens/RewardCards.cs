@@ -23,7 +23,7 @@ public static class RewardCards
         var card = CardButton(list, name, open);
         card.Sizing = Sizing.FillWidth;
         card.Arrangement = new HStack { Spacing = 14, Padding = new Insets(14, 14, 16, 14), Align = Align.Center };
-        Badge(card, name, row.Icon, 56);
+        Badge(card, name, row.Picture, 56);
         var text = Ui.Column(card, name + ".text", spacing: 4, sizing: new Sizing(Length.Fill(), Length.Fit));
         var top = Ui.Row(text, name + ".top", spacing: 8);
         Ui.Caption(top, name + ".name", row.Name, 16, bold: true, wrap: true);
@@ -62,27 +62,35 @@ public static class RewardCards
         var tile = CardButton(grid, name, open);
         tile.Sizing = new Sizing(Length.Fill(), Length.Fit);
         tile.Arrangement = new VStack { Spacing = 6, Padding = Insets.Symmetric(10, 14), Align = Align.Center };
-        Badge(tile, name, row.Icon, 64);
+        Badge(tile, name, row.Picture, 64);
         Ui.Caption(tile, name + ".name", row.Name, 14, align: TextAlign.Center, bold: true, width: Length.Fill());
         Ui.Caption(tile, name + ".price", row.Cost, 13, Theme.Muted, TextAlign.Center, width: Length.Fill());
     }
 
-    /// <summary>The picture of a reward on a soft round badge.</summary>
-    public static void Badge(ScreenObject parent, string name, string icon, float size)
+    /// <summary>The picture of a reward on a soft round badge, in its picture's colour.</summary>
+    public static void Badge(ScreenObject parent, string name, RewardPicture picture, float size) =>
+        Badge(parent, name, picture.IconName(), Tint(picture), size);
+
+    /// <summary>Any icon on the rewards' soft round badge.</summary>
+    public static void Badge(ScreenObject parent, string name, string icon, Rgba color, float size)
     {
-        Ui.Badge(parent, name + ".badge", size, name + ".icon", size * 0.7f, icon, IconColor(icon),
+        Ui.Badge(parent, name + ".badge", size, name + ".icon", size * 0.7f, icon, color,
             new Style { Fill = Theme.Primary.WithAlpha(26), Radius = size / 2 });
     }
 
-    private static Rgba IconColor(string icon) => icon switch
+    // every picture is named here: a new one does not build until it has its colour
+#pragma warning disable CS8524 // numbers outside the enum are never made
+    /// <summary>The colour a reward's picture is drawn in.</summary>
+    public static Rgba Tint(RewardPicture picture) => picture switch
     {
-        "cash" => Theme.Green,
-        "powerbank" => Theme.Teal,
-        "earbuds" => Rgba.Hex("#94A3B8"),
-        "console" => Theme.Primary,
-        "handheld" => Rgba.Hex("#334155"),
-        _ => Theme.Orange,
+        RewardPicture.Cash => Theme.Green,
+        RewardPicture.PowerBank => Theme.Teal,
+        RewardPicture.Earbuds => Rgba.Hex("#94A3B8"),
+        RewardPicture.Console => Theme.Primary,
+        RewardPicture.Handheld => Rgba.Hex("#334155"),
+        RewardPicture.Phone => Theme.Orange,
     };
+#pragma warning restore CS8524
 
     private static ScreenObject CardButton(ScreenObject parent, string name, Action open)
     {

@@ -20,7 +20,7 @@ public static class RewardPanels
     public static ScreenObject Detail(ScreenObject root, RewardRow row)
     {
         var panel = Ui.Modal(root, row.Panel);
-        RewardCards.Badge(panel, row.Panel, row.Icon, 96);
+        RewardCards.Badge(panel, row.Panel, row.Picture, 96);
         Ui.Caption(panel, row.Panel + ".title", row.Name, 22, align: TextAlign.Center, bold: true, width: Length.Fill());
         Ui.Caption(panel, row.Panel + ".cost", row.Cost, 16, Theme.Primary, TextAlign.Center, bold: true, width: Length.Fill());
         var note = row.IsPriced
@@ -94,7 +94,7 @@ public static class RewardPanels
     public static (ScreenObject Panel, Label Code) Success(ScreenObject root)
     {
         var panel = Ui.Modal(root, "congrats");
-        RewardCards.Badge(panel, "congrats", "gift", 88);
+        RewardCards.Badge(panel, "congrats", "gift", Theme.Orange, 88);
         Ui.Caption(panel, "congrats.title", "Congratulations!", 24, align: TextAlign.Center, bold: true, width: Length.Fill());
         Ui.Caption(panel, "congrats.caption", "Your claim code", 14, Theme.Muted, TextAlign.Center, width: Length.Fill());
         var box = Ui.Row(panel, "congrats.codebox", padding: new Insets(12, 10, 12, 10),

@@ -44,7 +44,11 @@ public sealed partial class IconPainter
                 Check(c, s, color);
                 break;
             default:
-                DrawReward(name, c, s, color);
+                if (RewardPictures.TryParse(name, out var picture))
+                {
+                    DrawReward(picture, c, s, color);
+                }
+
                 break;
         }
     }

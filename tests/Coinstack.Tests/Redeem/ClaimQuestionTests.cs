@@ -177,7 +177,7 @@ public class ClaimQuestionTests
         store.ResetCounts();
 
         // the operation the panel's Claim calls, outside a frame: the screen's labels read the counts every frame
-        host.Component<RedeemScript>().AskToClaim(0);
+        host.Component<RedeemScript>().AskToClaim(RewardCatalogue.Rows[0]);
 
         Assert.Equal(0, store.Reads(Keys.ADS));
         Assert.Equal([RewardCatalogue.NotEnoughCoins], host.Toasts.Shown);
@@ -210,9 +210,8 @@ public class ClaimQuestionTests
         Assert.False(host.IsShown(panel));
         Assert.Empty(host.Toasts.Shown);
 
-        // the named claim operation still refuses, as before
-        var index = RewardCatalogue.Rows.ToList().FindIndex(r => r.Panel == panel);
-        host.Component<RedeemScript>().OperationsOf(index).Claim();
+        // its claim still refuses, as before
+        host.Component<RedeemScript>().Claim(RewardCatalogue.ByPanel(panel));
         Assert.Equal([refusal], host.Toasts.Shown);
         Assert.False(host.IsShown("claimquestion"));
         Assert.Equal(commits, store.CommitCount);

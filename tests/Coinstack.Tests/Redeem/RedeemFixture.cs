@@ -52,8 +52,8 @@ public sealed class RedeemFixture
     /// Claims the reward as a user does: opens its panel unless it shows, presses its Claim (or,
     /// with too few videos, the separate "Claim anyway…") and, when the question comes up,
     /// confirms, typing <see cref="PayoutEmail"/> where no address is filled in yet and
-    /// confirming the address when it is shown back. A reward that cannot be claimed has no Claim on its panel: its named claim
-    /// operation, which only refuses, is run as the layout would bind it.
+    /// confirming the address when it is shown back. A reward that cannot be claimed has no Claim on its panel: its
+    /// claim, which only refuses, is run as a layout would bind it.
     /// </summary>
     public RedeemFixture Claim(int number)
     {
@@ -65,7 +65,7 @@ public sealed class RedeemFixture
 
         if (!Row(number).IsPriced)
         {
-            Script.OperationsOf(number - 1).Claim();
+            Script.Claim(Row(number));
             Host.Step();
             return this;
         }
