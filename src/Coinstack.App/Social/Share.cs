@@ -94,7 +94,8 @@ public sealed class Share : Component
         });
     }
 
-    private void Press(SponsoredLink row)
+    /// <summary>A press of the row's button: opens its target, and pays the first press ever 3 s later.</summary>
+    public void Press(SponsoredLink row)
     {
         var i = IndexOf(row);
         StartSequence(row.IsShare ? ShareAndroidText() : OpenPage(UrlOf(row)), row.OpenSequence);
