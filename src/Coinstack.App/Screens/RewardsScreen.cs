@@ -35,13 +35,13 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
     {
         var root = Root;
         Wallet(body);
-        var list = Ui.Scroll(body, "catalogue", spacing: 12, padding: new Insets(16, 4, 16, 20), maxWidth: Theme.CatalogueWidth);
+        var list = Ui.Scroll(body, RewardNames.Catalogue, spacing: 12, padding: new Insets(16, 4, 16, 20), maxWidth: Theme.CatalogueWidth);
         Ui.Caption(list, "catalogue.cash", "Cash out", 18, bold: true);
         Ui.Caption(list, "catalogue.cash.note", "Each claim needs 450 watched videos.", 13, Theme.Muted);
         // a card a row, two side by side where the catalogue is wide enough for them
-        var priced = Ui.Tiles(list, "catalogue.priced", 1, 10, minCellWidth: PricedMinWidth);
+        var priced = Ui.Tiles(list, RewardNames.Priced, 1, 10, minCellWidth: PricedMinWidth);
         Ui.Caption(list, "catalogue.more", "More rewards", 18, bold: true);
-        var tiles = Ui.Tiles(list, "catalogue.tiles", 2, 10);
+        var tiles = Ui.Tiles(list, RewardNames.Tiles, 2, 10);
 
         var panels = RewardCatalogue.Rows.ToDictionary(r => r, r => RewardPanels.Detail(root, r));
         var (success, code) = RewardPanels.Success(root);

@@ -43,10 +43,10 @@ public sealed class RedeemFixture
     public static RewardRow Row(int number) => RewardCatalogue.Rows[number - 1];
 
     /// <summary>Presses the reward's card, which opens its detail panel.</summary>
-    public RedeemFixture Open(int number) => Press("reward." + Row(number).Panel);
+    public RedeemFixture Open(int number) => Press(RewardNames.Card(Row(number)).Id);
 
     /// <summary>Presses the panel's Close.</summary>
-    public RedeemFixture Close(int number) => Press(Row(number).Panel + ".close");
+    public RedeemFixture Close(int number) => Press(RewardNames.Panel(Row(number)).Close);
 
     /// <summary>
     /// Claims the reward as a user does: opens its panel unless it shows, presses its Claim (or,
@@ -57,8 +57,8 @@ public sealed class RedeemFixture
     /// </summary>
     public RedeemFixture Claim(int number)
     {
-        var panel = Row(number).Panel;
-        if (!Shows(panel))
+        var panel = RewardNames.Panel(Row(number));
+        if (!Shows(panel.Id))
         {
             Open(number);
         }
@@ -70,7 +70,7 @@ public sealed class RedeemFixture
             return this;
         }
 
-        Press(Shows(panel + ".anyway") ? panel + ".anyway" : panel + ".claim");
+        Press(Shows(panel.Anyway) ? panel.Anyway : panel.Claim);
         return Shows(Question) ? Confirm() : this;
     }
 

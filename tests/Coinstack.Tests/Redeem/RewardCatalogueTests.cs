@@ -16,23 +16,25 @@ public class RewardCatalogueTests
         var f = RedeemFixture.Create();
         var root = f.Host.Process.Root!;
 
-        Assert.Equal(RewardCatalogue.Rows.Where(r => r.IsPriced).Select(Card), root.Find("catalogue.priced")!.Children.Select(c => c.Name));
-        Assert.Equal(RewardCatalogue.Rows.Where(r => !r.IsPriced).Select(Card), root.Find("catalogue.tiles")!.Children.Select(c => c.Name));
+        Assert.Equal(RewardCatalogue.Rows.Where(r => r.IsPriced).Select(r => RewardNames.Card(r).Id), root.Find(RewardNames.Priced)!.Children.Select(c => c.Name));
+        Assert.Equal(RewardCatalogue.Rows.Where(r => !r.IsPriced).Select(r => RewardNames.Card(r).Id), root.Find(RewardNames.Tiles)!.Children.Select(c => c.Name));
         Assert.All(RewardCatalogue.Rows, row =>
         {
-            Assert.Equal(row.Name, f.Host.Label(Card(row) + ".name").Text);
-            Assert.Equal(row.Cost, f.Host.Label(Card(row) + ".price").Text);
-            AssertPicture(f.Host.Object(Card(row) + ".icon"), row);
+            var card = RewardNames.Card(row);
+            Assert.Equal(row.Name, f.Host.Label(card.Name).Text);
+            Assert.Equal(row.Cost, f.Host.Label(card.Price).Text);
+            AssertPicture(f.Host.Object(card.Icon), row);
 
             f.Open(RewardCatalogue.Rows.ToList().IndexOf(row) + 1);
-            Assert.True(f.Shows(row.Panel), $"the card of {row.Name} did not open its panel");
-            Assert.Equal(row.Name, f.Host.Label(row.Panel + ".title").Text);
-            Assert.Equal(row.Cost, f.Host.Label(row.Panel + ".cost").Text);
-            AssertPicture(f.Host.Object(row.Panel + ".icon"), row);
-            Assert.Equal(row.IsPriced, root.Find(row.Panel + ".claim") != null);
+            var panel = RewardNames.Panel(row);
+            Assert.True(f.Shows(panel.Id), $"the card of {row.Name} did not open its panel");
+            Assert.Equal(row.Name, f.Host.Label(panel.Title).Text);
+            Assert.Equal(row.Cost, f.Host.Label(panel.Cost).Text);
+            AssertPicture(f.Host.Object(panel.Icon), row);
+            Assert.Equal(row.IsPriced, root.Find(panel.Claim) != null);
 
-            f.Press(row.Panel + ".close");
-            Assert.False(f.Shows(row.Panel), $"the panel of {row.Name} did not close");
+            f.Press(panel.Close);
+            Assert.False(f.Shows(panel.Id), $"the panel of {row.Name} did not close");
         });
     }
 
@@ -89,8 +91,6 @@ public class RewardCatalogueTests
         Assert.Equal([refusal], f.Toasts);
         Assert.Equal(0, f.Host.Int(Keys.COINS));
     }
-
-    private static string Card(RewardRow row) => "reward." + row.Panel;
 
     private static void AssertPicture(ScreenObject icon, RewardRow row)
     {
