@@ -85,9 +85,9 @@ public static class RewardCards
     {
         RewardPicture.Cash => Theme.Green,
         RewardPicture.PowerBank => Theme.Teal,
-        RewardPicture.Earbuds => Rgba.Hex("#94A3B8"),
+        RewardPicture.Earbuds => Theme.Silver,
         RewardPicture.Console => Theme.Primary,
-        RewardPicture.Handheld => Rgba.Hex("#334155"),
+        RewardPicture.Handheld => Theme.Graphite,
         RewardPicture.Phone => Theme.Orange,
     };
 #pragma warning restore CS8524

@@ -11,7 +11,7 @@ public static class RewardPanels
     /// <summary>Green and red dark enough for white text on them (at least 4.5:1).</summary>
     public static readonly Rgba ClaimGreen = Theme.Green;
 
-    public static readonly Rgba DangerRed = Rgba.Hex("#B91C1C");
+    public static readonly Rgba DangerRed = Theme.Red;
 
     public const string AdsRule =
         "A claim needs 450 watched videos. A claim made with fewer blocks this account for good, so watch them first.";
@@ -31,7 +31,7 @@ public static class RewardPanels
         if (row.IsPriced)
         {
             var mine = Ui.Column(panel, n.Mine, spacing: 4, padding: new Insets(12, 8, 12, 8),
-                style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12 });
+                style: new Style { Fill = Theme.Inset, Radius = 12 });
             Count(mine, n.MineCoins, "coin", Theme.Gold, "Your coins");
             Count(mine, n.MineVideos, "video", Theme.Orange, "Your videos");
             var rule = Ui.Row(panel, n.Rule, spacing: 10, padding: new Insets(12, 10, 12, 10),
@@ -68,10 +68,10 @@ public static class RewardPanels
             return new Counts(null, null, null, null, null);
         }
 
-        Ui.Button(buttons, n.Close, Length.Fit, 46, "Close", close, Rgba.Hex("#EEF0F6"), 16, Theme.Text);
+        Ui.Button(buttons, n.Close, Length.Fit, 46, "Close", close, Theme.Quiet, 16, Theme.Text);
         var (button, _) = Ui.Button(buttons, n.Claim, Length.Fill(), 46, "Claim", claim, Theme.Green, 17);
         button.WhyDisabled = whyNot;
-        var (anyway, _) = Ui.Button(panel, n.Anyway, Length.Fill(), 40, ClaimAnyway, claim, Rgba.Hex("#FEE2E2"), 15, Rgba.Hex("#7F1D1D"));
+        var (anyway, _) = Ui.Button(panel, n.Anyway, Length.Fill(), 40, ClaimAnyway, claim, Theme.DangerTint, 15, Theme.DangerText);
         anyway.Owner.SetActive(false);
         return new Counts(
             panel.Find(RewardPanelNames.CountOf(n.MineCoins))?.Widget as Label,
@@ -111,7 +111,7 @@ public static class RewardPanels
     {
         Ui.Button(panel, "congrats.copy", Length.Fill(), 40, "Copy code", script.CopyCode, Theme.GoldTint, 15, Theme.Text);
         Ui.Button(panel, "congrats.mail", Length.Fill(), 48, "Send redemption e-mail", script.SendEmail, Theme.Primary, 17);
-        Ui.Button(panel, "congrats.close", Length.Fill(), 40, "Close", script.closeCongratulations, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
+        Ui.Button(panel, "congrats.close", Length.Fill(), 40, "Close", script.closeCongratulations, Theme.Quiet, 15, Theme.Text);
     }
 
     /// <summary>A second success panel that only the layout could show: the payout page.</summary>
@@ -121,7 +121,7 @@ public static class RewardPanels
     {
         Ui.Caption(panel, "congrats2.title", "Claim your payout", 22, align: TextAlign.Center, bold: true, width: Length.Fill());
         Ui.Button(panel, "congrats2.open", Length.Fill(), 46, "Open the payout page", script.SentPayPal, Theme.Primary);
-        Ui.Button(panel, "congrats2.close", Length.Fill(), 40, "Close", script.closeCongratulations2, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
+        Ui.Button(panel, "congrats2.close", Length.Fill(), 40, "Close", script.closeCongratulations2, Theme.Quiet, 15, Theme.Text);
     }
 
     /// <summary>The question a claim asks first, over the detail panel: Cancel (the default) and Claim.</summary>
@@ -133,10 +133,10 @@ public static class RewardPanels
         var payout = Ui.Column(panel, "claimquestion.payout", spacing: 6);
         var payoutCaption = Ui.Caption(payout, "claimquestion.payout.caption", "", 14, Theme.Text, bold: true);
         var payoutField = Ui.Input(payout, "claimquestion.payout.email", Length.Fill(), 46, "name@example.com", PayoutAddress.MaxLength);
-        var payoutError = Ui.Caption(payout, "claimquestion.payout.error", "", 13, Rgba.Hex("#B91C1C"), wrap: true);
+        var payoutError = Ui.Caption(payout, "claimquestion.payout.error", "", 13, Theme.Red, wrap: true);
         payoutError.Owner.SetActive(false);
         var check = Ui.Column(panel, "claimquestion.check", spacing: 8, padding: new Insets(12, 10, 12, 10),
-            style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12 });
+            style: new Style { Fill = Theme.Inset, Radius = 12 });
         var checkText = Ui.Caption(check, "claimquestion.check.text", "", 14, Theme.Text, TextAlign.Center, wrap: true);
         var checkAddress = Ui.Caption(check, "claimquestion.check.email", "", 18, Theme.Text, TextAlign.Center, bold: true, wrap: true);
         check.SetActive(false);
@@ -145,9 +145,9 @@ public static class RewardPanels
             "The coins are taken now and we pay to this e-mail after a check of your claim. You also get a claim code for your records.",
             14, Theme.Muted, TextAlign.Center, wrap: true);
         var warning = Ui.Row(panel, "claimquestion.warning", spacing: 10, padding: new Insets(12, 10, 12, 10),
-            style: new Style { Fill = Rgba.Hex("#FEE2E2"), Radius = 12, Border = Rgba.Hex("#FCA5A5") });
+            style: new Style { Fill = Theme.DangerTint, Radius = 12, Border = Theme.DangerBorder });
         Ui.Badge(warning, "claimquestion.warning.badge", 26, "claimquestion.warning.icon", 26, "blocked", Theme.Red);
-        var warningText = Ui.Caption(warning, "claimquestion.warning.text", "", 14, Rgba.Hex("#7F1D1D"), wrap: true, width: Length.Fill());
+        var warningText = Ui.Caption(warning, "claimquestion.warning.text", "", 14, Theme.DangerText, wrap: true, width: Length.Fill());
         var buttons = Ui.Row(panel, "claimquestion.buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
         var (cancel, cancelCaption) = Ui.Button(buttons, "claimquestion.cancel", Length.Fill(), 46, ClaimQuestion.CancelText, null, Theme.Primary, 16);
         var (confirm, confirmCaption) = Ui.Button(buttons, "claimquestion.confirm", Length.Fill(), 46, ClaimQuestion.Confirm, null, ClaimGreen, 16);
