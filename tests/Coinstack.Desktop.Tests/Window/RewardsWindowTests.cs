@@ -10,8 +10,8 @@ namespace Coinstack.Desktop.Tests.Window;
 /// <summary>Spending coins in the real window: a claim, its code and mail, a refusal, the claims history and a blocked account.</summary>
 public sealed partial class RewardsWindowTests() : WindowTest("rewards")
 {
-    private static readonly RewardRow Cash1 = RewardCatalogue.ByPanel("GooglePlay10");
-    private static readonly RewardRow Cash2 = RewardCatalogue.ByPanel("GooglePlay15");
+    private static readonly RewardRow Cash1 = RewardCatalogue.Rows[0];
+    private static readonly RewardRow Cash2 = RewardCatalogue.Rows[1];
     private static readonly RewardCardNames Card1 = RewardNames.Card(Cash1);
     private static readonly RewardPanelNames Panel1 = RewardNames.Panel(Cash1);
     private static readonly RewardPanelNames Panel2 = RewardNames.Panel(Cash2);
