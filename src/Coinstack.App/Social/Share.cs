@@ -65,13 +65,13 @@ public sealed class Share : Component
     /// <summary>The page a row opens.</summary>
     public string UrlOf(SponsoredLink row) => row.UrlField switch
     {
-        "Url" => Url,
-        "Url2" => Url2,
-        "Url3" => Url3,
-        "Url4" => Url4,
-        "Url7" => Url7,
-        "Url9" => Url9,
-        "Url10" => Url10,
+        nameof(Url) => Url,
+        nameof(Url2) => Url2,
+        nameof(Url3) => Url3,
+        nameof(Url4) => Url4,
+        nameof(Url7) => Url7,
+        nameof(Url9) => Url9,
+        nameof(Url10) => Url10,
         _ => "",
     };
 
