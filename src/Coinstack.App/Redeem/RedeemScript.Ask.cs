@@ -13,18 +13,16 @@ public sealed partial class RedeemScript
     public ClaimQuestion? Question { get; init; }
 
     /// <summary>
-    /// The Claim of row <paramref name="i"/>: too few coins answer with the row's refusal, as the
+    /// The Claim of a row's panel: too few coins answer with the row's refusal, as the
     /// claim itself would, without reading anything more; otherwise the question asks first and
     /// the row's claim operation runs only when the user confirms. Rows that cannot be claimed go
     /// straight to their claim operation, which refuses.
     /// </summary>
-    public void AskToClaim(int i)
+    public void AskToClaim(RewardRow row)
     {
-        var row = RewardCatalogue.Rows[i];
-        var claim = OperationsOf(i).Claim;
         if (row.Price is not { } price || Question == null)
         {
-            claim();
+            Claim(row);
             return;
         }
 
@@ -40,7 +38,7 @@ public sealed partial class RedeemScript
             _payoutEmail = address;
             try
             {
-                claim();
+                Claim(row);
             }
             finally
             {
@@ -50,13 +48,12 @@ public sealed partial class RedeemScript
     }
 
     /// <summary>
-    /// Why the Claim of row <paramref name="i"/> is greyed, for a press on it: the row's refusal
+    /// Why the Claim of a row's panel is greyed, for a press on it: the row's refusal
     /// with too few coins (read first, so too few coins never read the videos), what is left to
     /// watch with too few videos; null while the claim can be made.
     /// </summary>
-    public string? WhyClaimClosed(int i)
+    public string? WhyClaimClosed(RewardRow row)
     {
-        var row = RewardCatalogue.Rows[i];
         if (row.Price is not { } price)
         {
             return row.Refusal;

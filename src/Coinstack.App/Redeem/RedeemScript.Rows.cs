@@ -2,162 +2,108 @@ using Coinstack.Platform.Runtime;
 
 namespace Coinstack.App.Redeem;
 
-/// <summary>The fourteen detail panels and the open, close and claim operation of each row of <see cref="RewardCatalogue"/>.</summary>
+/// <summary>
+/// The rows' detail panels, and the named open, close and claim operations of the catalogue's
+/// rows, for layouts that bind a button to an operation by name. Each is <see cref="Open"/>,
+/// <see cref="Close"/> or <see cref="Claim"/> of the row whose panel it names; a new reward needs
+/// none of its own.
+/// </summary>
 public sealed partial class RedeemScript
 {
-    public required ScreenObject GooglePlay10 { get; init; }
+    /// <summary>The detail panel of every row of <see cref="RewardCatalogue"/>.</summary>
+    public required IReadOnlyDictionary<RewardRow, ScreenObject> Panels { get; init; }
 
-    public required ScreenObject GooglePlay15 { get; init; }
+    /// <summary>The detail panel of a row.</summary>
+    public ScreenObject Panel(RewardRow row) =>
+        Panels.TryGetValue(row, out var panel) ? panel : throw new ArgumentException($"no detail panel for {row.Panel}", nameof(row));
 
-    public required ScreenObject GooglePlay25 { get; init; }
+    /// <summary>Shows the row's detail panel.</summary>
+    public void Open(RewardRow row) => Panel(row).SetActive(true);
 
-    public required ScreenObject Paypal8 { get; init; }
+    /// <summary>Hides the row's detail panel.</summary>
+    public void Close(RewardRow row) => Panel(row).SetActive(false);
 
-    public required ScreenObject PowerBank { get; init; }
+    public void googlePlay10() => Open(RewardCatalogue.ByPanel("GooglePlay10"));
 
-    public required ScreenObject AirPods1 { get; init; }
+    public void NogooglePlay10() => Close(RewardCatalogue.ByPanel("GooglePlay10"));
 
-    public required ScreenObject Xbox { get; init; }
+    public void ClaimgooglePlay10() => Claim(RewardCatalogue.ByPanel("GooglePlay10"));
 
-    public required ScreenObject IphoneX { get; init; }
+    public void googlePlay15() => Open(RewardCatalogue.ByPanel("GooglePlay15"));
 
-    public required ScreenObject A10 { get; init; }
+    public void NogooglePlay15() => Close(RewardCatalogue.ByPanel("GooglePlay15"));
 
-    public required ScreenObject S10e { get; init; }
+    public void ClaimgooglePlay15() => Claim(RewardCatalogue.ByPanel("GooglePlay15"));
 
-    public required ScreenObject NintendoSwitch { get; init; }
+    public void googlePlay25() => Open(RewardCatalogue.ByPanel("GooglePlay25"));
 
-    public required ScreenObject AirPodsPro { get; init; }
+    public void NogooglePlay25() => Close(RewardCatalogue.ByPanel("GooglePlay25"));
 
-    public required ScreenObject PS4Pro { get; init; }
+    public void ClaimgooglePlay25() => Claim(RewardCatalogue.ByPanel("GooglePlay25"));
 
-    public required ScreenObject Iphone11ProMax { get; init; }
+    public void paypal8() => Open(RewardCatalogue.ByPanel("Paypal8"));
 
-    /// <summary>The detail panel of a row, by its place in the catalogue.</summary>
-    public ScreenObject Panel(RewardRow row) => Panels[IndexOf(row)];
+    public void Nopaypal8() => Close(RewardCatalogue.ByPanel("Paypal8"));
 
-    private ScreenObject[] Panels => [GooglePlay10, GooglePlay15, GooglePlay25, Paypal8, PowerBank, AirPods1, Xbox, IphoneX, A10, S10e, NintendoSwitch, AirPodsPro, PS4Pro, Iphone11ProMax];
+    public void Claimpaypal8() => Claim(RewardCatalogue.ByPanel("Paypal8"));
 
-    private static int IndexOf(RewardRow row)
-    {
-        for (var i = 0; i < RewardCatalogue.Rows.Count; i++)
-        {
-            if (ReferenceEquals(RewardCatalogue.Rows[i], row))
-            {
-                return i;
-            }
-        }
+    public void powerbank() => Open(RewardCatalogue.ByPanel("PowerBank"));
 
-        throw new ArgumentException("not a row of the catalogue", nameof(row));
-    }
+    public void Nopowerbank() => Close(RewardCatalogue.ByPanel("PowerBank"));
 
-    /// <summary>The named open, close and claim operations of the row at <paramref name="i"/>, for the screen's buttons.</summary>
-    public (Action Open, Action Close, Action Claim) OperationsOf(int i) => i switch
-    {
-        0 => (googlePlay10, NogooglePlay10, ClaimgooglePlay10),
-        1 => (googlePlay15, NogooglePlay15, ClaimgooglePlay15),
-        2 => (googlePlay25, NogooglePlay25, ClaimgooglePlay25),
-        3 => (paypal8, Nopaypal8, Claimpaypal8),
-        4 => (powerbank, Nopowerbank, Claimpowerbank),
-        5 => (airpods1, Noairpods1, Claimairpods1),
-        6 => (xbox, Noxbox, Claimxbox),
-        7 => (iphonex, Noiphonex, Claimiphonex),
-        8 => (a10, Noa10, Claima10),
-        9 => (s10e, Nos10e, Claims10e),
-        10 => (Nintendoswitch, NoNintendoswitch, ClaimNintendoSwitch),
-        11 => (AirpodsPro, NoAirpodsPro, ClaimAirpodsPro),
-        12 => (Ps4Pro, NoPs4Pro, ClaimPS4Pro),
-        13 => (Iphone11promax, NoIphone11promax, ClaimIphone11promax),
-        _ => throw new ArgumentOutOfRangeException(nameof(i), i, "the catalogue has fourteen rows"),
-    };
+    public void Claimpowerbank() => Claim(RewardCatalogue.ByPanel("PowerBank"));
 
-    private void Open(int i) => Panels[i].SetActive(true);
+    public void airpods1() => Open(RewardCatalogue.ByPanel("AirPods1"));
 
-    private void Close(int i) => Panels[i].SetActive(false);
+    public void Noairpods1() => Close(RewardCatalogue.ByPanel("AirPods1"));
 
-    private void Claim(int i) => Claim(RewardCatalogue.Rows[i]);
+    public void Claimairpods1() => Claim(RewardCatalogue.ByPanel("AirPods1"));
 
-    public void googlePlay10() => Open(0);
+    public void xbox() => Open(RewardCatalogue.ByPanel("Xbox"));
 
-    public void NogooglePlay10() => Close(0);
+    public void Noxbox() => Close(RewardCatalogue.ByPanel("Xbox"));
 
-    public void ClaimgooglePlay10() => Claim(0);
+    public void Claimxbox() => Claim(RewardCatalogue.ByPanel("Xbox"));
 
-    public void googlePlay15() => Open(1);
+    public void iphonex() => Open(RewardCatalogue.ByPanel("IphoneX"));
 
-    public void NogooglePlay15() => Close(1);
+    public void Noiphonex() => Close(RewardCatalogue.ByPanel("IphoneX"));
 
-    public void ClaimgooglePlay15() => Claim(1);
+    public void Claimiphonex() => Claim(RewardCatalogue.ByPanel("IphoneX"));
 
-    public void googlePlay25() => Open(2);
+    public void a10() => Open(RewardCatalogue.ByPanel("A10"));
 
-    public void NogooglePlay25() => Close(2);
+    public void Noa10() => Close(RewardCatalogue.ByPanel("A10"));
 
-    public void ClaimgooglePlay25() => Claim(2);
+    public void Claima10() => Claim(RewardCatalogue.ByPanel("A10"));
 
-    public void paypal8() => Open(3);
+    public void s10e() => Open(RewardCatalogue.ByPanel("S10e"));
 
-    public void Nopaypal8() => Close(3);
+    public void Nos10e() => Close(RewardCatalogue.ByPanel("S10e"));
 
-    public void Claimpaypal8() => Claim(3);
+    public void Claims10e() => Claim(RewardCatalogue.ByPanel("S10e"));
 
-    public void powerbank() => Open(4);
+    public void Nintendoswitch() => Open(RewardCatalogue.ByPanel("NintendoSwitch"));
 
-    public void Nopowerbank() => Close(4);
+    public void NoNintendoswitch() => Close(RewardCatalogue.ByPanel("NintendoSwitch"));
 
-    public void Claimpowerbank() => Claim(4);
+    public void ClaimNintendoSwitch() => Claim(RewardCatalogue.ByPanel("NintendoSwitch"));
 
-    public void airpods1() => Open(5);
+    public void AirpodsPro() => Open(RewardCatalogue.ByPanel("AirPodsPro"));
 
-    public void Noairpods1() => Close(5);
+    public void NoAirpodsPro() => Close(RewardCatalogue.ByPanel("AirPodsPro"));
 
-    public void Claimairpods1() => Claim(5);
+    public void ClaimAirpodsPro() => Claim(RewardCatalogue.ByPanel("AirPodsPro"));
 
-    public void xbox() => Open(6);
+    public void Ps4Pro() => Open(RewardCatalogue.ByPanel("PS4Pro"));
 
-    public void Noxbox() => Close(6);
+    public void NoPs4Pro() => Close(RewardCatalogue.ByPanel("PS4Pro"));
 
-    public void Claimxbox() => Claim(6);
+    public void ClaimPS4Pro() => Claim(RewardCatalogue.ByPanel("PS4Pro"));
 
-    public void iphonex() => Open(7);
+    public void Iphone11promax() => Open(RewardCatalogue.ByPanel("Iphone11ProMax"));
 
-    public void Noiphonex() => Close(7);
+    public void NoIphone11promax() => Close(RewardCatalogue.ByPanel("Iphone11ProMax"));
 
-    public void Claimiphonex() => Claim(7);
-
-    public void a10() => Open(8);
-
-    public void Noa10() => Close(8);
-
-    public void Claima10() => Claim(8);
-
-    public void s10e() => Open(9);
-
-    public void Nos10e() => Close(9);
-
-    public void Claims10e() => Claim(9);
-
-    public void Nintendoswitch() => Open(10);
-
-    public void NoNintendoswitch() => Close(10);
-
-    public void ClaimNintendoSwitch() => Claim(10);
-
-    public void AirpodsPro() => Open(11);
-
-    public void NoAirpodsPro() => Close(11);
-
-    public void ClaimAirpodsPro() => Claim(11);
-
-    public void Ps4Pro() => Open(12);
-
-    public void NoPs4Pro() => Close(12);
-
-    public void ClaimPS4Pro() => Claim(12);
-
-    public void Iphone11promax() => Open(13);
-
-    public void NoIphone11promax() => Close(13);
-
-    public void ClaimIphone11promax() => Claim(13);
+    public void ClaimIphone11promax() => Claim(RewardCatalogue.ByPanel("Iphone11ProMax"));
 }

@@ -116,7 +116,8 @@ public sealed partial class RedeemScript : Component
         }
     }
 
-    private void Claim(RewardRow row)
+    /// <summary>The claim of a row: a cash reward's checks, deduction and success panel, or the row's refusal.</summary>
+    public void Claim(RewardRow row)
     {
         if (row.Price is not { } price || row.Title is not { } title)
         {

@@ -1,8 +1,12 @@
-using Coinstack.App.Wallet;
+using Coinstack.Platform.UI;
 
 namespace Coinstack.App.Redeem;
 
-/// <summary>The fourteen rewards in declaration order; only the first four can be claimed.</summary>
+/// <summary>
+/// The fourteen rewards in declaration order; only the first four can be claimed. A new reward is
+/// one row here: the screen builds its card, its detail panel and its buttons from the rows, and the
+/// claims read its price and kind from it.
+/// </summary>
 public static class RewardCatalogue
 {
     public const string NotEnoughCoins = "You don't Have Enough Coins :(";
@@ -16,19 +20,25 @@ public static class RewardCatalogue
 
     public static readonly IReadOnlyList<RewardRow> Rows =
     [
-        new("googlePlay10", "NogooglePlay10", "GooglePlay10", "ClaimgooglePlay10", 3000, "$0.50 PayPal Cash Redemption", NotEnoughCoins, "$0.50 PayPal Cash", "cash", NumberText.Coins(3000)),
-        new("googlePlay15", "NogooglePlay15", "GooglePlay15", "ClaimgooglePlay15", 5500, "$1 PayPal Cash Redemption", NotEnoughCoins, "$1 PayPal Cash", "cash", NumberText.Coins(5500)),
-        new("googlePlay25", "NogooglePlay25", "GooglePlay25", "ClaimgooglePlay25", 9900, "$2 PayPal Cash Redemption", NotEnoughCoins, "$2 PayPal Cash", "cash", NumberText.Coins(9900)),
-        new("paypal8", "Nopaypal8", "Paypal8", "Claimpaypal8", 35000, "$8 Paypal Cash Redemption", NotEnoughCoins, "$8 PayPal Cash", "cash", NumberText.Coins(35000)),
-        new("powerbank", "Nopowerbank", "PowerBank", "Claimpowerbank", null, null, NotEnoughCoins, "Power Bank", "powerbank", NotAvailable),
-        new("airpods1", "Noairpods1", "AirPods1", "Claimairpods1", null, null, NotEnoughCoins, "Wireless Earbuds", "earbuds", NotAvailable),
-        new("xbox", "Noxbox", "Xbox", "Claimxbox", null, null, NotEnoughCoins, "Game Console", "console", NotAvailable),
-        new("iphonex", "Noiphonex", "IphoneX", "Claimiphonex", null, null, NotEnoughCoins, "Smartphone X", "phone", NotAvailable),
-        new("a10", "Noa10", "A10", "Claima10", null, null, NotEnoughCoins, "Phone A10", "phone", NotAvailable),
-        new("s10e", "Nos10e", "S10e", "Claims10e", null, null, NotEnoughCoins, "Phone S10e", "phone", NotAvailable),
-        new("Nintendoswitch", "NoNintendoswitch", "NintendoSwitch", "ClaimNintendoSwitch", null, null, NotEnoughTickets, "Handheld Console", "handheld", NotAvailable),
-        new("AirpodsPro", "NoAirpodsPro", "AirPodsPro", "ClaimAirpodsPro", null, null, NotEnoughTickets, "Earbuds Pro", "earbuds", NotAvailable),
-        new("Ps4Pro", "NoPs4Pro", "PS4Pro", "ClaimPS4Pro", null, null, NotEnoughTickets, "Console Pro", "console", NotAvailable),
-        new("Iphone11promax", "NoIphone11promax", "Iphone11ProMax", "ClaimIphone11promax", null, null, NotEnoughTickets, "Smartphone Pro Max", "phone", NotAvailable),
+        RewardRow.Cash("GooglePlay10", "$0.50 PayPal Cash", RewardPicture.Cash, 3000, "$0.50 PayPal Cash Redemption"),
+        RewardRow.Cash("GooglePlay15", "$1 PayPal Cash", RewardPicture.Cash, 5500, "$1 PayPal Cash Redemption"),
+        RewardRow.Cash("GooglePlay25", "$2 PayPal Cash", RewardPicture.Cash, 9900, "$2 PayPal Cash Redemption"),
+        RewardRow.Cash("Paypal8", "$8 PayPal Cash", RewardPicture.Cash, 35000, "$8 Paypal Cash Redemption"),
+        RewardRow.Refused("PowerBank", "Power Bank", RewardPicture.PowerBank),
+        RewardRow.Refused("AirPods1", "Wireless Earbuds", RewardPicture.Earbuds),
+        RewardRow.Refused("Xbox", "Game Console", RewardPicture.Console),
+        RewardRow.Refused("IphoneX", "Smartphone X", RewardPicture.Phone),
+        RewardRow.Refused("A10", "Phone A10", RewardPicture.Phone),
+        RewardRow.Refused("S10e", "Phone S10e", RewardPicture.Phone),
+        RewardRow.Refused("NintendoSwitch", "Handheld Console", RewardPicture.Handheld, RewardKind.ForTickets),
+        RewardRow.Refused("AirPodsPro", "Earbuds Pro", RewardPicture.Earbuds, RewardKind.ForTickets),
+        RewardRow.Refused("PS4Pro", "Console Pro", RewardPicture.Console, RewardKind.ForTickets),
+        RewardRow.Refused("Iphone11ProMax", "Smartphone Pro Max", RewardPicture.Phone, RewardKind.ForTickets),
     ];
+
+    private static readonly Dictionary<string, RewardRow> ByPanelName = Rows.ToDictionary(r => r.Panel, StringComparer.Ordinal);
+
+    /// <summary>The row whose detail panel has this object name.</summary>
+    public static RewardRow ByPanel(string panel) =>
+        ByPanelName.TryGetValue(panel, out var row) ? row : throw new ArgumentException($"no reward has the panel {panel}", nameof(panel));
 }

@@ -18,7 +18,7 @@ public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
         var list = Ui.Scroll(body, "account.list", spacing: 12, padding: new Insets(16, 14, 16, 20));
 
         var id = Ui.Row(list, "account.card", spacing: 14, padding: new Insets(18, 16, 18, 16), style: Theme.WalletCard);
-        Ui.Badge(id, "account.badge", 48, "account.icon", 28, "user", Theme.OnAccent, new Style { Fill = Rgba.Hex("#FFFFFF26"), Radius = 24 });
+        Ui.Badge(id, "account.badge", 48, "account.icon", 28, "user", Theme.OnAccent, new Style { Fill = Theme.HeaderGlass, Radius = 24 });
         var idText = Ui.Column(id, "account.text", spacing: 2, sizing: new Sizing(Length.Fill(), Length.Fit));
         Ui.Caption(idText, "account.caption", "Your user ID", 14, Theme.OnAccentMuted);
         var idLabel = Ui.Caption(idText, "account.id", "", 28, Theme.OnAccent, bold: true);
@@ -55,10 +55,10 @@ public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
         Radius = 10,
         Fill = kind switch
         {
-            ClaimStatusKind.Waiting => Rgba.Hex("#EEF0F5"),
-            ClaimStatusKind.Paid => Rgba.Hex("#DCFCE7"),
-            ClaimStatusKind.Rejected => Rgba.Hex("#FEE2E2"),
-            _ => Rgba.Hex("#E0E7FF"),
+            ClaimStatusKind.Waiting => Theme.StatusWaiting,
+            ClaimStatusKind.Paid => Theme.StatusPaid,
+            ClaimStatusKind.Rejected => Theme.StatusRejected,
+            _ => Theme.StatusSent,
         },
     };
 

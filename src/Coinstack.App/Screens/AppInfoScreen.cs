@@ -33,17 +33,16 @@ public sealed class AppInfoScreen(AppSettings settings) : ScreenLayout(settings)
         var list = LinkRow.List(body);
         Balance(list);
         LinkRow.Heading(list, "share.heading", "Tell your friends");
-        Row(list, "link.share", SponsoredLinks.Share, "people", Theme.Primary, "Share Coinstack",
-            "Send the app to a friend", "Share", share.OnAndroidTextSharingClick);
+        foreach (var link in SponsoredLinks.All.Where(l => l.IsShare))
+        {
+            Row(list, link, () => share.Press(link));
+        }
 
         LinkRow.Heading(list, "pages.heading", "Visit and earn once");
-        Row(list, "link.facebook", SponsoredLinks.Facebook, "people", Theme.Primary, "Community page", "Follow our news", "Open", share.OnFacebookPageClick);
-        Row(list, "link.youtube", SponsoredLinks.Youtube, "video", Theme.Red, "Our video channel", "How-tos and winners", "Open", share.OnYoutubePageClick);
-        Row(list, "link.youtube2", SponsoredLinks.Youtube2, "video", Theme.Orange, "Tips channel", "Earn faster with tips", "Open", share.OnYoutubePage2Click);
-        Row(list, "link.sponsored1", SponsoredLinks.Sponsored1, "star", Theme.Teal, "Sponsor offer 1", "A page from our sponsor", "Open", share.OnSponsored1click);
-        Row(list, "link.sponsored2", SponsoredLinks.Sponsored2, "star", Theme.Teal, "Sponsor offer 2", "A page from our sponsor", "Open", share.OnSponsored2click);
-        Row(list, "link.sponsored5", SponsoredLinks.Sponsored5, "gift", Theme.Gold, "Featured sponsor", "Our partner of the month", "Open", share.OnSponsored5click);
-        Row(list, "link.sponsored8", SponsoredLinks.Sponsored8, "star", Theme.Teal, "Sponsor offer 3", "A page from our sponsor", "Open", share.OnSponsored8click);
+        foreach (var link in SponsoredLinks.All.Where(l => !l.IsShare))
+        {
+            Row(list, link, () => share.Press(link));
+        }
     }
 
     private static void Balance(ScreenObject list)
@@ -55,9 +54,10 @@ public sealed class AppInfoScreen(AppSettings settings) : ScreenLayout(settings)
         card.Add(new CoinsCounter { countText = coins });
     }
 
-    private static void Row(ScreenObject list, string name, SponsoredLink link, string icon, Rgba color,
-        string title, string note, string action, Action go) =>
-        LinkRow.Build(list, name, icon, color, title, note, action, go, card =>
+    private static void Row(ScreenObject list, SponsoredLink link, Action go)
+    {
+        var name = link.Name;
+        LinkRow.Build(list, name, link.Icon, link.Color, link.Title, link.Note, link.Action, go, card =>
         {
             // the amount and the tick take the whole pill, one at a time
             var pill = Ui.Box(card, name + ".reward", 56, 26, Theme.RewardPill);
@@ -68,6 +68,7 @@ public sealed class AppInfoScreen(AppSettings settings) : ScreenLayout(settings)
             done.Owner.SetActive(false);
             pill.Add(new RewardBadge { Row = link, Amount = amount.Owner, Done = done.Owner, Pill = pill, EarnedStyle = EarnedPill });
         });
+    }
 
     private static Style EarnedPill => new() { Fill = Theme.Green.WithAlpha(40), Radius = 13 };
 }

@@ -32,7 +32,7 @@ public static class LuckyDrawButtons
         o.Arrangement = new HStack { Spacing = 10, Justify = Align.Center, Align = Align.Center };
         Ui.Box(o, "adspin.icon", 22, 22, new Style { Icon = "video", IconColor = Theme.OnAccent });
         Ui.Caption(o, "adspin.caption", "Watch a video to spin", 16, Theme.OnAccent, bold: true);
-        var about = Ui.Button(row, "adspin.about", 50, 50, "i", null, Rgba.Hex("#EDE9FE"), 20, Theme.Primary).Button;
+        var about = Ui.Button(row, "adspin.about", 50, 50, "i", null, Theme.PrimaryTint, 20, Theme.Primary).Button;
         return (button, about);
     }
 }

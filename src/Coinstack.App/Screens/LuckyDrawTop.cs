@@ -11,7 +11,7 @@ namespace Coinstack.App.Screens;
 public static class LuckyDrawTop
 {
     public static readonly Style DotLeft = new() { Fill = Theme.Gold, Radius = 6 };
-    public static readonly Style DotUsed = new() { Fill = Rgba.Hex("#FFFFFF40"), Radius = 6 };
+    public static readonly Style DotUsed = new() { Fill = Theme.GlassStrong, Radius = 6 };
 
     /// <summary>
     /// Builds the card; returns the object carrying the <see cref="FreeSpinsCounter"/> and its

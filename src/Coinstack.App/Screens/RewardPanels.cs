@@ -11,7 +11,7 @@ public static class RewardPanels
     /// <summary>Green and red dark enough for white text on them (at least 4.5:1).</summary>
     public static readonly Rgba ClaimGreen = Theme.Green;
 
-    public static readonly Rgba DangerRed = Rgba.Hex("#B91C1C");
+    public static readonly Rgba DangerRed = Theme.Red;
 
     public const string AdsRule =
         "A claim needs 450 watched videos. A claim made with fewer blocks this account for good, so watch them first.";
@@ -19,24 +19,25 @@ public static class RewardPanels
     /// <summary>A reward's detail panel, without its buttons (<see cref="Buttons"/> adds them once the script exists).</summary>
     public static ScreenObject Detail(ScreenObject root, RewardRow row)
     {
-        var panel = Ui.Modal(root, row.Panel);
-        RewardCards.Badge(panel, row.Panel, row.Icon, 96);
-        Ui.Caption(panel, row.Panel + ".title", row.Name, 22, align: TextAlign.Center, bold: true, width: Length.Fill());
-        Ui.Caption(panel, row.Panel + ".cost", row.Cost, 16, Theme.Primary, TextAlign.Center, bold: true, width: Length.Fill());
+        var n = RewardNames.Panel(row);
+        var panel = Ui.Modal(root, n.Id);
+        RewardCards.Badge(panel, n.Id, row.Picture, 96);
+        Ui.Caption(panel, n.Title, row.Name, 22, align: TextAlign.Center, bold: true, width: Length.Fill());
+        Ui.Caption(panel, n.Cost, row.Cost, 16, Theme.Primary, TextAlign.Center, bold: true, width: Length.Fill());
         var note = row.IsPriced
             ? "Paid to " + (row.Payout == PayoutKind.PayPal ? "your PayPal e-mail" : "your e-mail") + " after a manual check of your claim."
             : "This reward cannot be claimed yet. It opens here once it can; your coins are kept for the cash rewards meanwhile.";
-        Ui.Caption(panel, row.Panel + ".note", note, 14, Theme.Muted, TextAlign.Center, wrap: true);
+        Ui.Caption(panel, n.Note, note, 14, Theme.Muted, TextAlign.Center, wrap: true);
         if (row.IsPriced)
         {
-            var mine = Ui.Column(panel, row.Panel + ".mine", spacing: 4, padding: new Insets(12, 8, 12, 8),
-                style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12 });
-            Count(mine, row.Panel + ".mine.coins", "coin", Theme.Gold, "Your coins");
-            Count(mine, row.Panel + ".mine.videos", "video", Theme.Orange, "Your videos");
-            var rule = Ui.Row(panel, row.Panel + ".rule", spacing: 10, padding: new Insets(12, 10, 12, 10),
+            var mine = Ui.Column(panel, n.Mine, spacing: 4, padding: new Insets(12, 8, 12, 8),
+                style: new Style { Fill = Theme.Inset, Radius = 12 });
+            Count(mine, n.MineCoins, "coin", Theme.Gold, "Your coins");
+            Count(mine, n.MineVideos, "video", Theme.Orange, "Your videos");
+            var rule = Ui.Row(panel, n.Rule, spacing: 10, padding: new Insets(12, 10, 12, 10),
                 style: new Style { Fill = Theme.GoldTint, Radius = 12 });
-            Ui.Badge(rule, row.Panel + ".rule.badge", 24, row.Panel + ".rule.icon", 24, "video", Theme.Orange);
-            Ui.Caption(rule, row.Panel + ".rule.text", AdsRule, 13, Theme.Text, wrap: true, width: Length.Fill());
+            Ui.Badge(rule, n.Rule + ".badge", 24, n.Rule + ".icon", 24, "video", Theme.Orange);
+            Ui.Caption(rule, n.Rule + ".text", AdsRule, 13, Theme.Text, wrap: true, width: Length.Fill());
         }
 
         return panel;
@@ -59,25 +60,25 @@ public static class RewardPanels
     /// </summary>
     public static Counts Buttons(ScreenObject panel, RewardRow row, Action close, Action claim, Func<string?> whyNot)
     {
-        var name = row.Panel;
-        var buttons = Ui.Row(panel, name + ".buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
+        var n = RewardNames.Panel(row);
+        var buttons = Ui.Row(panel, n.Buttons, spacing: 10, padding: new Insets(0, 6, 0, 0));
         if (!row.IsPriced)
         {
-            Ui.Button(buttons, name + ".close", Length.Fill(), 46, "Close", close, Theme.Primary, 16);
+            Ui.Button(buttons, n.Close, Length.Fill(), 46, "Close", close, Theme.Primary, 16);
             return new Counts(null, null, null, null, null);
         }
 
-        Ui.Button(buttons, name + ".close", Length.Fit, 46, "Close", close, Rgba.Hex("#EEF0F6"), 16, Theme.Text);
-        var (button, _) = Ui.Button(buttons, name + ".claim", Length.Fill(), 46, "Claim", claim, Theme.Green, 17);
+        Ui.Button(buttons, n.Close, Length.Fit, 46, "Close", close, Theme.Quiet, 16, Theme.Text);
+        var (button, _) = Ui.Button(buttons, n.Claim, Length.Fill(), 46, "Claim", claim, Theme.Green, 17);
         button.WhyDisabled = whyNot;
-        var (anyway, _) = Ui.Button(panel, name + ".anyway", Length.Fill(), 40, ClaimAnyway, claim, Rgba.Hex("#FEE2E2"), 15, Rgba.Hex("#7F1D1D"));
+        var (anyway, _) = Ui.Button(panel, n.Anyway, Length.Fill(), 40, ClaimAnyway, claim, Theme.DangerTint, 15, Theme.DangerText);
         anyway.Owner.SetActive(false);
         return new Counts(
-            panel.Find(name + ".mine.coins.text")?.Widget as Label,
-            panel.Find(name + ".mine.videos.text")?.Widget as Label,
+            panel.Find(RewardPanelNames.CountOf(n.MineCoins))?.Widget as Label,
+            panel.Find(RewardPanelNames.CountOf(n.MineVideos))?.Widget as Label,
             button,
             anyway.Owner,
-            panel.Find(name + ".rule"));
+            panel.Find(n.Rule));
     }
 
     // one of the user's counts: its icon, what it counts and the count against what a claim needs
@@ -87,14 +88,14 @@ public static class RewardPanels
         Ui.Badge(line, name + ".badge", 18, name + ".icon", 18, icon, color);
         // the caption keeps its words; a count too long for the rest of the line (a larger text size) wraps
         Ui.Caption(line, name + ".caption", caption, 14, Theme.Text);
-        Ui.Caption(line, name + ".text", "", 14, Theme.Text, TextAlign.Right, bold: true, wrap: true);
+        Ui.Caption(line, RewardPanelNames.CountOf(name), "", 14, Theme.Text, TextAlign.Right, bold: true, wrap: true);
     }
 
     /// <summary>The success panel: the claim code with the watched-ads count, and the way to mail it.</summary>
     public static (ScreenObject Panel, Label Code) Success(ScreenObject root)
     {
         var panel = Ui.Modal(root, "congrats");
-        RewardCards.Badge(panel, "congrats", "gift", 88);
+        RewardCards.Badge(panel, "congrats", "gift", Theme.Orange, 88);
         Ui.Caption(panel, "congrats.title", "Congratulations!", 24, align: TextAlign.Center, bold: true, width: Length.Fill());
         Ui.Caption(panel, "congrats.caption", "Your claim code", 14, Theme.Muted, TextAlign.Center, width: Length.Fill());
         var box = Ui.Row(panel, "congrats.codebox", padding: new Insets(12, 10, 12, 10),
@@ -110,7 +111,7 @@ public static class RewardPanels
     {
         Ui.Button(panel, "congrats.copy", Length.Fill(), 40, "Copy code", script.CopyCode, Theme.GoldTint, 15, Theme.Text);
         Ui.Button(panel, "congrats.mail", Length.Fill(), 48, "Send redemption e-mail", script.SendEmail, Theme.Primary, 17);
-        Ui.Button(panel, "congrats.close", Length.Fill(), 40, "Close", script.closeCongratulations, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
+        Ui.Button(panel, "congrats.close", Length.Fill(), 40, "Close", script.closeCongratulations, Theme.Quiet, 15, Theme.Text);
     }
 
     /// <summary>A second success panel that only the layout could show: the payout page.</summary>
@@ -120,7 +121,7 @@ public static class RewardPanels
     {
         Ui.Caption(panel, "congrats2.title", "Claim your payout", 22, align: TextAlign.Center, bold: true, width: Length.Fill());
         Ui.Button(panel, "congrats2.open", Length.Fill(), 46, "Open the payout page", script.SentPayPal, Theme.Primary);
-        Ui.Button(panel, "congrats2.close", Length.Fill(), 40, "Close", script.closeCongratulations2, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
+        Ui.Button(panel, "congrats2.close", Length.Fill(), 40, "Close", script.closeCongratulations2, Theme.Quiet, 15, Theme.Text);
     }
 
     /// <summary>The question a claim asks first, over the detail panel: Cancel (the default) and Claim.</summary>
@@ -132,10 +133,10 @@ public static class RewardPanels
         var payout = Ui.Column(panel, "claimquestion.payout", spacing: 6);
         var payoutCaption = Ui.Caption(payout, "claimquestion.payout.caption", "", 14, Theme.Text, bold: true);
         var payoutField = Ui.Input(payout, "claimquestion.payout.email", Length.Fill(), 46, "name@example.com", PayoutAddress.MaxLength);
-        var payoutError = Ui.Caption(payout, "claimquestion.payout.error", "", 13, Rgba.Hex("#B91C1C"), wrap: true);
+        var payoutError = Ui.Caption(payout, "claimquestion.payout.error", "", 13, Theme.Red, wrap: true);
         payoutError.Owner.SetActive(false);
         var check = Ui.Column(panel, "claimquestion.check", spacing: 8, padding: new Insets(12, 10, 12, 10),
-            style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12 });
+            style: new Style { Fill = Theme.Inset, Radius = 12 });
         var checkText = Ui.Caption(check, "claimquestion.check.text", "", 14, Theme.Text, TextAlign.Center, wrap: true);
         var checkAddress = Ui.Caption(check, "claimquestion.check.email", "", 18, Theme.Text, TextAlign.Center, bold: true, wrap: true);
         check.SetActive(false);
@@ -144,9 +145,9 @@ public static class RewardPanels
             "The coins are taken now and we pay to this e-mail after a check of your claim. You also get a claim code for your records.",
             14, Theme.Muted, TextAlign.Center, wrap: true);
         var warning = Ui.Row(panel, "claimquestion.warning", spacing: 10, padding: new Insets(12, 10, 12, 10),
-            style: new Style { Fill = Rgba.Hex("#FEE2E2"), Radius = 12, Border = Rgba.Hex("#FCA5A5") });
+            style: new Style { Fill = Theme.DangerTint, Radius = 12, Border = Theme.DangerBorder });
         Ui.Badge(warning, "claimquestion.warning.badge", 26, "claimquestion.warning.icon", 26, "blocked", Theme.Red);
-        var warningText = Ui.Caption(warning, "claimquestion.warning.text", "", 14, Rgba.Hex("#7F1D1D"), wrap: true, width: Length.Fill());
+        var warningText = Ui.Caption(warning, "claimquestion.warning.text", "", 14, Theme.DangerText, wrap: true, width: Length.Fill());
         var buttons = Ui.Row(panel, "claimquestion.buttons", spacing: 10, padding: new Insets(0, 6, 0, 0));
         var (cancel, cancelCaption) = Ui.Button(buttons, "claimquestion.cancel", Length.Fill(), 46, ClaimQuestion.CancelText, null, Theme.Primary, 16);
         var (confirm, confirmCaption) = Ui.Button(buttons, "claimquestion.confirm", Length.Fill(), 46, ClaimQuestion.Confirm, null, ClaimGreen, 16);

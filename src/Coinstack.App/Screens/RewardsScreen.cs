@@ -35,15 +35,15 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
     {
         var root = Root;
         Wallet(body);
-        var list = Ui.Scroll(body, "catalogue", spacing: 12, padding: new Insets(16, 4, 16, 20), maxWidth: Theme.CatalogueWidth);
+        var list = Ui.Scroll(body, RewardNames.Catalogue, spacing: 12, padding: new Insets(16, 4, 16, 20), maxWidth: Theme.CatalogueWidth);
         Ui.Caption(list, "catalogue.cash", "Cash out", 18, bold: true);
         Ui.Caption(list, "catalogue.cash.note", "Each claim needs 450 watched videos.", 13, Theme.Muted);
         // a card a row, two side by side where the catalogue is wide enough for them
-        var priced = Ui.Tiles(list, "catalogue.priced", 1, 10, minCellWidth: PricedMinWidth);
+        var priced = Ui.Tiles(list, RewardNames.Priced, 1, 10, minCellWidth: PricedMinWidth);
         Ui.Caption(list, "catalogue.more", "More rewards", 18, bold: true);
-        var tiles = Ui.Tiles(list, "catalogue.tiles", 2, 10);
+        var tiles = Ui.Tiles(list, RewardNames.Tiles, 2, 10);
 
-        var panels = RewardCatalogue.Rows.Select(r => RewardPanels.Detail(root, r)).ToArray();
+        var panels = RewardCatalogue.Rows.ToDictionary(r => r, r => RewardPanels.Detail(root, r));
         var (success, code) = RewardPanels.Success(root);
         var payout = RewardPanels.PayoutPage(root);
         var question = RewardPanels.Question(root);
@@ -59,35 +59,19 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
             Question = question,
             INITIAL_COINS = InitialCoins,
             INITIAL_ADS = InitialAds,
-            GooglePlay10 = panels[0],
-            GooglePlay15 = panels[1],
-            GooglePlay25 = panels[2],
-            Paypal8 = panels[3],
-            PowerBank = panels[4],
-            AirPods1 = panels[5],
-            Xbox = panels[6],
-            IphoneX = panels[7],
-            A10 = panels[8],
-            S10e = panels[9],
-            NintendoSwitch = panels[10],
-            AirPodsPro = panels[11],
-            PS4Pro = panels[12],
-            Iphone11ProMax = panels[13],
+            Panels = panels,
         });
 
-        for (var i = 0; i < RewardCatalogue.Rows.Count; i++)
+        foreach (var row in RewardCatalogue.Rows)
         {
-            var row = RewardCatalogue.Rows[i];
-            var (open, close, _) = script.OperationsOf(i);
-            var index = i;
-            var counts = RewardPanels.Buttons(panels[i], row, close, () => script.AskToClaim(index), () => script.WhyClaimClosed(index));
+            var counts = RewardPanels.Buttons(panels[row], row, () => script.Close(row), () => script.AskToClaim(row), () => script.WhyClaimClosed(row));
             if (row.IsPriced)
             {
-                RewardCards.Priced(priced, row, open, counts, InitialCoins, InitialAds);
+                RewardCards.Priced(priced, row, () => script.Open(row), counts, InitialCoins, InitialAds);
             }
             else
             {
-                RewardCards.Tile(tiles, row, open);
+                RewardCards.Tile(tiles, row, () => script.Open(row));
             }
         }
 

@@ -19,7 +19,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
 
     public void Build(ScreenObject root)
     {
-        root.Style = new Style { Fill = Theme.HeaderTop, FillBottom = Rgba.Hex("#2E1A87") };
+        root.Style = new Style { Fill = Theme.HeaderTop, FillBottom = Theme.StartupBottom };
         root.Add(new SceneManager1());
         TimeClientsSection.Build(root, settings);
 
@@ -59,7 +59,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         retry.OnClick(check.Retry);
         root.Add(new StartupStatus { Line = status, Panels = [update.Panel, blocked, unreachable] });
         update.Button("now", "Update now", check.UpdateNow, Theme.Primary);
-        update.Button("later", "Later", check.UpdateLater, Rgba.Hex("#EEF0F6"), 36, 15, Theme.Text);
+        update.Button("later", "Later", check.UpdateLater, Theme.Quiet, 36, 15, Theme.Text);
     }
 
     // the mark, the name and the tagline, in a room that stays when the update panel hides the logo
@@ -83,11 +83,11 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         var line = area.AddChild("status.line");
         line.Arrangement = new HStack { Spacing = 16, Padding = new Insets(0, 0, 36, 0), Justify = Align.Center, Align = Align.Center };
         line.Sizing = new Sizing(350, Length.Fit) { MinHeight = 32 };
-        Ui.Icon(line, "status.spinner", 20, "spinner", Rgba.Hex("#C9C0FF"));
+        Ui.Icon(line, "status.spinner", 20, "spinner", Theme.SpinnerOnAccent);
         Ui.Caption(line, "status", StatusText, 15, Theme.OnAccentMuted, TextAlign.Center);
-        var online = Chip(area, "online", 120, 12, Rgba.Hex("#16A34A33"), Rgba.Hex("#4ADE80"), "Online", Rgba.Hex("#BBF7D0"));
-        var offline = Chip(area, "offline", 310, 14, Rgba.Hex("#DC262640"), Rgba.Hex("#FCA5A5"), "Offline - check your connection",
-            Rgba.Hex("#FECACA"));
+        var online = Chip(area, "online", 120, 12, Theme.OnlineChip, Theme.OnlineMark, "Online", Theme.OnlineText);
+        var offline = Chip(area, "offline", 310, 14, Theme.OfflineChip, Theme.OfflineMark, "Offline - check your connection",
+            Theme.OfflineText);
         return (line, (online, offline));
     }
 
@@ -106,7 +106,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
 
     private static Label IdCard(ScreenObject page)
     {
-        var card = Ui.Row(page, "id", spacing: 8, padding: new Insets(12, 0, 12, 0), style: new Style { Fill = Rgba.Hex("#FFFFFF1A"), Radius = 22 },
+        var card = Ui.Row(page, "id", spacing: 8, padding: new Insets(12, 0, 12, 0), style: new Style { Fill = Theme.GlassFaint, Radius = 22 },
             sizing: new Sizing(200, 44));
         Ui.Caption(card, "id.caption", "User ID", 14, Theme.OnAccent);
         return Ui.Caption(card, "userID", "", 17, Theme.OnAccent, TextAlign.Right, bold: true, width: Length.Fill());
@@ -144,12 +144,12 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         Ui.Icon(Ui.Box(card.Panel, "blocked.badge", 52, 52), "blocked.icon", 52, "blocked", Theme.Red);
         card.Heading("Account blocked", message: BlockedText, titleColor: Theme.Red);
         var id = card.Section("idbox", spacing: 8, padding: new Insets(14, 10, 14, 10),
-            style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12, Border = Theme.CardBorder });
+            style: new Style { Fill = Theme.Inset, Radius = 12, Border = Theme.CardBorder });
         Ui.Caption(id, "blocked.id.caption", "Your user ID", 14, Theme.Text, width: Length.Fill());
         var idLabel = Ui.Caption(id, "blocked.id", "", 20, Theme.Text, TextAlign.Right, bold: true);
         var help = card.Panel.Add(new BlockedAccount { Mailbox = settings.SupportMailbox, UserIdLabel = idLabel });
         card.Button("support", "Contact support", help.ContactSupport, Theme.Primary, 46);
-        card.Button("quit", "Quit", help.Quit, Rgba.Hex("#EEF0F6"), 40, 15, Theme.Text);
+        card.Button("quit", "Quit", help.Quit, Theme.Quiet, 40, 15, Theme.Text);
         return card.Panel;
     }
 }

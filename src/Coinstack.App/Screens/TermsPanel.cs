@@ -38,7 +38,7 @@ public static class TermsPanel
         // the focus comes to Accept, not to the link above it: Enter or Space accepts
         var (accept, _) = Ui.Button(panel, "tos.accept", Length.Fill(), 44, "Accept", tos.Accept, Theme.Green);
         accept.Role = ButtonRole.Default;
-        Ui.Button(panel, "tos.decline", Length.Fill(), 40, "Decline", tos.Decline, Rgba.Hex("#E5E7EB"), 15, Theme.Text);
+        Ui.Button(panel, "tos.decline", Length.Fill(), 40, "Decline", tos.Decline, Theme.QuietStrong, 15, Theme.Text);
         return tos;
     }
 }

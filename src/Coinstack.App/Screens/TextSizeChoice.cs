@@ -11,7 +11,7 @@ namespace Coinstack.App.Screens;
 public static class TextSizeChoice
 {
     /// <summary>The fill of the sizes not chosen; their captions are in <see cref="Theme.Text"/>.</summary>
-    public static readonly Rgba Unchosen = Rgba.Hex("#EEF0F6");
+    public static readonly Rgba Unchosen = Theme.Quiet;
 
     public static void Build(ScreenObject column)
     {

@@ -40,6 +40,63 @@ public static class Theme
     /// <summary>Glass over the purple header (its back and help buttons): faint enough that white text on it reads.</summary>
     public static readonly Rgba HeaderGlass = Rgba.Hex("#FFFFFF26");
 
+    /// <summary>A quiet button beside the main one (Close, Later, Quit), and a choice not taken.</summary>
+    public static readonly Rgba Quiet = Rgba.Hex("#EEF0F6");
+
+    /// <summary>The terms' Decline: a shade darker than <see cref="Quiet"/>.</summary>
+    public static readonly Rgba QuietStrong = Rgba.Hex("#E5E7EB");
+
+    /// <summary>A box set into a card (the user's counts, an address shown back, a link to copy).</summary>
+    public static readonly Rgba Inset = Rgba.Hex("#F1F2F8");
+
+    /// <summary>A tint of the primary colour for a button that explains.</summary>
+    public static readonly Rgba PrimaryTint = Rgba.Hex("#EDE9FE");
+
+    /// <summary>What warns of harm: its box or button, its border and the text on it.</summary>
+    public static readonly Rgba DangerTint = Rgba.Hex("#FEE2E2");
+
+    public static readonly Rgba DangerBorder = Rgba.Hex("#FCA5A5");
+
+    public static readonly Rgba DangerText = Rgba.Hex("#7F1D1D");
+
+    /// <summary>A claim's status pill: waiting, paid, rejected, or sent to us.</summary>
+    public static readonly Rgba StatusWaiting = Rgba.Hex("#EEF0F5");
+
+    public static readonly Rgba StatusPaid = Rgba.Hex("#DCFCE7");
+
+    public static readonly Rgba StatusRejected = DangerTint;
+
+    public static readonly Rgba StatusSent = Rgba.Hex("#E0E7FF");
+
+    /// <summary>The reward pictures' greys: earbuds, a handheld console.</summary>
+    public static readonly Rgba Silver = Rgba.Hex("#94A3B8");
+
+    public static readonly Rgba Graphite = Rgba.Hex("#334155");
+
+    /// <summary>The start-up backdrop's lower colour, under <see cref="HeaderTop"/>.</summary>
+    public static readonly Rgba StartupBottom = Rgba.Hex("#2E1A87");
+
+    /// <summary>Glass fainter than <see cref="HeaderGlass"/> (the start-up ID card) and stronger (a used spin's dot).</summary>
+    public static readonly Rgba GlassFaint = Rgba.Hex("#FFFFFF1A");
+
+    public static readonly Rgba GlassStrong = Rgba.Hex("#FFFFFF40");
+
+    /// <summary>The start-up spinner on the purple backdrop.</summary>
+    public static readonly Rgba SpinnerOnAccent = Rgba.Hex("#C9C0FF");
+
+    /// <summary>The start-up connectivity chips on the backdrop: fill, mark and text when online and offline.</summary>
+    public static readonly Rgba OnlineChip = Rgba.Hex("#16A34A33");
+
+    public static readonly Rgba OnlineMark = Rgba.Hex("#4ADE80");
+
+    public static readonly Rgba OnlineText = Rgba.Hex("#BBF7D0");
+
+    public static readonly Rgba OfflineChip = Rgba.Hex("#DC262640");
+
+    public static readonly Rgba OfflineMark = Rgba.Hex("#FCA5A5");
+
+    public static readonly Rgba OfflineText = Rgba.Hex("#FECACA");
+
     /// <summary>The window's page behind the canvas (the screens' own background, so a wide window reads as one page) and the start-up backdrop.</summary>
     public static readonly WindowLook Window = new(Background, HeaderTop, HeaderBottom, Gold);
 

@@ -45,7 +45,7 @@ public static class UnopenedLinkPanel
             Field(panel, Name + ".link", "Link", url, copy);
         }
 
-        var (closeButton, _) = Ui.Button(panel, Name + ".close", Length.Fill(), 42, "Close", close, Rgba.Hex("#EEF0F6"), 15, Theme.Text);
+        var (closeButton, _) = Ui.Button(panel, Name + ".close", Length.Fill(), 42, "Close", close, Theme.Quiet, 15, Theme.Text);
         closeButton.Role = ButtonRole.Default | ButtonRole.Cancel;
         return panel;
     }
@@ -56,7 +56,7 @@ public static class UnopenedLinkPanel
         var column = Ui.Column(panel, name, spacing: 4);
         Ui.Caption(column, name + ".caption", caption, 13, Theme.Muted, bold: true);
         var box = Ui.Row(column, name + ".box", spacing: 8, padding: new Insets(12, 8, 8, 8),
-            style: new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12, Border = Theme.CardBorder });
+            style: new Style { Fill = Theme.Inset, Radius = 12, Border = Theme.CardBorder });
         Ui.Caption(box, name + ".text", text.Trim(), 14, Theme.Text, wrap: true, width: Length.Fill());
         Ui.Button(box, name + ".copy", Length.Fit, 34, "Copy", () => copy(text), Theme.Primary, 14);
     }

@@ -38,7 +38,7 @@ public sealed class UnsavedQuitPanel
         var (waitButton, waitCaption) = card.Button("wait", "Wait for room", wait, Theme.Primary);
         // waiting is the answer that loses nothing, so the keys give it
         waitButton.Role = ButtonRole.Default | ButtonRole.Cancel;
-        var (_, quitCaption) = card.Button("quit", "Quit and lose them", quit, Rgba.Hex("#EEF0F6"), 40, 15, Theme.Red);
+        var (_, quitCaption) = card.Button("quit", "Quit and lose them", quit, Theme.Quiet, 40, 15, Theme.Red);
         return new UnsavedQuitPanel(card.Panel, title, message!, waitCaption, quitCaption);
     }
 

@@ -66,13 +66,13 @@ public sealed class Share : Component
     /// <summary>The page a row opens.</summary>
     public string UrlOf(SponsoredLink row) => row.UrlField switch
     {
-        "Url" => Url,
-        "Url2" => Url2,
-        "Url3" => Url3,
-        "Url4" => Url4,
-        "Url7" => Url7,
-        "Url9" => Url9,
-        "Url10" => Url10,
+        nameof(Url) => Url,
+        nameof(Url2) => Url2,
+        nameof(Url3) => Url3,
+        nameof(Url4) => Url4,
+        nameof(Url7) => Url7,
+        nameof(Url9) => Url9,
+        nameof(Url10) => Url10,
         _ => "",
     };
 
@@ -97,7 +97,8 @@ public sealed class Share : Component
 
     private CoinWallet Wallet => new(Prefs, INITIAL_COINS, log: Log);
 
-    private void Press(SponsoredLink row)
+    /// <summary>A press of the row's button: opens its target, and pays the first press ever 3 s later.</summary>
+    public void Press(SponsoredLink row)
     {
         var i = IndexOf(row);
         StartSequence(row.IsShare ? ShareAndroidText() : OpenPage(UrlOf(row)), row.OpenSequence);

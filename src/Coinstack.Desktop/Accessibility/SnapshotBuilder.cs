@@ -61,7 +61,8 @@ public sealed class SnapshotBuilder
                 Key = "toast",
                 Parent = AccessibleSnapshot.FrameId,
                 States = Shown | AtspiState.Enabled,
-                Bounds = new Rect((process.CanvasSize.Width - ToastOverlay.MaxWidth) / 2, process.CanvasSize.Height - 160, ToastOverlay.MaxWidth, 50),
+                // where the window draws it, measured with the window's font
+                Bounds = ToastBox.Of(toast, process.CanvasSize, process.TextScale, size => process.TextMeasurer.Advance(size, false)).Bounds,
             }));
         }
 

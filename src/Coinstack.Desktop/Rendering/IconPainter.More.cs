@@ -6,47 +6,19 @@ namespace Coinstack.Desktop.Rendering;
 
 public sealed partial class IconPainter
 {
-    private void DrawMore(string name, Vector2 c, float s, Rgba? tint)
+    // the colour of the icons below and the reward pictures when a style gives none
+    private static Color MoreColor(Rgba? tint) => tint?.ToColor() ?? new Color(91, 61, 245, 255);
+
+    private void Star(Vector2 c, float s, Color color)
     {
-        var color = tint?.ToColor() ?? new Color(91, 61, 245, 255);
-        switch (name)
-        {
-            case "star":
-                Shapes.Star(_pts, c + new Vector2(0, s * 0.04f), s * 0.48f, s * 0.2f);
-                painter.FillPolygon(_pts, Colors.Lighten(color, 0.15f), Colors.Darken(color, 0.1f));
-                break;
-            case "user":
-                User(c, s, color);
-                break;
-            case "people":
-                User(c + new Vector2(s * 0.18f, -s * 0.02f), s * 0.8f, Colors.Lighten(color, 0.45f));
-                User(c + new Vector2(-s * 0.12f, s * 0.04f), s * 0.88f, color);
-                break;
-            case "help":
-                Badge(c, s, color, "?");
-                break;
-            case "info":
-                Badge(c, s, color, "i");
-                break;
-            case "ticket":
-                Ticket(c, s, color);
-                break;
-            case "download":
-                Download(c, s, color);
-                break;
-            case "blocked":
-                Blocked(c, s, color);
-                break;
-            case "alert":
-                Badge(c, s, color, "!");
-                break;
-            case "check":
-                Check(c, s, color);
-                break;
-            default:
-                DrawReward(name, c, s, color);
-                break;
-        }
+        Shapes.Star(_pts, c + new Vector2(0, s * 0.04f), s * 0.48f, s * 0.2f);
+        painter.FillPolygon(_pts, Colors.Lighten(color, 0.15f), Colors.Darken(color, 0.1f));
+    }
+
+    private void People(Vector2 c, float s, Color color)
+    {
+        User(c + new Vector2(s * 0.18f, -s * 0.02f), s * 0.8f, Colors.Lighten(color, 0.45f));
+        User(c + new Vector2(-s * 0.12f, s * 0.04f), s * 0.88f, color);
     }
 
     private void User(Vector2 c, float s, Color color)

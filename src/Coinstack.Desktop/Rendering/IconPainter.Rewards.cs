@@ -9,30 +9,20 @@ public sealed partial class IconPainter
 {
     private static readonly Color Ink = new(31, 36, 51, 255);
 
-    private void DrawReward(string name, Vector2 c, float s, Color color)
+    private void DrawReward(RewardPicture picture, Vector2 c, float s, Color color) => PainterOf(picture)(this, c, s, color);
+
+    // every picture is named here: a new one does not build until it has its painter
+#pragma warning disable CS8524 // numbers outside the enum are never made
+    private static Action<IconPainter, Vector2, float, Color> PainterOf(RewardPicture picture) => picture switch
     {
-        switch (name)
-        {
-            case "cash":
-                Cash(c, s, color);
-                break;
-            case "powerbank":
-                PowerBank(c, s, color);
-                break;
-            case "earbuds":
-                Earbuds(c, s, color);
-                break;
-            case "console":
-                Gamepad(c, s, color);
-                break;
-            case "phone":
-                Phone(c, s, color);
-                break;
-            case "handheld":
-                Handheld(c, s, color);
-                break;
-        }
-    }
+        RewardPicture.Cash => static (p, c, s, color) => p.Cash(c, s, color),
+        RewardPicture.PowerBank => static (p, c, s, color) => p.PowerBank(c, s, color),
+        RewardPicture.Earbuds => static (p, c, s, color) => p.Earbuds(c, s, color),
+        RewardPicture.Console => static (p, c, s, color) => p.Gamepad(c, s, color),
+        RewardPicture.Phone => static (p, c, s, color) => p.Phone(c, s, color),
+        RewardPicture.Handheld => static (p, c, s, color) => p.Handheld(c, s, color),
+    };
+#pragma warning restore CS8524
 
     // two notes fanned out, the front one with a coin in its middle
     private void Cash(Vector2 c, float s, Color color)

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Coinstack.Desktop.Rendering;
 
-/// <summary>The named icons, drawn from shapes so they stay sharp at any scale. Unknown names draw nothing.</summary>
+/// <summary>The named icons, drawn from shapes so they stay sharp at any scale. Unknown names draw nothing (<see cref="Draws"/>).</summary>
 public sealed partial class IconPainter(Painter painter)
 {
     private static readonly Color Gold = new(245, 179, 1, 255);
@@ -13,40 +13,44 @@ public sealed partial class IconPainter(Painter painter)
     private static readonly Color White = new(255, 255, 255, 255);
     private readonly List<Vector2> _pts = [];
 
+    // every icon a style may name, and what draws it
+    private static readonly Dictionary<string, Action<IconPainter, Vector2, float, Rgba?>> Painters = new(StringComparer.Ordinal)
+    {
+        ["coin"] = static (p, c, s, tint) => p.Coin(c, s / 2, tint?.ToColor() ?? Gold),
+        ["logo"] = static (p, c, s, tint) => p.Logo(c, s, tint?.ToColor() ?? Gold),
+        ["online"] = static (p, c, s, tint) => p.Wifi(c, s, tint?.ToColor() ?? new Color(22, 163, 74, 255), false),
+        ["offline"] = static (p, c, s, tint) => p.Wifi(c, s, tint?.ToColor() ?? new Color(156, 163, 175, 255), true),
+        ["video"] = static (p, c, s, tint) => p.Video(c, s, tint?.ToColor() ?? new Color(91, 61, 245, 255)),
+        ["gift"] = static (p, c, s, tint) => p.Gift(c, s, tint?.ToColor() ?? new Color(236, 72, 153, 255)),
+        ["clock"] = static (p, c, s, tint) => p.Clock(c, s, tint?.ToColor() ?? new Color(14, 165, 164, 255)),
+        ["wheel"] = static (p, c, s, _) => p.Wheel(c, s / 2),
+        ["star"] = static (p, c, s, tint) => p.Star(c, s, MoreColor(tint)),
+        ["user"] = static (p, c, s, tint) => p.User(c, s, MoreColor(tint)),
+        ["people"] = static (p, c, s, tint) => p.People(c, s, MoreColor(tint)),
+        ["help"] = static (p, c, s, tint) => p.Badge(c, s, MoreColor(tint), "?"),
+        ["info"] = static (p, c, s, tint) => p.Badge(c, s, MoreColor(tint), "i"),
+        ["ticket"] = static (p, c, s, tint) => p.Ticket(c, s, MoreColor(tint)),
+        ["download"] = static (p, c, s, tint) => p.Download(c, s, MoreColor(tint)),
+        ["blocked"] = static (p, c, s, tint) => p.Blocked(c, s, MoreColor(tint)),
+        ["alert"] = static (p, c, s, tint) => p.Badge(c, s, MoreColor(tint), "!"),
+        ["check"] = static (p, c, s, tint) => p.Check(c, s, MoreColor(tint)),
+    };
+
+    /// <summary>Whether <see cref="Draw"/> draws anything for this name: a named icon or a reward's picture.</summary>
+    public static bool Draws(string name) => Painters.ContainsKey(name) || RewardPictures.TryParse(name, out _);
+
     /// <summary>Draws the icon in the square that fits <paramref name="r"/>, centred.</summary>
     public void Draw(string name, Rect r, Rgba? tint)
     {
         var s = Math.Min(r.Width, r.Height);
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        switch (name)
+        if (Painters.TryGetValue(name, out var paint))
         {
-            case "coin":
-                Coin(c, s / 2, tint?.ToColor() ?? Gold);
-                break;
-            case "logo":
-                Logo(c, s, tint?.ToColor() ?? Gold);
-                break;
-            case "online":
-                Wifi(c, s, tint?.ToColor() ?? new Color(22, 163, 74, 255), false);
-                break;
-            case "offline":
-                Wifi(c, s, tint?.ToColor() ?? new Color(156, 163, 175, 255), true);
-                break;
-            case "video":
-                Video(c, s, tint?.ToColor() ?? new Color(91, 61, 245, 255));
-                break;
-            case "gift":
-                Gift(c, s, tint?.ToColor() ?? new Color(236, 72, 153, 255));
-                break;
-            case "clock":
-                Clock(c, s, tint?.ToColor() ?? new Color(14, 165, 164, 255));
-                break;
-            case "wheel":
-                Wheel(c, s / 2);
-                break;
-            default:
-                DrawMore(name, c, s, tint);
-                break;
+            paint(this, c, s, tint);
+        }
+        else if (RewardPictures.TryParse(name, out var picture))
+        {
+            DrawReward(picture, c, s, MoreColor(tint));
         }
     }
 

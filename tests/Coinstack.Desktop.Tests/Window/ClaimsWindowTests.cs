@@ -1,3 +1,5 @@
+using Coinstack.App.Redeem;
+using Coinstack.App.Screens;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
 using Coinstack.Testing.Ads;
@@ -8,6 +10,11 @@ namespace Coinstack.Desktop.Tests.Window;
 public sealed class ClaimsWindowTests() : WindowTest("claims")
 {
     private const string Code = "aB3xY9457";
+
+    private static readonly RewardRow Cash1 = RewardCatalogue.Rows[0];
+    private static readonly RewardRow PowerBank = RewardCatalogue.ByPanel("PowerBank");
+    private static readonly RewardCardNames Card1 = RewardNames.Card(Cash1);
+    private static readonly RewardPanelNames Panel1 = RewardNames.Panel(Cash1);
 
     // a user past the terms with coins and watched ads, and one claim made before when asked for
     private void Seed(int coins, int ads, bool withClaim = false) => SeedUser(coins, ads, store =>
@@ -26,24 +33,24 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
         var s = Start(TestAdServer.Tag(interstitial: 1));
         s.Home();
         var layout = s.OpenRewards();
-        Assert.Equal("4 / 450 videos", layout.TextOf("reward.GooglePlay10.videos"));
-        Assert.Equal("Watch 446 more videos first", layout.TextOf("reward.GooglePlay10.status"));
-        Assert.Equal("3000 coins", layout.TextOf("reward.GooglePlay10.price"));
+        Assert.Equal("4 / 450 videos", layout.TextOf(Card1.Videos));
+        Assert.Equal("Watch 446 more videos first", layout.TextOf(Card1.Status));
+        Assert.Equal("3000 coins", layout.TextOf(Card1.Price));
         s.Screenshot("rewards-counts");
 
-        layout = s.OpenReward("GooglePlay10");
-        Assert.Equal("3246 / 3000 coins", layout.TextOf("GooglePlay10.mine.coins.text"));
-        Assert.Equal("4 / 450 videos", layout.TextOf("GooglePlay10.mine.videos.text"));
+        layout = s.OpenReward(Panel1.Id);
+        Assert.Equal("3246 / 3000 coins", layout.TextOf(RewardPanelNames.CountOf(Panel1.MineCoins)));
+        Assert.Equal("4 / 450 videos", layout.TextOf(RewardPanelNames.CountOf(Panel1.MineVideos)));
         s.Screenshot("rewards-detail-counts");
 
         // the greyed Claim only says why; the block is a separate, plainly worded action
-        Assert.False(layout.Find("GooglePlay10.claim")!.Interactable);
-        Assert.Equal("Claim anyway\u2026", layout.TextOf("GooglePlay10.anyway.caption"));
-        s.Click(layout, "GooglePlay10.claim");
+        Assert.False(layout.Find(Panel1.Claim)!.Interactable);
+        Assert.Equal("Claim anyway\u2026", layout.TextOf(Panel1.Anyway + ".caption"));
+        s.Click(layout, Panel1.Claim);
         s.App.WaitFor(l => l.Toast is { Text: "Watch 446 more videos first: a claim needs 450 videos watched", Opacity: > 0.99 }, "why Claim is greyed");
         Assert.False(s.App.Layout!.Shows("claimquestion"));
 
-        s.ClickWhenReady("GooglePlay10.anyway");
+        s.ClickWhenReady(Panel1.Anyway);
         layout = s.App.WaitFor(l => l.Shows("claimquestion.warning") && !l.Animating, "the claim question with its warning");
         Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", layout.TextOf("claimquestion.text"));
         Assert.Contains("blocks this account for good", layout.TextOf("claimquestion.warning.text"));
@@ -51,24 +58,25 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
 
         // Enter is Cancel, the question's default
         s.Key("Return");
-        s.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows("GooglePlay10.claim") && !l.Animating, "the question cancelled by Enter");
+        s.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows(Panel1.Claim) && !l.Animating, "the question cancelled by Enter");
 
-        s.ClickWhenReady("GooglePlay10.anyway");
+        s.ClickWhenReady(Panel1.Anyway);
         layout = s.App.WaitFor(l => l.Shows("claimquestion.cancel") && !l.Animating, "the claim question again");
         s.Click(layout, "claimquestion.cancel");
-        layout = s.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows("GooglePlay10.claim") && !l.Animating, "the question cancelled");
+        layout = s.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows(Panel1.Claim) && !l.Animating, "the question cancelled");
         Assert.Equal(7, layout.Screen);
         Assert.False(layout.Shows("accountblocked"));
         Assert.Equal("3246", layout.TextOf("wallet.coins"));
-        s.ClickWhenReady("GooglePlay10.close");
+        s.ClickWhenReady(Panel1.Close);
 
         // a reward that can never be claimed says so and offers no Claim
-        s.App.WaitFor(l => !l.Shows("GooglePlay10.claim") && !l.Animating, "the detail panel closed");
-        layout = s.ScrollIntoView("catalogue", "reward.PowerBank");
-        Assert.Equal("Not available yet", layout.TextOf("reward.PowerBank.price"));
-        layout = s.OpenReward("PowerBank");
-        Assert.Equal("Not available yet", layout.TextOf("PowerBank.cost"));
-        Assert.Null(layout.Find("PowerBank.claim"));
+        s.App.WaitFor(l => !l.Shows(Panel1.Claim) && !l.Animating, "the detail panel closed");
+        var (card, panel) = (RewardNames.Card(PowerBank), RewardNames.Panel(PowerBank));
+        layout = s.ScrollIntoView(RewardNames.Catalogue, card.Id);
+        Assert.Equal("Not available yet", layout.TextOf(card.Price));
+        layout = s.OpenReward(panel.Id);
+        Assert.Equal("Not available yet", layout.TextOf(panel.Cost));
+        Assert.Null(layout.Find(panel.Claim));
         s.Screenshot("rewards-not-available");
         Assert.Equal(0, s.App.Quit());
 

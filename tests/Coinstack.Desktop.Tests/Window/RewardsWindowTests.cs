@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Coinstack.App.Redeem;
+using Coinstack.App.Screens;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
 using Coinstack.Testing.Ads;
@@ -8,6 +10,12 @@ namespace Coinstack.Desktop.Tests.Window;
 /// <summary>Spending coins in the real window: a claim, its code and mail, a refusal, the claims history and a blocked account.</summary>
 public sealed partial class RewardsWindowTests() : WindowTest("rewards")
 {
+    private static readonly RewardRow Cash1 = RewardCatalogue.Rows[0];
+    private static readonly RewardRow Cash2 = RewardCatalogue.Rows[1];
+    private static readonly RewardCardNames Card1 = RewardNames.Card(Cash1);
+    private static readonly RewardPanelNames Panel1 = RewardNames.Panel(Cash1);
+    private static readonly RewardPanelNames Panel2 = RewardNames.Panel(Cash2);
+
     [WindowFact]
     public void A_claim_takes_the_price_shows_a_code_opens_its_mail_and_is_listed_after_a_restart()
     {
@@ -17,19 +25,19 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         var layout = s.OpenRewards();
         Assert.Equal("5000", layout.TextOf("wallet.coins"));
         Assert.Equal("460", layout.TextOf("wallet.ads"));
-        Assert.Equal("Ready to claim", layout.TextOf("reward.GooglePlay10.status"));
-        Assert.Equal("500 coins to go", layout.TextOf("reward.GooglePlay15.status"));
-        Assert.Equal("460 videos \u2713", layout.TextOf("reward.GooglePlay10.videos"));
+        Assert.Equal("Ready to claim", layout.TextOf(Card1.Status));
+        Assert.Equal("500 coins to go", layout.TextOf(RewardNames.Card(Cash2).Status));
+        Assert.Equal("460 videos \u2713", layout.TextOf(Card1.Videos));
         s.Screenshot("rewards");
 
-        layout = s.OpenReward("GooglePlay10");
+        layout = s.OpenReward(Panel1.Id);
         // the warning that fewer videos block the account shows only while they are short
-        Assert.False(layout.Shows("GooglePlay10.rule"));
-        Assert.False(layout.Shows("GooglePlay10.anyway"));
-        Assert.True(layout.Find("GooglePlay10.claim")!.Interactable);
+        Assert.False(layout.Shows(Panel1.Rule));
+        Assert.False(layout.Shows(Panel1.Anyway));
+        Assert.True(layout.Find(Panel1.Claim)!.Interactable);
         s.Screenshot("rewards-detail");
 
-        s.ClickWhenReady("GooglePlay10.claim");
+        s.ClickWhenReady(Panel1.Claim);
         layout = s.App.WaitFor(l => l.Shows("claimquestion.confirm") && !l.Animating, "the claim question");
         Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", layout.TextOf("claimquestion.text"));
         Assert.False(layout.Shows("claimquestion.warning"));
@@ -64,26 +72,26 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         s.ClickWhenReady("congrats.close");
         layout = s.App.WaitFor(l => !l.Shows("congrats.mail") && !l.Animating, "the success panel closed");
         // the claimed reward's card says it waits for payment until the operator pays it
-        Assert.Equal("Claimed \u00B7 waiting for payment", layout.TextOf("reward.GooglePlay10.status"));
+        Assert.Equal("Claimed \u00B7 waiting for payment", layout.TextOf(Card1.Status));
         s.Screenshot("rewards-claimed-waiting");
         // too few coins: Claim is greyed, and a press on it says why, as the claim always did
-        layout = s.OpenReward("GooglePlay15");
-        Assert.False(layout.Find("GooglePlay15.claim")!.Interactable);
-        s.Click(layout, "GooglePlay15.claim");
+        layout = s.OpenReward(Panel2.Id);
+        Assert.False(layout.Find(Panel2.Claim)!.Interactable);
+        s.Click(layout, Panel2.Claim);
         layout = s.App.WaitFor(l => l.Toast is { Text: "You don't Have Enough Coins :(", Opacity: > 0.99 }, "the refusal toast");
         Assert.Equal("2000", layout.TextOf("wallet.coins"));
         s.Screenshot("rewards-refused");
-        s.ClickWhenReady("GooglePlay15.close");
-        s.App.WaitFor(l => !l.Shows("GooglePlay15.claim") && !l.Animating, "the detail panel closed");
+        s.ClickWhenReady(Panel2.Close);
+        s.App.WaitFor(l => !l.Shows(Panel2.Claim) && !l.Animating, "the detail panel closed");
 
         // the other rewards lie further down the list
-        layout = s.ScrollIntoView("catalogue", "reward.Iphone11ProMax");
-        Assert.True(layout.Find("catalogue")!.Scroll!.Offset > 0);
+        layout = s.ScrollIntoView(RewardNames.Catalogue, RewardNames.Card(RewardCatalogue.Rows[^1]).Id);
+        Assert.True(layout.Find(RewardNames.Catalogue)!.Scroll!.Offset > 0);
         s.Screenshot("rewards-scrolled");
 
         // the list's end lies outside the band of content first cached: it is drawn whole there too
         s.Key("End");
-        layout = s.App.WaitFor(l => !l.Animating && l.Find("catalogue")?.Scroll is { Max: > 0 } c && c.Offset >= c.Max - 0.5, "the catalogue at its end");
+        layout = s.App.WaitFor(l => !l.Animating && l.Find(RewardNames.Catalogue)?.Scroll is { Max: > 0 } c && c.Offset >= c.Max - 0.5, "the catalogue at its end");
         s.App.WaitFrames(5);
         s.Screenshot("rewards-end");
 
@@ -117,8 +125,8 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         var s = Start(TestAdServer.Tag(interstitial: 1));
         s.Home();
         s.OpenRewards();
-        s.ClickWhenReady("reward.GooglePlay10");
-        s.ClickWhenReady("GooglePlay10.anyway");
+        s.ClickWhenReady(Card1.Id);
+        s.ClickWhenReady(Panel1.Anyway);
         var layout = s.App.WaitFor(l => l.Shows("claimquestion.warning") && !l.Animating, "the claim question's warning");
         Assert.Contains("blocks this account for good", layout.TextOf("claimquestion.warning.text"));
         Assert.Equal("Claim anyway", layout.TextOf("claimquestion.confirm.caption"));

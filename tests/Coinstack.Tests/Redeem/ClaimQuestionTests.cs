@@ -9,6 +9,11 @@ namespace Coinstack.Tests.Redeem;
 /// <summary>The rewards screen as a user meets it: the counts on cards and panels, the question every claim asks, and what it keeps.</summary>
 public class ClaimQuestionTests
 {
+    private static readonly RewardCardNames Card1 = RewardNames.Card(RewardCatalogue.Rows[0]);
+    private static readonly RewardCardNames Card2 = RewardNames.Card(RewardCatalogue.Rows[1]);
+    private static readonly RewardPanelNames Panel1 = RewardNames.Panel(RewardCatalogue.Rows[0]);
+    private static readonly RewardPanelNames Panel2 = RewardNames.Panel(RewardCatalogue.Rows[1]);
+
     private static (TestHost Host, InMemoryPreferenceStore Store) Rewards(int coins, int ads)
     {
         var store = new InMemoryPreferenceStore();
@@ -20,10 +25,10 @@ public class ClaimQuestionTests
     }
 
     // with too few videos the panel's Claim is greyed: the claim anyway is its own action
-    private static TestHost OpenAndClaim(TestHost host, string panel = "GooglePlay10")
+    private static TestHost OpenAndClaim(TestHost host)
     {
-        host.Click("reward." + panel);
-        return host.Click(host.IsShown(panel + ".anyway") ? panel + ".anyway" : panel + ".claim");
+        host.Click(Card1.Id);
+        return host.Click(host.IsShown(Panel1.Anyway) ? Panel1.Anyway : Panel1.Claim);
     }
 
     [Theory]
@@ -37,28 +42,28 @@ public class ClaimQuestionTests
         int coins, int ads, string status, string videos, string panelCoins, bool ready)
     {
         var (host, _) = Rewards(coins, ads);
-        host.Click("reward.GooglePlay10");
+        host.Click(Card1.Id);
 
-        Assert.Equal(status, host.Label("reward.GooglePlay10.status").Text);
-        Assert.Equal(videos, host.Label("reward.GooglePlay10.videos").Text);
-        Assert.Equal(panelCoins, host.Label("GooglePlay10.mine.coins.text").Text);
-        Assert.Equal(videos, host.Label("GooglePlay10.mine.videos.text").Text);
-        Assert.Equal(ready, host.Button("GooglePlay10.claim").Style.Color == RewardPanels.ClaimGreen);
-        Assert.Equal(ready, host.Button("GooglePlay10.claim").Interactable);
-        Assert.Equal(coins >= 3000 && ads < 450, host.IsShown("GooglePlay10.anyway"));
-        Assert.Equal(ads < 450, host.IsShown("GooglePlay10.rule"));
-        Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Gold, host.Object("reward.GooglePlay10.bar").Style!.Fill);
-        Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Muted, host.Label("reward.GooglePlay10.status").Color);
+        Assert.Equal(status, host.Label(Card1.Status).Text);
+        Assert.Equal(videos, host.Label(Card1.Videos).Text);
+        Assert.Equal(panelCoins, host.Label(RewardPanelNames.CountOf(Panel1.MineCoins)).Text);
+        Assert.Equal(videos, host.Label(RewardPanelNames.CountOf(Panel1.MineVideos)).Text);
+        Assert.Equal(ready, host.Button(Panel1.Claim).Style.Color == RewardPanels.ClaimGreen);
+        Assert.Equal(ready, host.Button(Panel1.Claim).Interactable);
+        Assert.Equal(coins >= 3000 && ads < 450, host.IsShown(Panel1.Anyway));
+        Assert.Equal(ads < 450, host.IsShown(Panel1.Rule));
+        Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Gold, host.Object(Card1.Bar).Style!.Fill);
+        Assert.Equal(ready ? RewardPanels.ClaimGreen : Theme.Muted, host.Label(Card1.Status).Color);
 
         // the counts follow the store: the videos watched since show at once
         host.Store.SetInt(Keys.ADS, 450);
         host.Store.SetInt(Keys.COINS, 3000);
         host.Step();
-        Assert.Equal(RewardProgress.Ready, host.Label("reward.GooglePlay10.status").Text);
-        Assert.Equal(RewardPanels.ClaimGreen, host.Button("GooglePlay10.claim").Style.Color);
-        Assert.True(host.Button("GooglePlay10.claim").Interactable);
-        Assert.False(host.IsShown("GooglePlay10.anyway"));
-        Assert.False(host.IsShown("GooglePlay10.rule"));
+        Assert.Equal(RewardProgress.Ready, host.Label(Card1.Status).Text);
+        Assert.Equal(RewardPanels.ClaimGreen, host.Button(Panel1.Claim).Style.Color);
+        Assert.True(host.Button(Panel1.Claim).Interactable);
+        Assert.False(host.IsShown(Panel1.Anyway));
+        Assert.False(host.IsShown(Panel1.Rule));
     }
 
     [Theory]
@@ -70,9 +75,9 @@ public class ClaimQuestionTests
     {
         var (host, store) = Rewards(coins, ads);
         var commits = store.CommitCount;
-        host.Click("reward.GooglePlay10");
+        host.Click(Card1.Id);
 
-        host.Click("GooglePlay10.claim");
+        host.Click(Panel1.Claim);
         host.Process.PressDefault();
         host.Step();
 
@@ -80,7 +85,7 @@ public class ClaimQuestionTests
         Assert.NotEmpty(host.Toasts.Shown);
         Assert.False(host.IsShown("claimquestion"));
         Assert.False(host.IsShown("accountblocked"));
-        Assert.True(host.IsShown("GooglePlay10"));
+        Assert.True(host.IsShown(Panel1.Id));
         Assert.Equal(commits, store.CommitCount);
         Assert.False(store.HasKey(Keys.Accountblocked));
     }
@@ -113,7 +118,7 @@ public class ClaimQuestionTests
 
         Assert.False(host.IsShown("claimquestion"), how);
         Assert.Equal(ScreenNumbers.Rewards, host.Process.CurrentScreen);
-        Assert.True(host.IsShown("GooglePlay10")); // back on the detail panel
+        Assert.True(host.IsShown(Panel1.Id)); // back on the detail panel
         Assert.Equal(commits, store.CommitCount);
         Assert.Equal(3246, store.GetInt(Keys.COINS));
         Assert.False(store.HasKey(Keys.Accountblocked));
@@ -143,12 +148,12 @@ public class ClaimQuestionTests
     public void With_enough_videos_the_question_asks_plainly_and_only_the_confirm_claims()
     {
         var (host, store) = Rewards(5000, 460);
-        host.Click("reward.GooglePlay15");
-        host.Click("GooglePlay15.claim");
+        host.Click(Card2.Id);
+        host.Click(Panel2.Claim);
 
         Assert.Equal([RewardCatalogue.NotEnoughCoins], host.Toasts.Shown); // 5,000 < 5,500: no question
         Assert.False(host.IsShown("claimquestion"));
-        host.Click("GooglePlay15.close");
+        host.Click(Panel2.Close);
 
         OpenAndClaim(host);
         Assert.True(host.IsShown("claimquestion"));
@@ -173,11 +178,11 @@ public class ClaimQuestionTests
         inner.SetInt(Keys.ADS, 3);
         var store = new CountingStore(inner);
         var host = new TestHost(store: store).Launch(ScreenNumbers.Rewards).Step();
-        host.Click("reward.GooglePlay10");
+        host.Click(Card1.Id);
         store.ResetCounts();
 
         // the operation the panel's Claim calls, outside a frame: the screen's labels read the counts every frame
-        host.Component<RedeemScript>().AskToClaim(0);
+        host.Component<RedeemScript>().AskToClaim(RewardCatalogue.Rows[0]);
 
         Assert.Equal(0, store.Reads(Keys.ADS));
         Assert.Equal([RewardCatalogue.NotEnoughCoins], host.Toasts.Shown);
@@ -196,23 +201,23 @@ public class ClaimQuestionTests
     {
         var (host, store) = Rewards(int.MaxValue, 100000);
         var commits = store.CommitCount;
+        var (card, names) = (RewardNames.Card(RewardCatalogue.ByPanel(panel)), RewardNames.Panel(RewardCatalogue.ByPanel(panel)));
 
-        Assert.Equal(RewardCatalogue.NotAvailable, host.Label("reward." + panel + ".price").Text);
-        host.Click("reward." + panel);
+        Assert.Equal(RewardCatalogue.NotAvailable, host.Label(card.Price).Text);
+        host.Click(card.Id);
 
-        Assert.Equal(RewardCatalogue.NotAvailable, host.Label(panel + ".cost").Text);
-        Assert.Null(host.Process.Root!.Find(panel + ".claim"));
-        Assert.Null(host.Process.Root!.Find(panel + ".anyway"));
-        Assert.Null(host.Process.Root!.Find(panel + ".rule"));
+        Assert.Equal(RewardCatalogue.NotAvailable, host.Label(names.Cost).Text);
+        Assert.Null(host.Process.Root!.Find(names.Claim));
+        Assert.Null(host.Process.Root!.Find(names.Anyway));
+        Assert.Null(host.Process.Root!.Find(names.Rule));
         // Enter and Esc press its only button, Close
         host.Process.PressDefault();
         host.Step();
-        Assert.False(host.IsShown(panel));
+        Assert.False(host.IsShown(names.Id));
         Assert.Empty(host.Toasts.Shown);
 
-        // the named claim operation still refuses, as before
-        var index = RewardCatalogue.Rows.ToList().FindIndex(r => r.Panel == panel);
-        host.Component<RedeemScript>().OperationsOf(index).Claim();
+        // its claim still refuses, as before
+        host.Component<RedeemScript>().Claim(RewardCatalogue.ByPanel(panel));
         Assert.Equal([refusal], host.Toasts.Shown);
         Assert.False(host.IsShown("claimquestion"));
         Assert.Equal(commits, store.CommitCount);

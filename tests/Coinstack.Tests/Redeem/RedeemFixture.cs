@@ -43,34 +43,34 @@ public sealed class RedeemFixture
     public static RewardRow Row(int number) => RewardCatalogue.Rows[number - 1];
 
     /// <summary>Presses the reward's card, which opens its detail panel.</summary>
-    public RedeemFixture Open(int number) => Press("reward." + Row(number).Panel);
+    public RedeemFixture Open(int number) => Press(RewardNames.Card(Row(number)).Id);
 
     /// <summary>Presses the panel's Close.</summary>
-    public RedeemFixture Close(int number) => Press(Row(number).Panel + ".close");
+    public RedeemFixture Close(int number) => Press(RewardNames.Panel(Row(number)).Close);
 
     /// <summary>
     /// Claims the reward as a user does: opens its panel unless it shows, presses its Claim (or,
     /// with too few videos, the separate "Claim anyway…") and, when the question comes up,
     /// confirms, typing <see cref="PayoutEmail"/> where no address is filled in yet and
-    /// confirming the address when it is shown back. A reward that cannot be claimed has no Claim on its panel: its named claim
-    /// operation, which only refuses, is run as the layout would bind it.
+    /// confirming the address when it is shown back. A reward that cannot be claimed has no Claim on its panel: its
+    /// claim, which only refuses, is run as a layout would bind it.
     /// </summary>
     public RedeemFixture Claim(int number)
     {
-        var panel = Row(number).Panel;
-        if (!Shows(panel))
+        var panel = RewardNames.Panel(Row(number));
+        if (!Shows(panel.Id))
         {
             Open(number);
         }
 
         if (!Row(number).IsPriced)
         {
-            Script.OperationsOf(number - 1).Claim();
+            Script.Claim(Row(number));
             Host.Step();
             return this;
         }
 
-        Press(Shows(panel + ".anyway") ? panel + ".anyway" : panel + ".claim");
+        Press(Shows(panel.Anyway) ? panel.Anyway : panel.Claim);
         return Shows(Question) ? Confirm() : this;
     }
 

@@ -10,18 +10,9 @@ internal static class ShareFixture
 {
     public static readonly AppSettings Settings = new AppSettings().WithOperator("http://operator.test");
 
-    /// <summary>Button names of the screen, by operation.</summary>
-    public static readonly IReadOnlyDictionary<string, string> Buttons = new Dictionary<string, string>
-    {
-        ["OnAndroidTextSharingClick"] = "link.share.button",
-        ["OnFacebookPageClick"] = "link.facebook.button",
-        ["OnYoutubePageClick"] = "link.youtube.button",
-        ["OnYoutubePage2Click"] = "link.youtube2.button",
-        ["OnSponsored1click"] = "link.sponsored1.button",
-        ["OnSponsored2click"] = "link.sponsored2.button",
-        ["OnSponsored5click"] = "link.sponsored5.button",
-        ["OnSponsored8click"] = "link.sponsored8.button",
-    };
+    /// <summary>Button names of the screen, by operation: each row's button is named after its row.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Buttons =
+        SponsoredLinks.All.ToDictionary(r => r.Operation, r => r.Name + ".button");
 
     public static TestHost AppInfo(IPreferenceStore? store = null) =>
         new TestHost(store, Settings).Launch(ScreenNumbers.AppInfo).Step();

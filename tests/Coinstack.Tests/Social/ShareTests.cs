@@ -66,6 +66,27 @@ public class ShareTests
         Assert.Equal((1, 1, 0), (host.Int(clickKey), host.Int(lockKey), host.Int(row.PendingKey)));
     }
 
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void Each_row_shows_its_own_link_and_its_named_operation_presses_that_row(string operation)
+    {
+        var row = ShareFixture.Row(operation);
+        var host = ShareFixture.AppInfo();
+
+        Assert.Equal(row.Title, host.Label(row.Name + ".title").Text);
+        Assert.Equal(row.Note, host.Label(row.Name + ".note").Text);
+        Assert.Equal(row.Action, host.Label(row.Name + ".button.caption").Text);
+        Assert.Equal("+" + row.Coins, host.Label(row.Name + ".reward.text").Text);
+        Assert.Equal((row.Icon, row.Color), (host.Object(row.Name + ".icon").Style?.Icon, host.Object(row.Name + ".icon").Style?.IconColor));
+        Assert.Equal(row.Color, host.Button(row.Name + ".button").Style.Color);
+
+        typeof(Share).GetMethod(operation, Type.EmptyTypes)!.Invoke(host.Component<Share>(), null);
+        host.Step();
+        Assert.Equal(1, ShareFixture.Targets(host, row));
+        Assert.Equal(1, host.Int(row.ClickKey));
+        Assert.All(SponsoredLinks.All.Where(r => r != row), r => Assert.Equal(0, host.Int(r.ClickKey)));
+    }
+
     [Fact]
     public void The_start_hook_clears_a_click_key_whose_lock_key_is_0_and_keeps_a_locked_one()
     {
