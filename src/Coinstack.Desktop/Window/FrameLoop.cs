@@ -170,7 +170,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
         {
             session.Ads.Close();
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.M))
+        else if (_input.WasPressed(KeyboardKey.M))
         {
             session.Ads.ToggleMute();
         }

@@ -77,4 +77,50 @@ public sealed class InputWindowTests() : WindowTest("input")
         s.Screenshot("input-redeem-typed");
         Assert.Equal(0, s.App.Quit());
     }
+
+    [WindowFact]
+    public void Keys_sent_back_to_back_each_arrive_in_order_with_their_modifiers()
+    {
+        var s = Start();
+        s.Home();
+        Assert.Contains("input: every key is heard in order with its modifiers, also several in one frame", s.App.LogText());
+        s.Key("Tab");
+        var first = Focused(s.App.WaitFor(l => Focused(l) != null && !l.Animating, "a first control focused"));
+        s.Key("Tab");
+        var second = Focused(s.App.WaitFor(l => Focused(l) is { } f && f != first, "the second control focused"));
+
+        // a Shift+Tab pressed and let go within a frame goes back every time, not on as a plain Tab
+        for (var i = 0; i < 10; i++)
+        {
+            s.Burst("shift+Tab");
+            s.App.WaitFor(l => Focused(l) == first, $"Shift+Tab {i + 1} back on the first control", 10);
+            s.Burst("Tab");
+            s.App.WaitFor(l => Focused(l) == second, $"Tab {i + 1} on to the second control", 10);
+        }
+
+        // twelve back and eleven on in one run, a few a frame: one before where it began
+        s.KeysEvery(3, [.. Enumerable.Repeat("shift+Tab", 12), .. Enumerable.Repeat("Tab", 11)]);
+        var layout = s.App.WaitFor(l => Focused(l) == first, "back on the first control after the run", 10);
+        s.App.WaitFrames(10);
+        Assert.Equal(first, Focused(s.App.Layout!));
+
+        // Ctrl+V and plain keys in a field: each paste lands, in order with the keys around it
+        s.Key("Escape");
+        s.ClickWhenReady("nav.referral");
+        layout = s.App.WaitFor(l => l.Screen == 9 && l.Shows("code") && !l.Animating, "the referral screen");
+        s.Click(layout, "code");
+        s.App.WaitFor(l => l.Find("code") is { Focused: true }, "the field focused", 10);
+        s.Type("AB");
+        s.App.WaitFor(l => l.Find("code")?.Text == "AB", "AB typed", 10);
+        s.KeysEvery(3, "ctrl+a", "ctrl+c", "End", "ctrl+v", "ctrl+v", "ctrl+v", "ctrl+v", "ctrl+v");
+        s.App.WaitFor(l => l.Find("code")?.Text == "ABABABABABAB", "five pastes after the copy", 10);
+        s.KeysEvery(3, "Home", "x", "y", "BackSpace", "z", "End", "shift+Left", "shift+Left", "ctrl+x", "q");
+        layout = s.App.WaitFor(l => l.Find("code")?.Text == "xzABABABABABq", "keys and characters in the order sent", 10);
+        s.App.WaitFrames(10);
+        Assert.Equal("xzABABABABABq", s.App.Layout!.Find("code")!.Text);
+        s.Screenshot("input-keys-in-order");
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    private static string? Focused(WindowLayout layout) => layout.Objects.FirstOrDefault(o => o.Focused == true)?.Path;
 }
