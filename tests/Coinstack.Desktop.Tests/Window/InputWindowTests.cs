@@ -1,4 +1,5 @@
 using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -119,6 +120,46 @@ public sealed class InputWindowTests() : WindowTest("input")
         s.App.WaitFrames(10);
         Assert.Equal("xzABABABABABq", s.App.Layout!.Find("code")!.Text);
         s.Screenshot("input-keys-in-order");
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    [WindowFact]
+    public void After_an_interstitial_on_Rewards_the_focus_is_where_it_was_before_the_ad()
+    {
+        SeedUser(coins: 5000, ads: 460);
+        // ads long enough for the keys sent during one to land in it
+        var s = Start(TestAdServer.Tag(interstitial: 8));
+        s.Home();
+        for (var i = 0; i < 40 && s.App.Layout!.Find("nav.rewards")?.Focused != true; i++)
+        {
+            s.Key("Tab");
+            s.App.WaitFrames(2);
+        }
+
+        // opened forwards from the keyboard, the screen gives no control the focus; nor does its opening ad
+        s.Key("Return");
+        s.App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
+        var layout = s.App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating, "the rewards screen", 30);
+        Assert.Null(Focused(layout));
+
+        s.KeysEvery(3, "Tab", "Tab", "Tab", "Tab");
+        layout = s.App.WaitFor(l => l.Find("reward.GooglePlay25")?.Focused == true && !l.Animating, "a card focused by Tab");
+        var card = Focused(layout);
+
+        // keys during the ad move nothing beneath it, and the card has the focus again after it
+        s.App.Command("ad");
+        s.App.WaitFor(l => l.Ad is { Phase: "Playing" }, "an interstitial over the rewards");
+        s.Key("Tab");
+        s.Key("shift+Tab");
+        s.Key("Tab");
+        s.App.WaitFor(l => l.Ad == null && !l.Animating, "the rewards after the interstitial", 30);
+        s.App.WaitFrames(5);
+        Assert.Equal(card, Focused(s.App.Layout!));
+        s.Screenshot("input-rewards-focus-after-ad");
+
+        // and it is the keyboard's: Enter opens that card's panel
+        s.Key("Return");
+        s.App.WaitFor(l => l.Shows("GooglePlay25.close") && !l.Animating, "the focused card's panel opened by Enter");
         Assert.Equal(0, s.App.Quit());
     }
 
