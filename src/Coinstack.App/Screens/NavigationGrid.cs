@@ -10,9 +10,8 @@ public static class NavigationGrid
 {
     public const float Spacing = 8;
 
-    // a wide page gets more tiles a row, each no narrower than this and no taller than the next
+    // a wide page gets more tiles a row, each no narrower than this; the rows share the height given
     private const float MinTileWidth = 160;
-    private const float MaxTileHeight = 132;
 
     private const float TilePadding = 4;
     private const float BadgeSize = 48;
@@ -51,7 +50,6 @@ public static class NavigationGrid
             MinCellWidth = MinTileWidth,
             ColumnSpacing = Spacing,
             RowSpacing = Spacing,
-            MaxRowHeight = MaxTileHeight,
         };
         foreach (var (name, caption, icon, go, color) in items)
         {
