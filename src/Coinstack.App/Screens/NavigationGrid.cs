@@ -15,7 +15,8 @@ public static class NavigationGrid
 
     private const float TilePadding = 4;
     private const float BadgeSize = 48;
-    private const float IconSize = 28;
+    private const float LargestBadge = 104;
+    private const float IconShare = 28f / 48;
     private const float BadgeGap = 6;
     private const float CaptionSize = 13;
 
@@ -55,10 +56,11 @@ public static class NavigationGrid
         {
             var tile = Ui.Box(grid, name, Length.Fill(), Length.Fill(), Theme.CardStyle);
             tile.Widget = new Button { Style = new(Theme.Card) }.OnClick(go);
-            tile.Arrangement = new VStack { Padding = new Insets(2, TilePadding, 2, TilePadding), Spacing = BadgeGap, Align = Align.Center, Justify = Align.Center };
-            var badge = Ui.Box(tile, name + ".badge", BadgeSize, BadgeSize, new Style { Fill = color.WithAlpha(40), Radius = 24 });
+            tile.Arrangement = new TileFace { Padding = new Insets(2, TilePadding, 2, TilePadding), Gap = BadgeGap, LeastBadge = BadgeSize, LargestBadge = LargestBadge };
+            // round at every size the face gives it
+            var badge = Ui.Box(tile, name + ".badge", BadgeSize, BadgeSize, new Style { Fill = color.WithAlpha(40), Radius = LargestBadge / 2 });
             badge.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
-            Ui.Icon(badge, name + ".icon", IconSize, icon, color);
+            Ui.Icon(badge, name + ".icon", BadgeSize * IconShare, icon, color).Sizing = new Sizing(Length.Relative(IconShare), Length.Relative(IconShare));
             Ui.Caption(tile, name + ".caption", caption, CaptionSize, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());
         }
 

@@ -1,13 +1,13 @@
 namespace Coinstack.Desktop.Tests.Window;
 
 /// <summary>
-/// Home in wide windows, read from the published layout: the tiles' column is used down to the
-/// window's foot, no text is drawn under 12 pixels at 100 %, and at 150 % no label is drawn smaller
+/// Home in wide windows (and the phone's shape), read from the published layout: the tiles' column
+/// is used down to the window's foot, no text is drawn under 12 pixels at 100 %, and at 150 % no label is drawn smaller
 /// than it was at 100 %. Screenshots at each shape and size.
 /// </summary>
 public sealed class WideHomeWindowTests() : WindowTest("widehome")
 {
-    private static readonly (int Width, int Height)[] Shapes = [(1280, 720), (1920, 1080), (2560, 1080)];
+    private static readonly (int Width, int Height)[] Shapes = [(1280, 720), (1920, 1080), (2560, 1080), (390, 780)];
 
     private const double SmallestPixels = 12;
 
