@@ -47,7 +47,7 @@ public static class HomeGatesSection
         // side by side, so that at a larger text size each grows only into its own part of the line
         var head = Ui.Row(card, "gates.head", padding: new Insets(0, 0, 0, 6));
         Text(head, "gates.title", "Sponsored videos & bonuses", 16, Theme.Text, TextAlign.Left, true, Length.Fill(), 22);
-        Text(head, "gates.note", "3 coins after each wait", 12, Theme.Muted, TextAlign.Right, false, NoteWidth, 22);
+        Text(head, "gates.note", "3 coins after each wait", Theme.SmallText, Theme.Muted, TextAlign.Right, false, NoteWidth, 22);
 
         // the rows' places are made in the captions' order, then filled in the table's
         var blocks = Rows.OrderBy(r => r.Variant.Caption, StringComparer.Ordinal)
@@ -70,7 +70,7 @@ public static class HomeGatesSection
         video.OnClick(displayVideo).OnClick(countUse);
         var statusLine = Ui.Row(block, row.Quota + ".statusline", padding: new Insets(4, 0, 4, 0));
         // at a larger text size the line grows rather than run into the row below
-        var status = Text(statusLine, row.Quota + ".status", "", 12, Theme.Text, TextAlign.Left, false, Length.Fill(), Length.Fit, minHeight: 18);
+        var status = Text(statusLine, row.Quota + ".status", "", Theme.SmallText, Theme.Text, TextAlign.Left, false, Length.Fill(), Length.Fit, minHeight: 18);
         video.Owner.Add(new GateStatus { Gate = quota, Status = status });
 
         var (bonus, bonusStatus, wait) = Bonus(line, row.Bonus, row.BonusCaption);
@@ -109,11 +109,11 @@ public static class HomeGatesSection
         var button = new Button { Style = new(Theme.Gold), Interactable = false };
         o.Widget = button;
         Text(o, name + ".caption", caption, 14, Theme.Text, TextAlign.Center, true, Length.Fill(), 20);
-        var status = Text(o, name + ".status", "", 12, Theme.Text, TextAlign.Center, false, Length.Fill(), 14);
+        var status = Text(o, name + ".status", "", Theme.SmallText, Theme.Text, TextAlign.Center, false, Length.Fill(), 16);
         status.Owner.SetActive(false);
         // a sibling drawn over the button, so a greyed button does not fade it
-        var over = Ui.Column(cell, name + ".over", padding: new Insets(4, 20, 4, 15), sizing: Sizing.Fill);
-        var wait = Text(over, name + ".wait", "", 12, Theme.Text, TextAlign.Center, true, Length.Fill(), Length.Fill());
+        var over = Ui.Column(cell, name + ".over", padding: new Insets(4, 20, 4, 13), sizing: Sizing.Fill);
+        var wait = Text(over, name + ".wait", "", Theme.SmallText, Theme.Text, TextAlign.Center, true, Length.Fill(), Length.Fill());
         return (button, status, wait);
     }
 

@@ -27,11 +27,11 @@ public static class HomeProgressSection
         // every condition left in one line across the card, wrapped to a second at a larger text size
         var title = Ui.Caption(top, "progress.title", "", 13, Theme.Text, bold: true, wrap: true, width: Length.Fill());
         var bottom = Ui.Row(card, "progress.bottom", spacing: 10);
-        var coins = Ui.Caption(bottom, "progress.coins", "", 12, Theme.Text, bold: true);
+        var coins = Ui.Caption(bottom, "progress.coins", "", Theme.SmallText, Theme.Text, bold: true);
         var track = Ui.Row(bottom, "progress.track", align: Align.Start, sizing: new Sizing(Length.Fill(), BarHeight),
             style: new Style { Fill = Theme.CardBorder, Radius = BarHeight / 2 });
         var bar = Ui.Box(track, "progress.bar", Length.Relative(0), BarHeight, new Style { Fill = Theme.Primary, Radius = BarHeight / 2 });
-        var ads = Ui.Caption(bottom, "progress.ads", "", 12, Theme.Muted, TextAlign.Right);
+        var ads = Ui.Caption(bottom, "progress.ads", "", Theme.SmallText, Theme.Muted, TextAlign.Right);
         return card.Add(new NextRewardProgress
         {
             Title = title,

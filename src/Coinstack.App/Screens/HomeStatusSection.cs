@@ -14,7 +14,7 @@ public static class HomeStatusSection
         // over the header's own content: the ID at the start, the online dot at the end
         var marks = Ui.Row(root.Find("header")!, "header.marks", padding: new Insets(12, 0, 16, 0), sizing: Sizing.Fill);
         // a bare number in the corner reads as nothing in particular: it says what it is
-        Mark(marks, "userID.caption", "ID", 12, Theme.OnAccentMuted, false, 20);
+        Mark(marks, "userID.caption", "ID", Theme.SmallText, Theme.OnAccentMuted, false, 20);
         var idLabel = Mark(marks, "userID", "", 13, Theme.OnAccent, true, 80);
         var user = root.AddChild("user").Add(new UserID { userID = idLabel, RegisterUrl = settings.RegisterUrl });
         Ui.Box(marks, "header.marks.gap", Length.Fill(), 0);

@@ -10,13 +10,13 @@ public static class NavigationGrid
 {
     public const float Spacing = 8;
 
-    // a wide page gets more tiles a row, each no narrower than this and no taller than the next
+    // a wide page gets more tiles a row, each no narrower than this; the rows share the height given
     private const float MinTileWidth = 160;
-    private const float MaxTileHeight = 132;
 
     private const float TilePadding = 4;
     private const float BadgeSize = 48;
-    private const float IconSize = 28;
+    private const float LargestBadge = 104;
+    private const float IconShare = 28f / 48;
     private const float BadgeGap = 6;
     private const float CaptionSize = 13;
 
@@ -51,16 +51,16 @@ public static class NavigationGrid
             MinCellWidth = MinTileWidth,
             ColumnSpacing = Spacing,
             RowSpacing = Spacing,
-            MaxRowHeight = MaxTileHeight,
         };
         foreach (var (name, caption, icon, go, color) in items)
         {
             var tile = Ui.Box(grid, name, Length.Fill(), Length.Fill(), Theme.CardStyle);
             tile.Widget = new Button { Style = new(Theme.Card) }.OnClick(go);
-            tile.Arrangement = new VStack { Padding = new Insets(2, TilePadding, 2, TilePadding), Spacing = BadgeGap, Align = Align.Center, Justify = Align.Center };
-            var badge = Ui.Box(tile, name + ".badge", BadgeSize, BadgeSize, new Style { Fill = color.WithAlpha(40), Radius = 24 });
+            tile.Arrangement = new TileFace { Padding = new Insets(2, TilePadding, 2, TilePadding), Gap = BadgeGap, LeastBadge = BadgeSize, LargestBadge = LargestBadge };
+            // round at every size the face gives it
+            var badge = Ui.Box(tile, name + ".badge", BadgeSize, BadgeSize, new Style { Fill = color.WithAlpha(40), Radius = LargestBadge / 2 });
             badge.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
-            Ui.Icon(badge, name + ".icon", IconSize, icon, color);
+            Ui.Icon(badge, name + ".icon", BadgeSize * IconShare, icon, color).Sizing = new Sizing(Length.Relative(IconShare), Length.Relative(IconShare));
             Ui.Caption(tile, name + ".caption", caption, CaptionSize, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());
         }
 

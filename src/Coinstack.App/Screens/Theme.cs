@@ -14,6 +14,12 @@ public static class Theme
     /// </summary>
     public const float PageWidth = 640;
 
+    /// <summary>
+    /// Home's smallest text, in units: a window 720 pixels tall draws the canvas at 720/780, so
+    /// 13 units are 12 pixels there, and more on any taller window.
+    /// </summary>
+    public const float SmallText = 13;
+
     /// <summary>The widest the rewards' catalogue grows: wide enough for more tiles in a row.</summary>
     public const float CatalogueWidth = 960;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Coinstack.Desktop.Input;
 
 /// <summary>
 /// The window's mouse and keyboard as the input router reads them once a frame: the left
 /// button's edges in the order they happened (so a press and its release between two frames
-/// are both seen), the pointer, the wheel, the keys and characters queued since the last frame.
+/// are both seen), the pointer, the wheel, and the keys and characters since the last frame, in order, each key with
+/// the modifiers held as it went down.
 /// </summary>
 public interface IInputSource
 {
@@ -21,16 +21,8 @@ public interface IInputSource
     /// <summary>Adds the left button's edges since the last frame, oldest first.</summary>
     void TakeMouseEdges(List<MouseEdge> into);
 
-    bool IsKeyDown(KeyboardKey key);
-
-    /// <summary>The next key pressed since the last frame, or 0 when none is left.</summary>
-    int NextKey();
-
-    /// <summary>The next character typed since the last frame, or 0 when none is left.</summary>
-    int NextChar();
-
-    /// <summary>Whether a held key repeated this frame.</summary>
-    bool IsKeyRepeated(KeyboardKey key);
+    /// <summary>Adds the keys pressed (and repeated) and the characters typed since the last frame, oldest first.</summary>
+    void TakeKeys(List<KeyEvent> into);
 
     void SetHandCursor(bool hand);
 }

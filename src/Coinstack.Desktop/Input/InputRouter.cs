@@ -14,7 +14,8 @@ namespace Coinstack.Desktop.Input;
 /// when the mouse is pressed and released on it, the two taken in the order they happened, so a
 /// press and release within one frame (a touchpad tap) is a click; a click on an input field
 /// focuses it (a click elsewhere takes the focus away); typed characters and the editing keys of
-/// <see cref="FieldKeys"/> go to the focused field. The wheel scrolls the view under the mouse, a
+/// <see cref="FieldKeys"/> go to the focused field, every key with the modifiers it came with and in
+/// order with the characters, however many came between two frames. The wheel scrolls the view under the mouse, a
 /// press that moves past a few units drags it (and clicks nothing), and the arrow, page, Home and
 /// End keys scroll the view under the mouse or else the screen's first (Home and End stay in a
 /// focused field). Tab and Shift+Tab move a focus ring over the controls (<see cref="FocusRing"/>);
@@ -27,7 +28,7 @@ namespace Coinstack.Desktop.Input;
 public sealed class InputRouter(IInputSource source, IClipboard clipboard)
 {
     private readonly StringBuilder _typed = new();
-    private readonly List<FieldCommand> _commands = [];
+    private readonly List<KeyEvent> _keys = [];
     private readonly List<MouseEdge> _edges = [];
     private readonly FocusRing _ring = new();
     private readonly PanelFocus _panels = new();
@@ -166,18 +167,9 @@ public sealed class InputRouter(IInputSource source, IClipboard clipboard)
 
     private void ReadKeys(AppProcess process, bool screenBlocked)
     {
-        // Ctrl without Alt is a shortcut; Ctrl+Alt is AltGr on many layouts and types a character
-        var ctrl = (source.IsKeyDown(KeyboardKey.LeftControl) || source.IsKeyDown(KeyboardKey.RightControl))
-            && !source.IsKeyDown(KeyboardKey.LeftAlt) && !source.IsKeyDown(KeyboardKey.RightAlt);
-        var shift = source.IsKeyDown(KeyboardKey.LeftShift) || source.IsKeyDown(KeyboardKey.RightShift);
-        _typed.Clear();
-        for (var c = source.NextChar(); c != 0; c = source.NextChar())
-        {
-            if (!ctrl && c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
-            {
-                _typed.Append(char.ConvertFromUtf32(c));
-            }
-        }
+        _keys.Clear();
+        source.TakeKeys(_keys);
+        EscapePressed = false;
 
         // a focused field takes its editing keys (Home and End included); the rest may scroll
         var field = screenBlocked ? null : FocusedField(process);
@@ -188,96 +180,118 @@ public sealed class InputRouter(IInputSource source, IClipboard clipboard)
             field = null;
         }
 
-        _commands.Clear();
-        var back = false;
-        var press = false;
-        var enter = false;
-        ScrollKey? scroll = null;
-        for (var k = source.NextKey(); k != 0; k = source.NextKey())
-        {
-            var key = (KeyboardKey)k;
-            if (key == KeyboardKey.Escape)
-            {
-                back = true;
-            }
-            else if (key == KeyboardKey.Tab && !screenBlocked)
-            {
-                _ring.Move(process, shift);
-            }
-            else if (field != null && FieldKeys.Command(key, ctrl, shift) is { } command)
-            {
-                _commands.Add(command);
-            }
-            else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space)
-            {
-                press = true;
-                enter |= key != KeyboardKey.Space;
-            }
-            else if (ScrollKeyOf(key) is { } s)
-            {
-                scroll = s;
-            }
-        }
-
-        if (field != null)
-        {
-            foreach (var key in FieldKeys.Repeating)
-            {
-                if (source.IsKeyRepeated(key) && FieldKeys.Command(key, ctrl, shift) is { } command)
-                {
-                    _commands.Add(command);
-                }
-            }
-        }
-
-        if (scroll is { } sk && !screenBlocked)
-        {
-            (HitTester.ScrollViewAt(process, _point) ?? FirstScrollView(process))?.Key(sk);
-        }
-
         if (_ring.Focused != null)
         {
             _ring.Validate(process);
         }
 
-        EscapePressed = back;
-        if (back && !screenBlocked)
+        // one event at a time in the order it came: "ab", Backspace, "c" leaves "ac", and a Tab
+        // between two characters sends the second to the next field
+        _typed.Clear();
+        foreach (var e in _keys)
         {
-            _panels.Escaped();
-            process.Back();
-        }
-
-        if (press && !screenBlocked && field == null)
-        {
-            if (_ring.Focused is Button focused)
+            if (e.IsChar)
             {
-                // Space or Enter on a button presses it; no field has the focus meanwhile
-                _panels.Activated(focused);
-                process.Click(focused);
+                AppendPrintable(e.Char, field);
             }
-            else if (enter)
+            else if (e.Repeat)
             {
-                process.PressDefault();
+                if (field != null && Array.IndexOf(FieldKeys.Repeating, e.Key) >= 0 && FieldKeys.Command(e.Key, e.Shortcut, e.Shift) is { } held)
+                {
+                    FlushTyped(process, field);
+                    FieldKeys.Apply(process, field, held, clipboard);
+                }
             }
-
-            return;
+            else
+            {
+                FlushTyped(process, field);
+                field = Press(process, e, field, screenBlocked);
+            }
         }
 
-        if (field == null)
+        FlushTyped(process, field);
+    }
+
+    // one key going down; answers the field that has the keyboard after it
+    private InputField? Press(AppProcess process, KeyEvent e, InputField? field, bool screenBlocked)
+    {
+        var key = e.Key;
+        if (key == KeyboardKey.Escape)
         {
-            return;
+            EscapePressed = true;
+            if (!screenBlocked)
+            {
+                _panels.Escaped();
+                process.Back();
+            }
+        }
+        else if (key == KeyboardKey.Tab)
+        {
+            if (!screenBlocked)
+            {
+                _ring.Move(process, e.Shift);
+                return _ring.Focused as InputField;
+            }
+        }
+        else if (field != null && FieldKeys.Command(key, e.Shortcut, e.Shift) is { } command)
+        {
+            FieldKeys.Apply(process, field, command, clipboard);
+        }
+        else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space)
+        {
+            if (!screenBlocked && field == null)
+            {
+                if (_ring.Focused is Button focused)
+                {
+                    // Space or Enter on a button presses it; no field has the focus meanwhile
+                    _panels.Activated(focused);
+                    process.Click(focused);
+                }
+                else if (key != KeyboardKey.Space)
+                {
+                    process.PressDefault();
+                }
+            }
+        }
+        else if (ScrollKeyOf(key) is { } scroll && !screenBlocked)
+        {
+            (HitTester.ScrollViewAt(process, _point) ?? FirstScrollView(process))?.Key(scroll);
         }
 
-        // characters come before the keys of the same frame: "ab" then Backspace leaves "a"
-        if (_typed.Length > 0)
+        return field;
+    }
+
+    private void AppendPrintable(int c, InputField? field)
+    {
+        if (field != null && c >= 32 && c != 127 && Rune.IsValid(c))
+        {
+            Span<char> units = stackalloc char[2];
+            _typed.Append(units[..new Rune(c).EncodeToUtf16(units)]);
+        }
+    }
+
+    private void FlushTyped(AppProcess process, InputField? field)
+    {
+        if (_typed.Length > 0 && field != null)
         {
             process.Type(field, _typed.ToString());
         }
 
-        foreach (var command in _commands)
+        _typed.Clear();
+    }
+
+    /// <summary>Whether the key went down this frame (a held key's repeats aside).</summary>
+    public bool WasPressed(KeyboardKey key)
+    {
+        foreach (var e in _keys)
         {
-            FieldKeys.Apply(process, field, command, clipboard);
+            if (e.Key == key && !e.Repeat)
+            {
+                return true;
+            }
         }
+
+        return false;
     }
 
     /// <summary>Where a click at canvas x puts the caret in a field; the host hands in the renderer's answer.</summary>

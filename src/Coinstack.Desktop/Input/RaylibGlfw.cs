@@ -12,6 +12,13 @@ public static unsafe class RaylibGlfw
 {
     private const string Anchor = "GetWindowHandle";
 
+    // the callbacks the window puts in, looked up in one read of the library's file
+    private static readonly string[] Known =
+        [Anchor, "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCharCallback", "glfwSetWindowRefreshCallback"];
+
+    // one raylib per process, so what its file says is read once
+    private static Dictionary<string, ulong>? s_symbols;
+
     /// <summary>The address of <paramref name="function"/> and raylib's GLFW window, or why not.</summary>
     public static bool TryFind(string function, out nint address, out nint window, out string why)
     {
@@ -39,7 +46,12 @@ public static unsafe class RaylibGlfw
             return false;
         }
 
-        var symbols = ElfSymbols.Find(Marshal.PtrToStringUTF8(info.dli_fname)!, [function, Anchor]);
+        var symbols = s_symbols;
+        if (symbols == null || !symbols.ContainsKey(function))
+        {
+            symbols = s_symbols = ElfSymbols.Find(Marshal.PtrToStringUTF8(info.dli_fname)!, [.. Known, function]);
+        }
+
         if (!symbols.TryGetValue(function, out var found) || !symbols.TryGetValue(Anchor, out var anchorValue))
         {
             why = "raylib's symbol table names no " + function;

@@ -14,4 +14,7 @@ public readonly record struct FrameOverlays(ToastQueue Toasts, Button? Hovered, 
 
     /// <summary>Whether a label was cut with an ellipsis when last drawn, for the published layout.</summary>
     public Func<Label, bool?>? WasCut { get; init; }
+
+    /// <summary>The size each label was last drawn at in canvas units, for the test hooks' layout.</summary>
+    public Func<Label, float?>? DrawnSize { get; init; }
 }

@@ -45,8 +45,13 @@ public sealed partial class Painter
     /// The size the text was designed at when <paramref name="size"/> is larger (the user's text size): text
     /// that does not fit its box whole at <paramref name="size"/> is drawn at the largest size down to this that fits.
     /// </param>
-    public bool DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap, float designed = 0)
+    public bool DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap, float designed = 0) =>
+        DrawLabel(r, text, size, color, align, bold, wrap, designed, out _);
+
+    /// <summary>As the other overload, and tells the size the text was drawn at in canvas units (0 when nothing was drawn).</summary>
+    public bool DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap, float designed, out float drawnSize)
     {
+        drawnSize = 0;
         if (text.Length == 0 || r.Width <= 0)
         {
             return r.Width <= 0 && text.Length > 0;
@@ -65,6 +70,7 @@ public sealed partial class Painter
             DrawUtf8(line.Utf8, new Vector2(r.X + line.X, r.Y + line.Y), layout.Size, color, bold);
         }
 
+        drawnSize = layout.Size;
         return layout.Cut;
     }
 

@@ -110,6 +110,9 @@ public sealed class Presenter : IDisposable
     /// <summary>Whether the label was cut with an ellipsis when last drawn (null: not drawn yet).</summary>
     public bool? WasCut(Label label) => _tree.WasCut(label);
 
+    /// <summary>The size a label was last drawn at, in canvas units.</summary>
+    public float? DrawnSize(Label label) => _tree.DrawnSize(label);
+
     /// <summary>Times the tree was drawn into the texture.</summary>
     public long Redraws { get; private set; }
 

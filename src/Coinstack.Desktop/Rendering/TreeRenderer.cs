@@ -28,7 +28,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
     private double? _countdownChange;
     private bool _spinning;
     private readonly List<Vector2> _arc = [];
-    private readonly ConditionalWeakTable<Label, StrongBox<bool>> _cut = [];
+    private readonly ConditionalWeakTable<Label, StrongBox<(bool Cut, float Size)>> _drawn = [];
     private int _transforms;
     private float _textScale = 1;
 
@@ -42,7 +42,10 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
     public int? CaretAt(InputField field, float x) => _fields.CaretAt(field, x);
 
     /// <summary>Whether the label, when last drawn, was cut with an ellipsis (null: not drawn yet).</summary>
-    public bool? WasCut(Label label) => _cut.TryGetValue(label, out var cut) ? cut.Value : null;
+    public bool? WasCut(Label label) => _drawn.TryGetValue(label, out var drawn) ? drawn.Value.Cut : null;
+
+    /// <summary>The size the label's text was last drawn at in canvas units (0 for no text), or null when it was not drawn.</summary>
+    public float? DrawnSize(Label label) => _drawn.TryGetValue(label, out var drawn) ? drawn.Value.Size : null;
 
     /// <summary>The control the keyboard focus is on, drawn with a ring.</summary>
     public Widget? Focused { get; set; }
@@ -178,8 +181,15 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
                 DrawButton(b, r);
                 break;
             case Label l:
-                var cut = painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize * _textScale, l.Color.ToColor(), l.Align, l.Bold, l.Wrap, l.FontSize);
-                _cut.AddOrUpdate(l, new StrongBox<bool>(cut));
+                var cut = painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize * _textScale, l.Color.ToColor(), l.Align, l.Bold, l.Wrap, l.FontSize, out var drawnSize);
+                if (_drawn.TryGetValue(l, out var drawn))
+                {
+                    drawn.Value = (cut, drawnSize);
+                }
+                else
+                {
+                    _drawn.Add(l, new StrongBox<(bool, float)>((cut, drawnSize)));
+                }
                 break;
             case InputField f:
                 _fields.Draw(f, r, _now);

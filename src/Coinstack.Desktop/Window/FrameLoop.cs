@@ -72,6 +72,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             {
                 Focused = _input.Focused,
                 WasCut = presenter.WasCut,
+                DrawnSize = presenter.DrawnSize,
                 AdNewFrame = _adNewFrame,
             };
             _presented = false;
@@ -170,7 +171,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
         {
             session.Ads.Close();
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.M))
+        else if (_input.WasPressed(KeyboardKey.M))
         {
             session.Ads.ToggleMute();
         }

@@ -132,6 +132,12 @@ public sealed class LayoutPublisher(DrawnState drawn)
                     json.WriteBoolean("cut", true);
                 }
 
+                if (overlays.DrawnSize?.Invoke(l) is > 0 and var size)
+                {
+                    // in canvas units: times the scale, the pixels it stands in
+                    json.WriteNumber("fontSize", MathF.Round(size, 2));
+                }
+
                 break;
             case Button b:
                 json.WriteBoolean("interactable", b.Interactable);

@@ -82,7 +82,7 @@ public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
 
         // Shift+Tab goes back, and the control it leaves is told it lost the focus
         c.ClearEvents();
-        s.Window.KeyHolding("shift", "Tab");
+        s.Window.Key("shift+Tab");
         var back = controls[steps - 2]["name"]!.GetValue<string>();
         c.WaitForEvent(e => Type(e) == "object:state-changed:focused" && e["detail1"]!.GetValue<int>() == 1 && Name(e) == back,
             $"focus back on \"{back}\"");

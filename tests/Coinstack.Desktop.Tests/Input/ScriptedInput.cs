@@ -4,20 +4,17 @@ using Raylib_cs;
 
 namespace Coinstack.Desktop.Tests.Input;
 
-/// <summary>An input source a test scripts frame by frame: the pointer, the left button's edges, keys and characters.</summary>
+/// <summary>An input source a test scripts frame by frame: the pointer, the left button's edges, keys and characters in the order they come.</summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly List<MouseEdge> _edges = [];
-    private readonly Queue<int> _keys = new();
-    private readonly Queue<int> _chars = new();
+    private readonly List<KeyEvent> _keys = [];
 
     public Vector2 MousePosition { get; set; }
 
     public bool CursorOnWindow { get; set; } = true;
 
     public float WheelMove { get; set; }
-
-    public HashSet<KeyboardKey> Held { get; } = [];
 
     /// <summary>The button goes down (or up) at the pointer, or at a point given.</summary>
     public ScriptedInput Edge(bool down, Vector2? at = null)
@@ -26,9 +23,16 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
-    public ScriptedInput Key(KeyboardKey key)
+    public ScriptedInput Key(KeyboardKey key, KeyMods mods = KeyMods.None)
     {
-        _keys.Enqueue((int)key);
+        _keys.Add(KeyEvent.Press(key, mods));
+        return this;
+    }
+
+    /// <summary>A held key repeating.</summary>
+    public ScriptedInput Repeat(KeyboardKey key, KeyMods mods = KeyMods.None)
+    {
+        _keys.Add(KeyEvent.Repeated(key, mods));
         return this;
     }
 
@@ -36,7 +40,7 @@ public sealed class ScriptedInput : IInputSource
     {
         foreach (var rune in text.EnumerateRunes())
         {
-            _chars.Enqueue(rune.Value);
+            _keys.Add(KeyEvent.Typed(rune.Value));
         }
 
         return this;
@@ -48,13 +52,11 @@ public sealed class ScriptedInput : IInputSource
         _edges.Clear();
     }
 
-    public bool IsKeyDown(KeyboardKey key) => Held.Contains(key);
-
-    public int NextKey() => _keys.Count > 0 ? _keys.Dequeue() : 0;
-
-    public int NextChar() => _chars.Count > 0 ? _chars.Dequeue() : 0;
-
-    public bool IsKeyRepeated(KeyboardKey key) => false;
+    public void TakeKeys(List<KeyEvent> into)
+    {
+        into.AddRange(_keys);
+        _keys.Clear();
+    }
 
     public void SetHandCursor(bool hand)
     {

@@ -1,4 +1,5 @@
 using Coinstack.Desktop.Tests.Driving;
+using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -77,4 +78,90 @@ public sealed class InputWindowTests() : WindowTest("input")
         s.Screenshot("input-redeem-typed");
         Assert.Equal(0, s.App.Quit());
     }
+
+    [WindowFact]
+    public void Keys_sent_back_to_back_each_arrive_in_order_with_their_modifiers()
+    {
+        var s = Start();
+        s.Home();
+        Assert.Contains("input: every key is heard in order with its modifiers, also several in one frame", s.App.LogText());
+        s.Key("Tab");
+        var first = Focused(s.App.WaitFor(l => Focused(l) != null && !l.Animating, "a first control focused"));
+        s.Key("Tab");
+        var second = Focused(s.App.WaitFor(l => Focused(l) is { } f && f != first, "the second control focused"));
+
+        // a Shift+Tab pressed and let go within a frame goes back every time, not on as a plain Tab
+        for (var i = 0; i < 10; i++)
+        {
+            s.Burst("shift+Tab");
+            s.App.WaitFor(l => Focused(l) == first, $"Shift+Tab {i + 1} back on the first control", 10);
+            s.Burst("Tab");
+            s.App.WaitFor(l => Focused(l) == second, $"Tab {i + 1} on to the second control", 10);
+        }
+
+        // twelve back and eleven on in one run, a few a frame: one before where it began
+        s.KeysEvery(3, [.. Enumerable.Repeat("shift+Tab", 12), .. Enumerable.Repeat("Tab", 11)]);
+        var layout = s.App.WaitFor(l => Focused(l) == first, "back on the first control after the run", 10);
+        s.App.WaitFrames(10);
+        Assert.Equal(first, Focused(s.App.Layout!));
+
+        // Ctrl+V and plain keys in a field: each paste lands, in order with the keys around it
+        s.Key("Escape");
+        s.ClickWhenReady("nav.referral");
+        layout = s.App.WaitFor(l => l.Screen == 9 && l.Shows("code") && !l.Animating, "the referral screen");
+        s.Click(layout, "code");
+        s.App.WaitFor(l => l.Find("code") is { Focused: true }, "the field focused", 10);
+        s.Type("AB");
+        s.App.WaitFor(l => l.Find("code")?.Text == "AB", "AB typed", 10);
+        s.KeysEvery(3, "ctrl+a", "ctrl+c", "End", "ctrl+v", "ctrl+v", "ctrl+v", "ctrl+v", "ctrl+v");
+        s.App.WaitFor(l => l.Find("code")?.Text == "ABABABABABAB", "five pastes after the copy", 10);
+        s.KeysEvery(3, "Home", "x", "y", "BackSpace", "z", "End", "shift+Left", "shift+Left", "ctrl+x", "q");
+        layout = s.App.WaitFor(l => l.Find("code")?.Text == "xzABABABABABq", "keys and characters in the order sent", 10);
+        s.App.WaitFrames(10);
+        Assert.Equal("xzABABABABABq", s.App.Layout!.Find("code")!.Text);
+        s.Screenshot("input-keys-in-order");
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    [WindowFact]
+    public void After_an_interstitial_on_Rewards_the_focus_is_where_it_was_before_the_ad()
+    {
+        SeedUser(coins: 5000, ads: 460);
+        // ads long enough for the keys sent during one to land in it
+        var s = Start(TestAdServer.Tag(interstitial: 8));
+        s.Home();
+        for (var i = 0; i < 40 && s.App.Layout!.Find("nav.rewards")?.Focused != true; i++)
+        {
+            s.Key("Tab");
+            s.App.WaitFrames(2);
+        }
+
+        // opened forwards from the keyboard, the screen gives no control the focus; nor does its opening ad
+        s.Key("Return");
+        s.App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
+        var layout = s.App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating, "the rewards screen", 30);
+        Assert.Null(Focused(layout));
+
+        s.KeysEvery(3, "Tab", "Tab", "Tab", "Tab");
+        layout = s.App.WaitFor(l => l.Find("reward.GooglePlay25")?.Focused == true && !l.Animating, "a card focused by Tab");
+        var card = Focused(layout);
+
+        // keys during the ad move nothing beneath it, and the card has the focus again after it
+        s.App.Command("ad");
+        s.App.WaitFor(l => l.Ad is { Phase: "Playing" }, "an interstitial over the rewards");
+        s.Key("Tab");
+        s.Key("shift+Tab");
+        s.Key("Tab");
+        s.App.WaitFor(l => l.Ad == null && !l.Animating, "the rewards after the interstitial", 30);
+        s.App.WaitFrames(5);
+        Assert.Equal(card, Focused(s.App.Layout!));
+        s.Screenshot("input-rewards-focus-after-ad");
+
+        // and it is the keyboard's: Enter opens that card's panel
+        s.Key("Return");
+        s.App.WaitFor(l => l.Shows("GooglePlay25.close") && !l.Animating, "the focused card's panel opened by Enter");
+        Assert.Equal(0, s.App.Quit());
+    }
+
+    private static string? Focused(WindowLayout layout) => layout.Objects.FirstOrDefault(o => o.Focused == true)?.Path;
 }

@@ -88,9 +88,8 @@ public sealed class PolishWindowTests() : WindowTest("polish")
         s.Key("Tab");
         layout = s.App.WaitFor(l => l.Objects.Any(o => o.Focused == true && o.Path != first.Path) && !l.Animating, "the focus moved on");
         s.Screenshot("polish-focus-ring");
-        // Shift held across frames: a quick chord can reach a busy window as a plain Tab
-        s.KeyHolding("shift", "Tab");
-        s.KeyHolding("shift", "Tab");
+        s.Key("shift+Tab");
+        s.Key("shift+Tab");
         s.App.WaitFor(l => l.Objects.Any(o => o.Focused == true && o.Path == first.Path), "the focus moved back");
 
         // Enter presses the focused button: the full video plays and pays

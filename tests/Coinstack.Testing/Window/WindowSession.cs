@@ -124,8 +124,11 @@ public sealed class WindowSession : IDisposable
     /// <summary>Presses a key by its X name ("Return", "ctrl+a", "BackSpace", "Tab", "shift+Tab").</summary>
     public void Key(string key) => _input.Key(key);
 
-    /// <summary>Presses a key while a modifier is held ("shift", "Tab").</summary>
-    public void KeyHolding(string modifier, string key) => _input.KeyHolding(modifier, key);
+    /// <summary>Sends keys back to back with no wait between them, so several reach the window in one frame.</summary>
+    public void Burst(params string[] keys) => _input.Burst(keys);
+
+    /// <summary>Sends keys this many milliseconds apart, a few to a frame (see <see cref="XInput.KeysEvery"/>).</summary>
+    public void KeysEvery(int milliseconds, params string[] keys) => _input.KeysEvery(milliseconds, keys);
 
     /// <summary>Clicks an object at a fraction of its width from the left, halfway down.</summary>
     public void ClickAcross(WindowLayout layout, string name, double fraction)

@@ -58,15 +58,19 @@ public sealed class XInput(string display)
     /// <summary>A key by its X name ("Escape", "Return", "BackSpace") to the window under the pointer.</summary>
     public void Key(string key) => Check(Run("key", "--delay", "60", key));
 
-    /// <summary>Holds a modifier down over a few frames while the key is pressed, so a busy window's frame cannot miss it.</summary>
-    public void KeyHolding(string modifier, string key)
-    {
-        Check(Run("keydown", modifier));
-        Thread.Sleep(120);
-        Check(Run("key", key));
-        Thread.Sleep(120);
-        Check(Run("keyup", modifier));
-    }
+    /// <summary>
+    /// Keys ("shift+Tab", "ctrl+v") sent back to back in one xdotool run, with no wait between
+    /// them: several land between two frames, modifiers pressed and let go around each.
+    /// </summary>
+    public void Burst(params string[] keys) => KeysEvery(0, keys);
+
+    /// <summary>
+    /// Keys sent this many milliseconds apart in one xdotool run. A run that presses one key twice
+    /// needs at least 2: the X server stamps events in milliseconds, and GLFW takes a second press
+    /// of a key with the same stamp for an input method's duplicate and drops it.
+    /// </summary>
+    public void KeysEvery(int milliseconds, params string[] keys) =>
+        Check(Run(["key", "--delay", milliseconds.ToString(CultureInfo.InvariantCulture), .. keys]));
 
     /// <summary>
     /// Asks the X server to make the window this size (X pixels), as a user dragging its edge would.

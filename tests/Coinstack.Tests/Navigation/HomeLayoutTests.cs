@@ -84,10 +84,12 @@ public class HomeLayoutTests
     }
 
     // the window's shapes and text sizes: beside the earn column the tiles start at its top, four a row,
-    // the next-reward card right under them; back at the phone's shape it is one column again, not rebuilt
+    // taking the height down to the next-reward card at the page's foot, their badges grown with them;
+    // back at the phone's shape it is one column again with badges as designed, not rebuilt
     [Theory]
     [InlineData(1280, 720, 100, 4)]
     [InlineData(1920, 1080, 100, 4)]
+    [InlineData(2560, 1080, 100, 4)]
     [InlineData(1280, 720, 150, 4)]
     public void On_a_wide_window_the_earn_cards_stand_beside_the_tiles_and_a_narrow_one_stacks_them_again(int width, int height, int text, int perRow)
     {
@@ -114,6 +116,9 @@ public class HomeLayoutTests
         Assert.All(rows.Skip(perRow), y => Assert.True(y > nav.Y, $"{perRow} a row"));
         Assert.All(Names, n => Assert.True(host.IsShown(n), n + " is not shown"));
         AllApart(host, [.. Names.Where(n => host.Object(n).Widget is Button), "nav.help", "nav.appinfo", "progress"]);
+        var page = Abs(host.Object("home.scroll.content"));
+        Assert.Equal(page.Y + page.Height - 6, progress.Y + progress.Height, 1);
+        Assert.InRange(host.Object("nav.about.badge").Rect.Width, 60, 104);
 
         var tile = host.Object("nav.about");
         host.Process.CanvasSize = Canvas.SizeFor(390, 780);
@@ -122,6 +127,7 @@ public class HomeLayoutTests
         var cards = new[] { "earn", "gates", "nav", "progress" }.Select(n => Abs(host.Object(n))).ToList();
         Assert.All(cards, r => Assert.Equal((16f, 358f), (r.X, r.Width)));
         Assert.Equal(cards.OrderBy(r => r.Y), cards);
+        Assert.Equal(48, host.Object("nav.about.badge").Rect.Width);
     }
 
     private static void AllApart(TestHost host, string[] names)

@@ -8,11 +8,10 @@ namespace Coinstack.Platform.UI.Layout;
 /// alignment places them, until the box is at least <see cref="SideBySideFrom"/> wide: then the
 /// first <see cref="FirstColumn"/> children (hidden ones counted) stack in a column
 /// <see cref="FirstWidth"/> wide, and the rest in a column beside it that takes the remaining width,
-/// both from the top. Side by side, a child that fills its height in the single column (tiles that
-/// take the room a tall window leaves) is as tall as its content needs, never less than its minimum,
-/// so the cards under it follow it up rather than sit at the bottom of a half-empty column. The
-/// width decides at every layout, so a resized window changes the arrangement without building the
-/// screen again.
+/// both from the top. Side by side, a child that fills its height (tiles that take the room a tall
+/// window leaves) takes what its own column leaves, never less than its content or its minimum, so a
+/// wide window's column is used to its foot instead of ending half-way down. The width decides at
+/// every layout, so a resized window changes the arrangement without building the screen again.
 /// </summary>
 public sealed class SplitStack : Arrangement
 {
@@ -90,10 +89,18 @@ public sealed class SplitStack : Arrangement
 
     private void ArrangeColumn(List<ScreenObject> items, float x, float width, float height, LayoutPass pass)
     {
+        // the column's room beyond what it needs goes to its first filler
+        var spare = Math.Max(0, height - ColumnHeight(items, width, height, pass));
         var y = Padding.Top;
         foreach (var c in items)
         {
             var h = Height(c, width, height, pass);
+            if (spare > 0 && c.Sizing?.Height.Kind == LengthKind.Fill)
+            {
+                h += spare;
+                spare = 0;
+            }
+
             var w = pass.Measure(c, width, h).X;
             var slack = width - w;
             var at = Align switch { Align.Center => slack / 2, Align.End => slack, _ => 0 };
@@ -102,7 +109,7 @@ public sealed class SplitStack : Arrangement
         }
     }
 
-    // a filler is as tall as its content, or its minimum: beside another column it has no room to take
+    // a filler's least: its content, or its minimum
     private static float Height(ScreenObject c, float width, float height, LayoutPass pass)
     {
         if (c.Sizing?.Height.Kind != LengthKind.Fill)

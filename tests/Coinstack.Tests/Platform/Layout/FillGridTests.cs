@@ -49,4 +49,22 @@ public class FillGridTests
         host.Launch();
         Assert.Equal(height, Tiles.Measure(host.Object("grid"), width, 0, new LayoutPass(new FixedMeasurer())).Y);
     }
+
+    // with the height to share, of the even counts a row the one with the squarest cells: a wide, tall
+    // box holds two rows of four, not one of eight slivers; a short one still one row of eight
+    [Theory]
+    [InlineData(1405, 650, 4, 345.25f, 321)]
+    [InlineData(1405, 180, 8, 168.625f, 180)]
+    [InlineData(942, 650, 4, 229.5f, 321)]
+    [InlineData(358, 202, 4, 83.5f, 97)]
+    public void Given_the_height_it_takes_the_even_rows_whose_cells_are_nearest_square(float width, float height, int columns, float cell, float row)
+    {
+        var uncapped = new FillGrid { Columns = 4, MinCellWidth = 160, ColumnSpacing = 8, RowSpacing = 8 };
+        var host = TestHost.WithScreens((0, root => Grid(root, width, height, 8).Arrangement = uncapped));
+        host.Launch();
+
+        Assert.Equal(columns, uncapped.ColumnsFor(width, height, 8));
+        Assert.Equal(new Rect(0, 0, cell, row), host.Object("t0").Rect);
+        Assert.Equal(new Rect(7 % columns * (cell + 8), 7 / columns * (row + 8), cell, row), host.Object("t7").Rect);
+    }
 }

@@ -58,13 +58,21 @@ public class SplitStackTests
     }
 
     [Fact]
-    public void From_its_split_the_first_cards_stand_in_a_column_beside_the_rest_and_the_filler_keeps_to_its_least_height()
+    public void From_its_split_the_first_cards_stand_in_a_column_beside_the_rest_and_the_filler_takes_what_its_column_leaves()
     {
         var r = Laid(1280, 720, Split);
         Assert.Equal(new Rect(16, 0, 400, 100), r["a"]);
         Assert.Equal(new Rect(16, 106, 400, 150), r["b"]);
-        // the second column starts at the top, 12 after the first, and is as wide as the rest; the card
-        // under the filler follows it up
+        // the second column starts at the top, 12 after the first, and is as wide as the rest; its
+        // filler grows until the card under it ends at the box's foot (714 inside the padding)
+        Assert.Equal(new Rect(428, 0, 836, 664), r["fill"]);
+        Assert.Equal(new Rect(428, 670, 836, 44), r["d"]);
+    }
+
+    [Fact]
+    public void Side_by_side_in_a_box_too_short_for_its_column_the_filler_keeps_its_least_height()
+    {
+        var r = Laid(1280, 100, Split);
         Assert.Equal(new Rect(428, 0, 836, 120), r["fill"]);
         Assert.Equal(new Rect(428, 126, 836, 44), r["d"]);
     }
@@ -86,7 +94,7 @@ public class SplitStackTests
 
         page.Rect = new Rect(0, 0, 1280, 720);
         host.Process.EnsureLayout();
-        Assert.Equal(new Rect(428, 0, 836, 120), fill.Rect);
+        Assert.Equal(new Rect(428, 0, 836, 664), fill.Rect);
     }
 
     // side by side, the box measures as its taller column, so a scrolling view shows all of both
