@@ -78,8 +78,13 @@ public sealed class ClaimsWorkflowBrowserStories
 
         browser.Open("/console/users");
         var users = browser.Find("table.grid").Text;
-        Assert.Contains("610042 not registered", users, StringComparison.Ordinal);
-        Assert.Contains("733001 not registered", users, StringComparison.Ordinal);
+        // each install registered its ID before it claimed, as the app does
+        foreach (var id in new[] { "610042", "733001" })
+        {
+            Assert.Contains(id + " ", users, StringComparison.Ordinal);
+            Assert.DoesNotContain(id + " not registered", users, StringComparison.Ordinal);
+        }
+
         browser.Screenshot("console-users-all");
         browser.Open("/console/settings");
         Assert.Contains("moves every user's gates", browser.Find("fieldset.clock").Text, StringComparison.Ordinal);

@@ -45,7 +45,7 @@ public sealed class ClaimSearchTests
         foreach (var (code, userId) in Stored)
         {
             var post = new ClaimPost(Guid.NewGuid().ToString(), userId, "$0.50 PayPal Cash", 3000, code, int.Parse(code[6..], System.Globalization.CultureInfo.InvariantCulture), "2026-12-25T10:00:00+01:00");
-            Assert.Equal(PostOutcome.Created, (await claims.PostAsync(post, "hash-" + userId, default)).Outcome);
+            Assert.Equal(PostOutcome.Created, (await claims.PostBoundAsync(post, "hash-" + userId, default)).Outcome);
         }
 
         var page = await claims.QueueAsync(new ClaimQuery(Search: typed), default);
@@ -62,7 +62,7 @@ public sealed class ClaimSearchTests
         var codes = new[] { "Il1Oo0457", "ABCDEF12", "iLoIlO9", "zzzzzz0" };
         foreach (var code in codes)
         {
-            await claims.PostAsync(new ClaimPost(Guid.NewGuid().ToString(), "123456", "$1 PayPal Cash", 5500, code, 0, "2026-12-25T10:00:00+01:00"), "hash", default);
+            await claims.PostBoundAsync(new ClaimPost(Guid.NewGuid().ToString(), "123456", "$1 PayPal Cash", 5500, code, 0, "2026-12-25T10:00:00+01:00"), "hash", default);
         }
 
         // as the upgrade finds rows of the version before: no folded form, then the step's own update

@@ -17,7 +17,7 @@ public sealed class UserListTests
         {
             for (var i = 0; i < times; i++)
             {
-                await claims.PostAsync(new ClaimPost(Guid.NewGuid().ToString(), userId, "$0.50 PayPal Cash", 3000, "aB3dE9457", 457, "2026-12-25T10:00:00+01:00"), "hash-" + userId, default);
+                await claims.PostBoundAsync(new ClaimPost(Guid.NewGuid().ToString(), userId, "$0.50 PayPal Cash", 3000, "aB3dE9457", 457, "2026-12-25T10:00:00+01:00"), "hash-" + userId, default);
             }
         }
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Coinstack.Operator.Claims;
 using Coinstack.Operator.OperatorConsole;
+using Coinstack.Operator.Tests.Claims;
 using Coinstack.Operator.Tests.Registry;
 
 namespace Coinstack.Operator.Tests.OperatorConsole;
@@ -59,7 +60,7 @@ public sealed class ClaimsCsvTests
         // more than one page of the registry: every claim once, newest first
         for (var i = 0; i < 1100; i++)
         {
-            await console.Claims.PostAsync(new ClaimPost(Guid.NewGuid().ToString("N"), "100003", "$1 PayPal Cash", 5500, $"Pg{i:D4}457", 457, "2026-12-25T10:00:00+01:00"), "hash", default);
+            await console.Claims.PostBoundAsync(new ClaimPost(Guid.NewGuid().ToString("N"), "100003", "$1 PayPal Cash", 5500, $"Pg{i:D4}457", 457, "2026-12-25T10:00:00+01:00"), "hash", default);
         }
 
         var all = Encoding.UTF8.GetString(await http.GetByteArrayAsync("/console/claims.csv")).Split("\r\n", StringSplitOptions.RemoveEmptyEntries)[1..];

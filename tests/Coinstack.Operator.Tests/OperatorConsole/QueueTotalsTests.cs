@@ -1,5 +1,6 @@
 using Coinstack.Operator.Claims;
 using Coinstack.Operator.OperatorConsole;
+using Coinstack.Operator.Tests.Claims;
 using Coinstack.Operator.Tests.Registry;
 
 namespace Coinstack.Operator.Tests.OperatorConsole;
@@ -18,7 +19,7 @@ public sealed class QueueTotalsTests
         async Task<string> PostAsync(string title, int price)
         {
             var post = new ClaimPost(Guid.NewGuid().ToString(), "123456", title, price, "aB3dE9457", 457, "2026-12-25T10:00:00+01:00");
-            await claims.PostAsync(post, "hash", default);
+            await claims.PostBoundAsync(post, "hash", default);
             return post.ClaimId;
         }
 
@@ -67,7 +68,7 @@ public sealed class QueueTotalsTests
         for (var i = 0; i < 40; i++)
         {
             var post = new ClaimPost(Guid.NewGuid().ToString(), "123456", i % 3 == 0 ? "$1 PayPal Cash" : "$0.50 PayPal Cash", i % 3 == 0 ? 5500 : 3000, $"Il{i:D4}O{i}", i, "2026-12-25T10:00:00+01:00");
-            await claims.PostAsync(post, "hash", default);
+            await claims.PostBoundAsync(post, "hash", default);
             ids.Add(post.ClaimId);
             clock.Step(TimeSpan.FromMinutes(37));
         }
