@@ -20,6 +20,28 @@ public sealed class WideWindowTests() : WindowTest("wide")
         ("nav.account", 3, "account"), ("nav.help", 5, "help"), ("nav.appinfo", 6, "appinfo"), ("nav.about", 2, "about"),
     ];
 
+    // the one screen that shows an interstitial each time it opens
+    private const int InterstitialScreen = 7;
+
+    private static int AdsEnded(WindowSession s)
+    {
+        var log = s.App.LogText();
+        return CountOf(log, " ended ") + CountOf(log, " failed: ");
+    }
+
+    private static int CountOf(string text, string part)
+    {
+        var n = 0;
+        for (var at = text.IndexOf("ad player: ", StringComparison.Ordinal); at >= 0; at = text.IndexOf("ad player: ", at + 1, StringComparison.Ordinal))
+        {
+            var end = text.IndexOf('\n', at);
+            var line = end < 0 ? text[at..] : text[at..end];
+            n += line.Contains(part, StringComparison.Ordinal) ? 1 : 0;
+        }
+
+        return n;
+    }
+
     [WindowFact]
     public void Every_screen_is_reached_by_clicks_at_every_shape_and_keeps_its_content_inside_the_window()
     {
@@ -34,14 +56,17 @@ public sealed class WideWindowTests() : WindowTest("wide")
             Check(home, $"home at {w}x{h}", problems);
             foreach (var (tile, screen, name) in Screens)
             {
+                // the rewards open with an interstitial that may start late on a busy machine: its end is waited for
+                var adsEnded = AdsEnded(s);
                 // clicked where the tile is drawn at this shape: the pointer lands on it
                 s.ClickWhenReady(tile);
-                s.App.WaitFor(l => l.Screen == screen && l.Ad == null && l.Toast == null, $"{name} at {w}x{h}", 30);
-                var layout = s.App.WaitFrames(20);
-                if (layout.Ad != null)
+                s.App.WaitFor(l => l.Screen == screen && l.Toast == null, $"{name} at {w}x{h}", 30);
+                if (screen == InterstitialScreen)
                 {
-                    layout = s.App.WaitFor(l => l.Ad == null && !l.Animating, $"{name} after its interstitial", 30);
+                    s.App.WaitUntil(() => AdsEnded(s) > adsEnded, 60, $"the interstitial over {name} at {w}x{h} to end");
                 }
+
+                var layout = s.App.WaitFor(l => l.Ad == null && !l.Animating, $"{name} with no ad over it", 30);
 
                 layout = s.App.WaitFor(l => l.Screen == screen && !l.Animating, $"{name} drawn at {w}x{h}");
                 s.Screenshot($"wide-{name}-{w}x{h}");

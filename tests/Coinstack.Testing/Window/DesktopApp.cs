@@ -145,6 +145,9 @@ public sealed class DesktopApp : IDisposable
     public void WaitForLog(string text, double seconds = 10) =>
         Wait(() => LogText().Contains(text, StringComparison.Ordinal), seconds, $"the log line \"{text}\"");
 
+    /// <summary>Waits until a condition of the test's own holds (a count in the log, a file), failing with what was awaited.</summary>
+    public void WaitUntil(Func<bool> condition, double seconds, string what) => Wait(condition, seconds, what);
+
     /// <summary>Waits until the app has run at least this many more frames.</summary>
     public WindowLayout WaitFrames(int frames)
     {
