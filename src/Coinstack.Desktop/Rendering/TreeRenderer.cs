@@ -178,7 +178,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
                 DrawButton(b, r);
                 break;
             case Label l:
-                var cut = painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize * _textScale, l.Color.ToColor(), l.Align, l.Bold, l.Wrap, l.FontSize);
+                var cut = painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize * _textScale, l.Color.ToColor(), l.Align, l.Bold, l.Wrap, l.FontSize, l.Monospace);
                 _cut.AddOrUpdate(l, new StrongBox<bool>(cut));
                 break;
             case InputField f:
