@@ -47,9 +47,11 @@ public sealed class DesktopNotices : Component
             Offer(claimable);
         }
 
-        foreach (var status in _claims.Check(ClaimChanges.Of(Process).Version, Prefs, Services.WallClock))
+        // indexed: an idle frame allocates nothing here
+        var statuses = _claims.Check(ClaimChanges.Of(Process).Version, Prefs, Services.WallClock);
+        for (var i = 0; i < statuses.Count; i++)
         {
-            Offer(status);
+            Offer(statuses[i]);
         }
     }
 

@@ -69,40 +69,40 @@ public sealed class TestNotificationService : IPathMethodHandler, IDisposable
         switch (request.MemberAsString)
         {
             case "GetServerInformation":
-            {
-                using var w = context.CreateReplyWriter("ssss");
-                w.WriteString("coinstack-test-notifications");
-                w.WriteString("Coinstack tests");
-                w.WriteString("1.0");
-                w.WriteString("1.2");
-                context.Reply(w.CreateMessage());
-                break;
-            }
+                {
+                    using var w = context.CreateReplyWriter("ssss");
+                    w.WriteString("coinstack-test-notifications");
+                    w.WriteString("Coinstack tests");
+                    w.WriteString("1.0");
+                    w.WriteString("1.2");
+                    context.Reply(w.CreateMessage());
+                    break;
+                }
             case "GetCapabilities":
-            {
-                using var w = context.CreateReplyWriter("as");
-                w.WriteArray(new[] { "actions", "body" });
-                context.Reply(w.CreateMessage());
-                break;
-            }
+                {
+                    using var w = context.CreateReplyWriter("as");
+                    w.WriteArray(new[] { "actions", "body" });
+                    context.Reply(w.CreateMessage());
+                    break;
+                }
             case "Notify":
-            {
-                var r = request.GetBodyReader();
-                var app = r.ReadString();
-                r.ReadUInt32();
-                var icon = r.ReadString();
-                var summary = r.ReadString();
-                var body = r.ReadString();
-                var actions = r.ReadArrayOfString();
-                var hints = r.ReadDictionaryOfStringToVariantValue();
-                var entry = hints.TryGetValue("desktop-entry", out var e) ? e.GetString() : "";
-                var id = Interlocked.Increment(ref _lastId);
-                _shown.Enqueue(new Shown(id, app, icon, summary, body, actions, entry));
-                using var w = context.CreateReplyWriter("u");
-                w.WriteUInt32(id);
-                context.Reply(w.CreateMessage());
-                break;
-            }
+                {
+                    var r = request.GetBodyReader();
+                    var app = r.ReadString();
+                    r.ReadUInt32();
+                    var icon = r.ReadString();
+                    var summary = r.ReadString();
+                    var body = r.ReadString();
+                    var actions = r.ReadArrayOfString();
+                    var hints = r.ReadDictionaryOfStringToVariantValue();
+                    var entry = hints.TryGetValue("desktop-entry", out var e) ? e.GetString() : "";
+                    var id = Interlocked.Increment(ref _lastId);
+                    _shown.Enqueue(new Shown(id, app, icon, summary, body, actions, entry));
+                    using var w = context.CreateReplyWriter("u");
+                    w.WriteUInt32(id);
+                    context.Reply(w.CreateMessage());
+                    break;
+                }
             default:
                 context.ReplyError("org.freedesktop.DBus.Error.UnknownMethod", "not here");
                 break;

@@ -69,6 +69,27 @@ public sealed class NotificationWindowTests() : WindowTest("notify")
         Assert.Equal(0, s.App.Quit());
     }
 
+    [WindowFact]
+    public void The_about_screens_button_turns_them_off_and_the_choice_is_kept()
+    {
+        SeedUser(0, 0);
+        var s = Start(NoScreenReader);
+        s.Home();
+        s.ClickWhenReady("nav.about");
+        var layout = s.ScrollIntoView("list", "notify.button");
+        Assert.Equal("On", layout.TextOf("notify.button.caption"));
+        Assert.Equal("Desktop notifications", layout.TextOf("notify.title"));
+        s.Screenshot("about-notifications-on");
+
+        s.ClickWhenReady("notify.button");
+        s.App.WaitFor(l => l.TextOf("notify.button.caption") == "Off" && !l.Animating, "the notifications off");
+        s.Screenshot("about-notifications-off");
+        Assert.Equal(0, s.App.Quit());
+
+        using var store = new Coinstack.Platform.Storage.SqlitePreferenceStore(StoreFile);
+        Assert.False(DesktopNoticeSetting.IsOn(store));
+    }
+
     [SessionBusFact]
     public void A_session_without_a_notification_service_costs_one_log_line()
     {

@@ -98,7 +98,11 @@ public class DesktopNoticesTests
 
         ClaimStatusStore.Write(host.Store, paid, new ClaimStatusEntry
         {
-            ClaimId = paid, Status = ClaimStatusEntry.Paid, PaidAt = "2027-01-04T10:00:00Z", PayoutMethod = "PayPal", PayoutRef = "TX-0001",
+            ClaimId = paid,
+            Status = ClaimStatusEntry.Paid,
+            PaidAt = "2027-01-04T10:00:00Z",
+            PayoutMethod = "PayPal",
+            PayoutRef = "TX-0001",
         });
         ClaimChanges.Of(host.Process).Changed();
         host.Step();
