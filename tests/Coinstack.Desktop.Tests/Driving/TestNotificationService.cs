@@ -28,12 +28,23 @@ public sealed class TestNotificationService : IPathMethodHandler, IDisposable
 
     public static TestNotificationService Start(string address)
     {
-        var connection = new DBusConnection(address);
-        connection.ConnectAsync().AsTask().Wait(TimeSpan.FromSeconds(10));
-        var service = new TestNotificationService(connection);
-        connection.AddMethodHandler(service);
-        connection.RequestNameAsync(Name).Wait(TimeSpan.FromSeconds(10));
-        return service;
+        // off the test's synchronisation context: the library would run its message loop on the
+        // context it is started from, and xunit holds a test open until that context's work ends
+        var started = Task.Run(async () =>
+        {
+            var connection = new DBusConnection(address);
+            await connection.ConnectAsync();
+            var service = new TestNotificationService(connection);
+            connection.AddMethodHandler(service);
+            await connection.RequestNameAsync(Name);
+            return service;
+        });
+        if (!started.Wait(TimeSpan.FromSeconds(20)))
+        {
+            throw new TimeoutException("the test's notification service did not take its name on the bus");
+        }
+
+        return started.Result;
     }
 
     /// <summary>Waits for a notification with this summary.</summary>
