@@ -21,6 +21,7 @@ public sealed class DesktopNotifier : INotifier, IDisposable
     private readonly ConcurrentDictionary<uint, Notice> _shown = new();
     private readonly Lock _gate = new();
     private volatile DBusConnection? _connection;
+    private volatile bool _markup;
     private bool _disposed;
     private int _failed;
 
@@ -63,7 +64,7 @@ public sealed class DesktopNotifier : INotifier, IDisposable
         {
             try
             {
-                var id = await connection.CallMethodAsync(NotificationCalls.Notify(connection, notice), NotificationCalls.ReadId, null);
+                var id = await connection.CallMethodAsync(NotificationCalls.Notify(connection, notice, _markup), NotificationCalls.ReadId, null);
                 _shown[id] = notice;
             }
             catch (Exception ex) when (ex is DBusExceptionBase or IOException or ObjectDisposedException or InvalidOperationException)
@@ -88,6 +89,8 @@ public sealed class DesktopNotifier : INotifier, IDisposable
                 NotificationCalls.ReadAction, OnAction, ObserverFlags.None, false, null);
             var (name, vendor, version) = await connection.CallMethodAsync(NotificationCalls.ServerInformation(connection),
                 NotificationCalls.ReadServerInformation, null);
+            var capabilities = await connection.CallMethodAsync(NotificationCalls.Capabilities(connection), NotificationCalls.ReadCapabilities, null);
+            _markup = capabilities.Contains("body-markup");
             lock (_gate)
             {
                 if (_disposed)

@@ -25,6 +25,16 @@ public static class NotificationCalls
         return w.CreateMessage();
     }
 
+    /// <summary>What the service can do: "body-markup" means it reads the body as markup.</summary>
+    public static MessageBuffer Capabilities(DBusConnection connection)
+    {
+        using var w = connection.GetMessageWriter();
+        w.WriteMethodCallHeader(Service, Path, Interface, "GetCapabilities", null, MessageFlags.None);
+        return w.CreateMessage();
+    }
+
+    public static string[] ReadCapabilities(Message m, object? _) => m.GetBodyReader().ReadArrayOfString();
+
     public static (string Name, string Vendor, string Version) ReadServerInformation(Message m, object? _)
     {
         var r = m.GetBodyReader();
@@ -32,16 +42,16 @@ public static class NotificationCalls
     }
 
     /// <summary>Notify(app_name, replaces_id, app_icon, summary, body, actions, hints, expire_timeout).</summary>
-    public static MessageBuffer Notify(DBusConnection connection, Notice notice)
+    /// <param name="markup">the service reads the body as markup, so the text's own "&amp;" and "&lt;" are escaped</param>
+    public static MessageBuffer Notify(DBusConnection connection, Notice notice, bool markup)
     {
         using var w = connection.GetMessageWriter();
         w.WriteMethodCallHeader(Service, Path, Interface, "Notify", "susssasa{sv}i", MessageFlags.None);
         w.WriteString(AppInfo.Name);
         w.WriteUInt32(0);
         w.WriteString(DesktopEntry);
-        // the body is markup to some services: plain text must not be read as tags
         w.WriteString(notice.Title);
-        w.WriteString(Escape(notice.Body));
+        w.WriteString(markup ? Escape(notice.Body) : notice.Body);
         w.WriteArray(new[] { DefaultAction, "Open " + AppInfo.Name });
         var hints = w.WriteDictionaryStart();
         w.WriteDictionaryEntryStart();
