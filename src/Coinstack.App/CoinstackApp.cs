@@ -10,7 +10,7 @@ public static class CoinstackApp
 {
     /// <summary>
     /// Everything <see cref="Install(AppProcess)"/> does, the claims' sender and status reader, and
-    /// the "ready" reminders unless the settings turn them off.
+    /// the "ready" reminders unless the settings turn them off, and what of them reaches the desktop's notifications.
     /// </summary>
     public static void Install(AppProcess process, AppSettings settings)
     {
@@ -20,6 +20,8 @@ public static class CoinstackApp
         {
             Timegate.ReadyReminders.Install(process);
         }
+
+        Reminders.DesktopNotices.Install(process);
     }
 
     /// <summary>

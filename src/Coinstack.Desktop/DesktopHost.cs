@@ -83,6 +83,7 @@ public static class DesktopHost
                 session.Ads.Close();
             }
         }, log, options.Accessibility);
+        using var notifier = Notifications.DesktopNotifier.Start(session.Process, log);
         var loop = new FrameLoop(window, session, presenter, options, stats, hooks) { Accessibility = accessibility };
 
         // Ctrl+C in the terminal and a polite kill close the window as its close button would

@@ -55,6 +55,9 @@ public sealed class TestHost : AppDriver<TestHost>
 
     public RecordingClipboard Clipboard { get; } = new();
 
+    /// <summary>The desktop's notifications: the window is in front unless a test says otherwise.</summary>
+    public RecordingNotifier Notifier { get; } = new();
+
     /// <summary>The advertising service of the current process: <see cref="ScriptedAds"/> unless the host was given another.</summary>
     public IAdService AdService { get; private set; }
 
@@ -125,6 +128,7 @@ public sealed class TestHost : AppDriver<TestHost>
             Ads = AdService,
             ShareSheet = Shares,
             Clipboard = Clipboard,
+            Notifier = Notifier,
             AppVersion = Settings.AppVersion,
             Quit = () => QuitCount++,
         };

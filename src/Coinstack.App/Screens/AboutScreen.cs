@@ -6,7 +6,7 @@ using Coinstack.Platform.UI.Layout;
 
 namespace Coinstack.App.Screens;
 
-/// <summary>Screen 2: what the app is, its version, and links to the terms, the privacy page and support.</summary>
+/// <summary>Screen 2: what the app is, its version, the text size, the desktop notifications, and links to the terms, the privacy page and support.</summary>
 public sealed class AboutScreen(AppSettings settings) : ScreenLayout(settings)
 {
     public const string Description =
@@ -27,6 +27,7 @@ public sealed class AboutScreen(AppSettings settings) : ScreenLayout(settings)
         Ui.Caption(card, "about.text", Description, 14, Theme.Text, TextAlign.Center, wrap: true);
 
         TextSizeChoice.Build(list);
+        NotificationChoice.Build(list);
         LinkRow.Heading(list, "links.heading", "Legal and support");
         HelpCentreScreen.Link(body, list, "terms", "ticket", Theme.Primary, "Terms of service", "The rules for coins and claims", "Read", Settings.TermsUrl);
         HelpCentreScreen.Link(body, list, "privacy", "user", Theme.Teal, "Privacy", "What we keep and why", "Read", Settings.PrivacyUrl);

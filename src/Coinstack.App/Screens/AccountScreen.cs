@@ -76,7 +76,7 @@ public sealed class AccountScreen(AppSettings settings) : ScreenLayout(settings)
         var code = Ui.Row(card, name + ".codebox", spacing: 8, padding: new Insets(10, 6, 10, 6),
             style: new Style { Fill = Theme.GoldTint, Radius = 10 });
         Ui.Caption(code, name + ".code.caption", "Code", 13, Theme.Muted);
-        Ui.Caption(code, name + ".code", claim.Code, 17, Theme.Text, bold: true, width: Length.Fill());
+        Ui.Caption(code, name + ".code", claim.Code, 17, Theme.Text, bold: true, width: Length.Fill()).Monospace = true;
         var buttons = Ui.Row(card, name + ".buttons", spacing: 8);
         Ui.Button(buttons, name + ".copy", Length.Fit, 40, "Copy code", () => CopyText.Copy(claims.Process.Services, claim.Code), Theme.GoldTint, 15, Theme.Text);
         Ui.Button(buttons, name + ".mail", Length.Fill(), 40, "Open e-mail again", openMail, Theme.Primary, 15);

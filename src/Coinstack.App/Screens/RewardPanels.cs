@@ -101,6 +101,7 @@ public static class RewardPanels
         var box = Ui.Row(panel, "congrats.codebox", padding: new Insets(12, 10, 12, 10),
             style: new Style { Fill = Theme.GoldTint, Radius = 14, Border = Theme.Gold });
         var code = Ui.Caption(box, "Specialcode", "", 24, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());
+        code.Monospace = true;
         Ui.Caption(panel, "congrats.note",
             "Your claim is on its way to us with the e-mail to pay. The Account screen shows when it is paid; the code and the redemption e-mail are your own record of it.",
             14, Theme.Muted, TextAlign.Center, wrap: true);

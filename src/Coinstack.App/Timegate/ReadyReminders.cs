@@ -81,8 +81,9 @@ public sealed class ReadyReminders : Component
             {
                 if (target.PaysOnOpening)
                 {
-                    // told already by the payment's own toast
+                    // told already by the payment's own toast; a window in the background has not shown it
                     _reminded.Add(lockId);
+                    Reminders.ReminderFeed.Of(Process).Raise(Reminders.GateReminder.For(target, paid: true));
                 }
                 else
                 {
@@ -156,5 +157,6 @@ public sealed class ReadyReminders : Component
         _reminded.Add(lockId);
         Log.Info($"reminder: {target.Text}");
         Services.Toast.Show(target.Text);
+        Reminders.ReminderFeed.Of(Process).Raise(Reminders.GateReminder.For(target, paid: false));
     }
 }

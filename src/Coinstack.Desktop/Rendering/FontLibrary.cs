@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Coinstack.Desktop.Rendering;
 
 /// <summary>
-/// Fonts rasterised at the exact pixel sizes drawn, regular and bold, loaded on first use.
+/// Fonts rasterised at the exact pixel sizes drawn, regular and bold, and the monospace face of
+/// codes (the normal face where there is none), loaded on first use.
 /// Covers ASCII, Latin-1 and the punctuation and symbols the screens use (every text the app
 /// shows or takes is in that range; a glyph outside it draws as "?").
 /// </summary>
@@ -26,7 +27,7 @@ public sealed class FontLibrary(FontFiles files, ILog log, FontPrefetch? prefetc
 
     private static readonly int[] Codepoints = BuildCodepoints();
     private FontPrefetch? _prefetch = prefetch;
-    private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
+    private readonly Dictionary<(bool Bold, bool Mono, int Size), Font> _fonts = [];
     private readonly HashSet<string> _failed = [];
     private readonly Dictionary<uint, GlyphWidths> _widths = [];
 
@@ -55,30 +56,31 @@ public sealed class FontLibrary(FontFiles files, ILog log, FontPrefetch? prefetc
 
     public int Loaded => _fonts.Count;
 
-    public Font Get(bool bold, int pixelSize)
+    public Font Get(bool bold, int pixelSize, bool mono = false)
     {
-        var path = bold ? Files.Bold ?? Files.Regular : Files.Regular;
+        var path = mono ? (bold ? Files.MonoBold ?? Files.Mono : Files.Mono) : bold ? Files.Bold ?? Files.Regular : Files.Regular;
         if (path == null || _failed.Contains(path))
         {
-            return Raylib.GetFontDefault();
+            // a code without its face reads in the normal one
+            return mono ? Get(bold, pixelSize) : Raylib.GetFontDefault();
         }
 
-        if (_fonts.TryGetValue((bold, pixelSize), out var font))
+        if (_fonts.TryGetValue((bold, mono, pixelSize), out var font))
         {
             return font;
         }
 
-        font = _prefetch?.Take(bold, pixelSize) is { } raster ? raster.Upload() : Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
+        font = !mono && _prefetch?.Take(bold, pixelSize) is { } raster ? raster.Upload() : Raylib.LoadFontEx(path, pixelSize, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             _failed.Add(path);
-            Log.Warning($"window font {path} could not be loaded; text uses the built-in font");
-            return Raylib.GetFontDefault();
+            Log.Warning($"window font {path} could not be loaded; text uses {(mono ? "the normal font" : "the built-in font")}");
+            return mono ? Get(bold, pixelSize) : Raylib.GetFontDefault();
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         DropGlyphImages(font);
-        _fonts[(bold, pixelSize)] = font;
+        _fonts[(bold, mono, pixelSize)] = font;
         return font;
     }
 

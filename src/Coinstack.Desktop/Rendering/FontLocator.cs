@@ -5,7 +5,9 @@ namespace Coinstack.Desktop.Rendering;
 
 /// <summary>
 /// Finds the sans font to draw with: the file a setting names, else the system's sans font
-/// (fontconfig's answer), else a few well-known files, else none (the built-in font).
+/// (fontconfig's answer), else a few well-known files, else none (the built-in font). Codes are
+/// drawn in a monospace face whose look-alikes differ (0 and O, 1, l and I), found the same way;
+/// without one they take the sans face.
 /// </summary>
 public static class FontLocator
 {
@@ -22,7 +24,49 @@ public static class FontLocator
         (@"C:\Windows\Fonts\arial.ttf", @"C:\Windows\Fonts\arialbd.ttf"),
     ];
 
+    private static readonly (string Regular, string Bold)[] KnownMonoFiles =
+    [
+        ("/usr/share/fonts/truetype/dejavu/DejaVuSansMono.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSansMono-Bold.ttf"),
+        ("/usr/share/fonts/dejavu/DejaVuSansMono.ttf", "/usr/share/fonts/dejavu/DejaVuSansMono-Bold.ttf"),
+        ("/usr/share/fonts/TTF/DejaVuSansMono.ttf", "/usr/share/fonts/TTF/DejaVuSansMono-Bold.ttf"),
+        ("/usr/share/fonts/truetype/liberation/LiberationMono-Regular.ttf", "/usr/share/fonts/truetype/liberation/LiberationMono-Bold.ttf"),
+        (@"C:\Windows\Fonts\consola.ttf", @"C:\Windows\Fonts\consolab.ttf"),
+    ];
+
     public static FontFiles Locate(string? configured, ILog log)
+    {
+        var files = LocateSans(configured, log);
+        var (mono, monoBold) = LocateMono(files);
+        if (mono != null)
+        {
+            log.Info($"window font for codes: {mono}");
+        }
+
+        return files with { Mono = mono, MonoBold = monoBold };
+    }
+
+    // fontconfig answers every pattern, with the sans font where no monospace one is installed
+    private static (string?, string?) LocateMono(FontFiles sans)
+    {
+        var regular = FontConfig("monospace");
+        if (regular != null && regular != sans.Regular)
+        {
+            var bold = FontConfig("monospace:bold");
+            return (regular, bold != null && bold != regular && bold != sans.Bold ? bold : null);
+        }
+
+        foreach (var (r, b) in KnownMonoFiles)
+        {
+            if (IsTrueType(r))
+            {
+                return (r, IsTrueType(b) ? b : null);
+            }
+        }
+
+        return (null, null);
+    }
+
+    private static FontFiles LocateSans(string? configured, ILog log)
     {
         if (!string.IsNullOrWhiteSpace(configured))
         {

@@ -24,10 +24,10 @@ public sealed class FontMeasurer(FontLibrary fonts) : ITextMeasurer
     public static int Pixels(float size, float pixelScale) => Math.Max(6, (int)MathF.Round(size * pixelScale));
 
     /// <summary>The width of one character in canvas units, drawn at this size and pixel scale.</summary>
-    public static Func<Rune, float> AdvanceAt(FontLibrary fonts, float size, bool bold, float pixelScale)
+    public static Func<Rune, float> AdvanceAt(FontLibrary fonts, float size, bool bold, float pixelScale, bool mono = false)
     {
         var pixels = Pixels(size, pixelScale);
-        var widths = fonts.Widths(fonts.Get(bold, pixels));
+        var widths = fonts.Widths(fonts.Get(bold, pixels, mono));
         var scale = pixels / pixelScale / widths.BaseSize;
         return rune => widths.Of(rune) * scale;
     }

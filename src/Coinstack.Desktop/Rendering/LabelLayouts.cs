@@ -30,14 +30,15 @@ internal sealed class LabelLayouts
         _layouts[key] = layout;
     }
 
-    public readonly record struct Key(string Text, float Size, bool Bold, bool Wrap, TextAlign Align, float Width, float Height, int Pixels, float Floor = 0)
+    public readonly record struct Key(string Text, float Size, bool Bold, bool Wrap, TextAlign Align, float Width, float Height, int Pixels, float Floor = 0,
+        bool Mono = false)
     {
         public bool Equals(Key other) =>
-            ReferenceEquals(Text, other.Text) && Size == other.Size && Bold == other.Bold && Wrap == other.Wrap &&
+            ReferenceEquals(Text, other.Text) && Size == other.Size && Bold == other.Bold && Mono == other.Mono && Wrap == other.Wrap &&
             Align == other.Align && Width == other.Width && Height == other.Height && Pixels == other.Pixels && Floor == other.Floor;
 
         public override int GetHashCode() =>
-            HashCode.Combine(RuntimeHelpers.GetHashCode(Text), Size, Bold, Wrap, Align, Width, Height, HashCode.Combine(Pixels, Floor));
+            HashCode.Combine(RuntimeHelpers.GetHashCode(Text), Size, Bold, Wrap, Align, Width, Height, HashCode.Combine(Pixels, Floor, Mono));
     }
 
     /// <summary>The size the lines are drawn at, the lines, each offset from the box's top-left, and whether text was cut.</summary>

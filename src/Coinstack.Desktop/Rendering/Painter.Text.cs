@@ -10,11 +10,11 @@ public sealed partial class Painter
     private readonly LabelLayouts _labelLayouts = new();
 
     /// <summary>Width of the text in canvas units (of its widest line), in one pass over it.</summary>
-    public float Measure(string text, float size, bool bold) =>
-        text.Length == 0 ? 0 : FontMeasurer.Width(text, Advance(size, bold));
+    public float Measure(string text, float size, bool bold, bool mono = false) =>
+        text.Length == 0 ? 0 : FontMeasurer.Width(text, Advance(size, bold, mono));
 
     /// <summary>The width of one character in canvas units, at this size.</summary>
-    public Func<Rune, float> Advance(float size, bool bold) => FontMeasurer.AdvanceAt(Fonts, size, bold, PixelScale);
+    public Func<Rune, float> Advance(float size, bool bold, bool mono = false) => FontMeasurer.AdvanceAt(Fonts, size, bold, PixelScale, mono);
 
     /// <summary>One line with its top-left at <paramref name="topLeft"/> in canvas units, snapped to whole pixels.</summary>
     public void DrawText(string text, Vector2 topLeft, float size, Color color, bool bold)
@@ -45,11 +45,12 @@ public sealed partial class Painter
     /// The size the text was designed at when <paramref name="size"/> is larger (the user's text size): text
     /// that does not fit its box whole at <paramref name="size"/> is drawn at the largest size down to this that fits.
     /// </param>
-    public bool DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap, float designed = 0) =>
-        DrawLabel(r, text, size, color, align, bold, wrap, designed, out _);
+    /// <param name="mono">A code: drawn in the monospace face, whose look-alike characters differ.</param>
+    public bool DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap, float designed = 0, bool mono = false) =>
+        DrawLabel(r, text, size, color, align, bold, wrap, designed, mono, out _);
 
     /// <summary>As the other overload, and tells the size the text was drawn at in canvas units (0 when nothing was drawn).</summary>
-    public bool DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap, float designed, out float drawnSize)
+    public bool DrawLabel(Rect r, string text, float size, Color color, TextAlign align, bool bold, bool wrap, float designed, bool mono, out float drawnSize)
     {
         drawnSize = 0;
         if (text.Length == 0 || r.Width <= 0)
@@ -58,7 +59,7 @@ public sealed partial class Painter
         }
 
         var key = new LabelLayouts.Key(text, size, bold, wrap, align, r.Width, r.Height, FontMeasurer.Pixels(size, PixelScale),
-            designed < size ? designed : 0);
+            designed < size ? designed : 0, mono);
         if (!_labelLayouts.TryGet(key, out var layout))
         {
             layout = LayOut(key);
@@ -67,7 +68,7 @@ public sealed partial class Painter
 
         foreach (var line in layout.Lines)
         {
-            DrawUtf8(line.Utf8, new Vector2(r.X + line.X, r.Y + line.Y), layout.Size, color, bold);
+            DrawUtf8(line.Utf8, new Vector2(r.X + line.X, r.Y + line.Y), layout.Size, color, bold, mono);
         }
 
         drawnSize = layout.Size;
@@ -79,9 +80,9 @@ public sealed partial class Painter
     /// 0.7 of it. Text is drawn at whole pixel sizes whose widths do not scale exactly, so the size
     /// is stepped down a pixel at a time until the line really fits.
     /// </summary>
-    public float ShrunkToFit(string text, float width, float size, bool bold)
+    public float ShrunkToFit(string text, float width, float size, bool bold, bool mono = false)
     {
-        var wide = Measure(text, size, bold);
+        var wide = Measure(text, size, bold, mono);
         if (wide <= width)
         {
             return size;
@@ -89,7 +90,7 @@ public sealed partial class Painter
 
         var smallest = size * 0.7f;
         var tried = Math.Max(smallest, size * width / wide);
-        for (var i = 0; i < 8 && tried > smallest && Measure(text, tried, bold) > width; i++)
+        for (var i = 0; i < 8 && tried > smallest && Measure(text, tried, bold, mono) > width; i++)
         {
             tried = Math.Max(smallest, tried - 1 / PixelScale);
         }
@@ -131,12 +132,12 @@ public sealed partial class Painter
 
     private LabelLayouts.Layout LayOut(LabelLayouts.Key key, float size)
     {
-        var (text, bold, wrap, align) = (key.Text, key.Bold, key.Wrap, key.Align);
+        var (text, bold, wrap, align, mono) = (key.Text, key.Bold, key.Wrap, key.Align, key.Mono);
         List<string> lines;
         bool cut;
         if (wrap)
         {
-            var advance = Advance(size, bold);
+            var advance = Advance(size, bold, mono);
             var fit = LinesThatFit(key.Height, size);
             (lines, cut) = align == TextAlign.Center
                 ? TextLayout.WrapBalancedCut(text, key.Width, advance, fit)
@@ -145,8 +146,8 @@ public sealed partial class Painter
         else
         {
             text = text.Contains('\n') ? text.Replace("\r\n", " ").Replace('\n', ' ') : text;
-            size = ShrunkToFit(text, key.Width, size, bold);
-            var shown = TextLayout.Ellipsize(text, key.Width, Advance(size, bold));
+            size = ShrunkToFit(text, key.Width, size, bold, mono);
+            var shown = TextLayout.Ellipsize(text, key.Width, Advance(size, bold, mono));
             cut = !ReferenceEquals(shown, text);
             lines = [shown];
         }
@@ -159,7 +160,7 @@ public sealed partial class Painter
         var laid = new LabelLayouts.Line[lines.Count];
         for (var i = 0; i < lines.Count; i++)
         {
-            var w = Measure(lines[i], size, bold);
+            var w = Measure(lines[i], size, bold, mono);
             var x = align switch
             {
                 TextAlign.Left => 0,
@@ -189,9 +190,9 @@ public sealed partial class Painter
         return bytes;
     }
 
-    private unsafe void DrawUtf8(byte[] utf8, Vector2 topLeft, float size, Color color, bool bold)
+    private unsafe void DrawUtf8(byte[] utf8, Vector2 topLeft, float size, Color color, bool bold, bool mono)
     {
-        var (font, drawSize) = FontFor(size, bold);
+        var (font, drawSize) = FontFor(size, bold, mono);
         flat.End();
         var p = Map(topLeft);
         p = new Vector2(MathF.Round(p.X * _ratio), MathF.Round(p.Y * _ratio)) / _ratio;
@@ -201,9 +202,9 @@ public sealed partial class Painter
         }
     }
 
-    private (Font Font, float DrawSize) FontFor(float size, bool bold)
+    private (Font Font, float DrawSize) FontFor(float size, bool bold, bool mono = false)
     {
         var pixels = FontMeasurer.Pixels(size, PixelScale);
-        return (Fonts.Get(bold, pixels), pixels / _ratio);
+        return (Fonts.Get(bold, pixels, mono), pixels / _ratio);
     }
 }

@@ -181,7 +181,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
                 DrawButton(b, r);
                 break;
             case Label l:
-                var cut = painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize * _textScale, l.Color.ToColor(), l.Align, l.Bold, l.Wrap, l.FontSize, out var drawnSize);
+                var cut = painter.DrawLabel(r, l.CountsUp ? _counts.Text(l, _now) : l.Text, l.FontSize * _textScale, l.Color.ToColor(), l.Align, l.Bold, l.Wrap, l.FontSize, l.Monospace, out var drawnSize);
                 if (_drawn.TryGetValue(l, out var drawn))
                 {
                     drawn.Value = (cut, drawnSize);

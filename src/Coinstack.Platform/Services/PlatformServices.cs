@@ -31,6 +31,12 @@ public sealed class PlatformServices
     /// <summary>The system clipboard; hosts without a window keep a clipboard of their own.</summary>
     public IClipboard Clipboard { get; init; } = new RecordingClipboard();
 
+    /// <summary>
+    /// The desktop's notifications. The window's host puts its own in once the window is open (it
+    /// needs the window to say whether it is in front); until then, and without one, none are sent.
+    /// </summary>
+    public INotifier Notifier { get; set; } = NoNotifier.Instance;
+
     /// <summary>The app's own version string.</summary>
     public required string AppVersion { get; init; }
 

@@ -40,6 +40,9 @@ public sealed class Label : Widget
 
     public bool Bold { get; init; }
 
+    /// <summary>A code the user copies or reads out: drawn in a monospace face whose look-alikes (0 and O, 1, l and I) differ.</summary>
+    public bool Monospace { get; set; }
+
     /// <summary>Break long text into lines that fit the rectangle.</summary>
     public bool Wrap { get; init; }
 

@@ -33,5 +33,18 @@ public sealed class FontLocatorTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("missing.ttf", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Codes_get_the_systems_monospace_face_and_its_bold()
+    {
+        // fonts-dejavu-core, which the window's packages bring, has one
+        var files = FontLocator.Locate(null, new MemoryLog());
+
+        Assert.NotNull(files.Mono);
+        Assert.Contains("Mono", Path.GetFileName(files.Mono), StringComparison.OrdinalIgnoreCase);
+        Assert.NotEqual(files.Regular, files.Mono);
+        Assert.NotNull(files.MonoBold);
+        Assert.NotEqual(files.Mono, files.MonoBold);
+    }
+
     public void Dispose() => _folder.Dispose();
 }

@@ -143,6 +143,12 @@ public sealed class WindowSession : IDisposable
     /// <summary>Puts the window's top-left corner at this place on the display, in X pixels.</summary>
     public void Move(int x, int y) => _input.Move(Window(), x, y);
 
+    /// <summary>Turns the user away from the window: no window has the keyboard focus.</summary>
+    public void Unfocus() => _input.FocusRoot();
+
+    /// <summary>Whether the app's window has the keyboard focus.</summary>
+    public bool HasFocus => _input.FocusedWindow() == Window();
+
     /// <summary>Clicks the ad player's close control at its published place.</summary>
     public void CloseAd(WindowLayout layout)
     {

@@ -89,6 +89,26 @@ public sealed class XInput(string display)
 
     public void Type(string text) => Check(Run("type", "--delay", "40", text));
 
+    /// <summary>
+    /// Takes the keyboard focus from every window, as a user turning to another program does: the
+    /// pointer goes to the screen's far corner (with the focus on the root, the window under the
+    /// pointer would get it) and the focus to the root window.
+    /// </summary>
+    public void FocusRoot()
+    {
+        Check(Run("mousemove", "2590", "1490"));
+        var (code, root) = Run("search", "--maxdepth", "0", "--name", "");
+        Check((code, root));
+        Check(Run("windowfocus", root.Trim()));
+    }
+
+    /// <summary>The window with the keyboard focus (xdotool's id), or "" when none has it.</summary>
+    public string FocusedWindow()
+    {
+        var (code, output) = Run("getwindowfocus");
+        return code == 0 ? output.Trim() : "";
+    }
+
     private static string Num(double v) => ((int)Math.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     private static void Check((int Code, string Output) result)
