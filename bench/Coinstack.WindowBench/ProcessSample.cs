@@ -26,6 +26,35 @@ public readonly record struct ProcessSample(double ProcessCpuMs, double MainThre
     /// <summary>The threads the process has now.</summary>
     public static int Threads(int pid) => (int)Status(pid, "Threads:");
 
+    /// <summary>A child of <paramref name="parent"/> whose name starts so, or null.</summary>
+    public static int? ChildNamed(int parent, string name)
+    {
+        foreach (var dir in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), CultureInfo.InvariantCulture, out var pid))
+            {
+                continue;
+            }
+
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                var comm = stat[(stat.IndexOf('(') + 1)..stat.LastIndexOf(')')];
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                if (comm.StartsWith(name, StringComparison.Ordinal) && fields[1] == parent.ToString(CultureInfo.InvariantCulture))
+                {
+                    return pid;
+                }
+            }
+            catch (IOException)
+            {
+                // it ended while we looked
+            }
+        }
+
+        return null;
+    }
+
     private static long Status(int pid, string field)
     {
         foreach (var line in File.ReadLines($"/proc/{pid}/status"))

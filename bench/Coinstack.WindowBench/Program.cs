@@ -16,6 +16,8 @@ namespace Coinstack.WindowBench;
 /// --ledger N seeds the store of one more idle-home run with N coin history entries (default 10^6; 0 leaves it out).
 /// --only idle,ad,wheel,spin,scroll,ad150,spin150,scroll150,idlewide,adwide,ledger runs only those of the app's runs (the bare loop always runs;
 /// the ones ending in 150 run at 150 % text, the wide ones in a 1920x1080 window against the bare loop at that size).
+/// Home is timed with the start-up screen's 1 s wait after the version answer shortened to 0
+/// (--Coinstack:VersionAnswerWaitSeconds=0); --keep-wait keeps it and takes 1 s off instead (for builds without that setting).
 /// With --account [--opens 10] it times the account screen with a long coin history instead (<see cref="AccountOpenBench"/>).
 /// </summary>
 public static class Program
@@ -53,7 +55,7 @@ public static class Program
 
         var ledger = Array.IndexOf(args, "--ledger") is var l and >= 0 && l + 1 < args.Length && int.TryParse(args[l + 1], CultureInfo.InvariantCulture, out var n) ? n : 1_000_000;
         var only = Array.IndexOf(args, "--only") is var o and >= 0 && o + 1 < args.Length ? args[o + 1].Split(',') : null;
-        return new Runner(rounds, seconds, appEnvironment, bare, ledger, only).Run();
+        return new Runner(rounds, seconds, appEnvironment, bare, ledger, only, args.Contains("--keep-wait")).Run();
     }
 
     private static int Option(string[] args, string name, int fallback)

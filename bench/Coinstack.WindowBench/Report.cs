@@ -22,10 +22,11 @@ public static class Report
     public static readonly string IdleWide = Idle + ", " + WideWindow.Name;
     public static readonly string AdWide = Ad + ", " + WideWindow.Name;
 
-    // home comes after the start-up screen has waited this long for the version answer, on purpose
-    private const double HomeWaitMs = 1000;
+    /// <summary>The start-up screen's wait after the version answer, on purpose; the benchmark shortens it to 0 unless told --keep-wait.</summary>
+    public const double VersionWaitMs = 1000;
 
-    public static void Print(IReadOnlyList<RunResult> results, int ledgerEntries)
+    /// <param name="homeWaitMs">the wait the runs' home figures hold, taken off before they are compared</param>
+    public static void Print(IReadOnlyList<RunResult> results, int ledgerEntries, double homeWaitMs)
     {
         Console.WriteLine();
         Console.WriteLine("| run (medians) | first frame ms | first screen ms | home ms | peak MB | threads | CPU ms/frame (process) | CPU ms/frame (main thread) | fps | KB allocated/frame |");
@@ -61,9 +62,9 @@ public static class Report
         Ratio(results, $"ad playing at {WideWindow.Name}, CPU per frame", 0.4, r => r.ProcessMsPerFrame, AdWide, bare: BareWide);
         Ratio(results, "first frame (the start-up screen's window)", 1.0, r => r.FirstFrameMs, Idle);
         Ratio(results, "first screen (the start-up screen's text)", 1.0, r => r.FirstScreenMs, Idle, bareFigure: r => r.FirstFrameMs);
-        Line(results, "home, past the start-up screen's 1 s wait", "x", 1.0, atLeast: false, (b, a) => (a.FirstHomeMs - HomeWaitMs) / b.FirstFrameMs, [Idle]);
+        Line(results, "home, past the start-up screen's 1 s wait", "x", 1.0, atLeast: false, (b, a) => (a.FirstHomeMs - homeWaitMs) / b.FirstFrameMs, [Idle]);
         Ratio(results, $"first frame, {ledgerEntries:N0} history entries", 1.0, r => r.FirstFrameMs, IdleLedger);
-        Line(results, $"home past the 1 s wait, {ledgerEntries:N0} history entries", "x", 1.0, atLeast: false, (b, a) => (a.FirstHomeMs - HomeWaitMs) / b.FirstFrameMs, [IdleLedger]);
+        Line(results, $"home past the 1 s wait, {ledgerEntries:N0} history entries", "x", 1.0, atLeast: false, (b, a) => (a.FirstHomeMs - homeWaitMs) / b.FirstFrameMs, [IdleLedger]);
         Absolute(results, "peak RSS on home, over the bare loop", "MB", 25, atLeast: false, (b, a) => a.PeakMb - b.PeakMb, Idle);
         Absolute(results, "peak RSS, worst run, over the bare loop", "MB", 25, atLeast: false, (b, a) => a.PeakMb - b.PeakMb, Idle, Ad, Wheel, Spin, Scroll, Ad150, Spin150, Scroll150);
         Line(results, $"peak RSS at {WideWindow.Name}, worst run, over the bare loop at that size", " MB", 35, atLeast: false, (b, a) => a.PeakMb - b.PeakMb, [IdleWide, AdWide], BareWide);

@@ -16,7 +16,7 @@ namespace Coinstack.WindowBench;
 /// round after round, so drift of the machine affects all alike; reports each figure per round.
 /// </summary>
 public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, string> appEnvironment, string bareLoop, int ledgerEntries,
-    IReadOnlyCollection<string>? only = null)
+    IReadOnlyCollection<string>? only = null, bool keepWait = false)
 {
     private const int WarmUpMs = 4000;
 
@@ -81,7 +81,7 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
             }
         }
 
-        Report.Print(results, ledgerEntries);
+        Report.Print(results, ledgerEntries, keepWait ? Report.VersionWaitMs : 0);
         return 0;
     }
 
@@ -178,6 +178,8 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
         [
             $"--Coinstack:Window:LaunchedAt={launchedAt.ToString(CultureInfo.InvariantCulture)}",
             $"--Coinstack:Window:TextSize={text.ToString(CultureInfo.InvariantCulture)}",
+            // home without the start-up screen's 1 s wait after the version answer, to time the rest
+            .. keepWait ? Array.Empty<string>() : ["--Coinstack:VersionAnswerWaitSeconds=0"],
             // the rewards screen opens with an interstitial: a short one
             .. run == AppRun.RewardsScrolling ? ["--Ads:InterstitialSeconds=1"] : Array.Empty<string>(),
         ];
@@ -237,6 +239,12 @@ public sealed class Runner(int rounds, int seconds, IReadOnlyDictionary<string, 
                 return ReadStats(statsFile);
             }, run switch { AppRun.WheelSpinning => Math.Min(seconds, SpinSeconds), AppRun.IdleHomeLedger => Math.Min(seconds, 2), _ => seconds }, home.Ms);
             app.Command("quiet off");
+            // the embedded operator is a process of its own: its memory is not the app's, but it is the user's
+            if (ProcessSample.ChildNamed(app.Pid, "coinstack-op") is { } child)
+            {
+                Console.WriteLine($"  round {round}: {result.Name}: the embedded operator's process: peak {ProcessSample.PeakRss(child) / 1024.0:0.0} MB, {ProcessSample.Threads(child)} threads");
+            }
+
             Thread.Sleep(300);
             if (run == AppRun.AdPlaying && app.Layout?.Ad == null)
             {

@@ -1,7 +1,8 @@
 #!/bin/sh
 # Installs Coinstack from this folder.
 #   ./install.sh                    into /usr/local as root, else into ~/.local
-#   ./install.sh --prefix DIR       into DIR (DIR/bin/coinstack, DIR/lib/coinstack, DIR/share)
+#   ./install.sh --prefix DIR       into DIR (DIR/bin/coinstack and coinstack-operator,
+#                                   DIR/lib/coinstack, DIR/share)
 #   DIR/lib/coinstack/uninstall.sh  removes what was installed (the data folder,
 #                                   ~/.local/share/coinstack, is the user's and stays)
 # The window needs OpenGL, X11 and fontconfig libraries from the distribution.
@@ -12,7 +13,7 @@ while [ $# -gt 0 ]; do
   case "$1" in
     --prefix) [ $# -ge 2 ] || { echo "install.sh: --prefix needs a folder" >&2; exit 2; }; prefix=$2; shift 2 ;;
     --prefix=*) prefix=${1#--prefix=}; shift ;;
-    -h|--help) sed -n '2,7p' "$0"; exit 0 ;;
+    -h|--help) sed -n '2,8p' "$0"; exit 0 ;;
     *) echo "install.sh: unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -25,7 +26,8 @@ for f in "$here"/lib/coinstack/*; do
   cp -f "$f" "$lib/"
 done
 ln -sfn ../lib/coinstack/Coinstack.Desktop "$prefix/bin/coinstack"
-files="$prefix/bin/coinstack $entry"
+ln -sfn ../lib/coinstack/coinstack-operator "$prefix/bin/coinstack-operator"
+files="$prefix/bin/coinstack $prefix/bin/coinstack-operator $entry"
 for size in 48 128 256; do
   dir="$prefix/share/icons/hicolor/${size}x${size}/apps"
   mkdir -p "$dir"

@@ -1,3 +1,5 @@
+using Coinstack.App.Account;
+
 namespace Coinstack.App;
 
 /// <summary>
@@ -30,6 +32,12 @@ public sealed class AppSettings
 
     /// <summary>Target of the connectivity probe; by default the operator's probe endpoint.</summary>
     public string ProbeUrl { get; set; } = "";
+
+    /// <summary>
+    /// Seconds the start-up screen waits after a matching version answer before it opens home:
+    /// 1, and so it stays; the window benchmark sets less to time what comes after the wait.
+    /// </summary>
+    public double VersionAnswerWaitSeconds { get; set; } = VersionCheck.AnswerWaitSeconds;
 
     /// <summary>The app's page in the store, opened by "update now".</summary>
     public string StoreUrl { get; set; } = "https://store.example.invalid/coinstack";

@@ -20,7 +20,16 @@ public static class Program
         "Settings are also read from appsettings.json beside the program and from\n" +
         "environment variables prefixed COINSTACK__ (COINSTACK__Coinstack__TimeUrl).\n";
 
-    public static int Main(string[] args) => Answer(args, Console.Out) ?? DesktopHost.Run(args);
+    public static int Main(string[] args)
+    {
+        if (Answer(args, Console.Out) is { } answered)
+        {
+            return answered;
+        }
+
+        Services.NativeHeap.KeepArenasFew();
+        return DesktopHost.Run(args);
+    }
 
     /// <summary>
     /// Answers --help and --version on <paramref name="output"/> and gives the exit code; null

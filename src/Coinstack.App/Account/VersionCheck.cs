@@ -19,6 +19,9 @@ public sealed class VersionCheck : Component
     public const string RetryText = "Retry";
     public const string CheckingText = "Checking...";
 
+    /// <summary>The wait after the version answer, before home or the update panel.</summary>
+    public const double AnswerWaitSeconds = 1;
+
     private const string Accountblocked = Keys.Accountblocked;
     private StepSequence? _sequence;
     private bool _waitingToRetry;
@@ -50,6 +53,9 @@ public sealed class VersionCheck : Component
     public required Button RetryButton { get; init; }
 
     public required Label RetryCaption { get; init; }
+
+    /// <summary>The wait after the answer; the designer's 1 s, shortened only by the window benchmark's setting (0 to 1 s).</summary>
+    public double AnswerWait { get; init; } = AnswerWaitSeconds;
 
     protected override void Start()
     {
@@ -105,7 +111,12 @@ public sealed class VersionCheck : Component
 
         ShowUnreachable.SetActive(false);
         Log.Info(RemoteVersion);
-        yield return Wait.Seconds(1);
+        if (AnswerWait is not (>= 0 and <= AnswerWaitSeconds))
+        {
+            Log.Warning($"version check: a wait of {AnswerWait} s after the answer is not 0 to {AnswerWaitSeconds} s; waiting {AnswerWaitSeconds} s");
+        }
+
+        yield return Wait.Seconds(AnswerWait is >= 0 and <= AnswerWaitSeconds ? AnswerWait : AnswerWaitSeconds);
 
         var version = Services.AppVersion;
         if (string.Equals(version, RemoteVersion, StringComparison.Ordinal))

@@ -55,6 +55,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
             ShowUnreachable = unreachable,
             RetryButton = retry,
             RetryCaption = retryCaption,
+            AnswerWait = settings.VersionAnswerWaitSeconds,
         });
         retry.OnClick(check.Retry);
         root.Add(new StartupStatus { Line = status, Panels = [update.Panel, blocked, unreachable] });

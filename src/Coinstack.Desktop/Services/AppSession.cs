@@ -22,8 +22,10 @@ namespace Coinstack.Desktop.Services;
 /// </para>
 /// <para>
 /// The store opens with its full check deferred: every page of the file is checked on a worker
-/// once the first screen is up (<see cref="CheckStoreWhenShown"/>), nothing is written before
-/// it passed, and a store that fails it shows the error screen as a refused start does.
+/// from the moment it opens, while the window opens and the start-up screen asks for the version,
+/// so the first write (which would otherwise check the whole file itself) finds it done;
+/// nothing is written before it passed, and a store that fails it shows the error screen, once
+/// the first screen is up (<see cref="CheckStoreWhenShown"/>), as a refused start does.
 /// </para>
 /// </summary>
 public sealed class AppSession : IDisposable
@@ -57,6 +59,9 @@ public sealed class AppSession : IDisposable
             // the messages are written for the user: what is wrong and what to do
             Error = ex.Message;
         }
+
+        // a long coin history makes the check long: it runs beside the start, not before home's first write
+        _platform?.Store.StartDeferredCheck();
 
         // the operator starts once the folder is ours: a refused start (another copy, a store that
         // cannot be opened) must not make its files there; it runs on a background task meanwhile

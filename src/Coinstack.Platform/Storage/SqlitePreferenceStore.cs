@@ -247,8 +247,8 @@ public sealed class SqlitePreferenceStore : BatchingPreferenceStore, IDisposable
         if (!_verified)
         {
             // nothing is written to a file before every page of it has been checked: a write that
-            // comes first checks here, on its own thread, rather than wait for the worker
-            Complete(_deferredCheck is { IsCompleted: true } done ? done.GetAwaiter().GetResult() : CheckWhole(FilePath));
+            // comes first waits for the worker's check, already under way, or checks here when none was started
+            Complete(_deferredCheck is { } started ? started.GetAwaiter().GetResult() : CheckWhole(FilePath));
         }
 
         if (_verifyFailure is { } refused)

@@ -52,8 +52,14 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Names a published app executable to run in place of the assembly built beside this one.</summary>
     public const string ExecutableVariable = "COINSTACK_DESKTOP_EXE";
 
-    /// <summary>The app's assembly as built beside this one.</summary>
-    public static string AppAssembly => Path.Combine(AppContext.BaseDirectory, "Coinstack.Desktop.dll");
+    /// <summary>
+    /// The app's assembly as its own build left it (in app/ beside this one, with the operator's
+    /// program it starts), else as built beside this one.
+    /// </summary>
+    public static string AppAssembly =>
+        Path.Combine(AppContext.BaseDirectory, "app", "Coinstack.Desktop.dll") is var own && File.Exists(own)
+            ? own
+            : Path.Combine(AppContext.BaseDirectory, "Coinstack.Desktop.dll");
 
     /// <summary>The published executable to run, or null for the assembly under dotnet.</summary>
     public static string? AppExecutable =>

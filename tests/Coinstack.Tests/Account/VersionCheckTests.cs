@@ -39,6 +39,31 @@ public class VersionCheckTests
         Assert.Equal(ScreenNumbers.Home, host.Process.CurrentScreen);
     }
 
+    // the benchmark's shortened wait is taken; an odd one keeps the 1 s and says so
+    [Theory]
+    [InlineData(0.25, 0.2, 0.1, false)]
+    [InlineData(0, 0, 0.05, false)]
+    [InlineData(-1, 0.9, 0.2, true)]
+    [InlineData(5, 0.9, 0.2, true)]
+    [InlineData(double.NaN, 0.9, 0.2, true)]
+    public void The_wait_after_the_answer_is_a_setting_of_0_to_1_s(double wait, double stillThere, double thenHome, bool warned)
+    {
+        var host = new TestHost(settings: new AppSettings { AppVersion = "1.4", VersionAnswerWaitSeconds = wait }.WithOperator("http://operator.test"));
+        host.Http.Answer(host.Settings.VersionFileUrl, "header\n1.4\n");
+        host.Launch(ScreenNumbers.Startup);
+        host.Step(2);
+
+        host.StepSeconds(stillThere);
+        if (stillThere > 0)
+        {
+            Assert.Equal(ScreenNumbers.Startup, host.Process.CurrentScreen);
+        }
+
+        host.StepSeconds(thenHome);
+        Assert.Equal(ScreenNumbers.Home, host.Process.CurrentScreen);
+        Assert.Equal(warned, host.LogTexts.Any(t => t.Contains("is not 0 to 1 s; waiting 1 s", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("1.5")]
     [InlineData("1.3")]
