@@ -3,7 +3,7 @@ using Npgsql;
 
 namespace Coinstack.Operator.Ads;
 
-/// <summary>Writes a batch of served impressions in one transaction: one statement on PostgreSQL, one prepared insert per row on SQLite.</summary>
+/// <summary>Writes a batch of served impressions in one transaction: one statement on PostgreSQL, one prepared insert per row on SQLite; the figures' count of fills in the same commit.</summary>
 internal static class ImpressionRows
 {
     public static Task<bool[]> WriteAsync(IRegistryDatabase db, IReadOnlyList<ServedImpression> batch) => db.WriteAsync(async (connection, tx) =>
@@ -39,6 +39,7 @@ internal static class ImpressionRows
             }
         }
 
+        await AdRollup.AddAsync(connection, tx, batch.Select(i => new RollupKey(AdDays.Of(i.At), i.CampaignId, i.CreativeId, AdRollup.Served, 0)));
         return Enumerable.Repeat(true, batch.Count).ToArray();
     }, CancellationToken.None);
 

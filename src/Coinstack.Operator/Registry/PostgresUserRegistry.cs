@@ -30,6 +30,7 @@ public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRe
         AdSchema.Postgres,
         OperatorConsole.ConsoleSchema.Postgres,
         RegistrySchema.PostgresPayouts,
+        AdSchema.PostgresRollup,
     ];
 
     private readonly NpgsqlDataSource _source;

@@ -28,6 +28,7 @@ public sealed class SqliteUserRegistry : MigratingRegistry, IUserRegistry, IRegi
         AdSchema.Sqlite,
         OperatorConsole.ConsoleSchema.Sqlite,
         RegistrySchema.SqlitePayouts,
+        AdSchema.SqliteRollup,
     ];
 
     private readonly string _dataFolder;
