@@ -20,7 +20,11 @@ internal static class AdRollup
     /// <summary>Slots per count on PostgreSQL (SQLite commits one at a time and keeps one).</summary>
     public const int Slots = 8;
 
-    private const string Upsert = " ON CONFLICT (day, campaign_id, creative_id, event, code, slot) DO UPDATE SET n = ad_rollup.n + excluded.n";
+    /// <summary>Adds a count to one that is there.</summary>
+    public const string Upsert = " ON CONFLICT (day, campaign_id, creative_id, event, code, slot) DO UPDATE SET n = ad_rollup.n + excluded.n";
+
+    /// <summary>The slot a PostgreSQL commit adds its counts to.</summary>
+    public static int Slot() => Random.Shared.Next(Slots);
 
     public static async Task AddAsync(DbConnection connection, DbTransaction tx, IEnumerable<RollupKey> counted)
     {
@@ -37,7 +41,7 @@ internal static class AdRollup
                 SELECT d, c, m, e, k, @slot, n FROM unnest(@days::text[], @campaigns::bigint[], @creatives::text[], @events::text[], @codes::integer[], @ns::bigint[]) WITH ORDINALITY AS r (d, c, m, e, k, n, o)
                 ORDER BY o
                 """ + Upsert, CancellationToken.None,
-                ("@slot", Random.Shared.Next(Slots)), ("@days", counts.Select(c => c.Key.Day).ToArray()), ("@campaigns", counts.Select(c => c.Key.CampaignId).ToArray()),
+                ("@slot", Slot()), ("@days", counts.Select(c => c.Key.Day).ToArray()), ("@campaigns", counts.Select(c => c.Key.CampaignId).ToArray()),
                 ("@creatives", counts.Select(c => c.Key.CreativeId).ToArray()), ("@events", counts.Select(c => c.Key.Event).ToArray()),
                 ("@codes", counts.Select(c => c.Key.Code).ToArray()), ("@ns", counts.Select(c => c.N).ToArray()));
             return;
