@@ -27,7 +27,15 @@ public sealed partial class AdsRestartBench(int events, int concurrency, double 
     private static readonly string[] Events = ["impression", "start", "firstQuartile", "midpoint", "thirdQuartile", "complete"];
 
     private ServerProcess[] _servers = [];
+    /// <summary>How long one request is tried again before it counts as unanswered.</summary>
+    private static readonly TimeSpan RetryFor = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long the run goes on with no beacon answered at all.</summary>
+    private static readonly TimeSpan Stall = TimeSpan.FromSeconds(60);
+
     private long _answered, _retries, _decisions, _noFill, _refused, _unanswered;
+    private volatile bool _stalled;
+    private volatile bool _done;
 
     public static async Task<int> MainAsync(string[] args)
     {
@@ -82,10 +90,11 @@ public sealed partial class AdsRestartBench(int events, int concurrency, double 
             long next = -1;
             var begin = Stopwatch.GetTimestamp();
             var restart = RestartWhenDueAsync((long)(sent * restartAt));
+            var watch = WatchProgressAsync();
             var installs = Enumerable.Range(0, concurrency).Select(w => Task.Run(async () =>
             {
                 var turn = w;
-                while (Interlocked.Increment(ref next) < ads)
+                while (!_stalled && Interlocked.Increment(ref next) < ads)
                 {
                     var path = await DecideAsync(clients, () => turn++);
                     foreach (var e in Events)
@@ -102,6 +111,13 @@ public sealed partial class AdsRestartBench(int events, int concurrency, double 
                 }
             })).ToArray();
             await Task.WhenAll(installs);
+            _done = true;
+            await watch;
+            if (_stalled)
+            {
+                Console.WriteLine($"stopped early: no beacon was answered for {Stall.TotalSeconds:0} s (is the database there?)");
+            }
+
             var seconds = Stopwatch.GetElapsedTime(begin).TotalSeconds;
             var (exit, stopping, down) = await restart;
             // every instance stopped as for an upgrade: what each counted is in the registry once it exits
@@ -126,7 +142,7 @@ public sealed partial class AdsRestartBench(int events, int concurrency, double 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {store.Name} | {_servers.Length} | {concurrency} | {sent} | {_answered} | {_retries} | {_refused} | {_unanswered} | {rows} | {Math.Max(0, _answered - rows)} | {Math.Max(0, rows - _answered)} | {Yes(views == budget)} | {Yes(completes == verified)} | {Yes(figures)} | {_decisions} | {requests} | {exit}, {stopping.TotalSeconds:0.0}, {down.TotalSeconds:0.0} | {seconds:0.0} | {_answered / seconds:0} |"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"(no fill: {_noFill} decisions answered with no ad, under the caps, and asked again)"));
-            return once && views == budget && completes == verified && figures && requests >= _decisions && (exit | exits) == 0 ? 0 : 1;
+            return once && !_stalled && views == budget && completes == verified && figures && requests >= _decisions && (exit | exits) == 0 ? 0 : 1;
         }
         finally
         {
@@ -139,11 +155,36 @@ public sealed partial class AdsRestartBench(int events, int concurrency, double 
 
     private static string Yes(bool ok) => ok ? "yes" : "NO";
 
+    /// <summary>Ends the run early when no beacon has been answered for <see cref="Stall"/> (the database gone, say), rather than retrying for ever.</summary>
+    private async Task WatchProgressAsync()
+    {
+        var last = -1L;
+        var since = Stopwatch.StartNew();
+        while (!_done)
+        {
+            await Task.Delay(200);
+            var now = Interlocked.Read(ref _answered);
+            if (now != last)
+            {
+                (last, since) = (now, Stopwatch.StartNew());
+            }
+            else if (since.Elapsed > Stall)
+            {
+                _stalled = true;
+            }
+        }
+    }
+
     /// <summary>Restarts the last instance once <paramref name="due"/> beacons are answered; its exit code, how long it took to stop, and how long it was away.</summary>
     private async Task<(int Exit, TimeSpan Stopping, TimeSpan Down)> RestartWhenDueAsync(long due)
     {
         while (Interlocked.Read(ref _answered) < due)
         {
+            if (_stalled || _done)
+            {
+                return (-1, TimeSpan.Zero, TimeSpan.Zero);
+            }
+
             await Task.Delay(20);
         }
 
@@ -160,7 +201,8 @@ public sealed partial class AdsRestartBench(int events, int concurrency, double 
     /// <summary>Asks for an ad until one is answered; the beacon path of its impression (ending in "/"), or null when it never was.</summary>
     private async Task<string?> DecideAsync(HttpClient[] clients, Func<int> turn)
     {
-        for (var attempt = 0; attempt < 1000; attempt++)
+        var tried = Stopwatch.StartNew();
+        for (var attempt = 0; tried.Elapsed < RetryFor && !_stalled; attempt++)
         {
             var uid = Random.Shared.Next(100000, 1000000).ToString(CultureInfo.InvariantCulture);
             var client = clients[turn() % clients.Length];
@@ -200,7 +242,8 @@ public sealed partial class AdsRestartBench(int events, int concurrency, double 
     /// <summary>Sends one beacon until it is answered 204; false when it was refused or never answered.</summary>
     private async Task<bool> BeaconAsync(HttpClient[] clients, string path, Func<int> turn)
     {
-        for (var attempt = 0; attempt < 1000; attempt++)
+        var tried = Stopwatch.StartNew();
+        for (var attempt = 0; tried.Elapsed < RetryFor && !_stalled; attempt++)
         {
             var client = clients[turn() % clients.Length];
             try
