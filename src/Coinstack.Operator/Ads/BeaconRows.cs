@@ -8,8 +8,9 @@ namespace Coinstack.Operator.Ads;
 /// Writes a batch of beacons in one transaction: each stored once per impression and event (a
 /// repeat, in the batch or from before, is left alone), the first impression beacons added to
 /// their campaigns' budgets and the first completes to their user IDs' verified completes, in
-/// the same commit, with each stored beacon added to the figures' counts (<see cref="AdRollup"/>). Rows and counts go in key order, so two instances writing overlapping
-/// batches take their locks in the same order and never deadlock.
+/// the same commit, and each stored beacon to the figures' counts (<see cref="AdRollup"/>). Rows
+/// and counts go in key order, so two instances writing overlapping batches take their locks in
+/// the same order and never deadlock.
 /// </summary>
 internal static class BeaconRows
 {
