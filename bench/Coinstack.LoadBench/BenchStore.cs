@@ -49,6 +49,25 @@ public sealed class BenchStore : IAsyncDisposable
         return await registry.CountAsync(default);
     }
 
+    /// <summary>Runs one statement on the store as it stands (the servers may be running) and answers its first value as a number, or -1 for none.</summary>
+    public async Task<long> ScalarAsync(string sql)
+    {
+        if (ConnectionString is not null)
+        {
+            await using var source = NpgsqlDataSource.Create(ConnectionString);
+            await using var command = source.CreateCommand(sql);
+            command.CommandTimeout = 600;
+            return await command.ExecuteScalarAsync() is { } v and not DBNull ? Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture) : -1;
+        }
+
+        await using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Folder, SqliteUserRegistry.FileName)};Default Timeout=60");
+        await sqlite.OpenAsync();
+        await using var run = sqlite.CreateCommand();
+        run.CommandText = sql;
+        run.CommandTimeout = 600;
+        return await run.ExecuteScalarAsync() is { } n and not DBNull ? Convert.ToInt64(n, System.Globalization.CultureInfo.InvariantCulture) : -1;
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (_admin is not null)

@@ -24,6 +24,16 @@ public static class Program
             return await ClaimsBench.MainAsync(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == "figures")
+        {
+            return await FiguresBench.MainAsync(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "ads-restart")
+        {
+            return await AdsRestartBench.MainAsync(args[1..]);
+        }
+
         if (args.Length > 0 && args[0] == "ads")
         {
             return await AdsBench.MainAsync(args[1..]);

@@ -9,12 +9,18 @@ public sealed partial class ServerProcess : IAsyncDisposable
 {
     private readonly Process _process;
     private readonly ConcurrentQueue<string> _lines;
+    private readonly string? _cpus;
+    private readonly string[] _args;
+    private readonly KeyValuePair<string, string>[] _environment;
 
-    private ServerProcess(Process process, ConcurrentQueue<string> lines, Uri baseAddress)
+    private ServerProcess(Process process, ConcurrentQueue<string> lines, Uri baseAddress, string? cpus, string[] args, KeyValuePair<string, string>[] environment)
     {
         _process = process;
         _lines = lines;
         BaseAddress = baseAddress;
+        _cpus = cpus;
+        _args = args;
+        _environment = environment;
     }
 
     public Uri BaseAddress { get; }
@@ -27,6 +33,36 @@ public sealed partial class ServerProcess : IAsyncDisposable
     public static Task<ServerProcess> CeilingAsync(string? cpus) => StartAsync(cpus, ["serve-ceiling"], []);
 
     public string Output => string.Join('\n', _lines);
+
+    /// <summary>
+    /// Stops the server as a service manager would (SIGTERM: it finishes the requests in flight
+    /// and its background steps) and waits for it to exit; its exit code.
+    /// </summary>
+    public async Task<int> StopAsync(TimeSpan timeout)
+    {
+        using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })
+            ?? throw new InvalidOperationException("kill did not start"))
+        {
+            await term.WaitForExitAsync();
+        }
+
+        using var limit = new CancellationTokenSource(timeout);
+        await _process.WaitForExitAsync(limit.Token);
+        return _process.ExitCode;
+    }
+
+    /// <summary>
+    /// Stops the server gracefully and starts it again on the same port with the same settings.
+    /// Answers the new process, the exit code of the old one and how long it took to stop (dispose the old one still).
+    /// </summary>
+    public async Task<(ServerProcess Server, int ExitCode, TimeSpan Stopping)> RestartAsync(TimeSpan stopTimeout)
+    {
+        var stopping = Stopwatch.StartNew();
+        var exit = await StopAsync(stopTimeout);
+        var took = stopping.Elapsed;
+        string[] args = [.. _args.Select(a => a == "--Operator:Port=0" ? $"--Operator:Port={BaseAddress.Port}" : a)];
+        return (await StartAsync(_cpus, args, _environment), exit, took);
+    }
 
     public async ValueTask DisposeAsync()
     {
@@ -75,11 +111,11 @@ public sealed partial class ServerProcess : IAsyncDisposable
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var server = new ServerProcess(process, lines, new Uri("http://127.0.0.1/"));
+        var server = new ServerProcess(process, lines, new Uri("http://127.0.0.1/"), cpus, args, environment);
         try
         {
             var url = await address.Task.WaitAsync(TimeSpan.FromSeconds(30));
-            return new ServerProcess(process, lines, url);
+            return new ServerProcess(process, lines, url, cpus, args, environment);
         }
         catch (TimeoutException)
         {

@@ -5,9 +5,9 @@ using Coinstack.Operator.Claims;
 namespace Coinstack.Operator.Ads;
 
 /// <summary>
-/// Delivery figures read from the beacons, the impressions and the day counters (each read walks
-/// the day index). This instance's day counters are flushed first; another instance's are in
-/// within a second.
+/// Delivery figures read from the counts of the beacons and impressions (<see cref="AdRollup"/>,
+/// exact: written in their rows' commits) and the day counters. This instance's day counters are
+/// flushed first; another instance's are in within a second.
 /// </summary>
 public sealed class AdFigures(IRegistryDatabase db, DayCounters? counters = null)
 {
@@ -35,10 +35,19 @@ public sealed class AdFigures(IRegistryDatabase db, DayCounters? counters = null
             return row;
         }
 
-        await ForEachAsync(connection, "SELECT day, campaign_id, creative_id, event, code, COUNT(*) FROM ad_events WHERE day >= @from AND day <= @to GROUP BY day, campaign_id, creative_id, event, code", range, ct, r =>
-            Row(r.GetString(0), r.GetInt64(1), r.GetString(2)).Add(r.GetString(3), r.IsDBNull(4) ? 0 : r.GetInt32(4), Convert.ToInt64(r.GetValue(5), CultureInfo.InvariantCulture)));
-        await ForEachAsync(connection, "SELECT day, campaign_id, creative_id, COUNT(*) FROM ad_impressions WHERE day >= @from AND day <= @to GROUP BY day, campaign_id, creative_id", range, ct, r =>
-            Row(r.GetString(0), r.GetInt64(1), r.GetString(2)).Fills += Convert.ToInt64(r.GetValue(3), CultureInfo.InvariantCulture));
+        await ForEachAsync(connection, "SELECT day, campaign_id, creative_id, event, code, SUM(n) FROM ad_rollup WHERE day >= @from AND day <= @to GROUP BY day, campaign_id, creative_id, event, code", range, ct, r =>
+        {
+            var row = Row(r.GetString(0), r.GetInt64(1), r.GetString(2));
+            var n = Convert.ToInt64(r.GetValue(5), CultureInfo.InvariantCulture);
+            if (r.GetString(3) == AdRollup.Served)
+            {
+                row.Fills += n;
+            }
+            else
+            {
+                row.Add(r.GetString(3), r.GetInt32(4), n);
+            }
+        });
         var days = new Dictionary<string, Dictionary<string, long>>();
         await ForEachAsync(connection, "SELECT day, name, campaign_id, creative_id, n FROM ad_counters WHERE day >= @from AND day <= @to", range, ct, r =>
         {

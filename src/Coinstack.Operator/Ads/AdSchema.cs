@@ -160,4 +160,49 @@ internal static class AdSchema
             value text NOT NULL
         );
         """;
+
+    /// <summary>
+    /// A later step: the figures' counts (<see cref="AdRollup"/>), made from the rows already
+    /// there, in place of the day indexes the figures used to walk. Every instance must run a
+    /// version with this step before the counts are complete (upgrade them all at once).
+    /// </summary>
+    public const string SqliteRollup = """
+        CREATE TABLE ad_rollup (
+            day TEXT NOT NULL,
+            campaign_id INTEGER NOT NULL,
+            creative_id TEXT NOT NULL,
+            event TEXT NOT NULL,
+            code INTEGER NOT NULL,
+            slot INTEGER NOT NULL,
+            n INTEGER NOT NULL,
+            PRIMARY KEY (day, campaign_id, creative_id, event, code, slot)
+        );
+        """ + Backfill + """
+        DROP INDEX IF EXISTS ad_events_by_day;
+        DROP INDEX IF EXISTS ad_impressions_by_day;
+        """;
+
+    public const string PostgresRollup = """
+        CREATE TABLE ad_rollup (
+            day text NOT NULL,
+            campaign_id bigint NOT NULL,
+            creative_id text NOT NULL,
+            event text NOT NULL,
+            code integer NOT NULL,
+            slot integer NOT NULL,
+            n bigint NOT NULL,
+            PRIMARY KEY (day, campaign_id, creative_id, event, code, slot)
+        );
+        """ + Backfill + """
+        DROP INDEX IF EXISTS ad_events_by_day;
+        DROP INDEX IF EXISTS ad_impressions_by_day;
+        """;
+
+    private const string Backfill = """
+        INSERT INTO ad_rollup (day, campaign_id, creative_id, event, code, slot, n)
+            SELECT day, campaign_id, creative_id, event, COALESCE(code, 0), 0, COUNT(*) FROM ad_events GROUP BY day, campaign_id, creative_id, event, COALESCE(code, 0);
+        INSERT INTO ad_rollup (day, campaign_id, creative_id, event, code, slot, n)
+            SELECT day, campaign_id, creative_id, 'served', 0, 0, COUNT(*) FROM ad_impressions GROUP BY day, campaign_id, creative_id;
+
+        """;
 }

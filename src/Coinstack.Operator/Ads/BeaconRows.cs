@@ -8,8 +8,9 @@ namespace Coinstack.Operator.Ads;
 /// Writes a batch of beacons in one transaction: each stored once per impression and event (a
 /// repeat, in the batch or from before, is left alone), the first impression beacons added to
 /// their campaigns' budgets and the first completes to their user IDs' verified completes, in
-/// the same commit. Rows and counts go in key order, so two instances writing overlapping
-/// batches take their locks in the same order and never deadlock.
+/// the same commit, and each stored beacon to the figures' counts (<see cref="AdRollup"/>). Rows
+/// and counts go in key order, so two instances writing overlapping batches take their locks in
+/// the same order and never deadlock.
 /// </summary>
 internal static class BeaconRows
 {
@@ -34,6 +35,7 @@ internal static class BeaconRows
 
         var completes = stored.Where(s => s.Key.Event == AdEvents.Complete && s.Value.UserId is not null)
             .GroupBy(s => s.Value.UserId!, StringComparer.Ordinal).OrderBy(g => g.Key, StringComparer.Ordinal).ToList();
+        await AdRollup.AddAsync(connection, tx, stored.Values.Select(s => s.Counted));
         await VerifyAsync(connection, tx, completes.Select(g => g.Key).ToArray(), completes.Select(g => (long)g.Count()).ToArray());
 
         var answered = new HashSet<(string, string)>();
@@ -49,7 +51,7 @@ internal static class BeaconRows
         }).ToArray();
     }, CancellationToken.None);
 
-    private static async Task<Dictionary<(string Id, string Event), (long CampaignId, string? UserId)>> InsertPostgresAsync(DbConnection connection, DbTransaction tx, List<Beacon> firsts)
+    private static async Task<Dictionary<(string Id, string Event), (long CampaignId, string? UserId, RollupKey Counted)>> InsertPostgresAsync(DbConnection connection, DbTransaction tx, List<Beacon> firsts)
     {
         await using var insert = Sql.Command(connection, tx, Insert + """
             SELECT b.id, b.event, NULLIF(b.code, 0), b.at, b.day, m.campaign_id, m.creative_id, m.userid
@@ -57,22 +59,22 @@ internal static class BeaconRows
             JOIN ad_impressions m ON m.id = b.id
             ORDER BY b.o
             ON CONFLICT (impression_id, event) DO NOTHING
-            RETURNING impression_id, event, campaign_id, userid
+            RETURNING impression_id, event, campaign_id, userid, creative_id, day, code
             """,
             ("@ids", firsts.Select(b => b.ImpressionId).ToArray()), ("@events", firsts.Select(b => b.Event).ToArray()), ("@codes", firsts.Select(b => b.Code ?? 0).ToArray()),
             ("@ats", firsts.Select(b => DateTime.SpecifyKind(b.At, DateTimeKind.Utc)).ToArray()), ("@days", firsts.Select(b => AdDays.Of(b.At)).ToArray()));
         return await ReadStoredAsync(insert);
     }
 
-    private static async Task<Dictionary<(string Id, string Event), (long CampaignId, string? UserId)>> InsertSqliteAsync(IRegistryDatabase db, DbConnection connection, DbTransaction tx, List<Beacon> firsts)
+    private static async Task<Dictionary<(string Id, string Event), (long CampaignId, string? UserId, RollupKey Counted)>> InsertSqliteAsync(IRegistryDatabase db, DbConnection connection, DbTransaction tx, List<Beacon> firsts)
     {
         // WHERE on the SELECT: SQLite reads ON CONFLICT after a bare SELECT as a join constraint
         await using var insert = Sql.Command(connection, tx, Insert + """
             SELECT id, @event, CAST(@code AS INTEGER), @at, @day, campaign_id, creative_id, userid FROM ad_impressions WHERE id = @id
             ON CONFLICT (impression_id, event) DO NOTHING
-            RETURNING impression_id, event, campaign_id, userid
+            RETURNING impression_id, event, campaign_id, userid, creative_id, day, code
             """, ("@event", null), ("@code", null), ("@at", null), ("@day", null), ("@id", null));
-        var stored = new Dictionary<(string, string), (long, string?)>();
+        var stored = new Dictionary<(string, string), (long, string?, RollupKey)>();
         foreach (var b in firsts)
         {
             ImpressionRows.Set(insert, "@event", b.Event);
@@ -89,13 +91,14 @@ internal static class BeaconRows
         return stored;
     }
 
-    private static async Task<Dictionary<(string Id, string Event), (long CampaignId, string? UserId)>> ReadStoredAsync(DbCommand insert)
+    private static async Task<Dictionary<(string Id, string Event), (long CampaignId, string? UserId, RollupKey Counted)>> ReadStoredAsync(DbCommand insert)
     {
-        var stored = new Dictionary<(string, string), (long, string?)>();
+        var stored = new Dictionary<(string, string), (long, string?, RollupKey)>();
         await using var reader = await insert.ExecuteReaderAsync();
         while (await reader.ReadAsync())
         {
-            stored[(reader.GetString(0), reader.GetString(1))] = (reader.GetInt64(2), Sql.NullableString(reader, 3));
+            var counted = new RollupKey(reader.GetString(5), reader.GetInt64(2), reader.GetString(4), reader.GetString(1), reader.IsDBNull(6) ? 0 : reader.GetInt32(6));
+            stored[(reader.GetString(0), reader.GetString(1))] = (reader.GetInt64(2), Sql.NullableString(reader, 3), counted);
         }
 
         return stored;

@@ -3,21 +3,27 @@ using Npgsql;
 
 namespace Coinstack.Operator.Ads;
 
-/// <summary>Writes a batch of served impressions in one transaction: one statement on PostgreSQL, one prepared insert per row on SQLite.</summary>
+/// <summary>Writes a batch of served impressions in one transaction: one statement on PostgreSQL, one prepared insert per row on SQLite; the figures' count of fills in the same commit.</summary>
 internal static class ImpressionRows
 {
     public static Task<bool[]> WriteAsync(IRegistryDatabase db, IReadOnlyList<ServedImpression> batch) => db.WriteAsync(async (connection, tx) =>
     {
         if (connection is NpgsqlConnection)
         {
+            // the fills' counts in the same statement: a decision waits for one trip to the database, not two
             await Sql.ExecuteAsync(connection, tx, """
-                INSERT INTO ad_impressions (id, campaign_id, creative_id, placement, userid, gid, served_at, day)
-                SELECT * FROM unnest(@ids::text[], @campaigns::bigint[], @creatives::text[], @placements::text[], @userids::text[], @gids::text[], @ats::timestamptz[], @days::text[])
-                """, CancellationToken.None,
+                WITH served AS (
+                    INSERT INTO ad_impressions (id, campaign_id, creative_id, placement, userid, gid, served_at, day)
+                    SELECT * FROM unnest(@ids::text[], @campaigns::bigint[], @creatives::text[], @placements::text[], @userids::text[], @gids::text[], @ats::timestamptz[], @days::text[])
+                    RETURNING day, campaign_id, creative_id)
+                INSERT INTO ad_rollup (day, campaign_id, creative_id, event, code, slot, n)
+                SELECT day, campaign_id, creative_id, @served, 0, @slot, COUNT(*) FROM served GROUP BY day, campaign_id, creative_id ORDER BY day, campaign_id, creative_id
+                """ + AdRollup.Upsert, CancellationToken.None,
                 ("@ids", batch.Select(i => i.Id).ToArray()), ("@campaigns", batch.Select(i => i.CampaignId).ToArray()),
                 ("@creatives", batch.Select(i => i.CreativeId).ToArray()), ("@placements", batch.Select(i => i.Placement).ToArray()),
                 ("@userids", batch.Select(i => i.UserId).ToArray()), ("@gids", batch.Select(i => i.GameId).ToArray()),
-                ("@ats", batch.Select(i => DateTime.SpecifyKind(i.At, DateTimeKind.Utc)).ToArray()), ("@days", batch.Select(i => AdDays.Of(i.At)).ToArray()));
+                ("@ats", batch.Select(i => DateTime.SpecifyKind(i.At, DateTimeKind.Utc)).ToArray()), ("@days", batch.Select(i => AdDays.Of(i.At)).ToArray()),
+                ("@served", AdRollup.Served), ("@slot", AdRollup.Slot()));
         }
         else
         {
@@ -37,6 +43,8 @@ internal static class ImpressionRows
                 Set(insert, "@day", AdDays.Of(i.At));
                 await insert.ExecuteNonQueryAsync();
             }
+
+            await AdRollup.AddAsync(connection, tx, batch.Select(i => new RollupKey(AdDays.Of(i.At), i.CampaignId, i.CreativeId, AdRollup.Served, 0)));
         }
 
         return Enumerable.Repeat(true, batch.Count).ToArray();

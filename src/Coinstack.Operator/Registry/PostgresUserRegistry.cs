@@ -34,6 +34,7 @@ public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRe
         OperatorConsole.ConsoleSchema.PostgresSecondFactor,
         OperatorConsole.ConsoleSchema.PostgresThrottle,
         RegistrySchema.PostgresQueueWork,
+        AdSchema.PostgresRollup,
     ];
 
     private readonly NpgsqlDataSource _source;

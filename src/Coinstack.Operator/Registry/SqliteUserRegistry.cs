@@ -32,6 +32,7 @@ public sealed class SqliteUserRegistry : MigratingRegistry, IUserRegistry, IRegi
         OperatorConsole.ConsoleSchema.SqliteSecondFactor,
         OperatorConsole.ConsoleSchema.SqliteThrottle,
         RegistrySchema.SqliteQueueWork,
+        AdSchema.SqliteRollup,
     ];
 
     private readonly string _dataFolder;

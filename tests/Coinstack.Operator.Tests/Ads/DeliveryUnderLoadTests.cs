@@ -91,4 +91,61 @@ public sealed class DeliveryUnderLoadTests
         var today = DateOnly.FromDateTime(now);
         Assert.Equal(3L, (await new AdFigures(db).ReadAsync(today, today, null, default)).Days.Single().Forged);
     }
+
+    [Theory]
+    [MemberData(nameof(RegistryStore.Forms), MemberType = typeof(RegistryStore))]
+    public async Task An_instance_stopped_while_beacons_come_in_loses_none_the_ones_it_did_not_answer_are_stored_once_when_sent_to_the_other(string form)
+    {
+        await using var store = await RegistryStore.CreateAsync(form);
+        await using var pair = await Instances.StartAsync(store, 2);
+        var (kept, stopping) = (new AdClient(pair.Clients[0]), new AdClient(pair.Clients[1]));
+        var ads = await Task.WhenAll(Enumerable.Range(0, 40).Select(i => kept.AdAsync(uid: (200000 + i).ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        var paths = ads.SelectMany(vast => new[] { AdClient.Impression(vast) }.Concat(new[] { "start", "firstQuartile", "midpoint", "thirdQuartile", "complete" }.Select(e => AdClient.Tracking(vast, e))))
+            .Select(url => new Uri(url).PathAndQuery).ToArray();
+
+        var answered = 0;
+        var someAnswered = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        async Task<int> SendAsync(string path)
+        {
+            // to the instance being stopped; what it does not answer goes to the other, as an install's retry through the balancer
+            var status = 0;
+            try
+            {
+                status = (await stopping.FireAsync(pair.Servers[1].BaseUrl + path)).Status;
+            }
+            catch (HttpRequestException)
+            {
+            }
+
+            if (status != 204)
+            {
+                status = (await kept.FireAsync(pair.Servers[0].BaseUrl + path)).Status;
+            }
+
+            if (Interlocked.Increment(ref answered) == 40)
+            {
+                someAnswered.TrySetResult();
+            }
+
+            return status;
+        }
+
+        var sending = paths.Select(SendAsync).ToArray();
+        await someAnswered.Task.WaitAsync(TimeSpan.FromSeconds(60));
+        await pair.Servers[1].StopAsync();
+        Assert.All(await Task.WhenAll(sending), status => Assert.Equal(204, status));
+
+        await pair.Servers[0].AdServer.FlushAsync(default);
+        var db = (IRegistryDatabase)store.Open();
+        var today = DateOnly.FromDateTime(DateTime.UtcNow);
+        var row = (await new AdFigures(db).ReadAsync(today.AddDays(-1), today.AddDays(1), null, default)).Rows.Single();
+        Assert.Equal((40L, 40L, 40L, 40L, 40L, 40L, 40L), (row.Fills, row.Impressions, row.Starts, row.FirstQuartiles, row.Midpoints, row.ThirdQuartiles, row.Completes));
+        Assert.Equal(40L, (await new AdCatalog(db, TimeProvider.System).CampaignsAsync(default)).Single().Impressions);
+        Assert.Equal(240L, await db.ReadAsync(async connection =>
+        {
+            await using var count = connection.CreateCommand();
+            count.CommandText = "SELECT COUNT(*) FROM ad_events";
+            return Convert.ToInt64(await count.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
+        }, default));
+    }
 }
