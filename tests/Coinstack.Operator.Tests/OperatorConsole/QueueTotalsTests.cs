@@ -83,13 +83,14 @@ public sealed class QueueTotalsTests
         var kept = await TotalsAsync(claims, now, TimeZoneInfo.Utc, 14, level);
         Assert.Equal((38L, 19L), (kept.Pending, kept.Late));
 
-        // the store as the version before left it: no counts, no folded codes
-        foreach (var sql in new[] { "DROP TABLE pending_counts", "DROP INDEX claims_by_code_key", "DROP INDEX claims_by_arrival", "ALTER TABLE claims DROP COLUMN code_key" })
+        // the store as the version before left it: no counts, no folded codes, nor the ad figures' rollup that came after them
+        foreach (var sql in new[] { "DROP TABLE pending_counts", "DROP INDEX claims_by_code_key", "DROP INDEX claims_by_arrival", "ALTER TABLE claims DROP COLUMN code_key", "DROP TABLE ad_rollup" })
         {
             await store.ExecuteAsync(sql);
         }
 
-        await store.ExecuteAsync(form == "postgres" ? "UPDATE coinstack_schema SET version = version - 1" : "PRAGMA user_version = " + (await SqliteVersionAsync(store) - 1));
+        const int StepsUndone = 2;
+        await store.ExecuteAsync(form == "postgres" ? $"UPDATE coinstack_schema SET version = version - {StepsUndone}" : "PRAGMA user_version = " + (await SqliteVersionAsync(store) - StepsUndone));
         // an upgrade starts a new process: no pooled connection still holds the old schema
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         var upgraded = new ClaimRegistry((IRegistryDatabase)store.Open(), clock);
