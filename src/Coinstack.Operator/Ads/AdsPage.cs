@@ -22,9 +22,9 @@ public static class AdsPage
             foreach (var c in campaigns)
             {
                 var count = creatives.Count(x => x.CampaignId == c.Id);
-                html.Add($"<tr><td><a href=\"{AdPaths.Campaign(c.Id)}\">{c.Name}</a></td><td>{string.Join(", ", c.Placements.Select(Placements.Label))}</td><td class=\"num\">{c.Weight:N0}</td>");
+                html.Add($"<tr><td><a href=\"{AdPaths.Campaign(c.Id)}\">{c.Name}</a></td><td>{string.Join(", ", c.Placements.Select(Placements.Label))}</td><td class=\"num\">{ConsoleNumbers.Count(c.Weight)}</td>");
                 html.Add($"<td>{Dates(c)}</td><td class=\"num\">{Cap(c.DailyCap, "")}</td><td class=\"num\">{Cap(c.FrequencyMinutes, " min")}</td>");
-                html.Add($"<td class=\"num\">{c.Impressions:N0} / {(c.Budget > 0 ? c.Budget.ToString("N0", CultureInfo.InvariantCulture) : "no budget")}</td><td class=\"num\">{count}</td><td>{CampaignFormView.Status(c)}</td></tr>");
+                html.Add($"<td class=\"num\">{ConsoleNumbers.Count(c.Impressions)} / {(c.Budget > 0 ? ConsoleNumbers.Count(c.Budget) : "no budget")}</td><td class=\"num\">{count}</td><td>{CampaignFormView.Status(c)}</td></tr>");
             }
 
             html.Add($"</tbody></table>");

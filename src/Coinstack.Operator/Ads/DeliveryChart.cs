@@ -34,8 +34,8 @@ public static class DeliveryChart
             var key = AdDays.Of(days[i]);
             var (impressions, completes) = byDay.GetValueOrDefault(key);
             var x = Left + slot * i + (slot - 2 * bar) / 2;
-            Bar(html, "imp", x, bar, impressions, scale, plotHeight, $"{key}: {impressions:N0} impressions");
-            Bar(html, "done", x + bar, bar, completes, scale, plotHeight, $"{key}: {completes:N0} completes");
+            Bar(html, "imp", x, bar, impressions, scale, plotHeight, $"{key}: {ConsoleNumbers.Count(impressions)} impressions");
+            Bar(html, "done", x + bar, bar, completes, scale, plotHeight, $"{key}: {ConsoleNumbers.Count(completes)} completes");
             if (days.Count <= 16 || i % 2 == 0)
             {
                 html.Add($"<text class=\"axis\" x=\"{F(Left + slot * (i + 0.5))}\" y=\"{Height - 8}\" text-anchor=\"middle\">{days[i].ToString("d MMM", CultureInfo.InvariantCulture)}</text>");

@@ -21,8 +21,8 @@ public static class FiguresTable
             {
                 var campaign = campaigns.TryGetValue(r.CampaignId, out var c) ? c.Name : AdCatalog.Subject(r.CampaignId);
                 var creative = creatives.TryGetValue(r.CreativeId, out var cr) ? cr.FileName : r.CreativeId;
-                html.Add($"<tr><td>{r.Day}</td><td>{campaign}</td><td class=\"small\">{creative}</td><td class=\"num\">{r.Requests:N0}</td><td class=\"num\">{r.Fills:N0}</td><td class=\"num\">{r.Impressions:N0}</td><td class=\"num\">{r.Starts:N0}</td>");
-                html.Add($"<td class=\"num\">{r.FirstQuartiles:N0}</td><td class=\"num\">{r.Midpoints:N0}</td><td class=\"num\">{r.ThirdQuartiles:N0}</td><td class=\"num\">{r.Completes:N0}</td><td class=\"num\">{r.Skips:N0}</td><td class=\"num\">{r.Clicks:N0}</td>");
+                html.Add($"<tr><td>{r.Day}</td><td>{campaign}</td><td class=\"small\">{creative}</td><td class=\"num\">{ConsoleNumbers.Count(r.Requests)}</td><td class=\"num\">{ConsoleNumbers.Count(r.Fills)}</td><td class=\"num\">{ConsoleNumbers.Count(r.Impressions)}</td><td class=\"num\">{ConsoleNumbers.Count(r.Starts)}</td>");
+                html.Add($"<td class=\"num\">{ConsoleNumbers.Count(r.FirstQuartiles)}</td><td class=\"num\">{ConsoleNumbers.Count(r.Midpoints)}</td><td class=\"num\">{ConsoleNumbers.Count(r.ThirdQuartiles)}</td><td class=\"num\">{ConsoleNumbers.Count(r.Completes)}</td><td class=\"num\">{ConsoleNumbers.Count(r.Skips)}</td><td class=\"num\">{ConsoleNumbers.Count(r.Clicks)}</td>");
                 html.Add($"<td class=\"small\">{Errors(r)}</td><td class=\"num\">{(r.CompletionRate is { } rate ? (rate * 100).ToString("0", CultureInfo.InvariantCulture) + "%" : "–")}</td></tr>");
             }
 
@@ -34,7 +34,7 @@ public static class FiguresTable
             html.Add($"<h2 class=\"spaced\">Ad tag and beacons</h2><table class=\"grid\"><thead><tr><th>Day</th><th class=\"num\">Ad requests</th><th class=\"num\">No ad</th><th class=\"num\">Errors after no ad</th><th class=\"num\">Forged beacons</th><th class=\"num\">Beacons of unknown impressions</th></tr></thead><tbody>");
             foreach (var d in report.Days)
             {
-                html.Add($"<tr><td>{d.Day}</td><td class=\"num\">{d.Requests:N0}</td><td class=\"num\">{d.NoFills:N0}</td><td class=\"num\">{d.NoAdErrors:N0}</td><td class=\"num\">{d.Forged:N0}</td><td class=\"num\">{d.Unknown:N0}</td></tr>");
+                html.Add($"<tr><td>{d.Day}</td><td class=\"num\">{ConsoleNumbers.Count(d.Requests)}</td><td class=\"num\">{ConsoleNumbers.Count(d.NoFills)}</td><td class=\"num\">{ConsoleNumbers.Count(d.NoAdErrors)}</td><td class=\"num\">{ConsoleNumbers.Count(d.Forged)}</td><td class=\"num\">{ConsoleNumbers.Count(d.Unknown)}</td></tr>");
             }
 
             html.Add($"</tbody></table>");
@@ -45,5 +45,5 @@ public static class FiguresTable
 
     private static string Errors(DeliveryRow r) => r.Errors.Count == 0
         ? "–"
-        : string.Join(", ", r.Errors.Select(e => string.Create(CultureInfo.InvariantCulture, $"{(e.Key == 0 ? "no code" : e.Key.ToString(CultureInfo.InvariantCulture))}: {e.Value:N0}")));
+        : string.Join(", ", r.Errors.Select(e => string.Create(CultureInfo.InvariantCulture, $"{(e.Key == 0 ? "no code" : e.Key.ToString(CultureInfo.InvariantCulture))}: {ConsoleNumbers.Count(e.Value)}")));
 }
