@@ -22,33 +22,12 @@ public static unsafe class GlfwKeys
     private static readonly List<KeyEvent> Events = [];
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> s_previousKey;
     private static delegate* unmanaged[Cdecl]<nint, uint, void> s_previousChar;
-    private static bool s_tried;
-    private static bool s_installed;
+
+    private static readonly GlfwHook Hook = new("input: every key is heard in order with its modifiers, also several in one frame",
+        why => $"input: keys read from raylib's queues once a frame ({why})");
 
     /// <summary>Puts the hooks in once the window exists; answers whether keys come from them.</summary>
-    public static bool Install(Action<string>? log)
-    {
-        if (s_tried)
-        {
-            return s_installed;
-        }
-
-        s_tried = true;
-        try
-        {
-            s_installed = TryInstall(out var why);
-            log?.Invoke(s_installed
-                ? "input: every key is heard in order with its modifiers, also several in one frame"
-                : $"input: keys read from raylib's queues once a frame ({why})");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException
-            or EntryPointNotFoundException or ArgumentException or OverflowException or InvalidOperationException)
-        {
-            log?.Invoke($"input: keys read from raylib's queues once a frame ({ex.Message})");
-        }
-
-        return s_installed;
-    }
+    public static bool Install(Action<string>? log) => Hook.Install(TryInstall, log);
 
     /// <summary>Moves the events heard since the last call into the list, oldest first.</summary>
     public static void Take(List<KeyEvent> into)

@@ -23,33 +23,12 @@ public static unsafe class GlfwMouseButtons
 
     private static readonly List<MouseEdge> Edges = [];
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_previous;
-    private static bool s_tried;
-    private static bool s_installed;
+
+    private static readonly GlfwHook Hook = new("input: every press and release of the mouse is heard, also two in one frame",
+        why => $"input: mouse edges read from raylib's state once a frame ({why})");
 
     /// <summary>Puts the hook in once the window exists; answers whether edges come from it.</summary>
-    public static bool Install(Action<string>? log)
-    {
-        if (s_tried)
-        {
-            return s_installed;
-        }
-
-        s_tried = true;
-        try
-        {
-            s_installed = TryInstall(out var why);
-            log?.Invoke(s_installed
-                ? "input: every press and release of the mouse is heard, also two in one frame"
-                : $"input: mouse edges read from raylib's state once a frame ({why})");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException
-            or EntryPointNotFoundException or ArgumentException or OverflowException or InvalidOperationException)
-        {
-            log?.Invoke($"input: mouse edges read from raylib's state once a frame ({ex.Message})");
-        }
-
-        return s_installed;
-    }
+    public static bool Install(Action<string>? log) => Hook.Install(TryInstall, log);
 
     /// <summary>Moves the edges heard since the last call into the list, oldest first.</summary>
     public static void Take(List<MouseEdge> into)

@@ -20,36 +20,17 @@ public static unsafe class WindowExposure
     private static delegate* unmanaged[Cdecl]<nint, void> s_previous;
     private static bool s_exposed;
 
+    private static readonly GlfwHook Hook = new("window: exposes are heard; a frame with nothing new is not put on the window again",
+        why => $"window: exposes not heard ({why}); the last frame is put on the window again every 0.5 s");
+
     /// <summary>Whether exposes are heard from the window system.</summary>
-    public static bool Installed { get; private set; }
+    public static bool Installed => Hook.Installed;
 
     /// <summary>Whether <see cref="Install"/> has run.</summary>
-    public static bool Tried { get; private set; }
+    public static bool Tried => Hook.Tried;
 
     /// <summary>Puts the hook in once the window exists; answers whether exposes are heard.</summary>
-    public static bool Install(Action<string>? log)
-    {
-        if (Tried)
-        {
-            return Installed;
-        }
-
-        Tried = true;
-        try
-        {
-            Installed = TryInstall(out var why);
-            log?.Invoke(Installed
-                ? "window: exposes are heard; a frame with nothing new is not put on the window again"
-                : $"window: exposes not heard ({why}); the last frame is put on the window again every 0.5 s");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException
-            or EntryPointNotFoundException or ArgumentException or OverflowException or InvalidOperationException)
-        {
-            log?.Invoke($"window: exposes not heard ({ex.Message}); the last frame is put on the window again every 0.5 s");
-        }
-
-        return Installed;
-    }
+    public static bool Install(Action<string>? log) => Hook.Install(TryInstall, log);
 
     /// <summary>Whether the window was exposed since the last call.</summary>
     public static bool TakeExposed()
