@@ -24,6 +24,9 @@ public sealed class ModalCard
     /// <summary>The card itself, the object with the scrim.</summary>
     public ScreenObject Panel { get; }
 
+    /// <summary>The card's overlay: where the buttons Enter and Esc press are named.</summary>
+    public Overlay Overlay => Panel.Overlay!;
+
     private string Name => Panel.Name;
 
     /// <summary>

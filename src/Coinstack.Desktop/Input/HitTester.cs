@@ -53,7 +53,7 @@ public static class HitTester
             seen = true;
             covered = false;
         }
-        else if (seen && o.Style?.Scrim == true)
+        else if (seen && ModalPanels.IsModal(o))
         {
             covered = true;
         }
@@ -112,7 +112,7 @@ public static class HitTester
 
         var r = o.Rect;
         var abs = new Rect(parent.X + r.X, parent.Y + r.Y, r.Width, r.Height);
-        if (o.Style?.Scrim == true)
+        if (ModalPanels.IsModal(o))
         {
             found.Widget = null;
             found.View = null;
