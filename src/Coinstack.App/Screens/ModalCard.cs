@@ -21,7 +21,7 @@ public sealed class ModalCard
 
     private ModalCard(ScreenObject panel, float spacing) => (Panel, _spacing) = (panel, spacing);
 
-    /// <summary>The card itself, the object with the scrim.</summary>
+    /// <summary>The card itself, the object with the overlay.</summary>
     public ScreenObject Panel { get; }
 
     /// <summary>The card's overlay: where the buttons Enter and Esc press are named.</summary>
