@@ -95,11 +95,6 @@ public sealed class ClaimQuestion : Component
         "Claiming now blocks this account for good: it can never claim a reward again, and no coins are taken. " +
         RewardProgress.WatchFirst(ads) + ".";
 
-    protected override void Awake()
-    {
-        CancelButton.Role = ButtonRole.Default | ButtonRole.Cancel;
-    }
-
     /// <summary>
     /// Shows the question; <paramref name="confirm"/> runs the claim with the confirmed address
     /// (null for a claim that blocks, which asks none) if the user confirms.

@@ -37,7 +37,8 @@ public static class LuckyDrawPanels
             Ui.Box(panel, name + ".icon", 60, 60, new Style { Icon = "coin", IconColor = Theme.Gold });
             Ui.Caption(panel, name + ".amount", "+" + NumberText.Coins(prize.Coins), 28, Theme.Text, bold: true);
             Ui.Caption(panel, name + ".note", "Added to your balance", 13, Theme.Muted);
-            Ui.Button(panel, name + ".collect", Length.Fill(), 42, "Collect", () => panel.SetActive(false), Theme.Green, 17);
+            var (collect, _) = Ui.Button(panel, name + ".collect", Length.Fill(), 42, "Collect", () => panel.SetActive(false), Theme.Green, 17);
+            panel.Overlay!.Answer(collect);
             panel.SetActive(false);
             panels.Add(panel);
         }
@@ -65,13 +66,15 @@ public static class LuckyDrawPanels
         }
 
         Ui.Caption(question, "question.decoy", LuckyDrawOdds.Decoy, 12, Theme.Muted, wrap: true);
-        Ui.Button(question, "question.close", Length.Fill(), 42, "Got it", popUps.LuckyDrawQuestion, Theme.Primary, 16);
+        var (gotIt, _) = Ui.Button(question, "question.close", Length.Fill(), 42, "Got it", popUps.LuckyDrawQuestion, Theme.Primary, 16);
+        question.Overlay!.Answer(gotIt);
         question.SetActive(false);
 
         Ui.Box(warning, "warning.icon", 44, 44, new Style { Icon = "video", IconColor = Theme.Primary });
         Ui.Caption(warning, "warning.title", "Spins for videos", 20, bold: true);
         Ui.Caption(warning, "warning.text", LuckyDrawOdds.VideoRule, 14, Theme.Muted, TextAlign.Center, wrap: true);
-        Ui.Button(warning, "warning.close", Length.Fill(), 42, "OK", popUps.showWarning, Theme.Primary, 16);
+        var (ok, _) = Ui.Button(warning, "warning.close", Length.Fill(), 42, "OK", popUps.showWarning, Theme.Primary, 16);
+        warning.Overlay!.Answer(ok);
         warning.SetActive(false);
         return popUps;
     }
@@ -81,6 +84,6 @@ public static class LuckyDrawPanels
     {
         var host = Ui.Box(root, name + ".host", Length.Fill(), Length.Fill());
         host.Arrangement = new VStack { Padding = new Insets(0, top, 0, 0), Align = Align.Center };
-        return Ui.Column(host, name, 10, padding, Theme.Modal, Align.Center, new Sizing(Width, Length.Fit));
+        return Ui.Dialog(host, name, 10, padding, new Sizing(Width, Length.Fit));
     }
 }

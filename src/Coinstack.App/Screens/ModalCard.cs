@@ -21,8 +21,11 @@ public sealed class ModalCard
 
     private ModalCard(ScreenObject panel, float spacing) => (Panel, _spacing) = (panel, spacing);
 
-    /// <summary>The card itself, the object with the scrim.</summary>
+    /// <summary>The card itself, the object with the overlay.</summary>
     public ScreenObject Panel { get; }
+
+    /// <summary>The card's overlay: where the buttons Enter and Esc press are named.</summary>
+    public Overlay Overlay => Panel.Overlay!;
 
     private string Name => Panel.Name;
 

@@ -64,11 +64,12 @@ public static class RewardPanels
         var buttons = Ui.Row(panel, n.Buttons, spacing: 10, padding: new Insets(0, 6, 0, 0));
         if (!row.IsPriced)
         {
-            Ui.Button(buttons, n.Close, Length.Fill(), 46, "Close", close, Theme.Primary, 16);
+            var (only, _) = Ui.Button(buttons, n.Close, Length.Fill(), 46, "Close", close, Theme.Primary, 16);
+            panel.Overlay!.Answer(only);
             return new Counts(null, null, null, null, null);
         }
 
-        Ui.Button(buttons, n.Close, Length.Fit, 46, "Close", close, Theme.Quiet, 16, Theme.Text);
+        panel.Overlay!.Cancel = Ui.Button(buttons, n.Close, Length.Fit, 46, "Close", close, Theme.Quiet, 16, Theme.Text).Button;
         var (button, _) = Ui.Button(buttons, n.Claim, Length.Fill(), 46, "Claim", claim, Theme.Green, 17);
         button.WhyDisabled = whyNot;
         var (anyway, _) = Ui.Button(panel, n.Anyway, Length.Fill(), 40, ClaimAnyway, claim, Theme.DangerTint, 15, Theme.DangerText);
@@ -112,7 +113,7 @@ public static class RewardPanels
     {
         Ui.Button(panel, "congrats.copy", Length.Fill(), 40, "Copy code", script.CopyCode, Theme.GoldTint, 15, Theme.Text);
         Ui.Button(panel, "congrats.mail", Length.Fill(), 48, "Send redemption e-mail", script.SendEmail, Theme.Primary, 17);
-        Ui.Button(panel, "congrats.close", Length.Fill(), 40, "Close", script.closeCongratulations, Theme.Quiet, 15, Theme.Text);
+        panel.Overlay!.Cancel = Ui.Button(panel, "congrats.close", Length.Fill(), 40, "Close", script.closeCongratulations, Theme.Quiet, 15, Theme.Text).Button;
     }
 
     /// <summary>A second success panel that only the layout could show: the payout page.</summary>
@@ -122,7 +123,7 @@ public static class RewardPanels
     {
         Ui.Caption(panel, "congrats2.title", "Claim your payout", 22, align: TextAlign.Center, bold: true, width: Length.Fill());
         Ui.Button(panel, "congrats2.open", Length.Fill(), 46, "Open the payout page", script.SentPayPal, Theme.Primary);
-        Ui.Button(panel, "congrats2.close", Length.Fill(), 40, "Close", script.closeCongratulations2, Theme.Quiet, 15, Theme.Text);
+        panel.Overlay!.Cancel = Ui.Button(panel, "congrats2.close", Length.Fill(), 40, "Close", script.closeCongratulations2, Theme.Quiet, 15, Theme.Text).Button;
     }
 
     /// <summary>The question a claim asks first, over the detail panel: Cancel (the default) and Claim.</summary>
@@ -174,6 +175,8 @@ public static class RewardPanels
             DangerColor = DangerRed,
         });
         cancel.OnClick(component.Cancel);
+        // the safe answer is also the default
+        panel.Overlay!.Answer(cancel);
         confirm.OnClick(component.Accept);
         return component;
     }
@@ -187,7 +190,8 @@ public static class RewardPanels
         Ui.Caption(panel, "accountblocked.text",
             "This claim was made with fewer than 450 watched videos, which breaks the rules on watched videos. This account can no longer claim rewards; your coins were not taken.",
             14, Theme.Muted, TextAlign.Center, wrap: true);
-        Ui.Button(panel, "accountblocked.ok", Length.Fill(), 44, "OK", () => panel.SetActive(false), Theme.Primary);
+        var (ok, _) = Ui.Button(panel, "accountblocked.ok", Length.Fill(), 44, "OK", () => panel.SetActive(false), Theme.Primary);
+        panel.Overlay!.Answer(ok);
         return panel;
     }
 }

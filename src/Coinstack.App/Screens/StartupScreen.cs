@@ -60,7 +60,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         retry.OnClick(check.Retry);
         root.Add(new StartupStatus { Line = status, Panels = [update.Panel, blocked, unreachable] });
         update.Button("now", "Update now", check.UpdateNow, Theme.Primary);
-        update.Button("later", "Later", check.UpdateLater, Theme.Quiet, 36, 15, Theme.Text);
+        update.Overlay.Cancel = update.Button("later", "Later", check.UpdateLater, Theme.Quiet, 36, 15, Theme.Text).Button;
     }
 
     // the mark, the name and the tagline, in a room that stays when the update panel hides the logo
@@ -131,7 +131,7 @@ public sealed class StartupScreen(AppSettings settings) : IScreenLayout
         card.Heading("Can't reach the server", message: $"Check your connection. Coinstack asks again every {VersionCheck.RetrySeconds:0} seconds.");
         var (retry, caption) = card.Button("retry", VersionCheck.RetryText, null, Theme.Primary);
         // Enter retries; Esc is no answer to a server that cannot be reached
-        retry.Role = ButtonRole.Default;
+        card.Overlay.Default = retry;
         return (card.Panel, retry, caption);
     }
 

@@ -28,8 +28,8 @@ public static class TermsPanel
     {
         var area = Ui.Box(root, "tos.area", Length.Fill(), Length.Fill());
         area.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
-        var panel = Ui.Column(area, "tos", spacing: 12, padding: new Insets(20, 20, 20, 20), style: Theme.Modal, align: Align.Center,
-            sizing: new Sizing(Width, Length.Fit));
+        // accept or decline: Esc is no answer, so the panel has no cancel
+        var panel = Ui.Dialog(area, "tos", 12, new Insets(20, 20, 20, 20), new Sizing(Width, Length.Fit));
         var tos = root.Add(new TOS { ToS = panel });
         Ui.Caption(panel, "tos.title", "Terms of Service", 22, align: TextAlign.Center, bold: true, wrap: true);
         Ui.Caption(panel, "tos.text", Terms, 15, Theme.Muted, wrap: true);
@@ -37,7 +37,7 @@ public static class TermsPanel
         Ui.Button(panel, "tos.full", Length.Fit, 32, FullTermsCaption, link.Open, Theme.Card, 15, Theme.Primary);
         // the focus comes to Accept, not to the link above it: Enter or Space accepts
         var (accept, _) = Ui.Button(panel, "tos.accept", Length.Fill(), 44, "Accept", tos.Accept, Theme.Green);
-        accept.Role = ButtonRole.Default;
+        panel.Overlay!.Default = accept;
         Ui.Button(panel, "tos.decline", Length.Fill(), 40, "Decline", tos.Decline, Theme.QuietStrong, 15, Theme.Text);
         return tos;
     }

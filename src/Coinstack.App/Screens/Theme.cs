@@ -130,5 +130,5 @@ public static class Theme
     /// <summary>The small gold-tinted badge with a card's reward.</summary>
     public static Style RewardPill => new() { Fill = GoldTint, Radius = 17 };
 
-    public static Style Modal => new() { Fill = Card, Radius = 20, Shadow = true, Scrim = true };
+    public static Style Modal => new() { Fill = Card, Radius = 20, Shadow = true };
 }

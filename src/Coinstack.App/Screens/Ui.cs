@@ -78,7 +78,8 @@ public static class Ui
     /// until shown. Its host fills <paramref name="root"/>, so the panel stays centred on a canvas of
     /// any shape; the root must be one that leaves its children where they are (a screen's root, the
     /// objects kept alive), not a stack. <paramref name="place"/> <see cref="Align.End"/> puts it at
-    /// the bottom instead, less <paramref name="margin"/>. Returns the panel, the object to show and hide.
+    /// the bottom instead, less <paramref name="margin"/>. Returns the panel, the object to show and hide;
+    /// its <see cref="ScreenObject.Overlay"/> is where the builder names the buttons Enter and Esc press.
     /// </summary>
     public static ScreenObject Modal(ScreenObject root, string name, float width = Canvas.Width - 48, float spacing = 10,
         Insets? padding = null, Align place = Align.Center, Insets margin = default)
@@ -86,8 +87,19 @@ public static class Ui
         var host = root.AddChild(name + ".host");
         host.Sizing = Sizing.Fill;
         host.Arrangement = new VStack { Justify = place, Align = Align.Center, Padding = margin };
-        var panel = Column(host, name, spacing, padding ?? Insets.Symmetric(20, 22), Theme.Modal, Align.Center, new Sizing(width, Length.Fit));
+        var panel = Dialog(host, name, spacing, padding ?? Insets.Symmetric(20, 22), new Sizing(width, Length.Fit));
         panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// A modal panel where its host places it: a centred column in the modal look, a modal
+    /// <see cref="Overlay"/> with no buttons for Enter and Esc until the builder names them.
+    /// </summary>
+    public static ScreenObject Dialog(ScreenObject host, string name, float spacing, Insets padding, Sizing sizing)
+    {
+        var panel = Column(host, name, spacing, padding, Theme.Modal, Align.Center, sizing);
+        panel.Overlay = new Overlay(OverlayRole.Modal);
         return panel;
     }
 

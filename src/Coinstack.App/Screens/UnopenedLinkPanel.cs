@@ -46,7 +46,7 @@ public static class UnopenedLinkPanel
         }
 
         var (closeButton, _) = Ui.Button(panel, Name + ".close", Length.Fill(), 42, "Close", close, Theme.Quiet, 15, Theme.Text);
-        closeButton.Role = ButtonRole.Default | ButtonRole.Cancel;
+        panel.Overlay!.Answer(closeButton);
         return panel;
     }
 

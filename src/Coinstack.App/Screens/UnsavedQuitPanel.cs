@@ -37,7 +37,7 @@ public sealed class UnsavedQuitPanel
         var (title, message) = card.Heading("", 20, "");
         var (waitButton, waitCaption) = card.Button("wait", "Wait for room", wait, Theme.Primary);
         // waiting is the answer that loses nothing, so the keys give it
-        waitButton.Role = ButtonRole.Default | ButtonRole.Cancel;
+        card.Overlay.Answer(waitButton);
         var (_, quitCaption) = card.Button("quit", "Quit and lose them", quit, Theme.Quiet, 40, 15, Theme.Red);
         return new UnsavedQuitPanel(card.Panel, title, message!, waitCaption, quitCaption);
     }

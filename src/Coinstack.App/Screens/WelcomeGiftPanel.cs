@@ -17,7 +17,7 @@ public static class WelcomeGiftPanel
         card.Icon("coin", Theme.Gold, 88);
         card.Heading("+" + NumberText.Coins(Claimed.GiftCoins), 26, "Thanks for joining. Here is a head start.", 15, "amount", "note",
             Theme.Text);
-        card.Button("claim", "Claim", claimed.claimed, Theme.Green, 46, 18);
+        card.Overlay.Answer(card.Button("claim", "Claim", claimed.claimed, Theme.Green, 46, 18).Button);
         return claimed;
     }
 }

@@ -147,7 +147,7 @@ public sealed class SnapshotBuilder
         {
             Container(o, AtspiRole.Panel, title, "", bounds, inner, parent, siblings, AtspiState.None);
         }
-        else if (o.Style?.Scrim == true)
+        else if (ModalPanels.IsModal(o))
         {
             // the button Enter presses is the dialog's default, as a reader tells it
             var outer = _default;

@@ -78,7 +78,7 @@ public sealed class FocusRing
             return;
         }
 
-        if (o.Style?.Scrim == true)
+        if (ModalPanels.IsModal(o))
         {
             // a modal panel covers everything drawn before it
             found.Clear();

@@ -9,8 +9,8 @@ namespace Coinstack.Desktop.Input;
 /// Finds what a click at a canvas point lands on, in drawing order: children over their parent,
 /// later siblings over earlier ones, the objects kept alive over the screen. Only shown buttons
 /// and input fields take a click; the topmost one decides, so a greyed button takes the click
-/// and does nothing with it rather than passing it to what lies beneath. A shown object with a
-/// scrim covers everything drawn before it: only itself, its children and what is drawn after
+/// and does nothing with it rather than passing it to what lies beneath. A shown modal panel
+/// (its overlay modal) covers everything drawn before it: only itself, its children and what is drawn after
 /// it can be hit. Inside a scrolling view children are where the view's offset moves them, and
 /// only the part that shows within the view (and every view around it) can be hit.
 /// </summary>
@@ -25,7 +25,7 @@ public static class HitTester
     public static Button? ClickableButton(AppProcess process, Vector2 point) =>
         Hit(process, point) is Button { Interactable: true } b ? b : null;
 
-    /// <summary>Whether a shown modal panel (a scrim) is drawn over the object, so it takes no keys either.</summary>
+    /// <summary>Whether a shown modal panel (<see cref="ModalPanels"/>) is drawn over the object, so it takes no keys either.</summary>
     public static bool IsCovered(AppProcess process, ScreenObject target)
     {
         var seen = false;
@@ -53,7 +53,7 @@ public static class HitTester
             seen = true;
             covered = false;
         }
-        else if (seen && o.Style?.Scrim == true)
+        else if (seen && ModalPanels.IsModal(o))
         {
             covered = true;
         }
@@ -112,7 +112,7 @@ public static class HitTester
 
         var r = o.Rect;
         var abs = new Rect(parent.X + r.X, parent.Y + r.Y, r.Width, r.Height);
-        if (o.Style?.Scrim == true)
+        if (ModalPanels.IsModal(o))
         {
             found.Widget = null;
             found.View = null;

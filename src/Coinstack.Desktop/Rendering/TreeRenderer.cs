@@ -99,7 +99,8 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
     private void DrawObject(ScreenObject o, Vector2 parent, float fit = 1)
     {
         var style = o.Style;
-        var animated = style is { Scrim: true } or { Transition: true };
+        var modal = ModalPanels.IsModal(o);
+        var animated = modal || style is { Transition: true };
         float t = 1;
         if (o.IsDestroyed)
         {
@@ -136,7 +137,7 @@ public sealed partial class TreeRenderer(Painter painter, IconPainter icons, Scr
             painter.Alpha = keepAlpha * t;
         }
 
-        if (style?.Scrim == true)
+        if (modal)
         {
             painter.FillRect(new Rect(0, 0, painter.CanvasSize.Width, painter.CanvasSize.Height), 0, WidgetLook.Scrim);
             if (t < 1)

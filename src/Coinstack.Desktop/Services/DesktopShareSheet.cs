@@ -47,7 +47,7 @@ public sealed class DesktopShareSheet(IUrlOpener urls, IToast toast, Action<stri
         _host = process.KeptAlive.AddChild(Name + ".host");
         _host.Sizing = Sizing.Fill;
         _host.Arrangement = new VStack { Justify = Align.End, Align = Align.Center, Padding = new Insets(0, 0, 0, 24) };
-        var sheet = Ui.Column(_host, Name, 8, new Insets(20, 16, 20, 26), Theme.Modal, Align.Center, new Sizing(Width, Length.Fit));
+        var sheet = Ui.Dialog(_host, Name, 8, new Insets(20, 16, 20, 26), new Sizing(Width, Length.Fit));
         Ui.Caption(sheet, Name + ".title", "Share", 22, align: TextAlign.Center, bold: true, wrap: true);
         Ui.Caption(sheet, Name + ".subject", request.Subject, 14, Theme.Muted, TextAlign.Center, wrap: true);
         var box = Ui.Column(sheet, Name + ".box", 0, new Insets(12, 8, 12, 8), new Style { Fill = Rgba.Hex("#F1F2F8"), Radius = 12, Border = Theme.CardBorder });
@@ -61,7 +61,7 @@ public sealed class DesktopShareSheet(IUrlOpener urls, IToast toast, Action<stri
         browser.Button.Interactable = web;
         // Cancel stands apart from the choices
         Ui.Box(sheet, Name + ".cancelgap", 1, 4);
-        Ui.Button(sheet, Name + ".cancel", Length.Fill(), 44, "Cancel", Close, Rgba.Hex("#E5E7EB"), 15, Theme.Text).Button.Role = ButtonRole.Cancel;
+        sheet.Overlay!.Cancel = Ui.Button(sheet, Name + ".cancel", Length.Fill(), 44, "Cancel", Close, Rgba.Hex("#E5E7EB"), 15, Theme.Text).Button;
         return sheet;
     }
 

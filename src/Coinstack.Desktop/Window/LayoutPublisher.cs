@@ -159,7 +159,7 @@ public sealed class LayoutPublisher(DrawnState drawn)
                 break;
         }
 
-        if (o.Style?.Scrim == true)
+        if (ModalPanels.IsModal(o))
         {
             json.WriteBoolean("modal", true);
         }

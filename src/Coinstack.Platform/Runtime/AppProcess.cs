@@ -168,7 +168,7 @@ public sealed class AppProcess
 
     /// <summary>
     /// Grows whenever the tree's shape changes (an object added, moved, shown, hidden or destroyed,
-    /// a scrim set or taken away, a screen loaded), so what is found by walking it can be kept until then.
+    /// an overlay set or taken away, a screen loaded), so what is found by walking it can be kept until then.
     /// </summary>
     public long TreeVersion { get; private set; }
 

@@ -14,6 +14,7 @@ public sealed partial class ScreenObject
     private bool _active = true;
     private Widget? _widget;
     private Style? _style;
+    private Overlay? _overlay;
     private Rect _rect;
 
     internal ScreenObject(AppProcess process, string name, ScreenObject? parent, Rect rect)
@@ -58,16 +59,22 @@ public sealed partial class ScreenObject
         get => _style;
         set
         {
-            // a scrim makes a modal panel: that changes what the tree's walkers find
-            var scrim = _style?.Scrim == true;
             _style = value;
-            if (scrim != (value?.Scrim == true))
+            Process.MarkVisualChange();
+        }
+    }
+
+    /// <summary>What makes this object an overlay (a modal panel), or null for an ordinary object.</summary>
+    public Overlay? Overlay
+    {
+        get => _overlay;
+        set
+        {
+            // an overlay changes what the tree's walkers find (the topmost panel)
+            if (_overlay != value)
             {
+                _overlay = value;
                 Process.MarkTreeChange();
-            }
-            else
-            {
-                Process.MarkVisualChange();
             }
         }
     }

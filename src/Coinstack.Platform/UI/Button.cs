@@ -40,9 +40,6 @@ public sealed class Button : Widget
     /// <summary>The countdown drawn along the button's bottom while it shows; null for none.</summary>
     public ICountdownChip? Countdown { get; set; }
 
-    /// <summary>Whether Enter or Esc presses it in its modal panel (<see cref="ModalPanels"/>).</summary>
-    public ButtonRole Role { get; set; }
-
     /// <summary>
     /// Says why the button is greyed, for a click on it while it cannot be pressed (shown as a
     /// toast); null or an empty answer says nothing.

@@ -23,9 +23,6 @@ public sealed record Style
 
     public Rgba? IconColor { get; init; }
 
-    /// <summary>Dims the whole screen behind this object (modal panels).</summary>
-    public bool Scrim { get; init; }
-
     /// <summary>Fades and rises in when shown, and fades out when hidden (banners that come and go).</summary>
     public bool Transition { get; init; }
 }

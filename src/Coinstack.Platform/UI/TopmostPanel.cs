@@ -35,7 +35,7 @@ public sealed class TopmostPanel
             return;
         }
 
-        if (o.Style?.Scrim == true)
+        if (o.Overlay is { IsModal: true })
         {
             top = o;
         }

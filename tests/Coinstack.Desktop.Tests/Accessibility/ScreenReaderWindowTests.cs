@@ -111,6 +111,12 @@ public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
         var dialog = c.WaitFor(() => Query("dialog", question), _ => true, "the claim question as a dialog", 10);
         Assert.Contains("modal", AccessibleSession.States(dialog));
         s.Window.Screenshot("a11y-claim-question");
+        // announced where the window draws the panel, once it has risen into place
+        var drawn = s.Window.App.WaitFor(l => !l.Animating && l.Shows("claimquestion"), "the question at rest").Find("claimquestion")!.Rect;
+        var (fx, fy, _, _) = Extents(c.Find(Query("frame", "Coinstack"))!);
+        var (dx, dy, dw, dh) = Extents(c.Find(Query("dialog", question))!);
+        Assert.True(Math.Abs(dx - fx - drawn.X) <= 1 && Math.Abs(dy - fy - drawn.Y) <= 1 && Math.Abs(dw - drawn.Width) <= 1
+            && Math.Abs(dh - drawn.Height) <= 1, $"announced at {(dx - fx, dy - fy, dw, dh)} in the window, drawn at {drawn}");
         var inside = Walk(Walk(c.Dump()).Single(n => Name(n) == question && Role(n) == "dialog")).Skip(1).ToList();
         var buttons = inside.Where(n => Role(n) == "push button").ToList();
         Assert.Equal(["Cancel", "Claim anyway"], buttons.Select(Name));

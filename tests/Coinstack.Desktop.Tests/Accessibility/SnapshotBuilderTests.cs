@@ -50,10 +50,12 @@ public class SnapshotBuilderTests
             hidden.SetActive(false);
 
             var modal = o["modal"] = root.AddChild("modal", new Rect(24, 300, 342, 200));
-            modal.Style = new Style { Fill = new Rgba(255, 255, 255), Scrim = true };
+            modal.Style = new Style { Fill = new Rgba(255, 255, 255) };
             modal.AddChild("modal.title", new Rect(10, 10, 300, 24)).Widget = new Label { Text = "Terms of Service" };
             var ok = o["ok"] = modal.AddChild("ok", new Rect(10, 150, 300, 40));
-            ok.Widget = new Button();
+            var accept = new Button();
+            ok.Widget = accept;
+            modal.Overlay = new Overlay(OverlayRole.Modal) { Default = accept };
             ok.AddChild("ok.caption", new Rect(0, 0, 300, 40)).Widget = new Label { Text = "Accept" };
         });
         return (process, o);
@@ -89,7 +91,7 @@ public class SnapshotBuilderTests
         var modal = Node(s, "modal");
         Assert.Equal((AtspiRole.Dialog, "Terms of Service"), (modal.Role, modal.Name));
         Assert.True(modal.Has(AtspiState.Modal));
-        // Enter presses the panel's one button: it is the dialog's default, and nothing outside is
+        // Enter presses the panel's default button: it is the dialog's default, and nothing outside is
         Assert.Equal(["ok"], s.Nodes.Values.Where(n => n.Has(AtspiState.IsDefault)).Select(n => n.Key));
     }
 

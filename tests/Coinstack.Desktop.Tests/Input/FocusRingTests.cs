@@ -22,7 +22,7 @@ public class FocusRingTests
             hidden.Widget = new Button();
             hidden.SetActive(false);
             var panel = root.AddChild("panel", new Rect(0, 300, 200, 100));
-            panel.Style = new Style { Scrim = true };
+            panel.Overlay = new Overlay(OverlayRole.Modal);
             panel.SetActive(modal);
             panel.AddChild("ok", new Rect(10, 10, 100, 40)).Widget = w["ok"] = new Button();
         });

@@ -25,7 +25,8 @@ public class HitTesterTests
             var field = root.AddChild("field", new Rect(20, 400, 300, 40));
             field.Widget = widgets["field"] = new InputField();
             var panel = root.AddChild("panel", new Rect(40, 500, 200, 100));
-            panel.Style = new Style { Fill = new Rgba(255, 255, 255), Scrim = true };
+            panel.Style = new Style { Fill = new Rgba(255, 255, 255) };
+            panel.Overlay = new Overlay(OverlayRole.Modal);
             panel.SetActive(modal);
             var ok = panel.AddChild("ok", new Rect(10, 10, 100, 40));
             ok.Widget = widgets["ok"] = new Button();

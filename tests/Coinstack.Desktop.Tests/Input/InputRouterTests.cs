@@ -68,12 +68,14 @@ public class InputRouterTests
         var process = FixtureProcess.With(root =>
         {
             panel = root.AddChild("panel", new Rect(20, 200, 300, 200));
-            panel.Style = new Style { Scrim = true };
-            panel.AddChild("panel.ok", new Rect(20, 120, 200, 40)).Widget = new Button().OnClick(() =>
+            var ok = new Button().OnClick(() =>
             {
                 oks++;
                 panel.SetActive(false);
             });
+            panel.AddChild("panel.ok", new Rect(20, 120, 200, 40)).Widget = ok;
+            panel.Overlay = new Overlay(OverlayRole.Modal);
+            panel.Overlay.Answer(ok);
         });
         process.BackHandler = () => backs++;
 
@@ -100,9 +102,11 @@ public class InputRouterTests
             var open = root.AddChild("open", new Rect(20, 100, 100, 40));
             open.Widget = new Button().OnClick(() => panel.SetActive(true));
             root.AddChild("other", new Rect(200, 100, 100, 40)).Widget = new Button();
-            panel.Style = new Style { Scrim = true };
-            panel.AddChild("offer.close", new Rect(20, 120, 100, 40)).Widget = new Button().OnClick(() => panel.SetActive(false));
-            panel.AddChild("offer.claim", new Rect(140, 120, 100, 40)).Widget = new Button { Role = ButtonRole.Default }.OnClick(() => claims++);
+            var close = new Button().OnClick(() => panel.SetActive(false));
+            panel.AddChild("offer.close", new Rect(20, 120, 100, 40)).Widget = close;
+            var claim = new Button().OnClick(() => claims++);
+            panel.AddChild("offer.claim", new Rect(140, 120, 100, 40)).Widget = claim;
+            panel.Overlay = new Overlay(OverlayRole.Modal) { Default = claim, Cancel = close };
             panel.SetActive(false);
         });
         var open = process.Root!.Find("open")!.Widget;

@@ -126,4 +126,30 @@ public class ModalCardTests
         var home = screen.Of("home");
         Assert.True(note.Y + note.Height <= home.Y && home.Y + home.Height <= card.Y + card.Height, $"note {note}, button {home}, card {card}");
     }
+
+    // the cancel under any name, beside a button that only sounds like one
+    [Theory]
+    [InlineData("later")]
+    [InlineData("notnow")]
+    [InlineData("close")]
+    public void Esc_presses_the_cancel_the_card_names_whatever_either_button_is_called(string part)
+    {
+        var pressed = new List<string>();
+        var host = TestHost.WithScreens((0, root =>
+        {
+            var card = ModalCard.Build(root, "sample", 330);
+            card.Heading("A title", message: Message);
+            var decoy = part == "close" ? "cancel" : "close";
+            card.Button(decoy, "Go on", () => pressed.Add(decoy), Theme.Primary);
+            card.Overlay.Cancel = card.Button(part, "Not now", () => pressed.Add(part), Theme.Quiet).Button;
+            card.Panel.SetActive(true);
+        }
+        )).Launch();
+
+        host.Process.Back();
+        host.Process.PressDefault();
+        host.Step();
+
+        Assert.Equal([part], pressed);
+    }
 }

@@ -28,11 +28,11 @@ public class ModalKeysTests
     private static ScreenObject Panel(ScreenObject parent, string name, List<string> pressed, bool cancel, bool @default)
     {
         var panel = parent.AddChild(name);
-        panel.Style = new Style { Scrim = true };
-        var ok = panel.AddChild(name + ".ok");
-        ok.Widget = new Button { Role = @default ? ButtonRole.Default : ButtonRole.None }.OnClick(() => pressed.Add(name + ".ok"));
-        var no = panel.AddChild(name + ".no");
-        no.Widget = new Button { Role = cancel ? ButtonRole.Cancel : ButtonRole.None }.OnClick(() => pressed.Add(name + ".no"));
+        var ok = new Button().OnClick(() => pressed.Add(name + ".ok"));
+        panel.AddChild(name + ".ok").Widget = ok;
+        var no = new Button().OnClick(() => pressed.Add(name + ".no"));
+        panel.AddChild(name + ".no").Widget = no;
+        panel.Overlay = new Overlay(OverlayRole.Modal) { Default = @default ? ok : null, Cancel = cancel ? no : null };
         return panel;
     }
 

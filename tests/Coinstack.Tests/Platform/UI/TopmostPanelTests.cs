@@ -32,7 +32,7 @@ public class TopmostPanelTests
     private static ScreenObject Panel(ScreenObject parent, string name)
     {
         var panel = parent.AddChild(name);
-        panel.Style = new Style { Scrim = true };
+        panel.Overlay = new Overlay(OverlayRole.Modal);
         panel.AddChild(name + ".ok").Widget = new Button();
         return panel;
     }
@@ -43,10 +43,11 @@ public class TopmostPanelTests
         { "the upper panel hidden", f => f.Upper.SetActive(false), "lower" },
         { "both hidden", f => { f.Upper.SetActive(false); f.Lower.SetActive(false); }, null },
         { "the upper panel destroyed", f => f.Process.Destroy(f.Upper), "lower" },
-        { "the upper panel's scrim taken away", f => f.Upper.Style = new Style(), "lower" },
+        { "the upper panel made an ordinary object", f => f.Upper.Overlay = null, "lower" },
+        { "the upper panel restyled", f => f.Upper.Style = new Style(), "upper" },
         { "a panel opened inside the lower one", f => Panel(f.Lower, "inner"), "upper" },
         { "a panel opened inside the upper one", f => Panel(f.Upper, "inner"), "inner" },
-        { "a plain object made a panel", f => f.Label.Style = new Style { Scrim = true }, "upper" },
+        { "a plain object made a panel", f => f.Label.Overlay = new Overlay(OverlayRole.Modal), "upper" },
         { "a panel opened on the objects kept alive", f => Panel(f.Process.KeptAlive, "kept"), "kept" },
         { "the lower panel kept alive (drawn over the screen)", f => f.Process.KeepAlive(f.Lower), "lower" },
         { "another screen loaded", f => f.Host.Process.LoadScreen(0), "upper" },
