@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Coinstack.Platform.Runtime;
 
@@ -12,6 +11,14 @@ namespace Coinstack.Platform.UI.Layout;
 /// </summary>
 public abstract class Stack(bool vertical) : Arrangement
 {
+    // layout runs on every frame that animates: its scratch arrays are kept per thread and per
+    // depth and grow when needed, so a warm layout makes none (a shared pool may drop its arrays)
+    [ThreadStatic]
+    private static List<(ScreenObject[] Shown, Vector2[] Sizes)>? t_scratch;
+
+    [ThreadStatic]
+    private static int t_depth;
+
     public float Spacing { get; init; }
 
     /// <summary>Across the stack's direction.</summary>
@@ -74,7 +81,6 @@ public abstract class Stack(bool vertical) : Arrangement
     {
         var box = container.Rect;
         var inner = Flip(new Vector2(box.Width - Padding.Horizontal, box.Height - Padding.Vertical));
-        // layout runs on frames that animate, so its scratch arrays are rented, not made
         var children = container.Children;
         var count = 0;
         for (var i = 0; i < children.Count; i++)
@@ -82,8 +88,22 @@ public abstract class Stack(bool vertical) : Arrangement
             count += children[i].ActiveSelf ? 1 : 0;
         }
 
-        var shownBuffer = ArrayPool<ScreenObject>.Shared.Rent(count);
-        var sizesBuffer = ArrayPool<Vector2>.Shared.Rent(count);
+        // stacks nest, so each depth of the pass has its own scratch arrays
+        var scratch = t_scratch ??= [];
+        if (t_depth == scratch.Count)
+        {
+            scratch.Add(([], []));
+        }
+
+        var (shownBuffer, sizesBuffer) = scratch[t_depth];
+        if (shownBuffer.Length < count)
+        {
+            var size = Math.Max(count, shownBuffer.Length * 2);
+            (shownBuffer, sizesBuffer) = (new ScreenObject[size], new Vector2[size]);
+            scratch[t_depth] = (shownBuffer, sizesBuffer);
+        }
+
+        t_depth++;
         try
         {
             var k = 0;
@@ -95,16 +115,14 @@ public abstract class Stack(bool vertical) : Arrangement
                 }
             }
 
-            var shown = shownBuffer.AsSpan(0, count);
             var sizes = sizesBuffer.AsSpan(0, count);
             sizes.Clear();
-            Arrange(pass, box, inner, shown, sizes);
+            Arrange(pass, box, inner, shownBuffer.AsSpan(0, count), sizes);
         }
         finally
         {
+            t_depth--;
             Array.Clear(shownBuffer, 0, count);
-            ArrayPool<ScreenObject>.Shared.Return(shownBuffer);
-            ArrayPool<Vector2>.Shared.Return(sizesBuffer);
         }
     }
 
