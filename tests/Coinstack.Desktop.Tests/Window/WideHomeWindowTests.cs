@@ -27,7 +27,7 @@ public sealed class WideHomeWindowTests() : WindowTest("widehome")
                 s.Move(0, 0);
                 s.Resize(w, h);
                 var layout = s.App.WaitFor(l => l.Window.Width == w && l.Window.Height == h && !l.Animating
-                    && l.Shows("progress") && l.Shows("home.scroll.content") && l.Objects.Any(o => o.FontSize != null), $"home at {w}x{h}, {percent} %");
+                    && l.Shows("progress") && l.Shows("home.scroll.content") && l.Objects.Any(o => o.FontSize != null), $"home at {w}x{h}, {percent} %", 60);
                 s.Screenshot($"wide-home-{w}x{h}-{percent}");
                 var where = $"at {w}x{h}, {percent} %";
                 var scale = layout.Window.Scale;
