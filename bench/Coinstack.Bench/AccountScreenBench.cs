@@ -5,6 +5,7 @@ using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
+using Coinstack.Testing;
 
 namespace Coinstack.Bench;
 
@@ -41,7 +42,11 @@ public class AccountScreenBench
             UrlOpener = services.UrlOpener,
             Toast = services.Toast,
             Ads = services.Ads,
+            Keyboard = services.Keyboard,
+            ShareSheet = services.ShareSheet,
+            Clipboard = services.Clipboard,
             AppVersion = AppInfo.Version,
+            Quit = services.Quit,
         };
         _process = new AppProcess(services, CoinstackApp.Screens(new AppSettings().WithOperator("http://bench.invalid")));
         _process.Launch(ScreenNumbers.Account);

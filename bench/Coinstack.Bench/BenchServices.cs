@@ -1,6 +1,8 @@
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
+using Coinstack.Platform.Services.Keyboard;
+using Coinstack.Testing;
 
 namespace Coinstack.Bench;
 
@@ -20,7 +22,11 @@ public static class BenchServices
             UrlOpener = new RecordingUrlOpener(log),
             Toast = new RecordingToast(),
             Ads = new NoAds(),
+            Keyboard = new FieldKeyboard(),
+            ShareSheet = new RecordingShareSheet(log),
+            Clipboard = new RecordingClipboard(),
             AppVersion = "bench",
+            Quit = () => { },
         };
     }
 

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Coinstack.App.Redeem;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
+using Coinstack.Testing;
 
 namespace Coinstack.Bench;
 

@@ -37,7 +37,11 @@ public class HomeFrameBench
             UrlOpener = services.UrlOpener,
             Toast = services.Toast,
             Ads = services.Ads,
+            Keyboard = services.Keyboard,
+            ShareSheet = services.ShareSheet,
+            Clipboard = services.Clipboard,
             AppVersion = AppInfo.Version,
+            Quit = services.Quit,
         };
         _process = new AppProcess(services, CoinstackApp.Screens(new AppSettings().WithOperator("http://bench.invalid")));
         _process.Launch(1);

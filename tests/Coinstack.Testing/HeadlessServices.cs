@@ -1,6 +1,7 @@
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
+using Coinstack.Platform.Services.Keyboard;
 
 namespace Coinstack.Testing;
 
@@ -24,7 +25,11 @@ public static class HeadlessServices
             UrlOpener = new RecordingUrlOpener(log),
             Toast = toast ?? new RecordingToast(),
             Ads = ads ?? new ScriptedAds(mainThread),
+            Keyboard = new FieldKeyboard(),
+            ShareSheet = new RecordingShareSheet(log),
+            Clipboard = new RecordingClipboard(),
             AppVersion = appVersion,
+            Quit = () => { },
         };
     }
 }

@@ -4,6 +4,7 @@ using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
+using Coinstack.Platform.Services.Keyboard;
 using Coinstack.Platform.Storage;
 using Coinstack.Testing.Ads;
 
@@ -132,7 +133,11 @@ public sealed class LiveHost : AppDriver<LiveHost>, IDisposable
             UrlOpener = Urls,
             Toast = new RecordingToast(),
             Ads = ads,
+            Keyboard = new FieldKeyboard(),
+            ShareSheet = new RecordingShareSheet(Log),
+            Clipboard = new RecordingClipboard(),
             AppVersion = Settings.AppVersion,
+            Quit = () => { },
         };
         var process = new AppProcess(services, CoinstackApp.Screens(Settings), mainThread);
         CoinstackApp.Install(process);

@@ -2,6 +2,7 @@ using Coinstack.App;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
+using Coinstack.Platform.Services.Keyboard;
 
 namespace Coinstack.Testing;
 
@@ -123,6 +124,7 @@ public sealed class TestHost : AppDriver<TestHost>
             UrlOpener = Urls,
             Toast = Toasts,
             Ads = AdService,
+            Keyboard = new FieldKeyboard(),
             ShareSheet = Shares,
             Clipboard = Clipboard,
             AppVersion = Settings.AppVersion,

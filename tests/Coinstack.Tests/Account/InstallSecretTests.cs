@@ -7,6 +7,7 @@ using Coinstack.Platform.Logging;
 using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
+using Coinstack.Platform.Services.Keyboard;
 using Coinstack.Platform.UI;
 using Coinstack.Tests.Platform.Services;
 using Coinstack.Tests.Redeem;
@@ -73,7 +74,11 @@ public class InstallSecretTests
                 UrlOpener = urls,
                 Toast = toasts,
                 Ads = new ScriptedAds(queue),
+                Keyboard = new FieldKeyboard(),
+                ShareSheet = new RecordingShareSheet(log),
+                Clipboard = new RecordingClipboard(),
                 AppVersion = settings.AppVersion,
+                Quit = () => { },
             };
             var process = new AppProcess(services, CoinstackApp.Screens(settings), queue);
             CoinstackApp.Install(process, settings);
