@@ -1,6 +1,5 @@
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Operator.OperatorConsole;
-using Coinstack.Operator.Tests.Browser;
 
 namespace Coinstack.Desktop.Tests.Window;
 
