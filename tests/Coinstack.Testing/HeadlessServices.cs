@@ -12,7 +12,8 @@ namespace Coinstack.Testing;
 public static class HeadlessServices
 {
     public static PlatformServices For(MainThreadQueue mainThread, IHttpService http, IPreferenceStore? store = null, MemoryLog? log = null,
-        IRandomSource? random = null, IWallClock? wallClock = null, IAdService? ads = null, IToast? toast = null, string appVersion = "1.4")
+        IRandomSource? random = null, IWallClock? wallClock = null, IAdService? ads = null, IToast? toast = null, string appVersion = "1.4",
+        IUrlOpener? urls = null, IShareSheet? shareSheet = null, IClipboard? clipboard = null, Action? quit = null)
     {
         log ??= new MemoryLog();
         return new PlatformServices
@@ -22,14 +23,14 @@ public static class HeadlessServices
             Log = log,
             Random = random ?? new SystemRandomSource(1),
             WallClock = wallClock ?? new ManualWallClock(),
-            UrlOpener = new RecordingUrlOpener(log),
+            UrlOpener = urls ?? new RecordingUrlOpener(log),
             Toast = toast ?? new RecordingToast(),
             Ads = ads ?? new ScriptedAds(mainThread),
             Keyboard = new FieldKeyboard(),
-            ShareSheet = new RecordingShareSheet(log),
-            Clipboard = new RecordingClipboard(),
+            ShareSheet = shareSheet ?? new RecordingShareSheet(log),
+            Clipboard = clipboard ?? new RecordingClipboard(),
             AppVersion = appVersion,
-            Quit = () => { },
+            Quit = quit ?? (() => { }),
         };
     }
 }

@@ -2,7 +2,6 @@ using Coinstack.App;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
-using Coinstack.Platform.Services.Keyboard;
 
 namespace Coinstack.Testing;
 
@@ -114,22 +113,8 @@ public sealed class TestHost : AppDriver<TestHost>
 
     private AppProcess NewProcess()
     {
-        var services = new PlatformServices
-        {
-            Store = Store,
-            Http = Http,
-            Log = Log,
-            Random = Random,
-            WallClock = WallClock,
-            UrlOpener = Urls,
-            Toast = Toasts,
-            Ads = AdService,
-            Keyboard = new FieldKeyboard(),
-            ShareSheet = Shares,
-            Clipboard = Clipboard,
-            AppVersion = Settings.AppVersion,
-            Quit = () => QuitCount++,
-        };
+        var services = HeadlessServices.For(MainThread, Http, Store, Log, Random, WallClock, AdService, Toasts, Settings.AppVersion,
+            Urls, Shares, Clipboard, () => QuitCount++);
         var process = new AppProcess(services, _screens(Settings), MainThread);
         CoinstackApp.Install(process, Settings);
         return process;

@@ -7,7 +7,6 @@ using Coinstack.Platform.Logging;
 using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
-using Coinstack.Platform.Services.Keyboard;
 using Coinstack.Platform.UI;
 using Coinstack.Tests.Platform.Services;
 using Coinstack.Tests.Redeem;
@@ -64,22 +63,7 @@ public class InstallSecretTests
         var settings = new AppSettings().WithOperator(server.Url(""));
         using (var http = new HttpService(queue, new Coinstack.Platform.Config.HttpSettings { TimeoutSeconds = 5 }))
         {
-            var services = new PlatformServices
-            {
-                Store = store,
-                Http = http,
-                Log = log,
-                Random = new SystemRandomSource(3),
-                WallClock = clock,
-                UrlOpener = urls,
-                Toast = toasts,
-                Ads = new ScriptedAds(queue),
-                Keyboard = new FieldKeyboard(),
-                ShareSheet = new RecordingShareSheet(log),
-                Clipboard = new RecordingClipboard(),
-                AppVersion = settings.AppVersion,
-                Quit = () => { },
-            };
+            var services = HeadlessServices.For(queue, http, store, log, new SystemRandomSource(3), clock, new ScriptedAds(queue), toasts, settings.AppVersion, urls);
             var process = new AppProcess(services, CoinstackApp.Screens(settings), queue);
             CoinstackApp.Install(process, settings);
             process.Launch(ScreenNumbers.Account);
