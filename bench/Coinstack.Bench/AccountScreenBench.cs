@@ -5,6 +5,7 @@ using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
+using Coinstack.Testing;
 
 namespace Coinstack.Bench;
 
@@ -30,20 +31,9 @@ public class AccountScreenBench
         _folder = BenchFolder.Create("account");
         _store = new SqlitePreferenceStore(Path.Combine(_folder, SqlitePreferenceStore.DefaultFileName));
         LedgerSeed.Fill(_store, Entries, Now);
-        var services = BenchServices.Create(_store);
-        services = new PlatformServices
-        {
-            Store = _store,
-            Http = services.Http,
-            Log = services.Log,
-            Random = services.Random,
-            WallClock = new ManualWallClock(Now.Ticks),
-            UrlOpener = services.UrlOpener,
-            Toast = services.Toast,
-            Ads = services.Ads,
-            AppVersion = AppInfo.Version,
-        };
-        _process = new AppProcess(services, CoinstackApp.Screens(new AppSettings().WithOperator("http://bench.invalid")));
+        var mainThread = new MainThreadQueue();
+        var services = HeadlessServices.For(mainThread, new ScriptedHttp(mainThread), _store, wallClock: new ManualWallClock(Now.Ticks), appVersion: AppInfo.Version);
+        _process = new AppProcess(services, CoinstackApp.Screens(new AppSettings().WithOperator("http://bench.invalid")), mainThread);
         _process.Launch(ScreenNumbers.Account);
         _process.Frame(1.0 / 60);
     }

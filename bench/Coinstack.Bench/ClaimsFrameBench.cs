@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Coinstack.App.Redeem;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
+using Coinstack.Testing;
 
 namespace Coinstack.Bench;
 
@@ -30,7 +31,9 @@ public class ClaimsFrameBench
             ClaimOutbox.MarkSent(store, claim.ClaimId);
         }
 
-        _process = new AppProcess(BenchServices.Create(store), BenchServices.Screen(root => root.AddChild("idle").Add(new IdleComponent())));
+        var mainThread = new MainThreadQueue();
+        _process = new AppProcess(HeadlessServices.For(mainThread, new ScriptedHttp(mainThread), store, appVersion: "bench"),
+            FixtureLayout.Screens((0, root => root.AddChild("idle").Add(new IdleComponent()))), mainThread);
         if (Claims)
         {
             ClaimSender.Install(_process, () => "http://bench.invalid/claims");

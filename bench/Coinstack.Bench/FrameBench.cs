@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Coinstack.Platform.Runtime;
-using Coinstack.Platform.Services;
+using Coinstack.Testing;
 
 namespace Coinstack.Bench;
 
@@ -19,13 +19,15 @@ public class FrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _process = new AppProcess(BenchServices.Create(new InMemoryPreferenceStore()), BenchServices.Screen(root =>
+        var mainThread = new MainThreadQueue();
+        Action<ScreenObject> build = root =>
         {
             for (var i = 0; i < Components; i++)
             {
                 root.AddChild($"item {i}").Add(new IdleComponent());
             }
-        }));
+        };
+        _process = new AppProcess(HeadlessServices.For(mainThread, new ScriptedHttp(mainThread), appVersion: "bench"), FixtureLayout.Screens((0, build)), mainThread);
         _process.Launch();
         _process.Frame(1.0 / 60); // start hooks run in the first frame
         _plain = Enumerable.Range(0, Components).Select(_ => (Tickable)new IdleTickable()).ToArray();

@@ -4,6 +4,7 @@ using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
+using Coinstack.Testing;
 
 namespace Coinstack.Bench;
 
@@ -26,20 +27,9 @@ public class HomeFrameBench
         _store = new SqlitePreferenceStore(Path.Combine(_folder, SqlitePreferenceStore.DefaultFileName));
         _store.SetInt(Keys.AcceptToSRev1, 1);
         _store.SetInt(Keys.COINS, 1234);
-        var services = BenchServices.Create(_store);
-        services = new PlatformServices
-        {
-            Store = _store,
-            Http = new InstantHttp(),
-            Log = services.Log,
-            Random = services.Random,
-            WallClock = services.WallClock,
-            UrlOpener = services.UrlOpener,
-            Toast = services.Toast,
-            Ads = services.Ads,
-            AppVersion = AppInfo.Version,
-        };
-        _process = new AppProcess(services, CoinstackApp.Screens(new AppSettings().WithOperator("http://bench.invalid")));
+        var mainThread = new MainThreadQueue();
+        var services = HeadlessServices.For(mainThread, new InstantHttp(), _store, appVersion: AppInfo.Version);
+        _process = new AppProcess(services, CoinstackApp.Screens(new AppSettings().WithOperator("http://bench.invalid")), mainThread);
         _process.Launch(1);
         _process.Frame(1.0 / 60);
     }

@@ -62,7 +62,7 @@ public static class CoinstackApp
                 return;
             }
 
-            if (process.Root?.Find("back")?.Widget is Platform.UI.Button { Interactable: false } back)
+            if (process.Root?.Find(ScreenNames.Back)?.Widget is Platform.UI.Button { Interactable: false } back)
             {
                 if (back.WhyDisabled?.Invoke() is { Length: > 0 } why)
                 {

@@ -1,6 +1,7 @@
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
+using Coinstack.Platform.Services.Keyboard;
 
 namespace Coinstack.Testing;
 
@@ -11,7 +12,8 @@ namespace Coinstack.Testing;
 public static class HeadlessServices
 {
     public static PlatformServices For(MainThreadQueue mainThread, IHttpService http, IPreferenceStore? store = null, MemoryLog? log = null,
-        IRandomSource? random = null, IWallClock? wallClock = null, IAdService? ads = null, IToast? toast = null, string appVersion = "1.4")
+        IRandomSource? random = null, IWallClock? wallClock = null, IAdService? ads = null, IToast? toast = null, string appVersion = "1.4",
+        IUrlOpener? urls = null, IShareSheet? shareSheet = null, IClipboard? clipboard = null, Action? quit = null)
     {
         log ??= new MemoryLog();
         return new PlatformServices
@@ -21,10 +23,14 @@ public static class HeadlessServices
             Log = log,
             Random = random ?? new SystemRandomSource(1),
             WallClock = wallClock ?? new ManualWallClock(),
-            UrlOpener = new RecordingUrlOpener(log),
+            UrlOpener = urls ?? new RecordingUrlOpener(log),
             Toast = toast ?? new RecordingToast(),
             Ads = ads ?? new ScriptedAds(mainThread),
+            Keyboard = new FieldKeyboard(),
+            ShareSheet = shareSheet ?? new RecordingShareSheet(log),
+            Clipboard = clipboard ?? new RecordingClipboard(),
             AppVersion = appVersion,
+            Quit = quit ?? (() => { }),
         };
     }
 }

@@ -122,18 +122,7 @@ public sealed class LiveHost : AppDriver<LiveHost>, IDisposable
         var random = new SystemRandomSource();
         var ads = _ads.Player(mainThread, random, new AdPlayerOptions { CloseAfterSeconds = 1 }, Log);
         Urls = new RecordingUrlOpener(Log);
-        var services = new PlatformServices
-        {
-            Store = store,
-            Http = http,
-            Log = Log,
-            Random = random,
-            WallClock = new SystemWallClock(),
-            UrlOpener = Urls,
-            Toast = new RecordingToast(),
-            Ads = ads,
-            AppVersion = Settings.AppVersion,
-        };
+        var services = HeadlessServices.For(mainThread, http, store, Log, random, new SystemWallClock(), ads, appVersion: Settings.AppVersion, urls: Urls);
         var process = new AppProcess(services, CoinstackApp.Screens(Settings), mainThread);
         CoinstackApp.Install(process);
         CoinstackApp.InstallClaims(process, Settings);

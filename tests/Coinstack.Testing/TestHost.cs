@@ -116,22 +116,9 @@ public sealed class TestHost : AppDriver<TestHost>
 
     private AppProcess NewProcess()
     {
-        var services = new PlatformServices
-        {
-            Store = Store,
-            Http = Http,
-            Log = Log,
-            Random = Random,
-            WallClock = WallClock,
-            UrlOpener = Urls,
-            Toast = Toasts,
-            Ads = AdService,
-            ShareSheet = Shares,
-            Clipboard = Clipboard,
-            Notifier = Notifier,
-            AppVersion = Settings.AppVersion,
-            Quit = () => QuitCount++,
-        };
+        var services = HeadlessServices.For(MainThread, Http, Store, Log, Random, WallClock, AdService, Toasts, Settings.AppVersion,
+            Urls, Shares, Clipboard, () => QuitCount++);
+        services.Notifier = Notifier;
         var process = new AppProcess(services, _screens(Settings), MainThread);
         CoinstackApp.Install(process, Settings);
         return process;

@@ -47,10 +47,10 @@ public sealed class AppInfoScreen(AppSettings settings) : ScreenLayout(settings)
 
     private static void Balance(ScreenObject list)
     {
-        var card = Ui.Row(list, "wallet", spacing: 10, padding: new Insets(14, 11, 16, 11), style: Theme.WalletCard);
+        var card = Ui.Row(list, ScreenNames.Wallet, spacing: 10, padding: new Insets(14, 11, 16, 11), style: Theme.WalletCard);
         Ui.Badge(card, "wallet.iconbox", 28, "wallet.icon", 28, "coin", Theme.Gold);
-        Ui.Caption(card, "wallet.caption", "Your coins", 14, Theme.OnAccentMuted, width: Length.Fill());
-        var coins = Ui.Caption(card, "wallet.coins", "0", 24, Theme.OnAccent, TextAlign.Right, bold: true);
+        Ui.Caption(card, ScreenNames.CoinsCaption, "Your coins", 14, Theme.OnAccentMuted, width: Length.Fill());
+        var coins = Ui.Caption(card, ScreenNames.Coins, "0", 24, Theme.OnAccent, TextAlign.Right, bold: true);
         card.Add(new CoinsCounter { countText = coins });
     }
 

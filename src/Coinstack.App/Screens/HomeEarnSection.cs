@@ -16,21 +16,21 @@ public static class HomeEarnSection
     /// <summary>Builds the section as the next child of <paramref name="page"/> and returns its ad controller, for more video buttons to bind.</summary>
     public static AdController2 Build(ScreenObject page, AppSettings settings)
     {
-        var section = Ui.Column(page, "earn", spacing: 8);
+        var section = Ui.Column(page, HomeNames.Earn, spacing: 8);
         // AdCount's label only echoes the count it last wrote, so it stays out of sight; the wallet
         // card shows the stored count. Hidden, it takes no space; first, nothing is drawn under it.
         var adcnt = Ui.Box(section, "adcnt", 0, 0);
 
         // as tall as designed, taller when larger text needs it
-        var wallet = Ui.Row(section, "wallet", spacing: 12, padding: new Insets(16, 4, 16, 4), style: Theme.WalletCard,
+        var wallet = Ui.Row(section, ScreenNames.Wallet, spacing: 12, padding: new Insets(16, 4, 16, 4), style: Theme.WalletCard,
             sizing: Sizing.FillWidth with { MinHeight = 86 });
         Ui.Icon(Ui.Box(wallet, "wallet.badge", 52, 52), "wallet.icon", 52, "coin", Theme.Gold);
         var left = Ui.Column(wallet, "wallet.left", sizing: new Sizing(Length.Fill(), Length.Fit));
-        Ui.Caption(left, "wallet.caption", "Your coins", 14, Theme.OnAccentMuted);
-        var coins = Ui.Caption(left, "wallet.coins", "0", 32, Theme.OnAccent, bold: true);
+        Ui.Caption(left, ScreenNames.CoinsCaption, "Your coins", 14, Theme.OnAccentMuted);
+        var coins = Ui.Caption(left, ScreenNames.Coins, "0", 32, Theme.OnAccent, bold: true);
         var right = Ui.Column(wallet, "wallet.right", spacing: 2, align: Align.End, sizing: Sizing.Fit);
-        Ui.Caption(right, "wallet.ads.caption", "Videos watched", 13, Theme.OnAccentMuted, TextAlign.Right);
-        var ads = Ui.Caption(right, "wallet.ads", "0", 24, Theme.GoldOnAccent, TextAlign.Right, bold: true);
+        Ui.Caption(right, ScreenNames.AdsCaption, "Videos watched", 13, Theme.OnAccentMuted, TextAlign.Right);
+        var ads = Ui.Caption(right, ScreenNames.Ads, "0", 24, Theme.GoldOnAccent, TextAlign.Right, bold: true);
         var coinsCounter = wallet.Add(new CoinsCounter { countText = coins });
         wallet.Add(new AdsCounter { countAds = ads });
 
@@ -46,12 +46,12 @@ public static class HomeEarnSection
         });
 
         var cards = Ui.Row(section, "earn.cards", spacing: 10, align: Align.Start);
-        EarnCard(cards, "earn.video", "Full video", "+" + NumberText.Of(AdController2.FinishedCoins), "Watch video", controller.DisplayVideoAD, Theme.Primary);
-        EarnCard(cards, "earn.interstitial", "Quick ad", "+" + NumberText.Of(AdController2.SkippedCoins), "Show ad", controller.DiaplayInterstitialAD, Theme.Teal);
+        EarnCard(cards, HomeNames.Video, HomeNames.VideoButton, "Full video", "+" + NumberText.Of(AdController2.FinishedCoins), "Watch video", controller.DisplayVideoAD, Theme.Primary);
+        EarnCard(cards, HomeNames.Interstitial, HomeNames.InterstitialButton, "Quick ad", "+" + NumberText.Of(AdController2.SkippedCoins), "Show ad", controller.DiaplayInterstitialAD, Theme.Teal);
         return controller;
     }
 
-    private static void EarnCard(ScreenObject row, string name, string title, string reward, string action, Action onClick, Rgba color)
+    private static void EarnCard(ScreenObject row, string name, string button, string title, string reward, string action, Action onClick, Rgba color)
     {
         var card = Ui.Column(row, name, spacing: 6, padding: new Insets(10, 8, 10, 8), style: Theme.CardStyle,
             sizing: new Sizing(Length.Fill(), 82));
@@ -61,6 +61,6 @@ public static class HomeEarnSection
             sizing: new Sizing(Length.Fit, 26) { MinWidth = 60 });
         Ui.Icon(Ui.Box(pill, name + ".reward.badge", 18, 18), name + ".reward.icon", 18, "coin", Theme.Gold);
         Ui.Caption(pill, name + ".reward.amount", reward, 14, Theme.Text, bold: true);
-        Ui.Button(card, name + ".button", Length.Fill(), 34, action, onClick, color, 14);
+        Ui.Button(card, button, Length.Fill(), 34, action, onClick, color, 14);
     }
 }

@@ -9,10 +9,9 @@ namespace Coinstack.App.Screens;
 /// button the gate drives; the quota's also says which of its operations counts a use.
 /// </summary>
 internal sealed record HomeGateRow(
-    string Quota,
+    GateNames Names,
     QuotaVariant Variant,
     Func<Label, Button, (QuotaGate Gate, Action CountUse)> NewQuota,
-    string Bonus,
     string BonusCaption,
     Func<Label, Button, TimedRewardGate> NewBonus)
 {

@@ -14,7 +14,7 @@ public static class HomeProgressSection
 
     public static NextRewardProgress Build(ScreenObject page, SceneManager1 nav)
     {
-        var card = page.AddChild("progress");
+        var card = page.AddChild(HomeNames.Progress);
         // as tall as its two lines at a larger text size
         card.Sizing = Sizing.FillWidth with { MinHeight = Height };
         var button = new Button { Style = new(Theme.Card) };
@@ -25,13 +25,13 @@ public static class HomeProgressSection
 
         var top = Ui.Row(card, "progress.top", spacing: 8);
         // every condition left in one line across the card, wrapped to a second at a larger text size
-        var title = Ui.Caption(top, "progress.title", "", 13, Theme.Text, bold: true, wrap: true, width: Length.Fill());
+        var title = Ui.Caption(top, HomeNames.ProgressTitle, "", 13, Theme.Text, bold: true, wrap: true, width: Length.Fill());
         var bottom = Ui.Row(card, "progress.bottom", spacing: 10);
-        var coins = Ui.Caption(bottom, "progress.coins", "", Theme.SmallText, Theme.Text, bold: true);
-        var track = Ui.Row(bottom, "progress.track", align: Align.Start, sizing: new Sizing(Length.Fill(), BarHeight),
+        var coins = Ui.Caption(bottom, HomeNames.ProgressCoins, "", Theme.SmallText, Theme.Text, bold: true);
+        var track = Ui.Row(bottom, HomeNames.ProgressTrack, align: Align.Start, sizing: new Sizing(Length.Fill(), BarHeight),
             style: new Style { Fill = Theme.CardBorder, Radius = BarHeight / 2 });
-        var bar = Ui.Box(track, "progress.bar", Length.Relative(0), BarHeight, new Style { Fill = Theme.Primary, Radius = BarHeight / 2 });
-        var ads = Ui.Caption(bottom, "progress.ads", "", Theme.SmallText, Theme.Muted, TextAlign.Right);
+        var bar = Ui.Box(track, HomeNames.ProgressBar, Length.Relative(0), BarHeight, new Style { Fill = Theme.Primary, Radius = BarHeight / 2 });
+        var ads = Ui.Caption(bottom, HomeNames.ProgressAds, "", Theme.SmallText, Theme.Muted, TextAlign.Right);
         return card.Add(new NextRewardProgress
         {
             Title = title,

@@ -71,7 +71,7 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
         var (adSpin, info) = LuckyDrawButtons.VideoSpin(content);
 
         // the header's Back is the wheel's: closed while a spin runs
-        var back = (Button)root.Find("back")!.Widget!;
+        var back = (Button)root.Find(ScreenNames.Back)!.Widget!;
         back.WhyDisabled = () => back.Interactable ? null : LuckyDraw.BackWaits;
 
         var panels = LuckyDrawPanels.Prizes(root);

@@ -25,7 +25,7 @@ public static class LuckyDrawTop
 
         var balance = Ui.Column(card, "top.balance", 0, sizing: new Sizing(Length.Fill(), Length.Fit));
         Ui.Caption(balance, "top.caption", "Your coins", 12, Theme.OnAccentMuted);
-        var coins = Ui.Caption(balance, "wallet.coins", "0", 24, Theme.OnAccent, bold: true);
+        var coins = Ui.Caption(balance, ScreenNames.Coins, "0", 24, Theme.OnAccent, bold: true);
         // the window draws a growing balance counting up, so a prize is seen being paid
         balance.Add(new CoinsCounter { countText = coins });
 

@@ -31,18 +31,18 @@ public static class NavigationGrid
     /// </summary>
     public static ScreenObject Build(ScreenObject page, SceneManager1 nav)
     {
-        var grid = Ui.Box(page, "nav", Length.Fill(), Length.Fill());
+        var grid = Ui.Box(page, HomeNames.Nav, Length.Fill(), Length.Fill());
         grid.Sizing = grid.Sizing! with { MinHeight = MinHeight(page.Process.TextScale) };
         (string Name, string Caption, string Icon, Action Go, Rgba Color)[] items =
         [
-            ("nav.rewards", "Rewards", "gift", nav.loadSceneRewards, Theme.Gold),
-            ("nav.luckydraw", "Lucky Draw", "wheel", nav.loadsceneLuckyDraw, Theme.Orange),
-            ("nav.redeem", "Redeem", "ticket", nav.loadsceneRedeemCode, Theme.Primary),
-            ("nav.referral", "Referral", "people", nav.loadsceneReferral, Theme.Teal),
-            ("nav.account", "Account", "user", nav.loadsceneAccount, Theme.Primary),
-            ("nav.help", "Help", "help", nav.loadsceneHelpCentre, Theme.Teal),
-            ("nav.appinfo", "App Info", "info", nav.loadsceneAppInfo, Theme.Orange),
-            ("nav.about", "About", "star", nav.loadSceneAbout, Theme.Muted),
+            (HomeNames.Rewards, "Rewards", "gift", nav.loadSceneRewards, Theme.Gold),
+            (HomeNames.LuckyDraw, "Lucky Draw", "wheel", nav.loadsceneLuckyDraw, Theme.Orange),
+            (HomeNames.Redeem, "Redeem", "ticket", nav.loadsceneRedeemCode, Theme.Primary),
+            (HomeNames.Referral, "Referral", "people", nav.loadsceneReferral, Theme.Teal),
+            (HomeNames.Account, "Account", "user", nav.loadsceneAccount, Theme.Primary),
+            (HomeNames.Help, "Help", "help", nav.loadsceneHelpCentre, Theme.Teal),
+            (HomeNames.AppInfo, "App Info", "info", nav.loadsceneAppInfo, Theme.Orange),
+            (HomeNames.About, "About", "star", nav.loadSceneAbout, Theme.Muted),
         ];
 
         grid.Arrangement = new FillGrid
@@ -58,10 +58,10 @@ public static class NavigationGrid
             tile.Widget = new Button { Style = new(Theme.Card) }.OnClick(go);
             tile.Arrangement = new TileFace { Padding = new Insets(2, TilePadding, 2, TilePadding), Gap = BadgeGap, LeastBadge = BadgeSize, LargestBadge = LargestBadge };
             // round at every size the face gives it
-            var badge = Ui.Box(tile, name + ".badge", BadgeSize, BadgeSize, new Style { Fill = color.WithAlpha(40), Radius = LargestBadge / 2 });
+            var badge = Ui.Box(tile, HomeNames.Tile(name).Badge, BadgeSize, BadgeSize, new Style { Fill = color.WithAlpha(40), Radius = LargestBadge / 2 });
             badge.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
-            Ui.Icon(badge, name + ".icon", BadgeSize * IconShare, icon, color).Sizing = new Sizing(Length.Relative(IconShare), Length.Relative(IconShare));
-            Ui.Caption(tile, name + ".caption", caption, CaptionSize, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());
+            Ui.Icon(badge, HomeNames.Tile(name).Icon, BadgeSize * IconShare, icon, color).Sizing = new Sizing(Length.Relative(IconShare), Length.Relative(IconShare));
+            Ui.Caption(tile, HomeNames.Tile(name).Caption, caption, CaptionSize, Theme.Text, TextAlign.Center, bold: true, width: Length.Fill());
         }
 
         return grid;

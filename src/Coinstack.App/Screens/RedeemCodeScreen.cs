@@ -19,11 +19,11 @@ public sealed class RedeemCodeScreen(AppSettings settings) : ScreenLayout(settin
     {
         var page = Ui.Scroll(body, "page", spacing: 14, padding: 16);
 
-        var wallet = Ui.Row(page, "wallet", spacing: 14, padding: Insets.Symmetric(16, 14), style: Theme.WalletCard);
+        var wallet = Ui.Row(page, ScreenNames.Wallet, spacing: 14, padding: Insets.Symmetric(16, 14), style: Theme.WalletCard);
         Ui.Box(wallet, "wallet.icon", 48, 48, new Style { Icon = "coin", IconColor = Theme.Gold });
         var balance = Ui.Column(wallet, "wallet.text", spacing: 2, sizing: new Sizing(Length.Fill(), Length.Fit));
-        Ui.Caption(balance, "wallet.caption", "Your coins", 14, Theme.OnAccentMuted);
-        var coins = Ui.Caption(balance, "wallet.coins", "0", 30, Theme.OnAccent, bold: true);
+        Ui.Caption(balance, ScreenNames.CoinsCaption, "Your coins", 14, Theme.OnAccentMuted);
+        var coins = Ui.Caption(balance, ScreenNames.Coins, "0", 30, Theme.OnAccent, bold: true);
         wallet.Add(new CoinsCounter { countText = coins });
 
         var (field, redeemButton) = CodeEntryCard.Build(page, Settings, "ticket", "Have a promo code?",

@@ -86,15 +86,15 @@ public sealed class RewardsScreen(AppSettings settings) : ScreenLayout(settings)
         var area = Ui.Column(body, "wallet.area", padding: new Insets(16, WalletMargin, 16, WalletMargin));
         area.Sizing = area.Sizing! with { MaxWidth = Theme.CatalogueWidth };
         // as tall as designed, taller when larger text needs it
-        var wallet = Ui.Row(area, "wallet", spacing: 14, padding: new Insets(18, 8, 18, 8), style: Theme.WalletCard,
+        var wallet = Ui.Row(area, ScreenNames.Wallet, spacing: 14, padding: new Insets(18, 8, 18, 8), style: Theme.WalletCard,
             sizing: Sizing.FillWidth with { MinHeight = WalletHeight - 2 * WalletMargin });
         Ui.Badge(wallet, "wallet.badge", 52, "wallet.icon", 52, "coin", Theme.Gold);
         var coinsColumn = Ui.Column(wallet, "wallet.left", spacing: 2, sizing: new Sizing(Length.Fill(), Length.Fit));
-        Ui.Caption(coinsColumn, "wallet.caption", "Coins to spend", 14, Theme.OnAccentMuted);
-        var coins = Ui.Caption(coinsColumn, "wallet.coins", "0", 30, Theme.OnAccent, bold: true);
+        Ui.Caption(coinsColumn, ScreenNames.CoinsCaption, "Coins to spend", 14, Theme.OnAccentMuted);
+        var coins = Ui.Caption(coinsColumn, ScreenNames.Coins, "0", 30, Theme.OnAccent, bold: true);
         var adsColumn = Ui.Column(wallet, "wallet.right", spacing: 2, align: Align.End, sizing: Sizing.Fit);
-        Ui.Caption(adsColumn, "wallet.ads.caption", "Videos watched", 13, Theme.OnAccentMuted);
-        var ads = Ui.Caption(adsColumn, "wallet.ads", "0", 24, Theme.GoldOnAccent, bold: true);
+        Ui.Caption(adsColumn, ScreenNames.AdsCaption, "Videos watched", 13, Theme.OnAccentMuted);
+        var ads = Ui.Caption(adsColumn, ScreenNames.Ads, "0", 24, Theme.GoldOnAccent, bold: true);
         wallet.Add(new AdController3 { GooglePlay_ID = Settings.AdGameId, countText = coins });
         wallet.Add(new AdsCounter { countAds = ads });
     }

@@ -35,21 +35,21 @@ public abstract class ScreenLayout(AppSettings settings) : IScreenLayout
         var column = Ui.Column(root, "layout", sizing: Sizing.Fill);
 
         // the header's bar lays out its own row; a screen may put marks of its own on the header over it
-        var header = Ui.Box(column, "header", Length.Fill(), HeaderHeight, Theme.Header);
+        var header = Ui.Box(column, ScreenNames.Header, Length.Fill(), HeaderHeight, Theme.Header);
         var bar = Ui.Row(header, "header.bar", spacing: 6, padding: Insets.Symmetric(10, 0), sizing: Sizing.Fill);
         if (HasBackButton)
         {
-            Ui.Button(bar, "back", SideWidth, 36, "<", nav.loadScenehome, Theme.HeaderGlass, 20);
+            Ui.Button(bar, ScreenNames.Back, SideWidth, 36, "<", nav.loadScenehome, Theme.HeaderGlass, 20);
         }
         else
         {
             Ui.Box(bar, "header.start", SideWidth, 36);
         }
 
-        Ui.Caption(bar, "title", Title, 22, Theme.OnAccent, TextAlign.Center, bold: true, width: Length.Fill(), height: 48);
+        Ui.Caption(bar, ScreenNames.Title, Title, 22, Theme.OnAccent, TextAlign.Center, bold: true, width: Length.Fill(), height: 48);
         Ui.Box(bar, "header.end", SideWidth, 36);
 
-        var body = Ui.Column(column, "body", align: Align.Center, sizing: Sizing.Fill);
+        var body = Ui.Column(column, ScreenNames.Body, align: Align.Center, sizing: Sizing.Fill);
         BuildBody(body, nav);
     }
 

@@ -5,6 +5,7 @@ using Coinstack.Platform.Config;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
+using Coinstack.Platform.Services.Keyboard;
 using Coinstack.Platform.Storage;
 using Microsoft.Extensions.Configuration;
 
@@ -105,6 +106,7 @@ public sealed class AppSession : IDisposable
             UrlOpener = Urls,
             Toast = Toasts,
             Ads = Ads,
+            Keyboard = new FieldKeyboard(),
             ShareSheet = ShareSheet,
             Clipboard = new Input.RaylibClipboard(),
             AppVersion = _settings.AppVersion,

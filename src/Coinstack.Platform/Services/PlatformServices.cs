@@ -3,7 +3,10 @@ using Coinstack.Platform.Services.Keyboard;
 
 namespace Coinstack.Platform.Services;
 
-/// <summary>Everything a process reaches the platform through; the host builds it.</summary>
+/// <summary>
+/// Everything a process reaches the platform through; the host builds it and states every
+/// service, so none falls back to a form the host did not choose.
+/// </summary>
 public sealed class PlatformServices
 {
     public required IPreferenceStore Store { get; init; }
@@ -22,14 +25,14 @@ public sealed class PlatformServices
 
     public required IAdService Ads { get; init; }
 
-    /// <summary>The text keyboard; on the desktop the focused field takes the physical keyboard.</summary>
-    public IKeyboard Keyboard { get; init; } = new FieldKeyboard();
+    /// <summary>The text keyboard (<see cref="FieldKeyboard"/> where the focused field takes the physical keyboard).</summary>
+    public required IKeyboard Keyboard { get; init; }
 
-    /// <summary>The share sheet; hosts without a window keep the recording form.</summary>
-    public IShareSheet ShareSheet { get; init; } = new RecordingShareSheet();
+    /// <summary>The system's share sheet.</summary>
+    public required IShareSheet ShareSheet { get; init; }
 
-    /// <summary>The system clipboard; hosts without a window keep a clipboard of their own.</summary>
-    public IClipboard Clipboard { get; init; } = new RecordingClipboard();
+    /// <summary>The system clipboard.</summary>
+    public required IClipboard Clipboard { get; init; }
 
     /// <summary>
     /// The desktop's notifications. The window's host puts its own in once the window is open (it
@@ -41,5 +44,5 @@ public sealed class PlatformServices
     public required string AppVersion { get; init; }
 
     /// <summary>Ends the app; the host decides what quitting means (close the window, end a test).</summary>
-    public Action Quit { get; init; } = () => { };
+    public required Action Quit { get; init; }
 }

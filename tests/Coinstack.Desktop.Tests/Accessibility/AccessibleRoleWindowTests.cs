@@ -45,7 +45,7 @@ public sealed class AccessibleRoleWindowTests(AccessibleAppFixture app) : IClass
 
             case "label":
                 {
-                    var caption = c.Find(Id("wallet.caption"))!;
+                    var caption = c.Find(Id(ScreenNames.CoinsCaption))!;
                     Assert.Equal(("label", "Your coins", "Your coins"), (Str(caption, "role"), Str(caption, "name"), Str(caption, "text")));
                     Assert.Contains("Text", Interfaces(caption));
                     break;

@@ -31,7 +31,7 @@ public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
         var (fx, fy, fw, fh) = Extents(c.Find(Query("frame", "Coinstack"))!);
         Assert.True(bw > 0 && bh > 0 && bx >= fx && by >= fy && bx + bw <= fx + fw && by + bh <= fy + fh,
             $"the button at {(bx, by, bw, bh)} is not inside the window at {(fx, fy, fw, fh)}");
-        Assert.Equal("0", c.Find(Id("wallet.coins"))!["text"]!.GetValue<string>());
+        Assert.Equal("0", c.Find(Id(ScreenNames.Coins))!["text"]!.GetValue<string>());
 
         c.ClearEvents();
         Assert.True(c.Do(Query("push button", "Watch video")));
@@ -42,11 +42,11 @@ public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
         Assert.InRange(progress["value"]![1]!.GetValue<double>(), 0, 100);
 
         // the name a client keeps follows the text once it has read the change's event
-        c.WaitFor(() => Id("wallet.coins"), n => n["text"]!.GetValue<string>() == "15" && n["name"]!.GetValue<string>() == "15",
+        c.WaitFor(() => Id(ScreenNames.Coins), n => n["text"]!.GetValue<string>() == "15" && n["name"]!.GetValue<string>() == "15",
             "the balance after the video");
         Assert.Null(c.Find(Query("dialog", "Rewarded video")));
         // the bus may be told a moment before the test hook writes the frame's layout
-        s.Window.App.WaitFor(l => l.TextOf("wallet.coins") == "15", "the balance drawn after the video", 5);
+        s.Window.App.WaitFor(l => l.TextOf(ScreenNames.Coins) == "15", "the balance drawn after the video", 5);
 
         // what a screen reader speaks: the balance's new text and the payment's toast
         c.WaitForEvent(e => Type(e) == "object:text-changed:insert" && Data(e) == "15" && Name(e) == "15", "the balance's new text");
@@ -100,7 +100,7 @@ public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
         var c = s.Client;
         s.Home();
         s.Open("Rewards");
-        c.WaitFor(() => Id("wallet.coins"), n => n["text"]!.GetValue<string>() == "3246", "the balance on rewards");
+        c.WaitFor(() => Id(ScreenNames.Coins), n => n["text"]!.GetValue<string>() == "3246", "the balance on rewards");
         Assert.True(c.Do(Id("reward.GooglePlay10")), "no reward card to press");
         c.WaitFor(() => Id("GooglePlay10.anyway"), _ => true, "the reward's detail panel", 10);
         // Claim is greyed and says why; the block is the separate action
@@ -138,11 +138,11 @@ public sealed class ScreenReaderWindowTests() : WindowTest("a11y")
 
         Assert.True(c.Do(Id("claimquestion.cancel")));
         c.WaitFor(() => Id("GooglePlay10.claim"), _ => c.Find(Query("dialog", question)) == null, "the question closed", 10);
-        Assert.Equal("3246", c.Find(Id("wallet.coins"))!["text"]!.GetValue<string>());
+        Assert.Equal("3246", c.Find(Id(ScreenNames.Coins))!["text"]!.GetValue<string>());
         var layout = s.Window.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows("GooglePlay10.claim") && !l.Animating,
             "the window without the question");
         Assert.False(layout.Shows("accountblocked"));
-        Assert.Equal("3246", layout.TextOf("wallet.coins"));
+        Assert.Equal("3246", layout.TextOf(ScreenNames.Coins));
         Assert.Equal(0, s.Window.App.Quit());
 
         using var after = new SqlitePreferenceStore(StoreFile);

@@ -71,7 +71,7 @@ public sealed class AccessibleSession : IDisposable
         if (c.Find(AtspiClient.Query("push button", "Back")) != null)
         {
             Assert.True(c.Do(AtspiClient.Query("push button", "Back")));
-            c.WaitFor(() => AtspiClient.Id("earn.video.button"), _ => true, "home after Back");
+            c.WaitFor(() => AtspiClient.Id(HomeNames.VideoButton), _ => true, "home after Back");
         }
 
         if (tile == null)
@@ -82,7 +82,7 @@ public sealed class AccessibleSession : IDisposable
         // home's snapshot may reach the bus a frame after its first button does
         c.WaitFor(() => AtspiClient.Query("push button", tile), _ => true, $"the {tile} tile on home");
         Assert.True(c.Do(AtspiClient.Query("push button", tile)), $"no {tile} tile to press");
-        c.WaitFor(() => AtspiClient.Query("push button", "Back"), _ => c.Find(AtspiClient.Id("earn.video.button")) == null, $"the {tile} screen");
+        c.WaitFor(() => AtspiClient.Query("push button", "Back"), _ => c.Find(AtspiClient.Id(HomeNames.VideoButton)) == null, $"the {tile} screen");
         WaitWhileAdPlays();
     }
 

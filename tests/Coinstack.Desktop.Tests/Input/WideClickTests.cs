@@ -1,5 +1,4 @@
 using System.Numerics;
-using Coinstack.App.Screens;
 using Coinstack.Desktop.Input;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Desktop.Tests.Window;

@@ -1,6 +1,5 @@
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Operator.OperatorConsole;
-using Coinstack.Operator.Tests.Browser;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -52,7 +51,7 @@ public sealed class ClaimPaidStoryTests() : WindowTest("paid-story")
         browser.Press("Yes, mark paid");
         Assert.Equal("Paid", browser.Find("div.head .pill").Text);
 
-        s.ClickWhenReady("nav.account");
+        s.ClickWhenReady(HomeNames.Account);
         var layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && (l.TextOf("claim1.status.text") ?? "").StartsWith("Paid on ", StringComparison.Ordinal), "the account screen to read the claim paid", 60);
         Assert.Equal("Paid on " + DateTime.Now.ToString("d MMM", System.Globalization.CultureInfo.InvariantCulture) + " \u00B7 PayPal \u00B7 ref TX-0001", layout.TextOf("claim1.status.text"));
         s.Screenshot("account-claim-paid-in-console");

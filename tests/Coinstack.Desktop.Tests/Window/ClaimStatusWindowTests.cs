@@ -60,7 +60,7 @@ public sealed class ClaimStatusWindowTests() : WindowTest("claims")
             .Route($"/claims?userId={UserId}", _ => Task.FromResult(new LoopbackServer.Answer(200, "OK", Answer(statuses), ContentType: "application/json")));
         var s = Start($"--Coinstack:ClaimsUrl={server.Url("/claims")}");
         s.Home();
-        s.ClickWhenReady("nav.account");
+        s.ClickWhenReady(HomeNames.Account);
         var layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && l.TextOf("claim3.status.text") == "Paid on 27 Dec \u00B7 PayPal \u00B7 ref TX-0001", "the statuses read", 30);
         Assert.Equal("Claimed \u00B7 sending", layout.TextOf("claim1.status.text"));
         Assert.Equal("Received by Coinstack", layout.TextOf("claim2.status.text"));

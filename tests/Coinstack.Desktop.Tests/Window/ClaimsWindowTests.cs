@@ -1,5 +1,4 @@
 using Coinstack.App.Redeem;
-using Coinstack.App.Screens;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
 using Coinstack.Testing.Ads;
@@ -66,7 +65,7 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
         layout = s.App.WaitFor(l => !l.Shows("claimquestion") && l.Shows(Panel1.Claim) && !l.Animating, "the question cancelled");
         Assert.Equal(7, layout.Screen);
         Assert.False(layout.Shows("accountblocked"));
-        Assert.Equal("3246", layout.TextOf("wallet.coins"));
+        Assert.Equal("3246", layout.TextOf(ScreenNames.Coins));
         s.ClickWhenReady(Panel1.Close);
 
         // a reward that can never be claimed says so and offers no Claim
@@ -94,7 +93,7 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
         // no recording: the links go to an opener that always fails, as xdg-open does without a mail app
         var s = Start("--Coinstack:Window:RecordUrls=false", "--Coinstack:Window:UrlOpener=false");
         s.Home();
-        s.ClickWhenReady("nav.account");
+        s.ClickWhenReady(HomeNames.Account);
         var layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && l.Shows("claim1.mail"), "the claims history");
         Assert.Equal(Code, layout.TextOf("claim1.code"));
         s.Click(layout, "claim1.mail");
@@ -115,9 +114,9 @@ public sealed class ClaimsWindowTests() : WindowTest("claims")
         Assert.Equal(3, layout.Screen);
 
         // a web link that does not open is offered alone
-        s.Click(layout, "back");
+        s.Click(layout, ScreenNames.Back);
         s.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home");
-        s.ClickWhenReady("nav.about");
+        s.ClickWhenReady(HomeNames.About);
         s.ClickWhenReady("terms.button");
         layout = s.App.WaitFor(l => l.Shows("unopened.link.copy") && !l.Animating, "the link's copy panel", 30);
         Assert.Equal("This link did not open", layout.TextOf("unopened.title"));

@@ -15,9 +15,9 @@ public sealed class CodesWindowTests() : WindowTest("codes")
             $$"""{ "Operator": { "PromoCode": "{{ServerCode}}", "PromoValue": 250 } }""");
         var s = Start();
         s.Home();
-        s.ClickWhenReady("nav.redeem");
+        s.ClickWhenReady(HomeNames.Redeem);
         var layout = s.App.WaitFor(l => l.Screen == 4 && l.Shows("code") && !l.Animating, "the redeem screen");
-        Assert.Equal("0", layout.TextOf("wallet.coins"));
+        Assert.Equal("0", layout.TextOf(ScreenNames.Coins));
         s.Screenshot("redeem-empty");
 
         // the welcome code opens the gift; its claim pays 100
@@ -37,7 +37,7 @@ public sealed class CodesWindowTests() : WindowTest("codes")
         Assert.False(s.App.Layout!.Shows("giftused"));
         s.Screenshot("redeem-welcome-gift");
         s.Key("Return");
-        layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == "100" && !l.Shows("welcomegift") && l.Find("code") is { Focused: true } && !l.Animating,
+        layout = s.App.WaitFor(l => l.TextOf(ScreenNames.Coins) == "100" && !l.Shows("welcomegift") && l.Find("code") is { Focused: true } && !l.Animating,
             "the gift paid by Enter, the focus back in the field");
         Assert.Equal(WelcomeCode, layout.Find("code")!.Text);
 
@@ -45,7 +45,7 @@ public sealed class CodesWindowTests() : WindowTest("codes")
         layout = TypeInto(s, layout, ServerCode, selectAll: true);
         Assert.Equal(ServerCode, layout.Find("code")!.Text);
         s.ClickWhenReady("redeem");
-        layout = s.App.WaitFor(l => l.Shows("received") && l.TextOf("wallet.coins") == "350" && !l.Animating, "the server code paid");
+        layout = s.App.WaitFor(l => l.Shows("received") && l.TextOf(ScreenNames.Coins) == "350" && !l.Animating, "the server code paid");
         Assert.Equal("250 Coins Added!", layout.TextOf("received.title"));
         s.Screenshot("redeem-received");
 
@@ -54,7 +54,7 @@ public sealed class CodesWindowTests() : WindowTest("codes")
         layout = s.App.WaitFor(l => l.Shows("used") && !l.Shows("received") && !l.Animating, "the code shown as used");
         s.Screenshot("redeem-used");
         layout = s.App.WaitFor(l => !l.Shows("used") && !l.Animating, "the used banner gone", 5);
-        Assert.Equal("350", layout.TextOf("wallet.coins"));
+        Assert.Equal("350", layout.TextOf(ScreenNames.Coins));
 
         // the welcome code a second time
         layout = TypeInto(s, layout, WelcomeCode, selectAll: true);
@@ -64,8 +64,8 @@ public sealed class CodesWindowTests() : WindowTest("codes")
 
         // a referral code is acknowledged and the field emptied
         s.Key("Escape");
-        s.App.WaitFor(l => l.Screen == 1 && l.Shows("nav.referral"), "home");
-        s.ClickWhenReady("nav.referral");
+        s.App.WaitFor(l => l.Screen == 1 && l.Shows(HomeNames.Referral), "home");
+        s.ClickWhenReady(HomeNames.Referral);
         layout = s.App.WaitFor(l => l.Screen == 9 && l.Shows("code") && !l.Animating, "the referral screen");
         layout = TypeInto(s, layout, "FRIEND42");
 

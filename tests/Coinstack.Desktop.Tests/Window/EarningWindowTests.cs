@@ -12,26 +12,26 @@ public sealed class EarningWindowTests() : WindowTest("earn")
         // a short rewarded video; the interstitial keeps its 15 s, closable after 5 s
         var s = Start(TestAdServer.Tag(rewarded: 3, interstitial: 15));
         var home = s.Home();
-        Assert.Equal("0", home.TextOf("wallet.coins"));
-        Assert.Equal("0", home.TextOf("wallet.ads"));
+        Assert.Equal("0", home.TextOf(ScreenNames.Coins));
+        Assert.Equal("0", home.TextOf(ScreenNames.Ads));
 
-        s.ClickWhenReady("earn.video.button");
+        s.ClickWhenReady(HomeNames.VideoButton);
         var layout = s.App.WaitFor(l => l.Ad is { Rewarded: true, SecondsLeft: < 2.5 }, "the rewarded video playing");
         Assert.Equal(1, layout.Screen);
         s.Screenshot("ad-rewarded");
-        layout = s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.coins") == "15", "the balance after the video");
-        Assert.Equal("1", layout.TextOf("wallet.ads"));
+        layout = s.App.WaitFor(l => l.Ad == null && l.TextOf(ScreenNames.Coins) == "15", "the balance after the video");
+        Assert.Equal("1", layout.TextOf(ScreenNames.Ads));
         s.Screenshot("home-after-video");
 
-        s.ClickWhenReady("earn.interstitial.button");
+        s.ClickWhenReady(HomeNames.InterstitialButton);
         layout = s.App.WaitFor(l => l.Ad is { Rewarded: false }, "the interstitial playing");
         Assert.False(layout.Ad!.CanClose);
         s.Screenshot("ad-interstitial");
         layout = s.App.WaitFor(l => l.Ad is { CanClose: true }, "the interstitial's close control to work", 10);
         Assert.True(layout.Ad!.SecondsLeft > 5, "closed well before its end");
         s.CloseAd(layout);
-        layout = s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.coins") == "20", "the balance after the interstitial");
-        Assert.Equal("2", layout.TextOf("wallet.ads"));
+        layout = s.App.WaitFor(l => l.Ad == null && l.TextOf(ScreenNames.Coins) == "20", "the balance after the interstitial");
+        Assert.Equal("2", layout.TextOf(ScreenNames.Ads));
         Assert.Contains("ended Skipped", s.App.LogText());
         s.Screenshot("home-after-interstitial");
 
@@ -44,14 +44,14 @@ public sealed class EarningWindowTests() : WindowTest("earn")
     {
         var s = Start(TestAdServer.Tag(rewarded: 1));
         s.Home();
-        s.ClickWhenReady("earn.video.button");
-        s.App.WaitFor(l => l.TextOf("wallet.coins") == "15", "the balance after the video");
+        s.ClickWhenReady(HomeNames.VideoButton);
+        s.App.WaitFor(l => l.TextOf(ScreenNames.Coins) == "15", "the balance after the video");
         s.Kill();
 
         s.Restart();
         var layout = s.Home();
-        Assert.Equal("15", layout.TextOf("wallet.coins"));
-        Assert.Equal("1", layout.TextOf("wallet.ads"));
+        Assert.Equal("15", layout.TextOf(ScreenNames.Coins));
+        Assert.Equal("1", layout.TextOf(ScreenNames.Ads));
         Assert.Equal(0, s.App.Quit());
     }
 }

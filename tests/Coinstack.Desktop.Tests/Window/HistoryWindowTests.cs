@@ -13,34 +13,34 @@ public sealed class HistoryWindowTests() : WindowTest("history")
         SeedUser(coins: 2950, ads: 448); // a balance stored before the coin ledger
         var s = Start(TestAdServer.Tag(rewarded: 1, interstitial: 15), "--Ads:CloseAfterSeconds=1");
         var home = s.Home();
-        Assert.Equal("$0.50 PayPal Cash: 50 coins, 2 videos", home.TextOf("progress.title"));
-        Assert.Equal("2950 / 3000", home.TextOf("progress.coins"));
-        Assert.Equal("448 / 450 videos", home.TextOf("progress.ads"));
-        var bar = home.Find("progress.bar")!.Rect.Width;
+        Assert.Equal("$0.50 PayPal Cash: 50 coins, 2 videos", home.TextOf(HomeNames.ProgressTitle));
+        Assert.Equal("2950 / 3000", home.TextOf(HomeNames.ProgressCoins));
+        Assert.Equal("448 / 450 videos", home.TextOf(HomeNames.ProgressAds));
+        var bar = home.Find(HomeNames.ProgressBar)!.Rect.Width;
         s.Screenshot("home-progress");
 
-        s.ClickWhenReady("earn.video.button");
-        home = s.App.WaitFor(l => l.Ad == null && l.TextOf("progress.coins") == "2965 / 3000", "the progress after the video");
-        Assert.True(home.Find("progress.bar")!.Rect.Width > bar, "the bar moved");
-        bar = home.Find("progress.bar")!.Rect.Width;
+        s.ClickWhenReady(HomeNames.VideoButton);
+        home = s.App.WaitFor(l => l.Ad == null && l.TextOf(HomeNames.ProgressCoins) == "2965 / 3000", "the progress after the video");
+        Assert.True(home.Find(HomeNames.ProgressBar)!.Rect.Width > bar, "the bar moved");
+        bar = home.Find(HomeNames.ProgressBar)!.Rect.Width;
 
-        s.ClickWhenReady("earn.interstitial.button");
+        s.ClickWhenReady(HomeNames.InterstitialButton);
         var layout = s.App.WaitFor(l => l.Ad is { CanClose: true }, "the quick ad's close control", 10);
         s.CloseAd(layout);
-        home = s.App.WaitFor(l => l.Ad == null && l.TextOf("progress.ads") == "450 videos \u2713", "the progress after the quick ad");
-        Assert.Equal("2970 / 3000", home.TextOf("progress.coins"));
-        Assert.True(home.Find("progress.bar")!.Rect.Width > bar, "the bar moved");
+        home = s.App.WaitFor(l => l.Ad == null && l.TextOf(HomeNames.ProgressAds) == "450 videos \u2713", "the progress after the quick ad");
+        Assert.Equal("2970 / 3000", home.TextOf(HomeNames.ProgressCoins));
+        Assert.True(home.Find(HomeNames.ProgressBar)!.Rect.Width > bar, "the bar moved");
 
-        s.ClickWhenReady("nav.appinfo");
+        s.ClickWhenReady(HomeNames.AppInfo);
         s.App.WaitFor(l => l.Screen == 6 && l.Shows("link.sponsored1") && !l.Animating, "the app info screen");
         s.ClickWhenReady("link.sponsored1.button");
-        s.App.WaitFor(l => l.TextOf("wallet.coins") == "3020", "+50 for the sponsored page", 10);
-        s.ClickWhenReady("back");
-        home = s.App.WaitFor(l => l.Screen == 1 && !l.Animating && l.TextOf("progress.title") == "Ready to claim", "ready to claim on home");
-        Assert.Equal(home.Find("progress.track")!.Rect.Width, home.Find("progress.bar")!.Rect.Width, 1);
+        s.App.WaitFor(l => l.TextOf(ScreenNames.Coins) == "3020", "+50 for the sponsored page", 10);
+        s.ClickWhenReady(ScreenNames.Back);
+        home = s.App.WaitFor(l => l.Screen == 1 && !l.Animating && l.TextOf(HomeNames.ProgressTitle) == "Ready to claim", "ready to claim on home");
+        Assert.Equal(home.Find(HomeNames.ProgressTrack)!.Rect.Width, home.Find(HomeNames.ProgressBar)!.Rect.Width, 1);
         s.Screenshot("home-ready");
 
-        s.ClickWhenReady("nav.account");
+        s.ClickWhenReady(HomeNames.Account);
         layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && l.Shows("earnings.total"), "the account screen");
         Assert.Equal("70 coins earned in the last 14 days", layout.TextOf("earnings.total"));
         Assert.Equal("+70 today", layout.TextOf("earnings.today"));
@@ -59,7 +59,7 @@ public sealed class HistoryWindowTests() : WindowTest("history")
         s.Screenshot("account-history");
 
         // ready to claim opens the rewards
-        s.ClickWhenReady("back");
+        s.ClickWhenReady(ScreenNames.Back);
         s.ClickWhenReady("progress");
         s.App.WaitFor(l => l.Screen == 7, "the rewards screen");
         Assert.Equal(0, s.App.Quit());

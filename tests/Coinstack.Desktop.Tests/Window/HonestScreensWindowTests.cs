@@ -24,13 +24,13 @@ public sealed class HonestScreensWindowTests() : WindowTest("honest")
 
         var s = Start(TestAdServer.Tag(interstitial: 1));
         var layout = s.Home();
-        Assert.Equal("1234567", layout.TextOf("wallet.coins"));
-        Assert.Equal("Videos watched", layout.TextOf("wallet.ads.caption"));
-        Assert.Equal("4 / 450 videos", layout.TextOf("progress.ads"));
+        Assert.Equal("1234567", layout.TextOf(ScreenNames.Coins));
+        Assert.Equal("Videos watched", layout.TextOf(ScreenNames.AdsCaption));
+        Assert.Equal("4 / 450 videos", layout.TextOf(HomeNames.ProgressAds));
         // the sponsored videos in their own order, each saying what it pays
-        var videos = new[] { "quota2", "quota1", "quota3" }.Select(n => layout.Find(n)!.Rect.Y).ToList();
+        var videos = new[] { HomeNames.Gate2.Quota, HomeNames.Gate1.Quota, HomeNames.Gate3.Quota }.Select(n => layout.Find(n)!.Rect.Y).ToList();
         Assert.Equal(videos.Order(), videos);
-        Assert.All(new[] { "quota1", "quota2", "quota3" }, n => Assert.Equal("+15", layout.TextOf(n + ".pays.amount")));
+        Assert.All(new[] { HomeNames.Gate1, HomeNames.Gate2, HomeNames.Gate3 }, n => Assert.Equal("+15", layout.TextOf(n.PaysAmount)));
         WalkSizes(s, "home");
 
         foreach (var (tile, screen, name) in Screens)
@@ -48,8 +48,8 @@ public sealed class HonestScreensWindowTests() : WindowTest("honest")
     // the tiles of home and the screens they open; the lucky draw's countdown keeps it changing
     private static readonly (string Tile, int Screen, string Name)[] Screens =
     [
-        ("nav.rewards", 7, "rewards"), ("nav.luckydraw", 8, "luckydraw"), ("nav.redeem", 4, "redeem"), ("nav.referral", 9, "referral"),
-        ("nav.account", 3, "account"), ("nav.help", 5, "help"), ("nav.appinfo", 6, "appinfo"), ("nav.about", 2, "about"),
+        (HomeNames.Rewards, 7, "rewards"), (HomeNames.LuckyDraw, 8, "luckydraw"), (HomeNames.Redeem, 4, "redeem"), (HomeNames.Referral, 9, "referral"),
+        (HomeNames.Account, 3, "account"), (HomeNames.Help, 5, "help"), (HomeNames.AppInfo, 6, "appinfo"), (HomeNames.About, 2, "about"),
     ];
 
     // every label in view drawn whole at each size; the scroll views' own content included

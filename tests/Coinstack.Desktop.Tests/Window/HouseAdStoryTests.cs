@@ -1,6 +1,5 @@
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Operator.OperatorConsole;
-using Coinstack.Operator.Tests.Browser;
 
 namespace Coinstack.Desktop.Tests.Window;
 
@@ -23,11 +22,11 @@ public sealed class HouseAdStoryTests() : WindowTest("house-ad")
 
         var s = Start();
         s.Home();
-        s.ClickWhenReady("earn.video.button");
+        s.ClickWhenReady(HomeNames.VideoButton);
         var layout = s.App.WaitFor(l => l.Ad is { Phase: "Playing", Elapsed: > 1 }, "the house ad playing", 30);
         Assert.Equal(15, layout.Ad!.Duration, 1);
         s.Screenshot("house-ad-playing");
-        s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.coins") == "15", "the balance after the house ad", 40);
+        s.App.WaitFor(l => l.Ad == null && l.TextOf(ScreenNames.Coins) == "15", "the balance after the house ad", 40);
 
         using var browser = BrowserSession.Start(s.App.EmbeddedOperatorUrl());
         browser.SignIn("alice", Password);

@@ -16,11 +16,11 @@ public sealed class InputWindowTests() : WindowTest("input")
         var layout = s.Home();
         Assert.Contains("input: every press and release of the mouse is heard, also two in one frame", s.App.LogText());
 
-        foreach (var (tile, screen) in new[] { ("nav.about", 2), ("nav.help", 5), ("nav.referral", 9) })
+        foreach (var (tile, screen) in new[] { (HomeNames.About, 2), (HomeNames.Help, 5), (HomeNames.Referral, 9) })
         {
             s.Tap(layout, tile);
-            layout = s.App.WaitFor(l => l.Screen == screen && l.Shows("back") && !l.Animating, $"screen {screen} after a tap on {tile}", 10);
-            s.Tap(layout, "back");
+            layout = s.App.WaitFor(l => l.Screen == screen && l.Shows(ScreenNames.Back) && !l.Animating, $"screen {screen} after a tap on {tile}", 10);
+            s.Tap(layout, ScreenNames.Back);
 
             // back home, the focus is on the tile the screen was opened from
             layout = s.App.WaitFor(l => l.Screen == 1 && l.Find(tile)?.Focused == true && !l.Animating,
@@ -36,7 +36,7 @@ public sealed class InputWindowTests() : WindowTest("input")
     {
         var s = Start();
         s.Home();
-        s.ClickWhenReady("nav.luckydraw");
+        s.ClickWhenReady(HomeNames.LuckyDraw);
         s.App.WaitFor(l => l.Screen == 8 && l.Shows("wheel") && !l.Animating, "the lucky draw");
 
         // the "i" panel: Esc closes it and the wheel stays; the focus went into it and comes back
@@ -67,13 +67,13 @@ public sealed class InputWindowTests() : WindowTest("input")
     {
         var s = Start();
         s.Home();
-        s.ClickWhenReady("nav.redeem");
+        s.ClickWhenReady(HomeNames.Redeem);
         s.App.WaitFor(l => l.Screen == 4 && l.Find("code")?.Focused == true, "Redeem Code, its field with the keyboard");
 
         // no click, no Tab: the operator's code and Enter
         s.Type("STACK100");
         s.Key("Return");
-        var layout = s.App.WaitFor(l => l.Shows("received") && l.TextOf("wallet.coins") == "100" && !l.Animating, "the code paid");
+        var layout = s.App.WaitFor(l => l.Shows("received") && l.TextOf(ScreenNames.Coins) == "100" && !l.Animating, "the code paid");
         Assert.Equal("STACK100", layout.TextOf("code"));
         s.Screenshot("input-redeem-typed");
         Assert.Equal(0, s.App.Quit());
@@ -107,7 +107,7 @@ public sealed class InputWindowTests() : WindowTest("input")
 
         // Ctrl+V and plain keys in a field: each paste lands, in order with the keys around it
         s.Key("Escape");
-        s.ClickWhenReady("nav.referral");
+        s.ClickWhenReady(HomeNames.Referral);
         layout = s.App.WaitFor(l => l.Screen == 9 && l.Shows("code") && !l.Animating, "the referral screen");
         s.Click(layout, "code");
         s.App.WaitFor(l => l.Find("code") is { Focused: true }, "the field focused", 10);
@@ -130,7 +130,7 @@ public sealed class InputWindowTests() : WindowTest("input")
         // ads long enough for the keys sent during one to land in it
         var s = Start(TestAdServer.Tag(interstitial: 8));
         s.Home();
-        for (var i = 0; i < 40 && s.App.Layout!.Find("nav.rewards")?.Focused != true; i++)
+        for (var i = 0; i < 40 && s.App.Layout!.Find(HomeNames.Rewards)?.Focused != true; i++)
         {
             s.Key("Tab");
             s.App.WaitFrames(2);

@@ -17,10 +17,10 @@ public sealed partial class LuckyDrawWindowTests() : WindowTest("draw")
     {
         var s = Start(TestAdServer.Tag(rewarded: 1));
         s.Home();
-        s.ClickWhenReady("nav.luckydraw");
+        s.ClickWhenReady(HomeNames.LuckyDraw);
         var layout = s.App.WaitFor(l => l.Screen == 8 && l.Shows("wheel") && l.Find("spin") is { Interactable: true } && !l.Animating,
             "the lucky draw with its free spin ready");
-        Assert.Equal("0", layout.TextOf("wallet.coins"));
+        Assert.Equal("0", layout.TextOf(ScreenNames.Coins));
         Assert.Equal("2 free spins", layout.TextOf("freespins.text"));
         Assert.False(layout.Shows("spinwait"));
         s.Screenshot("luckydraw");
@@ -63,7 +63,7 @@ public sealed partial class LuckyDrawWindowTests() : WindowTest("draw")
         OperatorFile.FixClock(DataFolder, day);
         var s = Start();
         s.Home();
-        s.ClickWhenReady("nav.luckydraw");
+        s.ClickWhenReady(HomeNames.LuckyDraw);
         s.App.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: true } && !l.Animating, "the lucky draw");
         s.Screenshot("luckydraw-before-spin");
         var balance = Spin(s, "spin", null, "luckydraw-after-spin", 0);
@@ -76,9 +76,9 @@ public sealed partial class LuckyDrawWindowTests() : WindowTest("draw")
         s.Screenshot("luckydraw-wait");
 
         OperatorFile.MoveClock(s.App, day.AddDays(1).AddHours(-2));
-        s.ClickWhenReady("back");
+        s.ClickWhenReady(ScreenNames.Back);
         s.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home");
-        s.ClickWhenReady("nav.luckydraw");
+        s.ClickWhenReady(HomeNames.LuckyDraw);
         layout = s.App.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: true } && l.TextOf("freespins.text") == "2 free spins" && !l.Animating,
             "the free spins open on the new server day");
         Assert.False(layout.Shows("spinwait"));
@@ -114,7 +114,7 @@ public sealed partial class LuckyDrawWindowTests() : WindowTest("draw")
         Assert.True(won > 0 || status == "No prize this time. Try again!", status);
         var lit = Assert.Single(Segments, layout.Shows);
         Assert.NotEqual("image6", lit);
-        layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == Coinstack.App.Wallet.NumberText.Of(balance + won) && !l.Animating,
+        layout = s.App.WaitFor(l => l.TextOf(ScreenNames.Coins) == Coinstack.App.Wallet.NumberText.Of(balance + won) && !l.Animating,
             $"the balance risen by {won}");
         if (result != null)
         {

@@ -15,11 +15,11 @@ public sealed class NewUserWindowTests() : WindowTest("newuser")
 
         s.Key("Return");
         layout = s.App.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after Enter accepted the terms");
-        Assert.Equal("$0.50 PayPal Cash: 3000 coins, 450 videos", layout.TextOf("progress.title"));
-        Assert.Equal("10 of 10 before a pause", layout.TextOf("quota1.status"));
+        Assert.Equal("$0.50 PayPal Cash: 3000 coins, 450 videos", layout.TextOf(HomeNames.ProgressTitle));
+        Assert.Equal("10 of 10 before a pause", layout.TextOf(HomeNames.Gate1.Status));
         s.Screenshot("home-new-user");
 
-        s.ClickWhenReady("nav.referral");
+        s.ClickWhenReady(HomeNames.Referral);
         layout = s.App.WaitFor(l => l.Screen == 9 && !l.Animating && l.Shows("mycode.copy"), "the referral screen");
         var code = layout.TextOf("mycode.code");
         Assert.Matches("^[0-9]{6}$", code);
@@ -35,8 +35,8 @@ public sealed class NewUserWindowTests() : WindowTest("newuser")
         SeedUser(coins: 3041, ads: 449);
         var s = Start(TestAdServer.Tag(interstitial: 1));
         var layout = s.Home();
-        Assert.Equal("$0.50 PayPal Cash: 1 more video", layout.TextOf("progress.title"));
-        Assert.Equal("3041 / 3000", layout.TextOf("progress.coins"));
+        Assert.Equal("$0.50 PayPal Cash: 1 more video", layout.TextOf(HomeNames.ProgressTitle));
+        Assert.Equal("3041 / 3000", layout.TextOf(HomeNames.ProgressCoins));
         s.Screenshot("home-one-more-video");
 
         layout = s.OpenRewards();

@@ -20,7 +20,7 @@ public sealed class PolishWindowTests() : WindowTest("polish")
         var s = Start(TestAdServer.Tag(rewarded: 0.5));
 
         // start-up: a spinner beside the status while the version is checked
-        var layout = s.App.WaitFor(l => l.Screen is 0 or 1 && (l.Shows("status.spinner") || l.Shows("nav.about")), "the start-up screen", 90);
+        var layout = s.App.WaitFor(l => l.Screen is 0 or 1 && (l.Shows("status.spinner") || l.Shows(HomeNames.About)), "the start-up screen", 90);
         if (layout.Screen == 0)
         {
             s.Screenshot("polish-startup-spinner");
@@ -33,52 +33,52 @@ public sealed class PolishWindowTests() : WindowTest("polish")
         s.Click(layout, "tos.full");
         s.App.WaitForLog("coinstack.example.invalid/terms");
         layout = s.Home();
-        Assert.Equal("10 of 10 before a pause", layout.TextOf("quota1.status"));
+        Assert.Equal("10 of 10 before a pause", layout.TextOf(HomeNames.Gate1.Status));
         Assert.Equal("ID", layout.TextOf("userID.caption"));
 
         // the first video: what it pays while it plays, then the payment's toast and the count-up
-        s.ClickWhenReady("quota1");
+        s.ClickWhenReady(HomeNames.Gate1.Quota);
         s.App.WaitFor(l => l.Ad is { Rewarded: true }, "the sponsored video playing");
         s.Screenshot("polish-ad-pays");
         layout = s.App.WaitFor(l => l.Ad == null && l.Toast is { Text: "+15 coins", Opacity: > 0.95 }, "the payment's toast");
-        Assert.Equal("15", layout.TextOf("wallet.coins"));
+        Assert.Equal("15", layout.TextOf(ScreenNames.Coins));
         s.Screenshot("polish-payment-toast");
-        Assert.Equal("9 of 10 before a pause", s.App.WaitFor(l => l.TextOf("quota1.status") == "9 of 10 before a pause", "the uses left").TextOf("quota1.status"));
+        Assert.Equal("9 of 10 before a pause", s.App.WaitFor(l => l.TextOf(HomeNames.Gate1.Status) == "9 of 10 before a pause", "the uses left").TextOf(HomeNames.Gate1.Status));
 
         for (var i = 2; i <= 10; i++)
         {
-            s.ClickWhenReady("quota1");
+            s.ClickWhenReady(HomeNames.Gate1.Quota);
             var count = i.ToString(CultureInfo.InvariantCulture);
-            s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.ads") == count, $"video {i} paid");
+            s.App.WaitFor(l => l.Ad == null && l.TextOf(ScreenNames.Ads) == count, $"video {i} paid");
         }
 
         // used up at 16:00 server time: it opens after midnight, eight hours from now
-        layout = s.App.WaitFor(l => l.TextOf("quota1.status")?.StartsWith("Opens after midnight, server time · 7:59:", StringComparison.Ordinal) == true
-            || l.TextOf("quota1.status") == "Opens after midnight, server time · 8:00:00", "the quota's honest caption");
+        layout = s.App.WaitFor(l => l.TextOf(HomeNames.Gate1.Status)?.StartsWith("Opens after midnight, server time · 7:59:", StringComparison.Ordinal) == true
+            || l.TextOf(HomeNames.Gate1.Status) == "Opens after midnight, server time · 8:00:00", "the quota's honest caption");
         layout = s.App.WaitFor(l => l.Toast == null && !l.Animating, "the last payment's toast gone");
-        Assert.False(layout.Find("quota1")!.Interactable);
-        Assert.Matches("^(8:00:00|7:59:[0-9]{2})$", layout.Find("quota1")!.Countdown!);
+        Assert.False(layout.Find(HomeNames.Gate1.Quota)!.Interactable);
+        Assert.Matches("^(8:00:00|7:59:[0-9]{2})$", layout.Find(HomeNames.Gate1.Quota)!.Countdown!);
         s.Screenshot("polish-quota-locked-16h");
 
         // a click on the greyed video says why
-        s.Click(layout, "quota1");
+        s.Click(layout, HomeNames.Gate1.Quota);
         layout = s.App.WaitFor(l => l.Toast is { Text: "Used up today: opens after midnight, server time", Opacity: > 0.95 }, "the greyed click's toast");
         s.Screenshot("polish-greyed-toast");
 
         // the 30 s bonus: 20 s of its wait pass on the server's clock while the user is away
-        s.ClickWhenReady("bonus1");
-        layout = s.App.WaitFor(l => l.Find("bonus1")?.Countdown != null && !l.Animating, "the bonus counting down");
+        s.ClickWhenReady(HomeNames.Gate1.Bonus);
+        layout = s.App.WaitFor(l => l.Find(HomeNames.Gate1.Bonus)?.Countdown != null && !l.Animating, "the bonus counting down");
         OperatorFile.MoveClock(s.App, four.AddSeconds(20));
         layout = s.LeaveHomeAndReturn();
-        layout = s.App.WaitFor(l => l.Find("bonus1")?.Countdown is { } c && c != "0:30" && l.TextOf("bonus1.wait") == "Coins on the way"
+        layout = s.App.WaitFor(l => l.Find(HomeNames.Gate1.Bonus)?.Countdown is { } c && c != "0:30" && l.TextOf(HomeNames.Gate1.BonusWait) == "Coins on the way"
             && l.Toast == null && !l.Animating, "the bonus countdown after the trip");
-        var left = int.Parse(layout.Find("bonus1")!.Countdown!.Split(':')[1], CultureInfo.InvariantCulture);
+        var left = int.Parse(layout.Find(HomeNames.Gate1.Bonus)!.Countdown!.Split(':')[1], CultureInfo.InvariantCulture);
         Assert.InRange(left, 1, 10);
         s.Screenshot("polish-bonus-after-trip");
 
         // coming home, the ring is on the tile the trip began at; a click elsewhere drops it
-        Assert.True(layout.Find("nav.about")!.Focused);
-        s.Click(layout, "wallet.coins");
+        Assert.True(layout.Find(HomeNames.About)!.Focused);
+        s.Click(layout, ScreenNames.Coins);
         s.App.WaitFor(l => !l.Objects.Any(o => o.Focused == true), "no focus after a click on no control");
 
         // Tab moves a visible focus ring; Shift+Tab moves it back
@@ -93,9 +93,9 @@ public sealed class PolishWindowTests() : WindowTest("polish")
         s.App.WaitFor(l => l.Objects.Any(o => o.Focused == true && o.Path == first.Path), "the focus moved back");
 
         // Enter presses the focused button: the full video plays and pays
-        Assert.Equal("earn.video.button", first.Name);
+        Assert.Equal(HomeNames.VideoButton, first.Name);
         s.Key("Return");
-        s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.ads") == "11" && l.Toast?.Text == "+15 coins", "the video started from the keyboard paid");
+        s.App.WaitFor(l => l.Ad == null && l.TextOf(ScreenNames.Ads) == "11" && l.Toast?.Text == "+15 coins", "the video started from the keyboard paid");
 
         // the window cannot be made smaller than its minimum, and every text still reads there
         s.Resize(120, 200);

@@ -19,18 +19,18 @@ public sealed class QuotaGateWindowTests() : WindowTest("quota")
         OperatorFile.FixClock(DataFolder, day);
         var s = Start(TestAdServer.Tag(rewarded: 0.5));
         var layout = s.Home();
-        Assert.Equal(Open, layout.TextOf("quota1.caption"));
+        Assert.Equal(Open, layout.TextOf(HomeNames.Gate1.Caption));
 
         for (var i = 1; i <= 10; i++)
         {
-            s.ClickWhenReady("quota1");
+            s.ClickWhenReady(HomeNames.Gate1.Quota);
             var count = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            layout = s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.ads") == count, $"video {i} paid");
+            layout = s.App.WaitFor(l => l.Ad == null && l.TextOf(ScreenNames.Ads) == count, $"video {i} paid");
         }
 
-        layout = s.App.WaitFor(l => l.TextOf("quota1.caption") == Locked, "the quota locked");
-        Assert.Equal("150", layout.TextOf("wallet.coins"));
-        Assert.False(layout.Find("quota1")!.Interactable);
+        layout = s.App.WaitFor(l => l.TextOf(HomeNames.Gate1.Caption) == Locked, "the quota locked");
+        Assert.Equal("150", layout.TextOf(ScreenNames.Coins));
+        Assert.False(layout.Find(HomeNames.Gate1.Quota)!.Interactable);
         Assert.Contains("Day had passed - configuring now", s.App.LogText());
         Assert.Contains("The time is : 09:00:00", s.App.LogText());
         s.Screenshot("quota-locked");
@@ -39,19 +39,19 @@ public sealed class QuotaGateWindowTests() : WindowTest("quota")
         var log = s.App.LogText().Length;
         OperatorFile.MoveClock(s.App, day.AddHours(14));
         layout = s.LeaveHomeAndReturn();
-        layout = WaitForCheck(s, log, "Same Day - configuring now", l => l.TextOf("quota1.caption") == Locked);
-        Assert.False(layout.Find("quota1")!.Interactable);
-        Assert.Equal("1. Watch Sponsored Video (Min 30s)", layout.TextOf("quota2.caption"));
+        layout = WaitForCheck(s, log, "Same Day - configuring now", l => l.TextOf(HomeNames.Gate1.Caption) == Locked);
+        Assert.False(layout.Find(HomeNames.Gate1.Quota)!.Interactable);
+        Assert.Equal("1. Watch Sponsored Video (Min 30s)", layout.TextOf(HomeNames.Gate2.Caption));
 
         // the operator's next day: the check on coming home opens it with ten new uses
         log = s.App.LogText().Length;
         OperatorFile.MoveClock(s.App, day.AddDays(1));
         s.LeaveHomeAndReturn();
-        layout = WaitForCheck(s, log, "Day has passed", l => l.TextOf("quota1.caption") == Open && l.Find("quota1") is { Interactable: true });
+        layout = WaitForCheck(s, log, "Day has passed", l => l.TextOf(HomeNames.Gate1.Caption) == Open && l.Find(HomeNames.Gate1.Quota) is { Interactable: true });
         s.Screenshot("quota-open-next-day");
 
-        s.ClickWhenReady("quota1");
-        s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.ads") == "11", "a video on the new day paid");
+        s.ClickWhenReady(HomeNames.Gate1.Quota);
+        s.App.WaitFor(l => l.Ad == null && l.TextOf(ScreenNames.Ads) == "11", "a video on the new day paid");
         Assert.Equal(0, s.App.Quit());
         Screenshots.PublishToDocs();
     }

@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Coinstack.App.Redeem;
-using Coinstack.App.Screens;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
 using Coinstack.Testing.Ads;
@@ -23,8 +22,8 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         var s = Start(TestAdServer.Tag(interstitial: 1));
         s.Home();
         var layout = s.OpenRewards();
-        Assert.Equal("5000", layout.TextOf("wallet.coins"));
-        Assert.Equal("460", layout.TextOf("wallet.ads"));
+        Assert.Equal("5000", layout.TextOf(ScreenNames.Coins));
+        Assert.Equal("460", layout.TextOf(ScreenNames.Ads));
         Assert.Equal("Ready to claim", layout.TextOf(Card1.Status));
         Assert.Equal("500 coins to go", layout.TextOf(RewardNames.Card(Cash2).Status));
         Assert.Equal("460 videos \u2713", layout.TextOf(Card1.Videos));
@@ -41,7 +40,7 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         layout = s.App.WaitFor(l => l.Shows("claimquestion.confirm") && !l.Animating, "the claim question");
         Assert.Equal("Claim $0.50 PayPal Cash for 3000 coins?", layout.TextOf("claimquestion.text"));
         Assert.False(layout.Shows("claimquestion.warning"));
-        Assert.Equal("5000", layout.TextOf("wallet.coins"));
+        Assert.Equal("5000", layout.TextOf(ScreenNames.Coins));
         Assert.Equal("Your PayPal e-mail", layout.TextOf("claimquestion.payout.caption"));
         // the first claim asks where to pay, and shows the address back before it claims
         s.Click(layout, "claimquestion.payout.email");
@@ -53,10 +52,10 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         layout = s.App.WaitFor(l => l.Shows("claimquestion.check") && !l.Animating, "the address shown back");
         Assert.Equal("ann.lee@example.com", layout.TextOf("claimquestion.check.email"));
         Assert.Equal("Yes, claim", layout.TextOf("claimquestion.confirm.caption"));
-        Assert.Equal("5000", layout.TextOf("wallet.coins"));
+        Assert.Equal("5000", layout.TextOf(ScreenNames.Coins));
         s.Screenshot("claim-question-address");
         s.Click(layout, "claimquestion.confirm");
-        layout = s.App.WaitFor(l => l.Shows("congrats.mail") && !l.Animating && l.TextOf("wallet.coins") == "2000", "the success panel");
+        layout = s.App.WaitFor(l => l.Shows("congrats.mail") && !l.Animating && l.TextOf(ScreenNames.Coins) == "2000", "the success panel");
         var shown = layout.TextOf("Specialcode")!;
         Assert.Matches("^[a-zA-Z0-9]{6}460$", shown);
         s.Screenshot("rewards-claimed");
@@ -79,7 +78,7 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         Assert.False(layout.Find(Panel2.Claim)!.Interactable);
         s.Click(layout, Panel2.Claim);
         layout = s.App.WaitFor(l => l.Toast is { Text: "You don't Have Enough Coins :(", Opacity: > 0.99 }, "the refusal toast");
-        Assert.Equal("2000", layout.TextOf("wallet.coins"));
+        Assert.Equal("2000", layout.TextOf(ScreenNames.Coins));
         s.Screenshot("rewards-refused");
         s.ClickWhenReady(Panel2.Close);
         s.App.WaitFor(l => !l.Shows(Panel2.Claim) && !l.Animating, "the detail panel closed");
@@ -98,7 +97,7 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         s.Kill();
         s.Restart();
         s.Home();
-        s.ClickWhenReady("nav.account");
+        s.ClickWhenReady(HomeNames.Account);
         layout = s.App.WaitFor(l => l.Screen == 3 && !l.Animating && l.Shows("claim1.code"), "the claims history");
         Assert.Equal(shown, layout.TextOf("claim1.code"));
         Assert.Equal("$0.50 PayPal Cash Redemption", layout.TextOf("claim1.title"));
@@ -132,7 +131,7 @@ public sealed partial class RewardsWindowTests() : WindowTest("rewards")
         Assert.Equal("Claim anyway", layout.TextOf("claimquestion.confirm.caption"));
         s.Click(layout, "claimquestion.confirm");
         layout = s.App.WaitFor(l => l.Shows("accountblocked.ok") && !l.Animating, "the account-blocked notice");
-        Assert.Equal("3000", layout.TextOf("wallet.coins"));
+        Assert.Equal("3000", layout.TextOf(ScreenNames.Coins));
         s.Screenshot("rewards-blocked");
         Assert.Equal(0, s.App.Quit());
 

@@ -12,7 +12,7 @@ public sealed class ShareWindowTests() : WindowTest("share")
     {
         var s = Start();
         s.Home();
-        s.ClickWhenReady("nav.appinfo");
+        s.ClickWhenReady(HomeNames.AppInfo);
         var layout = s.App.WaitFor(l => l.Screen == 6 && l.Shows("link.sponsored8") && !l.Animating, "the app info screen");
         Assert.Equal("+100", layout.TextOf("link.share.reward.text"));
         Assert.Equal("+50", layout.TextOf("link.sponsored1.reward.text"));
@@ -28,36 +28,36 @@ public sealed class ShareWindowTests() : WindowTest("share")
         layout = s.App.WaitFor(l => l.Toast is { Text: "Link copied", Opacity: >= 1 } && !l.Shows("sharesheet"), "the link copied");
         s.App.WaitForLog("share sheet: copied to the clipboard");
         s.Screenshot("link-copied");
-        s.App.WaitFor(l => l.TextOf("wallet.coins") == "100" && Earned(l, "link.share"), "the share paid");
+        s.App.WaitFor(l => l.TextOf(ScreenNames.Coins) == "100" && Earned(l, "link.share"), "the share paid");
 
         // a sponsored page: its URL is recorded at once; leaving the screen does not lose its 50
         s.ClickWhenReady("link.sponsored1.button");
         s.App.WaitForLog("url opener (recording): https://sponsor1.example.invalid/");
         var pressed = DateTime.UtcNow;
-        s.ClickWhenReady("back");
-        layout = s.App.WaitFor(l => l.Screen == 1 && l.TextOf("wallet.coins") == "100", "home right after the press");
+        s.ClickWhenReady(ScreenNames.Back);
+        layout = s.App.WaitFor(l => l.Screen == 1 && l.TextOf(ScreenNames.Coins) == "100", "home right after the press");
         Assert.True(DateTime.UtcNow - pressed < TimeSpan.FromSeconds(2.5), "home came too late to show the wait");
-        layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == "150", "+50 on home", 10);
+        layout = s.App.WaitFor(l => l.TextOf(ScreenNames.Coins) == "150", "+50 on home", 10);
         Assert.True(DateTime.UtcNow - pressed >= TimeSpan.FromSeconds(2.9), "paid before its 3 s");
 
-        s.ClickWhenReady("nav.appinfo");
+        s.ClickWhenReady(HomeNames.AppInfo);
         layout = s.App.WaitFor(l => l.Screen == 6 && !l.Animating, "the app info screen again");
         Assert.True(Earned(layout, "link.sponsored1"));
         s.ClickWhenReady("link.sponsored1.button");
         s.App.WaitFrames(240);
-        Assert.Equal("150", s.App.Layout!.TextOf("wallet.coins"));
+        Assert.Equal("150", s.App.Layout!.TextOf(ScreenNames.Coins));
         s.Screenshot("app-info-earned");
 
         // the help centre's video button opens one of its videos
-        s.ClickWhenReady("back");
-        s.ClickWhenReady("nav.help");
+        s.ClickWhenReady(ScreenNames.Back);
+        s.ClickWhenReady(HomeNames.Help);
         s.App.WaitFor(l => l.Screen == 5 && !l.Animating, "the help centre");
         s.Screenshot("help-centre");
         s.ClickWhenReady("video2.button");
         s.App.WaitForLog("url opener (recording): https://videos.example.invalid/watch?v=CoinstackV");
 
-        s.ClickWhenReady("back");
-        s.ClickWhenReady("nav.about");
+        s.ClickWhenReady(ScreenNames.Back);
+        s.ClickWhenReady(HomeNames.About);
         s.App.WaitFor(l => l.Screen == 2 && !l.Animating && l.TextOf("about.version") == "Version 1.4", "the about screen");
         s.Screenshot("about");
         Assert.Equal(0, s.App.Quit());
@@ -69,7 +69,7 @@ public sealed class ShareWindowTests() : WindowTest("share")
     {
         var s = Start();
         s.Home();
-        s.ClickWhenReady("nav.appinfo");
+        s.ClickWhenReady(HomeNames.AppInfo);
         s.App.WaitFor(l => l.Screen == 6 && !l.Animating, "the app info screen");
         s.ClickWhenReady("link.sponsored2.button");
         s.App.WaitForLog("OnSponsored2click: 50 coins in 3 s");
@@ -77,12 +77,12 @@ public sealed class ShareWindowTests() : WindowTest("share")
 
         s.Restart();
         var home = s.Home();
-        Assert.Equal("50", home.TextOf("wallet.coins"));
+        Assert.Equal("50", home.TextOf(ScreenNames.Coins));
         Assert.Contains("OnSponsored2click: reward of an earlier run paid at start", s.App.LogText());
-        s.ClickWhenReady("nav.appinfo");
+        s.ClickWhenReady(HomeNames.AppInfo);
         var layout = s.App.WaitFor(l => l.Screen == 6 && !l.Animating && Earned(l, "link.sponsored2"), "the reward ticked");
         s.App.WaitFrames(240);
-        Assert.Equal("50", s.App.Layout!.TextOf("wallet.coins"));
+        Assert.Equal("50", s.App.Layout!.TextOf(ScreenNames.Coins));
         Assert.Equal(0, s.App.Quit());
     }
 

@@ -20,7 +20,7 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
     {
         var s = Start();
         s.Home();
-        s.ClickWhenReady("nav.about");
+        s.ClickWhenReady(HomeNames.About);
         var layout = s.App.WaitFor(l => l.Screen == 2 && !l.Animating, "the about screen");
         var designed = layout.Find("about.name")!.Rect.Height;
 
@@ -31,7 +31,7 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
 
         s.Restart();
         s.Home();
-        s.ClickWhenReady("nav.about");
+        s.ClickWhenReady(HomeNames.About);
         s.App.WaitFor(l => l.Screen == 2 && !l.Animating && Grown(l, designed), "the about screen at 150 % after a restart");
         Assert.Equal(0, s.App.Quit());
     }
@@ -113,7 +113,7 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
         }),
         ("welcome-gift", s =>
         {
-            s.ClickWhenReady("nav.redeem");
+            s.ClickWhenReady(HomeNames.Redeem);
             s.App.WaitFor(l => l.Screen == 4 && l.Ad == null && !l.Animating && l.Shows("code"), "the redeem screen", 30);
             s.ClickWhenReady("code");
             s.App.WaitFor(l => l.Find("code") is { Focused: true }, "the field focused", 5);
@@ -124,14 +124,14 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
         }),
         ("luckydraw-odds", s =>
         {
-            s.ClickWhenReady("nav.luckydraw");
+            s.ClickWhenReady(HomeNames.LuckyDraw);
             s.App.WaitFor(l => l.Screen == 8 && l.Ad == null && !l.Animating && l.Shows("question"), "the lucky draw", 30);
             s.ClickWhenReady("question");
             s.App.WaitFor(l => l.Shows("question.panel") && !l.Animating, "the odds");
         }),
         ("share-sheet", s =>
         {
-            s.ClickWhenReady("nav.appinfo");
+            s.ClickWhenReady(HomeNames.AppInfo);
             s.App.WaitFor(l => l.Screen == 6 && l.Ad == null && !l.Animating && l.Shows("link.share.button"), "the app info screen", 30);
             s.ScrollIntoView("list", "link.share.button");
             s.ClickWhenReady("link.share.button");
@@ -139,7 +139,7 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
         }),
         ("link-copy-panel", s =>
         {
-            s.ClickWhenReady("nav.about");
+            s.ClickWhenReady(HomeNames.About);
             s.App.WaitFor(l => l.Screen == 2 && l.Ad == null && !l.Animating && l.Shows("terms.button"), "the about screen", 30);
             s.ScrollIntoView("list", "terms.button");
             s.ClickWhenReady("terms.button");
@@ -161,8 +161,8 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
 
     private static readonly (string Tile, int Screen, string Name)[] Screens =
     [
-        ("nav.rewards", 7, "rewards"), ("nav.luckydraw", 8, "luckydraw"), ("nav.redeem", 4, "redeem"), ("nav.referral", 9, "referral"),
-        ("nav.account", 3, "account"), ("nav.help", 5, "help"), ("nav.appinfo", 6, "appinfo"), ("nav.about", 2, "about"),
+        (HomeNames.Rewards, 7, "rewards"), (HomeNames.LuckyDraw, 8, "luckydraw"), (HomeNames.Redeem, 4, "redeem"), (HomeNames.Referral, 9, "referral"),
+        (HomeNames.Account, 3, "account"), (HomeNames.Help, 5, "help"), (HomeNames.AppInfo, 6, "appinfo"), (HomeNames.About, 2, "about"),
     ];
 
     private static void WalkSizes(WindowSession s, string screen, List<string> problems)
@@ -243,8 +243,8 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
     // a wallet's columns, a bonus's caption over its wait, the offline line under the start-up panel): looked at in the screenshots
     private static readonly HashSet<(string, string)> SharedByDesign =
     [
-        ("title", "userID"), ("id.caption", "userID"), ("wallet.coins", "wallet.ads.caption"), ("wallet.caption", "wallet.ads.caption"),
-        ("bonus1.caption", "bonus1.wait"), ("bonus2.caption", "bonus2.wait"), ("bonus3.caption", "bonus3.wait"),
+        ("title", "userID"), ("id.caption", "userID"), (ScreenNames.Coins, ScreenNames.AdsCaption), (ScreenNames.CoinsCaption, ScreenNames.AdsCaption),
+        (HomeNames.Gate1.BonusCaption, HomeNames.Gate1.BonusWait), (HomeNames.Gate2.BonusCaption, HomeNames.Gate2.BonusWait), (HomeNames.Gate3.BonusCaption, HomeNames.Gate3.BonusWait),
         ("offline.text", "unreachable.title"), ("offline.text", "unreachable.text"),
     ];
 

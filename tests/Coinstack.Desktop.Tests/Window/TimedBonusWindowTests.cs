@@ -12,10 +12,10 @@ public sealed class TimedBonusWindowTests() : WindowTest("bonus")
         OperatorFile.FixClock(DataFolder, pressed);
         var s = Start();
         var layout = s.Home();
-        Assert.Equal("0", layout.TextOf("wallet.coins"));
+        Assert.Equal("0", layout.TextOf(ScreenNames.Coins));
 
-        s.ClickWhenReady("bonus1");
-        layout = s.App.WaitFor(l => l.TextOf("bonus1.wait") == "Coins on the way" && l.Find("bonus1") is { Interactable: false, Countdown: not null },
+        s.ClickWhenReady(HomeNames.Gate1.Bonus);
+        layout = s.App.WaitFor(l => l.TextOf(HomeNames.Gate1.BonusWait) == "Coins on the way" && l.Find(HomeNames.Gate1.Bonus) is { Interactable: false, Countdown: not null },
             "the bonus waiting");
         Assert.Contains("Day had passed - configuring now", s.App.LogText());
         Assert.Contains("The time is : 09:00:00", s.App.LogText());
@@ -24,25 +24,25 @@ public sealed class TimedBonusWindowTests() : WindowTest("bonus")
         OperatorFile.MoveClock(s.App, pressed.AddSeconds(31));
         s.App.WaitFrames(60);
         s.Screenshot("bonus-counting-down");
-        Assert.Equal("0", s.App.Layout!.TextOf("wallet.coins"));
+        Assert.Equal("0", s.App.Layout!.TextOf(ScreenNames.Coins));
 
         // halfway through, the bar along the button's bottom is half full
         Thread.Sleep(13_000);
         s.Screenshot("bonus-halfway");
 
         // the local countdown runs 30 s of frame time, then asks the operator again
-        layout = s.App.WaitFor(l => l.TextOf("wallet.coins") == "3", "the bonus paid", 60);
-        layout = s.App.WaitFor(l => l.Find("bonus1") is { Interactable: true, Countdown: null } && l.TextOf("bonus1.wait") == "Tap to start",
+        layout = s.App.WaitFor(l => l.TextOf(ScreenNames.Coins) == "3", "the bonus paid", 60);
+        layout = s.App.WaitFor(l => l.Find(HomeNames.Gate1.Bonus) is { Interactable: true, Countdown: null } && l.TextOf(HomeNames.Gate1.BonusWait) == "Tap to start",
             "the bonus open again");
         s.Screenshot("bonus-paid");
 
         // once: neither waiting on nor a fresh check on coming home pays again
         var log = s.App.LogText().Length;
         layout = s.LeaveHomeAndReturn();
-        layout = s.App.WaitFor(l => l.Find("bonus1") is { Interactable: true }, "the bonus checked again");
+        layout = s.App.WaitFor(l => l.Find(HomeNames.Gate1.Bonus) is { Interactable: true }, "the bonus checked again");
         s.App.WaitFrames(30);
         Assert.Contains("==> Time check complete!", s.App.LogText()[log..]);
-        Assert.Equal("3", s.App.Layout!.TextOf("wallet.coins"));
+        Assert.Equal("3", s.App.Layout!.TextOf(ScreenNames.Coins));
         Assert.Equal(0, s.App.Quit());
         Screenshots.PublishToDocs();
     }

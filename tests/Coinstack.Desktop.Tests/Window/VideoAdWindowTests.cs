@@ -21,18 +21,18 @@ public sealed class VideoAdWindowTests : WindowTest
         var s = Start(Tag("/vast"));
         s.Home();
 
-        s.ClickWhenReady("earn.video.button");
+        s.ClickWhenReady(HomeNames.VideoButton);
         var layout = s.App.WaitFor(l => l.Ad is { Phase: "Playing", Elapsed: > 0.4 and < 1.6 }, "the first half playing");
-        Assert.Equal("0", layout.TextOf("wallet.coins"));
+        Assert.Equal("0", layout.TextOf(ScreenNames.Coins));
         var red = Centre(s.Screenshot("video-ad-red"), layout.Ad!.Video!);
         layout = s.App.WaitFor(l => l.Ad is { Elapsed: > 2.6 and < 3.6 }, "the second half playing");
         var blue = Centre(s.Screenshot("video-ad-blue"), layout.Ad!.Video!);
         Assert.True(red.R > 200 && red.B < 60, $"the first half is red, not {red}");
         Assert.True(blue.B > 200 && blue.R < 60, $"the second half is blue, not {blue}");
-        Assert.Equal("0", layout.TextOf("wallet.coins"));
+        Assert.Equal("0", layout.TextOf(ScreenNames.Coins));
 
-        layout = s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.coins") == "15", "the balance after the video");
-        Assert.Equal("1", layout.TextOf("wallet.ads"));
+        layout = s.App.WaitFor(l => l.Ad == null && l.TextOf(ScreenNames.Coins) == "15", "the balance after the video");
+        Assert.Equal("1", layout.TextOf(ScreenNames.Ads));
         s.App.WaitFor(_ => _server.Of("complete").Count == 1, "the complete beacon");
         var events = _server.Beacons.Select(b => b.Event).ToList();
         // the first three leave together and may arrive in any order; the rest are seconds apart
@@ -52,14 +52,14 @@ public sealed class VideoAdWindowTests : WindowTest
         _server.Xml("/vast", _server.InLine(_server.Media(Creatives.Mp4(10, "green")), 10, id: "long"));
         var s = Start(Tag("/vast"));
         s.Home();
-        s.ClickWhenReady("earn.video.button");
+        s.ClickWhenReady(HomeNames.VideoButton);
         var layout = s.App.WaitFor(l => l.Ad is { Phase: "Playing", Elapsed: >= 4 }, "4 s of the video", 30);
         s.Screenshot("video-ad-before-close");
 
         s.CloseAd(layout);
         layout = s.App.WaitFor(l => l.Ad == null, "the video closed");
         s.App.WaitFor(_ => _server.Of("closeLinear").Count == 1, "the close beacons");
-        Assert.Equal("0", layout.TextOf("wallet.coins"));
+        Assert.Equal("0", layout.TextOf(ScreenNames.Coins));
         Assert.Single(_server.Of("skip"));
         Assert.Empty(_server.Of("complete"));
         Assert.Equal(0, s.App.Quit());
@@ -75,14 +75,14 @@ public sealed class VideoAdWindowTests : WindowTest
         var s = Start(Tag("/vast"));
         s.Home();
 
-        s.ClickWhenReady("earn.video.button");
+        s.ClickWhenReady(HomeNames.VideoButton);
         s.App.WaitFor(_ => _server.Of("error").Count == 1, "the error beacon", 30);
         var layout = s.App.WaitFor(l => l.Ad == null, "the failed ad gone");
         Assert.Contains("code=401", _server.Of("error")[0].Query);
-        Assert.Equal("0", layout.TextOf("wallet.coins"));
+        Assert.Equal("0", layout.TextOf(ScreenNames.Coins));
 
-        s.ClickWhenReady("earn.video.button");
-        s.App.WaitFor(l => l.Ad == null && l.TextOf("wallet.coins") == "15", "the next ad watched");
+        s.ClickWhenReady(HomeNames.VideoButton);
+        s.App.WaitFor(l => l.Ad == null && l.TextOf(ScreenNames.Coins) == "15", "the next ad watched");
         Assert.Equal(0, s.App.Quit());
     }
 
@@ -92,14 +92,14 @@ public sealed class VideoAdWindowTests : WindowTest
         _server.Xml("/vast", _server.InLine(_server.Media(Creatives.Mp4(10, "green")), 10, id: "killed"));
         var s = Start(Tag("/vast"));
         s.Home();
-        s.ClickWhenReady("earn.video.button");
+        s.ClickWhenReady(HomeNames.VideoButton);
         s.App.WaitFor(l => l.Ad is { Phase: "Playing", Elapsed: > 1 }, "the video playing", 30);
         s.Kill();
 
         s.Restart();
         var layout = s.Home();
         Assert.Null(layout.Ad);
-        Assert.Equal("0", layout.TextOf("wallet.coins"));
+        Assert.Equal("0", layout.TextOf(ScreenNames.Coins));
         Assert.Equal(0, s.App.Quit());
     }
 
@@ -110,7 +110,7 @@ public sealed class VideoAdWindowTests : WindowTest
         _server.Xml("/vast", _server.InLine(_server.Media(Creatives.Mp4(8, "purple")), 8, id: "loud"));
         var s = Start(pulse.Environment, Tag("/vast"));
         s.Home();
-        s.ClickWhenReady("earn.video.button");
+        s.ClickWhenReady(HomeNames.VideoButton);
         var layout = s.App.WaitFor(l => l.Ad is { Phase: "Playing", Elapsed: > 0.5 }, "the video playing", 30);
         var loud = pulse.Record(TimeSpan.FromSeconds(1.5));
 

@@ -16,8 +16,8 @@ public sealed class WideWindowTests() : WindowTest("wide")
 
     private static readonly (string Tile, int Screen, string Name)[] Screens =
     [
-        ("nav.rewards", 7, "rewards"), ("nav.luckydraw", 8, "luckydraw"), ("nav.redeem", 4, "redeem"), ("nav.referral", 9, "referral"),
-        ("nav.account", 3, "account"), ("nav.help", 5, "help"), ("nav.appinfo", 6, "appinfo"), ("nav.about", 2, "about"),
+        (HomeNames.Rewards, 7, "rewards"), (HomeNames.LuckyDraw, 8, "luckydraw"), (HomeNames.Redeem, 4, "redeem"), (HomeNames.Referral, 9, "referral"),
+        (HomeNames.Account, 3, "account"), (HomeNames.Help, 5, "help"), (HomeNames.AppInfo, 6, "appinfo"), (HomeNames.About, 2, "about"),
     ];
 
     // the one screen that shows an interstitial each time it opens
@@ -76,7 +76,7 @@ public sealed class WideWindowTests() : WindowTest("wide")
                     CheckColumns(layout, tiles, $"{name} at {w}x{h}", problems, wide: w > 390);
                 }
                 s.Key("Escape");
-                s.App.WaitFor(l => l.Screen == 1 && l.Ad == null && !l.Animating && l.Shows("nav.about"), $"home from {name} at {w}x{h}", 30);
+                s.App.WaitFor(l => l.Screen == 1 && l.Ad == null && !l.Animating && l.Shows(HomeNames.About), $"home from {name} at {w}x{h}", 30);
             }
         }
 
@@ -110,7 +110,7 @@ public sealed class WideWindowTests() : WindowTest("wide")
         s.Home();
         var problems = new List<string>();
         AtShape(s, 1920, 1080, problems);
-        s.ClickWhenReady("nav.luckydraw");
+        s.ClickWhenReady(HomeNames.LuckyDraw);
         s.App.WaitFor(l => l.Screen == 8 && l.Ad == null && !l.Animating && l.Shows("question"), "the lucky draw", 30);
         s.ClickWhenReady("question");
         s.App.WaitFor(l => l.Shows("question.panel") && !l.Animating, "the odds");
@@ -130,7 +130,7 @@ public sealed class WideWindowTests() : WindowTest("wide")
         // the share sheet, over every screen, at the bottom centre of a wide window
         s.Key("Escape");
         AtShape(s, 1280, 720, problems);
-        s.ClickWhenReady("nav.appinfo");
+        s.ClickWhenReady(HomeNames.AppInfo);
         s.App.WaitFor(l => l.Screen == 6 && l.Ad == null && !l.Animating && l.Shows("link.share.button"), "the app info screen", 30);
         s.ScrollIntoView("list", "link.share.button");
         s.ClickWhenReady("link.share.button");
@@ -153,7 +153,7 @@ public sealed class WideWindowTests() : WindowTest("wide")
         s.Home();
         var problems = new List<string>();
         AtShape(s, 1920, 1080, problems);
-        s.ClickWhenReady("earn.interstitial.button");
+        s.ClickWhenReady(HomeNames.InterstitialButton);
         var layout = s.App.WaitFor(l => l.Ad is { CanClose: true }, "the interstitial's close control to work", 15);
         // the close control keeps to the top right corner of the window, 16 units in
         var close = layout.Ad!.Close;
@@ -162,7 +162,7 @@ public sealed class WideWindowTests() : WindowTest("wide")
         s.Screenshot("wide-ad-1920x1080");
         s.CloseAd(layout);
         s.App.WaitFor(l => l.Ad == null, "the interstitial closed by its control");
-        s.App.WaitFor(l => l.TextOf("wallet.coins") == "3251", "the balance after the closed interstitial");
+        s.App.WaitFor(l => l.TextOf(ScreenNames.Coins) == "3251", "the balance after the closed interstitial");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.Equal(0, s.App.Quit());
     }

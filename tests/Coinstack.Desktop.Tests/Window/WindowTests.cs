@@ -7,8 +7,8 @@ public sealed class WindowTests() : WindowTest("window")
 {
     private static readonly (string Button, int Screen)[] Navigation =
     [
-        ("nav.about", 2), ("nav.account", 3), ("nav.redeem", 4), ("nav.help", 5),
-        ("nav.appinfo", 6), ("nav.rewards", 7), ("nav.luckydraw", 8), ("nav.referral", 9),
+        (HomeNames.About, 2), (HomeNames.Account, 3), (HomeNames.Redeem, 4), (HomeNames.Help, 5),
+        (HomeNames.AppInfo, 6), (HomeNames.Rewards, 7), (HomeNames.LuckyDraw, 8), (HomeNames.Referral, 9),
     ];
 
     [WindowFact]
@@ -32,7 +32,7 @@ public sealed class WindowTests() : WindowTest("window")
         AssertPng(app.Screenshot("home-terms"));
 
         // the terms panel's scrim keeps the navigation beneath it from taking clicks
-        Click(x, window, layout, "nav.about");
+        Click(x, window, layout, HomeNames.About);
         layout = app.WaitFrames(20);
         Assert.Equal(1, layout.Screen);
 
@@ -44,7 +44,7 @@ public sealed class WindowTests() : WindowTest("window")
         {
             var (button, screen) = Navigation[i];
             layout = ClickToScreen(app, x, window, layout, button, screen);
-            Assert.True(layout.Shows("back"), $"screen {screen} has its way back");
+            Assert.True(layout.Shows(ScreenNames.Back), $"screen {screen} has its way back");
             layout = CloseAnyAd(app, x, window, layout);
 
             // every other screen goes back with Esc, the rest with the header's back button
@@ -54,10 +54,10 @@ public sealed class WindowTests() : WindowTest("window")
             }
             else
             {
-                Click(x, window, layout, "back");
+                Click(x, window, layout, ScreenNames.Back);
             }
 
-            layout = app.WaitFor(l => l.Screen == 1 && l.Shows("nav.about") && !l.Animating, $"home again from screen {screen}");
+            layout = app.WaitFor(l => l.Screen == 1 && l.Shows(HomeNames.About) && !l.Animating, $"home again from screen {screen}");
         }
 
         Assert.Equal(0, app.Quit());
@@ -66,7 +66,7 @@ public sealed class WindowTests() : WindowTest("window")
         // the store outlived the window: the terms stay accepted in the next run
         File.Delete(Path.Combine(DataFolder, "operator.json"));
         var again = Track(DesktopApp.Start(display.Name, DataFolder, Screenshots.Folder));
-        layout = again.WaitFor(l => l.Screen == 1 && l.Shows("nav.about") && !l.Animating, "home on the second run", 90);
+        layout = again.WaitFor(l => l.Screen == 1 && l.Shows(HomeNames.About) && !l.Animating, "home on the second run", 90);
         Assert.False(layout.Shows("tos"));
         Assert.Equal(0, again.Quit());
         Screenshots.PublishToDocs();
@@ -104,7 +104,7 @@ public sealed class WindowTests() : WindowTest("window")
         }
 
         AssertPng(app.Screenshot("ad-playing"));
-        Click(x, window, layout, "back");
+        Click(x, window, layout, ScreenNames.Back);
         Assert.Equal(layout.Screen, app.WaitFrames(10).Screen);
         layout = app.WaitFor(l => l.Ad is { CanClose: true }, "the ad's close control to work");
         AssertPng(app.Screenshot("ad-closable"));

@@ -1,7 +1,6 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
-
 using Coinstack.IntegrationTests.Host;
 
 namespace Coinstack.IntegrationTests.Timegate;
@@ -19,19 +18,19 @@ public class DailyQuotaTests
         host.Launch(ScreenNumbers.Startup);
         host.StepUntil(() => host.Process.CurrentScreen == ScreenNumbers.Home).Step();
         host.Click("tos.accept");
-        Assert.True(host.Button("quota1").Interactable);
-        Assert.Equal(Caption, host.Label("quota1.caption").Text);
+        Assert.True(host.Button(HomeNames.Gate1.Quota).Interactable);
+        Assert.Equal(Caption, host.Label(HomeNames.Gate1.Caption).Text);
 
         for (var use = 1; use <= QuotaGate.UsesPerRefill; use++)
         {
-            host.Click("quota1");
+            host.Click(HomeNames.Gate1.Quota);
             Assert.True(host.Ads.IsShowing, $"use {use} shows the rewarded video");
             host.StepUntil(() => !host.Ads.IsShowing).Step();
         }
 
         host.StepUntilSettled();
-        Assert.False(host.Button("quota1").Interactable);
-        Assert.Equal("No More Videos. Come Back Tomorrow", host.Label("quota1.caption").Text);
+        Assert.False(host.Button(HomeNames.Gate1.Quota).Interactable);
+        Assert.Equal("No More Videos. Come Back Tomorrow", host.Label(HomeNames.Gate1.Caption).Text);
         Assert.Equal("10:00:00", host.Str(Keys._timer1));
         Assert.Equal(20261223, host.Int(Keys._date1));
         Assert.Equal(0, host.Int(Keys.ClickedTimes1));
@@ -45,19 +44,19 @@ public class DailyQuotaTests
         host.Restart(ScreenNumbers.Startup);
         host.StepUntil(() => host.Process.CurrentScreen == ScreenNumbers.Home).StepUntilSettled();
         Assert.Contains("Same Day - configuring now", host.LogTexts);
-        Assert.False(host.Button("quota1").Interactable);
-        Assert.Equal("No More Videos. Come Back Tomorrow", host.Label("quota1.caption").Text);
+        Assert.False(host.Button(HomeNames.Gate1.Quota).Interactable);
+        Assert.Equal("No More Videos. Come Back Tomorrow", host.Label(HomeNames.Gate1.Caption).Text);
         Assert.True(host.Component<AdsLimit>().IsCountingDown);
         Assert.Equal("10:00:00", host.Str(Keys._timer1));
 
         // the next morning on the operator's clock; going home again checks anew
         op.Clock.SetFixed(new DateTime(2026, 12, 24, 9, 0, 0));
-        host.Click("nav.about").Click("back");
+        host.Click(HomeNames.About).Click(ScreenNames.Back);
         Assert.Equal(ScreenNumbers.Home, host.Process.CurrentScreen);
         host.StepUntilSettled();
         Assert.Contains("Day has passed", host.LogTexts);
-        Assert.True(host.Button("quota1").Interactable);
-        Assert.Equal(Caption, host.Label("quota1.caption").Text);
+        Assert.True(host.Button(HomeNames.Gate1.Quota).Interactable);
+        Assert.Equal(Caption, host.Label(HomeNames.Gate1.Caption).Text);
         Assert.Equal(10, host.Int(Keys.ClickedTimes1));
         Assert.Equal(0, host.Int(Keys.RewardClicked));
         Assert.Equal(150, host.Int(Keys.COINS));

@@ -1,7 +1,6 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
-
 using Coinstack.IntegrationTests.Host;
 
 namespace Coinstack.IntegrationTests.Timegate;
@@ -20,7 +19,7 @@ public class TimedRewardTests
         host.Launch(ScreenNumbers.Startup);
         host.StepUntil(() => host.Process.CurrentScreen == ScreenNumbers.Home).Step();
         host.Click("tos.accept");
-        Assert.True(host.Button("bonus1").Interactable);
+        Assert.True(host.Button(HomeNames.Gate1.Bonus).Interactable);
         return host;
     }
 
@@ -31,12 +30,12 @@ public class TimedRewardTests
         op.Clock.SetFixed(Noon);
         using var host = Home(op);
 
-        host.Click("bonus1").StepUntilSettled();
+        host.Click(HomeNames.Gate1.Bonus).StepUntilSettled();
         Assert.Equal("12:00:00", host.Str(Keys._timer3));
         Assert.Equal(20261223, host.Int(Keys._date3));
         Assert.Equal(1, host.Int(Keys.isClicked));
-        Assert.False(host.Button("bonus1").Interactable);
-        Assert.Equal("(Validating...)", host.Label("bonus1.status").Text);
+        Assert.False(host.Button(HomeNames.Gate1.Bonus).Interactable);
+        Assert.Equal("(Validating...)", host.Label(HomeNames.Gate1.BonusStatus).Text);
 
         host.StepSeconds(29);
         Assert.Equal(0, host.CountLog(Validating));
@@ -45,14 +44,14 @@ public class TimedRewardTests
         host.StepSeconds(1.5).StepUntil(() => host.CountLog(Validating) >= 3);
         Assert.Equal(0, host.Int(Keys.COINS));
         Assert.Equal(1, host.Int(Keys.isClicked));
-        Assert.False(host.Button("bonus1").Interactable);
+        Assert.False(host.Button(HomeNames.Gate1.Bonus).Interactable);
 
         op.Clock.SetFixed(Noon.AddSeconds(31));
         host.StepUntil(() => host.Int(Keys.COINS) > 0).StepUntilSettled();
         Assert.Equal(3, host.Int(Keys.COINS));
         Assert.Equal(0, host.Int(Keys.isClicked));
-        Assert.True(host.Button("bonus1").Interactable);
-        Assert.Equal("", host.Label("bonus1.status").Text);
+        Assert.True(host.Button(HomeNames.Gate1.Bonus).Interactable);
+        Assert.Equal("", host.Label(HomeNames.Gate1.BonusStatus).Text);
 
         // paid once: the countdown is idle, and a later start finds nothing owed
         var checks = host.CountLog(Validating);
@@ -61,7 +60,7 @@ public class TimedRewardTests
         host.Restart(ScreenNumbers.Startup);
         host.StepUntil(() => host.Process.CurrentScreen == ScreenNumbers.Home).StepUntilSettled();
         Assert.Equal(3, host.Int(Keys.COINS));
-        Assert.True(host.Button("bonus1").Interactable);
+        Assert.True(host.Button(HomeNames.Gate1.Bonus).Interactable);
     }
 
     [Fact]
@@ -71,7 +70,7 @@ public class TimedRewardTests
         op.Clock.SetFixed(Noon);
         using var host = Home(op);
 
-        host.Click("bonus1").StepUntilSettled();
+        host.Click(HomeNames.Gate1.Bonus).StepUntilSettled();
         Assert.Equal("12:00:00", host.Str(Keys._timer3));
 
         op.Clock.SetFixed(Noon.AddHours(20));
@@ -82,6 +81,6 @@ public class TimedRewardTests
         Assert.Contains("Day has passed", host.LogTexts);
         Assert.Equal(3, host.Int(Keys.COINS));
         Assert.Equal(0, host.Int(Keys.isClicked));
-        Assert.True(host.Button("bonus1").Interactable);
+        Assert.True(host.Button(HomeNames.Gate1.Bonus).Interactable);
     }
 }

@@ -1,3 +1,4 @@
+using Coinstack.App.Screens;
 namespace Coinstack.Testing.Window;
 
 /// <summary>
@@ -39,7 +40,7 @@ public sealed class WindowSession : IDisposable
     /// <summary>Waits for the home screen, accepting the terms when they are asked for.</summary>
     public WindowLayout Home()
     {
-        var layout = App.WaitFor(l => l.Screen == 1 && l.Shows("nav.about") && !l.Animating, "the home screen", 90);
+        var layout = App.WaitFor(l => l.Screen == 1 && l.Shows(HomeNames.About) && !l.Animating, "the home screen", 90);
         if (!layout.Shows("tos"))
         {
             return layout;
@@ -52,7 +53,7 @@ public sealed class WindowSession : IDisposable
     /// <summary>Presses home's rewards tile and waits out the interstitial the rewards screen opens with, until its first reward shows.</summary>
     public WindowLayout OpenRewards()
     {
-        ClickWhenReady("nav.rewards");
+        ClickWhenReady(HomeNames.Rewards);
         App.WaitFor(l => l.Screen == 7 && l.Ad != null, "the rewards screen's interstitial", 30);
         return App.WaitFor(l => l.Screen == 7 && l.Ad == null && !l.Animating && l.Shows("reward.GooglePlay10.videos"), "the rewards screen", 30);
     }
@@ -206,10 +207,10 @@ public sealed class WindowSession : IDisposable
     /// <summary>Goes to the about screen and back, which builds home, and its gates, anew.</summary>
     public WindowLayout LeaveHomeAndReturn()
     {
-        ClickWhenReady("nav.about");
-        var layout = App.WaitFor(l => l.Screen == 2 && l.Shows("back") && !l.Animating, "the about screen");
-        Click(layout, "back");
-        return App.WaitFor(l => l.Screen == 1 && l.Shows("nav.about") && !l.Animating, "home again");
+        ClickWhenReady(HomeNames.About);
+        var layout = App.WaitFor(l => l.Screen == 2 && l.Shows(ScreenNames.Back) && !l.Animating, "the about screen");
+        Click(layout, ScreenNames.Back);
+        return App.WaitFor(l => l.Screen == 1 && l.Shows(HomeNames.About) && !l.Animating, "home again");
     }
 
     /// <summary>A PNG of the window, checked to be one.</summary>

@@ -1,5 +1,4 @@
 using Coinstack.App.Redeem;
-using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 using Coinstack.Tests.Redeem;

@@ -63,18 +63,7 @@ public class InstallSecretTests
         var settings = new AppSettings().WithOperator(server.Url(""));
         using (var http = new HttpService(queue, new Coinstack.Platform.Config.HttpSettings { TimeoutSeconds = 5 }))
         {
-            var services = new PlatformServices
-            {
-                Store = store,
-                Http = http,
-                Log = log,
-                Random = new SystemRandomSource(3),
-                WallClock = clock,
-                UrlOpener = urls,
-                Toast = toasts,
-                Ads = new ScriptedAds(queue),
-                AppVersion = settings.AppVersion,
-            };
+            var services = HeadlessServices.For(queue, http, store, log, new SystemRandomSource(3), clock, new ScriptedAds(queue), toasts, settings.AppVersion, urls);
             var process = new AppProcess(services, CoinstackApp.Screens(settings), queue);
             CoinstackApp.Install(process, settings);
             process.Launch(ScreenNumbers.Account);

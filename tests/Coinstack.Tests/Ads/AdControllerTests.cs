@@ -79,30 +79,30 @@ public class AdControllerTests
         Assert.Equal([(host.Settings.AdGameId, false)], ads.Initializations);
         Assert.Equal([host.Component<AdController2>()], ads.Listeners);
 
-        host.Click("earn.interstitial.button");
+        host.Click(HomeNames.InterstitialButton);
         Assert.Equal(IAdService.DefaultPlacement, ads.Shown[^1]);
         ads.Finish(AdResult.Skipped);
         host.Step();
         Assert.Equal((5, 1), (host.Int(Keys.COINS), host.Int(Keys.ADS)));
 
         // an interstitial watched to the end pays only once a rewarded video has been asked for
-        host.Click("earn.interstitial.button");
+        host.Click(HomeNames.InterstitialButton);
         ads.Finish(AdResult.Finished);
         host.Step();
         Assert.Equal((5, 1), (host.Int(Keys.COINS), host.Int(Keys.ADS)));
 
-        host.Click("earn.video.button");
+        host.Click(HomeNames.VideoButton);
         Assert.Equal("rewardedVideo", ads.Shown[^1]);
         ads.Finish(AdResult.Finished);
         host.Step();
         Assert.Equal((20, 2), (host.Int(Keys.COINS), host.Int(Keys.ADS)));
 
-        host.Click("earn.interstitial.button");
+        host.Click(HomeNames.InterstitialButton);
         ads.Finish(AdResult.Finished);
         host.Step();
         Assert.Equal((35, 3), (host.Int(Keys.COINS), host.Int(Keys.ADS)));
-        Assert.Equal("35", host.Label("wallet.coins").Text);
-        Assert.Equal("3", host.Label("wallet.ads").Text);
+        Assert.Equal("35", host.Label(ScreenNames.Coins).Text);
+        Assert.Equal("3", host.Label(ScreenNames.Ads).Text);
         Assert.Equal(2, host.CountLog("Run"));
     }
 
@@ -110,9 +110,9 @@ public class AdControllerTests
     public void Leaving_the_screen_unregisters_the_controller_so_later_results_pay_nothing()
     {
         var host = new TestHost().Launch(ScreenNumbers.Home).Step();
-        host.Click("earn.video.button");
+        host.Click(HomeNames.VideoButton);
 
-        host.Click("nav.about");
+        host.Click(HomeNames.About);
         Assert.Empty(host.Ads.Listeners);
         host.Ads.Finish(AdResult.Finished);
         host.Step();
@@ -163,7 +163,7 @@ public class AdControllerTests
         host.Step();
         Assert.Empty(host.Ads.Shown);
         Assert.False(AdController2.Flags(host.Process).RewardedAd);
-        Assert.Equal("250", host.Label("wallet.coins").Text);
+        Assert.Equal("250", host.Label(ScreenNames.Coins).Text);
         Assert.Empty(host.Ads.Listeners);
 
         host.Step();
@@ -171,7 +171,7 @@ public class AdControllerTests
         host.Step(10);
         Assert.Single(host.Ads.Shown);
 
-        host.Click("back").Click("nav.rewards");
+        host.Click(ScreenNames.Back).Click(HomeNames.Rewards);
         Assert.Single(host.Ads.Shown);
         host.Step();
         Assert.Single(host.Ads.Shown);

@@ -23,20 +23,20 @@ public class RewardedVideoStoryTests
     public void A_rewarded_video_watched_to_the_end_pays_15_and_counts_one_ad()
     {
         var (host, player) = HomeWithPlayer();
-        Assert.Equal(("0", "0"), (host.Label("wallet.coins").Text, host.Label("wallet.ads").Text));
+        Assert.Equal(("0", "0"), (host.Label(ScreenNames.Coins).Text, host.Label(ScreenNames.Ads).Text));
 
-        host.Click("earn.video.button");
+        host.Click(HomeNames.VideoButton);
         Assert.Equal(AdKind.Rewarded, player.Current?.Kind);
 
         // the cards beneath take no clicks while the video plays
-        host.Click("earn.interstitial.button");
+        host.Click(HomeNames.InterstitialButton);
         Assert.Equal("rewardedVideo", player.Current?.Placement);
 
         host.StepSeconds(30);
         Assert.False(player.IsShowing);
         host.Step();
 
-        Assert.Equal(("15", "1"), (host.Label("wallet.coins").Text, host.Label("wallet.ads").Text));
+        Assert.Equal(("15", "1"), (host.Label(ScreenNames.Coins).Text, host.Label(ScreenNames.Ads).Text));
         Assert.Equal((15, 1), (host.Int(Keys.COINS), host.Int(Keys.ADS)));
         Assert.Equal(1, host.CountLog("Run"));
     }
@@ -46,11 +46,11 @@ public class RewardedVideoStoryTests
     {
         var (host, player) = HomeWithPlayer();
 
-        host.Click("earn.interstitial.button");
+        host.Click(HomeNames.InterstitialButton);
         host.StepUntil(() => player.Current is { CanClose: true }, maxSeconds: 6);
         Assert.True(player.Close());
         host.Step();
 
-        Assert.Equal(("5", "1"), (host.Label("wallet.coins").Text, host.Label("wallet.ads").Text));
+        Assert.Equal(("5", "1"), (host.Label(ScreenNames.Coins).Text, host.Label(ScreenNames.Ads).Text));
     }
 }

@@ -1,7 +1,6 @@
 using Coinstack.App;
 using Coinstack.App.Luckydraw;
 using Coinstack.App.Navigation;
-using Coinstack.App.Screens;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 

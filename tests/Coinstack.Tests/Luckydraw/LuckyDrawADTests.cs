@@ -1,6 +1,5 @@
 using Coinstack.App.Ads;
 using Coinstack.App.Luckydraw;
-using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;

@@ -31,7 +31,7 @@ public class LuckyDrawButtonsTests
 
     [Theory]
     [InlineData("Esc")]
-    [InlineData("back")]
+    [InlineData(ScreenNames.Back)]
     public void Back_during_a_spin_waits_and_says_why(string how)
     {
         var f = new DrawFixture().Open();
@@ -46,13 +46,13 @@ public class LuckyDrawButtonsTests
         }
         else
         {
-            f.Host.Click("back");
+            f.Host.Click(ScreenNames.Back);
         }
 
         Assert.Equal(ScreenNumbers.LuckyDraw, f.Host.Process.CurrentScreen);
         Assert.Equal([LuckyDraw.BackWaits], f.Host.Toasts.Shown);
         f.Finish();
-        Assert.True(f.Host.Button("back").Interactable, how);
+        Assert.True(f.Host.Button(ScreenNames.Back).Interactable, how);
         f.Host.Process.Back();
         f.Host.Step(2);
         Assert.Equal(ScreenNumbers.Home, f.Host.Process.CurrentScreen);

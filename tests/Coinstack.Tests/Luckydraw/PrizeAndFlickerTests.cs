@@ -73,7 +73,7 @@ public class PrizeAndFlickerTests
         for (var frame = 0; frame < 300; frame++)
         {
             Assert.True(Enumerable.Range(1, 6).Count(i => f.Host.IsShown($"image{i}")) <= 1);
-            Assert.False(f.Host.Button("spin").Interactable || f.Host.Button("adspin").Interactable || f.Host.Button("back").Interactable);
+            Assert.False(f.Host.Button("spin").Interactable || f.Host.Button("adspin").Interactable || f.Host.Button(ScreenNames.Back).Interactable);
             f.Host.Step();
         }
     }

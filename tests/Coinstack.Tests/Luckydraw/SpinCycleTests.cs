@@ -11,7 +11,7 @@ public class SpinCycleTests
     private static bool IsSet(DrawFixture f, string name) => f.Host.Object(name).ActiveSelf;
 
     private static (bool Spin, bool Ad, bool Back) Buttons(DrawFixture f) =>
-        (f.Host.Button("spin").Interactable, f.Host.Button("adspin").Interactable, f.Host.Button("back").Interactable);
+        (f.Host.Button("spin").Interactable, f.Host.Button("adspin").Interactable, f.Host.Button(ScreenNames.Back).Interactable);
 
     private static DrawFixture VideoSpin(DrawFixture f, int prize = 1000)
     {

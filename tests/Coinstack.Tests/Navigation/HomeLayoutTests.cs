@@ -1,5 +1,4 @@
 using Coinstack.App.Navigation;
-using Coinstack.App.Screens;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 
@@ -44,20 +43,20 @@ public class HomeLayoutTests
         }
 
         // the tiles give up the height the banner takes, and their captions still fit inside them
-        var tile = host.Object("nav.rewards");
-        var caption = host.Object("nav.rewards.caption");
+        var tile = host.Object(HomeNames.Rewards);
+        var caption = host.Object(HomeNames.Tile(HomeNames.Rewards).Caption);
         Assert.True(caption.Rect.Y + caption.Rect.Height <= tile.Rect.Height, $"caption {caption.Rect} outside tile {tile.Rect}");
     }
 
     private static readonly string[] Tiles =
-        ["nav.rewards", "nav.luckydraw", "nav.redeem", "nav.referral", "nav.account", "nav.help", "nav.appinfo", "nav.about"];
+        [HomeNames.Rewards, HomeNames.LuckyDraw, HomeNames.Redeem, HomeNames.Referral, HomeNames.Account, HomeNames.Help, HomeNames.AppInfo, HomeNames.About];
 
     // the names the window's tests and hooks find home's parts by
     private static readonly string[] Names =
     [
-        "userID.caption", "userID", "wallet.coins", "wallet.ads", "earn.video.button", "earn.interstitial.button",
-        "gates.title", "gates.note", "quota1", "quota2", "quota3", "quota1.caption", "quota1.status", "quota1.pays.amount",
-        "bonus1", "bonus2", "bonus3", "bonus1.caption", "bonus1.wait", "nav.rewards", "nav.about", "progress.title", "progress.bar",
+        "userID.caption", "userID", ScreenNames.Coins, ScreenNames.Ads, HomeNames.VideoButton, HomeNames.InterstitialButton,
+        "gates.title", "gates.note", HomeNames.Gate1.Quota, HomeNames.Gate2.Quota, HomeNames.Gate3.Quota, HomeNames.Gate1.Caption, HomeNames.Gate1.Status, HomeNames.Gate1.PaysAmount,
+        HomeNames.Gate1.Bonus, HomeNames.Gate2.Bonus, HomeNames.Gate3.Bonus, HomeNames.Gate1.BonusCaption, HomeNames.Gate1.BonusWait, HomeNames.Rewards, HomeNames.About, HomeNames.ProgressTitle, HomeNames.ProgressBar,
     ];
 
     [Fact]
@@ -75,12 +74,12 @@ public class HomeLayoutTests
         }
 
         // "1. Watch ..." is the quota2 copy: the rows go by the number in the caption, each bonus on its video's line
-        var rows = new[] { "quota2", "quota1", "quota3" }.Select(q => host.Object(q + ".row").Rect.Y).ToList();
+        var rows = new[] { HomeNames.Gate2, HomeNames.Gate1, HomeNames.Gate3 }.Select(q => host.Object(q.Row).Rect.Y).ToList();
         Assert.Equal(rows.Order(), rows);
         Assert.All(new[] { 1, 2, 3 }, i => Assert.Same(host.Object($"quota{i}.line"), host.Object($"bonus{i}.cell").Parent));
 
         // the buttons, each in its own room
-        AllApart(host, [.. Names.Where(n => host.Object(n).Widget is Button), "nav.help", "nav.appinfo", "progress"]);
+        AllApart(host, [.. Names.Where(n => host.Object(n).Widget is Button), HomeNames.Help, HomeNames.AppInfo, "progress"]);
     }
 
     // the window's shapes and text sizes: beside the earn column the tiles start at its top, four a row,
@@ -109,25 +108,25 @@ public class HomeLayoutTests
         Assert.Equal(16 + HomeScreen.EarnColumnWidth + 12, nav.X, 2);
         Assert.Equal(canvas - 16, nav.X + nav.Width, 2);
         Assert.Equal(nav.X, progress.X, 2);
-        var lowest = Abs(host.Object("nav.about"));
+        var lowest = Abs(host.Object(HomeNames.About));
         Assert.True(progress.Y > lowest.Y + lowest.Height && progress.Y < lowest.Y + lowest.Height + 10, $"progress {progress} right under the tiles {lowest}");
         var rows = Tiles.Select(n => Abs(host.Object(n)).Y).ToList();
         Assert.All(rows.Take(perRow), y => Assert.Equal(nav.Y, y));
         Assert.All(rows.Skip(perRow), y => Assert.True(y > nav.Y, $"{perRow} a row"));
         Assert.All(Names, n => Assert.True(host.IsShown(n), n + " is not shown"));
-        AllApart(host, [.. Names.Where(n => host.Object(n).Widget is Button), "nav.help", "nav.appinfo", "progress"]);
+        AllApart(host, [.. Names.Where(n => host.Object(n).Widget is Button), HomeNames.Help, HomeNames.AppInfo, "progress"]);
         var page = Abs(host.Object("home.scroll.content"));
         Assert.Equal(page.Y + page.Height - 6, progress.Y + progress.Height, 1);
-        Assert.InRange(host.Object("nav.about.badge").Rect.Width, 60, 104);
+        Assert.InRange(host.Object(HomeNames.Tile(HomeNames.About).Badge).Rect.Width, 60, 104);
 
-        var tile = host.Object("nav.about");
+        var tile = host.Object(HomeNames.About);
         host.Process.CanvasSize = Canvas.SizeFor(390, 780);
         host.Step();
-        Assert.Same(tile, host.Object("nav.about"));
+        Assert.Same(tile, host.Object(HomeNames.About));
         var cards = new[] { "earn", "gates", "nav", "progress" }.Select(n => Abs(host.Object(n))).ToList();
         Assert.All(cards, r => Assert.Equal((16f, 358f), (r.X, r.Width)));
         Assert.Equal(cards.OrderBy(r => r.Y), cards);
-        Assert.Equal(48, host.Object("nav.about.badge").Rect.Width);
+        Assert.Equal(48, host.Object(HomeNames.Tile(HomeNames.About).Badge).Rect.Width);
     }
 
     private static void AllApart(TestHost host, string[] names)

@@ -1,4 +1,3 @@
-using Coinstack.App.Screens;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 

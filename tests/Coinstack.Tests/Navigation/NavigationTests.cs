@@ -6,14 +6,14 @@ namespace Coinstack.Tests.Navigation;
 public class NavigationTests
 {
     [Theory]
-    [InlineData("nav.about", 2)]
-    [InlineData("nav.account", 3)]
-    [InlineData("nav.redeem", 4)]
-    [InlineData("nav.help", 5)]
-    [InlineData("nav.appinfo", 6)]
-    [InlineData("nav.rewards", 7)]
-    [InlineData("nav.luckydraw", 8)]
-    [InlineData("nav.referral", 9)]
+    [InlineData(HomeNames.About, 2)]
+    [InlineData(HomeNames.Account, 3)]
+    [InlineData(HomeNames.Redeem, 4)]
+    [InlineData(HomeNames.Help, 5)]
+    [InlineData(HomeNames.AppInfo, 6)]
+    [InlineData(HomeNames.Rewards, 7)]
+    [InlineData(HomeNames.LuckyDraw, 8)]
+    [InlineData(HomeNames.Referral, 9)]
     public void Home_buttons_load_their_screen_by_number_and_back_returns_home(string button, int screen)
     {
         var host = new TestHost().Launch(ScreenNumbers.Home).Step();
@@ -22,7 +22,7 @@ public class NavigationTests
         host.Click(button);
         Assert.Equal(screen, host.Process.CurrentScreen);
 
-        host.Click("back");
+        host.Click(ScreenNames.Back);
         Assert.Equal(ScreenNumbers.Home, host.Process.CurrentScreen);
 
         host.Click(button);
@@ -100,7 +100,7 @@ public class NavigationTests
         var host = new TestHost().Launch(ScreenNumbers.Home).Step();
         Assert.True(host.IsShown("tos"));
 
-        host.Click("nav.about");
+        host.Click(HomeNames.About);
 
         Assert.Equal(ScreenNumbers.About, host.Process.CurrentScreen);
     }

@@ -1,6 +1,5 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
-using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Tests.Luckydraw;
 

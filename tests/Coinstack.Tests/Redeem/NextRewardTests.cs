@@ -43,9 +43,9 @@ public class NextRewardTests
         host.Launch(ScreenNumbers.Home).Step(2);
 
         Assert.Equal((title, line, videos),
-            (host.Label("progress.title").Text, host.Label("progress.coins").Text, host.Label("progress.ads").Text));
-        var bar = host.Object("progress.bar").Rect.Width;
-        var track = host.Object("progress.track").Rect.Width;
+            (host.Label(HomeNames.ProgressTitle).Text, host.Label(HomeNames.ProgressCoins).Text, host.Label(HomeNames.ProgressAds).Text));
+        var bar = host.Object(HomeNames.ProgressBar).Rect.Width;
+        var track = host.Object(HomeNames.ProgressTrack).Rect.Width;
         Assert.Equal(title == NextRewardProgress.Ready ? track : track * NextRewardGoal.Choose(coins, ads).CoinFraction, bar, 0.5);
 
         host.Click("progress").Step(2);
@@ -59,11 +59,11 @@ public class NextRewardTests
         host.Store.SetInt(Keys.AcceptToSRev1, 1);
         host.Store.SetInt(Keys.COINS, 1500);
         host.Launch(ScreenNumbers.Home).Step(2);
-        var before = host.Object("progress.bar").Rect.Width;
+        var before = host.Object(HomeNames.ProgressBar).Rect.Width;
 
         new CoinWallet(host.Store).AddCoins(750, CoinSource.FullVideo);
         host.Step(2);
-        Assert.Equal("2250 / 3000", host.Label("progress.coins").Text);
-        Assert.Equal(before * 1.5f, host.Object("progress.bar").Rect.Width, 0.5);
+        Assert.Equal("2250 / 3000", host.Label(HomeNames.ProgressCoins).Text);
+        Assert.Equal(before * 1.5f, host.Object(HomeNames.ProgressBar).Rect.Width, 0.5);
     }
 }

@@ -1,6 +1,5 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
-using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 
@@ -55,7 +54,7 @@ public class RedeemCodeTests
         host.Click(WelcomeGiftPanel.Name + ".claim");
         Assert.False(host.IsShown(WelcomeGiftPanel.Name));
         Assert.Equal(100, host.Int(Keys.COINS));
-        Assert.Equal("100", host.Step().Label("wallet.coins").Text);
+        Assert.Equal("100", host.Step().Label(ScreenNames.Coins).Text);
 
         // a second time: the error for 2 s, no gift, Redeemed stays 1; also after a restart
         Redeem(host, RedeemCode.WelcomeCode);
@@ -175,7 +174,7 @@ public class RedeemCodeTests
         Assert.Equal("250 Coins Added!", host.Label("received.title").Text);
         Assert.Equal((290, 1, "SPRING"), (host.Int(Keys.COINS), host.Int(Keys.CodeUsed), host.Str(Keys.TempCode)));
         Assert.Equal(290, host.Component<RedeemCode>().Coins);
-        Assert.Equal("290", host.Step().Label("wallet.coins").Text);
+        Assert.Equal("290", host.Step().Label(ScreenNames.Coins).Text);
 
         // used: Received makes way for Used, and the fetches since keep it used
         host.StepSeconds(1);

@@ -1,7 +1,6 @@
 using Coinstack.App;
 using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
-using Coinstack.App.Screens;
 using Coinstack.Platform.Services;
 
 namespace Coinstack.Tests.Redeem;

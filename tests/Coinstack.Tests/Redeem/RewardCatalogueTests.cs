@@ -1,6 +1,5 @@
 using System.Reflection;
 using Coinstack.App.Redeem;
-using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;

@@ -126,7 +126,7 @@ public class ShareTests
         host.StepSeconds(3);
 
         Assert.Equal(600, host.Int(Keys.COINS));
-        Assert.Equal("600", host.Label("wallet.coins").Text);
+        Assert.Equal("600", host.Label(ScreenNames.Coins).Text);
         Assert.All(ShareFixture.Buttons.Values, b => Assert.True(host.IsShown(b.Replace(".button", ".reward.done")) && !host.IsShown(b.Replace(".button", ".reward.text"))));
         Assert.All(SponsoredLinks.All, r => Assert.Equal(0, host.Int(r.PendingKey)));
     }

@@ -15,7 +15,7 @@ public class SponsoredPaymentTests
         host.Click("link.sponsored1.button").StepSeconds(1);
         Assert.Equal(1, host.Int(Keys.SharePending11));
 
-        host.Click("back").StepSeconds(1);
+        host.Click(ScreenNames.Back).StepSeconds(1);
         Assert.Equal(ScreenNumbers.Home, host.Process.CurrentScreen);
         Assert.Equal(0, host.Int(Keys.COINS));
 

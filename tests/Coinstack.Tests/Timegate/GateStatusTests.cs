@@ -1,5 +1,4 @@
 using Coinstack.App;
-using Coinstack.App.Screens;
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.UI;
@@ -33,22 +32,22 @@ public class GateStatusTests
         _host.Launch().Step(3);
         for (var i = 0; i < 3; i++)
         {
-            _host.Click("quota1");
+            _host.Click(HomeNames.Gate1.Quota);
         }
 
-        Assert.Equal("7 of 10 before a pause", _host.Label("quota1.status").Text);
-        Assert.Equal("10 of 10 before a pause", _host.Label("quota2.status").Text);
+        Assert.Equal("7 of 10 before a pause", _host.Label(HomeNames.Gate1.Status).Text);
+        Assert.Equal("10 of 10 before a pause", _host.Label(HomeNames.Gate2.Status).Text);
 
         _clock.Set("2020-05-12", "16:00:00");
         for (var i = 0; i < 7; i++)
         {
-            _host.Click("quota1");
+            _host.Click(HomeNames.Gate1.Quota);
         }
 
-        Assert.Equal(GateStatusText.Checking, _host.Label("quota1.status").Text);
+        Assert.Equal(GateStatusText.Checking, _host.Label(HomeNames.Gate1.Status).Text);
         _host.StepUntilChecked().Step(2);
-        Assert.Equal("Opens after midnight, server time · 8:00:00", _host.Label("quota1.status").Text);
-        _host.Click("quota1");
+        Assert.Equal("Opens after midnight, server time · 8:00:00", _host.Label(HomeNames.Gate1.Status).Text);
+        _host.Click(HomeNames.Gate1.Quota);
         Assert.Equal("Used up today: opens after midnight, server time", _host.Toasts.Shown[^1]);
 
         // the same lock taken ten seconds before midnight: the count ends at midnight, then the
@@ -69,9 +68,9 @@ public class GateStatusTests
         Assert.All(waiting.Zip(waiting.Skip(1)), p => Assert.True(p.Second <= p.First));
         Assert.All(confirming.Zip(confirming.Skip(1)), p => Assert.True(p.Second <= p.First));
         Assert.Equal(GatePhase.Confirming, shown[^1].Phase);
-        Assert.StartsWith("Confirming with the server · 23:59:", _host.Label("quota1.status").Text);
-        Assert.False(_host.Button("quota1").Interactable);
-        _host.Click("quota1");
+        Assert.StartsWith("Confirming with the server · 23:59:", _host.Label(HomeNames.Gate1.Status).Text);
+        Assert.False(_host.Button(HomeNames.Gate1.Quota).Interactable);
+        _host.Click(HomeNames.Gate1.Quota);
         Assert.StartsWith("Confirming with the server: 23:59:", _host.Toasts.Shown[^1]);
     }
 
@@ -80,11 +79,11 @@ public class GateStatusTests
     {
         _clock.Set("2020-05-12", "12:00:00");
         _host.Launch().Step(3);
-        Assert.True(_host.Button("bonus1").Interactable);
-        Assert.Equal("Tap to start", _host.Label("bonus1.wait").Text);
+        Assert.True(_host.Button(HomeNames.Gate1.Bonus).Interactable);
+        Assert.Equal("Tap to start", _host.Label(HomeNames.Gate1.BonusWait).Text);
 
-        _host.Click("bonus1");
-        _host.Click("bonus1");
+        _host.Click(HomeNames.Gate1.Bonus);
+        _host.Click(HomeNames.Gate1.Bonus);
         Assert.Equal(GateStatusText.CheckingTheTime, _host.Toasts.Shown[^1]);
         _host.Step(3);
         var gate = _host.Component<ThirtySeconds>();
@@ -98,21 +97,21 @@ public class GateStatusTests
         gate = _host.Component<ThirtySeconds>();
         Assert.Equal(GatePhase.Waiting, GateClock.Phase(gate));
         Assert.Equal(20, GateClock.SecondsLeft(gate), 0.2);
-        Assert.Equal("Coins on the way", _host.Label("bonus1.wait").Text);
-        _host.Click("bonus1");
+        Assert.Equal("Coins on the way", _host.Label(HomeNames.Gate1.BonusWait).Text);
+        _host.Click(HomeNames.Gate1.Bonus);
         Assert.StartsWith("Your 3 coins come in 0:2", _host.Toasts.Shown[^1]);
 
         // the server's wait is over before this gate's first re-check (a whole 30 s of frame time)
         _host.StepSeconds(21);
         Assert.Equal(GatePhase.Confirming, GateClock.Phase(gate));
         Assert.Equal(9, GateClock.SecondsLeft(gate), 0.5);
-        Assert.Equal("Confirming", _host.Label("bonus1.wait").Text);
+        Assert.Equal("Confirming", _host.Label(HomeNames.Gate1.BonusWait).Text);
 
         _clock.Set("2020-05-12", "12:00:41");
         _host.StepSeconds(10).Step(5);
         Assert.Equal(3, _host.Int(Keys.COINS));
-        Assert.True(_host.Button("bonus1").Interactable);
-        Assert.Equal("Tap to start", _host.Label("bonus1.wait").Text);
+        Assert.True(_host.Button(HomeNames.Gate1.Bonus).Interactable);
+        Assert.Equal("Tap to start", _host.Label(HomeNames.Gate1.BonusWait).Text);
     }
 
     [Fact]
@@ -124,9 +123,9 @@ public class GateStatusTests
         _host.Store.SetInt(Keys.RewardClicked, 1);
         _host.Launch().Step(6);
 
-        Assert.False(_host.Button("bonus1").Interactable);
-        Assert.Equal("Video 2 used up", _host.Label("bonus1.wait").Text);
-        _host.Click("bonus1");
+        Assert.False(_host.Button(HomeNames.Gate1.Bonus).Interactable);
+        Assert.Equal("Video 2 used up", _host.Label(HomeNames.Gate1.BonusWait).Text);
+        _host.Click(HomeNames.Gate1.Bonus);
         Assert.Equal("Video 2 is used up today: the bonus opens after midnight, server time", _host.Toasts.Shown[^1]);
     }
 }

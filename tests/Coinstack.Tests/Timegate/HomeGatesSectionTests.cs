@@ -1,6 +1,5 @@
 using Coinstack.App;
 using Coinstack.App.Navigation;
-using Coinstack.App.Screens;
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.UI;
@@ -23,34 +22,34 @@ public class HomeGatesSectionTests
         host.Http.Answer(settings.TimeUrl, "2020-05-12/12:00:00");
         host.Launch().Step(3);
 
-        Assert.Equal("1. Watch Sponsored Video (Min 30s)", host.Label("quota2.caption").Text);
-        Assert.Equal("2. Watch Sponsored Video (Min 30s)", host.Label("quota1.caption").Text);
-        Assert.Equal("3. Watch Sponsored Video (Min 30s)", host.Label("quota3.caption").Text);
-        Assert.All(new[] { "bonus1", "bonus2", "bonus3" }, b => Assert.True(host.Button(b).Interactable));
+        Assert.Equal("1. Watch Sponsored Video (Min 30s)", host.Label(HomeNames.Gate2.Caption).Text);
+        Assert.Equal("2. Watch Sponsored Video (Min 30s)", host.Label(HomeNames.Gate1.Caption).Text);
+        Assert.Equal("3. Watch Sponsored Video (Min 30s)", host.Label(HomeNames.Gate3.Caption).Text);
+        Assert.All(new[] { HomeNames.Gate1.Bonus, HomeNames.Gate2.Bonus, HomeNames.Gate3.Bonus }, b => Assert.True(host.Button(b).Interactable));
 
-        host.Click("quota3").Click("quota3");
+        host.Click(HomeNames.Gate3.Quota).Click(HomeNames.Gate3.Quota);
         Assert.Equal(2, videos);
         Assert.Equal(8, host.Int(Keys.ClickedTimes6));
         Assert.Equal(10, host.Int(Keys.ClickedTimes1));
 
         for (var i = 0; i < 10; i++)
         {
-            host.Click("quota1");
+            host.Click(HomeNames.Gate1.Quota);
         }
 
         host.StepUntilChecked();
         Assert.Equal(12, videos);
-        Assert.False(host.Button("quota1").Interactable);
-        Assert.Equal("No More Videos. Come Back Tomorrow", host.Label("quota1.caption").Text);
+        Assert.False(host.Button(HomeNames.Gate1.Quota).Interactable);
+        Assert.Equal("No More Videos. Come Back Tomorrow", host.Label(HomeNames.Gate1.Caption).Text);
 
         // the quota is used up: the paired bonus still pays after its 30 s, but stays closed
-        host.Click("bonus1").StepUntilChecked();
-        Assert.Equal("(Validating...)", host.Label("bonus1.status").Text);
+        host.Click(HomeNames.Gate1.Bonus).StepUntilChecked();
+        Assert.Equal("(Validating...)", host.Label(HomeNames.Gate1.BonusStatus).Text);
         host.Http.Answer(settings.TimeUrl, "2020-05-12/12:00:30");
         host.StepSeconds(31).Step(5);
         Assert.Equal(3, host.Int(Keys.COINS));
-        Assert.False(host.Button("bonus1").Interactable);
-        Assert.True(host.Button("bonus2").Interactable);
+        Assert.False(host.Button(HomeNames.Gate1.Bonus).Interactable);
+        Assert.True(host.Button(HomeNames.Gate2.Bonus).Interactable);
     }
 
     [Fact]
@@ -63,14 +62,14 @@ public class HomeGatesSectionTests
         host.Http.Answer(settings.TimeUrl, "2020-05-12/12:00:00");
         host.Launch().Step(3);
         host.Process.LoadScreen(1);
-        host.Step(2).Click("quota2").Step();
+        host.Step(2).Click(HomeNames.Gate2.Quota).Step();
 
         // the counts are 10 and 9 now: the quotas enable without a refill and write no caption
         host.Process.LoadScreen(1);
         host.Step(2);
-        Assert.Equal("1. Watch Sponsored Video (Min 30s)", host.Label("quota2.caption").Text);
-        Assert.Equal("2. Watch Sponsored Video (Min 30s)", host.Label("quota1.caption").Text);
-        Assert.Equal("3. Watch Sponsored Video (Min 30s)", host.Label("quota3.caption").Text);
+        Assert.Equal("1. Watch Sponsored Video (Min 30s)", host.Label(HomeNames.Gate2.Caption).Text);
+        Assert.Equal("2. Watch Sponsored Video (Min 30s)", host.Label(HomeNames.Gate1.Caption).Text);
+        Assert.Equal("3. Watch Sponsored Video (Min 30s)", host.Label(HomeNames.Gate3.Caption).Text);
         Assert.Equal(9, host.Int(Keys.ClickedTimes2));
     }
 
@@ -89,7 +88,7 @@ public class HomeGatesSectionTests
         host.Step().StepUntilChecked();
 
         Assert.Contains("Day has passed", host.LogTexts);
-        Assert.True(host.Button("quota2").Interactable);
+        Assert.True(host.Button(HomeNames.Gate2.Quota).Interactable);
         Assert.Equal(6, host.Process.LiveComponents.OfType<GateMachine>().Count());
         Assert.Same(client, TimeManager2.sharedInstance(host.Process));
         Assert.Equal(4, host.Process.LiveComponents.OfType<TimeClient>().Count());
@@ -98,7 +97,7 @@ public class HomeGatesSectionTests
         // a video button shows the rewarded video and counts one use
         host.Store.SetInt(Keys.AcceptToSRev1, 1);
         Assert.True(host.IsShown("gates"));
-        host.Click("quota2");
+        host.Click(HomeNames.Gate2.Quota);
         Assert.Equal(["rewardedVideo"], host.Ads.Shown);
         Assert.Equal(9, host.Int(Keys.ClickedTimes2));
     }

@@ -1,5 +1,4 @@
 using Coinstack.App;
-using Coinstack.App.Screens;
 using Coinstack.App.Timegate;
 
 namespace Coinstack.Tests.Timegate;
@@ -25,16 +24,16 @@ public class QuotaLineTests
         host.Launch().Step(3);
         for (var i = 0; i < 3; i++)
         {
-            host.Click("quota1");
+            host.Click(HomeNames.Gate1.Quota);
         }
 
-        Assert.Equal("7 of 10 before a pause", host.Label("quota1.status").Text);
+        Assert.Equal("7 of 10 before a pause", host.Label(HomeNames.Gate1.Status).Text);
 
         clock.Set("2020-05-13", "08:00:00");
         host.Process.LoadScreen(1);
         host.Step(3);
 
-        var line = host.Label("quota1.status").Text;
+        var line = host.Label(HomeNames.Gate1.Status).Text;
         Assert.Equal("7 of 10 before a pause", line);
         Assert.DoesNotContain("left", line, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("day", line, StringComparison.OrdinalIgnoreCase);

@@ -1,5 +1,4 @@
 using Coinstack.App.Navigation;
-using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;

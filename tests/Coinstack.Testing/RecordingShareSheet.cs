@@ -1,6 +1,8 @@
-namespace Coinstack.Platform.Services;
+using Coinstack.Platform.Services;
 
-/// <summary>Records what was shared and logs it instead of showing a sheet (tests, hosts without a window).</summary>
+namespace Coinstack.Testing;
+
+/// <summary>Records what was shared and logs it instead of showing a sheet.</summary>
 public sealed class RecordingShareSheet(ILog? log = null) : IShareSheet
 {
     private readonly List<ShareRequest> _shared = [];

@@ -1,7 +1,7 @@
 using OpenQA.Selenium;
 using OpenQA.Selenium.Chrome;
 
-namespace Coinstack.Operator.Tests.Browser;
+namespace Coinstack.Browser;
 
 /// <summary>
 /// A headless Chromium with a profile of its own, driven through the system's chromedriver,

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Coinstack.Operator.Tests.Browser;
+namespace Coinstack.Browser;
 
 /// <summary>Debian's Chromium and its driver (scripts/install-deps --tests); the browser tests run wherever both are there, and under CI=true always.</summary>
 public static class Chromium
