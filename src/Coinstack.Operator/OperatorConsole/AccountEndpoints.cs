@@ -1,6 +1,6 @@
-using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
 
 namespace Coinstack.Operator.OperatorConsole;
 
@@ -10,22 +10,18 @@ namespace Coinstack.Operator.OperatorConsole;
 /// </summary>
 public sealed class AccountEndpoints(ConsoleServices services)
 {
-    public void Map(WebApplication app, ConsoleEndpoints console, IAntiforgery antiforgery)
+    public void Map(RouteGroupBuilder pages)
     {
-        app.MapGet(ConsolePaths.Account, console.Secured(antiforgery, post: false, (ctx, s) => AccountPageAsync(ctx, s, null, StatusCodes.Status200OK)));
-        app.MapPost(ConsolePaths.Account, console.Secured(antiforgery, post: true, ChangePasswordAsync));
-        app.MapPost(ConsolePaths.TotpBegin, console.Secured(antiforgery, post: true, BeginSecondFactorAsync));
-        app.MapPost(ConsolePaths.TotpConfirm, console.Secured(antiforgery, post: true, ConfirmSecondFactorAsync));
-        app.MapPost(ConsolePaths.TotpOff, console.Secured(antiforgery, post: true, TurnOffSecondFactorAsync));
-        app.MapGet(ConsolePaths.Operators, console.Secured(antiforgery, post: false, Admin((ctx, s) => OperatorsAsync(ctx, s, null, StatusCodes.Status200OK))));
-        app.MapPost(ConsolePaths.Operators, console.Secured(antiforgery, post: true, Admin(CreateAsync)));
-        app.MapPost(ConsolePaths.Operators + "/{name}/{action}", console.Secured(antiforgery, post: true, Admin(ActAsync)));
+        pages.MapGet(ConsolePaths.Account, (HttpContext ctx, ConsoleSession s) => AccountPageAsync(ctx, s, null, StatusCodes.Status200OK));
+        pages.MapPost(ConsolePaths.Account, ChangePasswordAsync);
+        pages.MapPost(ConsolePaths.TotpBegin, BeginSecondFactorAsync);
+        pages.MapPost(ConsolePaths.TotpConfirm, ConfirmSecondFactorAsync);
+        pages.MapPost(ConsolePaths.TotpOff, TurnOffSecondFactorAsync);
+        var operators = pages.MapGroup("").RequireAuthorization(ConsolePolicies.Admin);
+        operators.MapGet(ConsolePaths.Operators, (HttpContext ctx, ConsoleSession s) => OperatorsAsync(ctx, s, null, StatusCodes.Status200OK));
+        operators.MapPost(ConsolePaths.Operators, CreateAsync);
+        operators.MapPost(ConsolePaths.Operators + "/{name}/{action}", ActAsync);
     }
-
-    private static Func<HttpContext, ConsoleSession, Task> Admin(Func<HttpContext, ConsoleSession, Task> handler) => (ctx, session) =>
-        session.IsAdmin
-            ? handler(ctx, session)
-            : ConsoleAnswers.Page(ctx, StatusCodes.Status403Forbidden, ConsoleLayout.Page("Admins only", session, "", new Html().Add($"<section class=\"card\"><h1>Admins only</h1><p>Only an admin of the console manages operators.</p></section>").ToRaw()));
 
     /// <summary>The pages an admin who must turn on two-step sign-in still reaches: this page, its forms, and sign-out.</summary>
     public static bool IsEnrolment(PathString path) =>

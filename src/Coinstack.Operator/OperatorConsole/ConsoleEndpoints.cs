@@ -2,7 +2,8 @@ using System.Globalization;
 using Coinstack.Operator.Claims;
 using Coinstack.Operator.Registry;
 using Microsoft.AspNetCore.Antiforgery;
-using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.Authorization;
+using Microsoft.AspNetCore.Authorization.Policy;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
@@ -12,11 +13,15 @@ namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>
 /// The console's pages under /console. Every page and action but sign-in and the style sheet
-/// needs a session (without one: a redirect to sign-in), an admin's page an admin's (a reviewer
-/// gets 403, see <see cref="ConsoleRoles"/>), and every form post a valid form token.
+/// is in one group under the console's policies: it needs a session (without one: a redirect to
+/// sign-in), an admin's page an admin's (a reviewer gets 403, see <see cref="ConsoleRefusals"/>),
+/// and every form post a valid form token.
 /// </summary>
-public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger log)
+public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
 {
+    /// <summary>The category of the console's own lines (refused pages and forms).</summary>
+    public const string LogCategory = "Coinstack.Operator.Console";
+
     public void Map(WebApplication app)
     {
         var antiforgery = app.Services.GetRequiredService<IAntiforgery>();
@@ -26,68 +31,59 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         app.MapGet(ConsolePaths.Login, signIn.FormAsync);
         app.MapPost(ConsolePaths.Login, signIn.SignInAsync);
         app.MapPost(ConsolePaths.LoginCode, signIn.CodeAsync);
-        app.MapPost(ConsolePaths.Logout, Secured(antiforgery, post: true, signIn.SignOutAsync));
-        new QueueEndpoints(services, log).Map(app, this, antiforgery);
-        app.MapGet(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: false, (ctx, s) => ClaimAsync(ctx, s, null, StatusCodes.Status200OK)));
-        app.MapPost(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: true, DecideAsync));
-        app.MapGet(ConsolePaths.Settings, Secured(antiforgery, post: false, SettingsAsync));
-        app.MapPost(ConsolePaths.Settings, Secured(antiforgery, post: true, SaveSettingsAsync));
-        app.MapGet(ConsolePaths.Users, Secured(antiforgery, post: false, UsersAsync));
-        app.MapPost(ConsolePaths.Users + "/{userId}/release", Secured(antiforgery, post: true, ReleaseAsync));
-        app.MapGet(ConsolePaths.Audit, Secured(antiforgery, post: false, AuditAsync));
-        new AccountEndpoints(services).Map(app, this, antiforgery);
+
+        var pages = Pages(app);
+        pages.MapPost(ConsolePaths.Logout, signIn.SignOutAsync);
+        new QueueEndpoints(services, log).Map(pages);
+        pages.MapGet(ConsolePaths.Claims + "/{claimId}", (HttpContext ctx, ConsoleSession s) => ClaimAsync(ctx, s, null, StatusCodes.Status200OK));
+        pages.MapPost(ConsolePaths.Claims + "/{claimId}", DecideAsync);
+        pages.MapGet(ConsolePaths.Settings, SettingsAsync).RequireAuthorization(ConsolePolicies.Admin);
+        pages.MapPost(ConsolePaths.Settings, SaveSettingsAsync).RequireAuthorization(ConsolePolicies.Admin);
+        pages.MapGet(ConsolePaths.Users, UsersAsync);
+        pages.MapPost(ConsolePaths.Users + "/{userId}/release", ReleaseAsync);
+        pages.MapGet(ConsolePaths.Audit, AuditAsync).RequireAuthorization(ConsolePolicies.Admin);
+        new AccountEndpoints(services).Map(pages);
         // anything else under /console is no page, but says so only to a session
-        app.Map(ConsolePaths.Root + "/{**rest}", Secured(antiforgery, post: false, (ctx, s) => ConsoleAnswers.Page(ctx, StatusCodes.Status404NotFound, ConsoleLayout.Page("Not found", s, "", new Html().Add($"<section class=\"card\"><h1>No such page</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw()))));
+        pages.Map(ConsolePaths.Root + "/{**rest}", (HttpContext ctx, ConsoleSession s) => ConsoleAnswers.Page(ctx, StatusCodes.Status404NotFound, ConsoleLayout.Page("Not found", s, "", new Html().Add($"<section class=\"card\"><h1>No such page</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw())))
+            .DisableAntiforgery();
     }
 
-    /// <summary>A console page or action: signed in, and for a post a valid form token; the Ads pages are made the same way.</summary>
+    /// <summary>The console's pages and actions: a session (<see cref="ConsolePolicies"/>), and for a post a valid form token (<see cref="ConsoleRequestFilter"/>).</summary>
+    private RouteGroupBuilder Pages(WebApplication app)
+    {
+        var pages = app.MapGroup("");
+        pages.RequireAuthorization(ConsolePolicies.Reviewer);
+        pages.AddEndpointFilter(Filter(app));
+        return pages;
+    }
+
+    private ConsoleRequestFilter Filter(WebApplication app) =>
+        new(app.Services.GetRequiredService<IAntiforgery>(), services.Settings, log);
+
+    /// <summary>
+    /// A console page mapped outside the console's group (the Ads pages): the same policy, the
+    /// same refusals and the same form check, asked for here rather than by the route.
+    /// </summary>
     internal RequestDelegate Secured(IAntiforgery antiforgery, bool post, Func<HttpContext, ConsoleSession, Task> handler) => async ctx =>
     {
-        var auth = await ctx.AuthenticateAsync(ConsoleAuth.Scheme);
-        var sessionId = auth.Succeeded ? auth.Principal?.FindFirst(ConsoleAuth.SessionClaim)?.Value : null;
-        // the cookie only names a session: the row decides, so a signed-out, idle, disabled or forged one gets nowhere
-        var held = sessionId is { Length: > 0 } ? await services.Sessions.CheckAsync(sessionId, ctx.RequestAborted) : null;
-        if (held is null)
+        var sp = ctx.RequestServices;
+        var policy = (await sp.GetRequiredService<IAuthorizationPolicyProvider>().GetPolicyAsync(ConsolePolicies.Reviewer))!;
+        var evaluator = sp.GetRequiredService<IPolicyEvaluator>();
+        var authenticated = await evaluator.AuthenticateAsync(policy, ctx);
+        var authorized = await evaluator.AuthorizeAsync(policy, authenticated, ctx, ctx);
+        await sp.GetRequiredService<IAuthorizationMiddlewareResultHandler>().HandleAsync(async c =>
         {
-            if (auth.Succeeded)
+            var filter = new ConsoleRequestFilter(antiforgery, services.Settings, log);
+            filter.UseZone();
+            if (await filter.RefusedAsync(c, post) is { } refused)
             {
-                await ctx.SignOutAsync(ConsoleAuth.Scheme);
+                await refused.ExecuteAsync(c);
+                return;
             }
 
-            var back = HttpMethods.IsGet(ctx.Request.Method) ? ctx.Request.Path + ctx.Request.QueryString : ConsolePaths.Claims;
-            await ConsoleAnswers.Redirect(ctx, ConsolePaths.Login + "?returnTo=" + Uri.EscapeDataString(ConsolePaths.SafeReturn(back)));
-            return;
-        }
-
-        var name = held.Name;
-        ctx.User = auth.Principal!;
-        ConsoleTimes.UseZone(services.Settings.Current.ConsoleTimeZone);
-        if (!held.IsAdmin && ConsoleRoles.IsAdminOnly(ctx.Request.Path.Value ?? ""))
-        {
-            RoleRefused(log, ctx.Request.Path.Value ?? "", name);
-            var tokensForPage = antiforgery.GetAndStoreTokens(ctx);
-            await ConsoleAnswers.Page(ctx, StatusCodes.Status403Forbidden, ConsoleRoles.Refused(new ConsoleSession(name, tokensForPage.FormFieldName, tokensForPage.RequestToken!, false, sessionId!)));
-            return;
-        }
-
-        if (post && !await antiforgery.IsRequestValidAsync(ctx))
-        {
-            FormRefused(log, ctx.Request.Path.Value ?? "", name);
-            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, ConsoleLayout.Page("Form refused", null, "", new Html().Add($"<section class=\"card\"><h1>This form was refused</h1><p>It did not come from a console page of this session, or it is too old. <a href=\"{ConsolePaths.Claims}\">Open the console</a> and try again.</p></section>").ToRaw()));
-            return;
-        }
-
-        // a registry that does not answer is the page ConsoleOutage shows
-        var tokens = antiforgery.GetAndStoreTokens(ctx);
-        var session = new ConsoleSession(name, tokens.FormFieldName, tokens.RequestToken!, held.IsAdmin, sessionId!, held.HasSecondFactor);
-        if (services.SecondFactor.MustEnrol(session) && !AccountEndpoints.IsEnrolment(ctx.Request.Path))
-        {
-            // this console asks admins for a second factor first; the account page turns it on
-            await ConsoleAnswers.Redirect(ctx, ConsolePaths.Account + "?enrol=required");
-            return;
-        }
-
-        await handler(ctx, session);
+            var tokens = antiforgery.GetAndStoreTokens(c);
+            await handler(c, ConsolePrincipal.Session(c.User, tokens.FormFieldName, tokens.RequestToken!)!);
+        }, ctx, policy, authorized);
     };
 
     private async Task ClaimAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
@@ -241,10 +237,4 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var entries = await services.Audit.PageAsync(before, AuditPage.PageSize, ctx.RequestAborted);
         await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, AuditPage.Render(session, entries));
     }
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Console page {Path} refused to {Name}: a reviewer account")]
-    private static partial void RoleRefused(ILogger log, string path, string name);
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Console form refused for {Name} at {Path}: no valid form token")]
-    private static partial void FormRefused(ILogger log, string path, string name);
 }

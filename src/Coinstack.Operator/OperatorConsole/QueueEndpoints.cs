@@ -1,9 +1,9 @@
 using System.Globalization;
 using Coinstack.Operator.Claims;
 using Coinstack.Operator.Settings;
-using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Logging;
 
 namespace Coinstack.Operator.OperatorConsole;
@@ -14,11 +14,11 @@ namespace Coinstack.Operator.OperatorConsole;
 /// </summary>
 public sealed partial class QueueEndpoints(ConsoleServices services, ILogger log)
 {
-    public void Map(WebApplication app, ConsoleEndpoints console, IAntiforgery antiforgery)
+    public void Map(RouteGroupBuilder pages)
     {
-        app.MapGet(ConsolePaths.Claims, console.Secured(antiforgery, post: false, QueueAsync));
-        app.MapGet(ConsolePaths.ClaimsCsv, console.Secured(antiforgery, post: false, ExportAsync));
-        app.MapPost(BulkPayPage.Path, console.Secured(antiforgery, post: true, BulkPayAsync));
+        pages.MapGet(ConsolePaths.Claims, QueueAsync);
+        pages.MapGet(ConsolePaths.ClaimsCsv, ExportAsync);
+        pages.MapPost(BulkPayPage.Path, BulkPayAsync);
     }
 
     private async Task QueueAsync(HttpContext ctx, ConsoleSession session)
