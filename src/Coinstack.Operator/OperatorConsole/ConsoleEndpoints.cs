@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.Authorization.Policy;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -37,14 +38,14 @@ public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
         new QueueEndpoints(services, log).Map(pages);
         pages.MapGet(ConsolePaths.Claims + "/{claimId}", (HttpContext ctx, ConsoleSession s) => ClaimAsync(ctx, s, null, StatusCodes.Status200OK));
         pages.MapPost(ConsolePaths.Claims + "/{claimId}", DecideAsync);
-        pages.MapGet(ConsolePaths.Settings, SettingsAsync).RequireAuthorization(ConsolePolicies.Admin);
+        pages.MapGet(ConsolePaths.Settings, ShowSettings).RequireAuthorization(ConsolePolicies.Admin);
         pages.MapPost(ConsolePaths.Settings, SaveSettingsAsync).RequireAuthorization(ConsolePolicies.Admin);
         pages.MapGet(ConsolePaths.Users, UsersAsync);
         pages.MapPost(ConsolePaths.Users + "/{userId}/release", ReleaseAsync);
         pages.MapGet(ConsolePaths.Audit, AuditAsync).RequireAuthorization(ConsolePolicies.Admin);
         new AccountEndpoints(services).Map(pages);
         // anything else under /console is no page, but says so only to a session
-        pages.Map(ConsolePaths.Root + "/{**rest}", (HttpContext ctx, ConsoleSession s) => ConsoleAnswers.Page(ctx, StatusCodes.Status404NotFound, ConsoleLayout.Page("Not found", s, "", new Html().Add($"<section class=\"card\"><h1>No such page</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw())))
+        pages.Map(ConsolePaths.Root + "/{**rest}", (ConsoleSession s) => new HtmlPage(StatusCodes.Status404NotFound, ConsoleLayout.Page("Not found", s, "", new Html().Add($"<section class=\"card\"><h1>No such page</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw())))
             .DisableAntiforgery();
     }
 
@@ -86,14 +87,13 @@ public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
         }, ctx, policy, authorized);
     };
 
-    private async Task ClaimAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
+    private async Task<HtmlPage> ClaimAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
     {
         var claimId = ctx.Request.RouteValues["claimId"] as string ?? "";
         var claim = ClaimPostReader.IsClaimId(claimId) ? await services.Claims.FindAsync(claimId, ctx.RequestAborted) : null;
         if (claim is null)
         {
-            await ConsoleAnswers.Page(ctx, StatusCodes.Status404NotFound, ConsoleLayout.Page("No such claim", session, "claims", new Html().Add($"<section class=\"card\"><h1>No such claim</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw()));
-            return;
+            return new HtmlPage(StatusCodes.Status404NotFound, ConsoleLayout.Page("No such claim", session, "claims", new Html().Add($"<section class=\"card\"><h1>No such claim</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw()));
         }
 
         var registered = await services.Users.FirstSeenAsync(claim.UserId, ctx.RequestAborted);
@@ -107,10 +107,10 @@ public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
             "released" => "Released. The owner's app registers this user ID again when its next claim is refused, and that binds it; a claim posted by another install does not.",
             _ => null,
         };
-        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error, (services.Claims.UtcNow, QueueEndpoints.ServiceLevel(services.Settings.Current))));
+        return new HtmlPage(status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error, (services.Claims.UtcNow, QueueEndpoints.ServiceLevel(services.Settings.Current))));
     }
 
-    private async Task DecideAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<Results<HtmlPage, SeeOther>> DecideAsync(HttpContext ctx, ConsoleSession session)
     {
         var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         var claimId = ctx.Request.RouteValues["claimId"] as string ?? "";
@@ -118,20 +118,17 @@ public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
         var internalNote = (form["internal"].FirstOrDefault() ?? "").Trim();
         if (!ClaimStatuses.TryParse(form["seen"].FirstOrDefault(), out var seen) || !ClaimStatuses.TryParse(form["decision"].FirstOrDefault(), out var next) || next == ClaimStatus.Pending)
         {
-            await ClaimAsync(ctx, session, "That decision is not one the console offers.", StatusCodes.Status400BadRequest);
-            return;
+            return await ClaimAsync(ctx, session, "That decision is not one the console offers.", StatusCodes.Status400BadRequest);
         }
 
         if (next == ClaimStatus.Rejected && note.Length == 0)
         {
-            await ClaimAsync(ctx, session, "A rejection needs a note: the user reads it in the app.", StatusCodes.Status400BadRequest);
-            return;
+            return await ClaimAsync(ctx, session, "A rejection needs a note: the user reads it in the app.", StatusCodes.Status400BadRequest);
         }
 
         if (note.Length > 500 || internalNote.Length > 500)
         {
-            await ClaimAsync(ctx, session, "A note is longer than 500 characters.", StatusCodes.Status400BadRequest);
-            return;
+            return await ClaimAsync(ctx, session, "A note is longer than 500 characters.", StatusCodes.Status400BadRequest);
         }
 
         var decision = new ClaimDecision(note, internalNote);
@@ -142,14 +139,12 @@ public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
             var reference = (form["reference"].FirstOrDefault() ?? "").Trim();
             if (!PayoutMethods.IsMethod(method))
             {
-                await ClaimAsync(ctx, session, "Choose how the claim was paid.", StatusCodes.Status400BadRequest);
-                return;
+                return await ClaimAsync(ctx, session, "Choose how the claim was paid.", StatusCodes.Status400BadRequest);
             }
 
             if (PayoutMethods.CheckReference(reference) is { } why)
             {
-                await ClaimAsync(ctx, session, why, StatusCodes.Status400BadRequest);
-                return;
+                return await ClaimAsync(ctx, session, why, StatusCodes.Status400BadRequest);
             }
 
             if (form[ClaimPayForm.Confirmed].FirstOrDefault() != "1")
@@ -157,12 +152,10 @@ public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
                 var claim = ClaimPostReader.IsClaimId(claimId) ? await services.Claims.FindAsync(claimId, ctx.RequestAborted) : null;
                 if (claim is null || claim.Status != seen)
                 {
-                    await ClaimAsync(ctx, session, claim is null ? null : "This claim was changed meanwhile (by another operator?). Here it is as it is now; nothing was changed.", claim is null ? StatusCodes.Status404NotFound : StatusCodes.Status409Conflict);
-                    return;
+                    return await ClaimAsync(ctx, session, claim is null ? null : "This claim was changed meanwhile (by another operator?). Here it is as it is now; nothing was changed.", claim is null ? StatusCodes.Status404NotFound : StatusCodes.Status409Conflict);
                 }
 
-                await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, ClaimPayForm.Confirm(session, claim, method!, reference, note, internalNote));
-                return;
+                return new HtmlPage(StatusCodes.Status200OK, ClaimPayForm.Confirm(session, claim, method!, reference, note, internalNote));
             }
 
             decision = decision with { PayoutMethod = method, PayoutRef = reference };
@@ -172,21 +165,17 @@ public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
         switch (outcome)
         {
             case DecisionOutcome.Done:
-                await ConsoleAnswers.Redirect(ctx, ConsolePaths.Claim(claimId) + "?done=" + ClaimStatuses.Name(next));
-                break;
+                return new SeeOther(ConsolePaths.Claim(claimId) + "?done=" + ClaimStatuses.Name(next));
             case DecisionOutcome.Changed:
-                await ClaimAsync(ctx, session, "This claim was changed meanwhile (by another operator?). Here it is as it is now; nothing was changed.", StatusCodes.Status409Conflict);
-                break;
+                return await ClaimAsync(ctx, session, "This claim was changed meanwhile (by another operator?). Here it is as it is now; nothing was changed.", StatusCodes.Status409Conflict);
             case DecisionOutcome.NotAllowed:
-                await ClaimAsync(ctx, session, "A paid claim stays paid.", StatusCodes.Status409Conflict);
-                break;
+                return await ClaimAsync(ctx, session, "A paid claim stays paid.", StatusCodes.Status409Conflict);
             default:
-                await ClaimAsync(ctx, session, null, StatusCodes.Status404NotFound);
-                break;
+                return await ClaimAsync(ctx, session, null, StatusCodes.Status404NotFound);
         }
     }
 
-    private async Task ReleaseAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<SeeOther> ReleaseAsync(HttpContext ctx, ConsoleSession session)
     {
         var userId = ctx.Request.RouteValues["userId"] as string ?? "";
         var back = ctx.Request.HasFormContentType ? (await ctx.Request.ReadFormAsync(ctx.RequestAborted))["claimId"].FirstOrDefault() : null;
@@ -195,17 +184,17 @@ public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
             await services.Claims.ReleaseAsync(userId, session.Name, ctx.RequestAborted);
         }
 
-        await ConsoleAnswers.Redirect(ctx, ClaimPostReader.IsClaimId(back) ? ConsolePaths.Claim(back!) + "?done=released" : ConsolePaths.Users + "?q=" + Uri.EscapeDataString(userId));
+        return new SeeOther(ClaimPostReader.IsClaimId(back) ? ConsolePaths.Claim(back!) + "?done=released" : ConsolePaths.Users + "?q=" + Uri.EscapeDataString(userId));
     }
 
-    private Task SettingsAsync(HttpContext ctx, ConsoleSession session)
+    private HtmlPage ShowSettings(HttpContext ctx, ConsoleSession session)
     {
         var current = services.Settings.Current;
         var saved = ctx.Request.Query["saved"].FirstOrDefault() == "1" ? "Saved. The app sees the new values at its next request." : null;
-        return ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, SettingsPage.Render(session, SettingsForm.InForce(current), current, saved, [], services.Claims.UtcNow, ConsoleTimes.TryResolve(current.ConsoleTimeZone, out _)));
+        return new HtmlPage(StatusCodes.Status200OK, SettingsPage.Render(session, SettingsForm.InForce(current), current, saved, [], services.Claims.UtcNow, ConsoleTimes.TryResolve(current.ConsoleTimeZone, out _)));
     }
 
-    private async Task SaveSettingsAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<Results<HtmlPage, SeeOther>> SaveSettingsAsync(HttpContext ctx, ConsoleSession session)
     {
         var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         var errors = new List<string>();
@@ -213,28 +202,27 @@ public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
         var current = services.Settings.Current;
         if (errors.Count > 0)
         {
-            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, SettingsPage.Render(session, wanted, current, null, errors, services.Claims.UtcNow, ConsoleTimes.TryResolve(current.ConsoleTimeZone, out _)));
-            return;
+            return new HtmlPage(StatusCodes.Status400BadRequest, SettingsPage.Render(session, wanted, current, null, errors, services.Claims.UtcNow, ConsoleTimes.TryResolve(current.ConsoleTimeZone, out _)));
         }
 
         var stored = await services.Store.SaveSettingsAsync(SettingsForm.InForce(current), wanted, session.Name, ctx.RequestAborted);
         services.Settings.ApplyStored(stored);
-        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Settings + "?saved=1");
+        return new SeeOther(ConsolePaths.Settings + "?saved=1");
     }
 
-    private async Task UsersAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<HtmlPage> UsersAsync(HttpContext ctx, ConsoleSession session)
     {
         var search = ctx.Request.Query["q"].FirstOrDefault()?.Trim();
         var after = ctx.Request.Query["after"].FirstOrDefault();
         var users = await services.Claims.UsersAsync(after, string.IsNullOrEmpty(search) ? null : search, UsersPage.PageSize, ctx.RequestAborted);
         var registered = await services.Users.CountAsync(ctx.RequestAborted);
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, UsersPage.Render(session, users, search, registered, after));
+        return new HtmlPage(StatusCodes.Status200OK, UsersPage.Render(session, users, search, registered, after));
     }
 
-    private async Task AuditAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<HtmlPage> AuditAsync(HttpContext ctx, ConsoleSession session)
     {
         long? before = long.TryParse(ctx.Request.Query["before"].FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var b) ? b : null;
         var entries = await services.Audit.PageAsync(before, AuditPage.PageSize, ctx.RequestAborted);
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, AuditPage.Render(session, entries));
+        return new HtmlPage(StatusCodes.Status200OK, AuditPage.Render(session, entries));
     }
 }
