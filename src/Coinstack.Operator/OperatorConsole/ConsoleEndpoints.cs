@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.OperatorConsole.Components;
 using Coinstack.Operator.Registry;
 using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Authorization;
@@ -45,7 +46,7 @@ public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
         pages.MapGet(ConsolePaths.Audit, AuditAsync).RequireAuthorization(ConsolePolicies.Admin);
         new AccountEndpoints(services).Map(pages);
         // anything else under /console is no page, but says so only to a session
-        pages.Map(ConsolePaths.Root + "/{**rest}", (ConsoleSession s) => new HtmlPage(StatusCodes.Status404NotFound, ConsoleLayout.Page("Not found", s, "", new Html().Add($"<section class=\"card\"><h1>No such page</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw())))
+        pages.Map(ConsolePaths.Root + "/{**rest}", (ConsoleSession s) => new HtmlPage(StatusCodes.Status404NotFound, Card.Page("Not found", s, "", "No such page", Card.BackToClaims)))
             .DisableAntiforgery();
     }
 
@@ -93,7 +94,7 @@ public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
         var claim = ClaimPostReader.IsClaimId(claimId) ? await services.Claims.FindAsync(claimId, ctx.RequestAborted) : null;
         if (claim is null)
         {
-            return new HtmlPage(StatusCodes.Status404NotFound, ConsoleLayout.Page("No such claim", session, "claims", new Html().Add($"<section class=\"card\"><h1>No such claim</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw()));
+            return new HtmlPage(StatusCodes.Status404NotFound, Card.Page("No such claim", session, "claims", "No such claim", Card.BackToClaims));
         }
 
         var registered = await services.Users.FirstSeenAsync(claim.UserId, ctx.RequestAborted);

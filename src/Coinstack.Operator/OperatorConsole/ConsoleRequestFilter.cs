@@ -1,3 +1,4 @@
+using Coinstack.Operator.OperatorConsole.Components;
 using Coinstack.Operator.Settings;
 using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Http;
@@ -34,7 +35,7 @@ public sealed partial class ConsoleRequestFilter(IAntiforgery antiforgery, Opera
         }
 
         FormRefused(log, ctx.Request.Path.Value ?? "", ctx.User.Identity?.Name ?? "");
-        return new HtmlPage(StatusCodes.Status400BadRequest, ConsoleLayout.Page("Form refused", null, "", new Html().Add($"<section class=\"card\"><h1>This form was refused</h1><p>It did not come from a console page of this session, or it is too old. <a href=\"{ConsolePaths.Claims}\">Open the console</a> and try again.</p></section>").ToRaw()));
+        return new HtmlPage(StatusCodes.Status400BadRequest, Card.Page("Form refused", null, "", "This form was refused", new Html().Add($"<p>It did not come from a console page of this session, or it is too old. <a href=\"{ConsolePaths.Claims}\">Open the console</a> and try again.</p>").ToRaw()));
     }
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Console form refused for {Name} at {Path}: no valid form token")]
