@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Coinstack.App.Redeem;
+using Coinstack.Contracts;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 using Coinstack.Testing;

@@ -122,7 +122,7 @@ public sealed class OperatorServer : IAsyncDisposable
     /// <paramref name="liveConfig"/> when given (the standalone host's configuration), otherwise
     /// from the start values and the settings file they name.
     /// </summary>
-    internal static async Task<OperatorServer> StartAsync(WebApplicationBuilder builder, OperatorOptions start, IConfigurationBuilder? liveConfig, bool embedded, Func<OperatorOptions, IUserRegistry> createRegistry, CancellationToken ct)
+    internal static async Task<OperatorServer> StartAsync(WebApplicationBuilder builder, OperatorOptions start, IConfigurationBuilder? liveConfig, bool embedded, Func<OperatorOptions, IOperatorRegistry> createRegistry, CancellationToken ct)
     {
         builder.ConfigureOperatorHost(start, embedded);
         builder.Services.AddOperatorServices(start, liveConfig, createRegistry);

@@ -1,3 +1,4 @@
+using Coinstack.Contracts;
 using Coinstack.Platform.Services;
 
 namespace Coinstack.App.Redeem;

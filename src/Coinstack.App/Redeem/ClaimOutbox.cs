@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Coinstack.App.Wallet;
+using Coinstack.Contracts;
 using Coinstack.Platform.Services;
 
 namespace Coinstack.App.Redeem;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Coinstack.App.Account;
 using Coinstack.App.Wallet;
+using Coinstack.Contracts;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 

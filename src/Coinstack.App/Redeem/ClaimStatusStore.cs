@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Coinstack.App.Wallet;
+using Coinstack.Contracts;
 using Coinstack.Platform.Services;
 
 namespace Coinstack.App.Redeem;

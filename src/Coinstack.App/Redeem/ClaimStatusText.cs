@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coinstack.Contracts;
 using Coinstack.Platform.Services;
 
 namespace Coinstack.App.Redeem;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coinstack.App.Wallet;
+using Coinstack.Contracts;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.UI;
 

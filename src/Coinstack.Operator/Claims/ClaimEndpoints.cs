@@ -1,6 +1,9 @@
+using System.Globalization;
+using Coinstack.Contracts;
 using Coinstack.Operator.Registry;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.AspNetCore.Mvc;
 
 namespace Coinstack.Operator.Claims;
@@ -24,12 +27,12 @@ internal static class ClaimEndpoints
         app.MapGet(Path, ReadAsync);
     }
 
-    private static async Task<JsonAnswer> PostAsync(HttpContext ctx, [FromServices] ClaimRegistry claims, [FromServices] RegistryHealth health, [FromServices] UserIdRateLimiter perId)
+    private static async Task<Results<JsonAnswer<ClaimAnswer>, JsonAnswer<ClaimError>>> PostAsync(HttpContext ctx, [FromServices] ClaimRegistry claims, [FromServices] RegistryHealth health, [FromServices] UserIdRateLimiter perId)
     {
         var hash = InstallSecrets.HashOf(ctx.Request);
         if (hash is null)
         {
-            return JsonAnswer.Unauthorized();
+            return JsonAnswers.Unauthorized();
         }
 
         byte[] body;
@@ -39,61 +42,57 @@ internal static class ClaimEndpoints
         }
         catch (BadHttpRequestException e)
         {
-            return JsonAnswer.Error(e.StatusCode, "unreadable body");
+            return JsonAnswers.Error(e.StatusCode, "unreadable body");
         }
 
         if (!ClaimPostReader.TryRead(body, out var post, out var error))
         {
-            return JsonAnswer.Error(StatusCodes.Status400BadRequest, error);
+            return JsonAnswers.Error(StatusCodes.Status400BadRequest, error);
         }
 
-        if (!perId.TryTake(ClaimRateLimits.Claims, post!.UserId, ctx.Connection.RemoteIpAddress))
+        if (!perId.TryTake(ClaimRateLimits.Claims, post.UserId, ctx.Connection.RemoteIpAddress))
         {
-            return JsonAnswer.Error(StatusCodes.Status429TooManyRequests, "too many claims for this user ID; try again in a minute");
+            return JsonAnswers.Error(StatusCodes.Status429TooManyRequests, "too many claims for this user ID; try again in a minute");
         }
 
         PostResult result;
         try
         {
-            result = await claims.PostAsync(post!, hash, ctx.RequestAborted);
+            result = await claims.PostAsync(post, hash, ctx.RequestAborted);
         }
         catch (RegistryUnavailableException e)
         {
             health.Failed(e);
-            return JsonAnswer.Error(StatusCodes.Status503ServiceUnavailable, "claims unavailable");
+            return JsonAnswers.Error(StatusCodes.Status503ServiceUnavailable, "claims unavailable");
         }
 
         health.Answered();
         return result.Outcome switch
         {
-            PostOutcome.Forbidden => JsonAnswer.Error(StatusCodes.Status403Forbidden, "this user ID or claim belongs to another install"),
-            PostOutcome.NotRegistered => JsonAnswer.Error(StatusCodes.Status409Conflict, NotRegisteredMessage),
-            _ => new JsonAnswer(result.Outcome == PostOutcome.Created ? StatusCodes.Status201Created : StatusCodes.Status200OK, w =>
-            {
-                w.WriteString("claimId", post!.ClaimId);
-                w.WriteString("status", ClaimStatuses.Name(result.Status));
-            }),
+            PostOutcome.Forbidden => JsonAnswers.Error(StatusCodes.Status403Forbidden, "this user ID or claim belongs to another install"),
+            PostOutcome.NotRegistered => JsonAnswers.Error(StatusCodes.Status409Conflict, NotRegisteredMessage),
+            _ => JsonAnswers.Taken(result.Outcome == PostOutcome.Created, new ClaimAnswer(post.ClaimId, ClaimStatuses.Name(result.Status))),
         };
     }
 
-    private static async Task<JsonAnswer> ReadAsync(HttpContext ctx, [FromServices] ClaimRegistry claims, [FromServices] RegistryHealth health)
+    private static async Task<Results<JsonAnswer<ClaimStatusList>, JsonAnswer<ClaimError>>> ReadAsync(HttpContext ctx, [FromServices] ClaimRegistry claims, [FromServices] RegistryHealth health)
     {
         var hash = InstallSecrets.HashOf(ctx.Request);
         if (hash is null)
         {
-            return JsonAnswer.Unauthorized();
+            return JsonAnswers.Unauthorized();
         }
 
         var userIds = ctx.Request.Query["userId"];
         if (userIds.Count != 1 || !UserIds.IsValid(userIds[0]))
         {
-            return JsonAnswer.Error(StatusCodes.Status400BadRequest, "userId must be exactly six digits");
+            return JsonAnswers.Error(StatusCodes.Status400BadRequest, "userId must be exactly six digits");
         }
 
         var before = ctx.Request.Query["before"];
         if (before.Count > 1 || (before.Count == 1 && !ClaimPostReader.IsClaimId(before[0])))
         {
-            return JsonAnswer.Error(StatusCodes.Status400BadRequest, "before must be one claim id of 32 lower-case hexadecimal digits");
+            return JsonAnswers.Error(StatusCodes.Status400BadRequest, "before must be one claim id of 32 lower-case hexadecimal digits");
         }
 
         IReadOnlyList<StoredClaim> found;
@@ -104,57 +103,23 @@ internal static class ClaimEndpoints
         catch (RegistryUnavailableException e)
         {
             health.Failed(e);
-            return JsonAnswer.Error(StatusCodes.Status503ServiceUnavailable, "claims unavailable");
+            return JsonAnswers.Error(StatusCodes.Status503ServiceUnavailable, "claims unavailable");
         }
 
         health.Answered();
-        return new JsonAnswer(StatusCodes.Status200OK, w =>
+        var entries = found.Select(claim => (ClaimStatusEntry?)new ClaimStatusEntry
         {
-            w.WriteStartArray("claims");
-            foreach (var claim in found)
-            {
-                w.WriteStartObject();
-                w.WriteString("claimId", claim.ClaimId);
-                w.WriteString("status", ClaimStatuses.Name(claim.Status));
-                if (claim.PaidAt is { } paid)
-                {
-                    w.WriteString("paidAt", paid.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture));
-                }
-                else
-                {
-                    w.WriteNull("paidAt");
-                }
-
-                // how it was paid, for the app's status line; the internal note is never sent
-                if (claim.Status == ClaimStatus.Paid && claim.PayoutMethod is { } method)
-                {
-                    w.WriteString("payoutMethod", method);
-                }
-
-                if (claim.Status == ClaimStatus.Paid && claim.PayoutRef is { } reference)
-                {
-                    w.WriteString("payoutRef", reference);
-                }
-
-                if (claim.Note is { } note)
-                {
-                    w.WriteString("note", note);
-                }
-                else
-                {
-                    w.WriteNull("note");
-                }
-
-                w.WriteEndObject();
-            }
-
-            w.WriteEndArray();
-            if (found.Count == ClaimRegistry.MaxClaimsPerUser)
-            {
-                // a full page: the next one starts after its last claim
-                w.WriteString("next", found[^1].ClaimId);
-            }
-        });
+            ClaimId = claim.ClaimId,
+            Status = ClaimStatuses.Name(claim.Status),
+            PaidAt = claim.PaidAt?.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
+            Note = claim.Note,
+            // how it was paid, for the app's status line; the internal note is never sent
+            PayoutMethod = claim.Status == ClaimStatus.Paid ? claim.PayoutMethod : null,
+            PayoutRef = claim.Status == ClaimStatus.Paid ? claim.PayoutRef : null,
+        }).ToList();
+        // a full page: the next one starts after its last claim
+        var next = found.Count == ClaimRegistry.MaxClaimsPerUser ? found[^1].ClaimId : null;
+        return JsonAnswers.Statuses(new ClaimStatusList { Claims = entries, Next = next });
     }
 
     private static async Task<byte[]> ReadBodyAsync(HttpRequest request, CancellationToken ct)

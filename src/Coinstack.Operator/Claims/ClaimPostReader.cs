@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
+using Coinstack.Contracts;
 using Coinstack.Operator.OperatorConsole;
 using Coinstack.Operator.Registry;
 
@@ -13,7 +15,7 @@ public static class ClaimPostReader
     public const int MaxLocalTimeLength = 64;
     public const int MaxPayoutEmailLength = 254;
 
-    public static bool TryRead(ReadOnlyMemory<byte> json, out ClaimPost? post, out string error)
+    public static bool TryRead(ReadOnlyMemory<byte> json, [NotNullWhen(true)] out ClaimPost? post, out string error)
     {
         post = null;
         JsonDocument document;

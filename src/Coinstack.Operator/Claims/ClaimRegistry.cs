@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
+using Coinstack.Contracts;
 
 namespace Coinstack.Operator.Claims;
 

@@ -1,3 +1,5 @@
+using Coinstack.Contracts;
+
 namespace Coinstack.Operator.Claims;
 
 /// <summary>The stored and answered names of <see cref="ClaimStatus"/>.</summary>
@@ -5,22 +7,22 @@ public static class ClaimStatuses
 {
     public static string Name(ClaimStatus status) => status switch
     {
-        ClaimStatus.Paid => "paid",
-        ClaimStatus.Rejected => "rejected",
-        _ => "pending",
+        ClaimStatus.Paid => ClaimStatusEntry.Paid,
+        ClaimStatus.Rejected => ClaimStatusEntry.Rejected,
+        _ => ClaimStatusEntry.Pending,
     };
 
     public static bool TryParse(string? name, out ClaimStatus status)
     {
         switch (name)
         {
-            case "pending":
+            case ClaimStatusEntry.Pending:
                 status = ClaimStatus.Pending;
                 return true;
-            case "paid":
+            case ClaimStatusEntry.Paid:
                 status = ClaimStatus.Paid;
                 return true;
-            case "rejected":
+            case ClaimStatusEntry.Rejected:
                 status = ClaimStatus.Rejected;
                 return true;
             default:

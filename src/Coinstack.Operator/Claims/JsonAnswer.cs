@@ -1,31 +1,23 @@
-using System.Buffers;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Coinstack.Contracts;
 using Microsoft.AspNetCore.Http;
 
 namespace Coinstack.Operator.Claims;
 
 /// <summary>
-/// A claim endpoint's answer: one JSON object written by hand (no serializer the trimmer must
-/// keep), its length set, never cached.
+/// A claim endpoint's answer: one of the contract's records in its answered form
+/// (<see cref="ClaimJson.Answers"/>), its length set, never cached.
 /// </summary>
-internal sealed class JsonAnswer(int status, Action<Utf8JsonWriter> body, string? authenticate = null) : IResult
+internal sealed class JsonAnswer<T>(int status, T value, JsonTypeInfo<T> type, string? authenticate = null) : IResult
 {
-    public static JsonAnswer Error(int status, string message) => new(status, w => w.WriteString("error", message));
+    public int StatusCode => status;
 
-    /// <summary>401 with the scheme the endpoints expect.</summary>
-    public static JsonAnswer Unauthorized() =>
-        new(StatusCodes.Status401Unauthorized, w => w.WriteString("error", "the install secret is missing or malformed"), "Bearer");
+    public T Value => value;
 
     public Task ExecuteAsync(HttpContext httpContext)
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            body(writer);
-            writer.WriteEndObject();
-        }
-
+        var body = JsonSerializer.SerializeToUtf8Bytes(value, type);
         var response = httpContext.Response;
         if (authenticate is not null)
         {
@@ -34,8 +26,8 @@ internal sealed class JsonAnswer(int status, Action<Utf8JsonWriter> body, string
 
         response.StatusCode = status;
         response.ContentType = "application/json; charset=utf-8";
-        response.ContentLength = buffer.WrittenCount;
+        response.ContentLength = body.Length;
         response.Headers.CacheControl = "no-store";
-        return response.Body.WriteAsync(buffer.WrittenMemory, httpContext.RequestAborted).AsTask();
+        return response.Body.WriteAsync(body, httpContext.RequestAborted).AsTask();
     }
 }

@@ -43,7 +43,8 @@ internal static class OperatorHostSetup
     /// <summary>
     /// The trusted proxy's headers first (so every later step sees the client's address and
     /// scheme), the request log (it counts what the later steps refuse), a plain 400 for bodies
-    /// that cannot be read, then the host filter, the headers and the console's outage page.
+    /// that cannot be read, then the host filter, the headers, the console's outage page and its
+    /// sign-in and policies.
     /// </summary>
     public static WebApplication UseOperatorPipeline(this WebApplication app, OperatorOptions start)
     {
@@ -55,6 +56,9 @@ internal static class OperatorHostSetup
         app.UseRateLimiter();
         app.Use(SecurityHeaders.InvokeAsync);
         app.Use(app.Services.GetRequiredService<ConsoleOutage>().InvokeAsync);
+        // after the outage page, which shows when the session's check cannot reach the registry
+        app.UseAuthentication();
+        app.UseAuthorization();
         return app;
     }
 

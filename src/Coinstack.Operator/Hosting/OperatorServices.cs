@@ -3,6 +3,7 @@ using Coinstack.Operator.Claims;
 using Coinstack.Operator.OperatorConsole;
 using Coinstack.Operator.Registry;
 using Coinstack.Operator.Settings;
+using Microsoft.AspNetCore.DataProtection;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -24,16 +25,23 @@ internal static class OperatorServices
     /// <param name="start">the start values (port, folders, database and the settings' first values)</param>
     /// <param name="liveConfig">the standalone host's configuration, laid over the start values and watched; null: the settings file the start values name</param>
     /// <param name="createRegistry">makes the user registry from the start values</param>
-    public static IServiceCollection AddOperatorServices(this IServiceCollection services, OperatorOptions start, IConfigurationBuilder? liveConfig, Func<OperatorOptions, IUserRegistry> createRegistry)
+    public static IServiceCollection AddOperatorServices(this IServiceCollection services, OperatorOptions start, IConfigurationBuilder? liveConfig, Func<OperatorOptions, IOperatorRegistry> createRegistry)
     {
         services.TryAddSingleton(TimeProvider.System);
         // a background step that fails is logged; it never ends the server
         services.Configure<HostOptions>(host => host.BackgroundServiceExceptionBehavior = BackgroundServiceExceptionBehavior.Ignore);
 
-        services.AddSingleton(sp => new OperatorClock(sp.GetRequiredService<TimeProvider>()));
+        // the server's own lines, for the services that take them by this key
+        services.AddKeyedSingleton(LogCategory, (sp, _) => sp.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory));
+        services.AddSingleton<OperatorClock>();
         services.AddSingleton(sp => CreateSettings(sp, start, liveConfig));
+
+        // one registry, made at its first use: the users' interface and the database the claims,
+        // the console and the ads keep their rows in are the same object
         services.AddSingleton(_ => createRegistry(start));
-        services.AddSingleton(sp => new RegistryHealth(sp.GetRequiredService<IUserRegistry>(), Log(sp), sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton<IUserRegistry>(sp => sp.GetRequiredService<IOperatorRegistry>());
+        services.AddSingleton<IRegistryDatabase>(sp => sp.GetRequiredService<IOperatorRegistry>());
+        services.AddSingleton<RegistryHealth>();
         services.AddSingleton(sp => new RequestLog(
             sp.GetRequiredService<ILoggerFactory>().CreateLogger(RequestLog.Category),
             sp.GetRequiredService<TimeProvider>(),
@@ -41,47 +49,32 @@ internal static class OperatorServices
 
         ClaimRateLimits.AddServices(services, start.ClaimsPerMinute, start.RegistrationsPerMinute);
         services.AddSingleton(_ => new UserIdRateLimiter(start.PostsPerUserIdPerMinute));
-        services.AddSingleton(sp => new ClaimRegistry(Database(sp), sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton(sp => new ConsoleStore(Database(sp), sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton(sp => new AuditLog(Database(sp), sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton(sp => new AccountStore(Database(sp), sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton(sp => new SessionStore(Database(sp), sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton(sp => new LoginThrottle(Database(sp), sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton<ClaimRegistry>();
+        services.AddSingleton<ConsoleStore>();
+        services.AddSingleton<AuditLog>();
+        services.AddSingleton<AccountStore>();
+        services.AddSingleton<SessionStore>();
+        services.AddSingleton<LoginThrottle>();
+        services.AddSingleton<SecondFactorStore>();
+        services.AddSingleton<TotpSeal>();
         services.AddSingleton(sp => new SecondFactor(
-            new SecondFactorStore(Database(sp), sp.GetRequiredService<TimeProvider>()),
-            new TotpSeal(sp.GetRequiredService<KeyEncryptionKey>()),
+            sp.GetRequiredService<SecondFactorStore>(),
+            sp.GetRequiredService<TotpSeal>(),
             sp.GetRequiredService<TimeProvider>(),
-            sp.GetRequiredService<Microsoft.AspNetCore.DataProtection.IDataProtectionProvider>(),
+            sp.GetRequiredService<IDataProtectionProvider>(),
             start.RequireTotpForAdmins));
-        services.AddSingleton(sp => new ConsoleServices(
-            sp.GetRequiredService<ClaimRegistry>(),
-            sp.GetRequiredService<ConsoleStore>(),
-            sp.GetRequiredService<AuditLog>(),
-            sp.GetRequiredService<IUserRegistry>(),
-            sp.GetRequiredService<OperatorSettings>(),
-            sp.GetRequiredService<LoginThrottle>(),
-            sp.GetRequiredService<AdDelivery>(),
-            sp.GetRequiredService<AccountStore>(),
-            sp.GetRequiredService<SessionStore>(),
-            sp.GetRequiredService<SecondFactor>()));
-        services.AddSingleton(sp => new ConsoleOutage(sp.GetRequiredService<RegistryHealth>()));
+        services.AddSingleton<ConsoleServices>();
+        services.AddSingleton<ConsoleOutage>();
         ConsoleAuth.AddServices(services, KeyEncryptionKey.From(start.KeyEncryptionKey));
 
-        services.AddSingleton(sp => new SchemaAtStart(sp.GetRequiredService<IUserRegistry>(), sp.GetRequiredService<RegistryHealth>()));
+        services.AddSingleton<SchemaAtStart>();
         services.AddHostedService(sp => sp.GetRequiredService<SchemaAtStart>());
         services.AddAdServices(start);
-        services.AddHostedService(sp => new SettingsSync(sp.GetRequiredService<ConsoleStore>(), sp.GetRequiredService<OperatorSettings>(), sp.GetRequiredService<SchemaAtStart>(), Log(sp)));
+        services.AddHostedService<SettingsSync>();
         return services;
     }
 
-    private static ILogger Log(IServiceProvider sp) => sp.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
-
-    /// <summary>The claims and the console keep their rows in the registry's own database.</summary>
-    private static IRegistryDatabase Database(IServiceProvider sp)
-    {
-        var users = sp.GetRequiredService<IUserRegistry>();
-        return users as IRegistryDatabase ?? throw new InvalidOperationException($"{users.Description} keeps no claims");
-    }
+    private static ILogger Log(IServiceProvider sp) => sp.GetRequiredKeyedService<ILogger>(LogCategory);
 
     private static OperatorSettings CreateSettings(IServiceProvider sp, OperatorOptions start, IConfigurationBuilder? liveConfig)
     {

@@ -1,6 +1,7 @@
-using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
+using Microsoft.AspNetCore.Routing;
 
 namespace Coinstack.Operator.OperatorConsole;
 
@@ -10,29 +11,25 @@ namespace Coinstack.Operator.OperatorConsole;
 /// </summary>
 public sealed class AccountEndpoints(ConsoleServices services)
 {
-    public void Map(WebApplication app, ConsoleEndpoints console, IAntiforgery antiforgery)
+    public void Map(RouteGroupBuilder pages)
     {
-        app.MapGet(ConsolePaths.Account, console.Secured(antiforgery, post: false, (ctx, s) => AccountPageAsync(ctx, s, null, StatusCodes.Status200OK)));
-        app.MapPost(ConsolePaths.Account, console.Secured(antiforgery, post: true, ChangePasswordAsync));
-        app.MapPost(ConsolePaths.TotpBegin, console.Secured(antiforgery, post: true, BeginSecondFactorAsync));
-        app.MapPost(ConsolePaths.TotpConfirm, console.Secured(antiforgery, post: true, ConfirmSecondFactorAsync));
-        app.MapPost(ConsolePaths.TotpOff, console.Secured(antiforgery, post: true, TurnOffSecondFactorAsync));
-        app.MapGet(ConsolePaths.Operators, console.Secured(antiforgery, post: false, Admin((ctx, s) => OperatorsAsync(ctx, s, null, StatusCodes.Status200OK))));
-        app.MapPost(ConsolePaths.Operators, console.Secured(antiforgery, post: true, Admin(CreateAsync)));
-        app.MapPost(ConsolePaths.Operators + "/{name}/{action}", console.Secured(antiforgery, post: true, Admin(ActAsync)));
+        pages.MapGet(ConsolePaths.Account, (HttpContext ctx, ConsoleSession s) => AccountPageAsync(ctx, s, null, StatusCodes.Status200OK));
+        pages.MapPost(ConsolePaths.Account, ChangePasswordAsync);
+        pages.MapPost(ConsolePaths.TotpBegin, BeginSecondFactorAsync);
+        pages.MapPost(ConsolePaths.TotpConfirm, ConfirmSecondFactorAsync);
+        pages.MapPost(ConsolePaths.TotpOff, TurnOffSecondFactorAsync);
+        var operators = pages.MapGroup("").RequireAuthorization(ConsolePolicies.Admin);
+        operators.MapGet(ConsolePaths.Operators, (HttpContext ctx, ConsoleSession s) => OperatorsAsync(ctx, s, null, StatusCodes.Status200OK));
+        operators.MapPost(ConsolePaths.Operators, CreateAsync);
+        operators.MapPost(ConsolePaths.Operators + "/{name}/{action}", ActAsync);
     }
-
-    private static Func<HttpContext, ConsoleSession, Task> Admin(Func<HttpContext, ConsoleSession, Task> handler) => (ctx, session) =>
-        session.IsAdmin
-            ? handler(ctx, session)
-            : ConsoleAnswers.Page(ctx, StatusCodes.Status403Forbidden, ConsoleLayout.Page("Admins only", session, "", new Html().Add($"<section class=\"card\"><h1>Admins only</h1><p>Only an admin of the console manages operators.</p></section>").ToRaw()));
 
     /// <summary>The pages an admin who must turn on two-step sign-in still reaches: this page, its forms, and sign-out.</summary>
     public static bool IsEnrolment(PathString path) =>
         path.Equals(ConsolePaths.Account, StringComparison.Ordinal) || path.Equals(ConsolePaths.TotpBegin, StringComparison.Ordinal)
         || path.Equals(ConsolePaths.TotpConfirm, StringComparison.Ordinal) || path.Equals(ConsolePaths.Logout, StringComparison.Ordinal);
 
-    private async Task AccountPageAsync(HttpContext ctx, ConsoleSession session, string? error, int status, IReadOnlyList<string>? newCodes = null)
+    private async Task<HtmlPage> AccountPageAsync(HttpContext ctx, ConsoleSession session, string? error, int status, IReadOnlyList<string>? newCodes = null)
     {
         var message = ctx.Request.Query["done"].FirstOrDefault() switch
         {
@@ -44,49 +41,46 @@ public sealed class AccountEndpoints(ConsoleServices services)
         var state = await factor.Store.StateAsync(session.Name, ctx.RequestAborted);
         var pending = newCodes is null && !state.IsOn ? factor.PendingSecret(session.Name, state) : null;
         var view = new SecondFactorView(state, pending is null ? null : TotpCodes.Uri(session.Name, pending), pending is null ? null : TotpCodes.Base32(pending), newCodes, factor.MustEnrol(session));
-        await ConsoleAnswers.Page(ctx, status, AccountPage.Render(session, message, error, view));
+        return new HtmlPage(status, AccountPage.Render(session, message, error, view));
     }
 
-    private async Task BeginSecondFactorAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<Results<HtmlPage, SeeOther>> BeginSecondFactorAsync(HttpContext ctx, ConsoleSession session)
     {
         if (!(await services.SecondFactor.Store.StateAsync(session.Name, ctx.RequestAborted)).IsOn)
         {
             await services.SecondFactor.BeginAsync(session.Name, ctx.RequestAborted);
         }
 
-        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Account + "#two-step");
+        return new SeeOther(ConsolePaths.Account + "#two-step");
     }
 
-    private async Task ConfirmSecondFactorAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<Results<HtmlPage, SeeOther>> ConfirmSecondFactorAsync(HttpContext ctx, ConsoleSession session)
     {
         var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         var state = await services.SecondFactor.Store.StateAsync(session.Name, ctx.RequestAborted);
         if (state.IsOn)
         {
-            await ConsoleAnswers.Redirect(ctx, ConsolePaths.Account);
-            return;
+            return new SeeOther(ConsolePaths.Account);
         }
 
         var codes = await services.SecondFactor.ConfirmAsync(session.Name, state, form["code"].FirstOrDefault() ?? "", ctx.RequestAborted);
         if (codes is null)
         {
-            await AccountPageAsync(ctx, session, "That code is not the one the app shows now. Check the app and try again.", StatusCodes.Status400BadRequest);
-            return;
+            return await AccountPageAsync(ctx, session, "That code is not the one the app shows now. Check the app and try again.", StatusCodes.Status400BadRequest);
         }
 
         // the recovery codes are in this answer only; the page is never cached
-        await AccountPageAsync(ctx, session with { HasSecondFactor = true }, null, StatusCodes.Status200OK, codes);
+        return await AccountPageAsync(ctx, session with { HasSecondFactor = true }, null, StatusCodes.Status200OK, codes);
     }
 
-    private async Task TurnOffSecondFactorAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<Results<HtmlPage, SeeOther>> TurnOffSecondFactorAsync(HttpContext ctx, ConsoleSession session)
     {
         var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         var password = form["password"].FirstOrDefault() ?? "";
         var address = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
         if (await services.Throttle.TryBeginAsync(AccountNames.Key(session.Name) ?? session.Name, address, ctx.RequestAborted) is not { } attempt)
         {
-            await AccountPageAsync(ctx, session, "Too many wrong tries. Wait a minute, then try again.", StatusCodes.Status429TooManyRequests);
-            return;
+            return await AccountPageAsync(ctx, session, "Too many wrong tries. Wait a minute, then try again.", StatusCodes.Status429TooManyRequests);
         }
 
         var account = await services.Accounts.FindAsync(session.Name, ctx.RequestAborted);
@@ -96,16 +90,15 @@ public sealed class AccountEndpoints(ConsoleServices services)
         if (check is not (CodeCheck.Code or CodeCheck.RecoveryCode))
         {
             await services.Audit.AppendAsync(session.Name, SecondFactorStore.AuditAction + " not turned off", session.Name, address, passwordRight ? "wrong code" : "wrong password", ctx.RequestAborted);
-            await AccountPageAsync(ctx, session, "The password or the code is not right.", StatusCodes.Status400BadRequest);
-            return;
+            return await AccountPageAsync(ctx, session, "The password or the code is not right.", StatusCodes.Status400BadRequest);
         }
 
         await attempt.SucceededAsync(ctx.RequestAborted);
         await services.SecondFactor.Store.TurnOffAsync(session.Name, session.Name, ctx.RequestAborted);
-        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Account + "?done=totp-off");
+        return new SeeOther(ConsolePaths.Account + "?done=totp-off");
     }
 
-    private async Task ChangePasswordAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<Results<HtmlPage, SeeOther>> ChangePasswordAsync(HttpContext ctx, ConsoleSession session)
     {
         var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         var current = form["current"].FirstOrDefault() ?? "";
@@ -113,31 +106,28 @@ public sealed class AccountEndpoints(ConsoleServices services)
         var address = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
         if (await services.Throttle.TryBeginAsync(AccountNames.Key(session.Name) ?? session.Name, address, ctx.RequestAborted) is not { } attempt)
         {
-            await AccountPageAsync(ctx, session, "Too many wrong passwords. Wait a minute, then try again.", StatusCodes.Status429TooManyRequests);
-            return;
+            return await AccountPageAsync(ctx, session, "Too many wrong passwords. Wait a minute, then try again.", StatusCodes.Status429TooManyRequests);
         }
 
         var account = await services.Accounts.FindAsync(session.Name, ctx.RequestAborted);
         if (account is null || current.Length > PasswordPolicy.MaximumLength || !PasswordHashing.Verify(current, account.PasswordHash))
         {
             await services.Audit.AppendAsync(session.Name, "password change failed", session.Name, address, "wrong current password", ctx.RequestAborted);
-            await AccountPageAsync(ctx, session, "The current password is not right.", StatusCodes.Status400BadRequest);
-            return;
+            return await AccountPageAsync(ctx, session, "The current password is not right.", StatusCodes.Status400BadRequest);
         }
 
         await attempt.SucceededAsync(ctx.RequestAborted);
         var problem = password != (form["again"].FirstOrDefault() ?? "") ? "The two new passwords differ." : PasswordPolicy.Problem(session.Name, password) is { } p ? Sentence(p) : null;
         if (problem is not null)
         {
-            await AccountPageAsync(ctx, session, problem, StatusCodes.Status400BadRequest);
-            return;
+            return await AccountPageAsync(ctx, session, problem, StatusCodes.Status400BadRequest);
         }
 
         await services.Accounts.SetPasswordAsync(account.Name, PasswordHashing.Hash(password), session.Name, session.SessionId, ctx.RequestAborted);
-        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Account + "?done=password");
+        return new SeeOther(ConsolePaths.Account + "?done=password");
     }
 
-    private async Task OperatorsAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
+    private async Task<HtmlPage> OperatorsAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
     {
         var message = ctx.Request.Query["done"].FirstOrDefault() switch
         {
@@ -149,10 +139,10 @@ public sealed class AccountEndpoints(ConsoleServices services)
             "two-step-off" => "Two-step sign-in turned off; the account signs in with its password alone until it turns it on again.",
             _ => null,
         };
-        await ConsoleAnswers.Page(ctx, status, OperatorsPage.Render(session, await services.Accounts.ListAsync(ctx.RequestAborted), message, error));
+        return new HtmlPage(status, OperatorsPage.Render(session, await services.Accounts.ListAsync(ctx.RequestAborted), message, error));
     }
 
-    private async Task CreateAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<Results<HtmlPage, SeeOther>> CreateAsync(HttpContext ctx, ConsoleSession session)
     {
         var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         var name = (form["name"].FirstOrDefault() ?? "").Trim();
@@ -160,41 +150,36 @@ public sealed class AccountEndpoints(ConsoleServices services)
         var problem = OperatorAccounts.NameProblem(name) ?? OperatorAccounts.PasswordProblem(name, password);
         if (problem is not null)
         {
-            await OperatorsAsync(ctx, session, Sentence(problem), StatusCodes.Status400BadRequest);
-            return;
+            return await OperatorsAsync(ctx, session, Sentence(problem), StatusCodes.Status400BadRequest);
         }
 
         if (!await services.Accounts.CreateAsync(name, PasswordHashing.Hash(password), form["admin"].FirstOrDefault() == "1", session.Name, ctx.RequestAborted))
         {
-            await OperatorsAsync(ctx, session, $"An operator named \"{name}\" (case aside) already exists.", StatusCodes.Status409Conflict);
-            return;
+            return await OperatorsAsync(ctx, session, $"An operator named \"{name}\" (case aside) already exists.", StatusCodes.Status409Conflict);
         }
 
-        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Operators + "?done=created");
+        return new SeeOther(ConsolePaths.Operators + "?done=created");
     }
 
-    private async Task ActAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<Results<HtmlPage, SeeOther>> ActAsync(HttpContext ctx, ConsoleSession session)
     {
         var action = ctx.Request.RouteValues["action"] as string ?? "";
         var account = await services.Accounts.FindAsync(ctx.Request.RouteValues["name"] as string ?? "", ctx.RequestAborted);
         if (account is null)
         {
-            await OperatorsAsync(ctx, session, "There is no such operator.", StatusCodes.Status404NotFound);
-            return;
+            return await OperatorsAsync(ctx, session, "There is no such operator.", StatusCodes.Status404NotFound);
         }
 
         var self = account.Name == session.Name;
         switch (action)
         {
             case "disable" or "enable" when self:
-                await OperatorsAsync(ctx, session, "You cannot disable your own account.", StatusCodes.Status400BadRequest);
-                return;
+                return await OperatorsAsync(ctx, session, "You cannot disable your own account.", StatusCodes.Status400BadRequest);
             case "disable" or "enable":
                 await services.Accounts.SetDisabledAsync(account.Name, action == "disable", session.Name, ctx.RequestAborted);
                 break;
             case "two-step-off" when self:
-                await OperatorsAsync(ctx, session, "Turn off your own two-step sign-in on your account page.", StatusCodes.Status400BadRequest);
-                return;
+                return await OperatorsAsync(ctx, session, "Turn off your own two-step sign-in on your account page.", StatusCodes.Status400BadRequest);
             case "two-step-off":
                 await services.SecondFactor.Store.TurnOffAsync(account.Name, session.Name, ctx.RequestAborted);
                 break;
@@ -205,18 +190,16 @@ public sealed class AccountEndpoints(ConsoleServices services)
                 var password = (await ctx.Request.ReadFormAsync(ctx.RequestAborted))["password"].FirstOrDefault() ?? "";
                 if (PasswordPolicy.Problem(account.Name, password) is { } problem)
                 {
-                    await OperatorsAsync(ctx, session, Sentence(problem), StatusCodes.Status400BadRequest);
-                    return;
+                    return await OperatorsAsync(ctx, session, Sentence(problem), StatusCodes.Status400BadRequest);
                 }
 
                 await services.Accounts.SetPasswordAsync(account.Name, PasswordHashing.Hash(password), session.Name, self ? session.SessionId : null, ctx.RequestAborted);
                 break;
             default:
-                await OperatorsAsync(ctx, session, "That is not an action the console offers.", StatusCodes.Status404NotFound);
-                return;
+                return await OperatorsAsync(ctx, session, "That is not an action the console offers.", StatusCodes.Status404NotFound);
         }
 
-        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Operators + "?done=" + action);
+        return new SeeOther(ConsolePaths.Operators + "?done=" + action);
     }
 
     private static string Sentence(string problem) => char.ToUpperInvariant(problem[0]) + problem[1..] + ".";

@@ -1,3 +1,5 @@
+using Coinstack.Operator.OperatorConsole.Components;
+
 namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>The signed-in operator's own account: two-step sign-in, and a change of password, which ends the account's other sessions.</summary>
@@ -7,15 +9,9 @@ public static class AccountPage
     {
         var html = new Html();
         html.Add($"<div class=\"head\"><h1>Your account</h1></div>");
-        if (message is not null)
-        {
-            html.Add($"<p class=\"notice\" role=\"status\">{message}</p>");
-        }
+        html.Add($"{Notice.Status(message)}");
 
-        if (error is not null)
-        {
-            html.Add($"<p class=\"alert\" role=\"alert\">{error}</p>");
-        }
+        html.Add($"{Notice.Alert(error)}");
 
         if (secondFactor.Required && !secondFactor.State.IsOn)
         {
@@ -23,7 +19,7 @@ public static class AccountPage
         }
 
         html.Add($"{SecondFactorSection.Render(session, secondFactor)}");
-        html.Add($"<form method=\"post\" action=\"{ConsolePaths.Account}\" class=\"card settings\">{session.TokenInput()}<h2>Change your password</h2>");
+        html.Add($"{PostForm.Open(session, ConsolePaths.Account, "card settings")}<h2>Change your password</h2>");
         html.Add($"<input type=\"hidden\" name=\"name\" value=\"{session.Name}\" autocomplete=\"username\">");
         html.Add($"<label>Current password<input name=\"current\" type=\"password\" autocomplete=\"current-password\" required maxlength=\"{PasswordPolicy.MaximumLength}\"></label>");
         html.Add($"<label>New password<input name=\"password\" type=\"password\" autocomplete=\"new-password\" required minlength=\"{PasswordPolicy.MinimumLength}\" maxlength=\"{PasswordPolicy.MaximumLength}\"><small>At least {PasswordPolicy.MinimumLength} characters; not a common password, not your name.</small></label>");

@@ -1,4 +1,5 @@
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.OperatorConsole.Components;
 
 namespace Coinstack.Operator.OperatorConsole;
 
@@ -17,7 +18,7 @@ public static class AuditPage
         }
         else
         {
-            html.Add($"<table class=\"grid\"><thead><tr><th>When</th><th>Who</th><th>What</th><th>Subject</th><th>Before</th><th>After</th></tr></thead><tbody>");
+            html.Add($"{Table.Open("When", "Who", "What", "Subject", "Before", "After")}");
             foreach (var e in entries)
             {
                 var subject = e.Action == "claim status"
@@ -26,7 +27,7 @@ public static class AuditPage
                 html.Add($"<tr><td>{ConsoleTimes.Show(e.At)}</td><td>{e.Actor}</td><td>{e.Action}</td><td>{subject}</td><td class=\"value\">{e.Before}</td><td class=\"value\">{e.After}</td></tr>");
             }
 
-            html.Add($"</tbody></table>");
+            html.Add($"{Table.Close}");
         }
 
         if (entries.Count == PageSize)

@@ -1,4 +1,5 @@
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.OperatorConsole.Components;
 
 namespace Coinstack.Operator.OperatorConsole;
 
@@ -18,10 +19,7 @@ public static class BulkPayPage
         var html = new Html();
         html.Add($"<p class=\"crumbs\"><a href=\"{ConsolePaths.Claims}\">Claims</a> / Mark paid</p>");
         html.Add($"<section class=\"card confirm\"><h1>Mark {Claims(payable.Count)} paid?</h1>");
-        if (error is not null)
-        {
-            html.Add($"<p class=\"alert\" role=\"alert\">{error}</p>");
-        }
+        html.Add($"{Notice.Alert(error)}");
 
         if (notPending.Count > 0)
         {
@@ -37,7 +35,7 @@ public static class BulkPayPage
         }
 
         var ready = error is null && payable.Count > 0 && method is not null;
-        html.Add($"<form method=\"post\" action=\"{Path}\" class=\"bulkpay\">{session.TokenInput()}");
+        html.Add($"{PostForm.Open(session, Path, "bulkpay")}");
         foreach (var claim in payable)
         {
             html.Add($"<input type=\"hidden\" name=\"claim\" value=\"{claim.ClaimId}\">");
@@ -104,7 +102,7 @@ public static class BulkPayPage
 
     private static void AddTable(Html html, IReadOnlyList<StoredClaim> claims)
     {
-        html.Add($"<table class=\"grid\"><thead><tr><th>Reward</th><th class=\"num\">Amount</th><th>Pay to</th><th>User ID</th><th>Code</th><th>Status</th></tr></thead><tbody>");
+        html.Add($"{Table.Open("Reward", Column.Num("Amount"), "Pay to", "User ID", "Code", "Status")}");
         long cents = 0;
         foreach (var claim in claims)
         {

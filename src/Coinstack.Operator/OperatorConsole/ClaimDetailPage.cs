@@ -1,4 +1,5 @@
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.OperatorConsole.Components;
 using Coinstack.Operator.Registry;
 
 namespace Coinstack.Operator.OperatorConsole;
@@ -37,15 +38,9 @@ public static class ClaimDetailPage
         var html = new Html();
         html.Add($"<p class=\"crumbs\"><a href=\"{ConsolePaths.Claims}\">Claims</a> / <span class=\"mono\">{claim.Code}</span></p>");
         html.Add($"<div class=\"head\"><h1>{claim.Title}</h1>{StatusPill.For(claim.Status)}</div>");
-        if (message is not null)
-        {
-            html.Add($"<p class=\"notice\" role=\"status\">{message}</p>");
-        }
+        html.Add($"{Notice.Status(message)}");
 
-        if (error is not null)
-        {
-            html.Add($"<p class=\"alert\" role=\"alert\">{error}</p>");
-        }
+        html.Add($"{Notice.Alert(error)}");
 
         html.Add($"<div class=\"columns\"><section class=\"card\"><h2>Claim</h2><dl>");
         html.Add($"<dt>Pay to</dt><dd class=\"mono payto\">{PayTo(claim)}</dd>");
@@ -82,7 +77,7 @@ public static class ClaimDetailPage
         html.Add($"<dt>Claims</dt><dd>{userClaims.Count} ({userClaims.Count(c => c.Status == ClaimStatus.Pending)} pending, {userClaims.Count(c => c.Status == ClaimStatus.Paid)} paid, {userClaims.Count(c => c.Status == ClaimStatus.Rejected)} rejected)</dd></dl>");
         if (bound)
         {
-            html.Add($"<form method=\"post\" action=\"{ConsolePaths.Release(claim.UserId)}\" class=\"release\">{session.TokenInput()}<input type=\"hidden\" name=\"claimId\" value=\"{claim.ClaimId}\"><p class=\"muted small\">Bound to one install (by its registration, or by the first claim for IDs from before). If another install took this ID first, release it: the owner's next registration binds it again.</p><button type=\"submit\">Release the user ID</button></form>");
+            html.Add($"{PostForm.Open(session, ConsolePaths.Release(claim.UserId), "release")}<input type=\"hidden\" name=\"claimId\" value=\"{claim.ClaimId}\"><p class=\"muted small\">Bound to one install (by its registration, or by the first claim for IDs from before). If another install took this ID first, release it: the owner's next registration binds it again.</p><button type=\"submit\">Release the user ID</button></form>");
         }
 
         html.Add($"<h2>Decision</h2>");
@@ -96,13 +91,13 @@ public static class ClaimDetailPage
             if (claim.Status == ClaimStatus.Pending)
             {
                 var action = ConsolePaths.Claim(claim.ClaimId);
-                html.Add($"<form method=\"post\" action=\"{action}\" class=\"reject\">{session.TokenInput()}<input type=\"hidden\" name=\"seen\" value=\"{ClaimStatuses.Name(claim.Status)}\"><input type=\"hidden\" name=\"decision\" value=\"rejected\">");
+                html.Add($"{PostForm.Open(session, action, "reject")}<input type=\"hidden\" name=\"seen\" value=\"{ClaimStatuses.Name(claim.Status)}\"><input type=\"hidden\" name=\"decision\" value=\"rejected\">");
                 html.Add($"<h3>Or reject</h3><label>Reason, shown to the user<input name=\"note\" required maxlength=\"500\"><small>Say what the user can do next.</small></label>");
                 html.Add($"<label>Internal note (optional)<input name=\"internal\" maxlength=\"500\"><small>For operators only; never sent to the app.</small></label><button type=\"submit\" class=\"danger\">Reject</button></form>");
             }
         }
 
-        html.Add($"</section></div><section class=\"card\"><h2>All claims of {claim.UserId}</h2><table class=\"grid\"><thead><tr><th>Received</th><th>Reward</th><th class=\"num\">Price</th><th>Code</th><th class=\"num\">Watched</th><th>Status</th></tr></thead><tbody>");
+        html.Add($"</section></div><section class=\"card\"><h2>All claims of {claim.UserId}</h2>{Table.Open("Received", "Reward", Column.Num("Price"), "Code", Column.Num("Watched"), "Status")}");
         foreach (var other in userClaims)
         {
             var here = other.ClaimId == claim.ClaimId ? new RawHtml(" class=\"here\"") : new RawHtml("");

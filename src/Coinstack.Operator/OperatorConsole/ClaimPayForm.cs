@@ -1,4 +1,5 @@
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.OperatorConsole.Components;
 
 namespace Coinstack.Operator.OperatorConsole;
 
@@ -15,7 +16,7 @@ public static class ClaimPayForm
     public static void Add(Html html, ConsoleSession session, StoredClaim claim)
     {
         var suggested = PayoutMethods.For(claim);
-        html.Add($"<form method=\"post\" action=\"{ConsolePaths.Claim(claim.ClaimId)}\" class=\"pay\">{session.TokenInput()}<input type=\"hidden\" name=\"seen\" value=\"{ClaimStatuses.Name(claim.Status)}\"><input type=\"hidden\" name=\"decision\" value=\"paid\">");
+        html.Add($"{PostForm.Open(session, ConsolePaths.Claim(claim.ClaimId), "pay")}<input type=\"hidden\" name=\"seen\" value=\"{ClaimStatuses.Name(claim.Status)}\"><input type=\"hidden\" name=\"decision\" value=\"paid\">");
         html.Add($"<h3>Pay</h3><fieldset class=\"methods\"><legend>Paid with</legend>");
         foreach (var method in PayoutMethods.All)
         {
@@ -42,7 +43,7 @@ public static class ClaimPayForm
         html.Add($"<dt>Reference</dt><dd class=\"mono\">{reference}</dd>");
         html.Add($"<dt>Note to the user</dt><dd class=\"note\">{(note.Length == 0 ? "none" : note)}</dd>");
         html.Add($"<dt>Internal note</dt><dd class=\"note\">{(internalNote.Length == 0 ? "none" : internalNote)}</dd></dl>");
-        html.Add($"<div class=\"actions\"><form method=\"post\" action=\"{ConsolePaths.Claim(claim.ClaimId)}\">{session.TokenInput()}<input type=\"hidden\" name=\"seen\" value=\"{ClaimStatuses.Name(claim.Status)}\"><input type=\"hidden\" name=\"decision\" value=\"paid\">");
+        html.Add($"<div class=\"actions\">{PostForm.Open(session, ConsolePaths.Claim(claim.ClaimId))}<input type=\"hidden\" name=\"seen\" value=\"{ClaimStatuses.Name(claim.Status)}\"><input type=\"hidden\" name=\"decision\" value=\"paid\">");
         html.Add($"<input type=\"hidden\" name=\"method\" value=\"{method}\"><input type=\"hidden\" name=\"reference\" value=\"{reference}\"><input type=\"hidden\" name=\"note\" value=\"{note}\"><input type=\"hidden\" name=\"internal\" value=\"{internalNote}\"><input type=\"hidden\" name=\"{Confirmed}\" value=\"1\">");
         html.Add($"<button type=\"submit\" class=\"primary\">Yes, mark paid</button></form><a href=\"{ConsolePaths.Claim(claim.ClaimId)}\">Back to the claim, nothing stored</a></div></section>");
         return ConsoleLayout.Page("Mark paid?", session, "claims", html.ToRaw());

@@ -1,4 +1,5 @@
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.OperatorConsole.Components;
 
 namespace Coinstack.Operator.OperatorConsole;
 
@@ -63,7 +64,7 @@ public static class ClaimsQueuePage
                 html.Add($"<td class=\"num\">{ConsoleNumbers.Coins(claim.Price)}</td><td><span class=\"mono code\">{claim.Code}</span> {StatusPill.CodeCheck(claim)}</td><td class=\"num\">{ConsoleNumbers.Count(claim.Watched)}</td><td>{StatusPill.For(claim.Status)}</td></tr>");
             }
 
-            html.Add($"</tbody></table>");
+            html.Add($"{Table.Close}");
         }
 
         html.Add($"<nav class=\"pager\">");

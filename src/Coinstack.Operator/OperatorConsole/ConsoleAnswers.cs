@@ -14,6 +14,13 @@ public static class ConsoleAnswers
         return Task.CompletedTask;
     }
 
+    /// <summary>To sign-in, and back to this page after it (a post goes back to the claims).</summary>
+    public static Task ToLogin(HttpContext ctx)
+    {
+        var back = HttpMethods.IsGet(ctx.Request.Method) ? ctx.Request.Path + ctx.Request.QueryString : ConsolePaths.Claims;
+        return Redirect(ctx, ConsolePaths.Login + "?returnTo=" + Uri.EscapeDataString(ConsolePaths.SafeReturn(back)));
+    }
+
     public static Task Page(HttpContext ctx, int status, string html)
     {
         var bytes = Encoding.UTF8.GetBytes(html);

@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.KeyManagement;
 using Microsoft.AspNetCore.Http;
@@ -10,7 +11,8 @@ namespace Coinstack.Operator.OperatorConsole;
 /// The console's session cookie and form tokens: HttpOnly, SameSite=Strict, Secure when the
 /// request came over https (as the trusted proxy says), scoped to /console, sealed with keys kept
 /// in the registry, themselves sealed when a key encryption key is set. The cookie carries the id
-/// of a session row (<see cref="SessionStore"/>), checked on every request.
+/// of a session row (<see cref="SessionStore"/>), checked on every request (<see cref="ConsoleCookieEvents"/>);
+/// the pages' policies are <see cref="ConsolePolicies"/>.
 /// </summary>
 public static class ConsoleAuth
 {
@@ -57,6 +59,11 @@ public static class ConsoleAuth
             // the idle end is the session row's; the cookie's own end never moves
             cookie.SlidingExpiration = false;
             cookie.LoginPath = ConsolePaths.Login;
+            cookie.EventsType = typeof(ConsoleCookieEvents);
         });
+        services.AddSingleton<ConsoleCookieEvents>();
+        services.AddAuthorization(ConsolePolicies.Add);
+        services.AddSingleton<IAuthorizationHandler, SecondFactorHandler>();
+        services.AddSingleton<IAuthorizationMiddlewareResultHandler, ConsoleRefusals>();
     }
 }

@@ -1,10 +1,13 @@
 using System.Globalization;
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.OperatorConsole.Components;
 using Coinstack.Operator.Registry;
 using Microsoft.AspNetCore.Antiforgery;
-using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.Authorization;
+using Microsoft.AspNetCore.Authorization.Policy;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -12,11 +15,15 @@ namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>
 /// The console's pages under /console. Every page and action but sign-in and the style sheet
-/// needs a session (without one: a redirect to sign-in), an admin's page an admin's (a reviewer
-/// gets 403, see <see cref="ConsoleRoles"/>), and every form post a valid form token.
+/// is in one group under the console's policies: it needs a session (without one: a redirect to
+/// sign-in), an admin's page an admin's (a reviewer gets 403, see <see cref="ConsoleRefusals"/>),
+/// and every form post a valid form token.
 /// </summary>
-public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger log)
+public sealed class ConsoleEndpoints(ConsoleServices services, ILogger log)
 {
+    /// <summary>The category of the console's own lines (refused pages and forms).</summary>
+    public const string LogCategory = "Coinstack.Operator.Console";
+
     public void Map(WebApplication app)
     {
         var antiforgery = app.Services.GetRequiredService<IAntiforgery>();
@@ -26,78 +33,68 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         app.MapGet(ConsolePaths.Login, signIn.FormAsync);
         app.MapPost(ConsolePaths.Login, signIn.SignInAsync);
         app.MapPost(ConsolePaths.LoginCode, signIn.CodeAsync);
-        app.MapPost(ConsolePaths.Logout, Secured(antiforgery, post: true, signIn.SignOutAsync));
-        new QueueEndpoints(services, log).Map(app, this, antiforgery);
-        app.MapGet(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: false, (ctx, s) => ClaimAsync(ctx, s, null, StatusCodes.Status200OK)));
-        app.MapPost(ConsolePaths.Claims + "/{claimId}", Secured(antiforgery, post: true, DecideAsync));
-        app.MapGet(ConsolePaths.Settings, Secured(antiforgery, post: false, SettingsAsync));
-        app.MapPost(ConsolePaths.Settings, Secured(antiforgery, post: true, SaveSettingsAsync));
-        app.MapGet(ConsolePaths.Users, Secured(antiforgery, post: false, UsersAsync));
-        app.MapPost(ConsolePaths.Users + "/{userId}/release", Secured(antiforgery, post: true, ReleaseAsync));
-        app.MapGet(ConsolePaths.Audit, Secured(antiforgery, post: false, AuditAsync));
-        new AccountEndpoints(services).Map(app, this, antiforgery);
+
+        var pages = Pages(app);
+        pages.MapPost(ConsolePaths.Logout, signIn.SignOutAsync);
+        new QueueEndpoints(services, log).Map(pages);
+        pages.MapGet(ConsolePaths.Claims + "/{claimId}", (HttpContext ctx, ConsoleSession s) => ClaimAsync(ctx, s, null, StatusCodes.Status200OK));
+        pages.MapPost(ConsolePaths.Claims + "/{claimId}", DecideAsync);
+        pages.MapGet(ConsolePaths.Settings, ShowSettings).RequireAuthorization(ConsolePolicies.Admin);
+        pages.MapPost(ConsolePaths.Settings, SaveSettingsAsync).RequireAuthorization(ConsolePolicies.Admin);
+        pages.MapGet(ConsolePaths.Users, UsersAsync);
+        pages.MapPost(ConsolePaths.Users + "/{userId}/release", ReleaseAsync);
+        pages.MapGet(ConsolePaths.Audit, AuditAsync).RequireAuthorization(ConsolePolicies.Admin);
+        new AccountEndpoints(services).Map(pages);
         // anything else under /console is no page, but says so only to a session
-        app.Map(ConsolePaths.Root + "/{**rest}", Secured(antiforgery, post: false, (ctx, s) => ConsoleAnswers.Page(ctx, StatusCodes.Status404NotFound, ConsoleLayout.Page("Not found", s, "", new Html().Add($"<section class=\"card\"><h1>No such page</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw()))));
+        pages.Map(ConsolePaths.Root + "/{**rest}", (ConsoleSession s) => new HtmlPage(StatusCodes.Status404NotFound, Card.Page("Not found", s, "", "No such page", Card.BackToClaims)))
+            .DisableAntiforgery();
     }
 
-    /// <summary>A console page or action: signed in, and for a post a valid form token; the Ads pages are made the same way.</summary>
+    /// <summary>The console's pages and actions: a session (<see cref="ConsolePolicies"/>), and for a post a valid form token (<see cref="ConsoleRequestFilter"/>).</summary>
+    private RouteGroupBuilder Pages(WebApplication app)
+    {
+        var pages = app.MapGroup("");
+        pages.RequireAuthorization(ConsolePolicies.Reviewer);
+        pages.AddEndpointFilter(Filter(app));
+        return pages;
+    }
+
+    private ConsoleRequestFilter Filter(WebApplication app) =>
+        new(app.Services.GetRequiredService<IAntiforgery>(), services.Settings, log);
+
+    /// <summary>
+    /// A console page mapped outside the console's group (the Ads pages): the same policy, the
+    /// same refusals and the same form check, asked for here rather than by the route.
+    /// </summary>
     internal RequestDelegate Secured(IAntiforgery antiforgery, bool post, Func<HttpContext, ConsoleSession, Task> handler) => async ctx =>
     {
-        var auth = await ctx.AuthenticateAsync(ConsoleAuth.Scheme);
-        var sessionId = auth.Succeeded ? auth.Principal?.FindFirst(ConsoleAuth.SessionClaim)?.Value : null;
-        // the cookie only names a session: the row decides, so a signed-out, idle, disabled or forged one gets nowhere
-        var held = sessionId is { Length: > 0 } ? await services.Sessions.CheckAsync(sessionId, ctx.RequestAborted) : null;
-        if (held is null)
+        var sp = ctx.RequestServices;
+        var policy = (await sp.GetRequiredService<IAuthorizationPolicyProvider>().GetPolicyAsync(ConsolePolicies.Reviewer))!;
+        var evaluator = sp.GetRequiredService<IPolicyEvaluator>();
+        var authenticated = await evaluator.AuthenticateAsync(policy, ctx);
+        var authorized = await evaluator.AuthorizeAsync(policy, authenticated, ctx, ctx);
+        await sp.GetRequiredService<IAuthorizationMiddlewareResultHandler>().HandleAsync(async c =>
         {
-            if (auth.Succeeded)
+            var filter = new ConsoleRequestFilter(antiforgery, services.Settings, log);
+            filter.UseZone();
+            if (await filter.RefusedAsync(c, post) is { } refused)
             {
-                await ctx.SignOutAsync(ConsoleAuth.Scheme);
+                await refused.ExecuteAsync(c);
+                return;
             }
 
-            var back = HttpMethods.IsGet(ctx.Request.Method) ? ctx.Request.Path + ctx.Request.QueryString : ConsolePaths.Claims;
-            await ConsoleAnswers.Redirect(ctx, ConsolePaths.Login + "?returnTo=" + Uri.EscapeDataString(ConsolePaths.SafeReturn(back)));
-            return;
-        }
-
-        var name = held.Name;
-        ctx.User = auth.Principal!;
-        ConsoleTimes.UseZone(services.Settings.Current.ConsoleTimeZone);
-        if (!held.IsAdmin && ConsoleRoles.IsAdminOnly(ctx.Request.Path.Value ?? ""))
-        {
-            RoleRefused(log, ctx.Request.Path.Value ?? "", name);
-            var tokensForPage = antiforgery.GetAndStoreTokens(ctx);
-            await ConsoleAnswers.Page(ctx, StatusCodes.Status403Forbidden, ConsoleRoles.Refused(new ConsoleSession(name, tokensForPage.FormFieldName, tokensForPage.RequestToken!, false, sessionId!)));
-            return;
-        }
-
-        if (post && !await antiforgery.IsRequestValidAsync(ctx))
-        {
-            FormRefused(log, ctx.Request.Path.Value ?? "", name);
-            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, ConsoleLayout.Page("Form refused", null, "", new Html().Add($"<section class=\"card\"><h1>This form was refused</h1><p>It did not come from a console page of this session, or it is too old. <a href=\"{ConsolePaths.Claims}\">Open the console</a> and try again.</p></section>").ToRaw()));
-            return;
-        }
-
-        // a registry that does not answer is the page ConsoleOutage shows
-        var tokens = antiforgery.GetAndStoreTokens(ctx);
-        var session = new ConsoleSession(name, tokens.FormFieldName, tokens.RequestToken!, held.IsAdmin, sessionId!, held.HasSecondFactor);
-        if (services.SecondFactor.MustEnrol(session) && !AccountEndpoints.IsEnrolment(ctx.Request.Path))
-        {
-            // this console asks admins for a second factor first; the account page turns it on
-            await ConsoleAnswers.Redirect(ctx, ConsolePaths.Account + "?enrol=required");
-            return;
-        }
-
-        await handler(ctx, session);
+            var tokens = antiforgery.GetAndStoreTokens(c);
+            await handler(c, ConsolePrincipal.Session(c.User, tokens.FormFieldName, tokens.RequestToken!)!);
+        }, ctx, policy, authorized);
     };
 
-    private async Task ClaimAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
+    private async Task<HtmlPage> ClaimAsync(HttpContext ctx, ConsoleSession session, string? error, int status)
     {
         var claimId = ctx.Request.RouteValues["claimId"] as string ?? "";
         var claim = ClaimPostReader.IsClaimId(claimId) ? await services.Claims.FindAsync(claimId, ctx.RequestAborted) : null;
         if (claim is null)
         {
-            await ConsoleAnswers.Page(ctx, StatusCodes.Status404NotFound, ConsoleLayout.Page("No such claim", session, "claims", new Html().Add($"<section class=\"card\"><h1>No such claim</h1><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw()));
-            return;
+            return new HtmlPage(StatusCodes.Status404NotFound, Card.Page("No such claim", session, "claims", "No such claim", Card.BackToClaims));
         }
 
         var registered = await services.Users.FirstSeenAsync(claim.UserId, ctx.RequestAborted);
@@ -111,10 +108,10 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
             "released" => "Released. The owner's app registers this user ID again when its next claim is refused, and that binds it; a claim posted by another install does not.",
             _ => null,
         };
-        await ConsoleAnswers.Page(ctx, status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error, (services.Claims.UtcNow, QueueEndpoints.ServiceLevel(services.Settings.Current))));
+        return new HtmlPage(status, ClaimDetailPage.Render(session, claim, registered, bound, userClaims, (verified, Math.Max(0, services.Settings.Current.Ads?.VerifiedTolerance ?? 0)), message, error, (services.Claims.UtcNow, QueueEndpoints.ServiceLevel(services.Settings.Current))));
     }
 
-    private async Task DecideAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<Results<HtmlPage, SeeOther>> DecideAsync(HttpContext ctx, ConsoleSession session)
     {
         var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         var claimId = ctx.Request.RouteValues["claimId"] as string ?? "";
@@ -122,20 +119,17 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var internalNote = (form["internal"].FirstOrDefault() ?? "").Trim();
         if (!ClaimStatuses.TryParse(form["seen"].FirstOrDefault(), out var seen) || !ClaimStatuses.TryParse(form["decision"].FirstOrDefault(), out var next) || next == ClaimStatus.Pending)
         {
-            await ClaimAsync(ctx, session, "That decision is not one the console offers.", StatusCodes.Status400BadRequest);
-            return;
+            return await ClaimAsync(ctx, session, "That decision is not one the console offers.", StatusCodes.Status400BadRequest);
         }
 
         if (next == ClaimStatus.Rejected && note.Length == 0)
         {
-            await ClaimAsync(ctx, session, "A rejection needs a note: the user reads it in the app.", StatusCodes.Status400BadRequest);
-            return;
+            return await ClaimAsync(ctx, session, "A rejection needs a note: the user reads it in the app.", StatusCodes.Status400BadRequest);
         }
 
         if (note.Length > 500 || internalNote.Length > 500)
         {
-            await ClaimAsync(ctx, session, "A note is longer than 500 characters.", StatusCodes.Status400BadRequest);
-            return;
+            return await ClaimAsync(ctx, session, "A note is longer than 500 characters.", StatusCodes.Status400BadRequest);
         }
 
         var decision = new ClaimDecision(note, internalNote);
@@ -146,14 +140,12 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
             var reference = (form["reference"].FirstOrDefault() ?? "").Trim();
             if (!PayoutMethods.IsMethod(method))
             {
-                await ClaimAsync(ctx, session, "Choose how the claim was paid.", StatusCodes.Status400BadRequest);
-                return;
+                return await ClaimAsync(ctx, session, "Choose how the claim was paid.", StatusCodes.Status400BadRequest);
             }
 
             if (PayoutMethods.CheckReference(reference) is { } why)
             {
-                await ClaimAsync(ctx, session, why, StatusCodes.Status400BadRequest);
-                return;
+                return await ClaimAsync(ctx, session, why, StatusCodes.Status400BadRequest);
             }
 
             if (form[ClaimPayForm.Confirmed].FirstOrDefault() != "1")
@@ -161,12 +153,10 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
                 var claim = ClaimPostReader.IsClaimId(claimId) ? await services.Claims.FindAsync(claimId, ctx.RequestAborted) : null;
                 if (claim is null || claim.Status != seen)
                 {
-                    await ClaimAsync(ctx, session, claim is null ? null : "This claim was changed meanwhile (by another operator?). Here it is as it is now; nothing was changed.", claim is null ? StatusCodes.Status404NotFound : StatusCodes.Status409Conflict);
-                    return;
+                    return await ClaimAsync(ctx, session, claim is null ? null : "This claim was changed meanwhile (by another operator?). Here it is as it is now; nothing was changed.", claim is null ? StatusCodes.Status404NotFound : StatusCodes.Status409Conflict);
                 }
 
-                await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, ClaimPayForm.Confirm(session, claim, method!, reference, note, internalNote));
-                return;
+                return new HtmlPage(StatusCodes.Status200OK, ClaimPayForm.Confirm(session, claim, method!, reference, note, internalNote));
             }
 
             decision = decision with { PayoutMethod = method, PayoutRef = reference };
@@ -176,21 +166,17 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         switch (outcome)
         {
             case DecisionOutcome.Done:
-                await ConsoleAnswers.Redirect(ctx, ConsolePaths.Claim(claimId) + "?done=" + ClaimStatuses.Name(next));
-                break;
+                return new SeeOther(ConsolePaths.Claim(claimId) + "?done=" + ClaimStatuses.Name(next));
             case DecisionOutcome.Changed:
-                await ClaimAsync(ctx, session, "This claim was changed meanwhile (by another operator?). Here it is as it is now; nothing was changed.", StatusCodes.Status409Conflict);
-                break;
+                return await ClaimAsync(ctx, session, "This claim was changed meanwhile (by another operator?). Here it is as it is now; nothing was changed.", StatusCodes.Status409Conflict);
             case DecisionOutcome.NotAllowed:
-                await ClaimAsync(ctx, session, "A paid claim stays paid.", StatusCodes.Status409Conflict);
-                break;
+                return await ClaimAsync(ctx, session, "A paid claim stays paid.", StatusCodes.Status409Conflict);
             default:
-                await ClaimAsync(ctx, session, null, StatusCodes.Status404NotFound);
-                break;
+                return await ClaimAsync(ctx, session, null, StatusCodes.Status404NotFound);
         }
     }
 
-    private async Task ReleaseAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<SeeOther> ReleaseAsync(HttpContext ctx, ConsoleSession session)
     {
         var userId = ctx.Request.RouteValues["userId"] as string ?? "";
         var back = ctx.Request.HasFormContentType ? (await ctx.Request.ReadFormAsync(ctx.RequestAborted))["claimId"].FirstOrDefault() : null;
@@ -199,17 +185,17 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
             await services.Claims.ReleaseAsync(userId, session.Name, ctx.RequestAborted);
         }
 
-        await ConsoleAnswers.Redirect(ctx, ClaimPostReader.IsClaimId(back) ? ConsolePaths.Claim(back!) + "?done=released" : ConsolePaths.Users + "?q=" + Uri.EscapeDataString(userId));
+        return new SeeOther(ClaimPostReader.IsClaimId(back) ? ConsolePaths.Claim(back!) + "?done=released" : ConsolePaths.Users + "?q=" + Uri.EscapeDataString(userId));
     }
 
-    private Task SettingsAsync(HttpContext ctx, ConsoleSession session)
+    private HtmlPage ShowSettings(HttpContext ctx, ConsoleSession session)
     {
         var current = services.Settings.Current;
         var saved = ctx.Request.Query["saved"].FirstOrDefault() == "1" ? "Saved. The app sees the new values at its next request." : null;
-        return ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, SettingsPage.Render(session, SettingsForm.InForce(current), current, saved, [], services.Claims.UtcNow, ConsoleTimes.TryResolve(current.ConsoleTimeZone, out _)));
+        return new HtmlPage(StatusCodes.Status200OK, SettingsPage.Render(session, SettingsForm.InForce(current), current, saved, [], services.Claims.UtcNow, ConsoleTimes.TryResolve(current.ConsoleTimeZone, out _)));
     }
 
-    private async Task SaveSettingsAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<Results<HtmlPage, SeeOther>> SaveSettingsAsync(HttpContext ctx, ConsoleSession session)
     {
         var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         var errors = new List<string>();
@@ -217,34 +203,27 @@ public sealed partial class ConsoleEndpoints(ConsoleServices services, ILogger l
         var current = services.Settings.Current;
         if (errors.Count > 0)
         {
-            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, SettingsPage.Render(session, wanted, current, null, errors, services.Claims.UtcNow, ConsoleTimes.TryResolve(current.ConsoleTimeZone, out _)));
-            return;
+            return new HtmlPage(StatusCodes.Status400BadRequest, SettingsPage.Render(session, wanted, current, null, errors, services.Claims.UtcNow, ConsoleTimes.TryResolve(current.ConsoleTimeZone, out _)));
         }
 
         var stored = await services.Store.SaveSettingsAsync(SettingsForm.InForce(current), wanted, session.Name, ctx.RequestAborted);
         services.Settings.ApplyStored(stored);
-        await ConsoleAnswers.Redirect(ctx, ConsolePaths.Settings + "?saved=1");
+        return new SeeOther(ConsolePaths.Settings + "?saved=1");
     }
 
-    private async Task UsersAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<HtmlPage> UsersAsync(HttpContext ctx, ConsoleSession session)
     {
         var search = ctx.Request.Query["q"].FirstOrDefault()?.Trim();
         var after = ctx.Request.Query["after"].FirstOrDefault();
         var users = await services.Claims.UsersAsync(after, string.IsNullOrEmpty(search) ? null : search, UsersPage.PageSize, ctx.RequestAborted);
         var registered = await services.Users.CountAsync(ctx.RequestAborted);
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, UsersPage.Render(session, users, search, registered, after));
+        return new HtmlPage(StatusCodes.Status200OK, UsersPage.Render(session, users, search, registered, after));
     }
 
-    private async Task AuditAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<HtmlPage> AuditAsync(HttpContext ctx, ConsoleSession session)
     {
         long? before = long.TryParse(ctx.Request.Query["before"].FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var b) ? b : null;
         var entries = await services.Audit.PageAsync(before, AuditPage.PageSize, ctx.RequestAborted);
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, AuditPage.Render(session, entries));
+        return new HtmlPage(StatusCodes.Status200OK, AuditPage.Render(session, entries));
     }
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Console page {Path} refused to {Name}: a reviewer account")]
-    private static partial void RoleRefused(ILogger log, string path, string name);
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Console form refused for {Name} at {Path}: no valid form token")]
-    private static partial void FormRefused(ILogger log, string path, string name);
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Coinstack.Operator.OperatorConsole.Components;
 using Coinstack.Operator.Registry;
 using Microsoft.AspNetCore.Http;
 
@@ -25,7 +26,7 @@ public sealed class ConsoleOutage(RegistryHealth health)
         catch (Exception e) when (Cause(e) is { } down && !ctx.Response.HasStarted)
         {
             health.Failed(down);
-            var page = ConsoleLayout.Page("Registry unavailable", null, "", new Html().Add($"<section class=\"card\"><h1>The registry cannot be reached</h1><p>Nothing was changed. Try again in a moment.</p></section>").ToRaw());
+            var page = Card.Page("Registry unavailable", null, "", "The registry cannot be reached", new RawHtml("<p>Nothing was changed. Try again in a moment.</p>"));
             var bytes = Encoding.UTF8.GetBytes(page);
             ctx.Response.Clear();
             ctx.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;

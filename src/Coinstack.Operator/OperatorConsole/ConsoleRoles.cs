@@ -1,3 +1,5 @@
+using Coinstack.Operator.OperatorConsole.Components;
+
 namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>
@@ -31,6 +33,6 @@ public static class ConsoleRoles
     }
 
     /// <summary>The plain page a reviewer gets for an admin's page (403).</summary>
-    public static string Refused(ConsoleSession session) => ConsoleLayout.Page("Admins only", session, "", new Html()
-        .Add($"<section class=\"card\"><h1>Admins only</h1><p>This page is for admin accounts. Your account, {session.Name}, is a reviewer: it works the claims and the users.</p><p><a href=\"{ConsolePaths.Claims}\">Back to the claims</a></p></section>").ToRaw());
+    public static string Refused(ConsoleSession session) => Card.Page("Admins only", session, "", "Admins only", new Html()
+        .Add($"<p>This page is for admin accounts. Your account, {session.Name}, is a reviewer: it works the claims and the users.</p>{Card.BackToClaims}").ToRaw());
 }

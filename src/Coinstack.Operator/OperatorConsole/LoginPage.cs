@@ -1,3 +1,5 @@
+using Coinstack.Operator.OperatorConsole.Components;
+
 namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>The sign-in form, with the reason when the last try failed.</summary>
@@ -7,10 +9,7 @@ public static class LoginPage
     {
         var html = new Html();
         html.Add($"<section class=\"card login\"><h1>Sign in</h1><p class=\"muted\">The console of the Coinstack rewards program.</p>");
-        if (error is not null)
-        {
-            html.Add($"<p class=\"alert\" role=\"alert\">{error}</p>");
-        }
+        html.Add($"{Notice.Alert(error)}");
 
         html.Add($"<form method=\"post\" action=\"{ConsolePaths.Login}\"><input type=\"hidden\" name=\"{tokenField}\" value=\"{token}\"><input type=\"hidden\" name=\"returnTo\" value=\"{returnTo}\">");
         html.Add($"<label>Operator name<input name=\"name\" autocomplete=\"username\" required maxlength=\"64\" value=\"{name}\" autofocus></label>");
@@ -24,10 +23,7 @@ public static class LoginPage
     {
         var html = new Html();
         html.Add($"<section class=\"card login\"><h1>Two-step sign-in</h1><p class=\"muted\">Enter the code your authenticator app shows for the Coinstack console.</p>");
-        if (error is not null)
-        {
-            html.Add($"<p class=\"alert\" role=\"alert\">{error}</p>");
-        }
+        html.Add($"{Notice.Alert(error)}");
 
         html.Add($"<form method=\"post\" action=\"{ConsolePaths.LoginCode}\"><input type=\"hidden\" name=\"{tokenField}\" value=\"{token}\"><input type=\"hidden\" name=\"returnTo\" value=\"{returnTo}\"><input type=\"hidden\" name=\"signIn\" value=\"{signIn}\">");
         html.Add($"<label>Code<input name=\"code\" inputmode=\"numeric\" autocomplete=\"one-time-code\" required maxlength=\"32\" autofocus><small>Six digits, or one of your recovery codes.</small></label>");

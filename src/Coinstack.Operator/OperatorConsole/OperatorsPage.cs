@@ -1,3 +1,5 @@
+using Coinstack.Operator.OperatorConsole.Components;
+
 namespace Coinstack.Operator.OperatorConsole;
 
 /// <summary>For admins: the console's accounts, with their sessions, and a new account's form.</summary>
@@ -7,17 +9,11 @@ public static class OperatorsPage
     {
         var html = new Html();
         html.Add($"<div class=\"head\"><h1>Operators</h1></div>");
-        if (message is not null)
-        {
-            html.Add($"<p class=\"notice\" role=\"status\">{message}</p>");
-        }
+        html.Add($"{Notice.Status(message)}");
 
-        if (error is not null)
-        {
-            html.Add($"<p class=\"alert\" role=\"alert\">{error}</p>");
-        }
+        html.Add($"{Notice.Alert(error)}");
 
-        html.Add($"<table class=\"grid\"><thead><tr><th>Name</th><th>Role</th><th>State</th><th class=\"num\">Sessions</th><th>Created</th><th>Actions</th></tr></thead><tbody>");
+        html.Add($"{Table.Open("Name", "Role", "State", Column.Num("Sessions"), "Created", "Actions")}");
         foreach (var a in accounts)
         {
             var state = a.Disabled ? new Html().Add($"<span class=\"pill rejected\">Disabled</span>").ToRaw() : new Html().Add($"<span class=\"pill paid\">Active</span>").ToRaw();
@@ -25,21 +21,21 @@ public static class OperatorsPage
             if (a.Name != session.Name)
             {
                 var toggle = a.Disabled ? "enable" : "disable";
-                html.Add($"<form method=\"post\" action=\"{ConsolePaths.OperatorAction(a.Name, toggle)}\">{session.TokenInput()}<button type=\"submit\" class=\"{(a.Disabled ? "" : "danger")}\" aria-label=\"{(a.Disabled ? "Enable" : "Disable")} {a.Name}\">{(a.Disabled ? "Enable" : "Disable")}</button></form>");
+                html.Add($"{PostForm.Open(session, ConsolePaths.OperatorAction(a.Name, toggle))}<button type=\"submit\" class=\"{(a.Disabled ? "" : "danger")}\" aria-label=\"{(a.Disabled ? "Enable" : "Disable")} {a.Name}\">{(a.Disabled ? "Enable" : "Disable")}</button></form>");
             }
 
             if (a.HasSecondFactor && a.Name != session.Name)
             {
                 // for an operator who lost both the authenticator and the recovery codes
-                html.Add($"<form method=\"post\" action=\"{ConsolePaths.OperatorAction(a.Name, "two-step-off")}\">{session.TokenInput()}<button type=\"submit\" aria-label=\"Turn off two-step sign-in of {a.Name}\">Turn off two-step</button></form>");
+                html.Add($"{PostForm.Open(session, ConsolePaths.OperatorAction(a.Name, "two-step-off"))}<button type=\"submit\" aria-label=\"Turn off two-step sign-in of {a.Name}\">Turn off two-step</button></form>");
             }
 
-            html.Add($"<form method=\"post\" action=\"{ConsolePaths.OperatorAction(a.Name, "end-sessions")}\">{session.TokenInput()}<button type=\"submit\" aria-label=\"End sessions of {a.Name}\">End sessions</button></form></div>");
-            html.Add($"<form method=\"post\" action=\"{ConsolePaths.OperatorAction(a.Name, "reset")}\" class=\"reset\">{session.TokenInput()}<input name=\"password\" type=\"password\" autocomplete=\"new-password\" placeholder=\"New password\" aria-label=\"New password for {a.Name}\" required minlength=\"{PasswordPolicy.MinimumLength}\" maxlength=\"{PasswordPolicy.MaximumLength}\"><button type=\"submit\" aria-label=\"Reset password of {a.Name}\">Reset password</button></form></td></tr>");
+            html.Add($"{PostForm.Open(session, ConsolePaths.OperatorAction(a.Name, "end-sessions"))}<button type=\"submit\" aria-label=\"End sessions of {a.Name}\">End sessions</button></form></div>");
+            html.Add($"{PostForm.Open(session, ConsolePaths.OperatorAction(a.Name, "reset"), "reset")}<input name=\"password\" type=\"password\" autocomplete=\"new-password\" placeholder=\"New password\" aria-label=\"New password for {a.Name}\" required minlength=\"{PasswordPolicy.MinimumLength}\" maxlength=\"{PasswordPolicy.MaximumLength}\"><button type=\"submit\" aria-label=\"Reset password of {a.Name}\">Reset password</button></form></td></tr>");
         }
 
-        html.Add($"</tbody></table>");
-        html.Add($"<form method=\"post\" action=\"{ConsolePaths.Operators}\" class=\"card settings spaced\">{session.TokenInput()}<h2>New operator</h2>");
+        html.Add($"{Table.Close}");
+        html.Add($"{PostForm.Open(session, ConsolePaths.Operators, "card settings spaced")}<h2>New operator</h2>");
         html.Add($"<label>Name<input name=\"name\" autocomplete=\"off\" required maxlength=\"{OperatorAccounts.MaxNameLength}\"><small>Letters, digits, '.', '-', '_' or '@'; compared without case.</small></label>");
         html.Add($"<label>Password<input name=\"password\" type=\"password\" autocomplete=\"new-password\" required minlength=\"{PasswordPolicy.MinimumLength}\" maxlength=\"{PasswordPolicy.MaximumLength}\"><small>At least {PasswordPolicy.MinimumLength} characters; not a common password, not the name.</small></label>");
         html.Add($"<label class=\"check-row\"><input type=\"checkbox\" name=\"admin\" value=\"1\"> Admin (also settings, the clock override, operators and ads; else a reviewer of claims)</label>");

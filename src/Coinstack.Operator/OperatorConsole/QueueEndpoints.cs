@@ -1,9 +1,9 @@
 using System.Globalization;
 using Coinstack.Operator.Claims;
 using Coinstack.Operator.Settings;
-using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Logging;
 
 namespace Coinstack.Operator.OperatorConsole;
@@ -14,14 +14,14 @@ namespace Coinstack.Operator.OperatorConsole;
 /// </summary>
 public sealed partial class QueueEndpoints(ConsoleServices services, ILogger log)
 {
-    public void Map(WebApplication app, ConsoleEndpoints console, IAntiforgery antiforgery)
+    public void Map(RouteGroupBuilder pages)
     {
-        app.MapGet(ConsolePaths.Claims, console.Secured(antiforgery, post: false, QueueAsync));
-        app.MapGet(ConsolePaths.ClaimsCsv, console.Secured(antiforgery, post: false, ExportAsync));
-        app.MapPost(BulkPayPage.Path, console.Secured(antiforgery, post: true, BulkPayAsync));
+        pages.MapGet(ConsolePaths.Claims, QueueAsync);
+        pages.MapGet(ConsolePaths.ClaimsCsv, ExportAsync);
+        pages.MapPost(BulkPayPage.Path, BulkPayAsync);
     }
 
-    private async Task QueueAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<HtmlPage> QueueAsync(HttpContext ctx, ConsoleSession session)
     {
         var (query, tolerance) = Query(ctx);
         var page = await services.Claims.QueueAsync(query, ctx.RequestAborted);
@@ -30,7 +30,7 @@ public sealed partial class QueueEndpoints(ConsoleServices services, ILogger log
         var days = QueueTotals.Days(now, ConsoleTimes.Zone, ClaimsQueuePage.DaysShown);
         var summary = await services.Claims.PendingSummaryAsync([.. days.Select(d => d.StartUtc)], level is { } l ? now - l : null, ctx.RequestAborted);
         var totals = QueueTotals.Of(summary, [.. days.Select(d => d.Day)]);
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, ClaimsQueuePage.Render(session, query, page, tolerance, totals, now, level));
+        return new HtmlPage(StatusCodes.Status200OK, ClaimsQueuePage.Render(session, query, page, tolerance, totals, now, level));
     }
 
     /// <summary>How long a pending claim may wait before it is marked late; null: none is.</summary>
@@ -80,7 +80,7 @@ public sealed partial class QueueEndpoints(ConsoleServices services, ILogger log
         Exported(log, session.Name, exported);
     }
 
-    private async Task BulkPayAsync(HttpContext ctx, ConsoleSession session)
+    private async Task<HtmlPage> BulkPayAsync(HttpContext ctx, ConsoleSession session)
     {
         var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
         var ids = form["claim"].Where(ClaimPostReader.IsClaimId).Select(id => id!).Distinct(StringComparer.Ordinal).ToList();
@@ -88,8 +88,7 @@ public sealed partial class QueueEndpoints(ConsoleServices services, ILogger log
         var reference = (form["reference"].FirstOrDefault() ?? "").Trim();
         if (ids.Count > BulkPayPage.MaxClaims)
         {
-            await ConsoleAnswers.Page(ctx, StatusCodes.Status400BadRequest, BulkPayPage.Confirm(session, [], [], null, "", $"At most {BulkPayPage.MaxClaims} claims are marked paid at once."));
-            return;
+            return new HtmlPage(StatusCodes.Status400BadRequest, BulkPayPage.Confirm(session, [], [], null, "", $"At most {BulkPayPage.MaxClaims} claims are marked paid at once."));
         }
 
         var found = new List<StoredClaim>();
@@ -108,9 +107,8 @@ public sealed partial class QueueEndpoints(ConsoleServices services, ILogger log
         if (error is not null || form[ClaimPayForm.Confirmed].FirstOrDefault() != "1")
         {
             var refused = error is not null && form[ClaimPayForm.Confirmed].FirstOrDefault() == "1";
-            await ConsoleAnswers.Page(ctx, refused || ids.Count == 0 ? StatusCodes.Status400BadRequest : StatusCodes.Status200OK,
+            return new HtmlPage(refused || ids.Count == 0 ? StatusCodes.Status400BadRequest : StatusCodes.Status200OK,
                 BulkPayPage.Confirm(session, pending, [.. found.Where(c => c.Status != ClaimStatus.Pending)], PayoutMethods.IsMethod(method) ? method : null, reference, error));
-            return;
         }
 
         // each claim is decided on its own, as seen pending: one another operator decided meanwhile is skipped, not overwritten
@@ -123,7 +121,7 @@ public sealed partial class QueueEndpoints(ConsoleServices services, ILogger log
             (outcome == DecisionOutcome.Done ? paid : skipped).Add(now);
         }
 
-        await ConsoleAnswers.Page(ctx, StatusCodes.Status200OK, BulkPayPage.Done(session, paid, skipped, method!, reference));
+        return new HtmlPage(StatusCodes.Status200OK, BulkPayPage.Done(session, paid, skipped, method!, reference));
     }
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Name} exported {Count} claims as CSV")]

@@ -21,7 +21,10 @@ public sealed class SecondFactor(SecondFactorStore store, TotpSeal seal, TimePro
     public SecondFactorStore Store => store;
 
     /// <summary>Whether this session must enrol before it does anything else.</summary>
-    public bool MustEnrol(ConsoleSession session) => requiredForAdmins && session.IsAdmin && !session.HasSecondFactor;
+    public bool MustEnrol(ConsoleSession session) => MustEnrol(session.IsAdmin, session.HasSecondFactor);
+
+    /// <summary>Whether an account of this role, with its second factor on or off, must enrol first.</summary>
+    public bool MustEnrol(bool isAdmin, bool hasSecondFactor) => requiredForAdmins && isAdmin && !hasSecondFactor;
 
     /// <summary>The token of a sign-in whose password was right, for its code's form.</summary>
     public string SignInToken(string name) => _signIns.Protect(name, time.GetUtcNow() + CodeWait);

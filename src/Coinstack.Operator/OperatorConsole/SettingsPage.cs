@@ -1,3 +1,4 @@
+using Coinstack.Operator.OperatorConsole.Components;
 using Coinstack.Operator.Settings;
 
 namespace Coinstack.Operator.OperatorConsole;
@@ -12,17 +13,14 @@ public static class SettingsPage
     {
         var html = new Html();
         html.Add($"<div class=\"head\"><h1>Settings</h1></div>");
-        if (message is not null)
-        {
-            html.Add($"<p class=\"notice\" role=\"status\">{message}</p>");
-        }
+        html.Add($"{Notice.Status(message)}");
 
         foreach (var error in errors)
         {
             html.Add($"<p class=\"alert\" role=\"alert\">{error}</p>");
         }
 
-        html.Add($"<form method=\"post\" action=\"{ConsolePaths.Settings}\" class=\"card settings\">{session.TokenInput()}");
+        html.Add($"{PostForm.Open(session, ConsolePaths.Settings, "card settings")}");
         Field(html, ConsoleStore.PromoCodeKey, "Promo code", values, "The code users type on Redeem Code; empty publishes none.", "64");
         Field(html, ConsoleStore.PromoValueKey, "Promo value", values, "Coins the code pays, a whole number, not negative.", "9");
         Field(html, ConsoleStore.CurrentVersionKey, "Current version", values, $"The version the app is told is current; empty names the app's own ({inForce.AppVersion}).", "32");

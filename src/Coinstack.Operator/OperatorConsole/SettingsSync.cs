@@ -1,6 +1,7 @@
 using Coinstack.Operator.Hosting;
 using Coinstack.Operator.Registry;
 using Coinstack.Operator.Settings;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
@@ -11,7 +12,7 @@ namespace Coinstack.Operator.OperatorConsole;
 /// save on one instance reaches the others within seconds (the saving instance applies at once).
 /// It starts once the schema step at start has ended.
 /// </summary>
-public sealed class SettingsSync(ConsoleStore store, OperatorSettings settings, SchemaAtStart schema, ILogger log) : BackgroundService
+public sealed class SettingsSync(ConsoleStore store, OperatorSettings settings, SchemaAtStart schema, [FromKeyedServices(OperatorServices.LogCategory)] ILogger log) : BackgroundService
 {
     public static readonly TimeSpan Every = TimeSpan.FromSeconds(2);
 

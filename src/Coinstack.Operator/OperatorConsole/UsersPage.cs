@@ -1,4 +1,5 @@
 using Coinstack.Operator.Claims;
+using Coinstack.Operator.OperatorConsole.Components;
 
 namespace Coinstack.Operator.OperatorConsole;
 
@@ -18,13 +19,13 @@ public static class UsersPage
         }
         else
         {
-            html.Add($"<table class=\"grid\"><thead><tr><th>User ID</th><th>Registered</th><th class=\"num\">Claims</th><th>Status</th></tr></thead><tbody>");
+            html.Add($"{Table.Open("User ID", "Registered", Column.Num("Claims"), "Status")}");
             foreach (var user in users)
             {
                 html.Add($"<tr><td class=\"mono code\"><a href=\"{ConsolePaths.Claims}?q={Uri.EscapeDataString(user.UserId)}\">{user.UserId}</a></td><td>{Registered(user)}</td><td class=\"num\">{ConsoleNumbers.Count(user.Claims)}</td><td>{Status(user)}</td></tr>");
             }
 
-            html.Add($"</tbody></table>");
+            html.Add($"{Table.Close}");
         }
 
         html.Add($"<nav class=\"pager\">");

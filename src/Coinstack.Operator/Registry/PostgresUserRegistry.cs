@@ -12,7 +12,7 @@ namespace Coinstack.Operator.Registry;
 /// already there alone. A database that goes away costs the requests of that moment, never the
 /// server: pooled connections that broke are dropped and the next request connects afresh.
 /// </summary>
-public sealed class PostgresUserRegistry : MigratingRegistry, IUserRegistry, IRegistryDatabase
+public sealed class PostgresUserRegistry : MigratingRegistry, IOperatorRegistry
 {
     /// <summary>Serialises schema changes of instances that start together (any fixed number).</summary>
     private const long SchemaLockKey = 0x436F696E_73746B;

@@ -1,3 +1,5 @@
+using Coinstack.Operator.Hosting;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Coinstack.Operator.Registry;
@@ -7,7 +9,7 @@ namespace Coinstack.Operator.Registry;
 /// return are logged, and while it stays away one line every <see cref="RepeatEvery"/> counts
 /// the requests it cost, so a busy server that loses its database does not flood the log.
 /// </summary>
-public sealed class RegistryHealth(IUserRegistry registry, ILogger log, TimeProvider time)
+public sealed class RegistryHealth(IUserRegistry registry, [FromKeyedServices(OperatorServices.LogCategory)] ILogger log, TimeProvider time)
 {
     public static readonly TimeSpan RepeatEvery = TimeSpan.FromSeconds(10);
 

@@ -11,7 +11,7 @@ namespace Coinstack.Operator.Registry;
 /// one's when no database connection string is set. The schema is made or upgraded before the
 /// first query that finds it missing, so a data folder that appears later still works.
 /// </summary>
-public sealed class SqliteUserRegistry : MigratingRegistry, IUserRegistry, IRegistryDatabase
+public sealed class SqliteUserRegistry : MigratingRegistry, IOperatorRegistry
 {
     public const string FileName = "operator.db";
 

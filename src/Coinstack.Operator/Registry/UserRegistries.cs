@@ -6,7 +6,7 @@ namespace Coinstack.Operator.Registry;
 /// <summary>Picks the standalone server's registry: PostgreSQL when a connection string is set, else the SQLite file.</summary>
 public static class UserRegistries
 {
-    public static IUserRegistry ForStandalone(OperatorOptions options)
+    public static IOperatorRegistry ForStandalone(OperatorOptions options)
     {
         var connectionString = options.Database?.ConnectionString;
         return string.IsNullOrWhiteSpace(connectionString)
@@ -16,5 +16,5 @@ public static class UserRegistries
 
     // kept apart so the database client is loaded only when a connection string asks for it
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IUserRegistry Postgres(string connectionString) => new PostgresUserRegistry(connectionString, TimeProvider.System);
+    private static IOperatorRegistry Postgres(string connectionString) => new PostgresUserRegistry(connectionString, TimeProvider.System);
 }

@@ -1,6 +1,7 @@
 using Coinstack.App.Account;
 using Coinstack.App.Redeem;
 using Coinstack.App.Wallet;
+using Coinstack.Contracts;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
 

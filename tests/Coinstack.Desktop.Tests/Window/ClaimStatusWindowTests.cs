@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Coinstack.App.Account;
 using Coinstack.App.Redeem;
 using Coinstack.App.Wallet;
+using Coinstack.Contracts;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;

@@ -2,6 +2,7 @@ using Coinstack.App.Account;
 using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
 using Coinstack.App.Wallet;
+using Coinstack.Contracts;
 using Coinstack.IntegrationTests.Host;
 
 namespace Coinstack.IntegrationTests.Account;

@@ -1,3 +1,4 @@
+using Coinstack.Contracts;
 using Coinstack.Operator.Claims;
 
 namespace Coinstack.Operator.Tests.Claims;

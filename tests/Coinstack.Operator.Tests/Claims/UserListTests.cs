@@ -1,3 +1,4 @@
+using Coinstack.Contracts;
 using Coinstack.Operator.Claims;
 using Coinstack.Operator.Tests.Registry;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Coinstack.Contracts;
 using Coinstack.Operator.Claims;
 using Coinstack.Operator.OperatorConsole;
 using Coinstack.Operator.Tests.Claims;

@@ -3,6 +3,7 @@ using Coinstack.App.Account;
 using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
 using Coinstack.App.Wallet;
+using Coinstack.Contracts;
 using Coinstack.Platform.Logging;
 using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;

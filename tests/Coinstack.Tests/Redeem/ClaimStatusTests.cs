@@ -1,6 +1,7 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
 using Coinstack.App.Wallet;
+using Coinstack.Contracts;
 using Coinstack.Platform.Services;
 
 namespace Coinstack.Tests.Redeem;

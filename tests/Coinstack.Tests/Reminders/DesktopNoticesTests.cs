@@ -1,3 +1,4 @@
+using Coinstack.Contracts;
 using Coinstack.App;
 using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
