@@ -1,10 +1,10 @@
-using Coinstack.Contracts;
 using Coinstack.App;
 using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
 using Coinstack.App.Reminders;
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
+using Coinstack.Contracts;
 using Coinstack.Platform.Runtime;
 
 namespace Coinstack.Tests.Reminders;
