@@ -6,6 +6,12 @@ namespace Coinstack.App.Screens;
 /// </summary>
 public static class HomeNames
 {
+    /// <summary>The page's column of the earn section and the gates (<see cref="HomeScreen"/>).</summary>
+    public const string EarnColumn = "home.columns.earn";
+
+    /// <summary>The page's column of the tiles, the offline banner and the next-reward card.</summary>
+    public const string TilesColumn = "home.columns.tiles";
+
     /// <summary>The grid of tiles to the other screens (<see cref="NavigationGrid"/>).</summary>
     public const string Nav = "nav";
 

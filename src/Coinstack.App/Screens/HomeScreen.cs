@@ -21,41 +21,45 @@ public sealed class HomeScreen(AppSettings settings) : ScreenLayout(settings)
     private const float Spacing = 6;
 
     /// <summary>
-    /// The body is a scrolling page: the wallet and ad cards, the daily gates, the tiles, then the
-    /// offline banner when it shows and the next-reward card; on a wide window the first two stand
-    /// in a column beside the rest. The page is at least the body's height and the tiles take what
-    /// the others leave, so the banner gets its own room instead of covering the card below it;
-    /// only when larger text leaves the tiles less than they need does it grow past the window and scroll.
+    /// The body is a scrolling page of two columns: the wallet and ad cards over the daily gates, and
+    /// the tiles over the offline banner when it shows and the next-reward card; one under the other
+    /// on a narrow window, side by side from <see cref="SideBySideFrom"/>. The page is at least the
+    /// body's height and the tiles take what their column leaves, so the banner gets its own room
+    /// instead of covering the card below it; only when larger text leaves the tiles less than they
+    /// need does it grow past the window and scroll.
     /// </summary>
     protected override void BuildBody(ScreenObject body, SceneManager1 nav)
     {
-        var page = Page(body);
-        var ads = HomeEarnSection.Build(page, Settings);
-        HomeGatesSection.Build(page, ads.DisplayVideoAD);
-        NavigationGrid.Build(page, nav);
-        HomeStatusSection.Build(Root, page, Settings);
-        HomeProgressSection.Build(page, nav);
+        var (earn, tiles) = Page(body);
+        var ads = HomeEarnSection.Build(earn, Settings);
+        HomeGatesSection.Build(earn, ads.DisplayVideoAD);
+        NavigationGrid.Build(tiles, nav);
+        HomeStatusSection.Build(Root, tiles, Settings);
+        HomeProgressSection.Build(tiles, nav);
         TermsPanel.Build(Root, Settings);
     }
 
-    private static ScreenObject Page(ScreenObject body)
+    private static (ScreenObject Earn, ScreenObject Tiles) Page(ScreenObject body)
     {
         var view = Ui.Box(body, "home.scroll", Length.Fill(), Length.Fill());
         // the balance counts up and the gates count down: kept in a texture it would be drawn again most frames anyway
         view.Widget = new ScrollView { Cached = false };
-        view.Arrangement = new FillViewport();
-        var page = Ui.Column(view, "home.scroll.content");
-        page.Arrangement = new SplitStack
+        // the page is the view's height, or its content's when that is more
+        view.Arrangement = new Grid { Rows = [Track.Share()] };
+        var page = Ui.Box(view, "home.scroll.content", Length.Fill(), Length.Fill());
+        page.Arrangement = new Grid
         {
-            Spacing = Spacing,
             Padding = new Insets(16, 10, 16, Spacing),
-            Align = Align.Center,
+            RowSpacing = Spacing,
             ColumnSpacing = 12,
-            SideBySideFrom = SideBySideFrom,
-            // the earn section and the gates make the first column
-            FirstColumn = 2,
-            FirstWidth = EarnColumnWidth,
+            Columns = [Track.Share()],
+            Rows = [Track.Fit, Track.Share()],
+            WideFrom = SideBySideFrom,
+            WideColumns = [Track.Fixed(EarnColumnWidth), Track.Share()],
+            WideRows = [Track.Share()],
         };
-        return page;
+        var earn = Ui.Column(page, HomeNames.EarnColumn, Spacing, align: Align.Center);
+        var tiles = Ui.Column(page, HomeNames.TilesColumn, Spacing, align: Align.Center, sizing: Sizing.Fill);
+        return (earn, tiles);
     }
 }

@@ -45,10 +45,14 @@ public static class NavigationGrid
             (HomeNames.About, "About", "star", nav.loadSceneAbout, Theme.Muted),
         ];
 
-        grid.Arrangement = new FillGrid
+        // rows that share the height, even, their cells nearest square
+        grid.Arrangement = new Grid
         {
-            Columns = 4,
+            Columns = Track.Repeat(4, Track.Share()),
+            AutoRows = Track.Share(),
             MinCellWidth = MinTileWidth,
+            EvenRows = true,
+            SquareCells = true,
             ColumnSpacing = Spacing,
             RowSpacing = Spacing,
         };

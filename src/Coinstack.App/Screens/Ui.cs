@@ -47,11 +47,11 @@ public static class Ui
         var o = parent.AddChild(name);
         o.Arrangement = new Grid
         {
-            Columns = columns,
+            Columns = Track.Repeat(columns, Track.Share()),
+            AutoRows = rowHeight > 0 ? Track.Fixed(rowHeight) : Track.Fit,
             MinCellWidth = minCellWidth,
             ColumnSpacing = spacing,
             RowSpacing = spacing,
-            RowHeight = rowHeight,
         };
         o.Sizing = Sizing.FillWidth;
         return o;

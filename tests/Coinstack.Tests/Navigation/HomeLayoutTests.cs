@@ -28,12 +28,12 @@ public class HomeLayoutTests
         host.Process.EnsureLayout();
         Assert.Equal(offline, host.IsShown("offline2"));
 
-        var body = host.Object("body").Rect;
-        var shown = Cards.Where(host.IsShown).Select(n => (Name: n, Rect: host.Object(n).Rect)).ToList();
+        var body = Abs(host.Object("body"));
+        var shown = Cards.Where(host.IsShown).Select(n => (Name: n, Rect: Abs(host.Object(n)))).ToList();
         Assert.Equal(offline ? 5 : 4, shown.Count);
         foreach (var (name, r) in shown)
         {
-            Assert.True(r.Y >= 0 && r.Y + r.Height <= body.Height + 0.5f, $"{name} at {r} leaves the body");
+            Assert.True(r.Y >= body.Y && r.Y + r.Height <= body.Y + body.Height + 0.5f, $"{name} at {r} leaves the body {body}");
         }
 
         // in order down the screen, none over the next
@@ -70,7 +70,7 @@ public class HomeLayoutTests
         Assert.All(Names, n => Assert.True(host.IsShown(n), n + " is not shown"));
         foreach (var card in new[] { "earn", "gates", "nav", "progress" })
         {
-            Assert.Equal((16f, 358f), (host.Object(card).Rect.X, host.Object(card).Rect.Width));
+            Assert.Equal((16f, 358f), (Abs(host.Object(card)).X, host.Object(card).Rect.Width));
         }
 
         // "1. Watch ..." is the quota2 copy: the rows go by the number in the caption, each bonus on its video's line

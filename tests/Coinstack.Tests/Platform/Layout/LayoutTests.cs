@@ -190,7 +190,7 @@ public class LayoutTests
         var host = Screen(root =>
         {
             var grid = root.AddChild("grid", new Rect(0, 0, 358, 0));
-            grid.Arrangement = new Grid { Columns = 4, ColumnSpacing = 8, RowSpacing = 6, Padding = 1 };
+            grid.Arrangement = new Grid { Columns = Track.Repeat(4, Track.Share()), ColumnSpacing = 8, RowSpacing = 6, Padding = 1 };
             grid.Sizing = new Sizing(Length.Keep, Length.Fit);
             for (var i = 0; i < 6; i++)
             {

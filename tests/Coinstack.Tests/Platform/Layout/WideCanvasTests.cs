@@ -39,7 +39,7 @@ public class WideCanvasTests
         var host = Screen(root =>
         {
             var grid = root.AddChild("grid", new Rect(0, 0, width, 0));
-            grid.Arrangement = new Grid { Columns = columns, MinCellWidth = minCell, ColumnSpacing = 10, RowSpacing = 10 };
+            grid.Arrangement = new Grid { Columns = Track.Repeat(columns, Track.Share()), MinCellWidth = minCell, ColumnSpacing = 10, RowSpacing = 10 };
             grid.Sizing = new Sizing(Length.Keep, Length.Fit);
             for (var i = 0; i < 9; i++)
             {
@@ -59,7 +59,7 @@ public class WideCanvasTests
 
     [Fact]
     public void A_grid_measured_without_a_bound_on_its_width_keeps_its_columns() =>
-        Assert.Equal(3, new Grid { Columns = 3, MinCellWidth = 100, ColumnSpacing = 8 }.ColumnsFor(float.PositiveInfinity));
+        Assert.Equal(3, new Grid { Columns = Track.Repeat(3, Track.Share()), MinCellWidth = 100, ColumnSpacing = 8 }.ColumnsFor(float.PositiveInfinity, 9));
 
     [Fact]
     public void A_resize_lays_the_screen_out_again_and_keeps_its_objects_and_their_state()
