@@ -24,6 +24,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
     private bool _everFocused;
     private bool _adNewFrame;
     private bool _adWasUp;
+    private bool _hurried;
     private volatile bool _stop;
 
     /// <summary>The window on the accessibility bus, when the desktop has one.</summary>
@@ -62,6 +63,7 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             presenter.Rescale(_viewport, process);
             WatchWindow();
             session.LaunchWhenReady();
+            var root = process.Root;
             hooks?.RunCommands(process, session.Toasts, stats);
             var ad = AdFrame(process, dt);
             _input.Poll(process, _viewport, ad != null);
@@ -89,7 +91,14 @@ public sealed class FrameLoop(AppWindow window, AppSession session, Presenter pr
             stats.FrameDone(_presented, process.Root != null);
             hooks?.Publish(process, _viewport, _overlays, presenter.Redrew,
                 presenter.TreeAnimating || session.Toasts.IsShowing || ad != null, presenter.Redraws);
-            pacer.Wait();
+            // a screen loaded at the end of this frame is drawn at once, not a frame's wait later;
+            // only once in a row, so screens that load each other still run at the frame rate
+            var loaded = !ReferenceEquals(root, process.Root) && !_hurried;
+            _hurried = loaded;
+            if (!loaded)
+            {
+                pacer.Wait();
+            }
         }
     }
 
