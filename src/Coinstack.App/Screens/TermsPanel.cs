@@ -26,19 +26,19 @@ public static class TermsPanel
 
     public static TOS Build(ScreenObject root, AppSettings settings)
     {
-        var area = Ui.Box(root, "tos.area", Length.Fill(), Length.Fill());
+        var area = Ui.Box(root, TermsNames.Area, Length.Fill(), Length.Fill());
         area.Arrangement = new VStack { Justify = Align.Center, Align = Align.Center };
         // accept or decline: Esc is no answer, so the panel has no cancel
-        var panel = Ui.Dialog(area, "tos", 12, new Insets(20, 20, 20, 20), new Sizing(Width, Length.Fit));
+        var panel = Ui.Dialog(area, TermsNames.Panel, 12, new Insets(20, 20, 20, 20), new Sizing(Width, Length.Fit));
         var tos = root.Add(new TOS { ToS = panel });
-        Ui.Caption(panel, "tos.title", "Terms of Service", 22, align: TextAlign.Center, bold: true, wrap: true);
-        Ui.Caption(panel, "tos.text", Terms, 15, Theme.Muted, wrap: true);
-        var link = root.AddChild("tos.link").Add(new OpenURL { Url = settings.TermsUrl });
-        Ui.Button(panel, "tos.full", Length.Fit, 32, FullTermsCaption, link.Open, Theme.Card, 15, Theme.Primary);
+        Ui.Caption(panel, TermsNames.Title, "Terms of Service", 22, align: TextAlign.Center, bold: true, wrap: true);
+        Ui.Caption(panel, TermsNames.Text, Terms, 15, Theme.Muted, wrap: true);
+        var link = root.AddChild(TermsNames.Link).Add(new OpenURL { Url = settings.TermsUrl });
+        Ui.Button(panel, TermsNames.Full, Length.Fit, 32, FullTermsCaption, link.Open, Theme.Card, 15, Theme.Primary);
         // the focus comes to Accept, not to the link above it: Enter or Space accepts
-        var (accept, _) = Ui.Button(panel, "tos.accept", Length.Fill(), 44, "Accept", tos.Accept, Theme.Green);
+        var (accept, _) = Ui.Button(panel, TermsNames.Accept, Length.Fill(), 44, "Accept", tos.Accept, Theme.Green);
         panel.Overlay!.Default = accept;
-        Ui.Button(panel, "tos.decline", Length.Fill(), 40, "Decline", tos.Decline, Theme.QuietStrong, 15, Theme.Text);
+        Ui.Button(panel, TermsNames.Decline, Length.Fill(), 40, "Decline", tos.Decline, Theme.QuietStrong, 15, Theme.Text);
         return tos;
     }
 }

@@ -34,7 +34,7 @@ public class AppPanelTests
         (ScreenNumbers.Startup, "update", "update.later", ""),
         (ScreenNumbers.Startup, "unreachable", "", "unreachable.retry"),
         (ScreenNumbers.Startup, "blocked", "", ""),
-        (ScreenNumbers.Home, "tos", "", "tos.accept"),
+        (ScreenNumbers.Home, TermsNames.Panel, "", TermsNames.Accept),
         (ScreenNumbers.Home, UnsavedQuitPanel.Name, UnsavedQuitPanel.Name + ".wait", UnsavedQuitPanel.Name + ".wait"),
         (ScreenNumbers.RedeemCode, WelcomeGiftPanel.Name, WelcomeGiftPanel.Name + ".claim", WelcomeGiftPanel.Name + ".claim"),
     ];
@@ -64,7 +64,7 @@ public class AppPanelTests
     private static (TestHost Host, ScreenObject Panel, List<string> Pressed) Open(int screen, string name)
     {
         var host = new TestHost();
-        if (name != "tos")
+        if (name != TermsNames.Panel)
         {
             host.Store.SetInt(Keys.AcceptToSRev1, 1);
         }

@@ -1,3 +1,4 @@
+using Coinstack.App.Screens;
 using Coinstack.Testing.Ads;
 
 namespace Coinstack.Desktop.Tests.Window;
@@ -9,12 +10,12 @@ public sealed class NewUserWindowTests() : WindowTest("newuser")
     public void A_first_start_focuses_accept_aims_home_at_the_nearest_reward_and_shows_the_users_own_code()
     {
         var s = Start();
-        var layout = s.App.WaitFor(l => l.Screen == 1 && l.Shows("tos.accept") && !l.Animating && l.Find("tos.accept") is { Focused: true },
+        var layout = s.App.WaitFor(l => l.Screen == 1 && l.Shows(TermsNames.Accept) && !l.Animating && l.Find(TermsNames.Accept) is { Focused: true },
             "the terms with Accept focused", 90);
         s.Screenshot("terms-accept-focused");
 
         s.Key("Return");
-        layout = s.App.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after Enter accepted the terms");
+        layout = s.App.WaitFor(l => l.Screen == 1 && !l.Shows(TermsNames.Panel) && !l.Animating, "home after Enter accepted the terms");
         Assert.Equal("$0.50 PayPal Cash: 3000 coins, 450 videos", layout.TextOf(HomeNames.ProgressTitle));
         Assert.Equal("10 of 10 before a pause", layout.TextOf(HomeNames.Gate1.Status));
         s.Screenshot("home-new-user");

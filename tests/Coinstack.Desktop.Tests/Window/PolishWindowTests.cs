@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coinstack.App.Screens;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Testing.Ads;
 
@@ -27,10 +28,10 @@ public sealed class PolishWindowTests() : WindowTest("polish")
         }
 
         // the terms panel fits its text and links to the full terms
-        layout = s.App.WaitFor(l => l.Screen == 1 && l.Shows("tos.full") && !l.Animating, "the terms panel", 30);
-        Assert.True(layout.Find("tos.accept")!.Rect.Y - (layout.Find("tos.text")!.Rect.Y + layout.Find("tos.text")!.Rect.Height) < 80 * layout.Window.Scale);
+        layout = s.App.WaitFor(l => l.Screen == 1 && l.Shows(TermsNames.Full) && !l.Animating, "the terms panel", 30);
+        Assert.True(layout.Find(TermsNames.Accept)!.Rect.Y - (layout.Find(TermsNames.Text)!.Rect.Y + layout.Find(TermsNames.Text)!.Rect.Height) < 80 * layout.Window.Scale);
         s.Screenshot("polish-terms");
-        s.Click(layout, "tos.full");
+        s.Click(layout, TermsNames.Full);
         s.App.WaitForLog("coinstack.example.invalid/terms");
         layout = s.Home();
         Assert.Equal("10 of 10 before a pause", layout.TextOf(HomeNames.Gate1.Status));

@@ -1,3 +1,4 @@
+using Coinstack.App.Screens;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
 using Coinstack.Testing.Ads;
@@ -60,7 +61,7 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
     {
         Seed(ads: 4);
         var s = Start("--Coinstack:Window:TextSize=150", TestAdServer.Tag(interstitial: 1));
-        var terms = s.App.WaitFor(l => l.Screen == 1 && l.Shows("tos.accept") && !l.Animating, "the terms panel", 90);
+        var terms = s.App.WaitFor(l => l.Screen == 1 && l.Shows(TermsNames.Accept) && !l.Animating, "the terms panel", 90);
         s.Screenshot("textsize150-terms");
         var problems = new List<string>();
         Check(terms, "the terms panel", problems, o => o.Path.Contains("/tos", StringComparison.Ordinal));

@@ -1,3 +1,4 @@
+using Coinstack.App.Screens;
 using Coinstack.Desktop.Tests.Driving;
 
 namespace Coinstack.Desktop.Tests.Window;
@@ -28,7 +29,7 @@ public sealed class WindowTests() : WindowTest("window")
         Click(x, window, layout, "update.now");
         app.WaitForLog("url opener (recording): ");
         Click(x, window, layout, "update.later");
-        layout = app.WaitFor(l => l.Screen == 1 && l.Shows("tos") && !l.Animating, "home with the terms panel");
+        layout = app.WaitFor(l => l.Screen == 1 && l.Shows(TermsNames.Panel) && !l.Animating, "home with the terms panel");
         AssertPng(app.Screenshot("home-terms"));
 
         // the terms panel's scrim keeps the navigation beneath it from taking clicks
@@ -36,8 +37,8 @@ public sealed class WindowTests() : WindowTest("window")
         layout = app.WaitFrames(20);
         Assert.Equal(1, layout.Screen);
 
-        Click(x, window, layout, "tos.accept");
-        layout = app.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after accepting the terms");
+        Click(x, window, layout, TermsNames.Accept);
+        layout = app.WaitFor(l => l.Screen == 1 && !l.Shows(TermsNames.Panel) && !l.Animating, "home after accepting the terms");
         AssertPng(app.Screenshot("home"));
 
         for (var i = 0; i < Navigation.Length; i++)
@@ -67,7 +68,7 @@ public sealed class WindowTests() : WindowTest("window")
         File.Delete(Path.Combine(DataFolder, "operator.json"));
         var again = Track(DesktopApp.Start(display.Name, DataFolder, Screenshots.Folder));
         layout = again.WaitFor(l => l.Screen == 1 && l.Shows(HomeNames.About) && !l.Animating, "home on the second run", 90);
-        Assert.False(layout.Shows("tos"));
+        Assert.False(layout.Shows(TermsNames.Panel));
         Assert.Equal(0, again.Quit());
         Screenshots.PublishToDocs();
     }

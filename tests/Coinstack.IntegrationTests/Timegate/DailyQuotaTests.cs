@@ -1,4 +1,5 @@
 using Coinstack.App.Navigation;
+using Coinstack.App.Screens;
 using Coinstack.App.Timegate;
 using Coinstack.App.Wallet;
 using Coinstack.IntegrationTests.Host;
@@ -17,7 +18,7 @@ public class DailyQuotaTests
         using var host = new LiveHost(op.AppSettings());
         host.Launch(ScreenNumbers.Startup);
         host.StepUntil(() => host.Process.CurrentScreen == ScreenNumbers.Home).Step();
-        host.Click("tos.accept");
+        host.Click(TermsNames.Accept);
         Assert.True(host.Button(HomeNames.Gate1.Quota).Interactable);
         Assert.Equal(Caption, host.Label(HomeNames.Gate1.Caption).Text);
 

@@ -41,13 +41,13 @@ public sealed class WindowSession : IDisposable
     public WindowLayout Home()
     {
         var layout = App.WaitFor(l => l.Screen == 1 && l.Shows(HomeNames.About) && !l.Animating, "the home screen", 90);
-        if (!layout.Shows("tos"))
+        if (!layout.Shows(TermsNames.Panel))
         {
             return layout;
         }
 
-        Click(layout, "tos.accept");
-        return App.WaitFor(l => l.Screen == 1 && !l.Shows("tos") && !l.Animating, "home after accepting the terms");
+        Click(layout, TermsNames.Accept);
+        return App.WaitFor(l => l.Screen == 1 && !l.Shows(TermsNames.Panel) && !l.Animating, "home after accepting the terms");
     }
 
     /// <summary>Presses home's rewards tile and waits out the interstitial the rewards screen opens with, until its first reward shows.</summary>

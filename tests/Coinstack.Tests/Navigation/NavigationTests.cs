@@ -1,4 +1,5 @@
 using Coinstack.App.Navigation;
+using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 
 namespace Coinstack.Tests.Navigation;
@@ -54,15 +55,15 @@ public class NavigationTests
     public void Terms_panel_shows_until_accepted_and_stays_hidden_after_a_restart()
     {
         var host = new TestHost().Launch(ScreenNumbers.Home).Step();
-        Assert.True(host.IsShown("tos"));
+        Assert.True(host.IsShown(TermsNames.Panel));
         Assert.False(host.Component<TOS>().UserAcceptedTOSRev1);
 
-        host.Click("tos.accept");
-        Assert.False(host.IsShown("tos"));
+        host.Click(TermsNames.Accept);
+        Assert.False(host.IsShown(TermsNames.Panel));
         Assert.Equal(1, host.Int(Keys.AcceptToSRev1));
 
         host.Restart(ScreenNumbers.Home).Step();
-        Assert.False(host.IsShown("tos"));
+        Assert.False(host.IsShown(TermsNames.Panel));
         Assert.True(host.Component<TOS>().UserAcceptedTOSRev1);
     }
 
@@ -76,7 +77,7 @@ public class NavigationTests
         host.Store.SetInt(Keys.AcceptToSRev1, stored);
         host.Launch(ScreenNumbers.Home).Step();
 
-        Assert.Equal(shown, host.IsShown("tos"));
+        Assert.Equal(shown, host.IsShown(TermsNames.Panel));
         Assert.Equal(stored, host.Int(Keys.AcceptToSRev1));
     }
 
@@ -85,20 +86,20 @@ public class NavigationTests
     {
         var host = new TestHost().Launch(ScreenNumbers.Home).Step();
 
-        host.Click("tos.decline");
+        host.Click(TermsNames.Decline);
 
         Assert.Equal(1, host.QuitCount);
         Assert.True(host.Process.QuitRequested);
         Assert.False(host.Store.HasKey(Keys.AcceptToSRev1));
         host.Restart(ScreenNumbers.Home).Step();
-        Assert.True(host.IsShown("tos"));
+        Assert.True(host.IsShown(TermsNames.Panel));
     }
 
     [Fact]
     public void Other_components_of_home_run_while_the_panel_is_up()
     {
         var host = new TestHost().Launch(ScreenNumbers.Home).Step();
-        Assert.True(host.IsShown("tos"));
+        Assert.True(host.IsShown(TermsNames.Panel));
 
         host.Click(HomeNames.About);
 

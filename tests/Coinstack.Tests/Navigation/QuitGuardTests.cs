@@ -1,4 +1,5 @@
 using Coinstack.App.Navigation;
+using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Storage;
@@ -47,7 +48,7 @@ public class QuitGuardTests
         switch (way)
         {
             case "decline":
-                host.Click("tos.decline");
+                host.Click(TermsNames.Decline);
                 break;
             case "blocked":
                 host.Click("blocked.quit");

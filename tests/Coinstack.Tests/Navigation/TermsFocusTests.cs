@@ -1,4 +1,5 @@
 using Coinstack.App.Navigation;
+using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.UI;
 
@@ -12,18 +13,18 @@ public class TermsFocusTests
     {
         var host = new TestHost().Launch(ScreenNumbers.Home).Step();
         var panel = ModalPanels.Topmost(host.Process);
-        Assert.Equal("tos", panel?.Name);
-        Assert.Same(host.Button("tos.accept"), ModalPanels.DefaultOf(panel!));
+        Assert.Equal(TermsNames.Panel, panel?.Name);
+        Assert.Same(host.Button(TermsNames.Accept), ModalPanels.DefaultOf(panel!));
         Assert.Null(ModalPanels.CancelOf(panel!));
 
         host.Process.Back();
         host.Step();
-        Assert.True(host.IsShown("tos"));
+        Assert.True(host.IsShown(TermsNames.Panel));
         Assert.False(host.Process.QuitRequested);
 
         host.Process.PressDefault();
         host.Step();
-        Assert.False(host.IsShown("tos"));
+        Assert.False(host.IsShown(TermsNames.Panel));
         Assert.Equal(1, host.Int(Keys.AcceptToSRev1));
     }
 }
