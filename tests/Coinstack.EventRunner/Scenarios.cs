@@ -43,7 +43,7 @@ internal static class Scenarios
         "promo-pay" => new(Promo, "redeem"),
         "claim-pay" => Claim(),
         "claim-post" => new(root => root.AddChild("sender").Add(new ClaimSender { ClaimsUrl = () => argument }), Network: true),
-        "free-spin-last" => new(FreeSpinScreen, "spin"),
+        "free-spin-last" => new(FreeSpinScreen, LuckyDrawNames.Spin),
         "user-id" => new(root => root.AddChild("id").Add(new UserID { userID = Widget<Label>(root, "id.label") })),
         _ => null,
     };

@@ -50,7 +50,7 @@ public static class LuckyDrawPanels
     public static TriggerWarning PopUps(ScreenObject root)
     {
         // centred rather than placed: at a larger text size the odds are nearly as tall as the window
-        var question = Ui.Modal(root, "question.panel", Width);
+        var question = Ui.Modal(root, LuckyDrawNames.QuestionPanel, Width);
         question.Arrangement = new VStack { Spacing = 10, Padding = 20, Align = Align.Center };
         var warning = Modal(root, "warning.panel", WarningTop, 20);
         var popUps = root.Add(new TriggerWarning { warningMessage = warning, luckyDrawQuestion = question });
@@ -66,7 +66,7 @@ public static class LuckyDrawPanels
         }
 
         Ui.Caption(question, "question.decoy", LuckyDrawOdds.Decoy, 12, Theme.Muted, wrap: true);
-        var (gotIt, _) = Ui.Button(question, "question.close", Length.Fill(), 42, "Got it", popUps.LuckyDrawQuestion, Theme.Primary, 16);
+        var (gotIt, _) = Ui.Button(question, LuckyDrawNames.QuestionClose, Length.Fill(), 42, "Got it", popUps.LuckyDrawQuestion, Theme.Primary, 16);
         question.Overlay!.Answer(gotIt);
         question.SetActive(false);
 

@@ -50,10 +50,10 @@ public sealed class LuckyDrawScreen(AppSettings settings) : ScreenLayout(setting
         var status = Ui.Caption(content, "draw.status", DrawStatus.Idle, 15, Theme.Text, bold: true);
 
         // the one wait shown: the free-spin gate's, which is what opens the button again
-        var wait = Ui.Row(content, "spinwait", 8, Insets.Symmetric(14, 7), new Style { Fill = Theme.GoldTint, Radius = 17 }, sizing: Sizing.Fit);
+        var wait = Ui.Row(content, LuckyDrawNames.SpinWait, 8, Insets.Symmetric(14, 7), new Style { Fill = Theme.GoldTint, Radius = 17 }, sizing: Sizing.Fit);
         Ui.Box(wait, "spinwait.icon", 18, 18, new Style { Icon = "clock", IconColor = Theme.Orange });
         var waitCaption = Ui.Caption(wait, "spinwait.caption", FreeSpinWait.AfterMidnight, 14, Theme.Muted);
-        var waitTime = Ui.Caption(wait, "spinwait.time", "", 14, Theme.Text, bold: true);
+        var waitTime = Ui.Caption(wait, LuckyDrawNames.SpinWaitTime, "", 14, Theme.Text, bold: true);
         wait.SetActive(false);
 
         // the chest countdown of 24 hours on this computer's clock keeps its rules, but opens

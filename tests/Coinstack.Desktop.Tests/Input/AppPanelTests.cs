@@ -29,7 +29,7 @@ public class AppPanelTests
         (ScreenNumbers.Rewards, "claimquestion", "claimquestion.cancel", "claimquestion.cancel"),
         (ScreenNumbers.Rewards, "accountblocked", "accountblocked.ok", "accountblocked.ok"),
         (ScreenNumbers.LuckyDraw, "Win1", "Win1.collect", "Win1.collect"),
-        (ScreenNumbers.LuckyDraw, "question.panel", "question.close", "question.close"),
+        (ScreenNumbers.LuckyDraw, LuckyDrawNames.QuestionPanel, LuckyDrawNames.QuestionClose, LuckyDrawNames.QuestionClose),
         (ScreenNumbers.LuckyDraw, "warning.panel", "warning.close", "warning.close"),
         (ScreenNumbers.Startup, "update", "update.later", ""),
         (ScreenNumbers.Startup, "unreachable", "", "unreachable.retry"),

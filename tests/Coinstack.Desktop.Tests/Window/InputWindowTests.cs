@@ -1,3 +1,4 @@
+using Coinstack.App.Screens;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Testing.Ads;
 
@@ -40,20 +41,20 @@ public sealed class InputWindowTests() : WindowTest("input")
         s.App.WaitFor(l => l.Screen == 8 && l.Shows("wheel") && !l.Animating, "the lucky draw");
 
         // the "i" panel: Esc closes it and the wheel stays; the focus went into it and comes back
-        s.ClickWhenReady("adspin.about");
+        s.ClickWhenReady(LuckyDrawNames.AdSpinAbout);
         s.App.WaitFor(l => l.Shows("warning.panel") && l.Find("warning.close")?.Focused == true && !l.Animating,
             "the video-spin panel, the focus in it");
         s.Screenshot("input-panel-open");
         s.Key("Escape");
-        var layout = s.App.WaitFor(l => !l.Shows("warning.panel") && l.Find("adspin.about")?.Focused == true && !l.Animating,
+        var layout = s.App.WaitFor(l => !l.Shows("warning.panel") && l.Find(LuckyDrawNames.AdSpinAbout)?.Focused == true && !l.Animating,
             "the panel closed by Esc, the focus back on the button that opened it");
         Assert.Equal(8, layout.Screen);
 
         // the odds panel has one button: Enter presses it
         s.ClickWhenReady("question");
-        s.App.WaitFor(l => l.Shows("question.panel") && !l.Animating, "the odds panel");
+        s.App.WaitFor(l => l.Shows(LuckyDrawNames.QuestionPanel) && !l.Animating, "the odds panel");
         s.Key("Return");
-        layout = s.App.WaitFor(l => !l.Shows("question.panel") && !l.Animating, "the panel closed by Enter");
+        layout = s.App.WaitFor(l => !l.Shows(LuckyDrawNames.QuestionPanel) && !l.Animating, "the panel closed by Enter");
         Assert.Equal(8, layout.Screen);
 
         // with no panel open, Esc goes back

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Coinstack.App.Screens;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Testing.Ads;
 
@@ -18,39 +19,39 @@ public sealed partial class LuckyDrawWindowTests() : WindowTest("draw")
         var s = Start(TestAdServer.Tag(rewarded: 1));
         s.Home();
         s.ClickWhenReady(HomeNames.LuckyDraw);
-        var layout = s.App.WaitFor(l => l.Screen == 8 && l.Shows("wheel") && l.Find("spin") is { Interactable: true } && !l.Animating,
+        var layout = s.App.WaitFor(l => l.Screen == 8 && l.Shows("wheel") && l.Find(LuckyDrawNames.Spin) is { Interactable: true } && !l.Animating,
             "the lucky draw with its free spin ready");
         Assert.Equal("0", layout.TextOf(ScreenNames.Coins));
         Assert.Equal("2 free spins", layout.TextOf("freespins.text"));
-        Assert.False(layout.Shows("spinwait"));
+        Assert.False(layout.Shows(LuckyDrawNames.SpinWait));
         s.Screenshot("luckydraw");
 
         s.ClickWhenReady("question");
-        layout = s.App.WaitFor(l => l.Shows("question.panel") && !l.Animating, "how the draw works");
+        layout = s.App.WaitFor(l => l.Shows(LuckyDrawNames.QuestionPanel) && !l.Animating, "how the draw works");
         Assert.Equal("0.1 %", layout.Objects.First(o => o.Path.Contains("question.odds.500 coins", StringComparison.Ordinal) && o.Name == "chance").Text);
         s.Screenshot("luckydraw-odds");
-        s.ClickWhenReady("question.close");
-        s.App.WaitFor(l => !l.Shows("question.panel") && !l.Animating, "the odds closed");
+        s.ClickWhenReady(LuckyDrawNames.QuestionClose);
+        s.App.WaitFor(l => !l.Shows(LuckyDrawNames.QuestionPanel) && !l.Animating, "the odds closed");
 
-        var balance = Spin(s, "spin", "luckydraw-spinning", "luckydraw-result", 0);
+        var balance = Spin(s, LuckyDrawNames.Spin, "luckydraw-spinning", "luckydraw-result", 0);
         layout = s.App.Layout!;
         Assert.Equal("1 free spin", layout.TextOf("freespins.text"));
-        Assert.True(layout.Find("spin") is { Interactable: true });
+        Assert.True(layout.Find(LuckyDrawNames.Spin) is { Interactable: true });
 
-        balance = Spin(s, "spin", null, null, balance);
-        layout = s.App.WaitFor(l => l.Shows("spinwait") && l.Find("adspin") is { Interactable: true } && l.Find("spin")?.Countdown != null,
+        balance = Spin(s, LuckyDrawNames.Spin, null, null, balance);
+        layout = s.App.WaitFor(l => l.Shows(LuckyDrawNames.SpinWait) && l.Find(LuckyDrawNames.AdSpin) is { Interactable: true } && l.Find(LuckyDrawNames.Spin)?.Countdown != null,
             "the wait after the second free spin");
         // one wait, the gate's: the line and the chip on the button say the same
         Assert.Equal("Free spins after midnight, server time", layout.TextOf("spinwait.caption"));
-        Assert.Matches(CountdownText(), layout.TextOf("spinwait.time")!);
-        Assert.InRange(Seconds(layout.Find("spin")!.Countdown!) - Seconds(layout.TextOf("spinwait.time")!), -2, 2);
+        Assert.Matches(CountdownText(), layout.TextOf(LuckyDrawNames.SpinWaitTime)!);
+        Assert.InRange(Seconds(layout.Find(LuckyDrawNames.Spin)!.Countdown!) - Seconds(layout.TextOf(LuckyDrawNames.SpinWaitTime)!), -2, 2);
         Assert.Equal("No free spins", layout.TextOf("freespins.text"));
         Assert.DoesNotContain(layout.Objects, o => o.Text?.Contains("23h", StringComparison.Ordinal) == true);
-        Assert.Equal("NOT READY", layout.TextOf("spin.status"));
-        Assert.False(layout.Find("spin")!.Interactable);
+        Assert.Equal("NOT READY", layout.TextOf(LuckyDrawNames.SpinStatus));
+        Assert.False(layout.Find(LuckyDrawNames.Spin)!.Interactable);
         s.Screenshot("luckydraw-countdown");
 
-        Spin(s, "adspin", null, "luckydraw-video-spin", balance, video: true);
+        Spin(s, LuckyDrawNames.AdSpin, null, "luckydraw-video-spin", balance, video: true);
         Assert.Equal(3, Regex.Count(s.App.LogText(), "FinalValue:"));
         Assert.Equal(0, s.App.Quit());
         Screenshots.PublishToDocs();
@@ -64,14 +65,14 @@ public sealed partial class LuckyDrawWindowTests() : WindowTest("draw")
         var s = Start();
         s.Home();
         s.ClickWhenReady(HomeNames.LuckyDraw);
-        s.App.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: true } && !l.Animating, "the lucky draw");
+        s.App.WaitFor(l => l.Screen == 8 && l.Find(LuckyDrawNames.Spin) is { Interactable: true } && !l.Animating, "the lucky draw");
         s.Screenshot("luckydraw-before-spin");
-        var balance = Spin(s, "spin", null, "luckydraw-after-spin", 0);
-        balance = Spin(s, "spin", null, null, balance);
+        var balance = Spin(s, LuckyDrawNames.Spin, null, "luckydraw-after-spin", 0);
+        balance = Spin(s, LuckyDrawNames.Spin, null, null, balance);
 
         // the server's 10:00: fourteen hours to its midnight, on the line and on the button
-        var layout = s.App.WaitFor(l => l.Shows("spinwait") && l.Find("spin")?.Countdown != null && !l.Animating, "the wait after two spins");
-        Assert.Matches(@"^1[34]:\d\d:\d\d$", layout.TextOf("spinwait.time")!);
+        var layout = s.App.WaitFor(l => l.Shows(LuckyDrawNames.SpinWait) && l.Find(LuckyDrawNames.Spin)?.Countdown != null && !l.Animating, "the wait after two spins");
+        Assert.Matches(@"^1[34]:\d\d:\d\d$", layout.TextOf(LuckyDrawNames.SpinWaitTime)!);
         Assert.Equal("No free spins", layout.TextOf("freespins.text"));
         s.Screenshot("luckydraw-wait");
 
@@ -79,14 +80,14 @@ public sealed partial class LuckyDrawWindowTests() : WindowTest("draw")
         s.ClickWhenReady(ScreenNames.Back);
         s.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home");
         s.ClickWhenReady(HomeNames.LuckyDraw);
-        layout = s.App.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: true } && l.TextOf("freespins.text") == "2 free spins" && !l.Animating,
+        layout = s.App.WaitFor(l => l.Screen == 8 && l.Find(LuckyDrawNames.Spin) is { Interactable: true } && l.TextOf("freespins.text") == "2 free spins" && !l.Animating,
             "the free spins open on the new server day");
-        Assert.False(layout.Shows("spinwait"));
+        Assert.False(layout.Shows(LuckyDrawNames.SpinWait));
         Assert.DoesNotContain(layout.Objects, o => o.Text?.Contains("23h", StringComparison.Ordinal) == true);
         s.Screenshot("luckydraw-new-day");
 
-        Spin(s, "spin", null, null, balance);
-        s.App.WaitFor(l => l.TextOf("freespins.text") == "1 free spin" && l.Find("spin") is { Interactable: true }, "one free spin left on the new day");
+        Spin(s, LuckyDrawNames.Spin, null, null, balance);
+        s.App.WaitFor(l => l.TextOf("freespins.text") == "1 free spin" && l.Find(LuckyDrawNames.Spin) is { Interactable: true }, "one free spin left on the new day");
         Assert.Equal(0, s.App.Quit());
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coinstack.App.Reminders;
+using Coinstack.App.Screens;
 using Coinstack.App.Timegate;
 using Coinstack.Desktop.Tests.Driving;
 
@@ -30,7 +31,7 @@ public sealed class NotificationWindowTests() : WindowTest("notify")
         s.Home();
         s.App.WaitForLog("notifications: sent to coinstack-test-notifications", 30);
         s.ClickWhenReady("nav.luckydraw");
-        s.App.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: false, Countdown: not null } && !l.Animating,
+        s.App.WaitFor(l => l.Screen == 8 && l.Find(LuckyDrawNames.Spin) is { Interactable: false, Countdown: not null } && !l.Animating,
             "the free spins waiting for midnight", 30);
         s.ClickWhenReady("back");
         s.App.WaitFor(l => l.Screen == 1 && !l.Animating, "home");
@@ -62,7 +63,7 @@ public sealed class NotificationWindowTests() : WindowTest("notify")
 
         Assert.True(s.HasFocus, "the window did not get the keyboard focus back");
         // and it opens on the lucky draw, whose free spins are back
-        s.App.WaitFor(l => l.Screen == 8 && l.Find("spin") is { Interactable: true } && l.TextOf("freespins.text") == "2 free spins" && !l.Animating,
+        s.App.WaitFor(l => l.Screen == 8 && l.Find(LuckyDrawNames.Spin) is { Interactable: true } && l.TextOf("freespins.text") == "2 free spins" && !l.Animating,
             "the lucky draw with its free spins open", 30);
         Assert.Single(service.Notifications);
         s.Screenshot("notification-window-raised");

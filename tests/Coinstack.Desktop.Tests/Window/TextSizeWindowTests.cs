@@ -128,7 +128,7 @@ public sealed class TextSizeWindowTests() : WindowTest("textsize")
             s.ClickWhenReady(HomeNames.LuckyDraw);
             s.App.WaitFor(l => l.Screen == 8 && l.Ad == null && !l.Animating && l.Shows("question"), "the lucky draw", 30);
             s.ClickWhenReady("question");
-            s.App.WaitFor(l => l.Shows("question.panel") && !l.Animating, "the odds");
+            s.App.WaitFor(l => l.Shows(LuckyDrawNames.QuestionPanel) && !l.Animating, "the odds");
         }),
         ("share-sheet", s =>
         {

@@ -1,3 +1,4 @@
+using Coinstack.App.Screens;
 using Coinstack.Desktop.Tests.Driving;
 using Coinstack.Platform.Storage;
 using Coinstack.Testing.Ads;
@@ -113,19 +114,19 @@ public sealed class WideWindowTests() : WindowTest("wide")
         s.ClickWhenReady(HomeNames.LuckyDraw);
         s.App.WaitFor(l => l.Screen == 8 && l.Ad == null && !l.Animating && l.Shows("question"), "the lucky draw", 30);
         s.ClickWhenReady("question");
-        s.App.WaitFor(l => l.Shows("question.panel") && !l.Animating, "the odds");
+        s.App.WaitFor(l => l.Shows(LuckyDrawNames.QuestionPanel) && !l.Animating, "the odds");
         foreach (var (w, h) in new[] { (1920, 1080), (1280, 720), (390, 780) })
         {
             var layout = AtShape(s, w, h, problems);
-            var panel = layout.Find("question.panel")!;
+            var panel = layout.Find(LuckyDrawNames.QuestionPanel)!;
             Assert.True(Math.Abs(panel.Rect.Centre.X - w / 2.0) <= 1, $"the odds at {panel.Rect} are not centred in a window {w} wide");
             s.Screenshot($"wide-luckydraw-odds-{w}x{h}");
             Check(layout, $"the odds at {w}x{h}", problems);
         }
 
         // the panel was laid out again, not built again: still open, and its button closes it
-        s.ClickWhenReady("question.close");
-        s.App.WaitFor(l => !l.Shows("question.panel") && !l.Animating, "the odds closed");
+        s.ClickWhenReady(LuckyDrawNames.QuestionClose);
+        s.App.WaitFor(l => !l.Shows(LuckyDrawNames.QuestionPanel) && !l.Animating, "the odds closed");
 
         // the share sheet, over every screen, at the bottom centre of a wide window
         s.Key("Escape");

@@ -1,6 +1,7 @@
 using Coinstack.App;
 using Coinstack.App.Luckydraw;
 using Coinstack.App.Navigation;
+using Coinstack.App.Screens;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 
@@ -60,7 +61,7 @@ internal sealed class DrawFixture
     }
 
     /// <summary>Presses the free-spin button and lets the spin finish with the given prize draw.</summary>
-    public DrawFixture FreeSpin(int prize = 1000) => Spin("spin", prize);
+    public DrawFixture FreeSpin(int prize = 1000) => Spin(LuckyDrawNames.Spin, prize);
 
     public DrawFixture Spin(string button, int prize = 1000)
     {

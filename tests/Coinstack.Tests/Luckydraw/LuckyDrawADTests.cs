@@ -1,5 +1,6 @@
 using Coinstack.App.Ads;
 using Coinstack.App.Luckydraw;
+using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
@@ -25,7 +26,7 @@ public class LuckyDrawADTests
         flags.RewardedAd = rewardedAd;
         flags.RewardedAd2 = true;
         f.Random.Script(PrizeTable.Draw, 1000);
-        f.Host.Click("adspin");
+        f.Host.Click(LuckyDrawNames.AdSpin);
         return f;
     }
 

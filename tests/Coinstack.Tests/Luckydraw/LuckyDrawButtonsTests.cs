@@ -1,5 +1,6 @@
 using Coinstack.App.Luckydraw;
 using Coinstack.App.Navigation;
+using Coinstack.App.Screens;
 
 namespace Coinstack.Tests.Luckydraw;
 
@@ -11,22 +12,22 @@ public class LuckyDrawButtonsTests
     {
         var f = new DrawFixture().Open();
         f.FreeSpin().FreeSpin();
-        Assert.True(f.Host.Button("adspin").Interactable);
+        Assert.True(f.Host.Button(LuckyDrawNames.AdSpin).Interactable);
 
         f.TimeAnswer = "2020-05-13/08:00:00";
         f.Reload();
         f.Host.StepUntil(() => f.Host.LogTexts.Contains("Day has passed"), 2).Step();
 
-        Assert.True(f.Host.Button("spin").Interactable);
-        Assert.False(f.Host.Button("adspin").Interactable);
-        f.Host.Click("adspin");
+        Assert.True(f.Host.Button(LuckyDrawNames.Spin).Interactable);
+        Assert.False(f.Host.Button(LuckyDrawNames.AdSpin).Interactable);
+        f.Host.Click(LuckyDrawNames.AdSpin);
         Assert.Empty(f.Host.Ads.Shown);
         Assert.Equal(VideoSpinGuard.UseFreeSpinFirst, f.Host.Toasts.Shown[^1]);
 
         // the free spins used, the video spin opens again
         f.FreeSpin().FreeSpin();
-        Assert.False(f.Host.Button("spin").Interactable);
-        Assert.True(f.Host.Button("adspin").Interactable);
+        Assert.False(f.Host.Button(LuckyDrawNames.Spin).Interactable);
+        Assert.True(f.Host.Button(LuckyDrawNames.AdSpin).Interactable);
     }
 
     [Theory]
@@ -36,7 +37,7 @@ public class LuckyDrawButtonsTests
     {
         var f = new DrawFixture().Open();
         f.Random.Script(PrizeTable.Draw, 1000);
-        f.Host.Click("spin");
+        f.Host.Click(LuckyDrawNames.Spin);
         Assert.True(f.Draw.IsSpinning);
 
         if (how == "Esc")

@@ -1,4 +1,5 @@
 using Coinstack.App.Luckydraw;
+using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.UI;
@@ -69,11 +70,11 @@ public class PrizeAndFlickerTests
     public void While_the_wheel_turns_one_segment_at_most_is_lit_and_every_button_is_closed()
     {
         var f = new DrawFixture().Open();
-        f.Host.Click("spin");
+        f.Host.Click(LuckyDrawNames.Spin);
         for (var frame = 0; frame < 300; frame++)
         {
             Assert.True(Enumerable.Range(1, 6).Count(i => f.Host.IsShown($"image{i}")) <= 1);
-            Assert.False(f.Host.Button("spin").Interactable || f.Host.Button("adspin").Interactable || f.Host.Button(ScreenNames.Back).Interactable);
+            Assert.False(f.Host.Button(LuckyDrawNames.Spin).Interactable || f.Host.Button(LuckyDrawNames.AdSpin).Interactable || f.Host.Button(ScreenNames.Back).Interactable);
             f.Host.Step();
         }
     }
@@ -88,7 +89,7 @@ public class PrizeAndFlickerTests
         var f = new DrawFixture().Open();
         var draw = f.Draw;
         f.Random.Script(PrizeTable.Draw, 1);
-        f.Host.Click("spin");
+        f.Host.Click(LuckyDrawNames.Spin);
         f.Host.Step();
         Assert.True(draw.IsSpinning);
 
@@ -97,7 +98,7 @@ public class PrizeAndFlickerTests
         f.Host.Step(framesAfter);
         f.Random.Script(PrizeTable.Draw, 561);
         var started = f.Host.Process.Time;
-        f.Host.Click("spin");
+        f.Host.Click(LuckyDrawNames.Spin);
         var lit = 0;
         var lastLit = 0;
         for (var frame = 0; frame < 60 * DrawFixture.SpinSeconds + 60; frame++)
@@ -154,9 +155,9 @@ public class PrizeAndFlickerTests
 
         var f = new DrawFixture().Open();
         f.Host.Click("question");
-        Assert.True(f.Host.IsShown("question.panel"));
+        Assert.True(f.Host.IsShown(LuckyDrawNames.QuestionPanel));
         Assert.Equal("0.1 %", f.Host.Object("question.odds.500 coins").Find("chance")!.Widget is Label l ? l.Text : "");
-        f.Host.Click("question.close");
-        Assert.False(f.Host.IsShown("question.panel"));
+        f.Host.Click(LuckyDrawNames.QuestionClose);
+        Assert.False(f.Host.IsShown(LuckyDrawNames.QuestionPanel));
     }
 }

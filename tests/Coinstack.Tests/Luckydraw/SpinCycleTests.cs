@@ -1,4 +1,5 @@
 using Coinstack.App.Luckydraw;
+using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Platform.Services;
 using Coinstack.Platform.Services.Ads;
@@ -11,12 +12,12 @@ public class SpinCycleTests
     private static bool IsSet(DrawFixture f, string name) => f.Host.Object(name).ActiveSelf;
 
     private static (bool Spin, bool Ad, bool Back) Buttons(DrawFixture f) =>
-        (f.Host.Button("spin").Interactable, f.Host.Button("adspin").Interactable, f.Host.Button(ScreenNames.Back).Interactable);
+        (f.Host.Button(LuckyDrawNames.Spin).Interactable, f.Host.Button(LuckyDrawNames.AdSpin).Interactable, f.Host.Button(ScreenNames.Back).Interactable);
 
     private static DrawFixture VideoSpin(DrawFixture f, int prize = 1000)
     {
         f.Random.Script(PrizeTable.Draw, prize);
-        f.Host.Click("adspin");
+        f.Host.Click(LuckyDrawNames.AdSpin);
         Assert.Equal("rewardedVideo", f.Host.Ads.Shown[^1]);
         f.Host.Ads.Finish(AdResult.Finished);
         f.Host.Step();
@@ -31,7 +32,7 @@ public class SpinCycleTests
         Assert.Equal((true, false, true), Buttons(f));
         Assert.True(IsSet(f, "FreeSpin2"));
         Assert.Equal("2 free spins", f.Host.Label("freespins.text").Text);
-        Assert.False(f.Host.IsShown("spinwait"));
+        Assert.False(f.Host.IsShown(LuckyDrawNames.SpinWait));
 
         f.FreeSpin(1);
         Assert.Equal(1, f.Host.Int(Keys.ClickedTime));
@@ -51,15 +52,15 @@ public class SpinCycleTests
         Assert.Equal("24h 00m 00s ", f.Host.Label("timer").Text);
         // the gate has locked the free spin; the video spin has taken over
         Assert.Equal((false, true, true), Buttons(f));
-        Assert.Equal("NOT READY", f.Host.Label("spin.status").Text);
+        Assert.Equal("NOT READY", f.Host.Label(LuckyDrawNames.SpinStatus).Text);
         Assert.False(IsSet(f, "FreeSpin0"), "the countdown stands in for the empty indicator");
         // what shows is the count and the one wait that opens the button: the gate's
         Assert.False(f.Host.IsShown("Timer24"));
         Assert.Equal("No free spins", f.Host.Label("freespins.text").Text);
-        Assert.True(f.Host.IsShown("spinwait"));
+        Assert.True(f.Host.IsShown(LuckyDrawNames.SpinWait));
         Assert.Equal("Free spins after midnight, server time", f.Host.Label("spinwait.caption").Text);
         // the server said 12:00:00 when the lock began; the time to its midnight has run on since
-        Assert.Matches(@"^11:59:[45]\d$", f.Host.Label("spinwait.time").Text);
+        Assert.Matches(@"^11:59:[45]\d$", f.Host.Label(LuckyDrawNames.SpinWaitTime).Text);
 
         VideoSpin(f);
         VideoSpin(f);
@@ -79,16 +80,16 @@ public class SpinCycleTests
     {
         var f = new DrawFixture().Open();
         f.FreeSpin().FreeSpin();
-        Assert.True(f.Host.IsShown("spinwait"));
+        Assert.True(f.Host.IsShown(LuckyDrawNames.SpinWait));
 
         f.TimeAnswer = "2020-05-13/08:00:00";
         f.Reload();
         f.Host.StepUntil(() => f.Host.LogTexts.Contains("Day has passed"), 2).Step();
         // the stored count stays at 0 by its rule; the button, the card and the wait follow the gate
         Assert.Equal(0, f.Host.Int(Keys.Counter));
-        Assert.True(f.Host.Button("spin").Interactable);
+        Assert.True(f.Host.Button(LuckyDrawNames.Spin).Interactable);
         Assert.Equal("2 free spins", f.Host.Label("freespins.text").Text);
-        Assert.False(f.Host.IsShown("spinwait"));
+        Assert.False(f.Host.IsShown(LuckyDrawNames.SpinWait));
         Assert.DoesNotContain(f.Host.Process.Root!.Descendants(),
             o => o.ActiveInHierarchy && o.Widget is Coinstack.Platform.UI.Label l && l.Text.Contains("23h", StringComparison.Ordinal));
 
@@ -96,8 +97,8 @@ public class SpinCycleTests
         Assert.Equal("1 free spin", f.Host.Label("freespins.text").Text);
         f.FreeSpin();
         Assert.Equal("No free spins", f.Host.Label("freespins.text").Text);
-        Assert.True(f.Host.IsShown("spinwait"));
-        Assert.False(f.Host.Button("spin").Interactable);
+        Assert.True(f.Host.IsShown(LuckyDrawNames.SpinWait));
+        Assert.False(f.Host.Button(LuckyDrawNames.Spin).Interactable);
     }
 
     [Fact]
@@ -108,14 +109,14 @@ public class SpinCycleTests
         VideoSpin(f);
         VideoSpin(f);
         VideoSpin(f);
-        Assert.False(f.Host.Button("adspin").Interactable);
+        Assert.False(f.Host.Button(LuckyDrawNames.AdSpin).Interactable);
 
         // a finished video heard by the wheel's ad controller still spins it
         f.Host.Ads.Finish(AdResult.Finished);
         f.Host.Step();
         f.Finish();
         Assert.Equal(6, LuckyDraw.Shared(f.Host.Process).clicks);
-        Assert.True(f.Host.Button("adspin").Interactable);
+        Assert.True(f.Host.Button(LuckyDrawNames.AdSpin).Interactable);
     }
 
     [Fact]
@@ -145,7 +146,7 @@ public class SpinCycleTests
         Assert.Equal(1, f.Host.Int(Keys.showYesNo));
         Assert.True(IsSet(f, "Timer24"));
         Assert.Equal(20, f.Host.Int(Keys.COINS));
-        Assert.True(f.Host.Button("adspin").Interactable);
+        Assert.True(f.Host.Button(LuckyDrawNames.AdSpin).Interactable);
     }
 
     [Fact]
@@ -170,7 +171,7 @@ public class SpinCycleTests
     {
         var f = new DrawFixture().Open();
         f.Random.Script(PrizeTable.Draw, 591);
-        f.Host.Click("spin").StepSeconds(2);
+        f.Host.Click(LuckyDrawNames.Spin).StepSeconds(2);
         f.Host.Process.LoadScreen(App.Navigation.ScreenNumbers.Home);
         f.Host.StepSeconds(6);
 
@@ -184,7 +185,7 @@ public class SpinCycleTests
     {
         var f = new DrawFixture().Open();
         f.Random.Script(PrizeTable.Draw, 401);
-        f.Host.Click("spin").StepSeconds(1);
+        f.Host.Click(LuckyDrawNames.Spin).StepSeconds(1);
         f.Host.Process.Back();
         f.Host.Step(2);
         Assert.Equal(App.Navigation.ScreenNumbers.LuckyDraw, f.Host.Process.CurrentScreen);
@@ -218,7 +219,7 @@ public class SpinCycleTests
     public void A_video_finished_while_the_wheel_turns_starts_no_second_spin()
     {
         var f = new DrawFixture().Open();
-        f.Host.Click("spin").StepSeconds(1);
+        f.Host.Click(LuckyDrawNames.Spin).StepSeconds(1);
         f.Host.Ads.Finish(AdResult.Finished);
         f.Host.Step();
         f.Finish().Host.StepSeconds(6);
@@ -237,10 +238,10 @@ public class SpinCycleTests
         popUps.showWarning();
         Assert.True(f.Host.IsShown("warning.panel"));
         popUps.LuckyDrawQuestion();
-        Assert.False(f.Host.IsShown("question.panel"));
+        Assert.False(f.Host.IsShown(LuckyDrawNames.QuestionPanel));
         Assert.True(f.Host.IsShown("warning.panel"));
         Assert.False(popUps.close);
         popUps.LuckyDrawQuestion();
-        Assert.True(f.Host.IsShown("question.panel"));
+        Assert.True(f.Host.IsShown(LuckyDrawNames.QuestionPanel));
     }
 }

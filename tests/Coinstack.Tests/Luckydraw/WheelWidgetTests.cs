@@ -1,4 +1,5 @@
 using Coinstack.App.Luckydraw;
+using Coinstack.App.Screens;
 using Coinstack.App.Timegate;
 using Coinstack.Platform.UI;
 
@@ -17,7 +18,7 @@ public class WheelWidgetTests
         Assert.Equal(0, wheel.Lit);
 
         f.Random.Script(PrizeTable.Draw, 561);
-        f.Host.Click("spin");
+        f.Host.Click(LuckyDrawNames.Spin);
         f.Host.Step();
         Assert.True(wheel.IsTurning);
         for (var frame = 0; frame < 60 * DrawFixture.SpinSeconds && f.Draw.IsSpinning; frame++)
@@ -37,12 +38,12 @@ public class WheelWidgetTests
     {
         var f = new DrawFixture().Open();
         var gate = f.Host.Component<DailyReward>();
-        var chip = f.Host.Button("spin").Countdown;
+        var chip = f.Host.Button(LuckyDrawNames.Spin).Countdown;
         Assert.NotNull(chip);
         for (var spin = 0; spin < 3 && !GateClock.Shows(gate); spin++)
         {
             f.Random.Script(PrizeTable.Draw, 1);
-            f.Host.Click("spin");
+            f.Host.Click(LuckyDrawNames.Spin);
             f.Host.Step();
             f.Host.StepUntil(() => !f.Draw.IsSpinning, DrawFixture.SpinSeconds);
             f.Host.Step(5);

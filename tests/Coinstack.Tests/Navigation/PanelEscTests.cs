@@ -1,5 +1,6 @@
 using Coinstack.App.Navigation;
 using Coinstack.App.Redeem;
+using Coinstack.App.Screens;
 using Coinstack.App.Wallet;
 using Coinstack.Tests.Luckydraw;
 
@@ -10,8 +11,8 @@ public class PanelEscTests
 {
     [Theory]
     [InlineData(ScreenNumbers.Rewards, "reward.GooglePlay10", "GooglePlay10")]
-    [InlineData(ScreenNumbers.LuckyDraw, "question", "question.panel")]
-    [InlineData(ScreenNumbers.LuckyDraw, "adspin.about", "warning.panel")]
+    [InlineData(ScreenNumbers.LuckyDraw, "question", LuckyDrawNames.QuestionPanel)]
+    [InlineData(ScreenNumbers.LuckyDraw, LuckyDrawNames.AdSpinAbout, "warning.panel")]
     public void Esc_closes_the_open_panel_and_stays_then_goes_back(int screen, string opener, string panel)
     {
         var host = Opened(screen);
