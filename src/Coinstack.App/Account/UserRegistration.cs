@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coinstack.App.Wallet;
+using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 
@@ -108,8 +109,7 @@ public sealed class UserRegistration : Component
     }
 
     /// <summary>The wait after <paramref name="failures"/> failures in a row.</summary>
-    public static TimeSpan WaitAfter(int failures) =>
-        failures >= 20 ? LongestWait : TimeSpan.FromTicks(Math.Min(LongestWait.Ticks, FirstWait.Ticks << Math.Max(0, failures - 1)));
+    public static TimeSpan WaitAfter(int failures) => Backoff.Doubling(failures, FirstWait, LongestWait);
 
     private void Answered(HttpRequest request)
     {

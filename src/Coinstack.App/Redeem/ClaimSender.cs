@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coinstack.App.Account;
+using Coinstack.Platform.Net;
 using Coinstack.Platform.Runtime;
 using Coinstack.Platform.Services;
 
@@ -48,8 +49,7 @@ public sealed class ClaimSender : Component
         process.KeptAlive.AddChild(ObjectName).Add(new ClaimSender { ClaimsUrl = claimsUrl });
 
     /// <summary>The wait after <paramref name="failures"/> failures in a row.</summary>
-    public static TimeSpan WaitAfter(int failures) =>
-        failures >= 20 ? LongestWait : TimeSpan.FromTicks(Math.Min(LongestWait.Ticks, FirstWait.Ticks << Math.Max(0, failures - 1)));
+    public static TimeSpan WaitAfter(int failures) => Backoff.Doubling(failures, FirstWait, LongestWait);
 
     protected override void Update()
     {
